@@ -1,0 +1,51 @@
+using System.Collections;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// A scripted component. The scene calls, in order: <see cref="Awake"/> when the object is first active,
+/// <see cref="OnEnable"/>, <see cref="Start"/> before its first update, then <see cref="Update"/> and
+/// <see cref="LateUpdate"/> every frame, <see cref="OnDisable"/> and <see cref="OnDestroy"/> at the end.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnableCalled;
+    internal int CreationOrder;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAttached) gameObject.Scene.RefreshBehaviour(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => IsAttached && !IsDestroyed && _enabled && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a timed sequence; it runs at once up to its first wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => gameObject.Scene.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? coroutine)
+    {
+        if (coroutine != null) gameObject.Scene.Coroutines.Stop(coroutine);
+    }
+
+    public void StopAllCoroutines() => gameObject.Scene.Coroutines.StopAll(this);
+}

@@ -1,0 +1,135 @@
+namespace Korvane.Engine;
+
+/// <summary>A scene object: a transform, a list of components and an activation flag.</summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private string _name;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        _name = name;
+        Scene = Scene.Current;
+        transform = new Transform(this);
+        _components.Add(transform);
+        Scene.Register(this);
+        if (parent != null) transform.SetParent(parent, false);
+        Scene.OnObjectCreated(this);
+    }
+
+    public Scene Scene { get; }
+    public Transform transform { get; }
+    public override string name { get => _name; set => _name = value; }
+    public int layer { get; set; }
+    public string tag { get; set; } = "Untagged";
+    public bool activeSelf { get; private set; } = true;
+
+    /// <summary>Marked to survive scene loads; kept for completeness, the game has one scene.</summary>
+    public bool KeepOnLoad { get; internal set; }
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (Transform? t = transform; t != null; t = t.parent)
+                if (!t.gameObject.activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    internal IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        Scene.RefreshActivation(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    /// <summary>Adds a component built by the caller (for components that need constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    private void AttachComponent(Component component)
+    {
+        if (component.IsAttached) throw new InvalidOperationException("Component already attached.");
+        component.Attach(this);
+        _components.Add(component);
+        Scene.OnComponentAdded(component);
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) list.Add(t);
+        foreach (var child in transform.Children)
+            child.gameObject.CollectInChildren(list, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = transform; t != null; t = t.parent)
+        {
+            var found = t.gameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds the first active object with this name in the current scene.</summary>
+    public static GameObject? Find(string name) => Scene.Current.Find(name);
+}

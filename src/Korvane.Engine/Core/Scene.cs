@@ -1,0 +1,301 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// The one live scene: owns the objects, runs their lifecycle and steps a frame in a fixed order:
+/// input, first-frame handlers, updates, sequences, tweens, after-updates, render, end-of-frame
+/// sequences, destruction.
+/// </summary>
+public sealed class Scene
+{
+    private static Scene? s_current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
+    private readonly List<GameObject> _deferred = new();
+    private int _deferDepth;
+    private int _creationCounter;
+    private bool _behavioursDirty;
+
+    public Scene()
+    {
+        Coroutines = new CoroutineRunner();
+        Tweens = new TweenRunner();
+        s_current = this;
+    }
+
+    /// <summary>The scene new objects are created in: the one made last.</summary>
+    public static Scene Current => s_current ??= new Scene();
+
+    public CoroutineRunner Coroutines { get; }
+    public TweenRunner Tweens { get; }
+
+    /// <summary>Called after input is polled, before any update (systems such as physics sync here).</summary>
+    public event Action? BeforeUpdate;
+
+    /// <summary>Called after every after-update, before rendering.</summary>
+    public event Action? AfterLateUpdate;
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    public IEnumerable<GameObject> RootObjects
+    {
+        get
+        {
+            foreach (var o in _objects)
+                if (o.transform.parent == null && !o.IsDestroyed) yield return o;
+        }
+    }
+
+    /// <summary>
+    /// Holds back creation handlers of objects made inside the scope until it closes, so a whole tree
+    /// (a template, or the scene itself) is built before any of it wakes.
+    /// </summary>
+    public IDisposable DeferCreation()
+    {
+        _deferDepth++;
+        return new DeferScope(this);
+    }
+
+    private sealed class DeferScope(Scene scene) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            scene.EndDefer();
+        }
+    }
+
+    private void EndDefer()
+    {
+        if (--_deferDepth > 0) return;
+        // Waking one object may create more; take the list as it grows.
+        for (var i = 0; i < _deferred.Count; i++)
+            if (!_deferred[i].IsDestroyed) RefreshActivation(_deferred[i]);
+        _deferred.Clear();
+    }
+
+    internal void Register(GameObject obj) => _objects.Add(obj);
+
+    internal void OnObjectCreated(GameObject obj)
+    {
+        if (_deferDepth > 0) _deferred.Add(obj);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour behaviour) return;
+        behaviour.CreationOrder = _creationCounter++;
+        _behaviours.Add(behaviour);
+        if (_deferDepth == 0) RefreshBehaviour(behaviour);
+    }
+
+    internal void OnParentChanged(GameObject obj)
+    {
+        if (_deferDepth == 0) RefreshActivation(obj);
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+            if (!o.IsDestroyed && o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var b in _behaviours)
+            if (!b.IsDestroyed && b is T t && (includeInactive || b.gameObject.activeInHierarchy)) return t;
+        foreach (var o in _objects)
+        {
+            if (o.IsDestroyed || (!includeInactive && !o.activeInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Re-evaluates awake/enable/disable for an object and its descendants.</summary>
+    internal void RefreshActivation(GameObject obj)
+    {
+        if (_deferDepth > 0)
+        {
+            _deferred.Add(obj);
+            return;
+        }
+        var active = obj.activeInHierarchy;
+        if (!active) Coroutines.StopAllOn(obj);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) RefreshBehaviour(b, active);
+        var children = obj.transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].gameObject);
+    }
+
+    internal void RefreshBehaviour(Behaviour b) => RefreshBehaviour(b, b.gameObject.activeInHierarchy);
+
+    private void RefreshBehaviour(Behaviour b, bool objectActive)
+    {
+        if (b.IsDestroyed || _deferDepth > 0) return;
+        if (objectActive && !b.Awoken)
+        {
+            b.Awoken = true;
+            Safe(b, b.Awake);
+            if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        var shouldRun = objectActive && b.enabled;
+        if (shouldRun && !b.EnableCalled)
+        {
+            b.EnableCalled = true;
+            Safe(b, b.OnEnable);
+            if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        }
+        else if (!shouldRun && b.EnableCalled)
+        {
+            b.EnableCalled = false;
+            Safe(b, b.OnDisable);
+        }
+    }
+
+    internal void ScheduleDestroy(EngineObject target, float delay)
+        => _destroyQueue.Add((target, delay <= 0f ? float.NegativeInfinity : Time.time + delay));
+
+    /// <summary>Runs every behaviour's first-frame handler that is due (normally done inside <see cref="Step"/>).</summary>
+    public void RunPendingStarts()
+    {
+        // Starts may enable further behaviours; those start in the same pass.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (b.Started || !b.isActiveAndEnabled) continue;
+            b.Started = true;
+            Safe(b, b.Start);
+        }
+        _pendingStart.RemoveAll(b => b.Started || b.IsDestroyed);
+    }
+
+    /// <summary>One frame of game logic, after the clock has been advanced.</summary>
+    public void Step(Action? render = null)
+    {
+        BeforeUpdate?.Invoke();
+        RunPendingStarts();
+
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.isActiveAndEnabled) Safe(b, b.Update);
+        }
+        Coroutines.Step(endOfFrame: false);
+        Tweens.Step();
+        count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.isActiveAndEnabled) Safe(b, b.LateUpdate);
+        }
+        AfterLateUpdate?.Invoke();
+        render?.Invoke();
+        Coroutines.Step(endOfFrame: true);
+        ProcessDestroyQueue();
+    }
+
+    public void SendApplicationPause(bool paused)
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.isActiveAndEnabled) Safe(b, () => b.OnApplicationPause(paused));
+    }
+
+    public void SendApplicationQuit()
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.isActiveAndEnabled) Safe(b, b.OnApplicationQuit);
+        ProcessDestroyQueue();
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        if (_destroyQueue.Count == 0)
+        {
+            if (_behavioursDirty) CompactBehaviours();
+            return;
+        }
+        var now = Time.time;
+        var due = new List<EngineObject>();
+        for (var i = _destroyQueue.Count - 1; i >= 0; i--)
+        {
+            if (_destroyQueue[i].DueTime > now) continue;
+            due.Add(_destroyQueue[i].Target);
+            _destroyQueue.RemoveAt(i);
+        }
+        due.Reverse();
+        foreach (var target in due) DestroyNow(target);
+        CompactBehaviours();
+    }
+
+    /// <summary>Destroys at once; used at the end of the frame and by tests.</summary>
+    public void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed) return;
+        switch (target)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.transform.SetParent(null, false);
+                break;
+            case Transform t:
+                DestroyNow(t.gameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
+        foreach (var c in go.Components.ToArray()) DestroyComponent(c);
+        go.IsDestroyed = true;
+        _objects.Remove(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Coroutines.StopAll(b);
+            if (b.EnableCalled)
+            {
+                b.EnableCalled = false;
+                Safe(b, b.OnDisable);
+            }
+            if (b.Awoken) Safe(b, b.OnDestroy);
+            _behavioursDirty = true;
+        }
+        Tweens.KillTarget(c);
+        c.IsDestroyed = true;
+    }
+
+    private void CompactBehaviours()
+    {
+        if (!_behavioursDirty) return;
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+        _behavioursDirty = false;
+    }
+
+    /// <summary>A fault in one behaviour is logged and does not stop the frame for the others.</summary>
+    private static void Safe(Behaviour b, Action call)
+    {
+        try { call(); }
+        catch (Exception e) when (!Log.RethrowExceptions)
+        {
+            Log.Exception(e, b.IsAttached ? b.gameObject.name : b.GetType().Name);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Korvane.Engine;
+
+/// <summary>The drawing surface as the game sees it, in pixels.</summary>
+public static class Screen
+{
+    public static int width { get; set; } = 1280;
+    public static int height { get; set; } = 720;
+
+    /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
+    public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+}

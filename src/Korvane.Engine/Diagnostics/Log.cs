@@ -1,0 +1,51 @@
+namespace Korvane.Engine;
+
+/// <summary>The engine's log. Lines go to every sink; tests capture them with <see cref="Capture"/>.</summary>
+public static class Log
+{
+    private static readonly List<Action<LogEntry>> s_sinks = new();
+    private static readonly Lock s_lock = new();
+
+    /// <summary>When true, a fault in a behaviour escapes the frame instead of being logged (for tests that want the stack).</summary>
+    public static bool RethrowExceptions { get; set; }
+
+    /// <summary>Writes lines to standard error as "[level] message"; the app turns this on.</summary>
+    public static bool WriteToConsole { get; set; }
+
+    /// <summary>Lowest level written to the console.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception e, string context)
+        => Write(LogLevel.Error, $"{e.GetType().Name} in {context}: {e.Message}\n{e.StackTrace}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        Action<LogEntry>[] sinks;
+        lock (s_lock) sinks = s_sinks.ToArray();
+        foreach (var sink in sinks) sink(entry);
+        if (WriteToConsole && level >= ConsoleLevel)
+            Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
+    }
+
+    public static IDisposable AddSink(Action<LogEntry> sink)
+    {
+        lock (s_lock) s_sinks.Add(sink);
+        return new SinkHandle(sink);
+    }
+
+    /// <summary>Starts recording every line until the capture is disposed.</summary>
+    public static LogCapture Capture() => new();
+
+    private sealed class SinkHandle(Action<LogEntry> sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (s_lock) s_sinks.Remove(sink);
+        }
+    }
+}

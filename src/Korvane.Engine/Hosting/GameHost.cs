@@ -1,0 +1,87 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Runs a scene on a platform: advances the clocks, polls input, steps the frame, renders, and turns
+/// window events into pause changes and the application's quit.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private bool _focused = true;
+    private bool _quitSent;
+
+    public GameHost(Scene scene, IPlatform platform, IFrameClock clock)
+    {
+        Scene = scene;
+        Platform = platform;
+        Clock = clock;
+        Input.Source = platform.InputSource;
+        Screen.width = platform.Width;
+        Screen.height = platform.Height;
+    }
+
+    public Scene Scene { get; }
+    public IPlatform Platform { get; }
+    public IFrameClock Clock { get; }
+    public bool HasQuit => _quitSent;
+
+    /// <summary>The window was closed or the game asked to quit.</summary>
+    public bool ShouldQuit => Platform.CloseRequested || Application.QuitRequested;
+
+    public void RunFrame()
+    {
+        Platform.BeginFrame();
+        Screen.width = Platform.Width;
+        Screen.height = Platform.Height;
+        var focused = Platform.IsFocused;
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.isFocused = focused;
+            Scene.SendApplicationPause(!focused);
+        }
+        Time.Advance(Clock.NextFrame(Application.targetFrameRate));
+        Input.Poll();
+        Scene.Step(() => Platform.Render(Scene));
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames && !ShouldQuit; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the game clock reaches <paramref name="seconds"/> from now.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var until = Time.time + seconds;
+        while (Time.time < until - 1e-5f && !ShouldQuit) RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (ShouldQuit) return false;
+            RunFrame();
+        }
+        return condition();
+    }
+
+    /// <summary>Reports a pause change to every behaviour, as a platform does on focus loss and regain.</summary>
+    public void Pause(bool paused) => Scene.SendApplicationPause(paused);
+
+    /// <summary>The application's quit: every behaviour hears it once.</summary>
+    public void Quit()
+    {
+        if (_quitSent) return;
+        _quitSent = true;
+        Scene.SendApplicationQuit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Platform.Dispose();
+    }
+}

@@ -1,0 +1,39 @@
+namespace Korvane.Engine;
+
+/// <summary>The frame's input as the game reads it.</summary>
+public static class Input
+{
+    private static InputState s_state = new();
+
+    /// <summary>The source polled at the start of every frame; none means no input at all.</summary>
+    public static IInputSource? Source { get; set; }
+
+    internal static void Poll()
+    {
+        s_state.BeginFrame();
+        Source?.Poll(s_state);
+    }
+
+    public static void Reset()
+    {
+        s_state = new InputState();
+        Source = null;
+    }
+
+    public static Vector3 mousePosition => new(s_state.MousePosition.X, s_state.MousePosition.Y, 0f);
+    public static bool GetMouseButton(int button) => s_state.ButtonHeld[button];
+    public static bool GetMouseButtonDown(int button) => s_state.ButtonDown[button];
+    public static bool GetMouseButtonUp(int button) => s_state.ButtonUp[button];
+    public static int touchCount => s_state.Touches.Count;
+    public static Touch GetTouch(int index) => s_state.Touches[index];
+    public static bool GetKey(KeyCode key) => s_state.KeysHeld.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => s_state.KeysDown.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => s_state.KeysUp.Contains(key);
+
+    /// <summary>Named axes; "Mouse ScrollWheel" is the wheel's movement this frame.</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        "Mouse ScrollWheel" => s_state.ScrollWheel,
+        _ => 0f,
+    };
+}

@@ -1,0 +1,31 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// What the input devices report for one frame. A source fills it before the frame's updates;
+/// pointer positions are pixels with (0, 0) at the bottom-left of the screen.
+/// </summary>
+public sealed class InputState
+{
+    public const int MouseButtonCount = 3;
+
+    public Vector2 MousePosition;
+    public readonly bool[] ButtonHeld = new bool[MouseButtonCount];
+    public readonly bool[] ButtonDown = new bool[MouseButtonCount];
+    public readonly bool[] ButtonUp = new bool[MouseButtonCount];
+    public float ScrollWheel;
+    public readonly List<Touch> Touches = new();
+    public readonly HashSet<KeyCode> KeysHeld = new();
+    public readonly HashSet<KeyCode> KeysDown = new();
+    public readonly HashSet<KeyCode> KeysUp = new();
+
+    /// <summary>Clears the one-frame events, keeping what is held.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(ButtonDown);
+        Array.Clear(ButtonUp);
+        ScrollWheel = 0f;
+        Touches.Clear();
+        KeysDown.Clear();
+        KeysUp.Clear();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Korvane.Engine;
+
+/// <summary>Vector helpers the game's formulas use.</summary>
+public static class VectorUtil
+{
+    public static Vector3 Normalized(this Vector3 v)
+    {
+        var len = v.Length();
+        return len > 1e-5f ? v / len : Vector3.Zero;
+    }
+
+    public static Vector2 Normalized(this Vector2 v)
+    {
+        var len = v.Length();
+        return len > 1e-5f ? v / len : Vector2.Zero;
+    }
+
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
+    {
+        var delta = target - current;
+        var dist = delta.Length();
+        return dist <= maxDistanceDelta || dist == 0f ? target : current + delta / dist * maxDistanceDelta;
+    }
+
+    /// <summary>Unsigned angle in degrees between two vectors.</summary>
+    public static float Angle(Vector3 from, Vector3 to)
+    {
+        var denominator = MathF.Sqrt(from.LengthSquared() * to.LengthSquared());
+        if (denominator < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(from, to) / denominator, -1f, 1f)) * Mathf.Rad2Deg;
+    }
+
+    public static Vector3 WithY(this Vector3 v, float y) => new(v.X, y, v.Z);
+    public static Vector2 Xz(this Vector3 v) => new(v.X, v.Z);
+}
