@@ -122,4 +122,19 @@ public sealed class CurrencyLedgerTests : IDisposable
         Assert.Null(_ledger.GetResourceVisualInfo("Crystal"));
         Assert.Equal("fuel", _ledger.GetResourceVisualInfo("Fuel")!.Icon!.name);
     }
+
+    [Fact]
+    public void A_ledger_left_from_an_earlier_scene_no_longer_refreshes_its_displays()
+    {
+        var oldFuel = _run.Displays[0];
+        using var folder = new TempFolder();
+        using var next = GameRun.Start(folder.Path);
+        next.Host.RunFrame();
+
+        next.Currency.AddCurrency("Fuel", 700);
+
+        Assert.Equal("1k", Label(next.Displays[0]));
+        Assert.Equal("300", Label(oldFuel));
+        Assert.Single(CurrencyManager.OnCurrencyChange!.GetInvocationList());
+    }
 }

@@ -215,4 +215,21 @@ public sealed class SaveFileTests : IDisposable
         Assert.False(log.Contains("Data saved!"));
         Assert.Contains("could not be saved", Assert.Single(log.Messages(LogLevel.Error)));
     }
+
+    [Fact]
+    public void Damaged_preferences_start_a_first_run_but_keep_the_old_save_beside_the_new_one()
+    {
+        PlayFirstRun();
+        var oldSave = File.ReadAllText(_data.File("general.json"));
+        File.WriteAllText(_data.File("preferences.json"), "{\"firstRun\":");
+
+        using var log = Log.Capture();
+        using var later = GameRun.Start(_data.Path);
+
+        Assert.True(later.Save.FirstRun);
+        var kept = _data.Names().Single(n => n.StartsWith("general.json.previous-", StringComparison.Ordinal));
+        Assert.Equal(oldSave, File.ReadAllText(_data.File(kept)));
+        Assert.Single(_data.Names(), n => n.StartsWith("preferences.json.corrupt-", StringComparison.Ordinal));
+        Assert.Equal(2, log.Messages(LogLevel.Warning).Count());
+    }
 }

@@ -33,7 +33,6 @@ internal sealed class GameRun : IDisposable
         var host = HeadlessHost.Create();
         Application.persistentDataPath = dataFolder;
         PlayerPrefs.Unload();
-        CurrencyManager.OnCurrencyChange = null;
         var run = new GameRun(host);
         using (host.Scene.DeferCreation()) run.Build();
         return run;
