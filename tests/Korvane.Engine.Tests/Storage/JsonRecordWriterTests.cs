@@ -36,6 +36,22 @@ public class JsonRecordWriterTests
         public static int Shared = 3;
     }
 
+    public class NeedsArguments(int level)
+    {
+        public int Level = level;
+        public bool Open;
+    }
+
+    public class WithOddParts
+    {
+        public NeedsArguments? Part;
+        public char Letter = 'k';
+    }
+
+    [Fact]
+    public void A_missing_record_that_cannot_be_made_empty_is_still_written_with_default_values()
+        => Assert.Equal("{\"Part\":{\"Level\":0,\"Open\":false}}", JsonRecord.Serialize(new WithOddParts()));
+
     [Theory]
     [InlineData(300f, "300.0")]
     [InlineData(3400f, "3400.0")]
