@@ -55,8 +55,12 @@ public static class Physics
             .RaycastAll(origin, unit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
-    /// <summary>Brings the current scene's colliders up to date with their transforms now (queries do it on their own).</summary>
-    public static void SyncTransforms() => PhysicsWorld.For(Scene.Current).Sync();
+    /// <summary>
+    /// Brings the current scene's colliders up to date now. Queries catch up with moved transforms and
+    /// changed collider settings on their own; a change of an object's layer alone is seen from the next
+    /// frame, or at once after this call.
+    /// </summary>
+    public static void SyncTransforms() => PhysicsWorld.For(Scene.Current).Sync(force: true);
 
     internal static bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch
     {

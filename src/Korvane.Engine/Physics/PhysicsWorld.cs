@@ -52,12 +52,12 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>Brings the snapshot up to date with every collider's transform and settings.</summary>
-    public void Sync()
+    public void Sync(bool force = false)
     {
         var transformCounter = TransformChangeCounter.Read();
         var frame = Time.frameCount;
         // Layers can change without touching a transform, so every new frame looks once more.
-        if (!_structureChanged && transformCounter == _syncedTransformCounter && frame == _syncedFrame) return;
+        if (!force && !_structureChanged && transformCounter == _syncedTransformCounter && frame == _syncedFrame) return;
 
         var changed = _structureChanged;
         foreach (var collider in _colliders)
