@@ -38,10 +38,10 @@ public abstract partial class FogOfWarRevealer
     /// <summary>Rays of the first pass: one per 1 / resolution degrees, at least the two borders of the view.</summary>
     public static int FirstPassRayCount(float viewAngle, float resolution)
     {
-        var product = (double)viewAngle * resolution;
-        if (double.IsInfinity(product) || double.IsNaN(product)) return 2;
-        var count = Math.Ceiling(product);
-        return count < 3 ? 2 : (int)Math.Min(count, int.MaxValue / 2);
+        var product = viewAngle * resolution;
+        if (float.IsInfinity(product) || float.IsNaN(product)) return 2;
+        var count = MathF.Ceiling(product);
+        return count < 3f ? 2 : (int)MathF.Min(count, 1 << 20);
     }
 
     public static bool IsFullCircle(float viewAngle)
