@@ -58,6 +58,36 @@ internal sealed class ExactVisibility
         return (best, box, side);
     }
 
+    /// <summary>
+    /// Angular distance (degrees) from <paramref name="degrees"/> to the nearest place within
+    /// <paramref name="window"/> where the visible outline changes side; none when it does not.
+    /// </summary>
+    public double? DistanceToOutlineChange(double degrees, double window)
+    {
+        const int Samples = 400;
+        double? best = null;
+        var previous = Nearest(degrees - window).Side;
+        for (var i = 1; i <= Samples; i++)
+        {
+            var lo = degrees - window + (i - 1) * 2 * window / Samples;
+            var hi = degrees - window + i * 2 * window / Samples;
+            var side = Nearest(hi).Side;
+            if (side != previous)
+            {
+                var loSide = previous;
+                for (var b = 0; b < 60; b++)
+                {
+                    var mid = (lo + hi) / 2;
+                    if (Nearest(mid).Side == loSide) lo = mid; else hi = mid;
+                }
+                var distance = Math.Abs((lo + hi) / 2 - degrees);
+                if (best == null || distance < best) best = distance;
+            }
+            previous = side;
+        }
+        return best;
+    }
+
     private double RayToSegment(Vector2D d, Vector2 a, Vector2 b)
     {
         var p = new Vector2D(a.X - Eye.X, a.Y - Eye.Y);

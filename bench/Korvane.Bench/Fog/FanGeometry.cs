@@ -21,16 +21,29 @@ internal sealed class FanGeometry
 
     public float FirstAngle => _angles[0];
 
-    /// <summary>Area of the visible region: sectors between uncut edges, triangles where an obstacle cuts.</summary>
+    /// <summary>
+    /// Area of the visible region within the view radius: sectors between uncut edges, the straight
+    /// outline between cut ones (hits in the soften zone reach past the radius and are cut off there).
+    /// </summary>
     public double Area()
     {
         double area = 0;
         for (var i = 0; i + 1 < _angles.Length; i++)
         {
-            var delta = (_angles[i + 1] - _angles[i]) * Math.PI / 180;
-            area += !_cut[i] && !_cut[i + 1]
-                ? 0.5 * _radius * _radius * delta
-                : 0.5 * _lengths[i] * _lengths[i + 1] * Math.Sin(delta);
+            var delta = _angles[i + 1] - _angles[i];
+            if (delta <= 0) continue;
+            if (!_cut[i] && !_cut[i + 1])
+            {
+                area += 0.5 * _radius * _radius * delta * Math.PI / 180;
+                continue;
+            }
+            var steps = Math.Max(8, (int)Math.Ceiling(delta / 0.02));
+            var h = delta / steps;
+            for (var k = 0; k < steps; k++)
+            {
+                var reach = Reach(i, _angles[i] + (k + 0.5) * h);
+                area += 0.5 * reach * reach * h * Math.PI / 180;
+            }
         }
         return area;
     }
@@ -43,12 +56,18 @@ internal sealed class FanGeometry
         if (a > _angles[^1]) return 0;
         var i = 0;
         while (i + 2 < _angles.Length && _angles[i + 1] < a) i++;
+        return Reach(i, a);
+    }
+
+    private double Reach(int i, double a)
+    {
         if (!_cut[i] && !_cut[i + 1]) return _radius;
         var p1 = Dir(_angles[i]) * _lengths[i];
         var e = Dir(_angles[i + 1]) * _lengths[i + 1] - p1;
         var u = Dir((float)a);
         var denom = u.X * e.Y - u.Y * e.X;
-        return Math.Abs(denom) < 1e-9 ? Math.Min(_lengths[i], _lengths[i + 1]) : (p1.X * e.Y - p1.Y * e.X) / denom;
+        var line = Math.Abs(denom) < 1e-9 ? Math.Min(_lengths[i], _lengths[i + 1]) : (p1.X * e.Y - p1.Y * e.X) / denom;
+        return Math.Clamp(line, 0, _radius);
     }
 
     private static Vector2 Dir(float degrees) => new(MathF.Cos(degrees * SightMath.DegToRad), MathF.Sin(degrees * SightMath.DegToRad));

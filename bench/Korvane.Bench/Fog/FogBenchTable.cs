@@ -113,6 +113,7 @@ internal static class FogBenchTable
         var revealers = PlaceRevealers(scene, 256, new Random(99));
         double worstAreaError = 0, sumAreaError = 0, worstEdgeError = 0, exactArea = 0, fanArea = 0;
         var edgePoints = 0;
+        var edgesWithoutExactCounterpart = 0;
         var buckets = new[] { 0.25, 1.0, 3.0, 10.0, double.MaxValue };
         var seenPerBucket = new int[buckets.Length];
         var missedPerBucket = new int[buckets.Length];
@@ -122,20 +123,21 @@ internal static class FogBenchTable
             var fan = new FanGeometry(revealer);
             var eye = new Vector2(revealer.EyePosition.X, revealer.EyePosition.Z);
             var exact = new ExactVisibility(scene, eye, revealer.ViewRadius, fan.FirstAngle, revealer.ViewAngle);
+            // Rays run on into the soften zone, so the edges they find are those of the longer reach.
+            var reach = new ExactVisibility(scene, eye, revealer.RayDistance, fan.FirstAngle, revealer.ViewAngle);
             var ours = fan.Area();
             exactArea += exact.Area;
             fanArea += ours;
             var relative = Math.Abs(ours - exact.Area) / exact.Area;
-            worstAreaError = Math.Max(worstAreaError, relative);
             sumAreaError += relative;
+            worstAreaError = Math.Max(worstAreaError, relative);
 
             for (var k = 0; k < revealer.NumberOfPoints; k++)
             {
-                if (revealer.EdgeAngles[k] == 0f || exact.CriticalAngles.Count == 0) continue;
-                double offset = revealer.ViewPoints[k].Angle - fan.FirstAngle;
-                offset -= 360 * Math.Floor(offset / 360);
-                var nearest = exact.CriticalAngles.Min(c => Math.Min(Math.Abs(c - offset), 360 - Math.Abs(c - offset)));
-                worstEdgeError = Math.Max(worstEdgeError, nearest);
+                if (revealer.EdgeAngles[k] == 0f) continue;
+                var error = reach.DistanceToOutlineChange(revealer.ViewPoints[k].Angle, 0.05);
+                if (error is { } e) worstEdgeError = Math.Max(worstEdgeError, e);
+                else edgesWithoutExactCounterpart++;
                 edgePoints++;
             }
 
@@ -150,7 +152,7 @@ internal static class FogBenchTable
 
         Console.WriteLine($"Accuracy against the exact visible region (angular sweep over the box sides), {revealers.Count} revealers:");
         Console.WriteLine($"- visible area: total {fanArea:F1} against exact {exactArea:F1} ({(fanArea - exactArea) / exactArea * 100:+0.0000;-0.0000}%); mean error per revealer {sumAreaError / revealers.Count * 100:F4}%, worst {worstAreaError * 100:F4}%");
-        Console.WriteLine($"- edge view points: {edgePoints}, largest angular error against the nearest exact corner or edge {worstEdgeError:F5} degrees");
+        Console.WriteLine($"- edge view points: {edgePoints}, largest angular error against the exact edge next to it {worstEdgeError:F5} degrees; {edgesWithoutExactCounterpart} with no exact edge within 0.05 degrees");
         Console.WriteLine("- missed obstacles by apparent angular size (the fan reaches more than 0.25 past the obstacle's nearest side at its middle):");
         var lower = 0.0;
         for (var i = 0; i < buckets.Length; i++)
