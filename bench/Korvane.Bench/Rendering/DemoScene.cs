@@ -22,10 +22,8 @@ public static class DemoScene
         sun.transform.rotation = QuaternionUtil.Euler(50f, -35f, 0f);
         var light = sun.AddComponent<Light>();
         light.color = new Color(1f, 0.93f, 0.80f);
-        light.intensity = 0.95f;
-        light.shadowStrength = 0.55f;
-        RenderSettings.ambientLight = new Color(0.55f, 0.60f, 0.68f);
-        RenderSettings.groundAmbientLight = new Color(0.42f, 0.36f, 0.30f);
+        light.intensity = 0.75f;
+        light.shadowStrength = 0.6f;
 
         Model("Ground", PrimitiveMeshes.Plane(120, 120), Vector3.Zero, Grass);
         Model("Path", PrimitiveMeshes.Plane(4, 40), new Vector3(0, 0.02f, -6), Sand);

@@ -38,7 +38,7 @@ public sealed class RenderDemoCommand : IBenchCommand
             Console.WriteLine($"shadow map {shadowSize,5}: {ms,7:F2} ms a frame ({RaylibSceneRenderer.LastDrawCount} mesh draws, {Screen.width}x{Screen.height})");
         }
 
-        RaylibSceneRenderer.ShadowMapSize = 2048;
+        RaylibSceneRenderer.ShadowMapSize = 1024;
         RL.BeginDrawing();
         RaylibSceneRenderer.Render(host.Scene);
         Rlgl.DrawRenderBatchActive();

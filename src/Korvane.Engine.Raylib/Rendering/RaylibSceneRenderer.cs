@@ -9,7 +9,7 @@ public static class RaylibSceneRenderer
     private static RaylibGraphicsDevice? s_device;
 
     /// <summary>Side of the sun's shadow map in texels (0: no shadows).</summary>
-    public static int ShadowMapSize { get; set; } = 2048;
+    public static int ShadowMapSize { get; set; } = 1024;
 
     /// <summary>Mesh draws of the last camera rendered.</summary>
     public static int LastDrawCount => s_device?.World.LastDrawCount ?? 0;
