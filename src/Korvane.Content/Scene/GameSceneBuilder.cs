@@ -1,3 +1,4 @@
+using Korvane.Content.Ui;
 using Korvane.Engine;
 
 namespace Korvane.Content;
@@ -13,6 +14,7 @@ public static class GameSceneBuilder
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
+        GameUiBuilder.Build(root.transform, managers);
         return new GameScene { Root = root, Managers = managers };
     }
 }
