@@ -1,4 +1,3 @@
-using Korvane.Content.Ui;
 using Korvane.Engine;
 
 namespace Korvane.Content;
@@ -14,7 +13,7 @@ public static class GameSceneBuilder
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
-        GameUiBuilder.Build(root.transform, managers);
+        UiSceneBuilder.Build(root.transform, managers);
         return new GameScene { Root = root, Managers = managers };
     }
 }
