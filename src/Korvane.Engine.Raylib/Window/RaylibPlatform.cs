@@ -25,10 +25,12 @@ public sealed class RaylibPlatform : IPlatform
 
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight)
     {
+        if (!DisplayAvailable())
+            throw new DisplayUnavailableException("No display to open the window on: run in a desktop session, under 'xvfb-run -a', or with --headless.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run -a).");
+        if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
         _fonts = UiFonts.Load();
@@ -89,6 +91,17 @@ public sealed class RaylibPlatform : IPlatform
     private static void RenderWorld(Scene scene)
     {
         RL.ClearBackground(RaylibUiDrawer.ToRaylib(BackgroundColor));
+    }
+
+    /// <summary>
+    /// On Linux the window needs an X11 or Wayland display; without one the backend would fail deep
+    /// inside its start-up, so ask first.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     public void Dispose()
