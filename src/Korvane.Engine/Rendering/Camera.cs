@@ -152,6 +152,16 @@ public sealed class Camera : Behaviour
         return Vector3.Transform(cam, cameraToWorldMatrix);
     }
 
+    /// <summary>The ray through a screen pixel, starting on the near plane: along the view for an orthographic camera, away from the eye otherwise.</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var (origin, direction) = ScreenPointToRayParts(screen);
+        return new Ray(origin, direction);
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+        => ScreenPointToRay(new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, 0));
+
     /// <summary>Origin (on the near plane) and unit direction of the ray through a screen pixel.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRayParts(Vector3 screen)
     {
