@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             if (program == null) continue;
             Rlgl.SetShader(program.Id, program.Locs);
             _uniforms.Begin(program);
+            if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
             if (material != null) _uniforms.Apply(program, material);
             if (source != null && !source.IsReleased)
             {
@@ -71,8 +72,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetShader(program.Id, program.Locs);
         _uniforms.Begin(program);
+        if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
         if (material != null) _uniforms.Apply(program, material);
-        else _uniforms.Vec4(program, "_Color", Vector4.One);
         SetScreenUniforms(program, w, h);
         GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(batch.Projection));
