@@ -178,6 +178,26 @@ public sealed class RenderCheckCommand : IBenchCommand
         var center = pixels[32 * 64 + 32];
         var corner = pixels[2 * 64 + 2];
         Check("a post-render effect sees the camera's colour and depth", center.r < 0.1f && center.g > 0.9f && Near(corner.r, 0.5f), $"centre {center}, corner {corner}");
+
+        Shader.Register(new ShaderSource("Check/WorldFromDepth", new ShaderPass("""
+            in vec2 fragTexCoord;
+            uniform sampler2D _CameraDepthTexture;
+            uniform mat4 _CameraClipToWorld;
+            out vec4 finalColor;
+            void main()
+            {
+                float d = texture(_CameraDepthTexture, fragTexCoord).r;
+                vec4 w = _CameraClipToWorld * vec4(fragTexCoord * 2.0 - 1.0, d * 2.0 - 1.0, 1.0);
+                vec3 p = w.xyz / w.w;
+                finalColor = vec4(p * 0.1 + 0.5, 1.0);
+            }
+            """)));
+        camObject.GetComponent<Invert>()!.Material = new Material(Shader.Find("Check/WorldFromDepth")!);
+        CameraRendering.Render(camObject.Scene);
+        pixels = RaylibSceneRenderer.ReadPixels(target);
+        var onBox = pixels[32 * 64 + 36];
+        var expectedX = ((36.5f / 64f) * 2f - 1f) * 5f;
+        Check("an effect rebuilds the world position of a pixel from its depth", Near(onBox.r, expectedX * 0.1f + 0.5f) && Near(onBox.g, 0.5f + 0.1f * 0.078f) && Near(onBox.b, 0.4f), $"{onBox}, expected x {expectedX}");
         RenderSettings.Reset();
     }
 

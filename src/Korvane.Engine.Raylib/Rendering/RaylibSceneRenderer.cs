@@ -30,6 +30,23 @@ public static class RaylibSceneRenderer
         Graphics.Device = s_device;
     }
 
+    /// <summary>
+    /// An engine texture as a raylib texture, for the UI drawer's raw images (the minimap shows the fog
+    /// texture this way). Render textures hold their rows bottom-up, as GL does: draw them with a
+    /// negative source height to show them upright. Null for a released texture.
+    /// </summary>
+    public static Raylib_cs.Texture2D? GetRaylibTexture(Texture texture)
+    {
+        if (texture.IsReleased) return null;
+        EnsureDevice();
+        var id = GlResources.TextureId(texture);
+        if (id == 0) return null;
+        var format = texture is RenderTexture { format: RenderTextureFormat.ARGBHalf } ? Raylib_cs.PixelFormat.UncompressedR16G16B16A16
+            : texture is Texture2D ? Raylib_cs.PixelFormat.UncompressedR32G32B32A32
+            : Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
+        return new Raylib_cs.Texture2D { Id = id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = format };
+    }
+
     /// <summary>Reads a render texture back from the GPU, bottom row first (slow: for checks and tools).</summary>
     public static unsafe Color[] ReadPixels(RenderTexture texture)
     {

@@ -48,6 +48,9 @@ public sealed class Camera : Behaviour
 
     public void ResetAspect() => _aspect = null;
 
+    /// <summary>The camera being rendered right now (its pre-render hooks, its image, its effects), else none.</summary>
+    public static Camera? current { get; internal set; }
+
     /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> in the current scene, else the first enabled one.</summary>
     public static Camera? main
     {
