@@ -27,6 +27,9 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth.</summary>
     public float depth { get; set; }
 
+    /// <summary>Layers this camera draws, one bit per layer.</summary>
+    public int cullingMask { get; set; } = -1;
+
     public Color backgroundColor { get; set; } = new(0.53f, 0.70f, 0.78f);
     public DepthTextureMode depthTextureMode { get; set; }
 
