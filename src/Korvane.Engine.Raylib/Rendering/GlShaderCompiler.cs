@@ -11,15 +11,15 @@ internal sealed class GlShaderCompiler : IDisposable
 {
     public enum Stage { Mesh, Screen }
 
-    private readonly Dictionary<string, GlProgram> _programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Shader Shader, int Version, int Pass, Stage Stage, string Keywords), GlProgram> _programs = new();
 
     public GlProgram? Get(Shader shader, int pass, Material? material, Stage stage)
     {
         if (pass < 0 || pass >= shader.passCount) return null;
-        var keywords = material?.shaderKeywords ?? [];
-        var key = $"{shader.name}|{shader.Version}|{pass}|{stage}|{string.Join(',', keywords)}";
+        var key = (shader, shader.Version, pass, stage, material?.KeywordSignature ?? "");
         if (_programs.TryGetValue(key, out var program)) return program.IsValid ? program : null;
 
+        var keywords = material?.shaderKeywords ?? [];
         var source = shader.Source.Passes[pass];
         var header = Header(keywords);
         var vertex = header + (source.VertexSource ?? (stage == Stage.Mesh ? StandardVertex.Mesh : StandardVertex.Screen));

@@ -37,6 +37,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             if (program == null) continue;
             Rlgl.SetShader(program.Id, program.Locs);
             _uniforms.Begin(program);
+            if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
             if (material != null) _uniforms.Apply(program, material);
             if (source != null && !source.IsReleased)
             {
@@ -46,6 +47,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                     _uniforms.Texture(program, "_CameraDepthTexture", GlResources.Target(rt).DepthTexture);
             }
             SetScreenUniforms(program, w, h);
+            SetCameraUniforms(program, Camera.current);
             GlState.ApplyBlend(material, shader.Source.Passes[p]);
             DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
             _uniforms.End();
@@ -71,8 +73,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetShader(program.Id, program.Locs);
         _uniforms.Begin(program);
+        if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
         if (material != null) _uniforms.Apply(program, material);
-        else _uniforms.Vec4(program, "_Color", Vector4.One);
         SetScreenUniforms(program, w, h);
         GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(batch.Projection));
@@ -121,6 +123,18 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         u.Vec4(program, "_ScreenParams", new Vector4(width, height, 1f + 1f / width, 1f + 1f / height));
         var t = Time.time;
         u.Vec4(program, "_Time", new Vector4(t / 20f, t, t * 2f, t * 3f));
+    }
+
+    // What a full-screen effect needs to turn a pixel and its depth back into a world position.
+    private void SetCameraUniforms(GlProgram program, Camera? camera)
+    {
+        if (camera == null) return;
+        Matrix4x4.Invert(camera.projectionMatrix, out var invProjection);
+        Matrix4x4.Invert(camera.worldToClipMatrix, out var clipToWorld);
+        _uniforms.Matrix(program, "_CameraInvProjection", invProjection);
+        _uniforms.Matrix(program, "_CameraClipToWorld", clipToWorld);
+        _uniforms.Vec4(program, "_CameraParams", new Vector4(camera.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f, camera.orthographicSize));
+        _uniforms.Vec3(program, "_WorldSpaceCameraPos", camera.transform.position);
     }
 
     /// <summary>A quad over the unit square with texture coordinates 0..1, through rlgl's batch.</summary>

@@ -1,3 +1,4 @@
+using Korvane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -37,6 +38,8 @@ public sealed class RaylibPlatform : IPlatform
         var measurer = new RaylibTextMeasurer(_fonts);
         Text.Measurer = measurer;
         _uiDrawer = new RaylibUiDrawer(_fonts, measurer);
+        // GL textures keep the engine's rows bottom-up, render targets and uploaded pictures alike.
+        RaylibUiDrawer.TextureResolver = texture => GlResources.TextureId(texture) is var id and > 0 ? (id, true) : null;
     }
 
     public int Width => RL.GetScreenWidth();
@@ -87,10 +90,11 @@ public sealed class RaylibPlatform : IPlatform
         _uiDrawer.Draw(scene);
     }
 
-    /// <summary>The 3D world of the scene's cameras.</summary>
+    /// <summary>The 3D world of the scene's cameras, over a background for where no camera draws.</summary>
     private static void RenderWorld(Scene scene)
     {
         RL.ClearBackground(RaylibUiDrawer.ToRaylib(BackgroundColor));
+        RaylibSceneRenderer.Render(scene);
     }
 
     /// <summary>
@@ -109,6 +113,8 @@ public sealed class RaylibPlatform : IPlatform
         if (_disposed) return;
         _disposed = true;
         if (Text.Measurer is RaylibTextMeasurer) Text.Measurer = new HeadlessTextMeasurer();
+        RaylibUiDrawer.TextureResolver = null;
+        RaylibSceneRenderer.Shutdown();
         _fonts.Dispose();
         RL.CloseWindow();
     }

@@ -48,6 +48,9 @@ public sealed class Camera : Behaviour
 
     public void ResetAspect() => _aspect = null;
 
+    /// <summary>The camera being rendered right now (its pre-render hooks, its image, its effects), else none.</summary>
+    public static Camera? current { get; internal set; }
+
     /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> in the current scene, else the first enabled one.</summary>
     public static Camera? main
     {
@@ -151,6 +154,16 @@ public sealed class Camera : Behaviour
         }
         return Vector3.Transform(cam, cameraToWorldMatrix);
     }
+
+    /// <summary>The ray through a screen pixel, starting on the near plane: along the view for an orthographic camera, away from the eye otherwise.</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var (origin, direction) = ScreenPointToRayParts(screen);
+        return new Ray(origin, direction);
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+        => ScreenPointToRay(new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, 0));
 
     /// <summary>Origin (on the near plane) and unit direction of the ray through a screen pixel.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRayParts(Vector3 screen)

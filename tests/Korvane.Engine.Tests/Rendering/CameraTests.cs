@@ -78,7 +78,8 @@ public class CameraTests
     {
         var camera = SlantedCamera(orthographic);
         var target = new Vector3(3, 0, 5);
-        var (origin, direction) = camera.ScreenPointToRayParts(camera.WorldToScreenPoint(target));
+        var ray = camera.ScreenPointToRay(camera.WorldToScreenPoint(target));
+        var (origin, direction) = (ray.origin, ray.direction);
         var along = Vector3.Dot(target - origin, direction);
         var closest = origin + direction * along;
         Assert.True(along > 0);

@@ -58,7 +58,7 @@ public class MeshTests
     public void Primitive_placement_conventions_hold()
     {
         var box = PrimitiveMeshes.Box(2, 3, 4);
-        Assert.Equal(new Vector3(-1, -1.5f, -2), box.BoundsMin);
+        Assert.Equal(new Vector3(-1, -1.5f, -2), box.bounds.min);
         Assert.Equal(new Vector3(1, 1.5f, 2), box.BoundsMax);
 
         var cylinder = PrimitiveMeshes.Cylinder(1, 5, 6);
