@@ -165,6 +165,7 @@ public class RaycastTests
         var near = Make<BoxCollider>(new Vector3(0, 0, 4), layer: 8);
         var far = Make<BoxCollider>(new Vector3(0, 0, 15));
         var trigger = Make<SphereCollider>(new Vector3(0, 0, 2), s => s.isTrigger = true);
+        Make<BoxCollider>(new Vector3(30, 0, 60));
         var eye = new Vector3(0, 0, 0);
         bool Cast(float distance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
             => Korvane.Engine.Physics.Raycast(eye, Vector3.UnitZ, out hit, distance, mask, triggers);
