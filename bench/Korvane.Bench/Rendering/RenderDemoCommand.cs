@@ -13,13 +13,14 @@ namespace Korvane.Bench.Rendering;
 public sealed class RenderDemoCommand : IBenchCommand
 {
     public string Name => "render-demo";
-    public string Summary => "render a demo scene to PNG (args: [out.png] [yaw] [frames]) and time frames";
+    public string Summary => "render a demo scene to PNG (args: [out.png] [yaw] [frames] [units]) and time frames";
 
     public int Run(string[] args)
     {
         var output = args.Length > 0 ? args[0] : "render-demo.png";
         var yaw = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 45f;
         var frames = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 60;
+        var units = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 0;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -27,15 +28,17 @@ public sealed class RenderDemoCommand : IBenchCommand
         Log.WriteToConsole = true;
         var host = HeadlessHost.Create(width: 1280, height: 720);
         DemoScene.Build(yaw);
+        DemoScene.AddUnits(units);
         host.RunFrames(30);
 
         foreach (var shadowSize in new[] { 2048, 1024, 0 })
         {
             RaylibSceneRenderer.ShadowMapSize = shadowSize;
             var watch = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) DrawFrame(host.Scene);
+            var submit = TimeSpan.Zero;
+            for (var i = 0; i < frames; i++) submit += DrawFrame(host.Scene);
             var ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"shadow map {shadowSize,5}: {ms,7:F2} ms a frame ({RaylibSceneRenderer.LastDrawCount} mesh draws, {Screen.width}x{Screen.height})");
+            Console.WriteLine($"shadow map {shadowSize,5}: {ms,7:F2} ms a frame, {submit.TotalMilliseconds / frames,6:F2} ms in the renderer's calls ({RaylibSceneRenderer.LastDrawCount} mesh draws, {Screen.width}x{Screen.height})");
         }
 
         RaylibSceneRenderer.ShadowMapSize = 1024;
@@ -52,10 +55,13 @@ public sealed class RenderDemoCommand : IBenchCommand
         return 0;
     }
 
-    private static void DrawFrame(Scene scene)
+    private static TimeSpan DrawFrame(Scene scene)
     {
         RL.BeginDrawing();
+        var start = Stopwatch.GetTimestamp();
         RaylibSceneRenderer.Render(scene);
+        var spent = Stopwatch.GetElapsedTime(start);
         RL.EndDrawing();
+        return spent;
     }
 }

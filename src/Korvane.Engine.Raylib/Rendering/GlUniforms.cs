@@ -32,10 +32,12 @@ internal sealed unsafe class GlUniforms
         _nextUnit = FirstTextureUnit;
     }
 
-    public void Apply(GlProgram program, Material material)
+    /// <summary>Sends the material's properties; <paramref name="texturesOnly"/> rebinds just its textures and buffers (the rest is still set on the program).</summary>
+    public void Apply(GlProgram program, Material material, bool texturesOnly = false)
     {
         foreach (var (name, value) in material.Properties)
         {
+            if (texturesOnly && value is not Engine.Texture && value is not ComputeBuffer) continue;
             var loc = program.Location(name);
             if (loc < 0) continue;
             switch (value)
