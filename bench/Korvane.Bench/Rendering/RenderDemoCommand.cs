@@ -13,7 +13,7 @@ namespace Korvane.Bench.Rendering;
 public sealed class RenderDemoCommand : IBenchCommand
 {
     public string Name => "render-demo";
-    public string Summary => "render a demo scene to PNG (args: [out.png] [yaw] [frames] [units]) and time frames";
+    public string Summary => "render a demo scene to PNG (args: [out.png] [yaw] [frames] [units] [effect]) and time frames";
 
     public int Run(string[] args)
     {
@@ -27,21 +27,27 @@ public sealed class RenderDemoCommand : IBenchCommand
         RL.InitWindow(1280, 720, "Korvane render demo");
         Log.WriteToConsole = true;
         var host = HeadlessHost.Create(width: 1280, height: 720);
-        DemoScene.Build(yaw);
+        var camera = DemoScene.Build(yaw);
         DemoScene.AddUnits(units);
+        // "effect" puts a plain-copy screen effect on the camera, as the fog does: the world then draws into an image first.
+        var withEffect = args.Length > 4 && args[4] == "effect";
+        if (withEffect) camera.gameObject.AddComponent<CopyEffect>();
         host.RunFrames(30);
 
-        foreach (var shadowSize in new[] { 2048, 1024, 0 })
+        foreach (var (shadowSize, samples) in withEffect ? new[] { (1024, 4), (1024, 1) } : new[] { (2048, 4), (1024, 4), (0, 4) })
         {
             RaylibSceneRenderer.ShadowMapSize = shadowSize;
+            CameraRendering.ImageAntiAliasing = samples;
+            RenderTexture.ClearTemporaryPool();
             var watch = Stopwatch.StartNew();
             var submit = TimeSpan.Zero;
             for (var i = 0; i < frames; i++) submit += DrawFrame(host.Scene);
             var ms = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"shadow map {shadowSize,5}: {ms,7:F2} ms a frame, {submit.TotalMilliseconds / frames,6:F2} ms in the renderer's calls ({RaylibSceneRenderer.LastDrawCount} mesh draws, {Screen.width}x{Screen.height})");
+            Console.WriteLine($"shadow map {shadowSize,5}{(withEffect ? $", effect image {samples}x" : "")}: {ms,7:F2} ms a frame, {submit.TotalMilliseconds / frames,6:F2} ms in the renderer's calls ({RaylibSceneRenderer.LastDrawCount} mesh draws, {Screen.width}x{Screen.height})");
         }
 
         RaylibSceneRenderer.ShadowMapSize = 1024;
+        CameraRendering.ImageAntiAliasing = 4;
         RL.BeginDrawing();
         RaylibSceneRenderer.Render(host.Scene);
         Rlgl.DrawRenderBatchActive();
@@ -53,6 +59,11 @@ public sealed class RenderDemoCommand : IBenchCommand
         RaylibSceneRenderer.Shutdown();
         RL.CloseWindow();
         return 0;
+    }
+
+    private sealed class CopyEffect : Behaviour, IRenderImageEffect
+    {
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination);
     }
 
     private static TimeSpan DrawFrame(Scene scene)

@@ -50,7 +50,7 @@ internal sealed unsafe class WorldDrawer
 
         _lit.Clear();
         _applied.Clear();
-        var (w, h) = GlState.Bind(target);
+        var (w, h) = GlState.Bind(target, multisampled: true);
         GlState.Clear(camera.backgroundColor);
         var viewProj = camera.worldToClipMatrix;
 
@@ -69,6 +69,7 @@ internal sealed unsafe class WorldDrawer
 
         Rlgl.DisableDepthTest();
         if (RenderSettings.vignette > 0f) DrawVignette(w, h);
+        if (target != null) GlResources.Resolve(GlResources.Target(target));
     }
 
     private void SortForCamera(Camera camera, ViewVolume volume)
