@@ -50,6 +50,21 @@ internal static partial class GlNative
     [LibraryImport(Library, EntryPoint = "glCheckFramebufferStatus")]
     public static partial int CheckFramebufferStatus(int target);
 
+    public const int ActiveUniforms = 0x8B86;
+    public const int FloatType = 0x1406;
+    public const int IntType = 0x1404;
+    public const int BoolType = 0x8B56;
+    public const int FloatVec2 = 0x8B50;
+    public const int FloatVec3 = 0x8B51;
+    public const int FloatVec4 = 0x8B52;
+    public const int FloatMat4 = 0x8B5C;
+
+    [LibraryImport(Library, EntryPoint = "glGetProgramiv")]
+    public static unsafe partial void GetProgramiv(uint program, int name, int* value);
+
+    [LibraryImport(Library, EntryPoint = "glGetActiveUniform")]
+    public static unsafe partial void GetActiveUniform(uint program, uint index, int bufSize, int* length, int* size, int* type, byte* name);
+
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 }

@@ -18,6 +18,8 @@ internal sealed unsafe class WorldDrawer
     private readonly ParticleDrawer _particles;
     private readonly Material _vignette;
     private readonly HashSet<uint> _lit = new();
+    private int _width = 1;
+    private int _height = 1;
     private readonly Dictionary<uint, (Material Material, int Version)> _applied = new();
 
     public WorldDrawer(GlShaderCompiler compiler, GlUniforms uniforms)
@@ -51,6 +53,7 @@ internal sealed unsafe class WorldDrawer
         _lit.Clear();
         _applied.Clear();
         var (w, h) = GlState.Bind(target, multisampled: true);
+        (_width, _height) = (w, h);
         GlState.Clear(camera.backgroundColor);
         var viewProj = camera.worldToClipMatrix;
 
@@ -117,7 +120,11 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Matrix(program, "matModel", model);
         var tint = (material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.white) * renderer.color;
         _uniforms.Vec4(program, "_Color", tint.ToVector4());
-        if (_lit.Add(program.Id)) SetLighting(program, camera, sun, shadow);
+        if (_lit.Add(program.Id))
+        {
+            SetLighting(program, camera, sun, shadow);
+            RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
+        }
         _uniforms.Float(program, "_ShadowStrength", shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f);
         if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
 
