@@ -13,6 +13,7 @@ public static class GameSceneBuilder
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
+        UiSceneBuilder.Build(root.transform, managers);
         return new GameScene { Root = root, Managers = managers };
     }
 }
