@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// Small named settings kept between runs in "preferences.json" in the persistent data folder. Changes
+/// stay in memory until <see cref="Save"/>. The file is one JSON object: whole numbers are ints, numbers
+/// with a decimal point are floats, strings are strings. An unreadable file is set aside and the store
+/// starts empty.
+/// </summary>
+public static class PlayerPrefs
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
+    private static string? s_loadedFrom;
+    private static bool s_dirty;
+
+    /// <summary>The file the store reads and writes: inside <see cref="Application.persistentDataPath"/>.</summary>
+    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static int GetInt(string key, int defaultValue = 0)
+        => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+        => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "")
+        => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, value);
+    public static void SetFloat(string key, float value) => Set(key, value);
+    public static void SetString(string key, string value) => Set(key, value);
+
+    public static void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) s_dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        Values.Clear();
+        s_dirty = true;
+    }
+
+    /// <summary>Writes the store to its file (atomically) if anything changed since the last write.</summary>
+    public static void Save()
+    {
+        var values = Values;
+        if (!s_dirty) return;
+        FileStore.WriteAllText(s_loadedFrom!, Serialize(values));
+        s_dirty = false;
+    }
+
+    /// <summary>Forgets the in-memory state without writing it; the next read loads the file again.</summary>
+    public static void Unload()
+    {
+        s_values.Clear();
+        s_loadedFrom = null;
+        s_dirty = false;
+    }
+
+    private static void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Values[key] = value;
+        s_dirty = true;
+    }
+
+    // The store follows the data folder: when the folder changes, the file there is loaded.
+    private static Dictionary<string, object> Values
+    {
+        get
+        {
+            var path = FilePath;
+            if (s_loadedFrom != path) Load(path);
+            return s_values;
+        }
+    }
+
+    private static void Load(string path)
+    {
+        s_values.Clear();
+        s_loadedFrom = path;
+        s_dirty = false;
+        if (!FileStore.Exists(path)) return;
+        try
+        {
+            Parse(FileStore.ReadAllText(path), s_values);
+        }
+        catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
+        {
+            s_values.Clear();
+            string? aside = null;
+            try { aside = FileStore.KeepAside(path, "corrupt"); }
+            catch (IOException) { }
+            Log.Warning($"Preferences file {path} could not be read ({e.Message}); "
+                        + (aside != null ? $"kept it as {aside} and " : "")
+                        + "starting with empty preferences.");
+        }
+    }
+
+    private static void Parse(string text, Dictionary<string, object> into)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the file does not hold a JSON object");
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var value = property.Value;
+            into[property.Name] = value.ValueKind switch
+            {
+                JsonValueKind.String => value.GetString()!,
+                JsonValueKind.Number when IsWhole(value.GetRawText()) && value.TryGetInt32(out var i) => i,
+                JsonValueKind.Number => value.GetSingle(),
+                _ => throw new FormatException($"the value of \"{property.Name}\" is neither a number nor a string"),
+            };
+        }
+    }
+
+    private static bool IsWhole(string raw) => raw.IndexOfAny(['.', 'e', 'E']) < 0;
+
+    private static string Serialize(Dictionary<string, object> values)
+    {
+        var text = new StringBuilder("{");
+        var first = true;
+        foreach (var (key, value) in values)
+        {
+            if (!first) text.Append(',');
+            first = false;
+            text.Append(JsonSerializer.Serialize(key)).Append(':');
+            text.Append(value switch
+            {
+                int i => i.ToString(CultureInfo.InvariantCulture),
+                float f => float.IsFinite(f) ? JsonRecordWriter.FormatFloat(f) : "0.0",
+                string s => JsonSerializer.Serialize(s),
+                _ => throw new InvalidOperationException(),
+            });
+        }
+        return text.Append('}').ToString();
+    }
+}

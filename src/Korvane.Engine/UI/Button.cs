@@ -1,0 +1,25 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Clicked when the pointer goes down and up again over it (over any raycast-target graphic on its
+/// object or below), while it is interactable and every canvas group above allows interaction.
+/// </summary>
+public sealed class Button : Behaviour
+{
+    public ButtonClickedEvent onClick { get; } = new();
+    public bool interactable { get; set; } = true;
+
+    /// <summary>True while the pointer that went down on this button is still held.</summary>
+    public bool isPressed { get; internal set; }
+
+    /// <summary>The button answers the pointer now: enabled, active, interactable, and its groups allow it.</summary>
+    public bool IsInteractable() => isActiveAndEnabled && interactable && CanvasGroup.AllowsInteraction(gameObject);
+
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        UiComponents.EnsureRectTransform(owner);
+    }
+
+    protected internal override void OnDisable() => isPressed = false;
+}

@@ -1,0 +1,84 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// The pointer's side of the UI: tells whether the pointer is over a UI graphic and turns a press
+/// and release over the same button into its click. One per scene; <see cref="current"/> is the enabled one.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private Button? _pressed;
+
+    public static EventSystem? current { get; private set; }
+
+    /// <summary>The pointer (the first touch, or else the mouse) is over a graphic that catches it.</summary>
+    public bool IsPointerOverGameObject() => RaycastAll(PointerPosition()).Count > 0;
+
+    /// <summary>The touch with this finger id (or the mouse for a negative id) is over the UI.</summary>
+    public bool IsPointerOverGameObject(int pointerId)
+    {
+        if (pointerId >= 0)
+        {
+            for (var i = 0; i < Input.touchCount; i++)
+                if (Input.GetTouch(i).fingerId == pointerId) return RaycastAll(Input.GetTouch(i).position).Count > 0;
+            return false;
+        }
+        return RaycastAll(MousePosition()).Count > 0;
+    }
+
+    /// <summary>Every graphic under a screen point that catches the pointer, topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screenPoint) => UiRaycaster.RaycastAll(gameObject.Scene, screenPoint);
+
+    protected internal override void OnEnable() => current = this;
+
+    protected internal override void OnDisable()
+    {
+        if (current == this) current = null;
+        Release();
+    }
+
+    protected internal override void Update()
+    {
+        if (Input.touchCount > 0)
+        {
+            var touch = Input.GetTouch(0);
+            if (touch.phase == TouchPhase.Began) PointerDown(touch.position);
+            else if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) PointerUp(touch.position);
+            return;
+        }
+        if (Input.GetMouseButtonDown(0)) PointerDown(MousePosition());
+        if (Input.GetMouseButtonUp(0)) PointerUp(MousePosition());
+    }
+
+    private void PointerDown(Vector2 point)
+    {
+        Release();
+        _pressed = ButtonUnder(point);
+        if (_pressed != null) _pressed.isPressed = true;
+    }
+
+    private void PointerUp(Vector2 point)
+    {
+        var pressed = _pressed;
+        Release();
+        if (pressed != null && ButtonUnder(point) == pressed && pressed.IsInteractable()) pressed.onClick.Invoke();
+    }
+
+    private void Release()
+    {
+        if (_pressed != null) _pressed.isPressed = false;
+        _pressed = null;
+    }
+
+    /// <summary>The button of the topmost graphic under the point, when it answers the pointer.</summary>
+    private Button? ButtonUnder(Vector2 point)
+    {
+        var hits = RaycastAll(point);
+        if (hits.Count == 0) return null;
+        var button = hits[0].GetComponentInParent<Button>();
+        return button != null && button.IsInteractable() ? button : null;
+    }
+
+    private static Vector2 MousePosition() => new(Input.mousePosition.X, Input.mousePosition.Y);
+
+    private static Vector2 PointerPosition() => Input.touchCount > 0 ? Input.GetTouch(0).position : MousePosition();
+}

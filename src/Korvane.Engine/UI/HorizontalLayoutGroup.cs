@@ -1,0 +1,62 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Lines up the active children left to right with a spacing, inside a padding, each keeping its own
+/// size; the row as a whole and each child across it are placed by <see cref="childAlignment"/>.
+/// Runs before the canvas is drawn or hit-tested.
+/// </summary>
+public sealed class HorizontalLayoutGroup : Behaviour
+{
+    public float spacing { get; set; }
+    public float paddingLeft { get; set; }
+    public float paddingRight { get; set; }
+    public float paddingTop { get; set; }
+    public float paddingBottom { get; set; }
+    public TextAnchor childAlignment { get; set; } = TextAnchor.MiddleLeft;
+
+    /// <summary>Sizes text children to their text's width at its font size.</summary>
+    public bool fitTextWidth { get; set; }
+
+    internal override void Attach(GameObject owner)
+    {
+        base.Attach(owner);
+        UiComponents.EnsureRectTransform(owner);
+    }
+
+    /// <summary>Places the children now.</summary>
+    public void Arrange()
+    {
+        var own = gameObject.GetComponent<RectTransform>()!;
+        var children = new List<RectTransform>();
+        foreach (var child in transform.Children)
+        {
+            if (!child.gameObject.activeSelf) continue;
+            var rt = child.gameObject.GetComponent<RectTransform>();
+            if (rt != null) children.Add(rt);
+        }
+        if (children.Count == 0) return;
+
+        var widths = children.Select(WidthOf).ToArray();
+        var total = widths.Sum() + spacing * (children.Count - 1);
+        var size = own.rect.size;
+        var inner = new Vector2(size.X - paddingLeft - paddingRight, size.Y - paddingTop - paddingBottom);
+        var align = childAlignment.ToNormalized();
+        var x = paddingLeft + (inner.X - total) * align.X;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var height = child.sizeDelta.Y;
+            var y = paddingBottom + (inner.Y - height) * align.Y;
+            child.anchorMin = child.anchorMax = Vector2.Zero;
+            child.sizeDelta = new Vector2(widths[i], height);
+            child.anchoredPosition = new Vector2(x + widths[i] * child.pivot.X, y + height * child.pivot.Y);
+            x += widths[i] + spacing;
+        }
+    }
+
+    private float WidthOf(RectTransform child)
+    {
+        if (fitTextWidth && child.gameObject.GetComponent<Text>() is { } label) return MathF.Ceiling(label.preferredWidth);
+        return child.sizeDelta.X;
+    }
+}

@@ -1,0 +1,113 @@
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.UI;
+
+namespace Korvane;
+
+/// <summary>The player's "Fuel" and "Iron": credits, debits, affordability and the two balance displays.</summary>
+public class CurrencyManager : Singleton<CurrencyManager>
+{
+    public const string FuelKey = "Fuel";
+    public const string IronKey = "Iron";
+
+    private static Action? s_onCurrencyChange;
+
+    public CurrencyHolder currencyHolder = new();
+    public ResourceVisualInfo[] resourceVisualInfos = [];
+
+    /// <summary>The balance widgets: element 0 shows "Fuel", element 1 "Iron".</summary>
+    public ResourcePrice[] resourceDisplays = [];
+
+    /// <summary>Runs after every credit and debit.</summary>
+    public static Action? OnCurrencyChange
+    {
+        get => s_onCurrencyChange;
+        set => s_onCurrencyChange = value;
+    }
+
+    /// <summary>Takes the balances from the save (or grants the starting ones on a first run) and fills the displays.</summary>
+    public void Init()
+    {
+        var save = SaveManager.Instance!;
+        if (save.FirstRun)
+        {
+            currencyHolder = new CurrencyHolder();
+            AddCurrency(FuelKey, 300);
+            AddCurrency(IronKey, 3400);
+        }
+        else
+        {
+            currencyHolder = save.GameData.CurrencyHolder ??= new CurrencyHolder();
+        }
+
+        if (resourceDisplays.Length > 0) resourceDisplays[0].resKey = FuelKey;
+        if (resourceDisplays.Length > 1) resourceDisplays[1].resKey = IronKey;
+        OnCurrencyChange -= UpdateResourcesDisplay;
+        OnCurrencyChange += UpdateResourcesDisplay;
+        OnCurrencyChange?.Invoke();
+    }
+
+    public void AddCurrency(string name, float count)
+    {
+        var entry = Find(name);
+        if (entry != null)
+            entry.Count += count;
+        else
+            currencyHolder.ResourceDatas = [.. currencyHolder.ResourceDatas, new ResourceData(name, count)];
+        OnCurrencyChange?.Invoke();
+        StoreInSave();
+    }
+
+    /// <summary>Debits without checking the balance, which may go below zero; callers ask <see cref="CanPay"/> first.</summary>
+    public void RemoveCurrency(string name, float count)
+    {
+        var entry = Find(name);
+        if (entry != null)
+            entry.Count -= count;
+        else
+            Log.Error("Not found this currency");
+        OnCurrencyChange?.Invoke();
+        StoreInSave();
+    }
+
+    public float GetCurrency(string name) => Find(name)?.Count ?? 0f;
+
+    public void AddResources(ResourceData[] resources)
+    {
+        foreach (var resource in resources) AddCurrency(resource.Name, resource.Count);
+    }
+
+    public bool CanPay(ResourceData[] prices)
+    {
+        var canPay = true;
+        foreach (var price in prices)
+            if (price.Count > GetCurrency(price.Name)) canPay = false;
+        return canPay;
+    }
+
+    public void Pay(ResourceData[] prices)
+    {
+        foreach (var price in prices) RemoveCurrency(price.Name, price.Count);
+    }
+
+    public void UpdateResourcesDisplay()
+    {
+        if (resourceDisplays.Length > 0) resourceDisplays[0].price = GetCurrency(FuelKey);
+        if (resourceDisplays.Length > 1) resourceDisplays[1].price = GetCurrency(IronKey);
+        foreach (var display in resourceDisplays) display.UpdateDisplay();
+    }
+
+    public ResourceVisualInfo? GetResourceVisualInfo(string key)
+        => Array.Find(resourceVisualInfos, info => info.Key == key);
+
+    protected override void OnDestroy() => OnCurrencyChange -= UpdateResourcesDisplay;
+
+    private ResourceData? Find(string name)
+        => Array.Find(currencyHolder.ResourceDatas ??= [], entry => string.Equals(entry.Name, name, StringComparison.Ordinal));
+
+    private void StoreInSave()
+    {
+        var save = SaveManager.Instance;
+        if (save != null) save.GameData.CurrencyHolder = currencyHolder;
+    }
+}

@@ -1,0 +1,19 @@
+namespace Korvane;
+
+/// <summary>A singleton whose object is kept when another scene loads.</summary>
+public abstract class PersistentSingleton<T> : Singleton<T> where T : class
+{
+    protected override void Awake()
+    {
+        if (Instance != null)
+        {
+            // Off at once, so the doomed copy runs nothing before its object goes at the end of the frame.
+            enabled = false;
+            Destroy(gameObject);
+            return;
+        }
+        base.Awake();
+        // The game has one scene and never loads another, so there is nothing to survive; the engine keeps
+        // the object for as long as the scene lives.
+    }
+}
