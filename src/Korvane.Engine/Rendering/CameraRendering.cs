@@ -1,0 +1,49 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Renders a scene's cameras through the graphics device, each in its order: its pre-render
+/// behaviours, the scene into its image, then its post-render effects from that image to its
+/// target. Backends call <see cref="Render"/> once per frame, before the UI.
+/// </summary>
+public static class CameraRendering
+{
+    public static void Render(Scene scene)
+    {
+        foreach (var camera in Camera.AllCameras(scene)) RenderCamera(camera);
+        RenderTexture.active = null;
+    }
+
+    public static void RenderCamera(Camera camera)
+    {
+        foreach (var hook in camera.gameObject.GetComponents<ICameraPreRender>())
+            if (IsLive(hook)) hook.OnPreRender(camera);
+
+        var effects = new List<IRenderImageEffect>();
+        foreach (var effect in camera.gameObject.GetComponents<IRenderImageEffect>())
+            if (IsLive(effect)) effects.Add(effect);
+
+        var device = Graphics.Device;
+        var final = camera.targetTexture;
+        if (effects.Count == 0)
+        {
+            device.RenderCamera(camera, final);
+            return;
+        }
+
+        var width = camera.pixelWidth;
+        var height = camera.pixelHeight;
+        var source = RenderTexture.GetTemporary(width, height, 24);
+        device.RenderCamera(camera, source);
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var last = i == effects.Count - 1;
+            var destination = last ? final : RenderTexture.GetTemporary(width, height, 24);
+            effects[i].OnRenderImage(source, destination);
+            RenderTexture.ReleaseTemporary(source);
+            if (!last) source = destination!;
+        }
+        RenderTexture.active = null;
+    }
+
+    private static bool IsLive(object hook) => hook is not Behaviour b || b.isActiveAndEnabled;
+}

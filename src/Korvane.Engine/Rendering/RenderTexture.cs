@@ -1,0 +1,71 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// A texture the GPU draws into: a camera's image, the fog texture, the minimap outline.
+/// <see cref="active"/> is the target of immediate-mode drawing and clears (none = the screen).
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    private static readonly List<RenderTexture> s_temporaryPool = new();
+
+    public RenderTexture(int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32)
+        : base(width, height)
+    {
+        this.depth = depth;
+        this.format = format;
+    }
+
+    /// <summary>Bits of the depth buffer; 0 means none.</summary>
+    public int depth { get; }
+    public RenderTextureFormat format { get; }
+    public int antiAliasing { get; set; } = 1;
+    public bool IsCreated { get; private set; }
+    internal bool IsTemporaryInUse { get; set; }
+
+    /// <summary>The current target of <see cref="GL"/> drawing and clears; null is the screen.</summary>
+    public static RenderTexture? active { get; set; }
+
+    /// <summary>Asks the backend to allocate the texture now (it would on first use anyway).</summary>
+    public bool Create()
+    {
+        IsCreated = true;
+        IsReleased = false;
+        return true;
+    }
+
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        IsCreated = false;
+        if (active == this) active = null;
+        Graphics.Device.ReleaseTexture(this);
+    }
+
+    /// <summary>A texture from a pool of scratch targets; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32)
+    {
+        foreach (var rt in s_temporaryPool)
+        {
+            if (rt.IsTemporaryInUse || rt.width != width || rt.height != height || rt.depth != depthBuffer || rt.format != format) continue;
+            rt.IsTemporaryInUse = true;
+            return rt;
+        }
+        var created = new RenderTexture(width, height, depthBuffer, format) { name = "Temporary", IsTemporaryInUse = true };
+        created.Create();
+        s_temporaryPool.Add(created);
+        return created;
+    }
+
+    public static void ReleaseTemporary(RenderTexture? temporary)
+    {
+        if (temporary != null) temporary.IsTemporaryInUse = false;
+    }
+
+    /// <summary>Frees every pooled scratch target (on resize, and between tests).</summary>
+    public static void ClearTemporaryPool()
+    {
+        foreach (var rt in s_temporaryPool) rt.Release();
+        s_temporaryPool.Clear();
+    }
+}

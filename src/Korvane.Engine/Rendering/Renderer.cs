@@ -1,0 +1,56 @@
+namespace Korvane.Engine;
+
+/// <summary>Base of everything drawn in the 3D world: a material, a tint, shadow flags, an on/off switch (<see cref="Behaviour.enabled"/>).</summary>
+public abstract class Renderer : Behaviour
+{
+    private static readonly List<Renderer> s_live = new();
+    private Material? _instance;
+
+    /// <summary>The material shared with other renderers; none draws with the lit default.</summary>
+    public Material? sharedMaterial { get; set; }
+
+    /// <summary>This renderer's own material: a copy of the shared one made on first use.</summary>
+    public Material material
+    {
+        get
+        {
+            if (_instance == null || _instance != sharedMaterial)
+            {
+                _instance = new Material(sharedMaterial ?? DefaultMaterial);
+                sharedMaterial = _instance;
+            }
+            return _instance;
+        }
+        set
+        {
+            sharedMaterial = value;
+            _instance = value;
+        }
+    }
+
+    /// <summary>Multiplies the material's colour and the vertex colours.</summary>
+    public Color color { get; set; } = Color.white;
+
+    public bool castShadows { get; set; } = true;
+    public bool receiveShadows { get; set; } = true;
+
+    /// <summary>The lit material every renderer without its own draws with.</summary>
+    public static Material DefaultMaterial => s_default ??= new Material(Shader.Find(BuiltinShaders.Lit)!) { name = "Default-Lit" };
+    private static Material? s_default;
+
+    /// <summary>Renderers that are enabled on active objects of <paramref name="scene"/>.</summary>
+    public static void CollectLive(Scene scene, List<Renderer> into)
+    {
+        into.Clear();
+        foreach (var r in s_live)
+            if (r.isActiveAndEnabled && r.gameObject.Scene == scene) into.Add(r);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!s_live.Contains(this)) s_live.Add(this);
+    }
+
+    protected internal override void OnDisable() => s_live.Remove(this);
+    protected internal override void OnDestroy() => s_live.Remove(this);
+}
