@@ -22,6 +22,34 @@ public static class GameHelper
 
     private const float DegToRad = 0.017453292f;
 
+    private static Camera? s_camera;
+    private static RectTransform? s_canvasRect;
+
+    /// <summary>The scene's main camera, cached; fetched again once the cached one is gone.</summary>
+    public static Camera? Camera
+    {
+        get
+        {
+            if (s_camera == null || s_camera.IsDestroyed || s_camera.gameObject.Scene != Scene.Current) s_camera = Camera.main;
+            return s_camera;
+        }
+    }
+
+    /// <summary>The object the main camera hangs from (the camera rig), or the camera itself.</summary>
+    public static Transform? CameraRig => Camera?.transform.root;
+
+    /// <summary>A world position in the local coordinates of the first UI canvas (screen-space overlay).</summary>
+    public static Vector2 GetPositionOnCanvas(Vector3 worldPosition)
+    {
+        if (s_canvasRect == null || s_canvasRect.IsDestroyed || s_canvasRect.gameObject.Scene != Scene.Current)
+            s_canvasRect = Canvas.FindAll(Scene.Current).FirstOrDefault()?.rectTransform;
+        var camera = Camera;
+        if (s_canvasRect == null || camera == null) return Vector2.Zero;
+        var screen = camera.WorldToScreenPoint(worldPosition);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(s_canvasRect, new Vector2(screen.X, screen.Y), out var local);
+        return local;
+    }
+
     /// <summary>
     /// n points on a ring around <paramref name="center"/> at its height, point 0 on +x and then
     /// counter-clockwise seen from above, each shaken by a random offset of length <paramref name="randomness"/>.

@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace Korvane.Data;
 
 /// <summary>Limits and rewards shared by the buildings, set by the content layer.</summary>
@@ -12,4 +14,7 @@ public class BuildingsDataSO
     public ResourceData[] ResourceObjectReward { get; init; } = [];
     public float ResourceObjectRespawnTime { get; init; }
     public float ResourceObjectCollectTime { get; init; }
+
+    /// <summary>The progress bar floated over a working resource building.</summary>
+    public Prefab? ProgressBarRef { get; init; }
 }
