@@ -1,1 +1,25 @@
-return 0;
+using Korvane.App;
+using Korvane.Engine;
+
+Log.WriteToConsole = true;
+
+AppOptions options;
+try
+{
+    options = AppOptionsParser.Parse(args);
+}
+catch (AppOptionsException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine();
+    Console.Error.Write(AppOptionsParser.Usage);
+    return 2;
+}
+
+if (options.ShowHelp)
+{
+    Console.Out.Write(AppOptionsParser.Usage);
+    return 0;
+}
+
+return GameRunner.Run(options);

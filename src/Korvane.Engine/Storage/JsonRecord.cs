@@ -17,4 +17,7 @@ public static class JsonRecord
     public static T Deserialize<T>(string json) where T : new() => (T)JsonRecordReader.Read(json, typeof(T));
 
     public static object Deserialize(string json, Type type) => JsonRecordReader.Read(json, type);
+
+    /// <summary>A float as the documents write it: shortest exact digits, always with a decimal point (300.0).</summary>
+    public static string FormatFloat(float value) => JsonRecordWriter.FormatFloat(value);
 }

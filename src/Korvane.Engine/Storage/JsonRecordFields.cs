@@ -36,6 +36,7 @@ internal static class JsonRecordFields
         if (typeof(Delegate).IsAssignableFrom(type)) return false;
         if (typeof(EngineObject).IsAssignableFrom(type)) return false;
         if (type == typeof(Prefab) || type == typeof(object) || type.IsInterface || type.IsPointer) return false;
+        if (type == typeof(char) || type == typeof(IntPtr) || type == typeof(UIntPtr)) return false;
         if (type.IsArray) return type.GetArrayRank() == 1 && IsData(type.GetElementType()!);
         if (ListElement(type) is { } element) return IsData(element);
         return true;

@@ -79,7 +79,9 @@ internal sealed class JsonRecordWriter
             first = false;
             WriteString(field.Name);
             _out.Append(':');
-            WriteValue(record == null ? null : field.GetValue(record), field.FieldType, depth + 1);
+            var value = record != null ? field.GetValue(record)
+                : field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null;
+            WriteValue(value, field.FieldType, depth + 1);
         }
         _out.Append('}');
     }

@@ -17,9 +17,20 @@ public static class PlayerPrefs
     private static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
     private static string? s_loadedFrom;
     private static bool s_dirty;
+    private static bool s_unreadable;
 
     /// <summary>The file the store reads and writes: inside <see cref="Application.persistentDataPath"/>.</summary>
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    /// <summary>True when the file found at the last load could not be read and was set aside.</summary>
+    public static bool LoadedFromUnreadableFile
+    {
+        get
+        {
+            _ = Values;
+            return s_unreadable;
+        }
+    }
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -62,6 +73,7 @@ public static class PlayerPrefs
         s_values.Clear();
         s_loadedFrom = null;
         s_dirty = false;
+        s_unreadable = false;
     }
 
     private static void Set(string key, object value)
@@ -88,6 +100,7 @@ public static class PlayerPrefs
         s_values.Clear();
         s_loadedFrom = path;
         s_dirty = false;
+        s_unreadable = false;
         if (!FileStore.Exists(path)) return;
         try
         {
@@ -96,6 +109,7 @@ public static class PlayerPrefs
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
         {
             s_values.Clear();
+            s_unreadable = true;
             string? aside = null;
             try { aside = FileStore.KeepAside(path, "corrupt"); }
             catch (IOException) { }

@@ -7,5 +7,6 @@ namespace Korvane.Data;
 public class ResourceVisualInfo
 {
     public string Key = "";
+    public Sprite? Icon;
     public Color Color = Color.white;
 }

@@ -42,8 +42,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
 
         if (resourceDisplays.Length > 0) resourceDisplays[0].resKey = FuelKey;
         if (resourceDisplays.Length > 1) resourceDisplays[1].resKey = IronKey;
-        OnCurrencyChange -= UpdateResourcesDisplay;
-        OnCurrencyChange += UpdateResourcesDisplay;
+        OnCurrencyChange -= RefreshDisplays;
+        OnCurrencyChange += RefreshDisplays;
         OnCurrencyChange?.Invoke();
     }
 
@@ -100,7 +100,18 @@ public class CurrencyManager : Singleton<CurrencyManager>
     public ResourceVisualInfo? GetResourceVisualInfo(string key)
         => Array.Find(resourceVisualInfos, info => info.Key == key);
 
-    protected override void OnDestroy() => OnCurrencyChange -= UpdateResourcesDisplay;
+    protected override void OnDestroy() => OnCurrencyChange -= RefreshDisplays;
+
+    // The callback list is shared by the whole class, so a ledger left over from an earlier scene steps aside.
+    private void RefreshDisplays()
+    {
+        if (!ReferenceEquals(Instance, this))
+        {
+            OnCurrencyChange -= RefreshDisplays;
+            return;
+        }
+        UpdateResourcesDisplay();
+    }
 
     private ResourceData? Find(string name)
         => Array.Find(currencyHolder.ResourceDatas ??= [], entry => string.Equals(entry.Name, name, StringComparison.Ordinal));

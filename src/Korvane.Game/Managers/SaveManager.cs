@@ -52,7 +52,10 @@ public class SaveManager : Singleton<SaveManager>
             PlayerPrefs.SetInt(FirstRunKey, 1);
             SavePreferences();
             FirstRun = true;
-            DeleteFile(file);
+            // Preferences that were lost to a damaged file are not the player's wish to start over: the
+            // old save is kept beside the new one instead of being deleted.
+            if (PlayerPrefs.LoadedFromUnreadableFile && FileStore.Exists(file)) KeepAside(file, "previous", "the preferences could not be read");
+            else DeleteFile(file);
         }
 
         if (FileStore.Exists(file))
@@ -125,14 +128,19 @@ public class SaveManager : Singleton<SaveManager>
             problem = e.Message;
         }
 
+        KeepAside(file, "corrupt", problem);
+        FirstRun = true;
+        CreateGeneralData();
+    }
+
+    private static void KeepAside(string file, string tag, string problem)
+    {
         string? aside = null;
-        try { aside = FileStore.KeepAside(file, "corrupt"); }
+        try { aside = FileStore.KeepAside(file, tag); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem += $"; it could not be moved aside: {e.Message}"; }
         Log.Warning($"Save file {file} could not be used ({problem}); "
                     + (aside != null ? $"kept it as {aside} and " : "")
                     + "starting as a first run.");
-        FirstRun = true;
-        CreateGeneralData();
     }
 
     // A returning player's save always holds the locations, the balances and the units record.

@@ -1,0 +1,28 @@
+namespace Korvane.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class AppOptions
+{
+    /// <summary>Run without a window, on a fixed clock.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Stop after this many frames.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Stop after this many seconds of game time.</summary>
+    public float? Seconds { get; set; }
+
+    /// <summary>Write a PNG of the last frame here before quitting.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The folder of the save and the preferences, instead of the XDG default.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Empty the preferences first: the game starts as on a first run.</summary>
+    public bool Fresh { get; set; }
+
+    /// <summary>Seed of the game's random numbers.</summary>
+    public int? Seed { get; set; }
+
+    public bool ShowHelp { get; set; }
+}

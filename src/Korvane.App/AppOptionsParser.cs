@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text;
+
+namespace Korvane.App;
+
+/// <summary>
+/// Reads the command line into <see cref="AppOptions"/>. Every flag is one entry of <see cref="Flags"/>:
+/// a new flag is one more line there.
+/// </summary>
+public static class AppOptionsParser
+{
+    private sealed record Flag(string Name, string? ValueName, string Help, Action<AppOptions, string> Apply);
+
+    private static readonly Flag[] Flags =
+    {
+        new("--headless", null, "run without a window (fixed 60 fps clock)", (o, _) => o.Headless = true),
+        new("--frames", "N", "quit normally after N frames", (o, v) => o.Frames = PositiveInt("--frames", v)),
+        new("--seconds", "S", "quit normally after S seconds of game time", (o, v) => o.Seconds = PositiveFloat("--seconds", v)),
+        new("--screenshot", "PATH", "write a PNG of the last frame to PATH before quitting", (o, v) => o.ScreenshotPath = NonEmpty("--screenshot", v)),
+        new("--data-dir", "DIR", "keep the save and the preferences in DIR", (o, v) => o.DataDirectory = NonEmpty("--data-dir", v)),
+        new("--fresh", null, "empty the preferences first: start as on a first run", (o, _) => o.Fresh = true),
+        new("--seed", "N", "seed the game's random numbers with N", (o, v) => o.Seed = Int("--seed", v)),
+        new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
+    };
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder();
+            text.AppendLine("Usage: korvane [options]");
+            text.AppendLine();
+            text.AppendLine("Options:");
+            foreach (var flag in Flags)
+            {
+                var left = flag.ValueName == null ? flag.Name : $"{flag.Name} {flag.ValueName}";
+                text.AppendLine($"  {left,-20} {flag.Help}");
+            }
+            return text.ToString();
+        }
+    }
+
+    /// <summary>Reads the arguments; an unknown flag, a missing value or a bad value throws <see cref="AppOptionsException"/>.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+            if (arg == "-h") arg = "--help";
+            var flag = Array.Find(Flags, f => f.Name == arg) ?? throw new AppOptionsException($"Unknown option '{args[i]}'.");
+            if (flag.ValueName == null)
+            {
+                if (inlineValue != null) throw new AppOptionsException($"{flag.Name} takes no value.");
+                flag.Apply(options, "");
+                continue;
+            }
+            var value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count) throw new AppOptionsException($"{flag.Name} needs a value ({flag.ValueName}).");
+                value = args[++i];
+            }
+            flag.Apply(options, value);
+        }
+        return options;
+    }
+
+    private static int Int(string name, string value)
+        => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new AppOptionsException($"{name} needs a whole number, not '{value}'.");
+
+    private static int PositiveInt(string name, string value)
+    {
+        var n = Int(name, value);
+        return n > 0 ? n : throw new AppOptionsException($"{name} needs a number above 0, not '{value}'.");
+    }
+
+    private static float PositiveFloat(string name, string value)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0f)
+            throw new AppOptionsException($"{name} needs a number of seconds above 0, not '{value}'.");
+        return s;
+    }
+
+    private static string NonEmpty(string name, string value)
+        => string.IsNullOrWhiteSpace(value) ? throw new AppOptionsException($"{name} needs a value.") : value;
+}

@@ -1,0 +1,43 @@
+using Korvane.Content;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+
+namespace Korvane.App;
+
+/// <summary>Wires the pieces for one run: the data folder, the platform and its clock, the scene, the frame loop.</summary>
+public static class GameRunner
+{
+    public static int Run(AppOptions options)
+    {
+        Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
+        Directory.CreateDirectory(Application.persistentDataPath);
+        if (options.Fresh) FreshStart.Apply();
+        if (options.Seed is { } seed) GameRandom.InitState(seed);
+
+        IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
+        var scene = new Scene();
+        using var host = new GameHost(scene, platform, clock);
+        GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+
+        RunLoop(host, options);
+
+        // The screenshot comes before the quit: quitting tears the managers' objects down.
+        if (options.ScreenshotPath != null) platform.Screenshot(options.ScreenshotPath);
+        host.Quit();
+        return 0;
+    }
+
+    private static void RunLoop(GameHost host, AppOptions options)
+    {
+        var frames = 0;
+        var endTime = options.Seconds is { } seconds ? Time.time + seconds : float.PositiveInfinity;
+        while (!host.ShouldQuit)
+        {
+            if (options.Frames is { } maxFrames && frames >= maxFrames) break;
+            if (Time.time >= endTime - 1e-5f) break;
+            host.RunFrame();
+            frames++;
+        }
+    }
+}

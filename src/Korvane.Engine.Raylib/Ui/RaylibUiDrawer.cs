@@ -1,0 +1,151 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>Draws every canvas of a scene over the world: images (plain, rounded, procedural, filled) and labels.</summary>
+public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
+{
+    private readonly ShapeDrawer _shapes = new();
+
+    public void Draw(Scene scene)
+    {
+        var screenHeight = RL.GetScreenHeight();
+        foreach (var item in UiDrawList.Build(scene))
+        {
+            if (item.Alpha <= 0.001f) continue;
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item, screenHeight);
+                    break;
+                case Text text:
+                    DrawText(text, item, screenHeight);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(Image image, UiDrawItem item, int screenHeight)
+    {
+        var tint = Tint(image.color, item);
+        if (tint.a <= 0.001f) return;
+        var area = item.ScreenRect;
+        var sprite = image.sprite;
+        if (sprite != null && image.preserveAspect) area = FitAspect(area, sprite.size);
+        var target = ToWindow(area, screenHeight);
+        if (target.Width < 0.5f || target.Height < 0.5f) return;
+
+        if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
+        {
+            DrawRadialFill(image, target, tint);
+            return;
+        }
+        var clipped = image.type == ImageType.Filled;
+        if (clipped)
+        {
+            if (image.fillAmount <= 0f) return;
+            var clip = FillClip(image, target);
+            RL.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+
+        if (sprite == null) RL.DrawRectangleRec(target, ToRaylib(tint));
+        else if (sprite.isProcedural) _shapes.Draw(sprite, target, tint);
+        else ShapeDrawer.RoundedRectangle(target, sprite.cornerRadius * item.PixelsPerUnit, ToRaylib(tint));
+
+        if (clipped) RL.EndScissorMode();
+    }
+
+    private static Rectangle FillClip(Image image, Rectangle target)
+    {
+        var amount = image.fillAmount;
+        return image.fillMethod switch
+        {
+            FillMethod.Horizontal when image.fillOrigin == 0 => target with { Width = target.Width * amount },
+            FillMethod.Horizontal => target with { X = target.X + target.Width * (1f - amount), Width = target.Width * amount },
+            // The window's y grows downwards: origin 0 (bottom) keeps the lower part.
+            FillMethod.Vertical when image.fillOrigin == 0 => target with { Y = target.Y + target.Height * (1f - amount), Height = target.Height * amount },
+            FillMethod.Vertical => target with { Height = target.Height * amount },
+            _ => target,
+        };
+    }
+
+    private static void DrawRadialFill(Image image, Rectangle target, Color tint)
+    {
+        if (image.fillAmount <= 0f) return;
+        var center = new Vector2(target.X + target.Width * 0.5f, target.Y + target.Height * 0.5f);
+        var radius = MathF.Min(target.Width, target.Height) * 0.5f;
+        var sweep = 360f * image.fillAmount;
+        // On the window angles grow clockwise from +x; the sweep starts at the top.
+        var (start, end) = image.fillClockwise ? (-90f, -90f + sweep) : (-90f - sweep, -90f);
+        RL.DrawCircleSector(center, radius, start, end, Math.Max(8, (int)(sweep / 6f)), ToRaylib(tint));
+    }
+
+    private void DrawText(Text text, UiDrawItem item, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(text.text)) return;
+        var tint = Tint(text.color, item);
+        if (tint.a <= 0.001f) return;
+        var layout = text.GetLayout();
+        var scale = item.PixelsPerUnit;
+        var fontPixels = layout.FontSize * scale;
+        if (fontPixels < 1f) return;
+        var font = fonts.For(text.bold);
+        var spacing = measurer.Spacing(fontPixels);
+        var box = ToWindow(item.ScreenRect, screenHeight);
+        var align = text.alignment.ToNormalized();
+        var lineHeight = layout.LineHeight * scale;
+        var blockHeight = layout.Lines.Count * lineHeight;
+        // Alignment y: 1 is the top of the box; the window's y grows downwards.
+        var top = box.Y + (box.Height - blockHeight) * (1f - align.Y);
+        var outline = text.outlineWidth * scale;
+        var outlineColor = ToRaylib(text.outlineColor with { a = text.outlineColor.a * tint.a });
+        var fill = ToRaylib(tint);
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            if (line.Length == 0) continue;
+            var width = layout.LineWidths[i] * scale;
+            var position = new Vector2(box.X + (box.Width - width) * align.X, top + i * lineHeight + (lineHeight - fontPixels) * 0.5f);
+            position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+            if (outline > 0.2f)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline;
+                    RL.DrawTextEx(font, line, position + offset, fontPixels, spacing, outlineColor);
+                }
+            }
+            RL.DrawTextEx(font, line, position, fontPixels, spacing, fill);
+        }
+    }
+
+    private static Engine.Color Tint(Engine.Color color, UiDrawItem item)
+    {
+        var result = color with { a = color.a * item.Alpha };
+        return item.Pressed ? new Engine.Color(result.r * 0.82f, result.g * 0.82f, result.b * 0.82f, result.a) : result;
+    }
+
+    private static Rect FitAspect(Rect area, Vector2 natural)
+    {
+        if (natural.X <= 0f || natural.Y <= 0f || area.width <= 0f || area.height <= 0f) return area;
+        var aspect = natural.X / natural.Y;
+        if (area.width / area.height > aspect)
+        {
+            var width = area.height * aspect;
+            return new Rect(area.x + (area.width - width) * 0.5f, area.y, width, area.height);
+        }
+        var height = area.width / aspect;
+        return new Rect(area.x, area.y + (area.height - height) * 0.5f, area.width, height);
+    }
+
+    /// <summary>A rectangle with the game's bottom-left origin, in the window's top-left coordinates.</summary>
+    internal static Rectangle ToWindow(Rect rect, int screenHeight) => new(rect.x, screenHeight - rect.yMax, rect.width, rect.height);
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+        (byte)Math.Clamp(MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp(MathF.Round(c.a * 255f), 0, 255));
+}

@@ -1,0 +1,65 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>
+/// The two faces the UI draws with, regular and bold, loaded from the system's TrueType fonts; the
+/// backend's built-in bitmap font stands in when none is found.
+/// </summary>
+public sealed class UiFonts : IDisposable
+{
+    /// <summary>Glyphs are rasterised at this size and scaled (with mipmaps) to the size drawn.</summary>
+    public const int AtlasSize = 72;
+
+    /// <summary>Printable ASCII, Latin-1 and the common typographic marks (dashes, quotes, bullet, ellipsis).</summary>
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026 }).ToArray();
+
+    private readonly bool _ownsRegular;
+    private readonly bool _ownsBold;
+
+    private UiFonts(Font regular, bool ownsRegular, Font bold, bool ownsBold)
+    {
+        Regular = regular;
+        Bold = bold;
+        _ownsRegular = ownsRegular;
+        _ownsBold = ownsBold;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>True when a real TrueType face was found and loaded.</summary>
+    public bool IsTrueType => _ownsRegular || _ownsBold;
+
+    public Font For(bool bold) => bold ? Bold : Regular;
+
+    public static UiFonts Load()
+    {
+        var (regular, ownsRegular) = LoadFace(SystemFontLocator.Find("DejaVu Sans",
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"));
+        var (bold, ownsBold) = LoadFace(SystemFontLocator.Find("DejaVu Sans:bold",
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"));
+        if (!ownsBold && ownsRegular) bold = regular;
+        if (!ownsRegular && ownsBold) regular = bold;
+        if (!ownsRegular && !ownsBold) Log.Warning("No TrueType font found through fontconfig; using the built-in font.");
+        return new UiFonts(regular, ownsRegular, bold, ownsBold);
+    }
+
+    private static (Font Font, bool Owned) LoadFace(string? path)
+    {
+        if (path == null) return (RL.GetFontDefault(), false);
+        var font = RL.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0) return (RL.GetFontDefault(), false);
+        RL.GenTextureMipmaps(ref font.Texture);
+        RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return (font, true);
+    }
+
+    public void Dispose()
+    {
+        if (_ownsRegular) RL.UnloadFont(Regular);
+        if (_ownsBold && (!_ownsRegular || Bold.Texture.Id != Regular.Texture.Id)) RL.UnloadFont(Bold);
+    }
+}

@@ -1,0 +1,102 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable GL window with multisampling where the driver offers it, its live
+/// input, and the drawing of a frame (the 3D world, then every UI canvas on top).
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Korvane";
+
+    /// <summary>Shown where no camera draws the world.</summary>
+    public static readonly Engine.Color BackgroundColor = Engine.Color.FromHex("#2b3a4a");
+
+    private readonly UiFonts _fonts;
+    private readonly RaylibUiDrawer _uiDrawer;
+    private readonly RaylibInputSource _input = new();
+    private Scene? _lastScene;
+    private bool _closeRequested;
+    private bool _disposed;
+
+    public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(width, height, Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run -a).");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 240);
+        _fonts = UiFonts.Load();
+        var measurer = new RaylibTextMeasurer(_fonts);
+        Text.Measurer = measurer;
+        _uiDrawer = new RaylibUiDrawer(_fonts, measurer);
+    }
+
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    public IInputSource? InputSource => _input;
+    public bool CloseRequested => _closeRequested;
+    public bool IsFocused => RL.IsWindowFocused();
+
+    public void BeginFrame() => _closeRequested |= RL.WindowShouldClose();
+
+    public void Render(Scene scene)
+    {
+        _lastScene = scene;
+        RL.BeginDrawing();
+        DrawFrame(scene);
+        RL.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws the last frame once more and writes it as PNG: reading the image back before the buffers
+    /// swap is the one reliable moment on every driver.
+    /// </summary>
+    public void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        RL.BeginDrawing();
+        if (_lastScene != null) DrawFrame(_lastScene);
+        else RL.ClearBackground(RaylibUiDrawer.ToRaylib(BackgroundColor));
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        try
+        {
+            if (!RL.ExportImage(image, full)) Log.Error($"Screenshot could not be written to '{full}'.");
+            else Log.Info($"Screenshot written to '{full}'.");
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    private void DrawFrame(Scene scene)
+    {
+        RenderWorld(scene);
+        _uiDrawer.Draw(scene);
+    }
+
+    /// <summary>The 3D world of the scene's cameras.</summary>
+    private static void RenderWorld(Scene scene)
+    {
+        RL.ClearBackground(RaylibUiDrawer.ToRaylib(BackgroundColor));
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (Text.Measurer is RaylibTextMeasurer) Text.Measurer = new HeadlessTextMeasurer();
+        _fonts.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,121 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// One scheduled job: a number of batches that workers claim one at a time, the jobs waiting for it,
+/// and the count of its own unfinished dependencies. The job bodies themselves never take a lock;
+/// the short lock here only guards the list of waiting jobs.
+/// </summary>
+internal abstract class JobNode
+{
+    private readonly Lock _continuationLock = new();
+    private readonly int _batchCount;
+    private int _pendingDependencies;
+    private int _nextBatch = -1;
+    private int _remainingBatches;
+    private volatile bool _completed;
+    private List<JobNode>? _continuations;
+    private Exception? _fault;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Exception, object> s_reportedFaults = new();
+
+    protected JobNode(int batchCount)
+    {
+        _batchCount = batchCount;
+        _remainingBatches = batchCount;
+    }
+
+    public bool IsCompleted => _completed;
+    public bool IsReady => Volatile.Read(ref _pendingDependencies) == 0;
+    public int BatchCount => _batchCount;
+
+    /// <summary>Runs one batch on the calling thread.</summary>
+    protected abstract void ExecuteBatch(int batch);
+
+    /// <summary>Links the job after its dependencies; it is queued once the last of them completes.</summary>
+    public void Start(JobNode? dependency)
+    {
+        // The extra count keeps the job from starting while its dependencies are still being linked.
+        _pendingDependencies = 1;
+        if (dependency != null) LinkAfter(dependency);
+        DependencyDone();
+    }
+
+    public void Start(ReadOnlySpan<JobHandle> dependencies)
+    {
+        _pendingDependencies = 1;
+        foreach (var handle in dependencies)
+            if (handle.Node != null) LinkAfter(handle.Node);
+        DependencyDone();
+    }
+
+    private void LinkAfter(JobNode dependency)
+    {
+        Interlocked.Increment(ref _pendingDependencies);
+        if (dependency.AddContinuation(this)) return;
+        Interlocked.Decrement(ref _pendingDependencies);
+        var fault = Volatile.Read(ref dependency._fault);
+        if (fault != null) Interlocked.CompareExchange(ref _fault, fault, null);
+    }
+
+    /// <summary>Claims and runs the next unclaimed batch; false when none is left to claim.</summary>
+    public bool TryRunBatch()
+    {
+        var batch = Interlocked.Increment(ref _nextBatch);
+        if (batch >= _batchCount) return false;
+        try
+        {
+            ExecuteBatch(batch);
+        }
+        catch (Exception e)
+        {
+            Interlocked.CompareExchange(ref _fault, e, null);
+        }
+        if (Interlocked.Decrement(ref _remainingBatches) == 0) Finish();
+        return true;
+    }
+
+    /// <summary>
+    /// The first fault of this job or of a job it waited for, handed out once (across every handle
+    /// that sees it) so it is logged once.
+    /// </summary>
+    public Exception? TakeFault()
+    {
+        var fault = Volatile.Read(ref _fault);
+        if (fault == null || !s_reportedFaults.TryAdd(fault, this)) return null;
+        return fault;
+    }
+
+    private void DependencyDone()
+    {
+        if (Interlocked.Decrement(ref _pendingDependencies) != 0) return;
+        if (_batchCount == 0) Finish();
+        else JobWorkerPool.Enqueue(this);
+    }
+
+    private bool AddContinuation(JobNode next)
+    {
+        lock (_continuationLock)
+        {
+            if (_completed) return false;
+            (_continuations ??= new List<JobNode>(2)).Add(next);
+            return true;
+        }
+    }
+
+    private void Finish()
+    {
+        List<JobNode>? waiting;
+        lock (_continuationLock)
+        {
+            _completed = true;
+            waiting = _continuations;
+            _continuations = null;
+        }
+        if (waiting == null) return;
+        var fault = Volatile.Read(ref _fault);
+        foreach (var next in waiting)
+        {
+            if (fault != null) Interlocked.CompareExchange(ref next._fault, fault, null);
+            next.DependencyDone();
+        }
+    }
+}

@@ -1,0 +1,71 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Ray queries against the colliders of the current scene. A query returns the nearest hit with
+/// distance ≤ maxDistance; the direction need not be of unit length (a zero direction hits nothing).
+/// Rays starting inside a collider do not hit it. Triggers are ignored unless a query or
+/// <see cref="queriesHitTriggers"/> asks for them. Queries from the main thread first catch up with
+/// transforms moved since the last one.
+/// </summary>
+public static class Physics
+{
+    public const int IgnoreRaycastLayer = 1 << 2;
+    public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
+    public const int AllLayers = ~0;
+
+    /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers. Off by default.</summary>
+    public static bool queriesHitTriggers { get; set; }
+
+    /// <summary>Kept for callers that set it; rays never hit a collider from inside.</summary>
+    public static bool queriesHitBackfaces { get; set; }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hitInfo = default;
+        var unit = direction.Normalized();
+        if (unit == Vector3.Zero) return false;
+        return PhysicsWorld.For(Scene.Current).Current()
+            .Raycast(origin, unit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction), out hitInfo);
+    }
+
+    public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(ray.origin, ray.direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    /// <summary>Every collider the ray enters, nearest first.</summary>
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var unit = direction.Normalized();
+        if (unit == Vector3.Zero) return [];
+        return PhysicsWorld.For(Scene.Current).Current()
+            .RaycastAll(origin, unit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
+    }
+
+    /// <summary>
+    /// Brings the current scene's colliders up to date now. Queries catch up with moved transforms and
+    /// changed collider settings on their own; a change of an object's layer alone is seen from the next
+    /// frame, or at once after this call.
+    /// </summary>
+    public static void SyncTransforms() => PhysicsWorld.For(Scene.Current).Sync(force: true);
+
+    internal static bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch
+    {
+        QueryTriggerInteraction.Collide => true,
+        QueryTriggerInteraction.Ignore => false,
+        _ => queriesHitTriggers,
+    };
+}

@@ -1,0 +1,153 @@
+using System.Runtime.CompilerServices;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// The colliders of a scene frozen at one moment, with a bounding-volume hierarchy over them.
+/// Never changed after it is built, so any number of threads may query it at once; moving a collider
+/// makes the world build a new snapshot while batches in flight keep reading the one they started with.
+/// </summary>
+internal sealed class PhysicsSnapshot
+{
+    private const int LeafSize = 2;
+    private const int StackSize = 64;
+
+    public static readonly PhysicsSnapshot Empty = new([]);
+
+    private readonly ColliderShape[] _shapes;
+    private readonly BvhNode[] _nodes;
+
+    public PhysicsSnapshot(ColliderShape[] shapes)
+    {
+        _shapes = shapes;
+        _nodes = shapes.Length == 0 ? [] : BvhBuilder.Build(_shapes, LeafSize);
+    }
+
+    public int ShapeCount => _shapes.Length;
+
+    /// <summary>Nearest hit within <paramref name="maxDistance"/> (inclusive), unit <paramref name="direction"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    {
+        hit = default;
+        if (_nodes.Length == 0 || !(maxDistance >= 0f)) return false;
+
+        var inverse = SafeInverse(direction);
+        var best = maxDistance;
+        var bestShape = -1;
+        var bestNormal = default(Vector3);
+
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> stackEntry = stackalloc float[StackSize];
+        var top = 0;
+        if (!EntersBox(_nodes[0], origin, inverse, best, out var rootEntry) || (_nodes[0].LayerBits & layerMask) == 0) return false;
+        stack[top] = 0;
+        stackEntry[top++] = rootEntry;
+
+        while (top > 0)
+        {
+            top--;
+            if (stackEntry[top] > best) continue;
+            ref readonly var node = ref _nodes[stack[top]];
+            if (node.Count > 0)
+            {
+                for (var i = node.First; i < node.First + node.Count; i++)
+                {
+                    ref readonly var shape = ref _shapes[i];
+                    if ((shape.LayerBit & layerMask) == 0 || (shape.IsTrigger && !hitTriggers)) continue;
+                    if (shape.Raycast(origin, direction, best, out var distance, out var normal))
+                    {
+                        best = distance;
+                        bestShape = i;
+                        bestNormal = normal;
+                    }
+                }
+                continue;
+            }
+
+            ref readonly var left = ref _nodes[node.First];
+            ref readonly var right = ref _nodes[node.First + 1];
+            var leftEntry = 0f;
+            var rightEntry = 0f;
+            var hitLeft = (left.LayerBits & layerMask) != 0 && EntersBox(left, origin, inverse, best, out leftEntry);
+            var hitRight = (right.LayerBits & layerMask) != 0 && EntersBox(right, origin, inverse, best, out rightEntry);
+            if (hitLeft && hitRight)
+            {
+                // Nearer child on top, so its hits shrink the range before the farther one is opened.
+                var leftFirst = leftEntry <= rightEntry;
+                Push(stack, stackEntry, ref top, leftFirst ? node.First + 1 : node.First, leftFirst ? rightEntry : leftEntry);
+                Push(stack, stackEntry, ref top, leftFirst ? node.First : node.First + 1, leftFirst ? leftEntry : rightEntry);
+            }
+            else if (hitLeft) Push(stack, stackEntry, ref top, node.First, leftEntry);
+            else if (hitRight) Push(stack, stackEntry, ref top, node.First + 1, rightEntry);
+        }
+
+        if (bestShape < 0) return false;
+        hit = new RaycastHit
+        {
+            ColliderId = _shapes[bestShape].ColliderId,
+            point = origin + direction * best,
+            normal = bestNormal,
+            distance = best,
+        };
+        return true;
+    }
+
+    /// <summary>Every shape the ray enters within <paramref name="maxDistance"/>, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        var hits = new List<RaycastHit>();
+        if (_nodes.Length == 0 || !(maxDistance >= 0f)) return [];
+        var inverse = SafeInverse(direction);
+        var stack = new Stack<int>();
+        stack.Push(0);
+        while (stack.Count > 0)
+        {
+            ref readonly var node = ref _nodes[stack.Pop()];
+            if ((node.LayerBits & layerMask) == 0 || !EntersBox(node, origin, inverse, maxDistance, out _)) continue;
+            if (node.Count == 0)
+            {
+                stack.Push(node.First);
+                stack.Push(node.First + 1);
+                continue;
+            }
+            for (var i = node.First; i < node.First + node.Count; i++)
+            {
+                ref readonly var shape = ref _shapes[i];
+                if ((shape.LayerBit & layerMask) == 0 || (shape.IsTrigger && !hitTriggers)) continue;
+                if (shape.Raycast(origin, direction, maxDistance, out var distance, out var normal))
+                    hits.Add(new RaycastHit { ColliderId = shape.ColliderId, point = origin + direction * distance, normal = normal, distance = distance });
+            }
+        }
+        hits.Sort((a, b) => a.distance.CompareTo(b.distance));
+        return hits.ToArray();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Push(Span<int> stack, Span<float> entries, ref int top, int node, float entry)
+    {
+        // The hierarchy is balanced, so its depth stays far below the stack; guard anyway.
+        if (top >= StackSize) return;
+        stack[top] = node;
+        entries[top++] = entry;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool EntersBox(in BvhNode node, Vector3 origin, Vector3 inverse, float maxDistance, out float entry)
+    {
+        var t1 = (node.Min - origin) * inverse;
+        var t2 = (node.Max - origin) * inverse;
+        var lo = Vector3.Min(t1, t2);
+        var hi = Vector3.Max(t1, t2);
+        entry = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
+        return entry <= exit;
+    }
+
+    // A huge finite inverse instead of infinity keeps 0 × inverse from turning into NaN.
+    private static Vector3 SafeInverse(Vector3 d) => new(
+        1f / (MathF.Abs(d.X) < 1e-30f ? CopySignTiny(d.X) : d.X),
+        1f / (MathF.Abs(d.Y) < 1e-30f ? CopySignTiny(d.Y) : d.Y),
+        1f / (MathF.Abs(d.Z) < 1e-30f ? CopySignTiny(d.Z) : d.Z));
+
+    private static float CopySignTiny(float v) => float.IsNegative(v) ? -1e-30f : 1e-30f;
+}

@@ -1,0 +1,75 @@
+using System.Runtime.CompilerServices;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// The colliders of one scene. Queries read an immutable <see cref="PhysicsSnapshot"/>; before a query
+/// from the main thread the world checks whether anything moved or changed and, if so, builds a new
+/// one. The check is free while no transform anywhere has changed.
+/// </summary>
+internal sealed class PhysicsWorld
+{
+    private static readonly ConditionalWeakTable<Scene, PhysicsWorld> s_worlds = new();
+
+    private readonly List<Collider> _colliders = new();
+    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
+    private PhysicsSnapshot _snapshot = PhysicsSnapshot.Empty;
+    private bool _structureChanged;
+    private long _syncedTransformCounter = -1;
+    private int _syncedFrame = -1;
+
+    public static PhysicsWorld For(Scene scene) => s_worlds.GetValue(scene, _ => new PhysicsWorld());
+
+    public int ColliderCount => _colliders.Count;
+
+    public void Add(Collider collider)
+    {
+        if (collider.InWorld) return;
+        collider.InWorld = true;
+        _colliders.Add(collider);
+        _structureChanged = true;
+    }
+
+    public void Remove(Collider collider)
+    {
+        if (!collider.InWorld) return;
+        collider.InWorld = false;
+        _colliders.Remove(collider);
+        _structureChanged = true;
+    }
+
+    /// <summary>A collider's own settings changed (size, centre, trigger flag).</summary>
+    public void MarkChanged() => _structureChanged = true;
+
+    /// <summary>
+    /// The snapshot to query, rebuilt first if something changed. Off the main thread (inside a job)
+    /// it returns the last snapshot as it is, since rebuilding reads scene objects.
+    /// </summary>
+    public PhysicsSnapshot Current()
+    {
+        if (Environment.CurrentManagedThreadId == _ownerThread) Sync();
+        return Volatile.Read(ref _snapshot);
+    }
+
+    /// <summary>Brings the snapshot up to date with every collider's transform and settings.</summary>
+    public void Sync(bool force = false)
+    {
+        var transformCounter = TransformChangeCounter.Read();
+        var frame = Time.frameCount;
+        // Layers can change without touching a transform, so every new frame looks once more.
+        if (!force && !_structureChanged && transformCounter == _syncedTransformCounter && frame == _syncedFrame) return;
+
+        var changed = _structureChanged;
+        foreach (var collider in _colliders)
+            if (collider.RefreshShapeIfStale()) changed = true;
+
+        _structureChanged = false;
+        _syncedTransformCounter = transformCounter;
+        _syncedFrame = frame;
+        if (!changed) return;
+
+        var shapes = new ColliderShape[_colliders.Count];
+        for (var i = 0; i < shapes.Length; i++) shapes[i] = _colliders[i].Shape;
+        Volatile.Write(ref _snapshot, new PhysicsSnapshot(shapes));
+    }
+}

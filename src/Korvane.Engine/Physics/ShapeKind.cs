@@ -1,0 +1,8 @@
+namespace Korvane.Engine;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,168 @@
+using Korvane.Engine;
+
+namespace Korvane.Engine.Tests.Physics;
+
+public class BatchedRaycastTests
+{
+    private struct AimAround : IJobParallelFor
+    {
+        public NativeArray<RaycastCommand> Commands;
+        public Vector3 Eye;
+        public float AngleStep;
+        public int Mask;
+
+        public void Execute(int index)
+        {
+            var angle = index * AngleStep;
+            var direction = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            Commands[index] = new RaycastCommand(Eye, direction, new QueryParameters(Mask), 30f);
+        }
+    }
+
+    private struct WaitForGate : IJob
+    {
+        public void Execute()
+        {
+            while (!Volatile.Read(ref s_gateOpen)) Thread.Yield();
+        }
+    }
+
+    private static bool s_gateOpen;
+
+    /// <summary>A small base: a few hundred boxes, spheres and capsules scattered with a fixed seed.</summary>
+    private static List<Collider> BuildField(int count, int seed)
+    {
+        var random = new Random(seed);
+        var colliders = new List<Collider>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject($"obstacle {i}") { layer = i % 3 == 0 ? 8 : 0 };
+            go.transform.position = new Vector3(random.NextSingle() * 80 - 40, random.NextSingle() * 2, random.NextSingle() * 80 - 40);
+            go.transform.eulerAngles = new Vector3(0, random.NextSingle() * 360, 0);
+            switch (i % 4)
+            {
+                case 0:
+                case 1:
+                    go.AddComponent<BoxCollider>().size = new Vector3(0.5f + random.NextSingle() * 4, 1 + random.NextSingle() * 3, 0.5f + random.NextSingle() * 4);
+                    break;
+                case 2:
+                    go.AddComponent<SphereCollider>().radius = 0.3f + random.NextSingle() * 1.5f;
+                    break;
+                default:
+                    var capsule = go.AddComponent<CapsuleCollider>();
+                    capsule.radius = 0.3f + random.NextSingle();
+                    capsule.height = 1 + random.NextSingle() * 4;
+                    capsule.direction = random.Next(3);
+                    break;
+            }
+            colliders.Add(go.GetComponent<Collider>()!);
+        }
+        return colliders;
+    }
+
+    private static RaycastHit BruteForce(List<Collider> colliders, Ray ray, float maxDistance, int mask)
+    {
+        var best = default(RaycastHit);
+        foreach (var c in colliders)
+        {
+            if ((mask & (1 << c.gameObject.layer)) == 0) continue;
+            if (c.Raycast(ray, out var hit, maxDistance) && (best.collider == null || hit.distance < best.distance)) best = hit;
+        }
+        return best;
+    }
+
+    [Fact]
+    public void Single_and_batched_rays_agree_with_testing_every_collider_one_by_one()
+    {
+        using var host = HeadlessHost.Create();
+        var colliders = BuildField(300, 7);
+        var random = new Random(11);
+        const int count = 3000;
+        using var commands = new NativeArray<RaycastCommand>(count, Allocator.TempJob);
+        using var results = new NativeArray<RaycastHit>(count, Allocator.TempJob);
+        var rays = new Ray[count];
+        var masks = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 100 - 50, random.NextSingle() * 3, random.NextSingle() * 100 - 50);
+            var direction = new Vector3(random.NextSingle() * 2 - 1, random.NextSingle() * 0.4f - 0.2f, random.NextSingle() * 2 - 1);
+            rays[i] = new Ray(origin, direction);
+            masks[i] = i % 2 == 0 ? Korvane.Engine.Physics.AllLayers : 1 << 8;
+            commands[i] = new RaycastCommand(origin, direction, 40f, masks[i]);
+        }
+
+        RaycastCommand.ScheduleBatch(commands, results, 32).Complete();
+
+        var hits = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var expected = BruteForce(colliders, rays[i], 40f, masks[i]);
+            Korvane.Engine.Physics.Raycast(rays[i], out var single, 40f, masks[i]);
+            Assert.Same(expected.collider, single.collider);
+            Assert.Same(expected.collider, results[i].collider);
+            if (expected.collider == null)
+            {
+                Assert.Equal(0f, results[i].distance);
+                continue;
+            }
+            hits++;
+            Assert.Equal(expected.distance, results[i].distance, 4);
+            RaycastTests.AssertClose(expected.normal, results[i].normal);
+        }
+        Assert.InRange(hits, count / 10, count - count / 10);
+    }
+
+    [Fact]
+    public void A_batch_can_cast_commands_that_an_earlier_job_is_still_filling()
+    {
+        using var host = HeadlessHost.Create();
+        var wall = new GameObject("wall");
+        wall.transform.position = new Vector3(5, 0, 0);
+        wall.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+        const int count = 360;
+        using var commands = new NativeArray<RaycastCommand>(count, Allocator.TempJob);
+        using var results = new NativeArray<RaycastHit>(count, Allocator.TempJob);
+
+        var setup = new AimAround { Commands = commands, Eye = Vector3.Zero, AngleStep = MathF.Tau / count, Mask = Korvane.Engine.Physics.DefaultRaycastLayers }
+            .Schedule(count, 32);
+        RaycastCommand.ScheduleBatch(commands, results, 32, setup).Complete();
+
+        Assert.Equal(4f, results[0].distance, 5);
+        Assert.Equal(new Vector3(4, 0, 0), results[0].point);
+        Assert.Equal(-Vector3.UnitX, results[0].normal);
+        Assert.Equal(0f, results[90].distance);
+        Assert.Null(results[90].collider);
+        Assert.Equal(0f, results[180].distance);
+    }
+
+    [Fact]
+    public void A_batch_sees_the_colliders_as_they_stood_when_it_was_scheduled()
+    {
+        using var host = HeadlessHost.Create();
+        var box = new GameObject("box").AddComponent<BoxCollider>();
+        box.transform.position = new Vector3(0, 0, 5);
+        using var commands = new NativeArray<RaycastCommand>(64, Allocator.TempJob);
+        using var results = new NativeArray<RaycastHit>(64, Allocator.TempJob);
+        for (var i = 0; i < commands.Length; i++) commands[i] = new RaycastCommand(Vector3.Zero, Vector3.UnitZ, 100f);
+
+        s_gateOpen = false;
+        var gate = new WaitForGate().Schedule();
+        var batch = RaycastCommand.ScheduleBatch(commands, results, 8, gate);
+        box.transform.position = new Vector3(0, 0, 50);
+        Assert.True(Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var moved));
+        Volatile.Write(ref s_gateOpen, true);
+        batch.Complete();
+
+        Assert.Equal(49.5f, moved.distance, 4);
+        for (var i = 0; i < results.Length; i++) Assert.Equal(4.5f, results[i].distance, 4);
+    }
+
+    [Fact]
+    public void A_batch_refuses_a_results_array_shorter_than_its_commands()
+    {
+        using var host = HeadlessHost.Create();
+        using var commands = new NativeArray<RaycastCommand>(4, Allocator.TempJob);
+        using var results = new NativeArray<RaycastHit>(3, Allocator.TempJob);
+        Assert.Throws<ArgumentException>(() => RaycastCommand.ScheduleBatch(commands, results, 1));
+    }
+}
