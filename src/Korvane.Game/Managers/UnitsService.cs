@@ -31,6 +31,7 @@ public class UnitsService : Singleton<UnitsService>
     private int workersCount;
     private int soldiersCount;
 
+    public bool IsInitialized { get; private set; }
     public int WorkersCount => workersCount;
     public int SoldiersCount => soldiersCount;
 
@@ -42,6 +43,7 @@ public class UnitsService : Singleton<UnitsService>
     /// <summary>Puts the saved groups back (at once, no capsule) on a later run, then fills the displays.</summary>
     public void Init()
     {
+        IsInitialized = true;
         var save = SaveManager.Instance;
         if (save != null && !save.FirstRun)
         {

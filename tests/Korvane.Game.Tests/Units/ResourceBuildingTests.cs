@@ -12,11 +12,11 @@ public class ResourceBuildingTests
     {
         var times = new List<float>();
         var last = world.Iron;
-        CurrencyManager.OnCurrencyChange += () =>
+        world.OnCurrencyChange(() =>
         {
             if (world.Iron > last) times.Add(Time.time);
             last = world.Iron;
-        };
+        });
         return times;
     }
 

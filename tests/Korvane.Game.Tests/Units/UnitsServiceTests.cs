@@ -11,15 +11,16 @@ public class UnitsServiceTests
     {
         using var world = UnitsWorld.Create(o => o.DropFirstGroup = true);
         var display = new GameObject("display").AddComponent<ResourcePrice>();
+        display.label = new GameObject("label", display.transform).AddComponent<Text>();
         world.Service.soldiersDisplay = display;
         world.Service.UpdateDisplays();
-        Assert.Equal("0/2", display.DisplayedText);
+        Assert.Equal("0/2", display.label.text);
         Assert.Empty(world.Service.AliveGroups);
 
         world.Host.RunSeconds(2.1f);
 
         var group = Assert.Single(world.Service.AliveSoldiers);
-        Assert.Equal("1/2", display.DisplayedText);
+        Assert.Equal("1/2", display.label.text);
         world.Host.RunFrame();
         Assert.InRange(Vector3.Distance(group.CalculateGroupCentre(), world.SoldierSpawn.transform.position), 0f, 1.5f);
         var saved = SaveManager.Instance!.GameData.UnitsLoadData!.soldiers;

@@ -195,8 +195,18 @@ internal sealed class UnitsWorld : IDisposable
 
     public float Iron => CurrencyManager.Instance!.GetCurrency("Iron");
 
+    private readonly List<Action> _listeners = new();
+
+    /// <summary>Listens to the ledger until the world is disposed (the ledger's list is static).</summary>
+    public void OnCurrencyChange(Action listener)
+    {
+        _listeners.Add(listener);
+        CurrencyManager.OnCurrencyChange += listener;
+    }
+
     public void Dispose()
     {
+        foreach (var listener in _listeners) CurrencyManager.OnCurrencyChange -= listener;
         Host.Dispose();
         PlayerPrefs.Unload();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
