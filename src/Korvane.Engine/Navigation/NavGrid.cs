@@ -9,6 +9,10 @@ public sealed class NavGrid
 {
     private readonly bool[] _walkable;
     private readonly int[] _region;
+    private readonly byte[] _steps;
+
+    /// <summary>The eight neighbour offsets, in the bit order of <see cref="StepMask"/>.</summary>
+    internal static readonly (int Dx, int Dz)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
 
     private NavGrid(NavGridSettings settings, int width, int height)
     {
@@ -17,6 +21,7 @@ public sealed class NavGrid
         Height = height;
         _walkable = new bool[width * height];
         _region = new int[width * height];
+        _steps = new byte[width * height];
     }
 
     public NavGridSettings Settings { get; }
@@ -34,6 +39,7 @@ public sealed class NavGrid
         var grid = new NavGrid(settings, width, height);
         Array.Fill(grid._walkable, true);
         foreach (var obstacle in obstacles) grid.Stamp(obstacle);
+        grid.ComputeSteps();
         grid.LabelRegions();
         return grid;
     }
@@ -50,6 +56,22 @@ public sealed class NavGrid
                 if (obstacle.DistanceTo(CellCenter(x, z)) <= Settings.AgentRadius)
                     _walkable[z * Width + x] = false;
     }
+
+    private void ComputeSteps()
+    {
+        for (var z = 0; z < Height; z++)
+            for (var x = 0; x < Width; x++)
+            {
+                if (!_walkable[z * Width + x]) continue;
+                byte mask = 0;
+                for (var i = 0; i < Neighbours.Length; i++)
+                    if (CanStep(x, z, Neighbours[i].Dx, Neighbours[i].Dz)) mask |= (byte)(1 << i);
+                _steps[z * Width + x] = mask;
+            }
+    }
+
+    /// <summary>Bit i set when the step to <see cref="Neighbours"/>[i] is allowed from the cell.</summary>
+    internal byte StepMask(int cell) => _steps[cell];
 
     private void LabelRegions()
     {

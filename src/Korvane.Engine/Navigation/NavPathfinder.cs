@@ -15,6 +15,12 @@ public sealed class NavPathfinder
     /// <summary>How far, in cells, a start inside a grown obstacle is moved out of it.</summary>
     public const int StartSnapCells = 4;
 
+    /// <summary>Weight of the distance estimate: above 1 trades a little path length for far fewer cells searched.</summary>
+    public const float HeuristicWeight = 2f;
+
+    /// <summary>A request whose ends lie this close to the last searched path's ends may reuse its middle.</summary>
+    public const float ReuseDistance = 4f;
+
     private readonly NavGrid _grid;
     private readonly float[] _cost;
     private readonly int[] _parent;
@@ -23,6 +29,11 @@ public sealed class NavPathfinder
     private readonly List<int> _cells = new();
     private int _stamp;
     private (float F, int Cell)[] _heap = new (float, int)[1024];
+    private readonly List<Vector3> _lastCorners = new();
+    private readonly NavCorridor _corridor;
+    private Vector2 _lastStart;
+    private Vector2 _lastGoal;
+    private bool _hasLast;
     private int _heapCount;
 
     public NavPathfinder(NavGrid grid)
@@ -33,9 +44,16 @@ public sealed class NavPathfinder
         _parent = new int[n];
         _visitStamp = new int[n];
         _closedStamp = new int[n];
+        _corridor = new NavCorridor(grid);
     }
 
     public NavGrid Grid => _grid;
+
+    /// <summary>Full grid searches run so far (requests answered by a straight line or a reused path do not count).</summary>
+    public int SearchCount { get; private set; }
+
+    /// <summary>Cells taken from the open list by the last full search.</summary>
+    public int LastExpanded { get; private set; }
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the turning points from <paramref name="start"/> to the goal
@@ -67,12 +85,37 @@ public sealed class NavPathfinder
             return true;
         }
 
-        if (!Search(sx, sz, gx, gz)) return false;
+        if (TryReuse(startPoint, goalPoint, y, corners)) return true;
+        // PERF: long searches first find a corridor on a coarse grid and search the fine cells inside it only;
+        // when the corridor misleads (a coarse cell open but not passable), the whole grid is searched.
+        var found = _corridor.Plan(sx, sz, gx, gz) && Search(sx, sz, gx, gz, _corridor);
+        if (!found && !Search(sx, sz, gx, gz, null)) return false;
         Smooth(startPoint, goalPoint, y, corners, startPoint != new Vector2(start.X, start.Z));
+        _lastCorners.Clear();
+        _lastCorners.AddRange(corners);
+        _lastStart = startPoint;
+        _lastGoal = goalPoint;
+        _hasLast = true;
         return true;
     }
 
-    private bool Search(int sx, int sz, int gx, int gz)
+    /// <summary>
+    /// A group order sends units that stand together to places close together: when this request's ends are
+    /// near the last searched path's ends and can see its inner corners, that path's middle serves again.
+    /// </summary>
+    private bool TryReuse(Vector2 start, Vector2 goal, float y, List<Vector3> corners)
+    {
+        if (!_hasLast || _lastCorners.Count < 2) return false;
+        if (Vector2.Distance(start, _lastStart) > ReuseDistance || Vector2.Distance(goal, _lastGoal) > ReuseDistance) return false;
+        var first = new Vector2(_lastCorners[0].X, _lastCorners[0].Z);
+        var beforeGoal = new Vector2(_lastCorners[^2].X, _lastCorners[^2].Z);
+        if (!_grid.HasLineOfSight(start, first) || !_grid.HasLineOfSight(beforeGoal, goal)) return false;
+        for (var i = 0; i < _lastCorners.Count - 1; i++) corners.Add(_lastCorners[i] with { Y = y });
+        corners.Add(new Vector3(goal.X, y, goal.Y));
+        return true;
+    }
+
+    private bool Search(int sx, int sz, int gx, int gz, NavCorridor? corridor)
     {
         var g = _grid;
         var w = g.Width;
@@ -82,6 +125,8 @@ public sealed class NavPathfinder
             Array.Clear(_closedStamp);
             _stamp = 1;
         }
+        SearchCount++;
+        LastExpanded = 0;
         var start = sz * w + sx;
         var goal = gz * w + gx;
         _heapCount = 0;
@@ -95,23 +140,28 @@ public sealed class NavPathfinder
             var cell = Pop();
             if (_closedStamp[cell] == _stamp) continue;
             _closedStamp[cell] = _stamp;
+            LastExpanded++;
             if (cell == goal) return true;
             int cx = cell % w, cz = cell / w;
             var baseCost = _cost[cell];
-            for (var dz = -1; dz <= 1; dz++)
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    if ((dx | dz) == 0 || !g.CanStep(cx, cz, dx, dz)) continue;
-                    var n = cell + dz * w + dx;
-                    if (_closedStamp[n] == _stamp) continue;
-                    var cost = baseCost + (dx != 0 && dz != 0 ? Diagonal : 1f);
-                    if (_visitStamp[n] == _stamp && cost >= _cost[n]) continue;
-                    _visitStamp[n] = _stamp;
-                    _cost[n] = cost;
-                    _parent[n] = cell;
-                    // A slightly inflated heuristic breaks ties toward the goal and keeps open fields cheap.
-                    Push(cost + Heuristic(cx + dx, cz + dz, gx, gz) * 1.001f, n);
-                }
+            var mask = g.StepMask(cell);
+            for (var i = 0; i < 8; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                var (dx, dz) = NavGrid.Neighbours[i];
+                var n = cell + dz * w + dx;
+                if (_closedStamp[n] == _stamp) continue;
+                if (corridor != null && !corridor.Allows(cx + dx, cz + dz)) continue;
+                var cost = baseCost + (i >= 4 ? Diagonal : 1f);
+                if (_visitStamp[n] == _stamp && cost >= _cost[n]) continue;
+                _visitStamp[n] = _stamp;
+                _cost[n] = cost;
+                _parent[n] = cell;
+                // PERF: an inflated heuristic (weighted A*) expands a thin band toward the goal instead of
+                // every cell around each rock; the path may be a little longer before string pulling,
+                // which straightens it again.
+                Push(cost + Heuristic(cx + dx, cz + dz, gx, gz) * HeuristicWeight, n);
+            }
         }
         return false;
     }
@@ -133,17 +183,39 @@ public sealed class NavPathfinder
         _cells.Reverse();
 
         if (startMoved) corners.Add(new Vector3(startPoint.X, y, startPoint.Y));
+        var last = _cells.Count - 1;
         var anchor = startPoint;
-        for (var i = 1; i < _cells.Count - 1; i++)
+        var at = 0;
+        while (at < last)
         {
-            var next = _cells[i + 1];
-            var nextPoint = i + 1 == _cells.Count - 1 ? goalPoint : g.CellCenter(next % w, next / w);
-            if (g.HasLineOfSight(anchor, nextPoint)) continue;
-            var cell = _cells[i];
-            anchor = g.CellCenter(cell % w, cell / w);
+            // Gallop ahead to the farthest cell still in sight, then narrow down between seen and unseen.
+            var seen = at + 1;
+            var step = 1;
+            while (seen + step <= last && g.HasLineOfSight(anchor, PointOf(seen + step, last, goalPoint)))
+            {
+                seen += step;
+                step *= 2;
+            }
+            var unseen = Math.Min(seen + step, last + 1);
+            while (unseen - seen > 1)
+            {
+                var mid = (seen + unseen) / 2;
+                if (g.HasLineOfSight(anchor, PointOf(mid, last, goalPoint))) seen = mid;
+                else unseen = mid;
+            }
+            if (seen == last) break;
+            anchor = PointOf(seen, last, goalPoint);
             corners.Add(new Vector3(anchor.X, y, anchor.Y));
+            at = seen;
         }
         corners.Add(new Vector3(goalPoint.X, y, goalPoint.Y));
+    }
+
+    private Vector2 PointOf(int index, int last, Vector2 goalPoint)
+    {
+        if (index == last) return goalPoint;
+        var cell = _cells[index];
+        return _grid.CellCenter(cell % _grid.Width, cell / _grid.Width);
     }
 
     private void Push(float f, int cell)

@@ -62,6 +62,27 @@ public class PathfinderTests
         Assert.All(corners, c => Assert.InRange(c.Z, -0.8f, 0.8f));
     }
 
+    [Fact]
+    public void A_long_way_through_a_gap_too_narrow_for_the_coarse_planner_is_still_found()
+    {
+        // A wall across the whole field with one opening 1.6 wide: the only way from south to north.
+        var settings = new NavGridSettings(new Vector2(-40, -40), new Vector2(40, 40), 0.5f, 0.4f);
+        var wall = new[]
+        {
+            NavObstacle.Box(new Vector3(-20.8f, 0, 0), new Vector2(20, 1)),
+            NavObstacle.Box(new Vector3(20.8f, 0, 0), new Vector2(20, 1)),
+        };
+        var grid = NavGrid.Build(settings, wall);
+        var from = new Vector3(-30, 0, -30);
+        var to = new Vector3(30, 0, 30);
+
+        var corners = PathOn(grid, from, to, out var found);
+
+        Assert.True(found);
+        AssertEveryLegIsClear(grid, from, corners);
+        Assert.Contains(corners, c => MathF.Abs(c.X) < 0.8f && MathF.Abs(c.Z) < 2f);
+    }
+
     [Theory]
     [InlineData(30f, 0f)]   // beyond the edge of the map
     [InlineData(0f, 0f)]    // inside a walled pen
