@@ -31,7 +31,8 @@ public static class GameRunner
     private static void RunLoop(GameHost host, AppOptions options)
     {
         var frames = 0;
-        var endTime = options.Seconds is { } seconds ? Time.time + seconds : float.PositiveInfinity;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var endTime = options.Seconds is { } limit ? Time.time + limit : float.PositiveInfinity;
         while (!host.ShouldQuit)
         {
             if (options.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -39,5 +40,7 @@ public static class GameRunner
             host.RunFrame();
             frames++;
         }
+        var seconds = watch.Elapsed.TotalSeconds;
+        if (frames > 0) Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
     }
 }

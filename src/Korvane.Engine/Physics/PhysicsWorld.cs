@@ -18,7 +18,19 @@ internal sealed class PhysicsWorld
     private long _syncedTransformCounter = -1;
     private int _syncedFrame = -1;
 
-    public static PhysicsWorld For(Scene scene) => s_worlds.GetValue(scene, _ => new PhysicsWorld());
+    // The last lookup, so that the many queries of a frame skip the table.
+    private static LastLookup? s_last;
+
+    private sealed record LastLookup(Scene Scene, PhysicsWorld World);
+
+    public static PhysicsWorld For(Scene scene)
+    {
+        var last = Volatile.Read(ref s_last);
+        if (last != null && ReferenceEquals(last.Scene, scene)) return last.World;
+        var world = s_worlds.GetValue(scene, _ => new PhysicsWorld());
+        Volatile.Write(ref s_last, new LastLookup(scene, world));
+        return world;
+    }
 
     public int ColliderCount => _colliders.Count;
 

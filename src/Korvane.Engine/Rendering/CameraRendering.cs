@@ -15,6 +15,20 @@ public static class CameraRendering
 
     public static void RenderCamera(Camera camera)
     {
+        Camera.current = camera;
+        try
+        {
+            RenderCameraAndEffects(camera);
+        }
+        finally
+        {
+            Camera.current = null;
+            RenderTexture.active = null;
+        }
+    }
+
+    private static void RenderCameraAndEffects(Camera camera)
+    {
         foreach (var hook in camera.gameObject.GetComponents<ICameraPreRender>())
             if (IsLive(hook)) hook.OnPreRender(camera);
 

@@ -14,6 +14,16 @@ namespace Korvane.Engine;
 /// <c>_CameraDepthTexture</c> when the camera renders one.
 /// </para>
 /// <para>
+/// The engine also sets, where a program declares them: <c>_Color</c> (vec4; white unless the
+/// material sets it, times the renderer's tint on meshes), <c>_ScreenParams</c> (vec4: target width,
+/// height, 1 + 1/width, 1 + 1/height), <c>_Time</c> (vec4: t/20, t, 2t, 3t in game seconds),
+/// <c>_MainTex_TexelSize</c> (vec4: 1/w, 1/h, w, h). While a camera renders and runs its effects
+/// (<see cref="Camera.current"/>), blits also get <c>_CameraInvProjection</c> (clip to camera space),
+/// <c>_CameraClipToWorld</c> (clip to world: <c>_CameraClipToWorld * vec4(uv * 2 - 1, depth * 2 - 1, 1)</c>,
+/// divided by w, is the world position a pixel shows), <c>_CameraParams</c> (vec4: near, far,
+/// 1 when orthographic, orthographic size) and <c>_WorldSpaceCameraPos</c> (vec3).
+/// </para>
+/// <para>
 /// Matrices set with <see cref="Material.SetMatrix(string, Matrix4x4)"/> arrive so that
 /// <c>M * v</c> in GLSL equals <c>Vector4.Transform(v, M)</c> in C#. Int properties are
 /// <c>uniform int</c>, float properties <c>uniform float</c>, colours and vectors <c>uniform vec4</c>.

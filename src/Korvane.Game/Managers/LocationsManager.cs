@@ -2,35 +2,34 @@ using Korvane.Buildings;
 using Korvane.Data;
 using Korvane.Engine;
 using Korvane.Helpers;
-using Korvane.Units;
 
 namespace Korvane;
 
 /// <summary>
-/// The base's locations. For now: the designer's starting list goes into the save on a first run, the
-/// live records give the location levels, the two resource buildings and the guard groups are wired, and
-/// the guarded deposit starts. Building, upgrading, locking and the capsule drop come with the base.
+/// The base's locations: the live records (shared with the save), the scene brought into line with
+/// them at start, building and upgrading by capsule drop, and the lock state that decides what the
+/// player may open.
 /// </summary>
-public class LocationsManager : Singleton<LocationsManager>
+public partial class LocationsManager : Singleton<LocationsManager>
 {
     public const string MineFreeKey = "MineFree";
     public const string FarmFreeKey = "FarmFree";
+    public const float SinkDepth = 30f;
+    public const float BuildRiseSeconds = 2f;
+    public const float LevelSwapSeconds = 1f;
+    public const float ShieldScaleSeconds = 0.5f;
+    public const string ShieldScaleStat = "shield-scale";
 
     public LocationData[] initLocData = [];
-    public ResourceObject? resourceObject;
-    public UnitsGroup? farmEnemies;
-    public UnitsGroup? mineEnemies;
-    public ResourcesBuilding? mineResBuild;
-    public ResourcesBuilding? farmResBuild;
-
-    /// <summary>Production by level of the mine and the farm.</summary>
-    public CalculationInfo mineProduction = new();
-    public CalculationInfo farmProduction = new();
+    public LocationInGameData[] inGameLocData = [];
+    public Prefab? buildCapsule;
+    public GameObject? shieldObject;
+    public ResourceBuildingData mineBuildData = new();
+    public ResourceBuildingData farmBuildData = new();
 
     private List<LocationData> locationDatas = new();
 
-    public UnitsGroup? FarmEnemies => farmEnemies;
-    public UnitsGroup? MineEnemies => mineEnemies;
+    public IReadOnlyList<LocationData> LocationDatas => locationDatas;
     public int ShieldLevel => LevelOf(LocationType.ShieldGenerator);
     public int RadarLevel => LevelOf(LocationType.RadarTower);
     public int TrainingAreaLevel => LevelOf(LocationType.TrainingArea);
@@ -47,48 +46,114 @@ public class LocationsManager : Singleton<LocationsManager>
             save.SaveData();
         }
         locationDatas = new List<LocationData>(save.GameData.LocationDatas ?? []);
+        UpdateLocations();
+        InitResourceSites();
 
-        var mine = GetLocationData(LocationType.Mine, 0);
-        var farm = GetLocationData(LocationType.Farm, 0);
-        if (mine != null) mineResBuild?.Init(mine, CurrencyManager.IronKey);
-        if (farm != null) farmResBuild?.Init(farm, CurrencyManager.FuelKey);
-        UpdateWorkerPlaces();
-
-        if (PlayerPrefs.HasKey(MineFreeKey)) mineEnemies?.SilentDie();
-        if (PlayerPrefs.HasKey(FarmFreeKey)) farmEnemies?.SilentDie();
-        if (mineEnemies != null) mineEnemies.OnDieAction += () => PlayerPrefs.SetInt(MineFreeKey, 1);
-        if (farmEnemies != null) farmEnemies.OnDieAction += () => PlayerPrefs.SetInt(FarmFreeKey, 1);
-
-        resourceObject?.Init();
+        if (save.FirstRun) LockAllLocations();
+        else if (GetLocationData(LocationType.ShieldGenerator, 0) is { IsBuilt: true } && shieldObject != null)
+        {
+            shieldObject.SetActive(true);
+            shieldObject.transform.localScale = Vector3.One * ShieldScaleAt(ShieldLevel);
+        }
+        StartResourceObject();
     }
 
     public LocationData? GetLocationData(LocationType type, int index)
         => locationDatas.FirstOrDefault(d => d.LocationType == type && d.Index == index);
 
-    public ResourcesBuilding? GetResourcesBuilding(LocationData data) => data.LocationType switch
-    {
-        LocationType.Farm => farmResBuild,
-        LocationType.Mine => mineResBuild,
-        _ => null,
-    };
+    public LocationInGameData? GetInGameLocData(LocationType type, int index)
+        => inGameLocData.FirstOrDefault(d => d.LocationType == type && d.Index == index);
 
     public float GetResourceProductionAmount(LocationData data) => data.LocationType switch
     {
-        LocationType.Mine => (float)CalculationHelper.CalculateAmount(data.Level, mineProduction),
-        LocationType.Farm => (float)CalculationHelper.CalculateAmount(data.Level, farmProduction),
+        LocationType.Mine => (float)CalculationHelper.CalculateAmount(data.Level, mineBuildData.ProductionCalculationInfo),
+        LocationType.Farm => (float)CalculationHelper.CalculateAmount(data.Level, farmBuildData.ProductionCalculationInfo),
         _ => 0f,
     };
 
-    /// <summary>Delivers by capsule; until the capsule exists the delivery lands at once.</summary>
-    public void SpawnCapsule(Vector3 position, Action landAction) => landAction();
-
-    public void UpdateWorkerPlaces()
+    public void UpdateLocations()
     {
-        if (mineResBuild != null) mineResBuild.UpdateMaxWorkers(MineLevel * 3);
-        if (farmResBuild != null) farmResBuild.UpdateMaxWorkers(FarmLevel * 3);
+        foreach (var data in locationDatas.ToArray()) UpdateLocation(data);
     }
 
-    private int LevelOf(LocationType type) => GetLocationData(type, 0)?.Level ?? 0;
+    public void UpdateLocation(LocationData data)
+    {
+        if (data.IsBuilt) BuildLocation(data.LocationType, data.Index, false);
+        else PrepareLocationBuild(data.LocationType, data.Index);
+    }
+
+    public void PrepareLocations()
+    {
+        foreach (var data in locationDatas)
+            if (!data.IsBuilt) PrepareLocationBuild(data.LocationType, data.Index);
+    }
+
+    public void PrepareLocationBuild(LocationType type, int index)
+    {
+        var data = GetLocationData(type, index);
+        var info = GetInGameLocData(type, index);
+        if (data == null || info == null) return;
+        info.PrepareObject?.SetActive(!data.IsLock);
+        info.LocationObject?.SetActive(false);
+    }
+
+    public void LockAllLocations()
+    {
+        foreach (var data in locationDatas) data.IsLock = true;
+        PrepareLocations();
+    }
+
+    public void UnlockLocation(LocationType type, int index)
+    {
+        var data = GetLocationData(type, index);
+        if (data != null) data.IsLock = false;
+    }
+
+    public void UnlockShield() => UnlockAndPrepare(LocationType.ShieldGenerator);
+    public void UnlockMine() => UnlockAndPrepare(LocationType.Mine);
+    public void UnlockRadar() => UnlockAndPrepare(LocationType.RadarTower);
+
+    /// <summary>The save record's list becomes a fresh copy of the live one (same record objects).</summary>
+    public void SaveLocations()
+    {
+        var save = SaveManager.Instance;
+        if (save != null) save.GameData.LocationDatas = locationDatas.ToArray();
+    }
+
+    /// <summary>Drops a capsule at <paramref name="position"/>; <paramref name="landAction"/> runs when it lands.</summary>
+    public BuildCapsule? SpawnCapsule(Vector3 position, Action landAction)
+    {
+        if (buildCapsule == null)
+        {
+            // Without a capsule template the delivery arrives at once.
+            landAction();
+            return null;
+        }
+        var capsule = buildCapsule.Instantiate(position, Quaternion.Identity).GetComponent<BuildCapsule>();
+        if (capsule == null)
+        {
+            landAction();
+            return null;
+        }
+        capsule.OnLandAction += landAction;
+        capsule.StartCoroutine(capsule.Drop());
+        return capsule;
+    }
+
+    private void UnlockAndPrepare(LocationType type)
+    {
+        UnlockLocation(type, 0);
+        PrepareLocations();
+    }
+
+    /// <summary>"shield-scale" of the shield generator at <paramref name="level"/>; 1 when the designer left it out.</summary>
+    private float ShieldScaleAt(int level)
+    {
+        var stats = GetInGameLocData(LocationType.ShieldGenerator, 0)?.StatsAt(level)?.StatsDictionary;
+        return stats != null && stats.TryGetValue(ShieldScaleStat, out var scale) ? scale : 1f;
+    }
+
+    private int LevelOf(LocationType type) => GetInGameLocData(type, 0)?.Level ?? 0;
 
     private static LocationData Copy(LocationData data) => new()
     {

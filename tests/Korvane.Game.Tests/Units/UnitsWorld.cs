@@ -111,13 +111,15 @@ internal sealed class UnitsWorld : IDisposable
             managers.AddComponent<TutorialTipManager>();
 
             var locations = managers.AddComponent<LocationsManager>();
-            locations.initLocData =
-            [
-                new LocationData { LocationType = LocationType.RadarTower, IsBuilt = true, Level = options.RadarLevel },
-                new LocationData { LocationType = LocationType.TrainingArea, IsBuilt = true, Level = options.TrainingAreaLevel },
-                new LocationData { LocationType = LocationType.Mine, IsBuilt = true, Level = options.MineLevel },
-            ];
-            locations.mineProduction = new CalculationInfo { CalculateType = ProgressionCalculateType.Arithmetic, StartValue = 10, Progression = 5 };
+            // A location at level 0 is left unbuilt (a built one is at least level 1).
+            (LocationType Type, int Level)[] levels =
+                [(LocationType.RadarTower, options.RadarLevel), (LocationType.TrainingArea, options.TrainingAreaLevel), (LocationType.Mine, options.MineLevel)];
+            locations.initLocData = levels.Select(l => new LocationData { LocationType = l.Type, IsBuilt = l.Level > 0, Level = l.Level }).ToArray();
+            locations.inGameLocData = levels.Select(l => new LocationInGameData { LocationType = l.Type }).ToArray();
+            locations.mineBuildData = new ResourceBuildingData
+            {
+                ProductionCalculationInfo = new CalculationInfo { CalculateType = ProgressionCalculateType.Arithmetic, StartValue = 10, Progression = 5 },
+            };
             world.Mine = BuildMine(new Vector3(20, 0, 0));
             locations.mineResBuild = world.Mine;
             if (options.WithDeposit)
