@@ -127,6 +127,17 @@ public sealed class RenderCheckCommand : IBenchCommand
         RenderTexture.active = null;
         var h = RaylibSceneRenderer.ReadPixels(half)[0];
         Check("a half-float texture clears to black with alpha 0.7", Near(h.a, 0.7f) && Near(h.r, 0), h.ToString());
+
+        // Cleared while the headless device was installed: the GL texture starts with that colour.
+        var early = new RenderTexture(8, 8, 0, RenderTextureFormat.ARGBHalf);
+        var gl = Graphics.Device;
+        Graphics.Device = new HeadlessGraphicsDevice();
+        RenderTexture.active = early;
+        GL.Clear(true, true, new Color(0, 0, 0, 0.4f));
+        RenderTexture.active = null;
+        Graphics.Device = gl;
+        var e = RaylibSceneRenderer.ReadPixels(early)[0];
+        Check("a texture cleared before the GL device came keeps its clear colour", Near(e.a, 0.4f), e.ToString());
     }
 
     private void ImmediateQuadsFillTheirPart()

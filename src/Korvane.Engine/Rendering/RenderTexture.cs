@@ -19,6 +19,12 @@ public sealed class RenderTexture : Texture
     public int depth { get; }
     public RenderTextureFormat format { get; }
     public int antiAliasing { get; set; } = 1;
+
+    /// <summary>
+    /// The colour it was last cleared to with <see cref="GL.Clear"/>: a backend that makes the GPU
+    /// texture later (after a device change, or a rebuild) starts it with this colour.
+    /// </summary>
+    public Color? ClearedTo { get; internal set; }
     public bool IsCreated { get; private set; }
     internal bool IsTemporaryInUse { get; set; }
 

@@ -120,6 +120,7 @@ public class CameraRenderingTests : IDisposable
         GL.PopMatrix();
 
         Assert.Equal(Color.clear, _device.LastClearColor(target));
+        Assert.Equal(Color.clear, target.ClearedTo);
         var batch = Assert.Single(_device.CallsOf("DrawImmediate")).Batch!;
         Assert.Equal(GL.QUADS, batch.Mode);
         Assert.Same(target, batch.Target);
