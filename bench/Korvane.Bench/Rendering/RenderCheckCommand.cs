@@ -127,7 +127,14 @@ public sealed class RenderCheckCommand : IBenchCommand
         GL.Clear(true, true, new Color(0, 0, 0, 0.7f));
         RenderTexture.active = null;
         var h = RaylibSceneRenderer.ReadPixels(half)[0];
-        Check("a half-float texture clears to black with alpha 0.7", Near(h.a, 0.7f) && Near(h.r, 0), h.ToString());
+        Check("a half-float texture clears to black with alpha 0.7", MathF.Abs(h.a - 0.7f) < 0.001f && Near(h.r, 0), h.ToString());
+
+        // A depth-only clear leaves the colour alone.
+        RenderTexture.active = half;
+        GL.Clear(true, false, Color.white);
+        RenderTexture.active = null;
+        var kept = RaylibSceneRenderer.ReadPixels(half)[0];
+        Check("clearing only depth keeps the colour", MathF.Abs(kept.a - 0.7f) < 0.001f, kept.ToString());
 
         // Cleared while the headless device was installed: the GL texture starts with that colour.
         var early = new RenderTexture(8, 8, 0, RenderTextureFormat.ARGBHalf);
