@@ -123,10 +123,15 @@ public static class LocationsSceneBuilder
             renderQueue = Material.TransparentQueue,
             depthWrite = false,
         };
-        material.SetBlend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        // Added light: the dome brightens what lies under it like a field of energy, whatever the alpha.
+        material.SetBlend(BlendFactor.One, BlendFactor.One);
         renderer.sharedMaterial = material;
         renderer.castShadows = false;
         renderer.receiveShadows = false;
+        var lattice = new GameObject("Lattice", dome.transform);
+        var frame = lattice.AddComponent<MeshRenderer>();
+        frame.mesh = WorldModels.DomeLattice();
+        frame.castShadows = false;
         var shimmer = dome.AddComponent<ShieldDome>();
         shimmer.dome = renderer;
         renderer.color = shimmer.baseColor;
