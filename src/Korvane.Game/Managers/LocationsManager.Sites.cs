@@ -1,10 +1,29 @@
+using Korvane.Buildings;
 using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Units;
 
 namespace Korvane;
 
 // The links to the rest of the base: resource buildings, their guards, the deposit, the tutorial, the windows.
 public partial class LocationsManager
 {
+    public ResourceObject? resourceObject;
+    public UnitsGroup? farmEnemies;
+    public UnitsGroup? mineEnemies;
+    public ResourcesBuilding? mineResBuild;
+    public ResourcesBuilding? farmResBuild;
+
+    public UnitsGroup? FarmEnemies => farmEnemies;
+    public UnitsGroup? MineEnemies => mineEnemies;
+
+    public ResourcesBuilding? GetResourcesBuilding(LocationData data) => data.LocationType switch
+    {
+        LocationType.Farm => farmResBuild,
+        LocationType.Mine => mineResBuild,
+        _ => null,
+    };
+
     public void ShowLocationInfo(LocationType type, int index)
     {
         // TODO: open the location's window once the windows exist.
@@ -18,15 +37,23 @@ public partial class LocationsManager
     /// <summary>Worker places follow the levels: three per level of the mine and of the farm.</summary>
     public void UpdateWorkerPlaces()
     {
+        if (mineResBuild != null) mineResBuild.UpdateMaxWorkers(MineLevel * 3);
+        if (farmResBuild != null) farmResBuild.UpdateMaxWorkers(FarmLevel * 3);
     }
 
+    /// <summary>The two resource buildings take their records, the worker places follow the levels, and guards already beaten stay gone.</summary>
     private void InitResourceSites()
     {
+        if (GetLocationData(LocationType.Mine, 0) is { } mine) mineResBuild?.Init(mine, CurrencyManager.IronKey);
+        if (GetLocationData(LocationType.Farm, 0) is { } farm) farmResBuild?.Init(farm, CurrencyManager.FuelKey);
+        UpdateWorkerPlaces();
+        if (PlayerPrefs.HasKey(MineFreeKey)) mineEnemies?.SilentDie();
+        if (PlayerPrefs.HasKey(FarmFreeKey)) farmEnemies?.SilentDie();
+        if (mineEnemies != null) mineEnemies.OnDieAction += () => PlayerPrefs.SetInt(MineFreeKey, 1);
+        if (farmEnemies != null) farmEnemies.OnDieAction += () => PlayerPrefs.SetInt(FarmFreeKey, 1);
     }
 
-    private void StartResourceObject()
-    {
-    }
+    private void StartResourceObject() => resourceObject?.Init();
 
     private void OnResidentialUpgraded()
     {
