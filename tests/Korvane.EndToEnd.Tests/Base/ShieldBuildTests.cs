@@ -19,7 +19,9 @@ public class ShieldBuildTests
         locations.BuildLocation(LocationType.ShieldGenerator, 0, true);
         Assert.False(shield.PrepareObject.activeSelf);
         run.Host.RunFrame();
-        var capsule = run.Host.Scene.FindObjectOfType<BuildCapsule>()!;
+        var capsule = run.Host.Scene.RootObjects
+            .Select(o => o.GetComponent<BuildCapsule>())
+            .Single(c => c != null && Vector3.Distance(c.transform.position, shield.WorldPosition) < 0.01f)!;
         var body = capsule.capsuleObj!.transform;
         Assert.True(body.localPosition.Y > 150f, $"the capsule starts high above, at {body.localPosition.Y}");
         Assert.False(record.IsBuilt);
