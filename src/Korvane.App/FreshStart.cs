@@ -7,7 +7,8 @@ public static class FreshStart
 {
     public static void Apply()
     {
-        // TODO: clear the preference store once it lands.
+        PlayerPrefs.DeleteAll();
+        PlayerPrefs.Save();
         Log.Info("Fresh start: preferences emptied.");
     }
 }

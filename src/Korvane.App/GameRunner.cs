@@ -9,6 +9,8 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        if (options.CheckContent) return ContentStartCheck.CheckAll(options);
+        if (!ContentStartCheck.CanStart(options)) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         Directory.CreateDirectory(Application.persistentDataPath);
         if (options.Fresh) FreshStart.Apply();
@@ -18,7 +20,7 @@ public static class GameRunner
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
-        GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+        GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
 
         RunLoop(host, options);
 
@@ -31,7 +33,8 @@ public static class GameRunner
     private static void RunLoop(GameHost host, AppOptions options)
     {
         var frames = 0;
-        var endTime = options.Seconds is { } seconds ? Time.time + seconds : float.PositiveInfinity;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var endTime = options.Seconds is { } limit ? Time.time + limit : float.PositiveInfinity;
         while (!host.ShouldQuit)
         {
             if (options.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -39,5 +42,7 @@ public static class GameRunner
             host.RunFrame();
             frames++;
         }
+        var seconds = watch.Elapsed.TotalSeconds;
+        if (frames > 0) Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
     }
 }

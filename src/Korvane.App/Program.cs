@@ -1,5 +1,6 @@
 using Korvane.App;
 using Korvane.Engine;
+using Korvane.Engine.Raylib;
 
 Log.WriteToConsole = true;
 
@@ -22,4 +23,12 @@ if (options.ShowHelp)
     return 0;
 }
 
-return GameRunner.Run(options);
+try
+{
+    return GameRunner.Run(options);
+}
+catch (DisplayUnavailableException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 1;
+}

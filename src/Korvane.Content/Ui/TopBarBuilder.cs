@@ -33,6 +33,8 @@ public static class TopBarBuilder
         var rim = UiFactory.CreateImage("Rim", chip.transform, UiPalette.PanelRim, UiSprites.Pill);
         rim.rectTransform.Stretch();
         var panel = UiFactory.CreateImage("Panel", chip.transform, UiPalette.PanelDark, UiSprites.Pill);
+        // The chip catches taps so they do not fall through to the map below.
+        panel.raycastTarget = true;
         panel.rectTransform.Stretch();
         panel.rectTransform.offsetMin = new Vector2(3f, 3f);
         panel.rectTransform.offsetMax = new Vector2(-3f, -3f);
@@ -51,7 +53,7 @@ public static class TopBarBuilder
         iconImage.rectTransform.offsetMin = new Vector2(10f, 9f);
         iconImage.rectTransform.offsetMax = new Vector2(-10f, -11f);
 
-        var label = UiFactory.CreateText("Amount", chip.transform, "0", 44, UiPalette.TextLight, TextAnchor.MiddleLeft, bold: true);
+        var label = UiFactory.CreateText("Amount", chip.transform, "", 44, UiPalette.TextLight, TextAnchor.MiddleLeft, bold: true);
         label.rectTransform.Stretch();
         label.rectTransform.offsetMin = new Vector2(badgeSize - 26f + 14f, 4f);
         label.rectTransform.offsetMax = new Vector2(-20f, -4f);

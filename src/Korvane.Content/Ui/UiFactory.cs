@@ -35,4 +35,44 @@ public static class UiFactory
         text.raycastTarget = false;
         return text;
     }
+
+    /// <summary>A window panel: a soft drop shadow, a light rim and a dark rounded body. Children go on the returned body.</summary>
+    public static RectTransform CreatePanel(string name, Transform parent, Vector2 size)
+    {
+        var root = Create(name, parent);
+        root.sizeDelta = size;
+        var shadow = CreateImage("Shadow", root.transform, UiPalette.Shadow, UiSprites.Panel);
+        shadow.rectTransform.Stretch().anchoredPosition = new Vector2(0f, -8f);
+        var rim = CreateImage("Rim", root.transform, UiPalette.PanelRim, UiSprites.Panel);
+        rim.rectTransform.Stretch();
+        var body = CreateImage("Body", root.transform, UiPalette.PanelDark, UiSprites.Panel);
+        body.raycastTarget = true;
+        body.rectTransform.Stretch();
+        body.rectTransform.offsetMin = new Vector2(3f, 3f);
+        body.rectTransform.offsetMax = new Vector2(-3f, -3f);
+        return root;
+    }
+
+    /// <summary>
+    /// A pill button with a bold label and its own canvas group (the game dims a button it cannot
+    /// use to alpha 0.7 through that group rather than hiding it).
+    /// </summary>
+    public static Button CreateButton(string name, Transform parent, string label, Vector2 size, Color? color = null)
+    {
+        var rect = Create(name, parent);
+        rect.sizeDelta = size;
+        rect.gameObject.AddComponent<CanvasGroup>();
+        var shade = CreateImage("Shade", rect.transform, UiPalette.GoldDeep, UiSprites.Pill);
+        shade.rectTransform.Stretch().anchoredPosition = new Vector2(0f, -5f);
+        var face = CreateImage("Face", rect.transform, color ?? UiPalette.Gold, UiSprites.Pill);
+        face.raycastTarget = true;
+        face.rectTransform.Stretch();
+        var text = CreateText("Label", rect.transform, label, 36, UiPalette.Night, bold: true);
+        text.rectTransform.Stretch();
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 16;
+        text.resizeTextMaxSize = 36;
+        text.wrap = false;
+        return rect.gameObject.AddComponent<Button>();
+    }
 }

@@ -8,6 +8,12 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
 {
     private readonly ShapeDrawer _shapes = new();
 
+    /// <summary>
+    /// Finds the GL texture behind an engine texture, for raw images: its id and whether its rows run
+    /// bottom-up (render targets do). The world renderer installs it; without it raw images are not drawn.
+    /// </summary>
+    public static Func<Texture, (uint Id, bool BottomUp)?>? TextureResolver { get; set; }
+
     public void Draw(Scene scene)
     {
         var screenHeight = RL.GetScreenHeight();
@@ -21,6 +27,9 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
                     break;
                 case Text text:
                     DrawText(text, item, screenHeight);
+                    break;
+                case RawImage raw:
+                    DrawRawImage(raw, item, screenHeight);
                     break;
             }
         }
@@ -54,6 +63,20 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
         else ShapeDrawer.RoundedRectangle(target, sprite.cornerRadius * item.PixelsPerUnit, ToRaylib(tint));
 
         if (clipped) RL.EndScissorMode();
+    }
+
+    private static void DrawRawImage(RawImage raw, UiDrawItem item, int screenHeight)
+    {
+        if (raw.texture is not { IsReleased: false } texture || TextureResolver?.Invoke(texture) is not { } gl) return;
+        var tint = Tint(raw.color, item);
+        if (tint.a <= 0.001f) return;
+        var handle = new Raylib_cs.Texture2D { Id = gl.Id, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var uv = raw.uvRect;
+        // The backend reads a negative source height as "flip rows": that is how a bottom-up texture comes out upright.
+        var source = gl.BottomUp
+            ? new Rectangle(uv.x * texture.width, uv.yMin * texture.height, uv.width * texture.width, -uv.height * texture.height)
+            : new Rectangle(uv.x * texture.width, (1f - uv.yMax) * texture.height, uv.width * texture.width, uv.height * texture.height);
+        RL.DrawTexturePro(handle, source, ToWindow(item.ScreenRect, screenHeight), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     private static Rectangle FillClip(Image image, Rectangle target)

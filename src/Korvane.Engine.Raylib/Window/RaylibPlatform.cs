@@ -1,3 +1,4 @@
+using Korvane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -25,16 +26,20 @@ public sealed class RaylibPlatform : IPlatform
 
     public RaylibPlatform(int width = DefaultWidth, int height = DefaultHeight)
     {
+        if (!DisplayAvailable())
+            throw new DisplayUnavailableException("No display to open the window on: run in a desktop session, under 'xvfb-run -a', or with --headless.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run -a).");
+        if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
         _fonts = UiFonts.Load();
         var measurer = new RaylibTextMeasurer(_fonts);
         Text.Measurer = measurer;
         _uiDrawer = new RaylibUiDrawer(_fonts, measurer);
+        // GL textures keep the engine's rows bottom-up, render targets and uploaded pictures alike.
+        RaylibUiDrawer.TextureResolver = texture => GlResources.TextureId(texture) is var id and > 0 ? (id, true) : null;
     }
 
     public int Width => RL.GetScreenWidth();
@@ -85,10 +90,22 @@ public sealed class RaylibPlatform : IPlatform
         _uiDrawer.Draw(scene);
     }
 
-    /// <summary>The 3D world of the scene's cameras.</summary>
+    /// <summary>The 3D world of the scene's cameras, over a background for where no camera draws.</summary>
     private static void RenderWorld(Scene scene)
     {
         RL.ClearBackground(RaylibUiDrawer.ToRaylib(BackgroundColor));
+        RaylibSceneRenderer.Render(scene);
+    }
+
+    /// <summary>
+    /// On Linux the window needs an X11 or Wayland display; without one the backend would fail deep
+    /// inside its start-up, so ask first.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+               || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     public void Dispose()
@@ -96,6 +113,8 @@ public sealed class RaylibPlatform : IPlatform
         if (_disposed) return;
         _disposed = true;
         if (Text.Measurer is RaylibTextMeasurer) Text.Measurer = new HeadlessTextMeasurer();
+        RaylibUiDrawer.TextureResolver = null;
+        RaylibSceneRenderer.Shutdown();
         _fonts.Dispose();
         RL.CloseWindow();
     }

@@ -11,6 +11,9 @@ internal struct ColliderShape
 {
     public ShapeKind Kind;
     public bool IsTrigger;
+
+    /// <summary>A box square to the world axes (also one turned by quarter turns): no rotation in its ray test.</summary>
+    public bool Aligned;
     public int LayerBit;
     public int ColliderId;
     public Vector3 Center;
@@ -40,6 +43,14 @@ internal struct ColliderShape
                     + Vector3.Abs(shape.AxisZ) * shape.HalfExtents.Z;
         shape.BoundsMin = center - reach;
         shape.BoundsMax = center + reach;
+        if (IsAxisPermutation(shape.AxisX) && IsAxisPermutation(shape.AxisY) && IsAxisPermutation(shape.AxisZ))
+        {
+            shape.Aligned = true;
+            shape.AxisX = Vector3.UnitX;
+            shape.AxisY = Vector3.UnitY;
+            shape.AxisZ = Vector3.UnitZ;
+            shape.HalfExtents = reach;
+        }
         return shape;
     }
 
@@ -83,6 +94,13 @@ internal struct ColliderShape
             ShapeKind.Sphere => RayKernels.Sphere(Center, Radius, origin, direction, maxDistance, out distance, out normal),
             _ => RayKernels.Capsule(SegmentA, SegmentB, Radius, origin, direction, maxDistance, out distance, out normal),
         };
+
+    private static bool IsAxisPermutation(Vector3 axis)
+    {
+        const float tolerance = 1e-6f;
+        var a = Vector3.Abs(axis);
+        return (a.X > 1f - tolerance || a.X < tolerance) && (a.Y > 1f - tolerance || a.Y < tolerance) && (a.Z > 1f - tolerance || a.Z < tolerance);
+    }
 
     /// <summary>The point of the shape nearest to <paramref name="point"/>; the point itself when it is inside.</summary>
     public readonly Vector3 ClosestPoint(Vector3 point)

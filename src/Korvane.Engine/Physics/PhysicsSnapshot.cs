@@ -7,6 +7,7 @@ namespace Korvane.Engine;
 /// Never changed after it is built, so any number of threads may query it at once; moving a collider
 /// makes the world build a new snapshot while batches in flight keep reading the one they started with.
 /// </summary>
+[SkipLocalsInit]
 internal sealed class PhysicsSnapshot
 {
     private const int LeafSize = 2;
@@ -17,13 +18,140 @@ internal sealed class PhysicsSnapshot
     private readonly ColliderShape[] _shapes;
     private readonly BvhNode[] _nodes;
 
-    public PhysicsSnapshot(ColliderShape[] shapes)
+    private readonly int[] _order;
+
+    /// <summary>Builds the hierarchy afresh over <paramref name="shapes"/> (given in the world's collider order).</summary>
+    public PhysicsSnapshot(ReadOnlySpan<ColliderShape> shapes)
     {
-        _shapes = shapes;
-        _nodes = shapes.Length == 0 ? [] : BvhBuilder.Build(_shapes, LeafSize);
+        if (shapes.Length == 0)
+        {
+            _shapes = [];
+            _nodes = [];
+            _order = [];
+            return;
+        }
+        _nodes = BvhBuilder.Build(shapes, LeafSize, out _order);
+        _shapes = new ColliderShape[shapes.Length];
+        for (var k = 0; k < _order.Length; k++) _shapes[k] = shapes[_order[k]];
+        Span = Vector3.Distance(_nodes[0].Min, _nodes[0].Max);
     }
 
+    private PhysicsSnapshot(ColliderShape[] shapes, BvhNode[] nodes, int[] order)
+    {
+        _shapes = shapes;
+        _nodes = nodes;
+        _order = order;
+        Span = nodes.Length == 0 ? 0f : Vector3.Distance(nodes[0].Min, nodes[0].Max);
+    }
+
+    /// <summary>
+    /// A snapshot with the same colliders in the same tree, moved to <paramref name="shapes"/> (in the
+    /// world's collider order), the boxes of the tree grown or shrunk to fit. Much cheaper than a new
+    /// build; the tree only loses quality as colliders wander far, so the world rebuilds now and then.
+    /// </summary>
+    public PhysicsSnapshot Refit(ReadOnlySpan<ColliderShape> shapes)
+    {
+        var moved = new ColliderShape[_shapes.Length];
+        for (var k = 0; k < _order.Length; k++) moved[k] = shapes[_order[k]];
+        var nodes = (BvhNode[])_nodes.Clone();
+        // Children always come after their parent, so one backward pass sees children first.
+        for (var i = nodes.Length - 1; i >= 0; i--)
+        {
+            ref var node = ref nodes[i];
+            if (node.Count > 0)
+            {
+                var min = new Vector3(float.PositiveInfinity);
+                var max = new Vector3(float.NegativeInfinity);
+                var layers = 0;
+                for (var k = node.First; k < node.First + node.Count; k++)
+                {
+                    min = Vector3.Min(min, moved[k].BoundsMin);
+                    max = Vector3.Max(max, moved[k].BoundsMax);
+                    layers |= moved[k].LayerBit;
+                }
+                node.Min = min;
+                node.Max = max;
+                node.LayerBits = layers;
+            }
+            else
+            {
+                ref readonly var left = ref nodes[node.First];
+                ref readonly var right = ref nodes[node.First + 1];
+                node.Min = Vector3.Min(left.Min, right.Min);
+                node.Max = Vector3.Max(left.Max, right.Max);
+                node.LayerBits = left.LayerBits | right.LayerBits;
+            }
+        }
+        return new PhysicsSnapshot(moved, nodes, _order);
+    }
+
+    /// <summary>Diagonal of the box around every collider.</summary>
+    public float Span { get; }
+
     public int ShapeCount => _shapes.Length;
+    public ReadOnlySpan<ColliderShape> Shapes => _shapes;
+
+    /// <summary>
+    /// Distance at which the ray leaves the box around every collider (0 when it misses it); no hit
+    /// can lie beyond it.
+    /// </summary>
+    public float ExitOfAll(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        if (_nodes.Length == 0) return 0f;
+        var inverse = SafeInverse(direction);
+        ref readonly var root = ref _nodes[0];
+        if (!EntersBox(root, origin, inverse, maxDistance, out _)) return 0f;
+        var x = ExitAlong(root.Min.X, root.Max.X, origin.X, inverse.X);
+        var y = ExitAlong(root.Min.Y, root.Max.Y, origin.Y, inverse.Y);
+        var z = ExitAlong(root.Min.Z, root.Max.Z, origin.Z, inverse.Z);
+        var exit = x < y ? x : y;
+        exit = exit < z ? exit : z;
+        return exit < maxDistance ? exit : maxDistance;
+    }
+
+    private static float ExitAlong(float min, float max, float origin, float inverse)
+    {
+        var t1 = (min - origin) * inverse;
+        var t2 = (max - origin) * inverse;
+        return t1 > t2 ? t1 : t2;
+    }
+
+    /// <summary>
+    /// Adds to <paramref name="found"/> the indices of the shapes whose boxes overlap [min, max] and that a
+    /// query with this mask and trigger setting could hit. False (with <paramref name="count"/> undefined)
+    /// when more than <paramref name="found"/> can hold.
+    /// </summary>
+    public bool CollectOverlapping(Vector3 min, Vector3 max, int layerMask, bool hitTriggers, Span<int> found, out int count)
+    {
+        count = 0;
+        if (_nodes.Length == 0) return true;
+        Span<int> stack = stackalloc int[StackSize];
+        var top = 0;
+        stack[top++] = 0;
+        while (top > 0)
+        {
+            ref readonly var node = ref _nodes[stack[--top]];
+            if ((node.LayerBits & layerMask) == 0) continue;
+            if (node.Min.X > max.X || node.Max.X < min.X || node.Min.Y > max.Y || node.Max.Y < min.Y || node.Min.Z > max.Z || node.Max.Z < min.Z) continue;
+            if (node.Count == 0)
+            {
+                if (top + 2 > StackSize) return false;
+                stack[top++] = node.First;
+                stack[top++] = node.First + 1;
+                continue;
+            }
+            for (var i = node.First; i < node.First + node.Count; i++)
+            {
+                ref readonly var shape = ref _shapes[i];
+                if ((shape.LayerBit & layerMask) == 0 || (shape.IsTrigger && !hitTriggers)) continue;
+                if (shape.BoundsMin.X > max.X || shape.BoundsMax.X < min.X || shape.BoundsMin.Y > max.Y
+                    || shape.BoundsMax.Y < min.Y || shape.BoundsMin.Z > max.Z || shape.BoundsMax.Z < min.Z) continue;
+                if (count == found.Length) return false;
+                found[count++] = i;
+            }
+        }
+        return true;
+    }
 
     /// <summary>Nearest hit within <paramref name="maxDistance"/> (inclusive), unit <paramref name="direction"/>.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
@@ -131,20 +259,35 @@ internal sealed class PhysicsSnapshot
         entries[top++] = entry;
     }
 
+    // PERF: plain comparisons instead of MathF.Min/Max and Vector3.Min/Max, whose NaN and signed-zero
+    // rules cost several times more in this innermost loop.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool EntersBox(in BvhNode node, Vector3 origin, Vector3 inverse, float maxDistance, out float entry)
     {
-        var t1 = (node.Min - origin) * inverse;
-        var t2 = (node.Max - origin) * inverse;
-        var lo = Vector3.Min(t1, t2);
-        var hi = Vector3.Max(t1, t2);
-        entry = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
-        var exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxDistance));
-        return entry <= exit;
+        var x1 = (node.Min.X - origin.X) * inverse.X;
+        var x2 = (node.Max.X - origin.X) * inverse.X;
+        var y1 = (node.Min.Y - origin.Y) * inverse.Y;
+        var y2 = (node.Max.Y - origin.Y) * inverse.Y;
+        var z1 = (node.Min.Z - origin.Z) * inverse.Z;
+        var z2 = (node.Max.Z - origin.Z) * inverse.Z;
+        var enter = x1 < x2 ? x1 : x2;
+        var exit = x1 < x2 ? x2 : x1;
+        var yEnter = y1 < y2 ? y1 : y2;
+        var yExit = y1 < y2 ? y2 : y1;
+        var zEnter = z1 < z2 ? z1 : z2;
+        var zExit = z1 < z2 ? z2 : z1;
+        if (yEnter > enter) enter = yEnter;
+        if (zEnter > enter) enter = zEnter;
+        if (yExit < exit) exit = yExit;
+        if (zExit < exit) exit = zExit;
+        if (enter < 0f) enter = 0f;
+        if (maxDistance < exit) exit = maxDistance;
+        entry = enter;
+        return enter <= exit;
     }
 
     // A huge finite inverse instead of infinity keeps 0 × inverse from turning into NaN.
-    private static Vector3 SafeInverse(Vector3 d) => new(
+    internal static Vector3 SafeInverse(Vector3 d) => new(
         1f / (MathF.Abs(d.X) < 1e-30f ? CopySignTiny(d.X) : d.X),
         1f / (MathF.Abs(d.Y) < 1e-30f ? CopySignTiny(d.Y) : d.Y),
         1f / (MathF.Abs(d.Z) < 1e-30f ? CopySignTiny(d.Z) : d.Z));

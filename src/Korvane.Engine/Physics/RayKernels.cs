@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Korvane.Engine;
 
@@ -10,46 +11,45 @@ internal static class RayKernels
 {
     private const float ParallelEpsilon = 1e-12f;
 
+    // PERF: branch-free slabs on four-wide vectors; with the plain compare-and-swap form, sight rays in
+    // all directions mispredicted most branches and the test cost several times more.
     public static bool Box(in ColliderShape box, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         var rel = origin - box.Center;
-        var near = float.NegativeInfinity;
-        var far = float.PositiveInfinity;
-        var nearAxis = -1;
-        var nearSign = 0f;
-        distance = 0f;
-        normal = default;
-        if (!Slab(Vector3.Dot(rel, box.AxisX), Vector3.Dot(direction, box.AxisX), box.HalfExtents.X, 0, ref near, ref far, ref nearAxis, ref nearSign)) return false;
-        if (!Slab(Vector3.Dot(rel, box.AxisY), Vector3.Dot(direction, box.AxisY), box.HalfExtents.Y, 1, ref near, ref far, ref nearAxis, ref nearSign)) return false;
-        if (!Slab(Vector3.Dot(rel, box.AxisZ), Vector3.Dot(direction, box.AxisZ), box.HalfExtents.Z, 2, ref near, ref far, ref nearAxis, ref nearSign)) return false;
+        Vector3 o, d;
+        if (box.Aligned)
+        {
+            o = rel;
+            d = direction;
+        }
+        else
+        {
+            o = new Vector3(Vector3.Dot(rel, box.AxisX), Vector3.Dot(rel, box.AxisY), Vector3.Dot(rel, box.AxisZ));
+            d = new Vector3(Vector3.Dot(direction, box.AxisX), Vector3.Dot(direction, box.AxisY), Vector3.Dot(direction, box.AxisZ));
+        }
+        var inverse = PhysicsSnapshot.SafeInverse(d).AsVector128();
+        var h = box.HalfExtents.AsVector128();
+        var ov = o.AsVector128();
+        var t1 = (-h - ov) * inverse;
+        var t2 = (h - ov) * inverse;
+        var lo = Vector128.MinNative(t1, t2);
+        var hi = Vector128.MaxNative(t1, t2);
+        var near = Vector128.MaxNative(Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 2, 0, 3))),
+            Vector128.Shuffle(lo, Vector128.Create(2, 0, 1, 3))).ToScalar();
+        var far = Vector128.MinNative(Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 2, 0, 3))),
+            Vector128.Shuffle(hi, Vector128.Create(2, 0, 1, 3))).ToScalar();
         // near < 0 means the origin is inside (or the box is behind): not a hit by our convention.
-        if (nearAxis < 0 || near < 0f || near > maxDistance) return false;
+        if (!(near <= far) || near < 0f || near > maxDistance)
+        {
+            distance = 0f;
+            normal = default;
+            return false;
+        }
         distance = near;
-        normal = nearSign * (nearAxis == 0 ? box.AxisX : nearAxis == 1 ? box.AxisY : box.AxisZ);
+        if (lo.GetElement(0) == near) normal = d.X > 0f ? -box.AxisX : box.AxisX;
+        else if (lo.GetElement(1) == near) normal = d.Y > 0f ? -box.AxisY : box.AxisY;
+        else normal = d.Z > 0f ? -box.AxisZ : box.AxisZ;
         return true;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Slab(float origin, float direction, float half, int axis, ref float near, ref float far, ref int nearAxis, ref float nearSign)
-    {
-        if (MathF.Abs(direction) < ParallelEpsilon) return origin >= -half && origin <= half;
-        var inverse = 1f / direction;
-        var t1 = (-half - origin) * inverse;
-        var t2 = (half - origin) * inverse;
-        var sign = -1f;
-        if (t1 > t2)
-        {
-            (t1, t2) = (t2, t1);
-            sign = 1f;
-        }
-        if (t1 > near)
-        {
-            near = t1;
-            nearAxis = axis;
-            nearSign = sign;
-        }
-        if (t2 < far) far = t2;
-        return near <= far;
     }
 
     public static bool Sphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -34,13 +34,9 @@ public struct RaycastCommand
     {
         if (results.Length < commands.Length)
             throw new ArgumentException($"{results.Length} results cannot hold {commands.Length} commands.", nameof(results));
-        var job = new RaycastBatchJob
-        {
-            Commands = commands,
-            Results = results,
-            World = PhysicsWorld.For(Scene.Current).Current(),
-            GlobalHitTriggers = Physics.queriesHitTriggers,
-        };
-        return job.Schedule(commands.Length, Math.Max(1, minCommandsPerJob), dependsOn);
+        var node = new RaycastBatchNode(PhysicsWorld.For(Scene.Current).Current(), commands, results,
+            Math.Max(1, minCommandsPerJob), Physics.queriesHitTriggers);
+        node.Start(dependsOn.Node);
+        return new JobHandle(node);
     }
 }

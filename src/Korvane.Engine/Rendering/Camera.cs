@@ -27,6 +27,9 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth.</summary>
     public float depth { get; set; }
 
+    /// <summary>Layers this camera draws, one bit per layer.</summary>
+    public int cullingMask { get; set; } = -1;
+
     public Color backgroundColor { get; set; } = new(0.53f, 0.70f, 0.78f);
     public DepthTextureMode depthTextureMode { get; set; }
 
@@ -44,6 +47,9 @@ public sealed class Camera : Behaviour
     }
 
     public void ResetAspect() => _aspect = null;
+
+    /// <summary>The camera being rendered right now (its pre-render hooks, its image, its effects), else none.</summary>
+    public static Camera? current { get; internal set; }
 
     /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> in the current scene, else the first enabled one.</summary>
     public static Camera? main
@@ -65,6 +71,7 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras of a scene in drawing order.</summary>
     public static IReadOnlyList<Camera> AllCameras(Scene scene)
     {
+        s_cameras.RemoveAll(c => c.IsDestroyed || c.gameObject.Scene != Scene.Current);
         var list = new List<Camera>();
         foreach (var camera in s_cameras)
             if (camera.isActiveAndEnabled && camera.gameObject.Scene == scene) list.Add(camera);
@@ -148,6 +155,16 @@ public sealed class Camera : Behaviour
         }
         return Vector3.Transform(cam, cameraToWorldMatrix);
     }
+
+    /// <summary>The ray through a screen pixel, starting on the near plane: along the view for an orthographic camera, away from the eye otherwise.</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var (origin, direction) = ScreenPointToRayParts(screen);
+        return new Ray(origin, direction);
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+        => ScreenPointToRay(new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, 0));
 
     /// <summary>Origin (on the near plane) and unit direction of the ray through a screen pixel.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRayParts(Vector3 screen)

@@ -12,6 +12,7 @@ public sealed class Material
     public const int OverlayQueue = 4000;
 
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private string? _keywordSignature;
     private readonly Dictionary<string, object> _properties = new(StringComparer.Ordinal);
     private int? _renderQueue;
     private Shader _shader;
@@ -82,12 +83,16 @@ public sealed class Material
 
     public void EnableKeyword(string keyword)
     {
-        if (_keywords.Add(keyword)) Version++;
+        if (!_keywords.Add(keyword)) return;
+        Version++;
+        _keywordSignature = null;
     }
 
     public void DisableKeyword(string keyword)
     {
-        if (_keywords.Remove(keyword)) Version++;
+        if (!_keywords.Remove(keyword)) return;
+        Version++;
+        _keywordSignature = null;
     }
 
     public bool IsKeywordEnabled(string keyword) => _keywords.Contains(keyword);
@@ -102,6 +107,9 @@ public sealed class Material
             return list;
         }
     }
+
+    /// <summary>The enabled keywords joined in sorted order: one string per keyword set, cached for backends picking a compiled variant.</summary>
+    public string KeywordSignature => _keywordSignature ??= string.Join(' ', shaderKeywords);
 
     public bool HasProperty(string propertyName) => _properties.ContainsKey(propertyName);
     public bool HasProperty(int id) => HasProperty(Shader.PropertyName(id));

@@ -60,6 +60,9 @@ public sealed class Mesh
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
 
+    /// <summary>The box around every vertex, in the mesh's own space.</summary>
+    public Bounds bounds => new(BoundsCenter, BoundsSize);
+
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;

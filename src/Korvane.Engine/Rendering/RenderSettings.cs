@@ -4,10 +4,10 @@ namespace Korvane.Engine;
 public static class RenderSettings
 {
     /// <summary>Ambient light from above (faces pointing up get this).</summary>
-    public static Color ambientLight { get; set; } = new(0.50f, 0.55f, 0.62f);
+    public static Color ambientLight { get; set; } = new(0.40f, 0.44f, 0.52f);
 
     /// <summary>Ambient light from below (faces pointing down get this).</summary>
-    public static Color groundAmbientLight { get; set; } = new(0.36f, 0.30f, 0.25f);
+    public static Color groundAmbientLight { get; set; } = new(0.30f, 0.26f, 0.22f);
 
     /// <summary>Haze colour; its alpha is the haze's full strength (0: no haze).</summary>
     public static Color hazeColor { get; set; } = new(0.80f, 0.86f, 0.90f, 0f);
@@ -19,8 +19,8 @@ public static class RenderSettings
 
     public static void Reset()
     {
-        ambientLight = new(0.50f, 0.55f, 0.62f);
-        groundAmbientLight = new(0.36f, 0.30f, 0.25f);
+        ambientLight = new(0.40f, 0.44f, 0.52f);
+        groundAmbientLight = new(0.30f, 0.26f, 0.22f);
         hazeColor = new(0.80f, 0.86f, 0.90f, 0f);
         hazeStart = 60f;
         hazeEnd = 160f;

@@ -31,6 +31,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Multiplies the material's colour and the vertex colours.</summary>
     public Color color { get; set; } = Color.white;
 
+    /// <summary>Whether it darkens what lies behind it from the sun. Flat meshes (ground, roads) never cast.</summary>
     public bool castShadows { get; set; } = true;
     public bool receiveShadows { get; set; } = true;
 
@@ -42,6 +43,8 @@ public abstract class Renderer : Behaviour
     public static void CollectLive(Scene scene, List<Renderer> into)
     {
         into.Clear();
+        // Objects of an abandoned scene (tests make a fresh one each time) stay out of the way.
+        s_live.RemoveAll(x => x.IsDestroyed || x.gameObject.Scene != Scene.Current);
         foreach (var r in s_live)
             if (r.isActiveAndEnabled && r.gameObject.Scene == scene) into.Add(r);
     }

@@ -6,9 +6,12 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
+    private static EventSystem? s_current;
     private Button? _pressed;
 
-    public static EventSystem? current { get; private set; }
+    /// <summary>The enabled event system of the current scene, or none.</summary>
+    public static EventSystem? current
+        => s_current is { IsDestroyed: false } e && e.gameObject.Scene == Scene.Current ? e : null;
 
     /// <summary>The pointer (the first touch, or else the mouse) is over a graphic that catches it.</summary>
     public bool IsPointerOverGameObject() => RaycastAll(PointerPosition()).Count > 0;
@@ -28,11 +31,11 @@ public sealed class EventSystem : Behaviour
     /// <summary>Every graphic under a screen point that catches the pointer, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint) => UiRaycaster.RaycastAll(gameObject.Scene, screenPoint);
 
-    protected internal override void OnEnable() => current = this;
+    protected internal override void OnEnable() => s_current = this;
 
     protected internal override void OnDisable()
     {
-        if (current == this) current = null;
+        if (s_current == this) s_current = null;
         Release();
     }
 

@@ -1,9 +1,195 @@
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.UI;
+using Korvane.Units;
+
 namespace Korvane;
 
-/// <summary>The player's unit groups. Placeholder: starting it does nothing yet.</summary>
+/// <summary>
+/// The units of the scene: spawns worker, soldier and enemy groups from their templates (bought groups
+/// arrive by capsule), keeps the registries of living units and groups, the population counts against
+/// the limits the residential premises set, and the saved positions of the player's groups.
+/// </summary>
 public class UnitsService : Singleton<UnitsService>
 {
-    public bool IsInitialized { get; private set; }
+    public Prefab? workersGroupRef;
+    public Prefab? soldiersGroupRef;
+    public Prefab? enemiesGroupRef;
+    public GameObject? workersSpawnPoint;
+    public GameObject? soldiersSpawnPoint;
+    public GameObject? unitsParent;
+    public GameObject? initGroupSpawn;
+    public ResourcePrice? workersDisplay;
+    public ResourcePrice? soldiersDisplay;
 
-    public void Init() => IsInitialized = true;
+    public readonly List<UnitBase> PlayerUnits = new();
+    public readonly List<UnitBase> EnemyUnits = new();
+    public readonly List<UnitsGroup> AliveGroups = new();
+    public readonly List<UnitsGroup> AliveWorkers = new();
+    public readonly List<UnitsGroup> AliveSoldiers = new();
+
+    private int workersCount;
+    private int soldiersCount;
+
+    public bool IsInitialized { get; private set; }
+    public int WorkersCount => workersCount;
+    public int SoldiersCount => soldiersCount;
+
+    public void AddPlayerUnit(UnitBase unit) => PlayerUnits.Add(unit);
+    public void RemovePlayerUnit(UnitBase unit) => PlayerUnits.Remove(unit);
+    public void AddEnemyUnit(UnitBase unit) => EnemyUnits.Add(unit);
+    public void RemoveEnemyUnit(UnitBase unit) => EnemyUnits.Remove(unit);
+
+    /// <summary>Puts the saved groups back (at once, no capsule) on a later run, then fills the displays.</summary>
+    public void Init()
+    {
+        IsInitialized = true;
+        var save = SaveManager.Instance;
+        if (save != null && !save.FirstRun)
+        {
+            var load = save.GameData.UnitsLoadData;
+            foreach (var position in load?.workers ?? []) CreateWorkers(position, false, false);
+            foreach (var position in load?.soldiers ?? []) CreateSoldiers(position, false, false);
+        }
+        UpdateDisplays();
+    }
+
+    /// <summary>The first run's soldier group, dropped at the initial spawn point.</summary>
+    public void SpawnFirstGroup()
+    {
+        // The tutorial's pointing finger toward the mine's guards joins this landing with the tutorial tips.
+        CreateSoldiers(PositionOf(initGroupSpawn), landAction: null);
+    }
+
+    /// <summary>Buys a worker group: it lands at the workers' spawn point.</summary>
+    public void CreateWorkers() => CreateWorkers(PositionOf(workersSpawnPoint), true, true);
+
+    /// <summary>Buys a soldier group: it lands at the soldiers' spawn point.</summary>
+    public void CreateSoldiers() => CreateSoldiers(PositionOf(soldiersSpawnPoint), true, true);
+
+    public void CreateWorkers(Vector3 pos, bool animated, bool save)
+    {
+        void Land()
+        {
+            var group = Spawn(workersGroupRef, pos);
+            if (group != null)
+            {
+                AliveGroups.Add(group);
+                AliveWorkers.Add(group);
+            }
+            var tutorial = TutorialManager.Instance;
+            if (animated && tutorial != null && tutorial.TutorialActive && tutorial.TutorialStepId == 3)
+                tutorial.StepComplete();
+            if (animated && save) SaveUnits();
+        }
+
+        if (animated) SpawnCapsule(pos, Land);
+        else Land();
+        workersCount++;
+        UpdateDisplays();
+        if (save) SaveUnits();
+    }
+
+    public void CreateSoldiers(Vector3 pos, bool animated, bool save)
+    {
+        void Land()
+        {
+            var group = Spawn(soldiersGroupRef, pos);
+            if (group != null)
+            {
+                AliveGroups.Add(group);
+                AliveSoldiers.Add(group);
+            }
+            if (animated && save) SaveUnits();
+        }
+
+        if (animated) SpawnCapsule(pos, Land);
+        else Land();
+        soldiersCount++;
+        UpdateDisplays();
+        if (save) SaveUnits();
+    }
+
+    /// <summary>A soldier group by capsule, with an extra action when it has landed.</summary>
+    public void CreateSoldiers(Vector3 pos, Action? landAction)
+    {
+        SpawnCapsule(pos, () =>
+        {
+            var group = Spawn(soldiersGroupRef, pos);
+            if (group != null)
+            {
+                AliveGroups.Add(group);
+                AliveSoldiers.Add(group);
+            }
+            landAction?.Invoke();
+            SaveUnits();
+        });
+        soldiersCount++;
+        UpdateDisplays();
+        SaveUnits();
+    }
+
+    /// <summary>An enemy group at <paramref name="pos"/>; neither counted nor saved.</summary>
+    public UnitsGroup? CreateEnemies(Vector3 pos) => Spawn(enemiesGroupRef, pos);
+
+    public void RemoveGroup(UnitsGroup group)
+    {
+        AliveGroups.Remove(group);
+        if (AliveWorkers.Remove(group)) workersCount--;
+        if (AliveSoldiers.Remove(group)) soldiersCount--;
+        UpdateDisplays();
+        SaveUnits();
+    }
+
+    public bool CanBuyWorker() => workersCount < Limit(GameManager.Instance?.BuildingsData?.WorkersMaxCount);
+    public bool CanBuySoldier() => soldiersCount < Limit(GameManager.Instance?.BuildingsData?.SoldiersMaxCount);
+
+    public void UpdateDisplays()
+    {
+        workersDisplay?.SetText(string.Format("{0}/", workersCount) + string.Format("{0}", Limit(GameManager.Instance?.BuildingsData?.WorkersMaxCount)));
+        soldiersDisplay?.SetText(string.Format("{0}/", soldiersCount) + string.Format("{0}", Limit(GameManager.Instance?.BuildingsData?.SoldiersMaxCount)));
+    }
+
+    /// <summary>Writes the centres of the living player groups into the save record (in memory).</summary>
+    public void SaveUnits()
+    {
+        var save = SaveManager.Instance;
+        if (save == null) return;
+        var data = save.GameData;
+        data.UnitsLoadData ??= new UnitsLoadData();
+        data.UnitsLoadData.soldiers ??= [];
+        data.UnitsLoadData.workers ??= [];
+        data.UnitsLoadData.soldiers = AliveSoldiers.Select(g => g.CalculateGroupCentre()).ToArray();
+        data.UnitsLoadData.workers = AliveWorkers.Select(g => g.CalculateGroupCentre()).ToArray();
+        save.UpdateData(data);
+    }
+
+    /// <summary>The limit for the current residential premises level (entry level − 1, entry 0 while unbuilt).</summary>
+    private static int Limit(int[]? limits)
+    {
+        if (limits == null || limits.Length == 0) return 0;
+        var level = LocationsManager.Instance?.ResidentialPermisesLevel ?? 0;
+        var index = Math.Clamp(level - 1, 0, limits.Length - 1);
+        return limits[index];
+    }
+
+    private UnitsGroup? Spawn(Prefab? template, Vector3 pos)
+    {
+        if (template == null)
+        {
+            Log.Error("No unit group template set.");
+            return null;
+        }
+        var copy = template.Instantiate(pos, Quaternion.Identity, unitsParent?.transform);
+        return copy.GetComponent<UnitsGroup>();
+    }
+
+    private static void SpawnCapsule(Vector3 pos, Action landAction)
+    {
+        var locations = LocationsManager.Instance;
+        if (locations != null) locations.SpawnCapsule(pos, landAction);
+        else landAction();
+    }
+
+    private static Vector3 PositionOf(GameObject? point) => point?.transform.position ?? Vector3.Zero;
 }

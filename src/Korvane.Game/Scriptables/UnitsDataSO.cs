@@ -1,21 +1,34 @@
 using Korvane.Engine;
 using Korvane.Helpers;
+using Korvane.Units;
 
 namespace Korvane.Data;
 
 /// <summary>The unit tuning table, set by the content layer; the game only reads it.</summary>
 public class UnitsDataSO
 {
+    public GroupInfo WorkersGroupInfo { get; init; }
+    public GroupInfo SoldiersGroupInfo { get; init; }
+    public GroupInfo EnemiesGroupInfo { get; init; }
+    public GroupStatData[] WorkersGroupStats { get; init; } = [];
+    public GroupStatData[] SoldiersGroupStats { get; init; } = [];
+    public GroupStatData[] EnemiesGroupStats { get; init; } = [];
+
+    /// <summary>Enemy level badge: [0] up to training level + 1, [1] at + 2, [2] above.</summary>
     public Color[] HealthBarLvlColors { get; init; } = [];
     public Color HealthBarWorkerColor { get; init; }
     public Color HealthBarSoldierColor { get; init; }
+
+    /// <summary>Spacing of units in a formation.</summary>
     public float UnitRadius { get; init; }
 
+    /// <summary>Shown as the worker group's speed; the agents keep their own.</summary>
     public float WorkerMoveSpeed { get; init; }
     public CalculationInfo WorkerWorkSpeedInfo { get; init; } = new();
     public CalculationInfo WorkerHealthInfo { get; init; } = new();
     public ResourceData[] WorkersGroupPrice { get; init; } = [];
 
+    /// <summary>Shown as the soldier group's speed; the agents keep their own.</summary>
     public float SoldierMoveSpeed { get; init; }
     public float SoldierAttackCooldown { get; init; }
     public CalculationInfo SoldierDamageInfo { get; init; } = new();
@@ -23,6 +36,7 @@ public class UnitsDataSO
     public CalculationInfo SoldierHealthInfo { get; init; } = new();
     public ResourceData[] SoldiersGroupPrice { get; init; } = [];
 
+    /// <summary>The only table speed given to the agents.</summary>
     public float MeleeEnemyMoveSpeed { get; init; }
     public float MeleeEnemyAttackCooldown { get; init; }
     public CalculationInfo MeleeEnemyDamageInfo { get; init; } = new();

@@ -82,12 +82,27 @@ public class BatchedRaycastTests
         using var results = new NativeArray<RaycastHit>(count, Allocator.TempJob);
         var rays = new Ray[count];
         var masks = new int[count];
+        // The first half are scattered rays with alternating masks; the second half circles of sight
+        // rays from a few eyes, as revealers cast them.
+        var eye = Vector3.Zero;
         for (var i = 0; i < count; i++)
         {
-            var origin = new Vector3(random.NextSingle() * 100 - 50, random.NextSingle() * 3, random.NextSingle() * 100 - 50);
-            var direction = new Vector3(random.NextSingle() * 2 - 1, random.NextSingle() * 0.4f - 0.2f, random.NextSingle() * 2 - 1);
+            Vector3 origin, direction;
+            if (i < count / 2)
+            {
+                origin = new Vector3(random.NextSingle() * 100 - 50, random.NextSingle() * 3, random.NextSingle() * 100 - 50);
+                direction = new Vector3(random.NextSingle() * 2 - 1, random.NextSingle() * 0.4f - 0.2f, random.NextSingle() * 2 - 1);
+                masks[i] = i % 2 == 0 ? Korvane.Engine.Physics.AllLayers : 1 << 8;
+            }
+            else
+            {
+                if (i % 150 == 0) eye = new Vector3(random.NextSingle() * 80 - 40, 1f, random.NextSingle() * 80 - 40);
+                var angle = MathF.Tau * (i % 150) / 150f;
+                origin = eye;
+                direction = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+                masks[i] = Korvane.Engine.Physics.DefaultRaycastLayers;
+            }
             rays[i] = new Ray(origin, direction);
-            masks[i] = i % 2 == 0 ? Korvane.Engine.Physics.AllLayers : 1 << 8;
             commands[i] = new RaycastCommand(origin, direction, 40f, masks[i]);
         }
 
@@ -110,6 +125,32 @@ public class BatchedRaycastTests
             RaycastTests.AssertClose(expected.normal, results[i].normal);
         }
         Assert.InRange(hits, count / 10, count - count / 10);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(45)]
+    public void Queries_still_agree_after_colliders_wander_for_many_frames(int frames)
+    {
+        using var host = HeadlessHost.Create();
+        var colliders = BuildField(200, 3);
+        var random = new Random(5);
+        Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX);
+        for (var f = 0; f < frames; f++)
+        {
+            for (var i = 0; i < colliders.Count; i += 2)
+                colliders[i].transform.position += new Vector3(random.NextSingle() * 4 - 2, 0, random.NextSingle() * 4 - 2);
+            Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX);
+        }
+
+        for (var i = 0; i < 1000; i++)
+        {
+            var ray = new Ray(new Vector3(random.NextSingle() * 100 - 50, 1f, random.NextSingle() * 100 - 50),
+                new Vector3(random.NextSingle() * 2 - 1, 0, random.NextSingle() * 2 - 1));
+            var expected = BruteForce(colliders, ray, 30f, Korvane.Engine.Physics.AllLayers);
+            Korvane.Engine.Physics.Raycast(ray, out var hit, 30f, Korvane.Engine.Physics.AllLayers);
+            Assert.Same(expected.collider, hit.collider);
+        }
     }
 
     [Fact]
@@ -155,6 +196,31 @@ public class BatchedRaycastTests
 
         Assert.Equal(49.5f, moved.distance, 4);
         for (var i = 0; i < results.Length; i++) Assert.Equal(4.5f, results[i].distance, 4);
+    }
+
+    [Fact]
+    public void A_batch_passes_through_triggers_unless_its_commands_ask_for_them()
+    {
+        using var host = HeadlessHost.Create();
+        var trigger = new GameObject("trigger").AddComponent<SphereCollider>();
+        trigger.transform.position = new Vector3(0, 0, 3);
+        trigger.isTrigger = true;
+        var wall = new GameObject("wall").AddComponent<BoxCollider>();
+        wall.transform.position = new Vector3(0, 0, 8);
+        using var commands = new NativeArray<RaycastCommand>(64, Allocator.TempJob);
+        using var results = new NativeArray<RaycastHit>(64, Allocator.TempJob);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            var hitTriggers = i < 32 ? QueryTriggerInteraction.UseGlobal : QueryTriggerInteraction.Collide;
+            commands[i] = new RaycastCommand(Vector3.Zero, Vector3.UnitZ, new QueryParameters(hitTriggers: hitTriggers), 20f);
+        }
+
+        RaycastCommand.ScheduleBatch(commands, results, 32).Complete();
+
+        Assert.Same(wall, results[0].collider);
+        Assert.Same(wall, results[31].collider);
+        Assert.Same(trigger, results[32].collider);
+        Assert.Equal(2.5f, results[63].distance, 5);
     }
 
     [Fact]

@@ -85,4 +85,12 @@ public class PointerTests
         var drawn = UiDrawList.Build(ui.Host.Scene).Single(i => i.Graphic == image);
         Assert.Equal(0.5f, drawn.Alpha, 5);
     }
+
+    [Fact]
+    public void The_event_system_of_an_earlier_scene_does_not_answer_for_a_new_one()
+    {
+        using (var first = new UiFixture()) Assert.Same(first.Events, EventSystem.current);
+        using var host = HeadlessHost.Create();
+        Assert.Null(EventSystem.current);
+    }
 }

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Korvane.Engine;
+
+namespace Korvane.Bench.Navigation;
+
+/// <summary>
+/// Cost of the path requests of one group order (10 units) on a 200 × 200 map with rocks and cliffs:
+/// the median, 95th percentile and worst time per group, for short drags and for orders across the map.
+/// </summary>
+public sealed class PathsBench : IBenchCommand
+{
+    public string Name => "paths";
+    public string Summary => "path requests for a group of 10 units on the map (ms per group order)";
+
+    public int Run(string[] args)
+    {
+        var groups = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
+        var (grid, obstacles) = BuildMap();
+        var finder = new NavPathfinder(grid);
+        Console.WriteLine($"map 200 x 200, cell {grid.CellSize}, {grid.Width} x {grid.Height} cells, {obstacles} obstacles");
+
+        foreach (var (label, minDistance, maxDistance) in new[] { ("short drags (10-40 units)", 10f, 40f), ("across the map (100-190 units)", 100f, 190f) })
+        {
+            var random = new Random(11);
+            var times = new List<double>(groups);
+            var corners = new List<Vector3>();
+            var refused = 0;
+            // Warm up the JIT and the buffers.
+            for (var i = 0; i < 50; i++) OneGroup(finder, grid, random, minDistance, maxDistance, corners, ref refused);
+            refused = 0;
+            for (var i = 0; i < groups; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                OneGroup(finder, grid, random, minDistance, maxDistance, corners, ref refused);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            times.Sort();
+            var searches = finder.SearchCount;
+            Console.WriteLine($"{label}: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, " +
+                              $"worst {times[^1]:0.000} ms per group of 10 ({groups} groups, {refused} refused requests, {searches} full searches so far)");
+        }
+        return 0;
+    }
+
+    private static void OneGroup(NavPathfinder finder, NavGrid grid, Random random, float minDistance, float maxDistance,
+        List<Vector3> corners, ref int refused)
+    {
+        var from = RandomOpenPoint(grid, random);
+        Vector3 to;
+        do to = RandomOpenPoint(grid, random);
+        while (Vector3.Distance(from, to) is var d && (d < minDistance || d > maxDistance));
+        // A group order: ten units standing together, each sent to its own place on a ring of radius 1.
+        for (var u = 0; u < 10; u++)
+        {
+            var angle = u * MathF.Tau / 10f;
+            var start = from + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 1.2f;
+            var goal = to + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            if (!finder.FindPath(start, goal, corners)) refused++;
+        }
+    }
+
+    private static Vector3 RandomOpenPoint(NavGrid grid, Random random)
+    {
+        while (true)
+        {
+            var p = new Vector3(random.NextSingle() * 196f - 98f, 0, random.NextSingle() * 196f - 98f);
+            if (grid.IsWalkable(p)) return p;
+        }
+    }
+
+    /// <summary>The map's shape: scattered rocks, a few long cliffs with passes, tree clumps; the base clear in the middle.</summary>
+    private static (NavGrid Grid, int Obstacles) BuildMap()
+    {
+        var random = new Random(5);
+        var obstacles = new List<NavObstacle>();
+        for (var i = 0; i < 120; i++)
+        {
+            var p = new Vector3(random.NextSingle() * 190f - 95f, 0, random.NextSingle() * 190f - 95f);
+            if (p.Length() < 25f) continue;
+            obstacles.Add(random.Next(3) == 0
+                ? NavObstacle.Box(p, new Vector2(1f + random.NextSingle() * 2f, 1f + random.NextSingle() * 2f), random.NextSingle() * 360f)
+                : NavObstacle.Circle(p, 0.8f + random.NextSingle() * 2.2f));
+        }
+        // Cliffs with a pass in each.
+        obstacles.Add(NavObstacle.Box(new Vector3(-40, 0, 50), new Vector2(25, 2)));
+        obstacles.Add(NavObstacle.Box(new Vector3(30, 0, 50), new Vector2(35, 2)));
+        obstacles.Add(NavObstacle.Box(new Vector3(55, 0, -20), new Vector2(2, 30)));
+        obstacles.Add(NavObstacle.Box(new Vector3(55, 0, 35), new Vector2(2, 12)));
+        obstacles.Add(NavObstacle.Box(new Vector3(-50, 0, -45), new Vector2(30, 2), 30f));
+        var grid = NavGrid.Build(new NavGridSettings(new Vector2(-100, -100), new Vector2(100, 100), 0.5f, 0.4f), obstacles);
+        return (grid, obstacles.Count);
+    }
+}

@@ -1,0 +1,29 @@
+using Korvane.Data;
+using Korvane.Engine;
+
+namespace Korvane.Content.Loading;
+
+/// <summary>The building tables: group limits, the deposit's reward and timings, production, the capsule.</summary>
+public sealed record BuildingsContent(
+    int[] WorkersMaxCount,
+    int[] SoldiersMaxCount,
+    ResourceData[] ResourceObjectReward,
+    float ResourceObjectRespawnTime,
+    float ResourceObjectCollectTime,
+    ResourceBuildingData Mine,
+    ResourceBuildingData Farm,
+    CapsuleSettings Capsule)
+{
+    public const string FileName = "buildings.json";
+
+    /// <summary>The game's table, with the progress bar template the scene provides.</summary>
+    public BuildingsDataSO ToTable(Prefab? progressBar) => new()
+    {
+        ProgressBarRef = progressBar,
+        WorkersMaxCount = WorkersMaxCount.ToArray(),
+        SoldiersMaxCount = SoldiersMaxCount.ToArray(),
+        ResourceObjectReward = ResourceObjectReward.Select(r => new ResourceData(r.Name, r.Count)).ToArray(),
+        ResourceObjectRespawnTime = ResourceObjectRespawnTime,
+        ResourceObjectCollectTime = ResourceObjectCollectTime,
+    };
+}

@@ -1,0 +1,44 @@
+using System.Text.Json;
+
+namespace Korvane.Content.Loading;
+
+/// <summary>Opens one content file as a <see cref="ContentNode"/>; an absent or broken file names itself.</summary>
+public static class ContentFile
+{
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Reads <paramref name="fileName"/> from <paramref name="directory"/> and hands its root to <paramref name="read"/>.</summary>
+    public static T Read<T>(string directory, string fileName, Func<ContentNode, T> read)
+    {
+        var path = System.IO.Path.Combine(directory, fileName);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(fileName, "", File.Exists(path) ? $"cannot be read ({e.Message})" : $"not found in {directory}");
+        }
+        return Parse(fileName, text, read);
+    }
+
+    public static T Parse<T>(string fileName, string text, Func<ContentNode, T> read)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, Options);
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $"line {line + 1}" : "";
+            throw new ContentException(fileName, where, $"not valid JSON ({e.Message.Split('.')[0]})");
+        }
+        using (document) return read(new ContentNode(fileName, "", document.RootElement));
+    }
+}

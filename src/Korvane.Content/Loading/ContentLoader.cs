@@ -1,0 +1,31 @@
+using Korvane.Data;
+
+namespace Korvane.Content.Loading;
+
+/// <summary>Loads the content folder; the first bad file or field stops it with a <see cref="ContentException"/>.</summary>
+public static class ContentLoader
+{
+    public static GameContent Load(string directory)
+    {
+        if (!System.IO.Directory.Exists(directory))
+            throw new ContentException(Path.GetFileName(Path.TrimEndingDirectorySeparator(directory)), "", $"the content folder {directory} does not exist");
+        var catalog = LocationCatalogReader.Load(directory);
+        var buildings = BuildingsReader.Load(directory);
+        var map = MapReader.Load(directory);
+        CheckAcrossFiles(catalog, buildings);
+        return new GameContent(directory, catalog, buildings, map);
+    }
+
+    /// <summary>What one file promises another: limits for every residential level the catalog allows.</summary>
+    private static void CheckAcrossFiles(LocationCatalogContent catalog, BuildingsContent buildings)
+    {
+        var residential = catalog.Find(LocationType.ResidentialPremises, 0);
+        if (residential == null) return;
+        // Levels reach one below the number of level entries; the limits are indexed by level − 1.
+        var highest = residential.Levels.Length - 1;
+        if (buildings.WorkersMaxCount.Length < highest)
+            throw new ContentException(BuildingsContent.FileName, "workersMaxCount", $"needs {highest} entries, one per level of the residential premises in {LocationCatalogContent.FileName}");
+        if (buildings.SoldiersMaxCount.Length < highest)
+            throw new ContentException(BuildingsContent.FileName, "soldiersMaxCount", $"needs {highest} entries, one per level of the residential premises in {LocationCatalogContent.FileName}");
+    }
+}

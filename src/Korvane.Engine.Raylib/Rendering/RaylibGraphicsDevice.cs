@@ -1,0 +1,158 @@
+using Raylib_cs;
+
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>The OpenGL 3.3 graphics device, on rlgl: blits, clears and immediate drawing; cameras go to the <see cref="WorldDrawer"/>.</summary>
+internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    private readonly GlShaderCompiler _compiler = new();
+    private readonly GlUniforms _uniforms = new();
+    private readonly WorldDrawer _world;
+
+    public RaylibGraphicsDevice()
+    {
+        _world = new WorldDrawer(_compiler, _uniforms);
+    }
+
+    public WorldDrawer World => _world;
+
+    public void RenderCamera(Camera camera, RenderTexture? target)
+    {
+        using var scope = new GlScope();
+        _world.Render(camera, target);
+    }
+
+    public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
+    {
+        using var scope = new GlScope();
+        var shader = material?.shader ?? Shader.Find(BuiltinShaders.BlitCopy)!;
+        var (w, h) = GlState.Bind(destination);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var first = pass < 0 ? 0 : pass;
+        var last = pass < 0 ? shader.passCount - 1 : pass;
+        for (var p = first; p <= last; p++)
+        {
+            var program = _compiler.Get(shader, p, material, GlShaderCompiler.Stage.Screen);
+            if (program == null) continue;
+            Rlgl.SetShader(program.Id, program.Locs);
+            _uniforms.Begin(program);
+            if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
+            if (material != null) _uniforms.Apply(program, material);
+            if (source != null && !source.IsReleased)
+            {
+                _uniforms.Texture(program, "_MainTex", GlResources.TextureId(source));
+                _uniforms.Vec4(program, "_MainTex_TexelSize", new Vector4(1f / source.width, 1f / source.height, source.width, source.height));
+                if (source is RenderTexture rt && GlResources.Target(rt).DepthTexture != 0)
+                    _uniforms.Texture(program, "_CameraDepthTexture", GlResources.Target(rt).DepthTexture);
+            }
+            SetScreenUniforms(program, w, h);
+            SetCameraUniforms(program, Camera.current);
+            GlState.ApplyBlend(material, shader.Source.Passes[p]);
+            DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+            _uniforms.End();
+        }
+    }
+
+    public void Clear(RenderTexture? target, bool clearDepth, bool clearColor, Engine.Color color)
+    {
+        using var scope = new GlScope();
+        GlState.Bind(target);
+        GlState.Clear(color, clearColor, clearDepth);
+    }
+
+    public void DrawImmediate(ImmediateBatch batch)
+    {
+        var material = batch.Material;
+        var shader = material?.shader ?? Shader.Find(BuiltinShaders.Colored)!;
+        var program = _compiler.Get(shader, batch.Pass, material, GlShaderCompiler.Stage.Screen);
+        if (program == null) return;
+        using var scope = new GlScope();
+        var (w, h) = GlState.Bind(batch.Target);
+        if (material is { depthTestAlways: false }) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetShader(program.Id, program.Locs);
+        _uniforms.Begin(program);
+        if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
+        if (material != null) _uniforms.Apply(program, material);
+        SetScreenUniforms(program, w, h);
+        GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(batch.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var mode = batch.Mode switch
+        {
+            GL.LINES or GL.LINE_STRIP => GlConstants.Lines,
+            GL.TRIANGLES => GlConstants.Triangles,
+            _ => GlConstants.Quads,
+        };
+        Rlgl.Begin(mode);
+        var v = batch.Vertices;
+        if (batch.Mode == GL.LINE_STRIP)
+        {
+            for (var i = 0; i + 1 < v.Length; i++)
+            {
+                Vertex(batch, i);
+                Vertex(batch, i + 1);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < v.Length; i++) Vertex(batch, i);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        _uniforms.End();
+    }
+
+    private static void Vertex(ImmediateBatch batch, int i)
+    {
+        var c = batch.Colors[i];
+        var t = batch.TexCoords[i];
+        var p = batch.Vertices[i];
+        Rlgl.Color4f(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void ReleaseBuffer(ComputeBuffer buffer) => GlResources.Release(buffer);
+    public void ReleaseTexture(Texture texture) => GlResources.Release(texture);
+
+    internal static void SetScreenUniforms(GlProgram program, int width, int height)
+    {
+        var u = new GlUniforms();
+        u.Vec4(program, "_ScreenParams", new Vector4(width, height, 1f + 1f / width, 1f + 1f / height));
+        var t = Time.time;
+        // A shader declaring "uniform float _Time" gets the seconds; a vec4 gets (t/20, t, 2t, 3t).
+        if (program.TypeOf("_Time") == GlNative.FloatType) u.Float(program, "_Time", t);
+        else u.Vec4(program, "_Time", new Vector4(t / 20f, t, t * 2f, t * 3f));
+    }
+
+    // What a full-screen effect needs to turn a pixel and its depth back into a world position.
+    private void SetCameraUniforms(GlProgram program, Camera? camera)
+    {
+        if (camera == null) return;
+        Matrix4x4.Invert(camera.projectionMatrix, out var invProjection);
+        Matrix4x4.Invert(camera.worldToClipMatrix, out var clipToWorld);
+        _uniforms.Matrix(program, "_CameraInvProjection", invProjection);
+        _uniforms.Matrix(program, "_CameraClipToWorld", clipToWorld);
+        _uniforms.Vec4(program, "_CameraParams", new Vector4(camera.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f, camera.orthographicSize));
+        _uniforms.Vec3(program, "_WorldSpaceCameraPos", camera.transform.position);
+    }
+
+    /// <summary>A quad over the unit square with texture coordinates 0..1, through rlgl's batch.</summary>
+    internal static void DrawQuad(Matrix4x4 projection, Engine.Color color)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(GlConstants.Quads);
+        Rlgl.Color4f(color.r, color.g, color.b, color.a);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, 0);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, 0, 0);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, 1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose() => _compiler.Dispose();
+}

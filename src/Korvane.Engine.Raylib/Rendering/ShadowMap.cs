@@ -1,0 +1,106 @@
+using Raylib_cs;
+
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The sun's depth from above, fitted each frame around what the camera sees on the ground and
+/// snapped to whole texels so shadow edges do not crawl while the camera pans.
+/// </summary>
+internal sealed class ShadowMap
+{
+    private readonly GlShaderCompiler _compiler;
+    private readonly GlUniforms _uniforms;
+    private RenderTexture? _target;
+
+    public ShadowMap(GlShaderCompiler compiler, GlUniforms uniforms)
+    {
+        _compiler = compiler;
+        _uniforms = uniforms;
+    }
+
+    public int Size { get; set; } = 2048;
+
+    public readonly record struct Result(uint Texture, Matrix4x4 LightViewProj);
+
+    public Result Render(Camera camera, Light sun, List<Renderer> renderers)
+    {
+        if (Size <= 0) return default;
+        if (_target == null || _target.width != Size)
+        {
+            _target?.Release();
+            _target = new RenderTexture(Size, Size, 24) { name = "ShadowMap", filterMode = FilterMode.Point };
+        }
+        var program = _compiler.Get(RendererShaders.ShadowCaster, 0, null, GlShaderCompiler.Stage.Mesh);
+        if (program == null) return default;
+
+        var lightViewProj = FitLight(camera, sun.direction);
+        GlState.Bind(_target);
+        GlState.Clear(Engine.Color.white);
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        _uniforms.Begin(program);
+        var volume = new ViewVolume(lightViewProj);
+        foreach (var r in renderers)
+        {
+            if (!r.castShadows || r is not MeshRenderer { mesh: { } mesh }) continue;
+            // PERF: flat things (ground, roads, decals) would only shade what lies under them; on software
+            // GL the ground alone would cost a full-map fill of the shadow map.
+            if (mesh.BoundsSize.Y * MathF.Abs(r.transform.lossyScale.Y) < 0.05f) continue;
+            var (center, radius) = ViewVolume.Sphere(r, mesh);
+            if (!volume.Touches(center, radius)) continue;
+            var gl = GlResources.Mesh(mesh);
+            if (gl == null) continue;
+            _uniforms.Matrix(program, "mvp", r.transform.localToWorldMatrix * lightViewProj);
+            Rlgl.EnableVertexArray(gl.VertexArray);
+            Rlgl.DrawVertexArray(0, gl.VertexCount);
+        }
+        Rlgl.DisableVertexArray();
+        _uniforms.End();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
+        return new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
+    }
+
+    private Matrix4x4 FitLight(Camera camera, Vector3 direction)
+    {
+        // The camera's footprint on the ground plane, from the rays through the screen corners.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var w = camera.pixelWidth;
+        var h = camera.pixelHeight;
+        var center = Vector3.Zero;
+        for (var i = 0; i < 4; i++)
+        {
+            var screen = new Vector3(i is 1 or 2 ? w : 0, i >= 2 ? h : 0, 0);
+            var (origin, dir) = camera.ScreenPointToRayParts(screen);
+            var t = dir.Y < -1e-4f ? -origin.Y / dir.Y : camera.farClipPlane;
+            corners[i] = origin + dir * Math.Min(t, camera.farClipPlane);
+            center += corners[i];
+        }
+        center /= 4f;
+        var radius = 4f;
+        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, center) + 4f);
+
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = QuaternionUtil.LookRotation(direction, up);
+        var toLight = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation));
+
+        // Snap the centre to the texel grid in light space.
+        var texel = 2f * radius / Size;
+        var lc = Vector3.Transform(center, toLight);
+        lc = new Vector3(MathF.Round(lc.X / texel) * texel, MathF.Round(lc.Y / texel) * texel, lc.Z);
+        const float depthReach = 120f;
+        var view = toLight * Matrix4x4.CreateTranslation(-lc.X, -lc.Y, -(lc.Z - depthReach));
+        var projection = new Matrix4x4
+        {
+            M11 = 1f / radius,
+            M22 = 1f / radius,
+            M33 = 2f / (2f * depthReach),
+            M43 = -1f,
+            M44 = 1f,
+        };
+        return view * projection;
+    }
+}

@@ -1,0 +1,179 @@
+using Raylib_cs;
+
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws what a camera sees: the sun's shadow map, every live mesh renderer in queue order
+/// (transparent ones back to front), the particles, and a soft vignette.
+/// </summary>
+internal sealed unsafe class WorldDrawer
+{
+    private const int TransparentFrom = 2500;
+
+    private readonly GlShaderCompiler _compiler;
+    private readonly GlUniforms _uniforms;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<(MeshRenderer Renderer, float Distance)> _sorted = new();
+    private readonly ShadowMap _shadows;
+    private readonly ParticleDrawer _particles;
+    private readonly Material _vignette;
+    private readonly HashSet<uint> _lit = new();
+    private int _width = 1;
+    private int _height = 1;
+    private readonly Dictionary<uint, (Material Material, int Version)> _applied = new();
+
+    public WorldDrawer(GlShaderCompiler compiler, GlUniforms uniforms)
+    {
+        _compiler = compiler;
+        _uniforms = uniforms;
+        _shadows = new ShadowMap(compiler, uniforms);
+        _particles = new ParticleDrawer(compiler, uniforms);
+        _vignette = new Material(RendererShaders.Vignette) { name = "Vignette" };
+    }
+
+    /// <summary>Side of the square shadow map in texels; 0 turns shadows off.</summary>
+    public int ShadowMapSize
+    {
+        get => _shadows.Size;
+        set => _shadows.Size = value;
+    }
+
+    /// <summary>Mesh draws of the last camera (for measuring).</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Render(Camera camera, RenderTexture? target)
+    {
+        var scene = camera.gameObject.Scene;
+        Renderer.CollectLive(scene, _renderers);
+        var sun = Light.Sun(scene);
+        var shadow = sun != null && sun.shadows != LightShadows.None
+            ? _shadows.Render(camera, sun, _renderers)
+            : default;
+
+        _lit.Clear();
+        _applied.Clear();
+        var (w, h) = GlState.Bind(target, multisampled: true);
+        (_width, _height) = (w, h);
+        GlState.Clear(camera.backgroundColor);
+        var viewProj = camera.worldToClipMatrix;
+
+        SortForCamera(camera, new ViewVolume(viewProj));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
+        Rlgl.SetCullFace(GlConstants.CullFront);
+        var draws = 0;
+        foreach (var (renderer, _) in _sorted)
+            if (DrawRenderer(renderer, camera, viewProj, sun, shadow)) draws++;
+        LastDrawCount = draws;
+
+        Rlgl.DisableBackfaceCulling();
+        _particles.Draw(camera, viewProj);
+
+        Rlgl.DisableDepthTest();
+        if (RenderSettings.vignette > 0f) DrawVignette(w, h);
+        if (target != null) GlResources.Resolve(GlResources.Target(target));
+    }
+
+    private void SortForCamera(Camera camera, ViewVolume volume)
+    {
+        _sorted.Clear();
+        var mask = camera.cullingMask;
+        var eye = camera.transform.position;
+        var forward = camera.transform.forward;
+        foreach (var r in _renderers)
+        {
+            if (r is not MeshRenderer mr || mr.mesh == null) continue;
+            if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+            var (center, radius) = ViewVolume.Sphere(r, mr.mesh);
+            if (!volume.Touches(center, radius)) continue;
+            _sorted.Add((mr, Vector3.Dot(r.transform.position - eye, forward)));
+        }
+        _sorted.Sort((a, b) =>
+        {
+            var qa = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
+            var qb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
+            if (qa != qb) return qa.CompareTo(qb);
+            if (qa >= TransparentFrom) return b.Distance.CompareTo(a.Distance);
+            // Opaque: neighbours share materials, so programs and properties change less often.
+            var ma = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
+            var mb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
+            return ma.CompareTo(mb);
+        });
+    }
+
+    private bool DrawRenderer(MeshRenderer renderer, Camera camera, Matrix4x4 viewProj, Light? sun, ShadowMap.Result shadow)
+    {
+        var mesh = GlResources.Mesh(renderer.mesh!);
+        if (mesh == null) return false;
+        var material = renderer.sharedMaterial ?? Renderer.DefaultMaterial;
+        var program = _compiler.Get(material.shader, 0, material, GlShaderCompiler.Stage.Mesh);
+        if (program == null) return false;
+
+        var model = renderer.transform.localToWorldMatrix;
+        _uniforms.Begin(program);
+        // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
+        var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
+        _uniforms.Apply(program, material, texturesOnly: !changed);
+        if (changed) _applied[program.Id] = (material, material.Version);
+        _uniforms.Matrix(program, "mvp", model * viewProj);
+        _uniforms.Matrix(program, "matModel", model);
+        var tint = (material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.white) * renderer.color;
+        _uniforms.Vec4(program, "_Color", tint.ToVector4());
+        if (_lit.Add(program.Id))
+        {
+            SetLighting(program, camera, sun, shadow);
+            RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
+        }
+        _uniforms.Float(program, "_ShadowStrength", shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f);
+        if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
+
+        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
+        if (material.cullOff) Rlgl.DisableBackfaceCulling();
+        if (!material.depthWrite) Rlgl.DisableDepthMask();
+        if (material.depthTestAlways) Rlgl.DisableDepthTest();
+
+        Rlgl.EnableVertexArray(mesh.VertexArray);
+        Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        Rlgl.DisableVertexArray();
+        _uniforms.End();
+
+        if (material.cullOff) Rlgl.EnableBackfaceCulling();
+        if (!material.depthWrite) Rlgl.EnableDepthMask();
+        if (material.depthTestAlways) Rlgl.EnableDepthTest();
+        return true;
+    }
+
+    private void SetLighting(GlProgram program, Camera camera, Light? sun, ShadowMap.Result shadow)
+    {
+        var lightDir = sun?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var lightColor = sun == null ? Engine.Color.black : sun.color * sun.intensity;
+        _uniforms.Vec3(program, "_LightDirection", lightDir);
+        _uniforms.Vec3(program, "_LightColor", new Vector3(lightColor.r, lightColor.g, lightColor.b));
+        var sky = RenderSettings.ambientLight;
+        var ground = RenderSettings.groundAmbientLight;
+        _uniforms.Vec3(program, "_AmbientColor", new Vector3(sky.r, sky.g, sky.b));
+        _uniforms.Vec3(program, "_GroundColor", new Vector3(ground.r, ground.g, ground.b));
+        _uniforms.Vec4(program, "_HazeColor", RenderSettings.hazeColor.ToVector4());
+        _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.hazeStart, RenderSettings.hazeEnd));
+        _uniforms.Vec3(program, "_CameraPosition", camera.transform.position);
+        if (shadow.Texture != 0)
+        {
+            _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
+            _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadows.Size, 1f / _shadows.Size));
+        }
+    }
+
+    private void DrawVignette(int width, int height)
+    {
+        var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
+        if (program == null) return;
+        Rlgl.SetShader(program.Id, program.Locs);
+        _uniforms.Begin(program);
+        _uniforms.Float(program, "_Strength", RenderSettings.vignette);
+        RaylibGraphicsDevice.SetScreenUniforms(program, width, height);
+        GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        RaylibGraphicsDevice.DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+        _uniforms.End();
+    }
+}

@@ -1,0 +1,252 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Finds smoothed paths on a <see cref="NavGrid"/>: A* over the 8-connected cells, then string pulling
+/// by line of sight so a path is a few straight legs instead of a staircase. Search buffers are reused
+/// between requests (main thread only).
+/// </summary>
+public sealed class NavPathfinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    /// <summary>How far, in cells, a goal inside an obstacle is moved to the nearest open cell.</summary>
+    public const int GoalSnapCells = 6;
+
+    /// <summary>How far, in cells, a start inside a grown obstacle is moved out of it.</summary>
+    public const int StartSnapCells = 4;
+
+    /// <summary>Weight of the distance estimate: above 1 trades a little path length for far fewer cells searched.</summary>
+    public const float HeuristicWeight = 2f;
+
+    /// <summary>A request whose ends lie this close to the last searched path's ends may reuse its middle.</summary>
+    public const float ReuseDistance = 4f;
+
+    private readonly NavGrid _grid;
+    private readonly float[] _cost;
+    private readonly int[] _parent;
+    private readonly int[] _visitStamp;
+    private readonly int[] _closedStamp;
+    private readonly List<int> _cells = new();
+    private int _stamp;
+    private (float F, int Cell)[] _heap = new (float, int)[1024];
+    private readonly List<Vector3> _lastCorners = new();
+    private readonly NavCorridor _corridor;
+    private Vector2 _lastStart;
+    private Vector2 _lastGoal;
+    private bool _hasLast;
+    private int _heapCount;
+
+    public NavPathfinder(NavGrid grid)
+    {
+        _grid = grid;
+        var n = grid.Width * grid.Height;
+        _cost = new float[n];
+        _parent = new int[n];
+        _visitStamp = new int[n];
+        _closedStamp = new int[n];
+        _corridor = new NavCorridor(grid);
+    }
+
+    public NavGrid Grid => _grid;
+
+    /// <summary>Full grid searches run so far (requests answered by a straight line or a reused path do not count).</summary>
+    public int SearchCount { get; private set; }
+
+    /// <summary>Cells taken from the open list by the last full search.</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> with the turning points from <paramref name="start"/> to the goal
+    /// (the goal last, at the start's height). False when either end is off the grid or the goal cannot
+    /// be reached; <paramref name="corners"/> is then left empty.
+    /// </summary>
+    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners)
+    {
+        corners.Clear();
+        var g = _grid;
+        if (!g.CellOf(start, out var sx, out var sz) || !g.CellOf(goal, out var gx, out var gz)) return false;
+        if (!g.TryNearestWalkable(sx, sz, StartSnapCells, out sx, out sz)) return false;
+        var goalPoint = new Vector2(goal.X, goal.Z);
+        if (!g.IsWalkable(gx, gz))
+        {
+            if (!g.TryNearestWalkable(gx, gz, GoalSnapCells, out gx, out gz)) return false;
+            goalPoint = g.CellCenter(gx, gz);
+        }
+        if (g.RegionOf(sx, sz) != g.RegionOf(gx, gz)) return false;
+
+        var startPoint = new Vector2(start.X, start.Z);
+        if (!g.IsWalkable(start)) startPoint = g.CellCenter(sx, sz);
+        var y = start.Y;
+
+        if (g.HasLineOfSight(startPoint, goalPoint))
+        {
+            if (startPoint != new Vector2(start.X, start.Z)) corners.Add(new Vector3(startPoint.X, y, startPoint.Y));
+            corners.Add(new Vector3(goalPoint.X, y, goalPoint.Y));
+            return true;
+        }
+
+        if (TryReuse(startPoint, goalPoint, y, corners)) return true;
+        // PERF: long searches first find a corridor on a coarse grid and search the fine cells inside it only;
+        // when the corridor misleads (a coarse cell open but not passable), the whole grid is searched.
+        var found = _corridor.Plan(sx, sz, gx, gz) && Search(sx, sz, gx, gz, _corridor);
+        if (!found && !Search(sx, sz, gx, gz, null)) return false;
+        Smooth(startPoint, goalPoint, y, corners, startPoint != new Vector2(start.X, start.Z));
+        _lastCorners.Clear();
+        _lastCorners.AddRange(corners);
+        _lastStart = startPoint;
+        _lastGoal = goalPoint;
+        _hasLast = true;
+        return true;
+    }
+
+    /// <summary>
+    /// A group order sends units that stand together to places close together: when this request's ends are
+    /// near the last searched path's ends and can see its inner corners, that path's middle serves again.
+    /// </summary>
+    private bool TryReuse(Vector2 start, Vector2 goal, float y, List<Vector3> corners)
+    {
+        if (!_hasLast || _lastCorners.Count < 2) return false;
+        if (Vector2.Distance(start, _lastStart) > ReuseDistance || Vector2.Distance(goal, _lastGoal) > ReuseDistance) return false;
+        var first = new Vector2(_lastCorners[0].X, _lastCorners[0].Z);
+        var beforeGoal = new Vector2(_lastCorners[^2].X, _lastCorners[^2].Z);
+        if (!_grid.HasLineOfSight(start, first) || !_grid.HasLineOfSight(beforeGoal, goal)) return false;
+        for (var i = 0; i < _lastCorners.Count - 1; i++) corners.Add(_lastCorners[i] with { Y = y });
+        corners.Add(new Vector3(goal.X, y, goal.Y));
+        return true;
+    }
+
+    private bool Search(int sx, int sz, int gx, int gz, NavCorridor? corridor)
+    {
+        var g = _grid;
+        var w = g.Width;
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_visitStamp);
+            Array.Clear(_closedStamp);
+            _stamp = 1;
+        }
+        SearchCount++;
+        LastExpanded = 0;
+        var start = sz * w + sx;
+        var goal = gz * w + gx;
+        _heapCount = 0;
+        _cost[start] = 0f;
+        _parent[start] = -1;
+        _visitStamp[start] = _stamp;
+        Push(Heuristic(sx, sz, gx, gz), start);
+
+        while (_heapCount > 0)
+        {
+            var cell = Pop();
+            if (_closedStamp[cell] == _stamp) continue;
+            _closedStamp[cell] = _stamp;
+            LastExpanded++;
+            if (cell == goal) return true;
+            int cx = cell % w, cz = cell / w;
+            var baseCost = _cost[cell];
+            var mask = g.StepMask(cell);
+            for (var i = 0; i < 8; i++)
+            {
+                if ((mask & (1 << i)) == 0) continue;
+                var (dx, dz) = NavGrid.Neighbours[i];
+                var n = cell + dz * w + dx;
+                if (_closedStamp[n] == _stamp) continue;
+                if (corridor != null && !corridor.Allows(cx + dx, cz + dz)) continue;
+                var cost = baseCost + (i >= 4 ? Diagonal : 1f);
+                if (_visitStamp[n] == _stamp && cost >= _cost[n]) continue;
+                _visitStamp[n] = _stamp;
+                _cost[n] = cost;
+                _parent[n] = cell;
+                // PERF: an inflated heuristic (weighted A*) expands a thin band toward the goal instead of
+                // every cell around each rock; the path may be a little longer before string pulling,
+                // which straightens it again.
+                Push(cost + Heuristic(cx + dx, cz + dz, gx, gz) * HeuristicWeight, n);
+            }
+        }
+        return false;
+    }
+
+    private static float Heuristic(int x, int z, int gx, int gz)
+    {
+        var dx = Math.Abs(x - gx);
+        var dz = Math.Abs(z - gz);
+        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+    }
+
+    private void Smooth(Vector2 startPoint, Vector2 goalPoint, float y, List<Vector3> corners, bool startMoved)
+    {
+        var g = _grid;
+        var w = g.Width;
+        g.CellOf(goalPoint, out var gx, out var gz);
+        _cells.Clear();
+        for (var c = gz * w + gx; c != -1; c = _parent[c]) _cells.Add(c);
+        _cells.Reverse();
+
+        if (startMoved) corners.Add(new Vector3(startPoint.X, y, startPoint.Y));
+        var last = _cells.Count - 1;
+        var anchor = startPoint;
+        var at = 0;
+        while (at < last)
+        {
+            // Gallop ahead to the farthest cell still in sight, then narrow down between seen and unseen.
+            var seen = at + 1;
+            var step = 1;
+            while (seen + step <= last && g.HasLineOfSight(anchor, PointOf(seen + step, last, goalPoint)))
+            {
+                seen += step;
+                step *= 2;
+            }
+            var unseen = Math.Min(seen + step, last + 1);
+            while (unseen - seen > 1)
+            {
+                var mid = (seen + unseen) / 2;
+                if (g.HasLineOfSight(anchor, PointOf(mid, last, goalPoint))) seen = mid;
+                else unseen = mid;
+            }
+            if (seen == last) break;
+            anchor = PointOf(seen, last, goalPoint);
+            corners.Add(new Vector3(anchor.X, y, anchor.Y));
+            at = seen;
+        }
+        corners.Add(new Vector3(goalPoint.X, y, goalPoint.Y));
+    }
+
+    private Vector2 PointOf(int index, int last, Vector2 goalPoint)
+    {
+        if (index == last) return goalPoint;
+        var cell = _cells[index];
+        return _grid.CellCenter(cell % _grid.Width, cell / _grid.Width);
+    }
+
+    private void Push(float f, int cell)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (_heap[parent].F <= f) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = (f, cell);
+    }
+
+    private int Pop()
+    {
+        var top = _heap[0].Cell;
+        var last = _heap[--_heapCount];
+        var i = 0;
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= _heapCount) break;
+            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F) child++;
+            if (_heap[child].F >= last.F) break;
+            _heap[i] = _heap[child];
+            i = child;
+        }
+        if (_heapCount > 0) _heap[i] = last;
+        return top;
+    }
+}

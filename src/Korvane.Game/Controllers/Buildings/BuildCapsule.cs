@@ -1,0 +1,67 @@
+using System.Collections;
+using Korvane.Engine;
+
+namespace Korvane.Buildings;
+
+/// <summary>
+/// The delivery capsule: a landing spot rises out of the ground and lights a beam, then the capsule falls
+/// from high above on a fire trail, bursts open on impact and the landing actions run.
+/// </summary>
+public class BuildCapsule : Behaviour
+{
+    public const float SpotDepth = 10f;
+    public const float FallHeight = 200f;
+    public const float SpotRiseSeconds = 1f;
+    public const float LingerSeconds = 10f;
+
+    public GameObject? spotObj;
+    public GameObject? capsuleObj;
+    public ParticleSystem? beamFX;
+    public ParticleSystem? fireFX;
+    public ParticleSystem? explosionFX;
+    public float delayBeforeFall = 1f;
+    public float fallDuration = 1.2f;
+    public Ease fallEase = Ease.InOutQuad;
+
+    /// <summary>Run once, when the capsule hits the ground.</summary>
+    public Action? OnLandAction { get; set; }
+
+    /// <summary>Whether the capsule has hit the ground.</summary>
+    public bool Landed { get; private set; }
+
+    public void Play() => StartCoroutine(Drop());
+
+    /// <summary>The whole drop, from the spot's rise to the capsule's removal.</summary>
+    public IEnumerator Drop()
+    {
+        if (spotObj != null)
+        {
+            var spot = spotObj.transform;
+            spot.localPosition -= new Vector3(0f, SpotDepth, 0f);
+            spot.TweenLocalMoveY(0f, SpotRiseSeconds).OnComplete(() => beamFX?.Play());
+        }
+        if (capsuleObj != null) capsuleObj.transform.localPosition += new Vector3(0f, FallHeight, 0f);
+        yield return new WaitForSeconds(delayBeforeFall);
+
+        fireFX?.Play();
+        if (capsuleObj != null)
+            yield return capsuleObj.transform.TweenLocalMoveY(0f, fallDuration).SetEase(fallEase).WaitForCompletion();
+
+        Land();
+        yield return new WaitForSeconds(LingerSeconds);
+        EngineObject.Destroy(gameObject);
+    }
+
+    private void Land()
+    {
+        // TODO: shake the camera here once the camera rig has its shake.
+        // The trail stays behind to fade out where the capsule burst.
+        fireFX?.transform.SetParent(transform.root, true);
+        capsuleObj?.SetActive(false);
+        explosionFX?.Play();
+        fireFX?.Stop();
+        beamFX?.Stop();
+        Landed = true;
+        OnLandAction?.Invoke();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Collections;
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Units;
+
+namespace Korvane.Buildings;
+
+/// <summary>
+/// The guarded deposit. A guard group stands on it; when the player's soldiers kill the guards, the
+/// soldiers walk onto the deposit and stay while its reward counts down, the player is paid in full, and
+/// after a while a fresh guard group appears. The loop never ends and nothing of it is saved.
+/// </summary>
+public class ResourceObject : Behaviour
+{
+    public const float TickSeconds = 0.25f;
+
+    public Transform? guardiansPoint;
+    public Transform? rewardPoint;
+
+    private UnitsGroup? guardians;
+    private UnitsGroup? attackers;
+    private float respawnTime;
+    private float collectTime;
+    private ResourceData[] reward = [];
+    private ResourceData[] displayedReward = [];
+
+    public UnitsGroup? Guardians => guardians;
+    public UnitsGroup? Attackers => attackers;
+
+    /// <summary>What is left to collect, as the deposit's window shows it.</summary>
+    public ResourceData[] DisplayedReward => displayedReward;
+
+    /// <summary>Raised with the displayed reward whenever it changes (the window over the deposit listens).</summary>
+    public Action<ResourceData[]>? OnRewardChanged { get; set; }
+
+    /// <summary>Raised with true when the reward window should show, false when it should hide.</summary>
+    public Action<bool>? OnWindowVisible { get; set; }
+
+    public void Init()
+    {
+        var buildings = GameManager.Instance?.BuildingsData;
+        if (buildings != null)
+        {
+            respawnTime = buildings.ResourceObjectRespawnTime;
+            collectTime = buildings.ResourceObjectCollectTime;
+            reward = buildings.ResourceObjectReward;
+        }
+        RespawnResources();
+    }
+
+    public void RespawnResources()
+    {
+        var position = (guardiansPoint ?? transform).position;
+        guardians = UnitsService.Instance?.CreateEnemies(position);
+        if (guardians != null)
+        {
+            guardians.LevelOverride = 3;
+            guardians.HealthOverride = reward.Length > 0 ? reward[0].Count : -1f;
+            guardians.OnDieAction += OnGuardiansKill;
+        }
+        displayedReward = Copy(reward);
+        OnWindowVisible?.Invoke(true);
+        OnRewardChanged?.Invoke(displayedReward);
+    }
+
+    public void OnGuardiansKill()
+    {
+        var dead = guardians;
+        if (dead != null) dead.OnDieAction -= OnGuardiansKill;
+        var units = dead?.ControlledUnits ?? [];
+        if (units.Length > 0 && units[0] is MeleeEnemyUnit enemy) attackers = enemy.Target?.UnitsGroup;
+        guardians = null;
+        StartCoroutine(Reward());
+    }
+
+    private IEnumerator Reward()
+    {
+        var arrived = false;
+        var group = attackers;
+        group?.MoveTo((rewardPoint ?? transform).position, null, () =>
+        {
+            foreach (var unit in group.ControlledUnits)
+            {
+                unit.Busy = true;
+                unit.Draggable = false;
+            }
+            arrived = true;
+        });
+        yield return new WaitUntil(() => arrived);
+
+        displayedReward = Copy(reward);
+        var perTick = reward.Length > 0 && collectTime > 0f ? reward[0].Count / collectTime * TickSeconds : 0f;
+        for (var i = 0; collectTime / TickSeconds > i; i++)
+        {
+            foreach (var entry in displayedReward) entry.Count -= perTick;
+            OnRewardChanged?.Invoke(displayedReward);
+            yield return new WaitForSeconds(TickSeconds);
+        }
+
+        OnWindowVisible?.Invoke(false);
+        CurrencyManager.Instance?.AddResources(reward);
+        if (group != null)
+            foreach (var unit in group.ControlledUnits)
+            {
+                unit.Busy = false;
+                unit.Draggable = true;
+            }
+        yield return new WaitForSeconds(respawnTime);
+        RespawnResources();
+    }
+
+    private static ResourceData[] Copy(ResourceData[] source)
+        => source.Select(r => new ResourceData(r.Name, r.Count)).ToArray();
+}

@@ -1,0 +1,166 @@
+using Korvane.Engine;
+using Korvane.Helpers;
+using Korvane.Units;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// The bar that floats over a unit group on the canvas: health fill, the group's name and a level badge
+/// coloured by kind (for enemies, by how they measure up to the player's soldiers). It fades in when
+/// bound to a group and blinks out when the group dies.
+/// </summary>
+public class HealthBar : Behaviour
+{
+    public CanvasGroup? canvasGroup;
+    public Image? fillImage;
+    public Image? lvlBGImage;
+    public Text? nameTxt;
+    public Text? lvlTxt;
+
+    /// <summary>Scale at orthographic size 1.</summary>
+    public float sizeModifier = 0.5f;
+    public int updatePerFrame = 10;
+
+    private HealthBarSettings? healthBarSettings;
+    private RectTransform? _rectTransform;
+    private Transform? _transform;
+    private bool hited;
+    private Vector2 velocity;
+    private Vector2 targetAnchoredPosition;
+    private float smoothTime;
+    private int framesCount;
+
+    public bool IsBound => healthBarSettings != null;
+
+    protected override void Awake()
+    {
+        _transform = transform;
+        _rectTransform = GetComponent<RectTransform>();
+    }
+
+    public void Init(HealthBarSettings settings, float smoothTimeOverride)
+    {
+        _transform ??= transform;
+        _rectTransform ??= GetComponent<RectTransform>();
+        healthBarSettings = settings;
+        var group = settings.unitsGroup!;
+        group.OnTakeDamageAction += OnHit;
+        group.OnDieAction += OnDie;
+        var parent = UIManager.Instance?.PopUpParent;
+        if (parent != null) _transform.SetParent(parent.transform, true);
+        if (canvasGroup != null) canvasGroup.alpha = 0f;
+        smoothTime = smoothTimeOverride;
+        if (!settings.hideWhileFull)
+        {
+            canvasGroup?.TweenFade(1f, 0.5f);
+            targetAnchoredPosition = GameHelper.GetPositionOnCanvas(group.CalculateGroupCentre()) + settings.targetOffset;
+            if (_rectTransform != null) _rectTransform.anchoredPosition = targetAnchoredPosition;
+        }
+        if (nameTxt != null) nameTxt.text = group.GroupInfo.Name;
+        UpdateLvls();
+    }
+
+    protected override void Update()
+    {
+        if (healthBarSettings == null) return;
+        framesCount++;
+        if (framesCount % updatePerFrame == 0) UpdateLvls();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (healthBarSettings != null) UpdateDisplay();
+    }
+
+    private void UpdateDisplay()
+    {
+        var group = healthBarSettings!.unitsGroup!;
+        var camera = GameHelper.Camera;
+        var s = camera?.orthographicSize ?? 1f;
+        var largest = ZoomOutSize?.Invoke() ?? s;
+        var k = largest / s;
+        targetAnchoredPosition = GameHelper.GetPositionOnCanvas(group.CalculateGroupCentre()) + healthBarSettings.targetOffset * k;
+        if (_rectTransform != null)
+        {
+            _rectTransform.anchoredPosition = SmoothDamp(_rectTransform.anchoredPosition, targetAnchoredPosition, ref velocity, smoothTime, Time.deltaTime);
+            _rectTransform.localScale = Vector3.One * sizeModifier / s;
+        }
+        var health = group.Health;
+        if (fillImage != null) fillImage.fillAmount = health * (1f / group.MaxHealth);
+    }
+
+    /// <summary>The camera's largest orthographic size (its zoom-out limit), when a camera rig provides one.</summary>
+    public static Func<float>? ZoomOutSize { get; set; }
+
+    public void UpdateLvls()
+    {
+        var group = healthBarSettings?.unitsGroup;
+        if (group == null) return;
+        var info = group.GroupInfo;
+        if (lvlTxt != null) lvlTxt.text = string.Format("{0}", info.Level);
+        var units = group.ControlledUnits;
+        var tables = GameManager.Instance?.UnitsData;
+        if (units.Length == 0 || tables == null || lvlBGImage == null) return;
+        switch (units[0])
+        {
+            case MeleeEnemyUnit:
+                var t = LocationsManager.Instance?.TrainingAreaLevel ?? 0;
+                var i = info.Level <= t + 1 ? 0 : info.Level == t + 2 ? 1 : 2;
+                if (tables.HealthBarLvlColors.Length > i) lvlBGImage.color = tables.HealthBarLvlColors[i];
+                break;
+            case SoldierUnit:
+                lvlBGImage.color = tables.HealthBarSoldierColor;
+                break;
+            case WorkerUnit:
+                lvlBGImage.color = tables.HealthBarWorkerColor;
+                break;
+        }
+    }
+
+    private void OnHit(float value)
+    {
+        if (hited) return;
+        if (healthBarSettings?.hideWhileFull == true) canvasGroup?.TweenFade(1f, 0.5f);
+        hited = true;
+    }
+
+    private void OnDie()
+    {
+        if (canvasGroup == null || canvasGroup.alpha == 0f)
+        {
+            ResetValues();
+            return;
+        }
+        canvasGroup.TweenFade(0f, 0.1f).SetEase(Ease.Flash).OnComplete(ResetValues);
+    }
+
+    private void ResetValues()
+    {
+        gameObject.SetActive(false);
+        hited = false;
+        var group = healthBarSettings?.unitsGroup;
+        if (group != null)
+        {
+            group.OnTakeDamageAction -= OnHit;
+            group.OnDieAction -= OnDie;
+        }
+        healthBarSettings = null;
+    }
+
+    /// <summary>Critically damped approach toward a target; with smooth time 0 it is at the target at once.</summary>
+    private static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float dt)
+    {
+        if (smoothTime <= 0f || dt <= 0f)
+        {
+            velocity = Vector2.Zero;
+            return target;
+        }
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        return target + (change + temp) * exp;
+    }
+}

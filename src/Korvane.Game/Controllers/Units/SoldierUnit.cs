@@ -1,0 +1,210 @@
+using System.Collections;
+using Korvane.Engine;
+using Korvane.Helpers;
+
+namespace Korvane.Units;
+
+/// <summary>
+/// A soldier: two of a group's three form the firing line, the third carries the flag. Sent against an
+/// enemy, the group walks into its battle line and the riflemen fire timed shot sequences at the enemy
+/// group; only the leader's shots do damage, the others are for show.
+/// </summary>
+public class SoldierUnit : UnitBase
+{
+    /// <summary>Strength of the recoil shake (Euler angles).</summary>
+    public Vector3 gunPunchForce = new(-25f, 0f, 0f);
+
+    /// <summary>The flag bearer carries the flag instead of the gun and does not fire.</summary>
+    public bool IsFlagUnit;
+
+    public GameObject? gun;
+    public GameObject? flag;
+    public ParticleSystem? gunShoot;
+    public ParticleSystem? bloodFX;
+
+    private MeleeEnemyUnit? targetInRange;
+    private UnitBase? targetForAim;
+    private Coroutine? attackCor;
+    private Coroutine? destinationCor;
+
+    public SoldierUnitData UnitData { get; set; } = new();
+
+    /// <summary>The enemy this soldier fights.</summary>
+    public MeleeEnemyUnit? TargetInRange => targetInRange;
+
+    public override void Init()
+    {
+        FindParts();
+        UnitsService.Instance?.AddPlayerUnit(this);
+        UnitData = new SoldierUnitData();
+        UnitData.Initialize(GroupLevel);
+        Dead = false;
+        Busy = false;
+        Health = MaxHealth;
+        Draggable = true;
+        if (IsFlagUnit)
+        {
+            gun?.SetActive(false);
+            StartCoroutine(StopWithFlag());
+        }
+        else
+        {
+            gun?.SetActive(true);
+        }
+        Diselect();
+    }
+
+    public void UpdateStats()
+    {
+        UnitData.Initialize(GroupLevel);
+        MaxHealth = UnitData.MaxHealth;
+        if (UnitsGroup == null) return;
+        UnitsGroup.MaxHealth = UnitData.MaxHealth;
+        UnitsGroup.Damage = UnitData.AttackDamage;
+        UnitsGroup.Speed = UnitData.MoveSpeed;
+    }
+
+    public void SetTarget(MeleeEnemyUnit? target) => targetInRange = target;
+
+    private IEnumerator StopWithFlag()
+    {
+        Play(GameHelper.FireFlag_AnimHash);
+        yield return new WaitForSeconds(0.3f);
+        flag?.SetActive(true);
+    }
+
+    public override void MoveTo(Vector3 position, Action? arrivedAction)
+    {
+        if (destinationCor != null) StopCoroutine(destinationCor);
+        destinationCor = null;
+        if (IsFlagUnit)
+            destinationCor = StartCoroutine(GoTo(position));
+        else
+            Walk(position);
+        IsMoving = true;
+        if (Index == 0) AddOnArrivedAction(arrivedAction);
+        if (IsFlagUnit)
+        {
+            AddOnArrivedPersistantAction(() => StartCoroutine(StopWithFlag()));
+        }
+        else
+        {
+            AddOnArrivedPersistantAction(() =>
+            {
+                gun?.SetActive(true);
+                IsMoving = false;
+            });
+        }
+        AddOnArrivedPersistantAction(() =>
+        {
+            SetBool(GameHelper.Running_AnimHash, false);
+            UnitsService.Instance?.SaveUnits();
+        });
+        StartArrivalWatch();
+    }
+
+    /// <summary>The flag bearer sets off a frame later than the riflemen.</summary>
+    private IEnumerator GoTo(Vector3 position)
+    {
+        yield return new WaitForSeconds(0f);
+        destinationCor = null;
+        Walk(position);
+    }
+
+    private void Walk(Vector3 position)
+    {
+        navMeshModule.SetDestination(position);
+        gun?.SetActive(false);
+        flag?.SetActive(false);
+        Play(GameHelper.Running_AnimHash);
+        SetBool(GameHelper.Running_AnimHash, true);
+    }
+
+    public void AddOnArrivedPersistantAction(Action? action)
+    {
+        if (action != null) navMeshModule.OnArrivedPersistantCallback += action;
+    }
+
+    public override void Stop()
+    {
+        navMeshModule.OnArrivedCallback = null;
+        navMeshModule.Stop();
+        SetBool(GameHelper.Running_AnimHash, false);
+    }
+
+    protected override void Update()
+    {
+        if (!Dead) LookForTarget();
+    }
+
+    private void LookForTarget()
+    {
+        if (targetInRange == null || targetInRange.Dead || UnitsGroup == null) return;
+        Busy = true;
+        foreach (var unit in UnitsGroup.ControlledUnits)
+            if (unit is SoldierUnit soldier) soldier.targetInRange = targetInRange;
+        var targetGroup = targetInRange.UnitsGroup;
+        if (IsFlagUnit)
+        {
+            if (targetGroup != null) RotateTo(targetGroup.CalculateGroupCentre(), true);
+            return;
+        }
+        if (!navMeshModule.Available || !navMeshModule.DidArrived()) return;
+        if (Vector3.Distance(transform.position, targetInRange.transform.position) > UnitData.AttackRadius) return;
+        if (targetForAim == null && targetGroup != null)
+        {
+            var units = targetGroup.ControlledUnits;
+            if (units.Length > 0) targetForAim = units[GameRandom.Range(0, units.Length)];
+        }
+        Stop();
+        var aim = targetForAim != null ? targetForAim.transform.position : targetGroup?.CalculateGroupCentre() ?? transform.position;
+        RotateTo(aim, true);
+        if (!targetInRange.Dead && attackCor == null) attackCor = StartCoroutine(Shoot());
+    }
+
+    private IEnumerator Shoot()
+    {
+        SetBool(GameHelper.Shoot_AnimHash, true);
+        if (gun != null) Tweens.Complete(gun.transform);
+        Tweens.Complete(transform);
+        yield return new WaitForSeconds(0.1f);
+        // A soldier who fell during the wind-up fires no more.
+        if (Index == 0 && !Dead && targetInRange != null && !targetInRange.Dead && targetInRange.UnitsGroup != null)
+        {
+            targetInRange.UnitsGroup.TakeDamage(UnitData.AttackDamage);
+            if (targetInRange.Health <= 0f && UnitsGroup != null)
+                foreach (var unit in UnitsGroup.ControlledUnits) unit.Busy = false;
+        }
+        if (!IsFlagUnit && !Dead)
+        {
+            gun?.transform.TweenPunchRotation(gunPunchForce, 0.2f, 10, 1f);
+            transform.TweenPunchRotation(gunPunchForce * 0.15f, 0.2f, 10, 1f);
+            gunShoot?.Play();
+            targetForAim?.TakeDamage(UnitData.AttackDamage);
+        }
+        yield return new WaitForSeconds(0.3f);
+        SetBool(GameHelper.Shoot_AnimHash, false);
+        yield return new WaitForSeconds(UnitData.AttackCooldown);
+        SetBool(GameHelper.Shoot_AnimHash, false);
+        if (targetInRange != null && targetInRange.Dead) targetInRange = null;
+        attackCor = null;
+        targetForAim = null;
+    }
+
+    public override void TakeDamage(float dmg) => bloodFX?.Play();
+
+    public override void Die()
+    {
+        UnitsService.Instance?.RemovePlayerUnit(this);
+        Dead = true;
+        Draggable = false;
+        OnDie?.Invoke();
+        Diselect();
+        navMeshModule.Disable();
+        EndArrivalWatches();
+        flag?.SetActive(false);
+        SetBool(GameHelper.Shoot_AnimHash, false);
+        Play(GameHelper.Die_AnimHash);
+        SinkIntoGround();
+    }
+}

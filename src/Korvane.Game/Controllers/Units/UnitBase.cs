@@ -1,0 +1,125 @@
+using System.Collections;
+using Korvane.Data;
+using Korvane.Engine;
+
+namespace Korvane.Units;
+
+/// <summary>
+/// One worker, soldier or melee enemy. Its group sets <see cref="UnitsGroup"/> and <see cref="Index"/>
+/// (0 is the leader) and drives it; the unit keeps the flags the input handler and the fights read.
+/// Facing, the selection marker, the arrival wiring and sinking after death are the same for every kind
+/// and live here.
+/// </summary>
+public abstract class UnitBase : Behaviour, IDamagable
+{
+    private readonly List<Coroutine> _arrivalWatches = new();
+
+    /// <summary>The selection marker, shown while the group is selected.</summary>
+    public GameObject? selectObject;
+
+    protected NavMeshModule navMeshModule = null!;
+    protected Outline? outline;
+    protected Animator? animator;
+
+    public UnitsGroup? UnitsGroup { get; set; }
+    public int Index { get; set; }
+    public bool Dead { get; set; }
+    public bool Busy { get; set; }
+    public bool IsMoving { get; set; }
+    public bool Draggable { get; set; }
+
+    public virtual float Health { get; set; }
+    public virtual float MaxHealth { get; set; }
+    public virtual Action<float>? OnTakeDamage { get; set; }
+    public virtual Action? OnDie { get; set; }
+
+    public NavMeshModule NavMeshModule => navMeshModule;
+    public Animator? Animator => animator;
+
+    public abstract void Init();
+    public abstract void MoveTo(Vector3 position, Action? arrivedAction);
+    public abstract void Stop();
+    public abstract void TakeDamage(float dmg);
+    public abstract void Die();
+
+    /// <summary>Removes the unit without a fight; only melee enemies do anything here.</summary>
+    public virtual void SilentDie() { }
+
+    /// <summary>
+    /// Turns toward a point on the ground: over one second, or (<paramref name="invokeInUpdate"/>) by one
+    /// step of at most 360° × frame time, for callers that turn every frame.
+    /// </summary>
+    public virtual void RotateTo(Vector3 position, bool invokeInUpdate)
+    {
+        var flat = position - transform.position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() < 9.9999994e-11f) return;
+        var target = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
+        if (!invokeInUpdate)
+            transform.TweenRotate(target, 1f);
+        else
+            transform.rotation = QuaternionUtil.RotateTowards(transform.rotation, target, 360f * Time.deltaTime);
+    }
+
+    public virtual void Select()
+    {
+        if (Dead || outline == null || UnitsGroup == null || selectObject == null || selectObject.activeSelf) return;
+        selectObject.SetActive(true);
+        outline.enabled = false;
+        UnitsGroup.Select();
+    }
+
+    public virtual void Diselect()
+    {
+        if (outline == null || UnitsGroup == null || selectObject == null || !selectObject.activeSelf) return;
+        selectObject.SetActive(false);
+        outline.enabled = false;
+        UnitsGroup.Diselect();
+    }
+
+    public void AddOnArrivedAction(Action? action)
+    {
+        if (action != null) navMeshModule.OnArrivedCallback += action;
+    }
+
+    /// <summary>The group level, at least 1.</summary>
+    protected int GroupLevel => Math.Max(1, UnitsGroup?.GroupInfo.Level ?? 1);
+
+    /// <summary>Builds the navigation module and finds the outline and the animator among the children.</summary>
+    protected void FindParts()
+    {
+        navMeshModule = new NavMeshModule(GetComponent<NavMeshAgent>(), transform);
+        outline = GetComponentInChildren<Outline>(true);
+        animator = GetComponentInChildren<Animator>(true);
+    }
+
+    protected void StartArrivalWatch()
+    {
+        _arrivalWatches.RemoveAll(w => w.IsDone);
+        _arrivalWatches.Add(StartCoroutine(navMeshModule.ArrivalWatch()));
+    }
+
+    /// <summary>Ends every running arrival watch without running its callbacks.</summary>
+    protected void EndArrivalWatches()
+    {
+        foreach (var watch in _arrivalWatches) StopCoroutine(watch);
+        _arrivalWatches.Clear();
+    }
+
+    /// <summary>Three seconds after death, sinks five units into the ground over four seconds; the object stays.</summary>
+    protected void SinkIntoGround()
+    {
+        var bottom = transform.position.Y - 5f;
+        StartCoroutine(Sink(bottom));
+    }
+
+    private IEnumerator Sink(float bottom)
+    {
+        yield return new WaitForSeconds(3f);
+        yield return Tweens.To(() => transform.position.Y, y => transform.position = transform.position.WithY(y), bottom, 4f, transform);
+    }
+
+    protected void SetBool(int id, bool value) => animator?.SetBool(id, value);
+    protected void Play(int state) => animator?.Play(state);
+    protected void SetTrigger(int id) => animator?.SetTrigger(id);
+}

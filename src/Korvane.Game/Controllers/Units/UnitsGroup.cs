@@ -1,0 +1,280 @@
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Helpers;
+using Korvane.UI;
+
+namespace Korvane.Units;
+
+/// <summary>
+/// A group of units that the player handles as one: selected, dragged, sent into battle, damaged and
+/// killed together. Its stats come from the unit tables by the kind of its units; it keeps one health
+/// pool for all of them, and places them in a ring at a destination or in a battle line against an
+/// opponent group.
+/// </summary>
+public class UnitsGroup : Behaviour, ISelectable, IInfo
+{
+    private List<UnitBase>? controlledUnits;
+    private Vector3 lastRotation;
+    private GroupInfo groupInfo;
+    private float health;
+    private float maxHealth;
+    private float damage;
+    private float workSpeed;
+    private float speed;
+
+    public GroupStatData[] GroupStats { get; private set; } = [];
+    public Action<float>? OnTakeDamageAction { get; set; }
+    public Action? OnDieAction { get; set; }
+    public Action? OnDiselectAction { get; set; }
+
+    /// <summary>Screen offset of the group's health bar.</summary>
+    public Vector2 healthBarOffset = new(0f, 60f);
+
+    /// <summary>Level of an enemy group.</summary>
+    public int LevelOverride = 1;
+
+    /// <summary>Maximum health of an enemy group when not −1.</summary>
+    public float HealthOverride = -1f;
+
+    public float Health { get => health; set => health = value; }
+    public float MaxHealth { get => maxHealth; set => maxHealth = value; }
+    public float Damage { get => damage; set => damage = value; }
+    public float WorkSpeed { get => workSpeed; set => workSpeed = value; }
+    public float Speed { get => speed; set => speed = value; }
+    public GroupInfo GroupInfo => groupInfo;
+
+    /// <summary>A fresh copy of the unit list on every read; position = unit index.</summary>
+    public UnitBase[] ControlledUnits => controlledUnits?.ToArray() ?? [];
+
+    /// <summary>True once <see cref="Init"/> has run.</summary>
+    public bool IsInitialized { get; private set; }
+
+    protected override void Awake()
+    {
+        controlledUnits = new List<UnitBase>();
+        var units = CollectUnits();
+        for (var i = 0; i < units.Length; i++)
+        {
+            controlledUnits.Add(units[i]);
+            units[i].Index = i;
+            units[i].UnitsGroup = this;
+        }
+    }
+
+    protected override void Start() => Init();
+
+    private UnitBase[] CollectUnits()
+    {
+        var units = new List<UnitBase>();
+        foreach (var child in transform.Children)
+            units.AddRange(child.gameObject.GetComponentsInChildren<UnitBase>());
+        if (units.Count == 0) Log.Error("Not found children units!");
+        return units.ToArray();
+    }
+
+    public void Init()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        UpdateDataAndStats();
+        foreach (var unit in Units) unit.Init();
+        UpdateMainStats();
+        health = maxHealth;
+        var bar = GetComponentInChildren<HealthBar>(true);
+        if (bar != null)
+        {
+            bar.gameObject.SetActive(true);
+            bar.Init(new HealthBarSettings { unitsGroup = this, targetOffset = healthBarOffset, hideWhileFull = false }, 0f);
+        }
+    }
+
+    private List<UnitBase> Units => controlledUnits ??= new List<UnitBase>();
+    private UnitBase? Leader => Units.Count > 0 ? Units[0] : null;
+
+    private bool HasKind<T>() where T : UnitBase => Units.Any(u => u is T);
+
+    public void UpdateDataAndStats()
+    {
+        var tables = GameManager.Instance?.UnitsData;
+        var level = groupInfo.Level;
+        if (tables != null)
+        {
+            if (HasKind<WorkerUnit>())
+            {
+                groupInfo = tables.WorkersGroupInfo;
+                GroupStats = tables.WorkersGroupStats;
+                level = LocationsManager.Instance?.RadarLevel ?? 0;
+            }
+            else if (HasKind<SoldierUnit>())
+            {
+                groupInfo = tables.SoldiersGroupInfo;
+                GroupStats = tables.SoldiersGroupStats;
+                level = LocationsManager.Instance?.TrainingAreaLevel ?? 0;
+            }
+            else if (HasKind<MeleeEnemyUnit>())
+            {
+                groupInfo = tables.EnemiesGroupInfo;
+                GroupStats = tables.EnemiesGroupStats;
+                level = LevelOverride;
+            }
+        }
+        if (level <= 0) level = 1;
+        groupInfo.Level = level;
+    }
+
+    public void UpdateMainStats()
+    {
+        if (HasKind<WorkerUnit>())
+            foreach (var w in Units.OfType<WorkerUnit>()) w.UpdateStats();
+        else if (HasKind<SoldierUnit>())
+            foreach (var s in Units.OfType<SoldierUnit>()) s.UpdateStats();
+        else if (HasKind<MeleeEnemyUnit>())
+            foreach (var e in Units.OfType<MeleeEnemyUnit>()) e.UpdateStats();
+    }
+
+    public void MoveTo(Vector3 position, UnitsGroup? battleTarget, Action? arrivedAction)
+    {
+        if (Leader == null || Leader.Dead) return;
+        if (battleTarget == null)
+        {
+            var n = Units.Count;
+            var r = UnitRadius;
+            var candidates = GameHelper.PositionsAroundPoint(position, n, r, r / 3f).ToList();
+            for (var i = 0; i < n; i++)
+            {
+                var pick = candidates[GameRandom.Range(0, candidates.Count)];
+                candidates.Remove(pick);
+                Units[i].MoveTo(pick, arrivedAction);
+            }
+            return;
+        }
+        if (HasKind<SoldierUnit>()) HandleSoldiers(battleTarget);
+        else if (HasKind<MeleeEnemyUnit>()) HandleEnemies(battleTarget);
+    }
+
+    private static float UnitRadius => GameManager.Instance?.UnitsData.UnitRadius ?? 1f;
+
+    private void HandleSoldiers(UnitsGroup battleTarget)
+    {
+        var soldiers = Units.OfType<SoldierUnit>().ToList();
+        if (soldiers.Count < 3)
+        {
+            Log.Error("A soldier group needs three soldiers for a battle line.");
+            return;
+        }
+        var r = UnitRadius;
+        var a = soldiers[0].UnitData.AttackRadius;
+        var c = battleTarget.CalculateGroupCentre();
+        var d = GameHelper.Normalize(c - soldiers[0].transform.position);
+        var places = GameHelper.SoldiersBattlePositions(c - a * d, d, 2f * r, r, 0f);
+        soldiers[0].IsFlagUnit = false;
+        soldiers[1].IsFlagUnit = false;
+        soldiers[2].IsFlagUnit = true;
+        for (var i = 0; i < 3; i++) soldiers[i].MoveTo(places[i], null);
+    }
+
+    private void HandleEnemies(UnitsGroup battleTarget)
+    {
+        var enemies = Units.OfType<MeleeEnemyUnit>().ToList();
+        if (enemies.Count == 0) return;
+        var r = UnitRadius;
+        var a = enemies[0].UnitData.AttackRadius;
+        var c = battleTarget.CalculateGroupCentre();
+        var d = GameHelper.Normalize(c - enemies[0].transform.position);
+        var places = GameHelper.EnemiesBattlePositions(c - a * d, d, 2f * r, 0f);
+        for (var i = 0; i < enemies.Count && i < places.Length; i++) enemies[i].MoveTo(places[i], null);
+    }
+
+    public void RotateTo(GameObject target, bool rotateInUpdate) => RotateTo(target.transform.position, rotateInUpdate);
+
+    public void RotateTo(Vector3 point, bool rotateInUpdate)
+    {
+        if (Leader == null || Leader.Dead) return;
+        foreach (var unit in Units) unit.RotateTo(point, rotateInUpdate);
+    }
+
+    public void StopGroup()
+    {
+        foreach (var unit in Units) unit.Stop();
+    }
+
+    public virtual void Select()
+    {
+        foreach (var unit in Units) unit.Select();
+        UpdateDataAndStats();
+        UpdateMainStats();
+    }
+
+    public virtual void Diselect()
+    {
+        foreach (var unit in Units) unit.Diselect();
+    }
+
+    public virtual bool IsBusy() => false;
+
+    public virtual void ShowInfo()
+    {
+        UpdateDataAndStats();
+        UpdateMainStats();
+        var leader = Leader;
+        var rig = GameHelper.CameraRig;
+        if (leader != null && rig != null && leader.Draggable && !leader.Busy && !leader.IsMoving)
+        {
+            RotateTo(rig.position, false);
+            lastRotation = leader.transform.position + leader.transform.forward * 5f;
+        }
+    }
+
+    public virtual void HideInfo()
+    {
+        var leader = Leader;
+        if (leader != null && leader.Draggable && !leader.Busy && !leader.IsMoving) RotateTo(lastRotation, false);
+    }
+
+    public void TakeDamage(float dmg)
+    {
+        health -= dmg;
+        OnTakeDamageAction?.Invoke(dmg);
+        if (health <= 0f)
+        {
+            health = 0f;
+            Die();
+        }
+    }
+
+    public void Die()
+    {
+        foreach (var unit in Units) unit.Die();
+        OnDieAction?.Invoke();
+        UnitsService.Instance?.RemoveGroup(this);
+    }
+
+    public void SilentDie()
+    {
+        var units = controlledUnits ?? CollectUnits().ToList();
+        foreach (var unit in units) unit.SilentDie();
+        gameObject.SetActive(false);
+    }
+
+    public Vector3 CalculateGroupCentre()
+    {
+        if (controlledUnits == null || controlledUnits.Count == 0)
+        {
+            Log.Error("Transforms array is null or empty.");
+            return Vector3.Zero;
+        }
+        var sum = Vector3.Zero;
+        var count = 0;
+        foreach (var unit in controlledUnits)
+        {
+            if (unit.IsDestroyed || unit.gameObject.IsDestroyed)
+            {
+                Log.Error("One of the transforms is null.");
+                continue;
+            }
+            sum += unit.transform.position;
+            count++;
+        }
+        return count == 0 ? Vector3.Zero : sum / count;
+    }
+}

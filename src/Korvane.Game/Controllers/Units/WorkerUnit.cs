@@ -1,0 +1,113 @@
+using Korvane.Buildings;
+using Korvane.Engine;
+using Korvane.Helpers;
+
+namespace Korvane.Units;
+
+/// <summary>
+/// A worker: walks where its group is sent and works at a mine (with its tool out) or a farm, leaving the
+/// building the moment it is sent elsewhere. Every move that ends asks for the unit positions to be saved.
+/// </summary>
+public class WorkerUnit : UnitBase
+{
+    /// <summary>The tool, shown while mining.</summary>
+    public GameObject? MineTool;
+
+    private ResourcesBuilding? curResourcesBuilding;
+
+    public WorkerUnitData UnitData { get; set; } = new();
+
+    /// <summary>The building this worker works at, or null.</summary>
+    public ResourcesBuilding? CurrentBuilding => curResourcesBuilding;
+
+    public override void Init()
+    {
+        FindParts();
+        UnitsService.Instance?.AddPlayerUnit(this);
+        UnitData = new WorkerUnitData();
+        UnitData.Initialize(GroupLevel);
+        Dead = false;
+        Busy = false;
+        Draggable = true;
+        Health = MaxHealth;
+        Diselect();
+    }
+
+    public void UpdateStats()
+    {
+        UnitData.Initialize(GroupLevel);
+        MaxHealth = UnitData.MaxHealth;
+        if (UnitsGroup == null) return;
+        UnitsGroup.MaxHealth = UnitData.MaxHealth;
+        UnitsGroup.WorkSpeed = UnitData.WorkSpeed;
+        UnitsGroup.Speed = UnitData.MoveSpeed;
+    }
+
+    public override void MoveTo(Vector3 position, Action? arrivedAction)
+    {
+        if (Dead) return;
+        navMeshModule.SetDestination(position);
+        IsMoving = true;
+        Play(GameHelper.Running_AnimHash);
+        SetBool(GameHelper.Running_AnimHash, true);
+        if (Index == 0) AddOnArrivedAction(arrivedAction);
+        AddOnArrivedAction(() => SetBool(GameHelper.Running_AnimHash, false));
+        AddOnArrivedPersistantAction(() =>
+        {
+            IsMoving = false;
+            UnitsService.Instance?.SaveUnits();
+        });
+        StartArrivalWatch();
+        if (curResourcesBuilding != null)
+        {
+            curResourcesBuilding.RemoveUnit(this);
+            curResourcesBuilding = null;
+        }
+    }
+
+    public void AddOnArrivedPersistantAction(Action? action)
+    {
+        if (action != null) navMeshModule.OnArrivedPersistantCallback += action;
+    }
+
+    public override void Stop()
+    {
+        MineTool?.SetActive(false);
+        navMeshModule.OnArrivedCallback = null;
+        navMeshModule.Stop();
+        SetBool(GameHelper.Running_AnimHash, false);
+    }
+
+    public void Mine(ResourcesBuilding resourcesBuilding) => Work(resourcesBuilding, GameHelper.Mine_AnimHash, showTool: true);
+
+    public void Pump(ResourcesBuilding resourcesBuilding) => Work(resourcesBuilding, GameHelper.Pump_AnimHash, showTool: false);
+
+    private void Work(ResourcesBuilding building, int state, bool showTool)
+    {
+        if (Dead) return;
+        curResourcesBuilding = building;
+        if (showTool) MineTool?.SetActive(true);
+        Play(state);
+        if (Index == 0) UnitsGroup?.RotateTo(building.gameObject, true);
+    }
+
+    public override void RotateTo(Vector3 position, bool invokeInUpdate)
+    {
+        if (Dead) return;
+        base.RotateTo(position, invokeInUpdate);
+    }
+
+    /// <summary>Workers take no hits of their own.</summary>
+    public override void TakeDamage(float dmg) { }
+
+    public override void Die()
+    {
+        UnitsService.Instance?.RemovePlayerUnit(this);
+        Dead = true;
+        Draggable = false;
+        OnDie?.Invoke();
+        navMeshModule.Disable();
+        SetTrigger(GameHelper.Die_AnimHash);
+        EndArrivalWatches();
+    }
+}

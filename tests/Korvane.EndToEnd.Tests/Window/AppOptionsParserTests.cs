@@ -1,0 +1,48 @@
+using Korvane.App;
+
+namespace Korvane.EndToEnd.Tests.Window;
+
+public class AppOptionsParserTests
+{
+    [Fact]
+    public void Every_flag_is_read_with_its_value()
+    {
+        var options = AppOptionsParser.Parse(new[]
+        {
+            "--headless", "--frames", "12", "--seconds=2.5", "--screenshot", "out/shot.png",
+            "--data-dir", "/tmp/k", "--fresh", "--seed", "-3",
+        });
+
+        Assert.True(options.Headless);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal(2.5f, options.Seconds);
+        Assert.Equal("out/shot.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/k", options.DataDirectory);
+        Assert.True(options.Fresh);
+        Assert.Equal(-3, options.Seed);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "1.5")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "x")]
+    [InlineData("--fresh=yes")]
+    [InlineData("--data-dir")]
+    [InlineData("frames")]
+    public void A_bad_value_or_a_missing_one_is_refused_with_a_reason(params string[] args)
+    {
+        var error = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    [Fact]
+    public void No_arguments_mean_a_windowed_run_without_limits()
+    {
+        var options = AppOptionsParser.Parse(Array.Empty<string>());
+        Assert.False(options.Headless);
+        Assert.Null(options.Frames);
+        Assert.Null(options.Seconds);
+    }
+}

@@ -1,0 +1,123 @@
+using Korvane.Engine;
+
+namespace Korvane.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static NavMeshAgent MakeAgent(Vector3 at, float speed = 4f)
+    {
+        var go = new GameObject("agent");
+        go.transform.position = at;
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = speed;
+        return agent;
+    }
+
+    private static void OpenField(params NavObstacle[] obstacles)
+        => NavMesh.Bake(new NavGridSettings(new Vector2(-30, -30), new Vector2(30, 30)), obstacles);
+
+    [Fact]
+    public void An_agent_walks_to_its_destination_at_its_speed_and_faces_where_it_went()
+    {
+        using var host = HeadlessHost.Create(0.02f);
+        OpenField();
+        var agent = MakeAgent(Vector3.Zero, speed: 4f);
+        host.RunFrame();
+
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 0)));
+        host.RunSeconds(1f);
+        Assert.InRange(agent.transform.position.X, 3.9f, 4.1f);
+        Assert.InRange(agent.remainingDistance, 3.9f, 4.1f);
+
+        host.RunSeconds(1.1f);
+        Assert.Equal(new Vector3(8, 0, 0), agent.transform.position);
+        Assert.True(agent.remainingDistance < 0.1f);
+        Assert.False(agent.hasPath);
+        Assert.InRange(Vector3.Dot(agent.transform.forward, Vector3.UnitX), 0.99f, 1.01f);
+    }
+
+    [Fact]
+    public void A_new_destination_is_never_reported_as_reached_before_the_agent_walks_it()
+    {
+        using var host = HeadlessHost.Create();
+        OpenField();
+        var agent = MakeAgent(Vector3.Zero);
+        host.RunFrame();
+        Assert.True(agent.remainingDistance < 0.1f);
+
+        agent.SetDestination(new Vector3(0, 0, 5));
+
+        Assert.InRange(agent.remainingDistance, 4.99f, 5.01f);
+        Assert.True(agent.hasPath);
+        Assert.False(agent.pathPending);
+    }
+
+    [Fact]
+    public void A_refused_destination_keeps_the_path_that_was_being_walked()
+    {
+        using var host = HeadlessHost.Create();
+        OpenField();
+        var agent = MakeAgent(Vector3.Zero);
+        host.RunFrame();
+        agent.SetDestination(new Vector3(10, 0, 0));
+
+        Assert.False(agent.SetDestination(new Vector3(100, 0, 0)));
+
+        Assert.Equal(new Vector3(10, 0, 0), agent.destination);
+        Assert.True(agent.hasPath);
+    }
+
+    [Fact]
+    public void A_stopped_or_disabled_agent_stays_put_and_a_disabled_one_is_off_the_mesh()
+    {
+        using var host = HeadlessHost.Create();
+        OpenField();
+        var agent = MakeAgent(Vector3.Zero);
+        host.RunFrame();
+        agent.SetDestination(new Vector3(10, 0, 0));
+        agent.isStopped = true;
+        host.RunFrames(10);
+        Assert.Equal(Vector3.Zero, agent.transform.position);
+
+        agent.enabled = false;
+        Assert.False(agent.isOnNavMesh);
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+    }
+
+    [Fact]
+    public void Two_agents_walking_head_on_keep_apart_and_both_arrive()
+    {
+        using var host = HeadlessHost.Create(0.02f);
+        OpenField();
+        var a = MakeAgent(new Vector3(-6, 0, 0));
+        var b = MakeAgent(new Vector3(6, 0, 0));
+        host.RunFrame();
+        a.SetDestination(new Vector3(6, 0, 0.2f));
+        b.SetDestination(new Vector3(-6, 0, -0.2f));
+
+        var closest = float.MaxValue;
+        for (var i = 0; i < 250; i++)
+        {
+            host.RunFrame();
+            closest = MathF.Min(closest, Vector3.Distance(a.transform.position, b.transform.position));
+        }
+
+        Assert.True(closest > 0.6f, $"agents came within {closest}");
+        Assert.True(a.remainingDistance < 0.1f && b.remainingDistance < 0.1f);
+    }
+
+    [Fact]
+    public void Warp_moves_the_agent_and_drops_its_path()
+    {
+        using var host = HeadlessHost.Create();
+        OpenField();
+        var agent = MakeAgent(Vector3.Zero);
+        host.RunFrame();
+        agent.SetDestination(new Vector3(10, 0, 0));
+
+        Assert.True(agent.Warp(new Vector3(3, 0, 3)));
+        Assert.False(agent.hasPath);
+        Assert.Equal(new Vector3(3, 0, 3), agent.transform.position);
+        Assert.False(agent.Warp(new Vector3(300, 0, 3)));
+    }
+}
