@@ -21,12 +21,12 @@ internal static class RayCost
             directions[i] = new Vector3((float)Math.Cos(a), 0f, (float)Math.Sin(a));
         }
         var mask = 1 << FogBenchScene.ObstacleLayer;
-        Physics.Raycast(origins[0], directions[0], 15f, mask);
+        Korvane.Engine.Physics.Raycast(origins[0], directions[0], 15f, mask);
 
         var watch = Stopwatch.StartNew();
         var hitCount = 0;
         for (var i = 0; i < rays; i++)
-            if (Physics.Raycast(origins[i], directions[i], 15f, mask)) hitCount++;
+            if (Korvane.Engine.Physics.Raycast(origins[i], directions[i], 15f, mask)) hitCount++;
         var single = watch.Elapsed.TotalMilliseconds * 1e6 / rays;
 
         using var commands = new NativeArray<RaycastCommand>(rays, Allocator.Persistent);
