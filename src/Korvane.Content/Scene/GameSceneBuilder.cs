@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         UiSceneBuilder.Build(root.transform, managers);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers);
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
+        Fog.FogSceneBuilder.Build(root, world, content.Map);
         return new GameScene { Root = root, Managers = managers };
     }
 }
