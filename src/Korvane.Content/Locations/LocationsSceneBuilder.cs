@@ -17,6 +17,7 @@ public static class LocationsSceneBuilder
     {
         var root = new GameObject("Base", parent);
         WorldSceneBuilder.Build(root.transform, content.Map);
+        NavigationBaker.Bake(content.Map);
         var sites = new GameObject("Locations", root.transform);
 
         var locations = managers.Locations;
