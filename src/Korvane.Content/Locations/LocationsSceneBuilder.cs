@@ -135,7 +135,7 @@ public static class LocationsSceneBuilder
             depthWrite = false,
         };
         // Added light: the dome brightens what lies under it like a field of energy, whatever the alpha.
-        material.SetBlend(BlendFactor.One, BlendFactor.One);
+        material.SetBlend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
         renderer.sharedMaterial = material;
         renderer.castShadows = false;
         renderer.receiveShadows = false;
