@@ -3,6 +3,7 @@ using Korvane.Content.Loading;
 using Korvane.Content.Locations.Models;
 using Korvane.Data;
 using Korvane.Engine;
+using Korvane.Units;
 
 namespace Korvane.Content.Locations;
 
@@ -74,7 +75,17 @@ public static class LocationsSceneBuilder
         units.workersSpawnPoint ??= scene.WorkersSpawn;
         units.soldiersSpawnPoint ??= scene.SoldiersSpawn;
         units.initGroupSpawn ??= scene.FirstGroupSpawn;
+        PlaceGuards(locations, units, map);
         return scene;
+    }
+
+    /// <summary>The groups that guard the mine and the farm at start, when the scene already has their template.</summary>
+    private static void PlaceGuards(LocationsManager locations, UnitsService units, MapContent map)
+    {
+        if (units.enemiesGroupRef is not { } template) return;
+        UnitsGroup? Guards(Vector3 at) => template.Instantiate(at, Quaternion.Identity, units.unitsParent?.transform).GetComponent<UnitsGroup>();
+        locations.mineEnemies ??= Guards(map.MineGuards);
+        locations.farmEnemies ??= Guards(map.FarmGuards);
     }
 
     private static LocationInGameData BuildLocation(Transform parent, LocationContent entry, LocationSpot spot)
