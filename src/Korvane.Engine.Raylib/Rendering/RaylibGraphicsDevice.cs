@@ -58,7 +58,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         using var scope = new GlScope();
         GlState.Bind(target);
-        if (clearColor || clearDepth) GlState.Clear(color);
+        GlState.Clear(color, clearColor, clearDepth);
     }
 
     public void DrawImmediate(ImmediateBatch batch)

@@ -108,6 +108,8 @@ public sealed class ParticleSystem : Behaviour
     public static void CollectLive(Scene scene, List<ParticleSystem> into)
     {
         into.Clear();
+        // Objects of an abandoned scene (tests make a fresh one each time) stay out of the way.
+        s_live.RemoveAll(x => x.IsDestroyed || x.gameObject.Scene != Scene.Current);
         foreach (var p in s_live)
             if (p._count > 0 && p.isActiveAndEnabled && p.gameObject.Scene == scene) into.Add(p);
     }

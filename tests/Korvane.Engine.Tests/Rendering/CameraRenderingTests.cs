@@ -120,6 +120,7 @@ public class CameraRenderingTests : IDisposable
         GL.PopMatrix();
 
         Assert.Equal(Color.clear, _device.LastClearColor(target));
+        Assert.Equal(Color.clear, target.ClearedTo);
         var batch = Assert.Single(_device.CallsOf("DrawImmediate")).Batch!;
         Assert.Equal(GL.QUADS, batch.Mode);
         Assert.Same(target, batch.Target);
@@ -141,5 +142,17 @@ public class CameraRenderingTests : IDisposable
         RenderTexture.ReleaseTemporary(a);
         Assert.Same(a, RenderTexture.GetTemporary(64, 32));
         Assert.NotSame(a, RenderTexture.GetTemporary(64, 32, 24));
+    }
+
+    [Fact]
+    public void Temporary_textures_left_unused_for_a_while_are_freed()
+    {
+        var host = HeadlessHost.Create();
+        var old = RenderTexture.GetTemporary(1280, 720, 24);
+        RenderTexture.ReleaseTemporary(old);
+        host.RunFrames(200); // the window changed size: nobody asks for 1280x720 any more
+        var fresh = RenderTexture.GetTemporary(1000, 600, 24);
+        Assert.True(old.IsReleased);
+        Assert.False(fresh.IsReleased);
     }
 }
