@@ -16,6 +16,27 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public WorldDrawer World => _world;
 
+    private Material? _vignette;
+
+    /// <summary>Darkens the corners of the window softly, over the finished world and its effects.</summary>
+    public void DrawVignette(float strength)
+    {
+        _vignette ??= new Material(RendererShaders.Vignette) { name = "Vignette" };
+        var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
+        if (program == null) return;
+        using var scope = new GlScope();
+        var (w, h) = GlState.Bind(null);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetShader(program.Id, program.Locs);
+        _uniforms.Begin(program);
+        _uniforms.Float(program, "_Strength", strength);
+        SetScreenUniforms(program, w, h);
+        GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+        _uniforms.End();
+    }
+
     public void RenderCamera(Camera camera, RenderTexture? target)
     {
         using var scope = new GlScope();
