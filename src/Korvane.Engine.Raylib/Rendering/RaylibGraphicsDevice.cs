@@ -52,10 +52,12 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? shader.passCount - 1 : pass;
+        var drawn = false;
         for (var p = first; p <= last; p++)
         {
             var program = _compiler.Get(shader, p, material, GlShaderCompiler.Stage.Screen);
             if (program == null) continue;
+            drawn = true;
             Rlgl.SetShader(program.Id, program.Locs);
             _uniforms.Begin(program);
             if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
@@ -73,6 +75,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
             _uniforms.End();
         }
+        // A shader that failed to compile (already logged) still lets the picture through.
+        if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
     }
 
     public void Clear(RenderTexture? target, bool clearDepth, bool clearColor, Engine.Color color)
