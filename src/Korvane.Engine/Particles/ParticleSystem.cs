@@ -19,7 +19,7 @@ public sealed class ParticleSystem : Behaviour
 
     public float duration { get; set; } = 1f;
     public bool loop { get; set; } = true;
-    /// <summary>Starts playing when created active, and again whenever its object is switched back on.</summary>
+    /// <summary>Starts playing on its first frame, and again whenever its object is switched back on.</summary>
     public bool playOnAwake { get; set; } = true;
 
     public float startLifetime { get; set; } = 1f;
@@ -115,11 +115,17 @@ public sealed class ParticleSystem : Behaviour
             if (p._count > 0 && p.isActiveAndEnabled && p.gameObject.Scene == scene) into.Add(p);
     }
 
-    // Like a pooled effect coming back: it starts again whenever its object is switched on.
+    // The first start waits for the first frame, so whoever built the effect can still turn playOnAwake off;
+    // later, like a pooled effect coming back, it starts again whenever its object is switched on.
+    protected internal override void Start()
+    {
+        if (playOnAwake && !isPlaying) Play(false);
+    }
+
     protected internal override void OnEnable()
     {
         if (!s_live.Contains(this)) s_live.Add(this);
-        if (playOnAwake) Play(false);
+        if (playOnAwake && Started) Play(false);
     }
 
     protected internal override void OnDisable()

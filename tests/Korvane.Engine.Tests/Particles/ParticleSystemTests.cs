@@ -163,6 +163,17 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void An_effect_built_outside_a_template_can_still_be_kept_from_playing()
+    {
+        var host = HeadlessHost.Create(step: 0.1f);
+        var ps = new GameObject("Explosion").AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        host.RunFrames(5);
+        Assert.False(ps.isPlaying);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
     public void Play_and_stop_reach_child_systems()
     {
         var (_, parent) = Make(_ => { });
