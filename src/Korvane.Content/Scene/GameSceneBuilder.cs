@@ -1,3 +1,5 @@
+using Korvane.Content.Loading;
+using Korvane.Content.Locations;
 using Korvane.Engine;
 
 namespace Korvane.Content;
@@ -10,10 +12,14 @@ public static class GameSceneBuilder
 {
     public static GameScene Build(GameSceneOptions options)
     {
+        // Read before anything is created: a bad content file stops the start before any manager wakes.
+        var content = ContentLoader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
+        var world = LocationsSceneBuilder.Build(root.transform, content, managers);
+        OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         return new GameScene { Root = root, Managers = managers };
     }
 }
