@@ -41,6 +41,7 @@ public sealed class RaysBench : IBenchCommand
         Row("Jitter2 DynamicTree.RayCast, 1 thread", field, seconds, JitterRound(field));
         Row("batch runs of 32 rays, 1 thread", field, seconds, RunsOnOneThread(field));
         Row("RaycastCommand batch, all cores", field, seconds, BatchRound(field, 1));
+        RebuildCost(field);
         Row($"RaycastCommand {eyes} batches of {field.RaysPerEye}, all cores", field, seconds, BatchRound(field, eyes));
         return 0;
     }
@@ -66,6 +67,26 @@ public sealed class RaysBench : IBenchCommand
             perSecond = Math.Max(perSecond, rays / watch.Elapsed.TotalSeconds);
         }
         Console.WriteLine($"{name,-44} {perSecond,14:N0} {1e9 / perSecond,8:F1} {field.RayCount / perSecond * 1000,9:F3}");
+    }
+
+    private static void RebuildCost(RayField field)
+    {
+        if (!"rebuild".Contains(s_filter, StringComparison.OrdinalIgnoreCase) && s_filter != "") return;
+        // One collider moves every frame, as walking units do: the next query rebuilds the snapshot.
+        var mover = field.Boxes[0].transform;
+        var best = double.MaxValue;
+        for (var trial = 0; trial < 5; trial++)
+        {
+            var watch = Stopwatch.StartNew();
+            const int frames = 200;
+            for (var f = 0; f < frames; f++)
+            {
+                mover.position += new Vector3(0.01f, 0, 0);
+                EnginePhysics.Raycast(field.Origins[0], field.Directions[0], RayField.RayLength);
+            }
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds * 1000 / frames);
+        }
+        Console.WriteLine($"{"rebuild after a collider moved",-44} {best,14:F1} µs");
     }
 
     private static double HitRate(RayField field)

@@ -72,6 +72,27 @@ public static class DemoScene
         return camera;
     }
 
+    /// <summary>Little soldiers in a block south of the plaza, each its own renderer, to load the renderer.</summary>
+    public static void AddUnits(int count)
+    {
+        var soldier = Soldier();
+        var side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (var i = 0; i < count; i++)
+        {
+            var p = new Vector3(-12 + (i % side) * 1.2f, 0, -10 - (i / side) * 1.2f);
+            Model($"Soldier {i}", soldier, p, Color.white, i * 37f);
+        }
+    }
+
+    private static Mesh Soldier()
+    {
+        var b = new MeshBuilder();
+        b.Add(PrimitiveMeshes.Capsule(0.25f, 0.9f, 8, 2), new Vector3(0, 0.55f, 0), Color.FromHex("#3f6fb5"));
+        b.Add(PrimitiveMeshes.Sphere(0.2f, 8, 5), new Vector3(0, 1.15f, 0), Color.FromHex("#f0c8a0"));
+        b.Add(PrimitiveMeshes.Box(0.1f, 0.1f, 0.6f), new Vector3(0.2f, 0.7f, 0.25f), Color.FromHex("#444444"));
+        return b.ToMesh("Soldier");
+    }
+
     private static void Model(string name, Mesh mesh, Vector3 position, Color tint, float yaw = 0f)
     {
         var go = new GameObject(name);

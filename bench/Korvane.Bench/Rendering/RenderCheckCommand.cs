@@ -31,7 +31,8 @@ public sealed class RenderCheckCommand : IBenchCommand
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(320, 200, "Korvane render check");
         Log.WriteToConsole = true;
-        HeadlessHost.Create(width: 320, height: 200);
+        var host = HeadlessHost.Create(width: 320, height: 200);
+        host.RunFrames(3); // the clock moves, so _Time is above zero
         RaylibSceneRenderer.EnsureDevice();
 
         BuffersReadBitExact();
@@ -105,6 +106,20 @@ public sealed class RenderCheckCommand : IBenchCommand
         Graphics.Blit(target, copy);
         var p = RaylibSceneRenderer.ReadPixels(copy)[27];
         Check("a blit with pass -1 runs every pass, and a plain blit copies", Near(p.r, 0.5f) && Near(p.g, 0.25f), p.ToString());
+
+        Shader.Register(new ShaderSource("Check/Kinds", new ShaderPass("""
+            uniform float _Amount;
+            uniform int _Flag;
+            uniform float _Time;
+            out vec4 finalColor;
+            void main() { finalColor = vec4(_Amount * 0.5, _Flag == 1 ? 1.0 : 0.0, _Time > 0.0 ? 1.0 : 0.0, 1.0); }
+            """)));
+        var kinds = new Material(Shader.Find("Check/Kinds")!);
+        kinds.SetInt("_Amount", 1);
+        kinds.SetFloat("_Flag", 1f);
+        Graphics.Blit(null, target, kinds);
+        var k = RaylibSceneRenderer.ReadPixels(target)[0];
+        Check("an int set on a float uniform, a float on an int one, and a float _Time all arrive", Near(k.r, 0.5f) && Near(k.g, 1f) && Near(k.b, 1f), k.ToString());
 
         var half = new RenderTexture(8, 8, 0, RenderTextureFormat.ARGBHalf);
         RenderTexture.active = half;

@@ -1,3 +1,4 @@
+using Korvane.Content.Locations;
 using Korvane.Data;
 using Korvane.Helpers;
 
@@ -64,7 +65,10 @@ public static class LocationCatalogReader
         }).ToArray();
         var stats = node["stats"].Fields().Select(f => (f.Name, Value: f.Value.Float())).ToArray();
         if (stats.Length == 0) throw node["stats"].Fail("needs at least one stat");
-        return new LocationLevelContent(node["icon"].Name(), price, stats.Select(s => s.Name).ToArray(), stats.Select(s => s.Value).ToArray());
+        var icon = node["icon"].Name();
+        if (!LocationIcons.IsKnown(icon))
+            throw node["icon"].Fail($"no icon '{icon}': icons are a kind ({string.Join(", ", LocationIcons.Kinds)}) and a level, as in \"shield-1\"");
+        return new LocationLevelContent(icon, price, stats.Select(s => s.Name).ToArray(), stats.Select(s => s.Value).ToArray());
     }
 
     public static CalculationInfo ReadCalculation(ContentNode node) => new()

@@ -7,11 +7,38 @@ namespace Korvane.Engine.Raylib.Rendering;
 internal sealed class GlProgram
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _types = new(StringComparer.Ordinal);
 
     public GlProgram(Raylib_cs.Shader shader, bool valid)
     {
         Shader = shader;
         IsValid = valid;
+        if (valid) ReadUniformTypes();
+    }
+
+    /// <summary>The GL type of a uniform the program declares, 0 when unknown.</summary>
+    public int TypeOf(string name) => _types.GetValueOrDefault(name);
+
+    private unsafe void ReadUniformTypes()
+    {
+        try
+        {
+            int count;
+            GlNative.GetProgramiv(Shader.Id, GlNative.ActiveUniforms, &count);
+            var buffer = stackalloc byte[256];
+            for (uint i = 0; i < count; i++)
+            {
+                int length, size, type;
+                GlNative.GetActiveUniform(Shader.Id, i, 256, &length, &size, &type, buffer);
+                var name = System.Text.Encoding.ASCII.GetString(buffer, length);
+                if (name.EndsWith("[0]", StringComparison.Ordinal)) name = name[..^3];
+                _types[name] = type;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the types, values go up as set.
+        }
     }
 
     public Raylib_cs.Shader Shader { get; }

@@ -10,7 +10,11 @@ internal static unsafe class GlResources
 {
     public static GlTarget Target(RenderTexture rt)
     {
-        if (rt.BackendData is GlTarget existing) return existing;
+        if (rt.BackendData is GlTarget existing)
+        {
+            if (existing.Samples == Math.Max(1, rt.antiAliasing)) return existing;
+            Release(rt);
+        }
         var target = new GlTarget { Framebuffer = Rlgl.LoadFramebuffer() };
         var format = rt.format switch
         {
@@ -31,8 +35,61 @@ internal static unsafe class GlResources
             Rlgl.FramebufferAttach(target.Framebuffer, target.DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         }
         if (!Rlgl.FramebufferComplete(target.Framebuffer)) Log.Error($"Render texture {rt} could not be made a GL target.");
+        target.Width = rt.width;
+        target.Height = rt.height;
+        target.Samples = Math.Max(1, rt.antiAliasing);
+        if (rt.antiAliasing > 1) AddMultisampling(target, rt, format == PixelFormat.UncompressedR8G8B8A8 ? GlNative.Rgba8 : GlNative.Rgba16F);
         rt.BackendData = target;
         return target;
+    }
+
+    private static void AddMultisampling(GlTarget target, RenderTexture rt, int colorFormat)
+    {
+        try
+        {
+            uint fbo, color, depth;
+            GlNative.GenFramebuffers(1, &fbo);
+            GlNative.GenRenderbuffers(1, &color);
+            GlNative.GenRenderbuffers(1, &depth);
+            GlNative.BindFramebuffer(GlNative.Framebuffer, fbo);
+            GlNative.BindRenderbuffer(GlNative.Renderbuffer, color);
+            GlNative.RenderbufferStorageMultisample(GlNative.Renderbuffer, rt.antiAliasing, colorFormat, rt.width, rt.height);
+            GlNative.FramebufferRenderbuffer(GlNative.Framebuffer, GlNative.ColorAttachment0, GlNative.Renderbuffer, color);
+            GlNative.BindRenderbuffer(GlNative.Renderbuffer, depth);
+            GlNative.RenderbufferStorageMultisample(GlNative.Renderbuffer, rt.antiAliasing, GlNative.DepthComponent32, rt.width, rt.height);
+            GlNative.FramebufferRenderbuffer(GlNative.Framebuffer, GlNative.DepthAttachment, GlNative.Renderbuffer, depth);
+            var complete = GlNative.CheckFramebufferStatus(GlNative.Framebuffer) == GlNative.FramebufferComplete;
+            GlNative.BindRenderbuffer(GlNative.Renderbuffer, 0);
+            GlNative.BindFramebuffer(GlNative.Framebuffer, 0);
+            if (!complete)
+            {
+                GlNative.DeleteFramebuffers(1, &fbo);
+                GlNative.DeleteRenderbuffers(1, &color);
+                GlNative.DeleteRenderbuffers(1, &depth);
+                Log.Warning($"No {rt.antiAliasing}x multisampling for {rt}; it draws without.");
+                return;
+            }
+            target.MultisampleFramebuffer = fbo;
+            target.MultisampleColor = color;
+            target.MultisampleDepth = depth;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Warning($"No multisampling for render textures ({e.Message}).");
+        }
+    }
+
+    /// <summary>Copies a multisampled target's samples into its textures so they can be sampled.</summary>
+    public static void Resolve(GlTarget target)
+    {
+        if (target.MultisampleFramebuffer == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, target.MultisampleFramebuffer);
+        GlNative.BindFramebuffer(GlNative.DrawFramebuffer, target.Framebuffer);
+        GlNative.BlitFramebuffer(0, 0, target.Width, target.Height, 0, 0, target.Width, target.Height, GlNative.ColorBufferBit, GlNative.Nearest);
+        if (target.DepthTexture != 0)
+            GlNative.BlitFramebuffer(0, 0, target.Width, target.Height, 0, 0, target.Width, target.Height, GlNative.DepthBufferBit, GlNative.Nearest);
+        GlNative.BindFramebuffer(GlNative.Framebuffer, 0);
     }
 
     public static void Release(Texture texture)
@@ -40,6 +97,15 @@ internal static unsafe class GlResources
         switch (texture.BackendData)
         {
             case GlTarget t:
+                if (t.MultisampleFramebuffer != 0)
+                {
+                    var fbo = t.MultisampleFramebuffer;
+                    var color = t.MultisampleColor;
+                    var depth = t.MultisampleDepth;
+                    GlNative.DeleteFramebuffers(1, &fbo);
+                    GlNative.DeleteRenderbuffers(1, &color);
+                    GlNative.DeleteRenderbuffers(1, &depth);
+                }
                 Rlgl.UnloadFramebuffer(t.Framebuffer);
                 Rlgl.UnloadTexture(t.ColorTexture);
                 if (t.DepthTexture != 0) Rlgl.UnloadTexture(t.DepthTexture);

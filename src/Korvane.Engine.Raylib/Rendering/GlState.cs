@@ -6,8 +6,11 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// <summary>Render target binding and the GL state handed back to raylib's 2D drawing afterwards.</summary>
 internal static class GlState
 {
-    /// <summary>Makes <paramref name="target"/> (null: the window) the draw target and returns its size.</summary>
-    public static (int Width, int Height) Bind(RenderTexture? target)
+    /// <summary>
+    /// Makes <paramref name="target"/> (null: the window) the draw target and returns its size;
+    /// <paramref name="multisampled"/> draws into its multisampled buffers, which the caller resolves.
+    /// </summary>
+    public static (int Width, int Height) Bind(RenderTexture? target, bool multisampled = false)
     {
         Rlgl.DrawRenderBatchActive();
         if (target == null)
@@ -18,7 +21,8 @@ internal static class GlState
             Rlgl.Viewport(0, 0, w, h);
             return (w, h);
         }
-        Rlgl.EnableFramebuffer(GlResources.Target(target).Framebuffer);
+        var gl = GlResources.Target(target);
+        Rlgl.EnableFramebuffer(multisampled ? gl.DrawFramebuffer : gl.Framebuffer);
         Rlgl.Viewport(0, 0, target.width, target.height);
         return (target.width, target.height);
     }

@@ -1,9 +1,22 @@
 namespace Korvane.Engine.Raylib.Rendering;
 
-/// <summary>The GL side of a render texture: a framebuffer with a colour texture and maybe a depth texture.</summary>
+/// <summary>
+/// The GL side of a render texture: a framebuffer with a colour texture and maybe a depth texture,
+/// and, for an antialiased one, a multisampled framebuffer that is drawn into and then resolved.
+/// </summary>
 internal sealed class GlTarget
 {
     public uint Framebuffer;
     public uint ColorTexture;
     public uint DepthTexture;
+    public uint MultisampleFramebuffer;
+    public uint MultisampleColor;
+    public uint MultisampleDepth;
+    public int Width;
+    public int Height;
+    /// <summary>The antialiasing the target was made for; a change rebuilds it.</summary>
+    public int Samples = 1;
+
+    /// <summary>The framebuffer to draw into.</summary>
+    public uint DrawFramebuffer => MultisampleFramebuffer != 0 ? MultisampleFramebuffer : Framebuffer;
 }

@@ -32,14 +32,20 @@ internal sealed unsafe class GlUniforms
         _nextUnit = FirstTextureUnit;
     }
 
-    public void Apply(GlProgram program, Material material)
+    /// <summary>Sends the material's properties; <paramref name="texturesOnly"/> rebinds just its textures and buffers (the rest is still set on the program).</summary>
+    public void Apply(GlProgram program, Material material, bool texturesOnly = false)
     {
         foreach (var (name, value) in material.Properties)
         {
+            if (texturesOnly && value is not Engine.Texture && value is not ComputeBuffer) continue;
             var loc = program.Location(name);
             if (loc < 0) continue;
+            // Ints and floats follow what the shader declares, so SetInt on a float uniform still lands.
+            var type = program.TypeOf(name);
             switch (value)
             {
+                case int i when type == GlNative.FloatType: Float(loc, i); break;
+                case float f when type is GlNative.IntType or GlNative.BoolType: Int(loc, (int)f); break;
                 case int i: Int(loc, i); break;
                 case float f: Float(loc, f); break;
                 case Engine.Color c: Vec4(loc, c.ToVector4()); break;
@@ -56,6 +62,7 @@ internal sealed unsafe class GlUniforms
     public void Vec2(GlProgram p, string name, Vector2 value) { var l = p.Location(name); if (l >= 0) Rlgl.SetUniform(l, &value, (int)ShaderUniformDataType.Vec2, 1); }
     public void Vec3(GlProgram p, string name, Vector3 value) { var l = p.Location(name); if (l >= 0) Rlgl.SetUniform(l, &value, (int)ShaderUniformDataType.Vec3, 1); }
     public void Vec4(GlProgram p, string name, Vector4 value) { var l = p.Location(name); if (l >= 0) Vec4(l, value); }
+
     public void Matrix(GlProgram p, string name, Matrix4x4 value) { var l = p.Location(name); if (l >= 0) Matrix(l, value); }
     public void Texture(GlProgram p, string name, uint textureId) { var l = p.Location(name); if (l >= 0) Texture(l, textureId); }
 

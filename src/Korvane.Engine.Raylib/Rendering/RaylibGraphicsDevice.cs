@@ -122,7 +122,9 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var u = new GlUniforms();
         u.Vec4(program, "_ScreenParams", new Vector4(width, height, 1f + 1f / width, 1f + 1f / height));
         var t = Time.time;
-        u.Vec4(program, "_Time", new Vector4(t / 20f, t, t * 2f, t * 3f));
+        // A shader declaring "uniform float _Time" gets the seconds; a vec4 gets (t/20, t, 2t, 3t).
+        if (program.TypeOf("_Time") == GlNative.FloatType) u.Float(program, "_Time", t);
+        else u.Vec4(program, "_Time", new Vector4(t / 20f, t, t * 2f, t * 3f));
     }
 
     // What a full-screen effect needs to turn a pixel and its depth back into a world position.

@@ -36,14 +36,21 @@ internal sealed class ShadowMap
         var lightViewProj = FitLight(camera, sun.direction);
         GlState.Bind(_target);
         GlState.Clear(Engine.Color.white);
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         _uniforms.Begin(program);
+        var volume = new ViewVolume(lightViewProj);
         foreach (var r in renderers)
         {
             if (!r.castShadows || r is not MeshRenderer { mesh: { } mesh }) continue;
+            // PERF: flat things (ground, roads, decals) would only shade what lies under them; on software
+            // GL the ground alone would cost a full-map fill of the shadow map.
+            if (mesh.BoundsSize.Y * MathF.Abs(r.transform.lossyScale.Y) < 0.05f) continue;
+            var (center, radius) = ViewVolume.Sphere(r, mesh);
+            if (!volume.Touches(center, radius)) continue;
             var gl = GlResources.Mesh(mesh);
             if (gl == null) continue;
             _uniforms.Matrix(program, "mvp", r.transform.localToWorldMatrix * lightViewProj);
@@ -52,6 +59,7 @@ internal sealed class ShadowMap
         }
         Rlgl.DisableVertexArray();
         _uniforms.End();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
         return new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
     }

@@ -17,6 +17,10 @@ internal sealed unsafe class WorldDrawer
     private readonly ShadowMap _shadows;
     private readonly ParticleDrawer _particles;
     private readonly Material _vignette;
+    private readonly HashSet<uint> _lit = new();
+    private int _width = 1;
+    private int _height = 1;
+    private readonly Dictionary<uint, (Material Material, int Version)> _applied = new();
 
     public WorldDrawer(GlShaderCompiler compiler, GlUniforms uniforms)
     {
@@ -46,11 +50,14 @@ internal sealed unsafe class WorldDrawer
             ? _shadows.Render(camera, sun, _renderers)
             : default;
 
-        var (w, h) = GlState.Bind(target);
+        _lit.Clear();
+        _applied.Clear();
+        var (w, h) = GlState.Bind(target, multisampled: true);
+        (_width, _height) = (w, h);
         GlState.Clear(camera.backgroundColor);
         var viewProj = camera.worldToClipMatrix;
 
-        SortForCamera(camera);
+        SortForCamera(camera, new ViewVolume(viewProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
@@ -65,9 +72,10 @@ internal sealed unsafe class WorldDrawer
 
         Rlgl.DisableDepthTest();
         if (RenderSettings.vignette > 0f) DrawVignette(w, h);
+        if (target != null) GlResources.Resolve(GlResources.Target(target));
     }
 
-    private void SortForCamera(Camera camera)
+    private void SortForCamera(Camera camera, ViewVolume volume)
     {
         _sorted.Clear();
         var mask = camera.cullingMask;
@@ -77,6 +85,8 @@ internal sealed unsafe class WorldDrawer
         {
             if (r is not MeshRenderer mr || mr.mesh == null) continue;
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
+            var (center, radius) = ViewVolume.Sphere(r, mr.mesh);
+            if (!volume.Touches(center, radius)) continue;
             _sorted.Add((mr, Vector3.Dot(r.transform.position - eye, forward)));
         }
         _sorted.Sort((a, b) =>
@@ -84,7 +94,11 @@ internal sealed unsafe class WorldDrawer
             var qa = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
             var qb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
             if (qa != qb) return qa.CompareTo(qb);
-            return qa >= TransparentFrom ? b.Distance.CompareTo(a.Distance) : 0;
+            if (qa >= TransparentFrom) return b.Distance.CompareTo(a.Distance);
+            // Opaque: neighbours share materials, so programs and properties change less often.
+            var ma = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
+            var mb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
+            return ma.CompareTo(mb);
         });
     }
 
@@ -98,12 +112,21 @@ internal sealed unsafe class WorldDrawer
 
         var model = renderer.transform.localToWorldMatrix;
         _uniforms.Begin(program);
-        _uniforms.Apply(program, material);
+        // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
+        var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
+        _uniforms.Apply(program, material, texturesOnly: !changed);
+        if (changed) _applied[program.Id] = (material, material.Version);
         _uniforms.Matrix(program, "mvp", model * viewProj);
         _uniforms.Matrix(program, "matModel", model);
         var tint = (material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.white) * renderer.color;
         _uniforms.Vec4(program, "_Color", tint.ToVector4());
-        SetLighting(program, camera, sun, shadow, renderer.receiveShadows);
+        if (_lit.Add(program.Id))
+        {
+            SetLighting(program, camera, sun, shadow);
+            RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
+        }
+        _uniforms.Float(program, "_ShadowStrength", shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f);
+        if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
 
         GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
         if (material.cullOff) Rlgl.DisableBackfaceCulling();
@@ -121,7 +144,7 @@ internal sealed unsafe class WorldDrawer
         return true;
     }
 
-    private void SetLighting(GlProgram program, Camera camera, Light? sun, ShadowMap.Result shadow, bool receiveShadows)
+    private void SetLighting(GlProgram program, Camera camera, Light? sun, ShadowMap.Result shadow)
     {
         var lightDir = sun?.direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lightColor = sun == null ? Engine.Color.black : sun.color * sun.intensity;
@@ -134,12 +157,9 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Vec4(program, "_HazeColor", RenderSettings.hazeColor.ToVector4());
         _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.hazeStart, RenderSettings.hazeEnd));
         _uniforms.Vec3(program, "_CameraPosition", camera.transform.position);
-        var strength = shadow.Texture != 0 && receiveShadows ? sun!.shadowStrength : 0f;
-        _uniforms.Float(program, "_ShadowStrength", strength);
         if (shadow.Texture != 0)
         {
             _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
-            _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
             _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadows.Size, 1f / _shadows.Size));
         }
     }

@@ -1,19 +1,18 @@
 namespace Korvane.Engine;
 
 /// <summary>
-/// One scheduled job: a number of batches that workers claim one at a time, the jobs waiting for it,
-/// and the count of its own unfinished dependencies. The job bodies themselves never take a lock;
-/// the short lock here only guards the list of waiting jobs.
+/// One scheduled job: a number of batches that workers claim one at a time, the jobs waiting for it
+/// (a lock-free list, closed by a marker when the job completes), and the count of its own
+/// unfinished dependencies.
 /// </summary>
 internal abstract class JobNode
 {
-    private readonly Lock _continuationLock = new();
     private readonly int _batchCount;
     private int _pendingDependencies;
     private int _nextBatch = -1;
     private int _remainingBatches;
     private volatile bool _completed;
-    private List<JobNode>? _continuations;
+    private Continuation? _waiting;
     private Exception? _fault;
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Exception, object> s_reportedFaults = new();
 
@@ -93,29 +92,33 @@ internal abstract class JobNode
 
     private bool AddContinuation(JobNode next)
     {
-        lock (_continuationLock)
+        while (true)
         {
-            if (_completed) return false;
-            (_continuations ??= new List<JobNode>(2)).Add(next);
-            return true;
+            var head = Volatile.Read(ref _waiting);
+            if (ReferenceEquals(head, Continuation.Closed)) return false;
+            var cell = new Continuation(next, head);
+            if (ReferenceEquals(Interlocked.CompareExchange(ref _waiting, cell, head), head)) return true;
         }
     }
 
     private void Finish()
     {
-        List<JobNode>? waiting;
-        lock (_continuationLock)
-        {
-            _completed = true;
-            waiting = _continuations;
-            _continuations = null;
-        }
-        if (waiting == null) return;
+        _completed = true;
+        var waiting = Interlocked.Exchange(ref _waiting, Continuation.Closed);
         var fault = Volatile.Read(ref _fault);
-        foreach (var next in waiting)
+        for (var cell = waiting; cell != null; cell = cell.Next)
         {
-            if (fault != null) Interlocked.CompareExchange(ref next._fault, fault, null);
-            next.DependencyDone();
+            if (fault != null) Interlocked.CompareExchange(ref cell.Job!._fault, fault, null);
+            cell.Job!.DependencyDone();
         }
+    }
+
+    private sealed class Continuation(JobNode? job, Continuation? next)
+    {
+        /// <summary>Marks the list of a completed job: nothing more can be added.</summary>
+        public static readonly Continuation Closed = new(null, null);
+
+        public readonly JobNode? Job = job;
+        public readonly Continuation? Next = next;
     }
 }

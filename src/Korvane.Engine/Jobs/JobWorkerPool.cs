@@ -5,17 +5,22 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// A fixed set of background threads, one fewer than the cores (the main thread helps while it
-/// waits). A ready job is queued as a few tickets; a thread holding a ticket claims that job's
-/// batches until none are left, so several threads share one job.
+/// waits). A ready job is handed out as a few tickets; a thread holding a ticket claims that job's
+/// batches until none are left, so several threads share one job. Every worker has its own ticket
+/// queue and steals from the others when it runs dry, so many small jobs do not crowd one queue.
 /// </summary>
 internal static class JobWorkerPool
 {
+    private const int BatchesPerTicket = 4;
+
     // Idle workers spin this long before sleeping: the fog schedules chains of small jobs back to back.
     private static readonly long s_spinTicks = Stopwatch.Frequency / 5000;
 
-    private static readonly ConcurrentQueue<JobNode> s_tickets = new();
     private static readonly SemaphoreSlim s_wake = new(0);
     private static readonly Lock s_startLock = new();
+    private static ConcurrentQueue<JobNode>[] s_queues = [];
+    private static int s_nextQueue;
+    private static int s_pending;
     private static int s_sleeping;
     private static Thread[]? s_workers;
 
@@ -24,8 +29,13 @@ internal static class JobWorkerPool
     public static void Enqueue(JobNode node)
     {
         EnsureStarted();
-        var tickets = Math.Min(node.BatchCount, WorkerCount + 1);
-        for (var i = 0; i < tickets; i++) s_tickets.Enqueue(node);
+        // A ticket holder runs batches until none are left, so a few tickets keep a small job busy;
+        // more would only crowd the queues (the fog schedules many small jobs side by side).
+        var tickets = Math.Min((node.BatchCount + BatchesPerTicket - 1) / BatchesPerTicket, WorkerCount + 1);
+        var queues = s_queues;
+        var first = Interlocked.Add(ref s_nextQueue, tickets) - tickets;
+        for (var i = 0; i < tickets; i++) queues[(int)((uint)(first + i) % (uint)queues.Length)].Enqueue(node);
+        Interlocked.Add(ref s_pending, tickets);
         var sleeping = Volatile.Read(ref s_sleeping);
         if (sleeping > 0) s_wake.Release(Math.Min(sleeping, tickets));
     }
@@ -37,16 +47,24 @@ internal static class JobWorkerPool
         while (!node.IsCompleted)
         {
             if (node.IsReady && node.TryRunBatch()) continue;
-            if (TryRunTicket()) continue;
+            if (TryRunTicket(0)) continue;
             spinner.SpinOnce(sleep1Threshold: -1);
         }
     }
 
-    private static bool TryRunTicket()
+    /// <summary>Takes a ticket, from the given queue first, then from the others, and runs that job's batches.</summary>
+    private static bool TryRunTicket(int home)
     {
-        if (!s_tickets.TryDequeue(out var node)) return false;
-        while (node.TryRunBatch()) { }
-        return true;
+        if (Volatile.Read(ref s_pending) <= 0) return false;
+        var queues = s_queues;
+        for (var i = 0; i < queues.Length; i++)
+        {
+            if (!queues[(home + i) % queues.Length].TryDequeue(out var node)) continue;
+            Interlocked.Decrement(ref s_pending);
+            while (node.TryRunBatch()) { }
+            return true;
+        }
+        return false;
     }
 
     private static void EnsureStarted()
@@ -55,25 +73,29 @@ internal static class JobWorkerPool
         lock (s_startLock)
         {
             if (s_workers != null) return;
+            var queues = new ConcurrentQueue<JobNode>[WorkerCount + 1];
+            for (var i = 0; i < queues.Length; i++) queues[i] = new ConcurrentQueue<JobNode>();
+            s_queues = queues;
             var workers = new Thread[WorkerCount];
             for (var i = 0; i < workers.Length; i++)
             {
-                workers[i] = new Thread(WorkerLoop) { IsBackground = true, Name = $"Korvane worker {i + 1}" };
+                var home = i + 1;
+                workers[i] = new Thread(() => WorkerLoop(home)) { IsBackground = true, Name = $"Korvane worker {home}" };
                 workers[i].Start();
             }
             Volatile.Write(ref s_workers, workers);
         }
     }
 
-    private static void WorkerLoop()
+    private static void WorkerLoop(int home)
     {
         while (true)
         {
-            if (TryRunTicket()) continue;
+            if (TryRunTicket(home)) continue;
             if (SpinForWork()) continue;
             Interlocked.Increment(ref s_sleeping);
             // Checked again after announcing sleep, so a ticket queued just before is not missed.
-            if (s_tickets.IsEmpty) s_wake.Wait();
+            if (Volatile.Read(ref s_pending) <= 0) s_wake.Wait();
             Interlocked.Decrement(ref s_sleeping);
         }
     }
@@ -83,7 +105,7 @@ internal static class JobWorkerPool
         var until = Stopwatch.GetTimestamp() + s_spinTicks;
         while (Stopwatch.GetTimestamp() < until)
         {
-            if (!s_tickets.IsEmpty) return true;
+            if (Volatile.Read(ref s_pending) > 0) return true;
             Thread.SpinWait(30);
         }
         return false;

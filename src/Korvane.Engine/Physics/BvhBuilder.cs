@@ -1,24 +1,59 @@
 namespace Korvane.Engine;
 
 /// <summary>
-/// Builds the hierarchy top-down. Each range is split where the surface-area estimate of the cost
-/// of a ray query is lowest, over a few bins of the shape centres along each axis; ranges the
-/// estimate cannot split (all centres together) are halved at the median.
+/// Builds the hierarchy top-down over shape indices. Each range is split where the surface-area
+/// estimate of the cost of a ray query is lowest, over a few bins of the shape centres along each
+/// axis; ranges the estimate cannot split (all centres together) are halved at the median.
 /// </summary>
-internal static class BvhBuilder
+internal sealed class BvhBuilder
 {
     private const int BinCount = 12;
 
-    public static BvhNode[] Build(ColliderShape[] shapes, int leafSize)
+    private readonly Vector3[] _min;
+    private readonly Vector3[] _max;
+    private readonly Vector3[] _centre;
+    private readonly int[] _layerBits;
+    private readonly int[] _order;
+    private readonly BvhNode[] _nodes;
+    private readonly int _leafSize;
+    private int _nodeCount;
+
+    private BvhBuilder(ReadOnlySpan<ColliderShape> shapes, int leafSize)
     {
-        var nodes = new BvhNode[Math.Max(1, 2 * shapes.Length - 1)];
-        var count = 1;
-        BuildRange(shapes, nodes, 0, 0, shapes.Length, leafSize, ref count);
-        if (count < nodes.Length) Array.Resize(ref nodes, count);
+        var n = shapes.Length;
+        _min = new Vector3[n];
+        _max = new Vector3[n];
+        _centre = new Vector3[n];
+        _layerBits = new int[n];
+        _order = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            _min[i] = shapes[i].BoundsMin;
+            _max[i] = shapes[i].BoundsMax;
+            _centre[i] = (_min[i] + _max[i]) * 0.5f;
+            _layerBits[i] = shapes[i].LayerBit;
+            _order[i] = i;
+        }
+        _nodes = new BvhNode[Math.Max(1, 2 * n - 1)];
+        _leafSize = leafSize;
+    }
+
+    /// <summary>
+    /// The nodes, and the order in which the shapes must be laid out so that each leaf's shapes
+    /// [First, First + Count) sit side by side: slot k holds shape order[k].
+    /// </summary>
+    public static BvhNode[] Build(ReadOnlySpan<ColliderShape> shapes, int leafSize, out int[] order)
+    {
+        var builder = new BvhBuilder(shapes, leafSize);
+        builder._nodeCount = 1;
+        builder.BuildRange(0, 0, shapes.Length);
+        order = builder._order;
+        var nodes = builder._nodes;
+        if (builder._nodeCount < nodes.Length) Array.Resize(ref nodes, builder._nodeCount);
         return nodes;
     }
 
-    private static void BuildRange(ColliderShape[] shapes, BvhNode[] nodes, int nodeIndex, int start, int end, int leafSize, ref int count)
+    private void BuildRange(int nodeIndex, int start, int end)
     {
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
@@ -27,44 +62,45 @@ internal static class BvhBuilder
         var layers = 0;
         for (var i = start; i < end; i++)
         {
-            min = Vector3.Min(min, shapes[i].BoundsMin);
-            max = Vector3.Max(max, shapes[i].BoundsMax);
-            var centre = Centre(shapes[i]);
-            centreMin = Vector3.Min(centreMin, centre);
-            centreMax = Vector3.Max(centreMax, centre);
-            layers |= shapes[i].LayerBit;
+            var s = _order[i];
+            min = Vector3.Min(min, _min[s]);
+            max = Vector3.Max(max, _max[s]);
+            centreMin = Vector3.Min(centreMin, _centre[s]);
+            centreMax = Vector3.Max(centreMax, _centre[s]);
+            layers |= _layerBits[s];
         }
-        ref var node = ref nodes[nodeIndex];
+        ref var node = ref _nodes[nodeIndex];
         node.Min = min;
         node.Max = max;
         node.LayerBits = layers;
 
-        if (end - start <= leafSize)
+        if (end - start <= _leafSize)
         {
             node.First = start;
             node.Count = end - start;
             return;
         }
 
-        var middle = SplitBySurfaceArea(shapes, start, end, centreMin, centreMax);
+        var middle = SplitBySurfaceArea(start, end, centreMin, centreMax);
         if (middle <= start || middle >= end)
         {
             var spread = centreMax - centreMin;
             var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-            shapes.AsSpan(start, end - start).Sort((a, b) => Component(Centre(a), axis).CompareTo(Component(Centre(b), axis)));
+            var centres = _centre;
+            _order.AsSpan(start, end - start).Sort((a, b) => Component(centres[a], axis).CompareTo(Component(centres[b], axis)));
             middle = (start + end) / 2;
         }
 
-        var left = count;
-        count += 2;
+        var left = _nodeCount;
+        _nodeCount += 2;
         node.First = left;
         node.Count = 0;
-        BuildRange(shapes, nodes, left, start, middle, leafSize, ref count);
-        BuildRange(shapes, nodes, left + 1, middle, end, leafSize, ref count);
+        BuildRange(left, start, middle);
+        BuildRange(left + 1, middle, end);
     }
 
-    /// <summary>Partitions the range at the cheapest bin boundary and returns where the right part starts (or start when no split helps).</summary>
-    private static int SplitBySurfaceArea(ColliderShape[] shapes, int start, int end, Vector3 centreMin, Vector3 centreMax)
+    /// <summary>Partitions the range at the cheapest bin boundary; returns where the right part starts (start when no split helps).</summary>
+    private int SplitBySurfaceArea(int start, int end, Vector3 centreMin, Vector3 centreMax)
     {
         var bestCost = float.PositiveInfinity;
         var bestAxis = -1;
@@ -85,10 +121,11 @@ internal static class BvhBuilder
             binMax.Fill(new Vector3(float.NegativeInfinity));
             for (var i = start; i < end; i++)
             {
-                var bin = BinOf(Component(Centre(shapes[i]), axis), lo, extent);
+                var s = _order[i];
+                var bin = BinOf(Component(_centre[s], axis), lo, extent);
                 binCounts[bin]++;
-                binMin[bin] = Vector3.Min(binMin[bin], shapes[i].BoundsMin);
-                binMax[bin] = Vector3.Max(binMax[bin], shapes[i].BoundsMax);
+                binMin[bin] = Vector3.Min(binMin[bin], _min[s]);
+                binMax[bin] = Vector3.Max(binMax[bin], _max[s]);
             }
 
             var accMin = new Vector3(float.PositiveInfinity);
@@ -128,8 +165,8 @@ internal static class BvhBuilder
         var split = start;
         for (var i = start; i < end; i++)
         {
-            if (BinOf(Component(Centre(shapes[i]), bestAxis), low, span) > bestBin) continue;
-            (shapes[i], shapes[split]) = (shapes[split], shapes[i]);
+            if (BinOf(Component(_centre[_order[i]], bestAxis), low, span) > bestBin) continue;
+            (_order[i], _order[split]) = (_order[split], _order[i]);
             split++;
         }
         return split;
@@ -143,8 +180,6 @@ internal static class BvhBuilder
         var d = max - min;
         return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
     }
-
-    private static Vector3 Centre(in ColliderShape shape) => (shape.BoundsMin + shape.BoundsMax) * 0.5f;
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 }

@@ -18,11 +18,71 @@ internal sealed class PhysicsSnapshot
     private readonly ColliderShape[] _shapes;
     private readonly BvhNode[] _nodes;
 
-    public PhysicsSnapshot(ColliderShape[] shapes)
+    private readonly int[] _order;
+
+    /// <summary>Builds the hierarchy afresh over <paramref name="shapes"/> (given in the world's collider order).</summary>
+    public PhysicsSnapshot(ReadOnlySpan<ColliderShape> shapes)
+    {
+        if (shapes.Length == 0)
+        {
+            _shapes = [];
+            _nodes = [];
+            _order = [];
+            return;
+        }
+        _nodes = BvhBuilder.Build(shapes, LeafSize, out _order);
+        _shapes = new ColliderShape[shapes.Length];
+        for (var k = 0; k < _order.Length; k++) _shapes[k] = shapes[_order[k]];
+        Span = Vector3.Distance(_nodes[0].Min, _nodes[0].Max);
+    }
+
+    private PhysicsSnapshot(ColliderShape[] shapes, BvhNode[] nodes, int[] order)
     {
         _shapes = shapes;
-        _nodes = shapes.Length == 0 ? [] : BvhBuilder.Build(_shapes, LeafSize);
-        Span = _nodes.Length == 0 ? 0f : Vector3.Distance(_nodes[0].Min, _nodes[0].Max);
+        _nodes = nodes;
+        _order = order;
+        Span = nodes.Length == 0 ? 0f : Vector3.Distance(nodes[0].Min, nodes[0].Max);
+    }
+
+    /// <summary>
+    /// A snapshot with the same colliders in the same tree, moved to <paramref name="shapes"/> (in the
+    /// world's collider order), the boxes of the tree grown or shrunk to fit. Much cheaper than a new
+    /// build; the tree only loses quality as colliders wander far, so the world rebuilds now and then.
+    /// </summary>
+    public PhysicsSnapshot Refit(ReadOnlySpan<ColliderShape> shapes)
+    {
+        var moved = new ColliderShape[_shapes.Length];
+        for (var k = 0; k < _order.Length; k++) moved[k] = shapes[_order[k]];
+        var nodes = (BvhNode[])_nodes.Clone();
+        // Children always come after their parent, so one backward pass sees children first.
+        for (var i = nodes.Length - 1; i >= 0; i--)
+        {
+            ref var node = ref nodes[i];
+            if (node.Count > 0)
+            {
+                var min = new Vector3(float.PositiveInfinity);
+                var max = new Vector3(float.NegativeInfinity);
+                var layers = 0;
+                for (var k = node.First; k < node.First + node.Count; k++)
+                {
+                    min = Vector3.Min(min, moved[k].BoundsMin);
+                    max = Vector3.Max(max, moved[k].BoundsMax);
+                    layers |= moved[k].LayerBit;
+                }
+                node.Min = min;
+                node.Max = max;
+                node.LayerBits = layers;
+            }
+            else
+            {
+                ref readonly var left = ref nodes[node.First];
+                ref readonly var right = ref nodes[node.First + 1];
+                node.Min = Vector3.Min(left.Min, right.Min);
+                node.Max = Vector3.Max(left.Max, right.Max);
+                node.LayerBits = left.LayerBits | right.LayerBits;
+            }
+        }
+        return new PhysicsSnapshot(moved, nodes, _order);
     }
 
     /// <summary>Diagonal of the box around every collider.</summary>

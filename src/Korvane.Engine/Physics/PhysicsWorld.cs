@@ -14,7 +14,13 @@ internal sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly int _ownerThread = Environment.CurrentManagedThreadId;
     private PhysicsSnapshot _snapshot = PhysicsSnapshot.Empty;
-    private bool _structureChanged;
+    // Rebuilt from scratch after this many refits, so a tree over wandering units stays tight.
+    private const int RefitsPerRebuild = 30;
+
+    private ColliderShape[] _shapes = [];
+    private bool _membershipChanged;
+    private bool _settingsChanged;
+    private int _refits;
     private long _syncedTransformCounter = -1;
     private int _syncedFrame = -1;
 
@@ -39,7 +45,7 @@ internal sealed class PhysicsWorld
         if (collider.InWorld) return;
         collider.InWorld = true;
         _colliders.Add(collider);
-        _structureChanged = true;
+        _membershipChanged = true;
     }
 
     public void Remove(Collider collider)
@@ -47,11 +53,11 @@ internal sealed class PhysicsWorld
         if (!collider.InWorld) return;
         collider.InWorld = false;
         _colliders.Remove(collider);
-        _structureChanged = true;
+        _membershipChanged = true;
     }
 
     /// <summary>A collider's own settings changed (size, centre, trigger flag).</summary>
-    public void MarkChanged() => _structureChanged = true;
+    public void MarkChanged() => _settingsChanged = true;
 
     /// <summary>
     /// The snapshot to query, rebuilt first if something changed. Off the main thread (inside a job)
@@ -69,19 +75,30 @@ internal sealed class PhysicsWorld
         var transformCounter = TransformChangeCounter.Read();
         var frame = Time.frameCount;
         // Layers can change without touching a transform, so every new frame looks once more.
-        if (!force && !_structureChanged && transformCounter == _syncedTransformCounter && frame == _syncedFrame) return;
+        if (!force && !_membershipChanged && !_settingsChanged && transformCounter == _syncedTransformCounter && frame == _syncedFrame) return;
 
-        var changed = _structureChanged;
+        var changed = _membershipChanged || _settingsChanged;
         foreach (var collider in _colliders)
             if (collider.RefreshShapeIfStale()) changed = true;
-
-        _structureChanged = false;
         _syncedTransformCounter = transformCounter;
         _syncedFrame = frame;
+        _settingsChanged = false;
         if (!changed) return;
 
-        var shapes = new ColliderShape[_colliders.Count];
-        for (var i = 0; i < shapes.Length; i++) shapes[i] = _colliders[i].Shape;
-        Volatile.Write(ref _snapshot, new PhysicsSnapshot(shapes));
+        if (_shapes.Length != _colliders.Count) _shapes = new ColliderShape[_colliders.Count];
+        for (var i = 0; i < _shapes.Length; i++) _shapes[i] = _colliders[i].Shape;
+
+        PhysicsSnapshot next;
+        if (_membershipChanged || ++_refits >= RefitsPerRebuild)
+        {
+            next = new PhysicsSnapshot(_shapes);
+            _membershipChanged = false;
+            _refits = 0;
+        }
+        else
+        {
+            next = _snapshot.Refit(_shapes);
+        }
+        Volatile.Write(ref _snapshot, next);
     }
 }

@@ -7,6 +7,9 @@ namespace Korvane.Engine;
 /// </summary>
 public static class CameraRendering
 {
+    /// <summary>Samples per pixel of the image a camera renders for its effects (1: none).</summary>
+    public static int ImageAntiAliasing { get; set; } = 4;
+
     public static void Render(Scene scene)
     {
         foreach (var camera in Camera.AllCameras(scene)) RenderCamera(camera);
@@ -47,6 +50,7 @@ public static class CameraRendering
         var width = camera.pixelWidth;
         var height = camera.pixelHeight;
         var source = RenderTexture.GetTemporary(width, height, 24);
+        source.antiAliasing = ImageAntiAliasing;
         device.RenderCamera(camera, source);
         for (var i = 0; i < effects.Count; i++)
         {

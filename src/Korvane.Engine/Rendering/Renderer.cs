@@ -31,6 +31,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Multiplies the material's colour and the vertex colours.</summary>
     public Color color { get; set; } = Color.white;
 
+    /// <summary>Whether it darkens what lies behind it from the sun. Flat meshes (ground, roads) never cast.</summary>
     public bool castShadows { get; set; } = true;
     public bool receiveShadows { get; set; } = true;
 

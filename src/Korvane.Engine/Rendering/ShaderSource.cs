@@ -16,7 +16,8 @@ namespace Korvane.Engine;
 /// <para>
 /// The engine also sets, where a program declares them: <c>_Color</c> (vec4; white unless the
 /// material sets it, times the renderer's tint on meshes), <c>_ScreenParams</c> (vec4: target width,
-/// height, 1 + 1/width, 1 + 1/height), <c>_Time</c> (vec4: t/20, t, 2t, 3t in game seconds),
+/// height, 1 + 1/width, 1 + 1/height), <c>_Time</c> (game seconds as a float, or a vec4 of
+/// t/20, t, 2t, 3t),
 /// <c>_MainTex_TexelSize</c> (vec4: 1/w, 1/h, w, h). While a camera renders and runs its effects
 /// (<see cref="Camera.current"/>), blits also get <c>_CameraInvProjection</c> (clip to camera space),
 /// <c>_CameraClipToWorld</c> (clip to world: <c>_CameraClipToWorld * vec4(uv * 2 - 1, depth * 2 - 1, 1)</c>,
@@ -25,8 +26,9 @@ namespace Korvane.Engine;
 /// </para>
 /// <para>
 /// Matrices set with <see cref="Material.SetMatrix(string, Matrix4x4)"/> arrive so that
-/// <c>M * v</c> in GLSL equals <c>Vector4.Transform(v, M)</c> in C#. Int properties are
-/// <c>uniform int</c>, float properties <c>uniform float</c>, colours and vectors <c>uniform vec4</c>.
+/// <c>M * v</c> in GLSL equals <c>Vector4.Transform(v, M)</c> in C#. Ints and floats reach a
+/// <c>uniform int</c> or <c>uniform float</c> as the shader declares it, colours and vectors a
+/// <c>uniform vec4</c>.
 /// A compute buffer bound as NAME is a <c>uniform sampler2D NAME;</c> of 32-bit words read with
 /// <c>kvBufferFloat(NAME, wordIndex)</c>, <c>kvBufferInt(NAME, wordIndex)</c>; element i of a buffer of
 /// stride s starts at word i × s / 4. Words are bit-exact.

@@ -127,6 +127,32 @@ public class BatchedRaycastTests
         Assert.InRange(hits, count / 10, count - count / 10);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(45)]
+    public void Queries_still_agree_after_colliders_wander_for_many_frames(int frames)
+    {
+        using var host = HeadlessHost.Create();
+        var colliders = BuildField(200, 3);
+        var random = new Random(5);
+        Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX);
+        for (var f = 0; f < frames; f++)
+        {
+            for (var i = 0; i < colliders.Count; i += 2)
+                colliders[i].transform.position += new Vector3(random.NextSingle() * 4 - 2, 0, random.NextSingle() * 4 - 2);
+            Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX);
+        }
+
+        for (var i = 0; i < 1000; i++)
+        {
+            var ray = new Ray(new Vector3(random.NextSingle() * 100 - 50, 1f, random.NextSingle() * 100 - 50),
+                new Vector3(random.NextSingle() * 2 - 1, 0, random.NextSingle() * 2 - 1));
+            var expected = BruteForce(colliders, ray, 30f, Korvane.Engine.Physics.AllLayers);
+            Korvane.Engine.Physics.Raycast(ray, out var hit, 30f, Korvane.Engine.Physics.AllLayers);
+            Assert.Same(expected.collider, hit.collider);
+        }
+    }
+
     [Fact]
     public void A_batch_can_cast_commands_that_an_earlier_job_is_still_filling()
     {

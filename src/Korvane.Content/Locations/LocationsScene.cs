@@ -1,0 +1,17 @@
+using Korvane.Engine;
+
+namespace Korvane.Content.Locations;
+
+/// <summary>What the locations builder made: the root of the base, the shield dome and the named points of the map.</summary>
+public sealed class LocationsScene
+{
+    public required GameObject Root { get; init; }
+    public required GameObject ShieldDome { get; init; }
+    public required Prefab Capsule { get; init; }
+    public required GameObject WorkersSpawn { get; init; }
+    public required GameObject SoldiersSpawn { get; init; }
+    public required GameObject FirstGroupSpawn { get; init; }
+    public required GameObject MineGuards { get; init; }
+    public required GameObject FarmGuards { get; init; }
+    public required GameObject Deposit { get; init; }
+}

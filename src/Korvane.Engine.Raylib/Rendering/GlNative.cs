@@ -1,0 +1,70 @@
+using System.Runtime.InteropServices;
+
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>The few GL 3.3 calls rlgl does not wrap: multisampled renderbuffers and framebuffer resolves.</summary>
+internal static partial class GlNative
+{
+    private const string Library = "libGL.so.1";
+
+    public const int Framebuffer = 0x8D40;
+    public const int ReadFramebuffer = 0x8CA8;
+    public const int DrawFramebuffer = 0x8CA9;
+    public const int Renderbuffer = 0x8D41;
+    public const int ColorAttachment0 = 0x8CE0;
+    public const int DepthAttachment = 0x8D00;
+    public const int Rgba8 = 0x8058;
+    public const int Rgba16F = 0x881A;
+    public const int DepthComponent24 = 0x81A6;
+    // rlgl's depth textures are 32-bit on GL 3.3; a resolve needs the same format on both sides.
+    public const int DepthComponent32 = 0x81A7;
+    public const int ColorBufferBit = 0x4000;
+    public const int DepthBufferBit = 0x0100;
+    public const int Nearest = 0x2600;
+    public const int FramebufferComplete = 0x8CD5;
+
+    [LibraryImport(Library, EntryPoint = "glGenFramebuffers")]
+    public static unsafe partial void GenFramebuffers(int n, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glDeleteFramebuffers")]
+    public static unsafe partial void DeleteFramebuffers(int n, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glBindFramebuffer")]
+    public static partial void BindFramebuffer(int target, uint id);
+
+    [LibraryImport(Library, EntryPoint = "glGenRenderbuffers")]
+    public static unsafe partial void GenRenderbuffers(int n, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glDeleteRenderbuffers")]
+    public static unsafe partial void DeleteRenderbuffers(int n, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glBindRenderbuffer")]
+    public static partial void BindRenderbuffer(int target, uint id);
+
+    [LibraryImport(Library, EntryPoint = "glRenderbufferStorageMultisample")]
+    public static partial void RenderbufferStorageMultisample(int target, int samples, int format, int width, int height);
+
+    [LibraryImport(Library, EntryPoint = "glFramebufferRenderbuffer")]
+    public static partial void FramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint renderbuffer);
+
+    [LibraryImport(Library, EntryPoint = "glCheckFramebufferStatus")]
+    public static partial int CheckFramebufferStatus(int target);
+
+    public const int ActiveUniforms = 0x8B86;
+    public const int FloatType = 0x1406;
+    public const int IntType = 0x1404;
+    public const int BoolType = 0x8B56;
+    public const int FloatVec2 = 0x8B50;
+    public const int FloatVec3 = 0x8B51;
+    public const int FloatVec4 = 0x8B52;
+    public const int FloatMat4 = 0x8B5C;
+
+    [LibraryImport(Library, EntryPoint = "glGetProgramiv")]
+    public static unsafe partial void GetProgramiv(uint program, int name, int* value);
+
+    [LibraryImport(Library, EntryPoint = "glGetActiveUniform")]
+    public static unsafe partial void GetActiveUniform(uint program, uint index, int bufSize, int* length, int* size, int* type, byte* name);
+
+    [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
+    public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+}

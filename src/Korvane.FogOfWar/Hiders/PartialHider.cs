@@ -1,0 +1,25 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+/// <summary>Hands the fog data to the object's own material, whose shader hides the parts in the fog.</summary>
+public sealed class PartialHider : Behaviour
+{
+    public Material? HiderMaterial;
+
+    protected override void Awake() => HiderMaterial = GetComponent<Renderer>()?.sharedMaterial;
+
+    protected override void OnEnable()
+    {
+        if (!FogOfWarWorld.PartialHiders.Contains(this)) FogOfWarWorld.PartialHiders.Add(this);
+    }
+
+    protected override void OnDisable() => FogOfWarWorld.PartialHiders.Remove(this);
+
+    protected override void Start()
+    {
+        if (HiderMaterial == null || FogOfWarWorld.instance is not { } world) return;
+        world.InitializeFogProperties(HiderMaterial);
+        world.UpdateMaterialProperties(HiderMaterial);
+    }
+}

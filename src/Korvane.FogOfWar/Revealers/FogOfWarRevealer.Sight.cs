@@ -1,0 +1,285 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+// The sight update: a first pass at constant angular density, recursive subdivision of the gaps
+// where neighbouring rays disagree, then bisection of each edge point towards its edge.
+public abstract partial class FogOfWarRevealer
+{
+    public void LineOfSightPhase1()
+    {
+        EdgeDstThreshold = MathF.Max(EdgeDstThreshold, 0.001f);
+        CommandsPerJob = 32;
+        CircleIsComplete = IsFullCircle(ViewAngle);
+        EyePosition = GetEyePosition();
+        RayDistance = ViewRadius;
+        if (FogOfWarWorld.instance is { UsingSoftening: true }) RayDistance += SoftenDistance;
+        NumberOfPoints = 0;
+        LastRayCounts = default;
+
+        var stepCount = FirstPassRayCount(ViewAngle, RaycastResolution);
+        NumSteps = stepCount;
+        AngleStep = ViewAngle / (stepCount - 1);
+
+        if (!Initialized || FirstIteration == null || FirstIteration.RayAngles.Length != stepCount)
+            InitRevealer(stepCount, AngleStep);
+        PointsJob.AngleStep = AngleStep;
+
+        var firstAngle = ((360f - GetEuler() + 90f) % 360f) - ViewAngle / 2f;
+        IterationOne(NumSteps, firstAngle, AngleStep);
+        LastRayCounts.FirstPass = NumSteps;
+
+        FirstIterationConditionsJob.DoubleHitMaxAngleDelta = DoubleHitMaxAngleDelta;
+        FirstIterationConditionsJob.EdgeDstThreshold = EdgeDstThreshold;
+        FirstIterationConditionsJob.AddCorners = AddCorners;
+        FirstIterationConditionsJobHandle = FirstIterationConditionsJob.Schedule(NumSteps, CommandsPerJob, PointsJobHandle);
+    }
+
+    /// <summary>Rays of the first pass: one per 1 / resolution degrees, at least the two borders of the view.</summary>
+    public static int FirstPassRayCount(float viewAngle, float resolution)
+    {
+        var product = viewAngle * resolution;
+        if (float.IsInfinity(product) || float.IsNaN(product)) return 2;
+        var count = MathF.Ceiling(product);
+        return count < 3f ? 2 : (int)MathF.Min(count, 1 << 20);
+    }
+
+    public static bool IsFullCircle(float viewAngle)
+    {
+        var difference = MathF.Abs(360f - viewAngle);
+        return difference < MathF.Max(1e-6f * MathF.Max(MathF.Abs(viewAngle), 360f), 8f * float.Epsilon);
+    }
+
+    public void LineOfSightPhase2()
+    {
+        FirstIterationConditionsJobHandle.Complete();
+        var first = FirstIteration!;
+
+        AddViewPoint(first.Hits[0], first.Distances[0], first.RayAngles[0], 0f, first.Normals[0], first.Points[0], first.Directions[0]);
+        SortData(first, AngleStep, NumSteps, 0, true);
+        while (InUseIterations.Count > 0) SubIterations.Push(InUseIterations.Pop());
+
+        if (NumberOfPoints == 1 && !ViewPoints[0].DidHit)
+            AddViewPoint(false, ViewPoints[0].Radius, ViewPoints[0].Angle + ViewAngle / 2f, 0f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+
+        var last = NumSteps - 1;
+        if (CircleIsComplete)
+        {
+            if ((first.Hits[last] || first.Hits[0]) && Vector2.Distance(first.NextPoints[last], first.Points[0]) > 0.05f)
+                AddRayAsViewPoint(first, last);
+            AddRayAsViewPoint(first, 0);
+        }
+        else
+        {
+            AddRayAsViewPoint(first, last);
+        }
+
+        if (ResolveEdge) FindEdges();
+        ApplyData();
+    }
+
+    private void AddRayAsViewPoint(SightIteration pass, int ray)
+        => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], 0f, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
+
+    public void AddViewPoint(bool hit, float distance, float angle, float step, Vector2 normal, Vector2 point, Vector2 dir)
+    {
+        if (NumberOfPoints == ViewPoints.Length)
+        {
+            Log.Error("Sight Segment buffer is full! Increase Maximum Segments per Revealer on Fog Of War World!");
+            return;
+        }
+        ViewPoints[NumberOfPoints] = new SightSegment(distance, angle, hit, point, dir);
+        EdgeAngles[NumberOfPoints] = -step;
+        EdgeNormals[NumberOfPoints] = normal;
+        NumberOfPoints++;
+    }
+
+    public void SortData(SightIteration iteration, float angleStep, int iterationSteps, int iterationNumber, bool FirstIteration)
+    {
+        if (iterationSteps < 2) return;
+        var subStep = angleStep / (IterationRayCount - 1);
+        for (var i = 0; i < iterationSteps - 1; i++)
+        {
+            var candidate = FirstIteration
+                ? FirstIterationConditions[i + 1]
+                : SightMath.IsEdgeCandidate(iteration.Hits[i], iteration.Normals[i], iteration.NextPoints[i],
+                    iteration.Hits[i + 1], iteration.Normals[i + 1], iteration.Points[i + 1],
+                    DoubleHitMaxAngleDelta, EdgeDstThreshold, AddCorners);
+            if (!candidate) continue;
+
+            if (iterationNumber != NumExtraIterations)
+            {
+                var sub = Iterate(iterationNumber + 1, iteration.RayAngles[i], subStep, iteration, i);
+                SortData(sub, subStep, IterationRayCount, iterationNumber + 1, false);
+            }
+            else
+            {
+                AddRayAsViewPointWithStep(iteration, i, -angleStep);
+                AddRayAsViewPointWithStep(iteration, i + 1, angleStep);
+            }
+        }
+    }
+
+    private void AddRayAsViewPointWithStep(SightIteration pass, int ray, float step)
+        => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], step, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
+
+    public SightIteration GetSubIteration()
+    {
+        if (SubIterations.Count > 0) return SubIterations.Pop();
+        var iteration = new SightIteration();
+        iteration.InitializeStruct(IterationRayCount);
+        return iteration;
+    }
+
+    public SightIteration Iterate(int iterNumber, float initialAngle, float AngleStep, SightIteration PreviousIteration, int PrevIterStartIndex)
+    {
+        var sub = GetSubIteration();
+        InUseIterations.Push(sub);
+        var s = PrevIterStartIndex;
+
+        CopyRay(PreviousIteration, s, sub, 0);
+        sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], AngleStep);
+
+        for (var k = 1; k < IterationRayCount - 1; k++)
+        {
+            RayCast(initialAngle + k * AngleStep, ref currentRay);
+            LastRayCounts.SubPasses++;
+            sub.RayAngles[k] = currentRay.angle;
+            sub.Hits[k] = currentRay.hit;
+            sub.Distances[k] = currentRay.distance;
+            sub.Points[k] = currentRay.point;
+            sub.Directions[k] = currentRay.direction;
+            sub.Normals[k] = currentRay.normal;
+            sub.NextPoints[k] = SightMath.ExpectedNextPoint(currentRay.point, currentRay.normal, currentRay.direction, currentRay.distance, AngleStep);
+        }
+
+        var end = IterationRayCount - 1;
+        CopyRay(PreviousIteration, s + 1, sub, end);
+        sub.NextPoints[end] = PreviousIteration.NextPoints[s + 1];
+        return sub;
+    }
+
+    private static void CopyRay(SightIteration from, int fromIndex, SightIteration to, int toIndex)
+    {
+        to.RayAngles[toIndex] = from.RayAngles[fromIndex];
+        to.Hits[toIndex] = from.Hits[fromIndex];
+        to.Distances[toIndex] = from.Distances[fromIndex];
+        to.Points[toIndex] = from.Points[fromIndex];
+        to.Directions[toIndex] = from.Directions[fromIndex];
+        to.Normals[toIndex] = from.Normals[fromIndex];
+    }
+
+    public void FindEdges()
+    {
+        if (MaxEdgeResolveIterations <= 0) return;
+        for (var k = 0; k < NumberOfPoints; k++)
+        {
+            var half = EdgeAngles[k] / 2f;
+            var angle = ViewPoints[k].Angle + half;
+            var count = 0;
+            while (true)
+            {
+                RayCast(angle, ref currentRay);
+                LastRayCounts.EdgeRefinement++;
+                RotatedNormal = new Vector2(-EdgeNormals[k].Y, EdgeNormals[k].X);
+                var a = AngleBetweenVector2(RotatedNormal, -ViewPoints[k].Direction);
+                var sign = -1f;
+                if (currentRay.hit == ViewPoints[k].DidHit && SightMath.UnsignedAngle(EdgeNormals[k], currentRay.normal) <= DoubleHitMaxAngleDelta)
+                {
+                    var delta = angle - ViewPoints[k].Angle;
+                    var length = ViewPoints[k].Radius * MathF.Sin(delta * SightMath.DegToRad) / MathF.Sin((180f - (delta + a)) * SightMath.DegToRad);
+                    var expected = ViewPoints[k].Point + RotatedNormal * length;
+                    if (Vector2.DistanceSquared(currentRay.point, expected) < EdgeDstThreshold)
+                    {
+                        ViewPoints[k].Angle = angle;
+                        ViewPoints[k].Radius = currentRay.distance;
+                        ViewPoints[k].Point = currentRay.point;
+                        EdgeNormals[k] = currentRay.normal;
+                        sign = 1f;
+                    }
+                }
+                half /= 2f;
+                if (MathF.Abs(half) < MaxAcceptableEdgeAngleDifference) break;
+                count++;
+                angle += half * sign;
+                if (count >= MaxEdgeResolveIterations) break;
+            }
+        }
+    }
+
+    public void ApplyData()
+    {
+        for (var k = 0; k < NumberOfPoints; k++)
+        {
+            Angles[k] = ViewPoints[k].Angle;
+            AreHits[k] = ViewPoints[k].DidHit;
+            if (!ViewPoints[k].DidHit) ViewPoints[k].Radius = MathF.Min(ViewPoints[k].Radius, ViewRadius);
+            Radii[k] = ViewPoints[k].Radius;
+        }
+        if (CircleIsComplete && NumberOfPoints > 0) Angles[NumberOfPoints - 1] += 360f;
+
+        SetCenterAndHeight();
+        CircleStruct.CircleOrigin = center;
+        CircleStruct.NumSegments = NumberOfPoints;
+        CircleStruct.CircleHeight = heightPos;
+        CircleStruct.UnobscuredRadius = UnobscuredRadius;
+        CircleStruct.CircleRadius = ViewRadius;
+        CircleStruct.CircleFade = SoftenDistance;
+        CircleStruct.VisionHeight = VisionHeight;
+        CircleStruct.HeightFade = VisionHeightSoftenDistance;
+        CircleStruct.Opacity = Opacity;
+        FogOfWarWorld.instance?.UpdateCircle(FogOfWarID, CircleStruct, NumberOfPoints, Angles, Radii, AreHits);
+    }
+
+    public void InitRevealer(int StepCount, float AngleStep)
+    {
+        if (FirstIteration is { IsAllocated: true }) Cleanup();
+        Array.Clear(ViewPoints);
+        FirstIterationStepCount = StepCount;
+        FirstIteration = new SightIteration();
+        FirstIteration.InitializeStruct(StepCount);
+        IterationRayCount = NumExtraRaysOnIteration + 2;
+
+        PointsJob = new CalculateNextPoints
+        {
+            UpVector = FogOfWarWorld.UpVector,
+            AngleStep = AngleStep,
+            Distances = FirstIteration.Distances,
+            Points = FirstIteration.Points,
+            Normals = FirstIteration.Normals,
+            Directions = FirstIteration.Directions,
+            ExpectedNextPoints = FirstIteration.NextPoints,
+        };
+        FirstIterationConditions = new NativeArray<bool>(NumSteps, Allocator.Persistent);
+        FirstIterationConditionsJob = new ConditionCalculations
+        {
+            Points = FirstIteration.Points,
+            NextPoints = FirstIteration.NextPoints,
+            Normals = FirstIteration.Normals,
+            Hits = FirstIteration.Hits,
+            IterateConditions = FirstIterationConditions,
+        };
+        Initialized = true;
+        _InitRevealer(StepCount);
+    }
+
+    public void Cleanup()
+    {
+        Initialized = false;
+        if (FirstIteration is not { IsAllocated: true }) return;
+        FirstIteration.DisposeStruct();
+        FirstIterationConditions.Dispose();
+        foreach (var iteration in SubIterations) iteration.DisposeStruct();
+        SubIterations.Clear();
+        CleanupRevealer();
+    }
+
+    /// <summary>Signed angle in degrees, counter-clockwise from <paramref name="vec1"/> to <paramref name="vec2"/>.</summary>
+    public float AngleBetweenVector2(Vector2 vec1, Vector2 vec2)
+    {
+        vec1Rotated90 = new Vector2(-vec1.Y, vec1.X);
+        return SightMath.SignedAngle(vec1, vec2);
+    }
+
+    public bool Vector2Aprox(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < EdgeDstThreshold;
+}

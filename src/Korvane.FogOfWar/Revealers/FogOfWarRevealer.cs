@@ -1,0 +1,179 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+/// <summary>
+/// Something that sees: computes, from its eye, the area it sees in the fog plane by adaptive ray
+/// casting and hands it to the world as a fan of view points, and keeps the set of hiders it sees.
+/// The concrete revealer casts the rays and does the plane conversions.
+/// </summary>
+public abstract partial class FogOfWarRevealer : Behaviour
+{
+    public float ViewRadius = 15;
+    public float SoftenDistance = 3;
+    public float ViewAngle = 360;
+    public float UnobscuredRadius = 1;
+    public float Opacity = 1;
+    public bool AddCorners = true;
+    public float RevealHiderInFadeOutZonePercentage = 0.5f;
+    public float EyeOffset;
+    public float VisionHeight = 3;
+    public float VisionHeightSoftenDistance = 1.5f;
+    public LayerMask ObstacleMask;
+    public float RaycastResolution = 0.5f;
+    public bool ResolveEdge = true;
+    public int MaxEdgeResolveIterations = 10;
+    public int NumExtraIterations = 4;
+    public int NumExtraRaysOnIteration = 3;
+    public int IterationRayCount;
+    public float MaxAcceptableEdgeAngleDifference = 0.005f;
+    public float EdgeDstThreshold = 0.1f;
+    public float DoubleHitMaxAngleDelta = 15;
+    public bool StartRevealerAsStatic;
+    public bool StaticRevealer;
+
+    public int FogOfWarID;
+    public int IndexID;
+    public CircleStruct CircleStruct;
+    public bool IsRegistered;
+
+    public SightSegment[] ViewPoints = [];
+    public float[] EdgeAngles = [];
+    public Vector2[] EdgeNormals = [];
+    public int NumberOfPoints;
+    public float[] Angles = [];
+    public float[] Radii = [];
+    public bool[] AreHits = [];
+
+    public readonly HashSet<FogOfWarHider> HidersSeen = new();
+    public Transform? CachedTransform;
+    public float heightPos;
+    public Vector2 center;
+    public bool CircleIsComplete;
+    public bool Initialized;
+    public Vector3 EyePosition;
+    public int FirstIterationStepCount;
+    public SightIteration? FirstIteration;
+    public int CommandsPerJob;
+
+    public CalculateNextPoints PointsJob;
+    public JobHandle PointsJobHandle;
+    public NativeArray<bool> FirstIterationConditions;
+    public ConditionCalculations FirstIterationConditionsJob;
+    public JobHandle FirstIterationConditionsJobHandle;
+
+    public float RayDistance;
+    public SightRay currentRay;
+    public int NumSteps;
+    public float AngleStep;
+    public Vector2 RotatedNormal;
+    public Vector2 vec1Rotated90;
+
+    public readonly Stack<SightIteration> SubIterations = new();
+    public readonly Stack<SightIteration> InUseIterations = new();
+
+    /// <summary>Rays cast by the last sight update: the first pass, the sub-passes and the edge refinement.</summary>
+    public RayCounts LastRayCounts;
+
+    protected override void OnEnable() => RegisterRevealer();
+
+    protected override void OnDisable()
+    {
+        DeregisterRevealer();
+        Cleanup();
+    }
+
+    protected override void OnDestroy() => Cleanup();
+
+    public void RegisterRevealer()
+    {
+        CachedTransform = transform;
+        SetRevealerAsStatic(StartRevealerAsStatic);
+        NumberOfPoints = 0;
+
+        var world = FogOfWarWorld.instance;
+        if (world == null)
+        {
+            if (!FogOfWarWorld.RevealersToRegister.Contains(this)) FogOfWarWorld.RevealersToRegister.Add(this);
+            return;
+        }
+        if (IsRegistered)
+        {
+            Log.Info("Tried to double register revealer");
+            return;
+        }
+
+        var segments = world.MaxPossibleSegmentsPerRevealer;
+        ViewPoints = new SightSegment[segments];
+        EdgeAngles = new float[segments];
+        EdgeNormals = new Vector2[segments];
+        Angles = new float[segments];
+        Radii = new float[segments];
+        AreHits = new bool[segments];
+        IsRegistered = true;
+        FogOfWarID = world.RegisterRevealer(this);
+        CircleStruct = default;
+        LineOfSightPhase1();
+        LineOfSightPhase2();
+    }
+
+    public void DeregisterRevealer()
+    {
+        var world = FogOfWarWorld.instance;
+        if (world == null)
+        {
+            FogOfWarWorld.RevealersToRegister.Remove(this);
+            return;
+        }
+        if (!IsRegistered) return;
+        foreach (var hider in HidersSeen.ToArray()) hider.RemoveObserver(this);
+        HidersSeen.Clear();
+        IsRegistered = false;
+        world.DeRegisterRevealer(this);
+    }
+
+    public void SetRevealerAsStatic(bool IsStatic)
+    {
+        if (IsRegistered && FogOfWarWorld.instance is { } world)
+        {
+            if (StaticRevealer && !IsStatic) world.numDynamicRevealers++;
+            else if (!StaticRevealer && IsStatic) world.numDynamicRevealers--;
+        }
+        StaticRevealer = IsStatic;
+    }
+
+    public void RevealHiders() => _RevealHiders();
+
+    public bool TestPoint(Vector3 point) => _TestPoint(point);
+
+    public Vector3 Get3Dfrom2D(Vector2 pos) => _Get3Dfrom2D(pos);
+
+    protected abstract void _RevealHiders();
+    protected abstract bool _TestPoint(Vector3 point);
+    protected abstract void SetCenterAndHeight();
+    public abstract float GetEuler();
+    public abstract Vector3 GetEyePosition();
+    public abstract Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal);
+    public abstract float AngleBetweenVector2(Vector3 _vec1, Vector3 _vec2);
+    protected abstract void _InitRevealer(int StepCount);
+    protected abstract void CleanupRevealer();
+    protected abstract void IterationOne(int NumSteps, float firstAngle, float angleStep);
+    public abstract void RayCast(float angle, ref SightRay ray);
+    protected virtual void _FindEdge() { }
+    protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
+
+    /// <summary>Adds a seen hider and tells it; drops a lost one and tells it.</summary>
+    protected void SetHiderSeen(FogOfWarHider hider, bool seen)
+    {
+        if (seen && !HidersSeen.Contains(hider))
+        {
+            HidersSeen.Add(hider);
+            hider.AddObserver(this);
+        }
+        else if (!seen && HidersSeen.Contains(hider))
+        {
+            HidersSeen.Remove(hider);
+            hider.RemoveObserver(this);
+        }
+    }
+}

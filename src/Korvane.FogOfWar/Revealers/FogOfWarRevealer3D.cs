@@ -1,0 +1,239 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+/// <summary>
+/// A revealer in a 3D scene whose fog lies in one of the axis planes: the first pass is one batch
+/// of physics rays between parallel jobs, single rays serve the sub-passes and the edges.
+/// </summary>
+public class FogOfWarRevealer3D : FogOfWarRevealer
+{
+    public NativeArray<RaycastCommand> RaycastCommandsNative;
+    public NativeArray<RaycastHit> RaycastHits;
+    public NativeArray<Vector3> Vector3Directions;
+    public JobHandle IterationOneJobHandle;
+    public Phase1SetupJob SetupJob;
+    public JobHandle SetupJobJobHandle;
+    public GetVector2Data DataJob;
+    public JobHandle Vector2NormalJobHandle;
+    public QueryParameters RayQueryParameters;
+    public RaycastHit RayHit;
+    public Vector2 vec2d;
+    public Vector3 hiderPosition;
+    public float heightDist;
+    public Vector2 vec1;
+    public Vector2 vec2;
+    public Vector2 _vec1Rotated90;
+    public Vector3 ForwardVectorCached;
+    public Vector3 direction;
+
+    private static FogOfWarWorld.GamePlane Plane => FogOfWarWorld.instance?.gamePlane ?? FogOfWarWorld.GamePlane.XZ;
+
+    protected override void _InitRevealer(int StepCount)
+    {
+        if (RaycastCommandsNative.IsCreated) CleanupRevealer();
+        RaycastCommandsNative = new NativeArray<RaycastCommand>(StepCount, Allocator.Persistent);
+        RaycastHits = new NativeArray<RaycastHit>(StepCount, Allocator.Persistent);
+        Vector3Directions = new NativeArray<Vector3>(StepCount, Allocator.Persistent);
+        RayQueryParameters = new QueryParameters(ObstacleMask, false, QueryTriggerInteraction.UseGlobal, false);
+
+        var first = FirstIteration!;
+        SetupJob = new Phase1SetupJob
+        {
+            GamePlane = (int)Plane,
+            RayAngles = first.RayAngles,
+            Vector3Directions = Vector3Directions,
+            RaycastCommandsNative = RaycastCommandsNative,
+        };
+        DataJob = new GetVector2Data
+        {
+            GamePlane = (int)Plane,
+            RaycastHits = RaycastHits,
+            Hits = first.Hits,
+            Distances = first.Distances,
+            InDirections = Vector3Directions,
+            OutPoints = first.Points,
+            OutDirections = first.Directions,
+            OutNormals = first.Normals,
+        };
+    }
+
+    protected override void CleanupRevealer()
+    {
+        if (!RaycastCommandsNative.IsCreated) return;
+        RaycastCommandsNative.Dispose();
+        RaycastHits.Dispose();
+        Vector3Directions.Dispose();
+    }
+
+    protected override void IterationOne(int NumSteps, float firstAngle, float angleStep)
+    {
+        SetupJob.FirstAngle = firstAngle;
+        SetupJob.AngleStep = angleStep;
+        SetupJob.RayDistance = RayDistance;
+        SetupJob.EyePosition = EyePosition;
+        RayQueryParameters.layerMask = ObstacleMask;
+        SetupJob.Parameters = RayQueryParameters;
+        SetupJobJobHandle = SetupJob.Schedule(NumSteps, CommandsPerJob);
+
+        IterationOneJobHandle = RaycastCommand.ScheduleBatch(RaycastCommandsNative, RaycastHits, CommandsPerJob, SetupJobJobHandle);
+
+        DataJob.RayDistance = RayDistance;
+        DataJob.EyePosition = EyePosition;
+        Vector2NormalJobHandle = DataJob.Schedule(NumSteps, 32, IterationOneJobHandle);
+
+        PointsJobHandle = PointsJob.Schedule(NumSteps, 32, Vector2NormalJobHandle);
+    }
+
+    public override void RayCast(float angle, ref SightRay ray)
+    {
+        var d = DirFromAngle(angle, true);
+        ray.angle = angle;
+        ray.direction = GetVector2D(d);
+        if (Physics.Raycast(EyePosition, d, out RayHit, RayDistance, ObstacleMask))
+        {
+            ray.hit = true;
+            ray.normal = GetVector2D(RayHit.normal);
+            ray.distance = RayHit.distance;
+            ray.point = GetVector2D(RayHit.point);
+        }
+        else
+        {
+            ray.hit = false;
+            ray.normal = -ray.direction;
+            ray.distance = RayDistance;
+            ray.point = GetVector2D(CachedTransform!.position) + ray.direction * RayDistance;
+        }
+    }
+
+    public override Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal)
+    {
+        if (!angleIsGlobal)
+        {
+            var euler = transform.eulerAngles;
+            angleInDegrees += Plane switch
+            {
+                FogOfWarWorld.GamePlane.XY => euler.Z,
+                FogOfWarWorld.GamePlane.ZY => euler.X,
+                _ => euler.Y,
+            };
+        }
+        direction = FogPlane.DirectionOfAngle(Plane, angleInDegrees);
+        return direction;
+    }
+
+    public override float GetEuler()
+    {
+        var plane = Plane;
+        if (plane == FogOfWarWorld.GamePlane.XZ) return transform.eulerAngles.Y;
+        var up = transform.up;
+        if (plane == FogOfWarWorld.GamePlane.XY) up.Z = 0f;
+        else up.X = 0f;
+        up = FogPlane.NormalizedOrZero(up);
+        return -FogPlane.SignedAngle3D(up, Vector3.UnitY, FogOfWarWorld.UpVector);
+    }
+
+    public override Vector3 GetEyePosition() => transform.position + FogOfWarWorld.UpVector * EyeOffset;
+
+    public Vector3 GetForward() => Plane == FogOfWarWorld.GamePlane.XZ ? transform.forward : transform.up;
+
+    protected override void SetCenterAndHeight()
+    {
+        center = GetVector2D(EyePosition);
+        heightPos = FogPlane.Height(Plane, EyePosition);
+    }
+
+    public Vector2 GetVector2D(Vector3 v)
+    {
+        vec2d = FogPlane.Project(Plane, v);
+        return vec2d;
+    }
+
+    public override float AngleBetweenVector2(Vector3 _vec1, Vector3 _vec2)
+    {
+        vec1 = GetVector2D(_vec1);
+        vec2 = GetVector2D(_vec2);
+        _vec1Rotated90 = new Vector2(-vec1.Y, vec1.X);
+        return SightMath.SignedAngle(vec1, vec2);
+    }
+
+    public float DistBetweenVectors(Vector3 a, Vector3 b)
+    {
+        vec1 = GetVector2D(a);
+        vec2 = GetVector2D(b);
+        return Vector2.Distance(vec1, vec2);
+    }
+
+    public void SetHiderPosition(Vector3 point, Vector3 eyePosition) => hiderPosition = FogPlane.AtEyeHeight(Plane, point, eyePosition);
+
+    protected override void _RevealHiders()
+    {
+        EyePosition = GetEyePosition();
+        ForwardVectorCached = GetForward();
+        var range = ViewRadius;
+        if (FogOfWarWorld.instance is { UsingSoftening: true }) range += RevealHiderInFadeOutZonePercentage * SoftenDistance;
+        range = MathF.Max(range, UnobscuredRadius);
+
+        var hiders = FogOfWarWorld.HidersList;
+        for (var i = 0; i < FogOfWarWorld.NumHiders && i < hiders.Count; i++)
+        {
+            var hider = hiders[i];
+            var margin = hider.MaxDistBetweenSamplePoints;
+            var m = DistBetweenVectors(hider.CachedTransform!.position, EyePosition) - margin;
+            var seen = false;
+            if (m <= range)
+            {
+                foreach (var sample in hider.SamplePoints)
+                {
+                    if (!CanSeeHiderSamplePoint(sample.position, range)) continue;
+                    seen = true;
+                    break;
+                }
+            }
+            if (UnobscuredRadius < 0f && m + 1.5f * margin < -UnobscuredRadius) seen = false;
+            var before = hiders.Count;
+            SetHiderSeen(hider, seen);
+            // A permanently revealed hider leaves the list when first seen.
+            if (hiders.Count < before) i--;
+        }
+    }
+
+    public bool CanSeeHiderSamplePoint(Vector3 samplePoint, float sightDist)
+    {
+        var maxDistance = DistBetweenVectors(samplePoint, EyePosition);
+        var plane = Plane;
+        heightDist = MathF.Abs(FogPlane.Height(plane, EyePosition) - FogPlane.Height(plane, samplePoint));
+        if (heightDist > VisionHeight) return false;
+        var a = AngleBetweenVector2(samplePoint - EyePosition, ForwardVectorCached);
+        if (!(MathF.Abs(a) <= ViewAngle / 2f)) return false;
+        SetHiderPosition(samplePoint, EyePosition);
+        return !Physics.Raycast(EyePosition, hiderPosition - EyePosition, maxDistance, ObstacleMask);
+    }
+
+    protected override bool _TestPoint(Vector3 point)
+    {
+        var range = ViewRadius;
+        if (FogOfWarWorld.instance is { UsingSoftening: true }) range += RevealHiderInFadeOutZonePercentage * SoftenDistance;
+        EyePosition = GetEyePosition();
+        ForwardVectorCached = GetForward();
+        var dist = DistBetweenVectors(point, EyePosition);
+        if (!(dist < UnobscuredRadius))
+        {
+            if (range <= dist) return false;
+            if (!(MathF.Abs(AngleBetweenVector2(point - EyePosition, ForwardVectorCached)) < ViewAngle / 2f)) return false;
+        }
+        SetHiderPosition(point, EyePosition);
+        return !Physics.Raycast(EyePosition, hiderPosition - EyePosition, dist, ObstacleMask);
+    }
+
+    protected override Vector3 _Get3Dfrom2D(Vector2 pos)
+    {
+        var p = transform.position;
+        return Plane switch
+        {
+            FogOfWarWorld.GamePlane.XY => new Vector3(pos.X, pos.Y, p.Z),
+            FogOfWarWorld.GamePlane.ZY => new Vector3(p.X, pos.Y, pos.X),
+            _ => new Vector3(pos.X, p.Y, pos.Y),
+        };
+    }
+}

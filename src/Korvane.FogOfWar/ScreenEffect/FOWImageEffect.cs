@@ -1,0 +1,59 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+/// <summary>
+/// Draws the fog over the finished camera image: before the camera renders it hands the fog
+/// material what it needs to find the world position of each pixel, afterwards it copies the
+/// image to its target through the fog material.
+/// </summary>
+public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEffect
+{
+    public Camera? cam;
+
+    protected override void Awake() => SetCamera();
+
+    public void SetCamera()
+    {
+        if (cam != null) return;
+        cam = GetComponent<Camera>();
+        if (cam != null) cam.depthTextureMode |= DepthTextureMode.Depth | DepthTextureMode.DepthNormals;
+    }
+
+    public void OnPreRender(Camera camera)
+    {
+        var world = FogOfWarWorld.instance;
+        if (world?.FogOfWarMaterial is not { } material) return;
+        var view = cam ?? camera;
+        if (world.is2D)
+        {
+            material.SetFloat("_cameraSize", view.orthographicSize);
+            var p = view.transform.position;
+            material.SetVector("_cameraPosition", new Vector4(p.X, p.Y, p.Z, 0f));
+            material.SetFloat("_cameraRotation", WrapRotation(view.transform.eulerAngles.Z));
+        }
+        else
+        {
+            material.SetMatrix("_camToWorldMatrix", view.cameraToWorldMatrix);
+        }
+        // The fog shader also needs to undo the projection to place each pixel in the world.
+        if (Matrix4x4.Invert(view.projectionMatrix, out var inverse)) material.SetMatrix("_camInverseProjection", inverse);
+    }
+
+    /// <summary>An angle in degrees brought into (−180, 180].</summary>
+    public static float WrapRotation(float degrees)
+    {
+        var wrapped = degrees - MathF.Floor(degrees / 360f) * 360f;
+        wrapped = Math.Clamp(wrapped, 0f, 360f);
+        return wrapped > 180f ? wrapped - 360f : wrapped;
+    }
+
+    public void OnRenderImage(RenderTexture source, RenderTexture? destination)
+    {
+        var world = FogOfWarWorld.instance;
+        if (world != null && world.isActiveAndEnabled && world.FogOfWarMaterial != null)
+            Graphics.Blit(source, destination, world.FogOfWarMaterial, -1);
+        else
+            Graphics.Blit(source, destination);
+    }
+}

@@ -1,0 +1,134 @@
+namespace FOW;
+
+/// <summary>
+/// The full-screen fog: finds the world position of every pixel from the camera's depth, asks how
+/// much fog lies there (the fog texture, the revealers' sight, or both) and covers the image:
+/// clear where units see, dimmed where the player has been, solid where nobody has looked.
+/// </summary>
+internal static class FogScreenShaderCode
+{
+    public static string Screen(string look) => "#define " + look + "\n" + FogSightShaderCode.Functions + Body;
+
+    private const string Body = """
+
+        in vec2 fragTexCoord;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _CameraDepthTexture;
+        uniform sampler2D _FowRT;
+        uniform sampler2D _fowTexture;
+        uniform mat4 _camToWorldMatrix;
+        uniform mat4 _camInverseProjection;
+        uniform vec4 _unKnownColor;
+        uniform float _Sample_Blur_Quality;
+        uniform float _Sample_Blur_Amount;
+        uniform float _saturationStrength;
+        uniform float _blurStrength;
+        uniform float _blurPixelOffsetMin;
+        uniform float _blurPixelOffsetMax;
+        uniform int _blurSamples;
+        uniform float _samplePeriod;
+        uniform vec4 _fowTiling;
+        uniform float _fowScrollSpeed;
+        uniform float _Time;
+        uniform float lineThickness;
+        uniform vec2 _cameraPosition2D;
+        out vec4 finalColor;
+
+        vec3 worldAt(vec2 uv)
+        {
+            float depth = texture(_CameraDepthTexture, uv).r;
+            vec4 view = _camInverseProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
+            view /= view.w;
+            return (_camToWorldMatrix * vec4(view.xyz, 1.0)).xyz;
+        }
+
+        void planeOf(vec3 w, out vec2 p, out float h)
+        {
+        #if defined(IS_2D) || defined(PLANE_XY)
+            p = w.xy; h = w.z;
+        #elif defined(PLANE_ZY)
+            p = w.zy; h = w.x;
+        #else
+            p = w.xz; h = w.y;
+        #endif
+        }
+
+        float textureFog(vec2 p)
+        {
+            vec2 uv = boundsUv(p);
+            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 1.0;
+        #ifdef USE_TEXTURE_BLUR
+            vec2 texel = _Sample_Blur_Amount / vec2(textureSize(_FowRT, 0));
+            float sum = 0.0;
+            float count = 0.0;
+            int q = int(clamp(_Sample_Blur_Quality, 0.0, 4.0));
+            for (int x = -q; x <= q; x++)
+                for (int y = -q; y <= q; y++)
+                {
+                    sum += texture(_FowRT, uv + vec2(x, y) * texel).a;
+                    count += 1.0;
+                }
+            return sum / count;
+        #else
+            return texture(_FowRT, uv).a;
+        #endif
+        }
+
+        float fogAt(vec2 p, float h)
+        {
+            float fog = 1.0;
+        #if defined(SAMPLE_TEXTURE) && defined(SAMPLE_REALTIME)
+            float remembered = mix(
+        """ + FogSightShaderCode.ExploredFog + """
+        , 1.0, smoothstep(0.6, 0.95, textureFog(p)));
+            fog = remembered * (1.0 - fogVisibility(p, h));
+        #elif defined(SAMPLE_TEXTURE)
+            fog = textureFog(p);
+        #elif defined(SAMPLE_REALTIME)
+            fog = 1.0 - fogVisibility(p, h);
+        #endif
+            return max(fog, outsideBounds(p));
+        }
+
+        float luminance(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec4 scene = texture(_MainTex, fragTexCoord);
+            vec3 w = worldAt(fragTexCoord);
+            vec2 p;
+            float h;
+            planeOf(w, p, h);
+            float fog = clamp(fogAt(p, h), 0.0, 1.0);
+            float amount = fog * _unKnownColor.a;
+            vec3 color;
+        #if defined(GRAY_LOOK)
+            vec3 gray = vec3(luminance(scene.rgb));
+            vec3 faded = mix(scene.rgb, gray, clamp(_saturationStrength, 0.0, 1.0));
+            color = mix(scene.rgb, mix(faded, _unKnownColor.rgb, smoothstep(0.55, 1.0, fog)), clamp(fog * 1.6, 0.0, 1.0));
+        #elif defined(BLUR_LOOK)
+            float radius = mix(_blurPixelOffsetMin, _blurPixelOffsetMax, fog) / vec2(textureSize(_MainTex, 0)).y;
+            vec3 sum = scene.rgb;
+            for (int i = 0; i < _blurSamples; i++)
+            {
+                float a = float(i) * _samplePeriod;
+                sum += texture(_MainTex, fragTexCoord + vec2(cos(a), sin(a)) * radius * _blurStrength).rgb;
+            }
+            vec3 blurred = sum / float(_blurSamples + 1);
+            color = mix(scene.rgb, mix(blurred, _unKnownColor.rgb, fog * 0.6), amount);
+        #elif defined(TEXTURE_LOOK)
+            vec3 pattern = texture(_fowTexture, p * _fowTiling.xy + vec2(_Time * _fowScrollSpeed)).rgb;
+            color = mix(scene.rgb, pattern * _unKnownColor.rgb, amount);
+        #elif defined(OUTLINE_LOOK)
+            float edge = 1.0 - smoothstep(0.0, max(lineThickness, 0.0001), abs(fog - 0.5));
+            color = mix(mix(scene.rgb, _unKnownColor.rgb, amount * 0.5), vec3(1.0), edge * 0.6);
+        #else
+            // Explored ground keeps its shapes, darkened and a little desaturated; unknown ground is solid.
+            vec3 dim = mix(scene.rgb, vec3(luminance(scene.rgb)), 0.35) * 0.55;
+            vec3 remembered = mix(scene.rgb, dim, clamp(fog * 2.0, 0.0, 1.0));
+            color = mix(remembered, _unKnownColor.rgb, smoothstep(0.55, 1.0, fog) * _unKnownColor.a);
+        #endif
+            finalColor = vec4(color, scene.a);
+        }
+        """;
+}

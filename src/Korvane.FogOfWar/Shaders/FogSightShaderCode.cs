@@ -1,0 +1,146 @@
+namespace FOW;
+
+/// <summary>
+/// GLSL shared by every fog shader: how visible a point of the fog plane is, from the revealers'
+/// circles and sight edges in "_ActiveCircleIndices", "_CircleBuffer" and "_ConeBuffer".
+/// </summary>
+internal static class FogSightShaderCode
+{
+    // A circle is 11 words: origin (2), start, count, height, unobscured radius, radius, fade,
+    // vision height, height fade, opacity. A sight edge is 3 words: angle, length, cut short.
+    public const string Functions = """
+        uniform sampler2D _ActiveCircleIndices;
+        uniform sampler2D _CircleBuffer;
+        uniform sampler2D _ConeBuffer;
+        uniform int _NumCircles;
+        uniform float _extraRadius;
+        uniform float _unboscuredFadeOutDistance;
+        uniform float _edgeSoftenDistance;
+        uniform float _fadeOutDegrees;
+        uniform float _maxDistance;
+        uniform int _fadeType;
+        uniform float _fadePower;
+        uniform int BLEND_MAX;
+        uniform vec4 _worldBounds;
+        uniform float _worldBoundsInfluence;
+        uniform float _worldBoundsSoftenDistance;
+
+        float fogFade(float t)
+        {
+            t = clamp(t, 0.0, 1.0);
+            if (_fadeType == 0) return t;
+            if (_fadeType == 1) return t * t * (3.0 - 2.0 * t);
+            if (_fadeType == 2) return t * t * t * (t * (t * 6.0 - 15.0) + 10.0);
+            if (_fadeType == 3) return smoothstep(0.0, 1.0, t);
+            return pow(t, max(_fadePower, 0.0001));
+        }
+
+        float coneAngle(int i) { return kvBufferFloat(_ConeBuffer, i * 3); }
+        float coneLength(int i) { return kvBufferFloat(_ConeBuffer, i * 3 + 1); }
+        int coneCut(int i) { return kvBufferInt(_ConeBuffer, i * 3 + 2); }
+        float cross2(vec2 a, vec2 b) { return a.x * b.y - a.y * b.x; }
+        vec2 dirOf(float degreesAngle) { float r = radians(degreesAngle); return vec2(cos(r), sin(r)); }
+
+        float circleVisibility(int id, vec2 p, float height)
+        {
+            int b = id * 11;
+            vec2 origin = vec2(kvBufferFloat(_CircleBuffer, b), kvBufferFloat(_CircleBuffer, b + 1));
+            float radius = kvBufferFloat(_CircleBuffer, b + 6);
+        #ifdef SOFT
+            float fade = max(kvBufferFloat(_CircleBuffer, b + 7), 0.0001);
+        #else
+            float fade = 0.0001;
+        #endif
+            vec2 d = p - origin;
+            float dist = length(d);
+            float unobscured = kvBufferFloat(_CircleBuffer, b + 5);
+            if (dist > radius + fade && dist > unobscured) return 0.0;
+
+            int start = kvBufferInt(_CircleBuffer, b + 2);
+            int n = kvBufferInt(_CircleBuffer, b + 3);
+            float vis = 0.0;
+            if (unobscured > 0.0)
+                vis = 1.0 - clamp((dist - unobscured + _unboscuredFadeOutDistance) / max(_unboscuredFadeOutDistance, 0.0001), 0.0, 1.0);
+
+            if (n >= 2 && dist <= radius + fade)
+            {
+                float a0 = coneAngle(start);
+                float aLast = coneAngle(start + n - 1);
+                float ang = degrees(atan(d.y, d.x));
+                ang -= 360.0 * floor((ang - a0) / 360.0);
+                if (ang <= aLast)
+                {
+                    int lo = 0;
+                    int hi = n - 1;
+                    while (hi - lo > 1)
+                    {
+                        int mid = (lo + hi) / 2;
+                        if (coneAngle(start + mid) <= ang) lo = mid; else hi = mid;
+                    }
+                    float a1 = coneAngle(start + lo);
+                    float a2 = coneAngle(start + hi);
+                    float l1 = coneLength(start + lo);
+                    float l2 = coneLength(start + hi);
+                    bool cut = coneCut(start + lo) != 0 || coneCut(start + hi) != 0;
+                    float sight;
+                    if (cut)
+                    {
+                        vec2 p1 = dirOf(a1) * l1;
+                        vec2 e = dirOf(a2) * l2 - p1;
+                        vec2 u = dist > 0.0 ? d / dist : vec2(1.0, 0.0);
+                        float denom = cross2(u, e);
+                        float r = abs(denom) < 1e-6 ? min(l1, l2) : cross2(p1, e) / denom;
+                        r = clamp(r, 0.0, radius) + _extraRadius;
+                        sight = dist <= r ? 1.0 : 1.0 - fogFade((dist - r) / max(_edgeSoftenDistance, 0.0001));
+                    }
+                    else
+                    {
+                        sight = dist <= radius ? 1.0 : 1.0 - fogFade((dist - radius) / fade);
+                    }
+        #ifdef INNER_SOFTEN
+                    if (aLast - a0 < 359.9 && _fadeOutDegrees > 0.0)
+                        sight *= clamp(min(ang - a0, aLast - ang) / _fadeOutDegrees, 0.0, 1.0);
+        #endif
+                    vis = max(vis, sight);
+                }
+            }
+        #ifndef IGNORE_HEIGHT
+            float heightGap = abs(height - kvBufferFloat(_CircleBuffer, b + 4)) - kvBufferFloat(_CircleBuffer, b + 8);
+            vis *= 1.0 - clamp(heightGap / max(kvBufferFloat(_CircleBuffer, b + 9), 0.0001), 0.0, 1.0);
+        #endif
+            return vis * kvBufferFloat(_CircleBuffer, b + 10);
+        }
+
+        float fogVisibility(vec2 p, float height)
+        {
+            float total = 0.0;
+            for (int k = 0; k < _NumCircles; k++)
+            {
+                float v = circleVisibility(kvBufferInt(_ActiveCircleIndices, k), p, height);
+                total = BLEND_MAX == 1 ? max(total, v) : min(1.0, total + v);
+            }
+            return total;
+        }
+
+        // 0 inside the world bounds, up to the influence outside them.
+        float outsideBounds(vec2 p)
+        {
+        #ifdef USE_WORLD_BOUNDS
+            vec2 halfSize = vec2(_worldBounds.x, _worldBounds.z) * 0.5;
+            vec2 q = abs(p - vec2(_worldBounds.y, _worldBounds.w)) - halfSize;
+            float outside = length(max(q, vec2(0.0)));
+            return clamp(outside / max(_worldBoundsSoftenDistance, 0.0001), 0.0, 1.0) * _worldBoundsInfluence;
+        #else
+            return 0.0;
+        #endif
+        }
+
+        vec2 boundsUv(vec2 p)
+        {
+            return vec2((p.x - _worldBounds.y) / _worldBounds.x + 0.5, (p.y - _worldBounds.w) / _worldBounds.z + 0.5);
+        }
+        """;
+
+    /// <summary>How much fog an explored but unseen place keeps in the fog texture (1 = none explored).</summary>
+    public const string ExploredFog = "0.5";
+}

@@ -1,0 +1,52 @@
+namespace FOW;
+
+/// <summary>
+/// The fog texture: colour "_unKnownColor", alpha the fog left at each place of the world bounds:
+/// 0 where a revealer sees now, 0.5 where the player has been, 1 where nobody has looked.
+/// Pass 0 renders it (remembering what "_MainTex" had explored when regrowth is on), pass 1 copies
+/// it for the next frame, letting explored ground fog over again at "_regrowSpeed".
+/// </summary>
+internal static class FogTextureShaderCode
+{
+    public const string RenderPass = FogSightShaderCode.Functions + """
+
+        in vec2 fragTexCoord;
+        uniform sampler2D _MainTex;
+        uniform vec4 _unKnownColor;
+        out vec4 finalColor;
+        const float exploredFog = 
+        """ + FogSightShaderCode.ExploredFog + """
+        ;
+        void main()
+        {
+            vec2 p = vec2(_worldBounds.y + (fragTexCoord.x - 0.5) * _worldBounds.x,
+                          _worldBounds.w + (fragTexCoord.y - 0.5) * _worldBounds.z);
+            float seen = fogVisibility(p, 0.0);
+        #ifdef USE_REGROW
+            float previous = texture(_MainTex, fragTexCoord).a;
+        #else
+            float previous = 1.0;
+        #endif
+            float explored = max(clamp((1.0 - previous) / (1.0 - exploredFog), 0.0, 1.0), seen);
+            float fog = (1.0 - (1.0 - exploredFog) * explored) * (1.0 - seen);
+            finalColor = vec4(_unKnownColor.rgb, fog);
+        }
+        """;
+
+    public const string RegrowPass = """
+        in vec2 fragTexCoord;
+        uniform sampler2D _MainTex;
+        uniform float _regrowSpeed;
+        uniform float _maxRegrowAmount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(_MainTex, fragTexCoord);
+            float limit = max(texel.a, 1.0 - (1.0 - 
+        """ + FogSightShaderCode.ExploredFog + """
+        ) * (1.0 - _maxRegrowAmount));
+            texel.a = min(texel.a + _regrowSpeed * 0.0167, limit);
+            finalColor = texel;
+        }
+        """;
+}

@@ -1,0 +1,124 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.FogOfWar.Tests;
+
+/// <summary>A fresh headless scene with a fog world, and helpers to place revealers, walls and hiders.</summary>
+internal sealed class FogScene : IDisposable
+{
+    public const int WallLayer = 8;
+
+    public FogScene(Action<FogOfWarWorld>? configure = null, bool createWorld = true)
+    {
+        Device = Graphics.ResetToHeadless();
+        ResetFogStatics();
+        Host = HeadlessHost.Create();
+        if (!createWorld) return;
+        World = CreateWorld(configure);
+    }
+
+    public GameHost Host { get; }
+    public HeadlessGraphicsDevice Device { get; }
+    public FogOfWarWorld World { get; private set; } = null!;
+
+    public FogOfWarWorld CreateWorld(Action<FogOfWarWorld>? configure = null)
+    {
+        using (Scene.Current.DeferCreation())
+        {
+            var go = new GameObject("Fog world");
+            var world = go.AddComponent<FogOfWarWorld>();
+            configure?.Invoke(world);
+            World = world;
+        }
+        return World;
+    }
+
+    public T AddRevealer<T>(Vector3 position, Action<T>? configure = null, float yaw = 0f, string name = "Revealer")
+        where T : FogOfWarRevealer, new()
+    {
+        T revealer;
+        using (Scene.Current.DeferCreation())
+        {
+            var go = new GameObject(name);
+            go.transform.position = position;
+            go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+            revealer = go.AddComponent<T>();
+            revealer.ObstacleMask = 1 << WallLayer;
+            configure?.Invoke(revealer);
+        }
+        return revealer;
+    }
+
+    public FogOfWarRevealer3D AddRevealer(Vector3 position, Action<FogOfWarRevealer3D>? configure = null, float yaw = 0f)
+        => AddRevealer<FogOfWarRevealer3D>(position, configure, yaw);
+
+    /// <summary>A box 4 units tall standing on y = 0.</summary>
+    public BoxCollider AddWall(float x, float z, float sizeX, float sizeZ, float yaw = 0f)
+    {
+        var go = new GameObject("Wall") { layer = WallLayer };
+        go.transform.position = new Vector3(x, 2f, z);
+        go.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        box.size = new Vector3(sizeX, 4f, sizeZ);
+        return box;
+    }
+
+    public FogOfWarHider AddHider(Vector3 position, params Vector3[] samplePoints)
+    {
+        FogOfWarHider hider;
+        using (Scene.Current.DeferCreation())
+        {
+            var go = new GameObject("Hider");
+            go.transform.position = position;
+            var samples = new List<Transform>();
+            foreach (var p in samplePoints)
+            {
+                var child = new GameObject("Sample", go.transform);
+                child.transform.position = p;
+                samples.Add(child.transform);
+            }
+            hider = go.AddComponent<FogOfWarHider>();
+            hider.SamplePoints = samples.ToArray();
+        }
+        return hider;
+    }
+
+    /// <summary>The cone edges the world holds for a revealer, read back from the GPU buffer.</summary>
+    public ConeEdgeStruct[] ConesOf(FogOfWarRevealer revealer)
+    {
+        var all = new ConeEdgeStruct[World.maxCones];
+        World.AnglesBuffer!.GetData(all);
+        var circle = CircleOf(revealer);
+        return all.AsSpan(circle.StartIndex, circle.NumSegments).ToArray();
+    }
+
+    public CircleStruct CircleOf(FogOfWarRevealer revealer)
+    {
+        var circles = new CircleStruct[World.MaxPossibleRevealers];
+        World.CircleBuffer!.GetData(circles);
+        return circles[revealer.FogOfWarID];
+    }
+
+    public int[] ActiveIndices()
+    {
+        var indices = new int[World.MaxPossibleRevealers];
+        World.IndicesBuffer!.GetData(indices);
+        return indices;
+    }
+
+    public static void ResetFogStatics()
+    {
+        FogOfWarWorld.instance = null;
+        FogOfWarWorld.HidersList.Clear();
+        FogOfWarWorld.PartialHiders.Clear();
+        FogOfWarWorld.RevealersToRegister.Clear();
+        FogOfWarWorld.NumHiders = 0;
+        FogOfWarWorld.UpVector = Vector3.UnitY;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ResetFogStatics();
+    }
+}
