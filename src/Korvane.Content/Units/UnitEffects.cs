@@ -11,16 +11,16 @@ public static class UnitEffects
         // Particles leave along the effect's up axis: turn it so up is the barrel's forward.
         var fx = Effect("MuzzleFlash", parent, at, new Vector3(90, 0, 0));
         fx.duration = 0.12f;
-        fx.startLifetime = 0.14f;
-        fx.startSpeed = 9f;
-        fx.startSize = 0.55f;
+        fx.startLifetime = 0.2f;
+        fx.startSpeed = 8f;
+        fx.startSize = 1.0f;
         fx.endSizeMultiplier = 0.2f;
         fx.shape = ParticleShape.Cone;
         fx.shapeAngle = 14f;
         fx.shapeRadius = 0.05f;
         fx.startColor = new Color(1f, 0.9f, 0.45f, 1f);
         fx.endColor = new Color(1f, 0.45f, 0.1f, 0f);
-        fx.bursts.Add(new ParticleBurst(0f, 16));
+        fx.bursts.Add(new ParticleBurst(0f, 22));
         return fx;
     }
 

@@ -61,7 +61,7 @@ public static class UnitTemplates
         {
             var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, 5f, UnitLooks.EnemyRing);
             var model = Model(unit.transform);
-            model.localScale = Vector3.One * 1.15f;
+            model.localScale = Vector3.One * 1.45f;
             var figure = FigureBuilder.Beast(model);
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.8f, 0.3f), Color.FromHex("#6f1d8c"));
             var pose = model.gameObject.AddComponent<BeastPose>();
@@ -96,17 +96,21 @@ public static class UnitTemplates
         agent.radius = 0.6f;
         agent.angularSpeed = 720f;
         var collider = go.AddComponent<CapsuleCollider>();
-        collider.radius = 0.75f;
-        collider.height = 2.8f;
-        collider.center = new Vector3(0, 1.4f, 0);
+        collider.radius = 0.9f;
+        collider.height = 3.6f;
+        collider.center = new Vector3(0, 1.8f, 0);
         var unit = go.AddComponent<T>();
         unit.selectObject = FigureBuilder.SelectionRing(go.transform, ring);
         return unit;
     }
 
+    /// <summary>Figures are drawn a little larger than life so they read at the camera's usual distance.</summary>
+    public const float FigureScale = 1.3f;
+
     private static Transform Model(Transform unit)
     {
         var model = new GameObject("Model", unit).transform;
+        model.localScale = Vector3.One * FigureScale;
         var animator = model.gameObject.AddComponent<Animator>();
         animator.AddTransition(AnimatorTransition.AnyWhen("Die", "Die"));
         model.gameObject.AddComponent<Outline>();
