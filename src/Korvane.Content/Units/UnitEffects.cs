@@ -13,13 +13,14 @@ public static class UnitEffects
         fx.duration = 0.12f;
         fx.startLifetime = 0.2f;
         fx.startSpeed = 8f;
-        fx.startSize = 1.0f;
+        fx.startSize = 1.3f;
         fx.endSizeMultiplier = 0.2f;
         fx.shape = ParticleShape.Cone;
         fx.shapeAngle = 14f;
         fx.shapeRadius = 0.05f;
-        fx.startColor = new Color(1f, 0.9f, 0.45f, 1f);
-        fx.endColor = new Color(1f, 0.45f, 0.1f, 0f);
+        fx.startColor = new Color(1f, 0.78f, 0.2f, 1f);
+        fx.endColor = new Color(1f, 0.3f, 0.05f, 0f);
+        fx.blend = ParticleBlend.Alpha;
         fx.bursts.Add(new ParticleBurst(0f, 22));
         return fx;
     }

@@ -57,6 +57,8 @@ public static class UnitTemplates
     public static Prefab Guards(UnitsContent content) => new("Guards", () =>
     {
         var group = Group("Guards", Color.FromHex("#e04a3a"));
+        // The beasts stand taller: their bar floats higher, clear of the soldiers' bar in a fight.
+        group.GetComponent<UnitsGroup>()!.healthBarOffset = new Vector2(0f, 66f);
         for (var i = 0; i < content.EnemiesPerGroup; i++)
         {
             var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, 5f, UnitLooks.EnemyRing);
@@ -82,7 +84,8 @@ public static class UnitTemplates
     {
         var root = new GameObject(name);
         var group = root.AddComponent<UnitsGroup>();
-        group.healthBarOffset = new Vector2(0f, 90f);
+        // Canvas units at the widest zoom, where a figure stands about 50 units tall.
+        group.healthBarOffset = new Vector2(0f, 52f);
         HealthBarBuilder.Build(root.transform, barColor);
         return root.transform;
     }
