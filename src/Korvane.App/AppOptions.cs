@@ -24,5 +24,11 @@ public sealed class AppOptions
     /// <summary>Seed of the game's random numbers.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>The folder of the designer data, instead of the repository's content folder.</summary>
+    public string? ContentDirectory { get; set; }
+
+    /// <summary>Load and validate every content file, then exit.</summary>
+    public bool CheckContent { get; set; }
+
     public bool ShowHelp { get; set; }
 }

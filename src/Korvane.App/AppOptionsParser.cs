@@ -20,6 +20,8 @@ public static class AppOptionsParser
         new("--data-dir", "DIR", "keep the save and the preferences in DIR", (o, v) => o.DataDirectory = NonEmpty("--data-dir", v)),
         new("--fresh", null, "empty the preferences first: start as on a first run", (o, _) => o.Fresh = true),
         new("--seed", "N", "seed the game's random numbers with N", (o, v) => o.Seed = Int("--seed", v)),
+        new("--content", "DIR", "read the designer data from DIR instead of the repository's content folder", (o, v) => o.ContentDirectory = NonEmpty("--content", v)),
+        new("--check-content", null, "load and validate every content file, then exit (0 when all is well)", (o, _) => o.CheckContent = true),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 

@@ -9,6 +9,8 @@ public static class GameRunner
 {
     public static int Run(AppOptions options)
     {
+        if (options.CheckContent) return ContentStartCheck.CheckAll(options);
+        if (!ContentStartCheck.CanStart(options)) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         Directory.CreateDirectory(Application.persistentDataPath);
         if (options.Fresh) FreshStart.Apply();
@@ -18,7 +20,7 @@ public static class GameRunner
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
-        GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+        GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
 
         RunLoop(host, options);
 

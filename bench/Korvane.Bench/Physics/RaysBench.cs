@@ -37,7 +37,8 @@ public sealed class RaysBench : IBenchCommand
 
         Row("kernel: ray vs one box (slab test), 1 thread", field, seconds, KernelRound);
         Row("kernel: ray vs one turned box, with normal", field, seconds, ExactKernelRound(field));
-        Row("Physics.Raycast, 1 thread", field, seconds, SingleRound);
+        Row("Physics.Raycast, eye by eye, 1 thread", field, seconds, SingleRound(field, shuffled: false));
+        Row("Physics.Raycast, shuffled, 1 thread", field, seconds, SingleRound(field, shuffled: true));
         Row("Jitter2 DynamicTree.RayCast, 1 thread", field, seconds, JitterRound(field));
         Row("batch runs of 32 rays, 1 thread", field, seconds, RunsOnOneThread(field));
         Row("RaycastCommand batch, all cores", field, seconds, BatchRound(field, 1));
@@ -97,13 +98,19 @@ public sealed class RaysBench : IBenchCommand
         return (double)hits / field.RayCount;
     }
 
-    private static long SingleRound(RayField field)
+    private static Func<RayField, long> SingleRound(RayField field, bool shuffled)
     {
-        var hits = 0;
-        for (var i = 0; i < field.RayCount; i++)
-            if (EnginePhysics.Raycast(field.Origins[i], field.Directions[i], out _, RayField.RayLength, field.ObstacleMask)) hits++;
-        GC.KeepAlive(hits);
-        return field.RayCount;
+        // Eye by eye is how a revealer refines its view; shuffled, no two rays in a row share an origin.
+        var order = Enumerable.Range(0, field.RayCount).ToArray();
+        if (shuffled) new Random(99).Shuffle(order);
+        return f =>
+        {
+            var hits = 0;
+            foreach (var i in order)
+                if (EnginePhysics.Raycast(f.Origins[i], f.Directions[i], out _, RayField.RayLength, f.ObstacleMask)) hits++;
+            GC.KeepAlive(hits);
+            return f.RayCount;
+        };
     }
 
     private static Func<RayField, long> BatchRound(RayField field, int batches)

@@ -39,6 +39,7 @@ public sealed class RenderCheckCommand : IBenchCommand
         BlitsRunEveryPass();
         ImmediateQuadsFillTheirPart();
         EffectsSeeTheCameraImage();
+        TheWorldIsNotMirrored();
 
         RaylibSceneRenderer.Shutdown();
         RL.CloseWindow();
@@ -126,7 +127,25 @@ public sealed class RenderCheckCommand : IBenchCommand
         GL.Clear(true, true, new Color(0, 0, 0, 0.7f));
         RenderTexture.active = null;
         var h = RaylibSceneRenderer.ReadPixels(half)[0];
-        Check("a half-float texture clears to black with alpha 0.7", Near(h.a, 0.7f) && Near(h.r, 0), h.ToString());
+        Check("a half-float texture clears to black with alpha 0.7", MathF.Abs(h.a - 0.7f) < 0.001f && Near(h.r, 0), h.ToString());
+
+        // A depth-only clear leaves the colour alone.
+        RenderTexture.active = half;
+        GL.Clear(true, false, Color.white);
+        RenderTexture.active = null;
+        var kept = RaylibSceneRenderer.ReadPixels(half)[0];
+        Check("clearing only depth keeps the colour", MathF.Abs(kept.a - 0.7f) < 0.001f, kept.ToString());
+
+        // Cleared while the headless device was installed: the GL texture starts with that colour.
+        var early = new RenderTexture(8, 8, 0, RenderTextureFormat.ARGBHalf);
+        var gl = Graphics.Device;
+        Graphics.Device = new HeadlessGraphicsDevice();
+        RenderTexture.active = early;
+        GL.Clear(true, true, new Color(0, 0, 0, 0.4f));
+        RenderTexture.active = null;
+        Graphics.Device = gl;
+        var e = RaylibSceneRenderer.ReadPixels(early)[0];
+        Check("a texture cleared before the GL device came keeps its clear colour", Near(e.a, 0.4f), e.ToString());
     }
 
     private void ImmediateQuadsFillTheirPart()
@@ -213,6 +232,34 @@ public sealed class RenderCheckCommand : IBenchCommand
         var onBox = pixels[32 * 64 + 36];
         var expectedX = ((36.5f / 64f) * 2f - 1f) * 5f;
         Check("an effect rebuilds the world position of a pixel from its depth", Near(onBox.r, expectedX * 0.1f + 0.5f) && Near(onBox.g, 0.5f + 0.1f * 0.078f) && Near(onBox.b, 0.4f), $"{onBox}, expected x {expectedX}");
+        RenderSettings.Reset();
+    }
+
+    // Seen from above with +z up the screen, +x must point right: a red marker on +x, a blue one on +z.
+    private void TheWorldIsNotMirrored()
+    {
+        HeadlessHost.Create(width: 320, height: 200);
+        var target = new RenderTexture(100, 100, 24);
+        var camObject = new GameObject("Top Camera");
+        camObject.transform.rotation = QuaternionUtil.Euler(90, 0, 0);
+        camObject.transform.position = new Vector3(0, 20, 0);
+        var camera = camObject.AddComponent<Camera>();
+        camera.targetTexture = target;
+        camera.backgroundColor = Color.black;
+        foreach (var (position, colour) in new[] { (new Vector3(3, 0, 0), Color.red), (new Vector3(0, 0, 3), Color.blue) })
+        {
+            var marker = new GameObject("Marker").AddComponent<MeshRenderer>();
+            marker.mesh = PrimitiveMeshes.Box(1, 1, 1);
+            marker.color = colour;
+            marker.transform.position = position;
+        }
+        RenderSettings.vignette = 0;
+        CameraRendering.Render(camObject.Scene);
+        var pixels = RaylibSceneRenderer.ReadPixels(target);
+        // Size 5 over 100 pixels: 10 pixels a unit, the origin at the centre.
+        var right = pixels[50 * 100 + 80];
+        var up = pixels[80 * 100 + 50];
+        Check("seen from above, +x is to the right and +z is up the screen", right.r > 0.3f && right.b < 0.1f && up.b > 0.3f && up.r < 0.1f, $"right {right}, up {up}");
         RenderSettings.Reset();
     }
 

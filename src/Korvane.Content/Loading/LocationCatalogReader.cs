@@ -39,13 +39,7 @@ public static class LocationCatalogReader
     {
         var type = LocationKind(node["type"]);
         var levelsNode = node["levels"];
-        var levels = levelsNode.List(2).Select(ReadLevel).ToArray();
-        for (var i = 0; i < levels.Length; i++)
-        {
-            var stats = levelsNode.List()[i]["stats"];
-            if (type == LocationType.ShieldGenerator) RequireStat(stats, ShieldScale, positive: true);
-            if (type == LocationType.ResidentialPremises) RequireStat(stats, UnlockedSlots, positive: false);
-        }
+        var levels = levelsNode.List(2).Select(level => ReadLevel(level, type)).ToArray();
         return new LocationContent(
             type,
             NonNegativeInt(node["index"]),
@@ -55,8 +49,12 @@ public static class LocationCatalogReader
             levels);
     }
 
-    private static LocationLevelContent ReadLevel(ContentNode node)
+    private static LocationLevelContent ReadLevel(ContentNode node, LocationType type)
     {
+        // The game reads these stats at every level of these kinds.
+        if (type == LocationType.ShieldGenerator) RequireStat(node["stats"], ShieldScale, positive: true);
+        if (type == LocationType.ResidentialPremises) RequireStat(node["stats"], UnlockedSlots, positive: false);
+
         var price = node["price"].Fields().Select(f =>
         {
             if (Array.IndexOf(ResourceKeys, f.Name) < 0)

@@ -19,12 +19,17 @@ public static class LocationsSceneBuilder
         WorldSceneBuilder.Build(root.transform, content.Map);
         var sites = new GameObject("Locations", root.transform);
 
+        var locations = managers.Locations;
         var catalog = new List<LocationInGameData>();
         foreach (var entry in content.Catalog.Locations)
         {
             var spot = content.Map.Find(entry.Type, entry.Index);
             if (spot == null) continue;
-            catalog.Add(BuildLocation(sites.transform, entry, spot));
+            var data = BuildLocation(sites.transform, entry, spot);
+            catalog.Add(data);
+            if (entry.Index != 0) continue;
+            if (entry.Type == LocationType.Mine) locations.mineResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint);
+            if (entry.Type == LocationType.Farm) locations.farmResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint);
         }
 
         var shield = content.Map.Find(LocationType.ShieldGenerator, 0);
@@ -32,7 +37,6 @@ public static class LocationsSceneBuilder
         var capsule = CapsuleTemplate.Create(content.Buildings.Capsule);
         Resources.Register(capsule);
 
-        var locations = managers.Locations;
         locations.initLocData = content.Catalog.InitialCopy();
         locations.inGameLocData = catalog.ToArray();
         locations.buildCapsule = capsule;
@@ -49,10 +53,11 @@ public static class LocationsSceneBuilder
             return go;
         }
         var map = content.Map;
-        var deposit = Point("Deposit", map.DepositPosition);
-        Point("Guardians", map.DepositGuardians).transform.SetParent(deposit.transform, true);
-        Point("Reward", map.DepositReward).transform.SetParent(deposit.transform, true);
-        return new LocationsScene
+        var deposit = new GameObject("Deposit", root.transform);
+        deposit.transform.position = map.DepositPosition;
+        locations.resourceObject = ResourceSitesBuilder.AddDeposit(deposit, map);
+
+        var scene = new LocationsScene
         {
             Root = root,
             ShieldDome = dome,
@@ -64,6 +69,11 @@ public static class LocationsSceneBuilder
             FarmGuards = Point("Farm Guards", map.FarmGuards),
             Deposit = deposit,
         };
+        var units = managers.Units;
+        units.workersSpawnPoint ??= scene.WorkersSpawn;
+        units.soldiersSpawnPoint ??= scene.SoldiersSpawn;
+        units.initGroupSpawn ??= scene.FirstGroupSpawn;
+        return scene;
     }
 
     private static LocationInGameData BuildLocation(Transform parent, LocationContent entry, LocationSpot spot)
@@ -123,10 +133,15 @@ public static class LocationsSceneBuilder
             renderQueue = Material.TransparentQueue,
             depthWrite = false,
         };
-        material.SetBlend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        // Added light: the dome brightens what lies under it like a field of energy, whatever the alpha.
+        material.SetBlend(BlendFactor.One, BlendFactor.One);
         renderer.sharedMaterial = material;
         renderer.castShadows = false;
         renderer.receiveShadows = false;
+        var lattice = new GameObject("Lattice", dome.transform);
+        var frame = lattice.AddComponent<MeshRenderer>();
+        frame.mesh = WorldModels.DomeLattice();
+        frame.castShadows = false;
         var shimmer = dome.AddComponent<ShieldDome>();
         shimmer.dome = renderer;
         renderer.color = shimmer.baseColor;

@@ -20,7 +20,8 @@ public static class GameSceneBuilder
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
-        LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
+        var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
+        OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
         return new GameScene { Root = root, Managers = managers };
     }

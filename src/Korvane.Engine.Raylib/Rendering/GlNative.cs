@@ -65,6 +65,12 @@ internal static partial class GlNative
     [LibraryImport(Library, EntryPoint = "glGetActiveUniform")]
     public static unsafe partial void GetActiveUniform(uint program, uint index, int bufSize, int* length, int* size, int* type, byte* name);
 
+    [LibraryImport(Library, EntryPoint = "glClearColor")]
+    public static partial void ClearColor(float r, float g, float b, float a);
+
+    [LibraryImport(Library, EntryPoint = "glClear")]
+    public static partial void Clear(int mask);
+
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 }

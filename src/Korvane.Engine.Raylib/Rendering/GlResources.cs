@@ -40,7 +40,18 @@ internal static unsafe class GlResources
         target.Samples = Math.Max(1, rt.antiAliasing);
         if (rt.antiAliasing > 1) AddMultisampling(target, rt, format == PixelFormat.UncompressedR8G8B8A8 ? GlNative.Rgba8 : GlNative.Rgba16F);
         rt.BackendData = target;
+        if (rt.ClearedTo is { } colour) ClearNew(target, colour);
         return target;
+    }
+
+    private static void ClearNew(GlTarget target, Engine.Color colour)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
+        GlState.Clear(colour);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
     }
 
     private static void AddMultisampling(GlTarget target, RenderTexture rt, int colorFormat)

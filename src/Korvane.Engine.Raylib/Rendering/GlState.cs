@@ -27,10 +27,22 @@ internal static class GlState
         return (target.width, target.height);
     }
 
-    public static void Clear(Engine.Color color)
+    /// <summary>Clears the bound target: colour at full float precision (a half-float fog texture keeps 0.7 as 0.7), depth to far.</summary>
+    public static void Clear(Engine.Color color, bool clearColor = true, bool clearDepth = true)
     {
-        Rlgl.ClearColor(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
-        Rlgl.ClearScreenBuffers();
+        if (!clearColor && !clearDepth) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        try
+        {
+            GlNative.ClearColor(color.r, color.g, color.b, color.a);
+            GlNative.Clear((clearColor ? GlNative.ColorBufferBit : 0) | (clearDepth ? GlNative.DepthBufferBit : 0));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Rlgl.ClearColor(Byte(color.r), Byte(color.g), Byte(color.b), Byte(color.a));
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Blending for a draw: the material's factors, else the pass's, else none (opaque).</summary>

@@ -16,6 +16,27 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public WorldDrawer World => _world;
 
+    private Material? _vignette;
+
+    /// <summary>Darkens the corners of the window softly, over the finished world and its effects.</summary>
+    public void DrawVignette(float strength)
+    {
+        _vignette ??= new Material(RendererShaders.Vignette) { name = "Vignette" };
+        var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
+        if (program == null) return;
+        using var scope = new GlScope();
+        var (w, h) = GlState.Bind(null);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetShader(program.Id, program.Locs);
+        _uniforms.Begin(program);
+        _uniforms.Float(program, "_Strength", strength);
+        SetScreenUniforms(program, w, h);
+        GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+        _uniforms.End();
+    }
+
     public void RenderCamera(Camera camera, RenderTexture? target)
     {
         using var scope = new GlScope();
@@ -31,10 +52,12 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? shader.passCount - 1 : pass;
+        var drawn = false;
         for (var p = first; p <= last; p++)
         {
             var program = _compiler.Get(shader, p, material, GlShaderCompiler.Stage.Screen);
             if (program == null) continue;
+            drawn = true;
             Rlgl.SetShader(program.Id, program.Locs);
             _uniforms.Begin(program);
             if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
@@ -52,13 +75,15 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
             _uniforms.End();
         }
+        // A shader that failed to compile (already logged) still lets the picture through.
+        if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
     }
 
     public void Clear(RenderTexture? target, bool clearDepth, bool clearColor, Engine.Color color)
     {
         using var scope = new GlScope();
         GlState.Bind(target);
-        if (clearColor || clearDepth) GlState.Clear(color);
+        GlState.Clear(color, clearColor, clearDepth);
     }
 
     public void DrawImmediate(ImmediateBatch batch)

@@ -16,7 +16,6 @@ internal sealed unsafe class WorldDrawer
     private readonly List<(MeshRenderer Renderer, float Distance)> _sorted = new();
     private readonly ShadowMap _shadows;
     private readonly ParticleDrawer _particles;
-    private readonly Material _vignette;
     private readonly HashSet<uint> _lit = new();
     private int _width = 1;
     private int _height = 1;
@@ -28,7 +27,6 @@ internal sealed unsafe class WorldDrawer
         _uniforms = uniforms;
         _shadows = new ShadowMap(compiler, uniforms);
         _particles = new ParticleDrawer(compiler, uniforms);
-        _vignette = new Material(RendererShaders.Vignette) { name = "Vignette" };
     }
 
     /// <summary>Side of the square shadow map in texels; 0 turns shadows off.</summary>
@@ -71,7 +69,6 @@ internal sealed unsafe class WorldDrawer
         _particles.Draw(camera, viewProj);
 
         Rlgl.DisableDepthTest();
-        if (RenderSettings.vignette > 0f) DrawVignette(w, h);
         if (target != null) GlResources.Resolve(GlResources.Target(target));
     }
 
@@ -162,18 +159,5 @@ internal sealed unsafe class WorldDrawer
             _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
             _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadows.Size, 1f / _shadows.Size));
         }
-    }
-
-    private void DrawVignette(int width, int height)
-    {
-        var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
-        if (program == null) return;
-        Rlgl.SetShader(program.Id, program.Locs);
-        _uniforms.Begin(program);
-        _uniforms.Float(program, "_Strength", RenderSettings.vignette);
-        RaylibGraphicsDevice.SetScreenUniforms(program, width, height);
-        GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
-        RaylibGraphicsDevice.DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
-        _uniforms.End();
     }
 }

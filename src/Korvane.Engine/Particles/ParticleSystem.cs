@@ -19,6 +19,7 @@ public sealed class ParticleSystem : Behaviour
 
     public float duration { get; set; } = 1f;
     public bool loop { get; set; } = true;
+    /// <summary>Starts playing on its first frame, and again whenever its object is switched back on.</summary>
     public bool playOnAwake { get; set; } = true;
 
     public float startLifetime { get; set; } = 1f;
@@ -108,21 +109,32 @@ public sealed class ParticleSystem : Behaviour
     public static void CollectLive(Scene scene, List<ParticleSystem> into)
     {
         into.Clear();
+        // Objects of an abandoned scene (tests make a fresh one each time) stay out of the way.
+        s_live.RemoveAll(x => x.IsDestroyed || x.gameObject.Scene != Scene.Current);
         foreach (var p in s_live)
             if (p._count > 0 && p.isActiveAndEnabled && p.gameObject.Scene == scene) into.Add(p);
     }
 
-    protected internal override void Awake()
+    // The first start waits for the first frame, so whoever built the effect can still turn playOnAwake off;
+    // later, like a pooled effect coming back, it starts again whenever its object is switched on.
+    protected internal override void Start()
     {
-        if (playOnAwake) Play(false);
+        if (playOnAwake && !isPlaying) Play(false);
     }
 
     protected internal override void OnEnable()
     {
         if (!s_live.Contains(this)) s_live.Add(this);
+        if (playOnAwake && Started) Play(false);
     }
 
-    protected internal override void OnDisable() => s_live.Remove(this);
+    protected internal override void OnDisable()
+    {
+        s_live.Remove(this);
+        Clear(false);
+        isPlaying = false;
+        isEmitting = false;
+    }
     protected internal override void OnDestroy() => s_live.Remove(this);
 
     protected internal override void Update() => Simulate(Time.deltaTime);

@@ -29,8 +29,8 @@ public static class Physics
         hitInfo = default;
         var unit = direction.Normalized();
         if (unit == Vector3.Zero) return false;
-        return PhysicsWorld.For(Scene.Current).Current()
-            .Raycast(origin, unit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction), out hitInfo);
+        return SameOriginRays.Raycast(PhysicsWorld.For(Scene.Current).Current(), origin, unit, maxDistance, layerMask,
+            HitsTriggers(queryTriggerInteraction), out hitInfo);
     }
 
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity,

@@ -9,13 +9,18 @@ namespace Korvane.Engine;
 /// </summary>
 internal sealed class PhysicsWorld
 {
-    private static readonly ConditionalWeakTable<Scene, PhysicsWorld> s_worlds = new();
-
-    private readonly List<Collider> _colliders = new();
-    private readonly int _ownerThread = Environment.CurrentManagedThreadId;
-    private PhysicsSnapshot _snapshot = PhysicsSnapshot.Empty;
     // Rebuilt from scratch after this many refits, so a tree over wandering units stays tight.
     private const int RefitsPerRebuild = 30;
+
+    private static readonly ConditionalWeakTable<Scene, PhysicsWorld> s_worlds = new();
+
+    // The last lookup, so that the many queries of a frame skip the table.
+    private static LastLookup? s_last;
+
+    private readonly List<Collider> _colliders = new();
+    // The scene's own thread, learnt from the first collider it adds (colliders come and go only there).
+    private int _ownerThread = -1;
+    private PhysicsSnapshot _snapshot = PhysicsSnapshot.Empty;
 
     private ColliderShape[] _shapes = [];
     private bool _membershipChanged;
@@ -23,9 +28,6 @@ internal sealed class PhysicsWorld
     private int _refits;
     private long _syncedTransformCounter = -1;
     private int _syncedFrame = -1;
-
-    // The last lookup, so that the many queries of a frame skip the table.
-    private static LastLookup? s_last;
 
     private sealed record LastLookup(Scene Scene, PhysicsWorld World);
 
@@ -38,11 +40,10 @@ internal sealed class PhysicsWorld
         return world;
     }
 
-    public int ColliderCount => _colliders.Count;
-
     public void Add(Collider collider)
     {
         if (collider.InWorld) return;
+        _ownerThread = Environment.CurrentManagedThreadId;
         collider.InWorld = true;
         _colliders.Add(collider);
         _membershipChanged = true;
@@ -65,7 +66,7 @@ internal sealed class PhysicsWorld
     /// </summary>
     public PhysicsSnapshot Current()
     {
-        if (Environment.CurrentManagedThreadId == _ownerThread) Sync();
+        if (_ownerThread == Environment.CurrentManagedThreadId) Sync();
         return Volatile.Read(ref _snapshot);
     }
 

@@ -71,6 +71,7 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras of a scene in drawing order.</summary>
     public static IReadOnlyList<Camera> AllCameras(Scene scene)
     {
+        s_cameras.RemoveAll(c => c.IsDestroyed || c.gameObject.Scene != Scene.Current);
         var list = new List<Camera>();
         foreach (var camera in s_cameras)
             if (camera.isActiveAndEnabled && camera.gameObject.Scene == scene) list.Add(camera);

@@ -95,7 +95,10 @@ public static class GL
 
     /// <summary>Clears the current target.</summary>
     public static void Clear(bool clearDepth, bool clearColor, Color backgroundColor, float depth = 1f)
-        => Graphics.Device.Clear(RenderTexture.active, clearDepth, clearColor, backgroundColor);
+    {
+        if (clearColor && RenderTexture.active is { } target) target.ClearedTo = backgroundColor;
+        Graphics.Device.Clear(RenderTexture.active, clearDepth, clearColor, backgroundColor);
+    }
 
     /// <summary>Forgets matrices, material and colour (between tests and frames).</summary>
     public static void Reset()

@@ -18,6 +18,7 @@ public sealed class Light : Behaviour
     /// <summary>The first enabled light of a scene, or none.</summary>
     public static Light? Sun(Scene scene)
     {
+        s_lights.RemoveAll(l => l.IsDestroyed || l.gameObject.Scene != Scene.Current);
         foreach (var l in s_lights)
             if (l.isActiveAndEnabled && l.gameObject.Scene == scene) return l;
         return null;

@@ -19,8 +19,15 @@ public sealed class RenderTexture : Texture
     public int depth { get; }
     public RenderTextureFormat format { get; }
     public int antiAliasing { get; set; } = 1;
+
+    /// <summary>
+    /// The colour it was last cleared to with <see cref="GL.Clear"/>: a backend that makes the GPU
+    /// texture later (after a device change, or a rebuild) starts it with this colour.
+    /// </summary>
+    public Color? ClearedTo { get; internal set; }
     public bool IsCreated { get; private set; }
     internal bool IsTemporaryInUse { get; set; }
+    private int _lastTemporaryUse;
 
     /// <summary>The current target of <see cref="GL"/> drawing and clears; null is the screen.</summary>
     public static RenderTexture? active { get; set; }
@@ -45,13 +52,23 @@ public sealed class RenderTexture : Texture
     /// <summary>A texture from a pool of scratch targets; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32)
     {
+        // Scratch targets nobody asked for in a while (the window was resized) are freed.
+        var frame = Time.frameCount;
+        for (var i = s_temporaryPool.Count - 1; i >= 0; i--)
+        {
+            var old = s_temporaryPool[i];
+            if (old.IsTemporaryInUse || frame - old._lastTemporaryUse < 120) continue;
+            old.Release();
+            s_temporaryPool.RemoveAt(i);
+        }
         foreach (var rt in s_temporaryPool)
         {
             if (rt.IsTemporaryInUse || rt.width != width || rt.height != height || rt.depth != depthBuffer || rt.format != format) continue;
             rt.IsTemporaryInUse = true;
+            rt._lastTemporaryUse = frame;
             return rt;
         }
-        var created = new RenderTexture(width, height, depthBuffer, format) { name = "Temporary", IsTemporaryInUse = true };
+        var created = new RenderTexture(width, height, depthBuffer, format) { name = "Temporary", IsTemporaryInUse = true, _lastTemporaryUse = frame };
         created.Create();
         s_temporaryPool.Add(created);
         return created;

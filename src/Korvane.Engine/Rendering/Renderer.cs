@@ -43,6 +43,8 @@ public abstract class Renderer : Behaviour
     public static void CollectLive(Scene scene, List<Renderer> into)
     {
         into.Clear();
+        // Objects of an abandoned scene (tests make a fresh one each time) stay out of the way.
+        s_live.RemoveAll(x => x.IsDestroyed || x.gameObject.Scene != Scene.Current);
         foreach (var r in s_live)
             if (r.isActiveAndEnabled && r.gameObject.Scene == scene) into.Add(r);
     }

@@ -55,19 +55,25 @@ public partial class LocationsManager
 
     private void StartResourceObject() => resourceObject?.Init();
 
-    private void OnResidentialUpgraded()
-    {
-    }
+    // The group limits follow the homes' level.
+    private void OnResidentialUpgraded() => UnitsService.Instance?.UpdateDisplays();
 
-    private void OnMineBuiltForTutorial()
-    {
-    }
+    private void OnMineBuiltForTutorial() => CompleteTutorialStep(MineTutorialStep);
 
     private void OnRadarBuiltForTutorial(LocationInGameData radar)
     {
+        // TODO: point the tutorial finger at the radar once the tutorial tips exist.
     }
 
-    private void OnShieldBuiltForTutorial()
+    private void OnShieldBuiltForTutorial() => CompleteTutorialStep(ShieldTutorialStep);
+
+    /// <summary>Completes the running tutorial step when it is <paramref name="step"/>; any other time the tutorial is left alone.</summary>
+    private static void CompleteTutorialStep(int step)
     {
+        var tutorial = TutorialManager.Instance;
+        if (tutorial == null || !tutorial.TutorialActive || tutorial.TutorialStepId != step) return;
+        tutorial.StepComplete();
+        // TODO: add the skip action that looks at the next location (camera lock, zoom 18, finger) once the
+        // tutorial tips and the camera rig exist.
     }
 }

@@ -19,6 +19,9 @@ public partial class LocationsManager : Singleton<LocationsManager>
     public const float LevelSwapSeconds = 1f;
     public const float ShieldScaleSeconds = 0.5f;
     public const string ShieldScaleStat = "shield-scale";
+    public const int ShieldTutorialStep = 1;
+    public const int MineTutorialStep = 2;
+    public const int RadarTutorialStep = 3;
 
     public LocationData[] initLocData = [];
     public LocationInGameData[] inGameLocData = [];

@@ -159,6 +159,34 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Repeated_rays_from_one_eye_see_farther_walls_other_layers_triggers_and_moves()
+    {
+        using var host = HeadlessHost.Create();
+        var near = Make<BoxCollider>(new Vector3(0, 0, 4), layer: 8);
+        var far = Make<BoxCollider>(new Vector3(0, 0, 15));
+        var trigger = Make<SphereCollider>(new Vector3(0, 0, 2), s => s.isTrigger = true);
+        Make<BoxCollider>(new Vector3(30, 0, 60));
+        var eye = new Vector3(0, 0, 0);
+        bool Cast(float distance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit)
+            => Korvane.Engine.Physics.Raycast(eye, Vector3.UnitZ, out hit, distance, mask, triggers);
+
+        Assert.False(Cast(3f, 1 << 8, QueryTriggerInteraction.Ignore, out _));
+        Assert.False(Cast(3f, 1 << 8, QueryTriggerInteraction.Ignore, out _));
+        Assert.True(Cast(20f, 1 << 8, QueryTriggerInteraction.Ignore, out var hit));
+        Assert.Same(near, hit.collider);
+        Assert.True(Cast(20f, 1, QueryTriggerInteraction.Ignore, out hit));
+        Assert.Same(far, hit.collider);
+        Assert.True(Cast(20f, 1, QueryTriggerInteraction.Collide, out hit));
+        Assert.Same(trigger, hit.collider);
+
+        near.transform.position = new Vector3(0, 0, 6);
+        Assert.True(Cast(20f, 1 << 8, QueryTriggerInteraction.Ignore, out hit));
+        Assert.Equal(5.5f, hit.distance, 5);
+        Assert.True(Cast(20f, 1 << 8, QueryTriggerInteraction.Ignore, out hit));
+        Assert.Equal(5.5f, hit.distance, 5);
+    }
+
+    [Fact]
     public void A_child_collider_moves_with_its_parent()
     {
         using var host = HeadlessHost.Create();

@@ -65,6 +65,26 @@ public class CameraRenderingTests : IDisposable
         Assert.Empty(_device.CallsOf("Blit"));
     }
 
+    private sealed class Broken : Behaviour, IRenderImageEffect
+    {
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination) => throw new InvalidOperationException("shader data missing");
+    }
+
+    [Fact]
+    public void A_failing_effect_is_logged_and_the_image_still_reaches_the_screen()
+    {
+        var camera = new GameObject("Main").AddComponent<Camera>();
+        camera.gameObject.AddComponent<Broken>();
+        using var log = Log.Capture();
+
+        CameraRendering.Render(camera.gameObject.Scene);
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("shader data missing") && m.Contains("Main"));
+        var blit = Assert.Single(_device.CallsOf("Blit"));
+        Assert.Null(blit.Target);
+        Assert.Null(blit.Material);
+    }
+
     [Fact]
     public void Cameras_render_in_depth_order_and_only_while_enabled()
     {
@@ -120,6 +140,7 @@ public class CameraRenderingTests : IDisposable
         GL.PopMatrix();
 
         Assert.Equal(Color.clear, _device.LastClearColor(target));
+        Assert.Equal(Color.clear, target.ClearedTo);
         var batch = Assert.Single(_device.CallsOf("DrawImmediate")).Batch!;
         Assert.Equal(GL.QUADS, batch.Mode);
         Assert.Same(target, batch.Target);
@@ -141,5 +162,17 @@ public class CameraRenderingTests : IDisposable
         RenderTexture.ReleaseTemporary(a);
         Assert.Same(a, RenderTexture.GetTemporary(64, 32));
         Assert.NotSame(a, RenderTexture.GetTemporary(64, 32, 24));
+    }
+
+    [Fact]
+    public void Temporary_textures_left_unused_for_a_while_are_freed()
+    {
+        var host = HeadlessHost.Create();
+        var old = RenderTexture.GetTemporary(1280, 720, 24);
+        RenderTexture.ReleaseTemporary(old);
+        host.RunFrames(200); // the window changed size: nobody asks for 1280x720 any more
+        var fresh = RenderTexture.GetTemporary(1000, 600, 24);
+        Assert.True(old.IsReleased);
+        Assert.False(fresh.IsReleased);
     }
 }

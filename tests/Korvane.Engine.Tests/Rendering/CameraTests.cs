@@ -93,7 +93,7 @@ public class CameraTests
     {
         var camera = SlantedCamera(orthographic: false);
         var roundTrip = camera.cameraToWorldMatrix * camera.worldToCameraMatrix;
-        Assert.True(Matrix4x4.Identity.Equals(roundTrip) || IsNearIdentity(roundTrip));
+        Assert.True(IsNearIdentity(roundTrip), roundTrip.ToString());
 
         foreach (var (z, ndc) in new[] { (camera.nearClipPlane, -1f), (camera.farClipPlane, 1f) })
         {

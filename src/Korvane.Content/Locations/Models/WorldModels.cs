@@ -57,6 +57,30 @@ public static class WorldModels
         return b.ToMesh("Tree");
     }
 
+    /// <summary>The dome's frame: meridians and rings of thin glowing bars over a hemisphere of radius 1.</summary>
+    public static Mesh DomeLattice()
+    {
+        const int meridians = 16, rings = 4;
+        const float bar = 0.018f;
+        var b = new MeshBuilder();
+        Vector3 At(float yawDeg, float pitchDeg)
+        {
+            var yaw = yawDeg * MathF.PI / 180f;
+            var pitch = pitchDeg * MathF.PI / 180f;
+            return new Vector3(MathF.Cos(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), MathF.Sin(yaw) * MathF.Cos(pitch));
+        }
+        for (var m = 0; m < meridians; m++)
+            for (var k = 0; k < 6; k++)
+                RadarTowerModel.Strut(b, At(m * 360f / meridians, k * 15f), At(m * 360f / meridians, (k + 1) * 15f), bar, Glow);
+        for (var r = 0; r < rings; r++)
+        {
+            var pitch = r * 90f / rings;
+            for (var m = 0; m < meridians; m++)
+                RadarTowerModel.Strut(b, At(m * 360f / meridians, pitch), At((m + 1) * 360f / meridians, pitch), bar * (r == 0 ? 2.5f : 1f), r == 0 ? Tech : Glow);
+        }
+        return b.ToMesh("Shield Lattice");
+    }
+
     /// <summary>A hemisphere of radius 1 on y = 0, scaled by the shield's level.</summary>
     public static Mesh Dome()
     {

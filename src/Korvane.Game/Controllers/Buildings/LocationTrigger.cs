@@ -16,8 +16,11 @@ public class LocationTrigger : Behaviour, IInfo
     public bool IsBusy()
     {
         if (locationType is not (LocationType.Mine or LocationType.Farm)) return false;
-        // TODO: busy while the resource building has workers, once the resource buildings land.
-        return false;
+        var manager = LocationsManager.Instance;
+        var data = manager?.GetLocationData(locationType, 0);
+        if (manager == null || data == null) return false;
+        var building = manager.GetResourcesBuilding(data);
+        return building != null && !building.AllSlotsFree;
     }
 
     public void ShowInfo()

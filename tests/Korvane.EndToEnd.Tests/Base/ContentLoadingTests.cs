@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+using Korvane.Content.Loading;
+using Korvane.Data;
+
+namespace Korvane.EndToEnd.Tests.Base;
+
+public class ContentLoadingTests
+{
+    public static TheoryData<string, Action<ContentCopy>, string> Faults => new()
+    {
+        { "a missing field", c => c.Edit("locations.json", d => d["locations"]![1]!.AsObject().Remove("name")), "locations.json: locations[1].name: missing field" },
+        { "a wrong type", c => c.Edit("buildings.json", d => d["resourceObject"]!["collectTime"] = "five"), "buildings.json: resourceObject.collectTime: must be a number, not the text \"five\"" },
+        { "a shield level without its scale", c => c.Edit("locations.json", d => d["locations"]![0]!["levels"]![2]!["stats"]!.AsObject().Remove("shield-scale")), "locations.json: locations[0].levels[2].stats.shield-scale: missing field" },
+        { "a homes level without slots", c => c.Edit("locations.json", d => d["locations"]![5]!["levels"]![0]!["stats"] = new JsonObject { ["beds"] = 2 }), "locations.json: locations[5].levels[0].stats.unlocked-slots: missing field" },
+        { "an unknown resource", c => c.Edit("locations.json", d => d["locations"]![2]!["levels"]![1]!["price"]!["Gold"] = 5), "locations.json: locations[2].levels[1].price.Gold: unknown resource 'Gold'" },
+        { "an unknown icon", c => c.Edit("locations.json", d => d["locations"]![3]!["levels"]![0]!["icon"] = "castle-1"), "locations.json: locations[3].levels[0].icon: no icon 'castle-1'" },
+        { "a kind left out", c => c.Edit("locations.json", d => d["locations"]!.AsArray().RemoveAt(6)), "locations.json: locations: ShipStation with index 0 is missing" },
+        { "a kind listed twice", c => c.Edit("locations.json", d => d["initial"]![1]!["type"] = "ShieldGenerator"), "locations.json: initial[1]: ShieldGenerator with index 0 is listed twice" },
+        { "an unknown enum name", c => c.Edit("buildings.json", d => d["capsule"]!["fallEase"] = "Bouncy"), "buildings.json: capsule.fallEase: 'Bouncy' is not one of" },
+        { "a point off the map", c => c.Edit("map.json", d => d["obstacles"]![0]!["position"] = new JsonArray(500, 0, 0)), "map.json: obstacles[0].position: (500, 0) lies off the map" },
+        { "too few limits for the homes", c => c.Edit("buildings.json", d => d["workersMaxCount"] = new JsonArray(1, 2)), "buildings.json: workersMaxCount: needs 4 entries" },
+        { "broken JSON", c => c.Write("map.json", "{\"size\": [200, 200],"), "map.json: line 1: not valid JSON" },
+        { "a missing file", c => File.Delete(Path.Combine(c.Path, "buildings.json")), "buildings.json: (document): not found in" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_bad_content_file_is_refused_naming_the_file_and_the_field(string fault, Action<ContentCopy> spoil, string message)
+    {
+        using var content = new ContentCopy();
+        spoil(content);
+
+        var error = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Path));
+
+        Assert.True(error.Message.StartsWith(message, StringComparison.Ordinal), $"{fault}: {error.Message}");
+    }
+
+    [Fact]
+    public void The_repository_content_loads_with_every_kind_and_enough_levels()
+    {
+        var content = ContentLoader.Load(BaseRun.ContentDirectory);
+
+        foreach (var type in Enum.GetValues<LocationType>().Where(t => t != LocationType.None))
+        {
+            var entry = content.Catalog.Find(type, 0);
+            Assert.NotNull(entry);
+            Assert.True(entry.Levels.Length >= 5, $"{type} has {entry.Levels.Length} levels");
+            Assert.NotNull(content.Map.Find(type, 0));
+        }
+    }
+
+    [Fact]
+    public void The_starting_balances_pay_for_the_shield_generator_and_the_mine()
+    {
+        var catalog = ContentLoader.Load(BaseRun.ContentDirectory).Catalog;
+        var first = new[] { LocationType.ShieldGenerator, LocationType.Mine }
+            .SelectMany(t => catalog.Find(t, 0)!.Levels[0].Price)
+            .GroupBy(p => p.Name)
+            .ToDictionary(g => g.Key, g => g.Sum(p => p.Count));
+
+        Assert.True(first[CurrencyManager.FuelKey] <= 300f);
+        Assert.True(first[CurrencyManager.IronKey] <= 3400f);
+    }
+
+    [Fact]
+    public void The_content_check_also_reads_the_other_files_of_the_folder()
+    {
+        using var content = new ContentCopy().Write("tutorial.json", "[1, 2");
+
+        var error = Assert.Throws<ContentException>(() => ContentCheck.Run(content.Path));
+
+        Assert.StartsWith("tutorial.json: ", error.Message);
+    }
+}
