@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using Korvane.Content;
 using Korvane.Engine;
 
 namespace Korvane.Bench.Navigation;
 
 /// <summary>
-/// Cost of the path requests of one group order (10 units) on a 200 × 200 map with rocks and cliffs:
-/// the median, 95th percentile and worst time per group, for short drags and for orders across the map.
+/// Cost of the path requests of one group order (10 units): on the game's map as the scene bakes it, and on
+/// a harder made-up map of the same size with long cliffs. Median, 95th percentile and worst time per group,
+/// for short drags and for orders across the map.
 /// </summary>
 public sealed class PathsBench : IBenchCommand
 {
@@ -15,10 +17,16 @@ public sealed class PathsBench : IBenchCommand
     public int Run(string[] args)
     {
         var groups = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 2000;
+        Measure("the game's map", GameMap(), groups);
         var (grid, obstacles) = BuildMap();
-        var finder = new NavPathfinder(grid);
-        Console.WriteLine($"map 200 x 200, cell {grid.CellSize}, {grid.Width} x {grid.Height} cells, {obstacles} obstacles");
+        Measure($"a made-up map with {obstacles} obstacles and long cliffs", grid, groups);
+        return 0;
+    }
 
+    private static void Measure(string map, NavGrid grid, int groups)
+    {
+        var finder = new NavPathfinder(grid);
+        Console.WriteLine($"{map}: {grid.Width * grid.CellSize:0} x {grid.Height * grid.CellSize:0}, cell {grid.CellSize}, {grid.Width} x {grid.Height} cells");
         foreach (var (label, minDistance, maxDistance) in new[] { ("short drags (10-40 units)", 10f, 40f), ("across the map (100-190 units)", 100f, 190f) })
         {
             var random = new Random(11);
@@ -28,6 +36,7 @@ public sealed class PathsBench : IBenchCommand
             // Warm up the JIT and the buffers.
             for (var i = 0; i < 50; i++) OneGroup(finder, grid, random, minDistance, maxDistance, corners, ref refused);
             refused = 0;
+            var searchesBefore = finder.SearchCount;
             for (var i = 0; i < groups; i++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -35,11 +44,19 @@ public sealed class PathsBench : IBenchCommand
                 times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             times.Sort();
-            var searches = finder.SearchCount;
-            Console.WriteLine($"{label}: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, " +
-                              $"worst {times[^1]:0.000} ms per group of 10 ({groups} groups, {refused} refused requests, {searches} full searches so far)");
+            var searches = finder.SearchCount - searchesBefore;
+            Console.WriteLine($"  {label}: median {times[times.Count / 2]:0.000} ms, p95 {times[(int)(times.Count * 0.95)]:0.000} ms, " +
+                              $"worst {times[^1]:0.000} ms per group of 10 ({groups} groups, {refused} refused requests, {searches} full searches)");
         }
-        return 0;
+    }
+
+    /// <summary>The walkable grid the game scene bakes from content.</summary>
+    private static NavGrid GameMap()
+    {
+        using var host = HeadlessHost.Create();
+        Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "korvane-bench-paths");
+        GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+        return NavMesh.Grid ?? throw new InvalidOperationException("The scene baked no walkable grid.");
     }
 
     private static void OneGroup(NavPathfinder finder, NavGrid grid, Random random, float minDistance, float maxDistance,

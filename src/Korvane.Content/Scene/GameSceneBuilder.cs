@@ -1,5 +1,6 @@
 using Korvane.Content.Loading;
 using Korvane.Content.Locations;
+using Korvane.Content.Units;
 using Korvane.Engine;
 
 namespace Korvane.Content;
@@ -14,12 +15,14 @@ public static class GameSceneBuilder
     {
         // Read before anything is created: a bad content file stops the start before any manager wakes.
         var content = ContentLoader.Load(options.ContentDirectory);
+        var units = UnitsReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
-        var world = LocationsSceneBuilder.Build(root.transform, content, managers);
+        var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
+        UnitsSceneBuilder.Build(root.transform, managers, content, units);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
         return new GameScene { Root = root, Managers = managers };
     }

@@ -16,6 +16,27 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public WorldDrawer World => _world;
 
+    private Material? _vignette;
+
+    /// <summary>Darkens the corners of the window softly, over the finished world and its effects.</summary>
+    public void DrawVignette(float strength)
+    {
+        _vignette ??= new Material(RendererShaders.Vignette) { name = "Vignette" };
+        var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
+        if (program == null) return;
+        using var scope = new GlScope();
+        var (w, h) = GlState.Bind(null);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetShader(program.Id, program.Locs);
+        _uniforms.Begin(program);
+        _uniforms.Float(program, "_Strength", strength);
+        SetScreenUniforms(program, w, h);
+        GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
+        DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+        _uniforms.End();
+    }
+
     public void RenderCamera(Camera camera, RenderTexture? target)
     {
         using var scope = new GlScope();
@@ -31,10 +52,13 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableBackfaceCulling();
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? shader.passCount - 1 : pass;
+        var drawn = false;
         for (var p = first; p <= last; p++)
         {
             var program = _compiler.Get(shader, p, material, GlShaderCompiler.Stage.Screen);
             if (program == null) continue;
+            drawn = true;
+            GlState.ApplyBlend(material, shader.Source.Passes[p]);
             Rlgl.SetShader(program.Id, program.Locs);
             _uniforms.Begin(program);
             if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
@@ -48,10 +72,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
             SetScreenUniforms(program, w, h);
             SetCameraUniforms(program, Camera.current);
-            GlState.ApplyBlend(material, shader.Source.Passes[p]);
             DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
             _uniforms.End();
         }
+        // A shader that failed to compile (already logged) still lets the picture through.
+        if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
     }
 
     public void Clear(RenderTexture? target, bool clearDepth, bool clearColor, Engine.Color color)
@@ -71,12 +96,12 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var (w, h) = GlState.Bind(batch.Target);
         if (material is { depthTestAlways: false }) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetShader(program.Id, program.Locs);
         _uniforms.Begin(program);
         if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
         if (material != null) _uniforms.Apply(program, material);
         SetScreenUniforms(program, w, h);
-        GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(batch.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         var mode = batch.Mode switch

@@ -20,6 +20,8 @@ public static class RaylibSceneRenderer
         EnsureDevice();
         s_device!.World.ShadowMapSize = ShadowMapSize;
         CameraRendering.Render(scene);
+        if (RenderSettings.vignette > 0f && Camera.AllCameras(scene).Any(c => c.targetTexture == null))
+            s_device.DrawVignette(RenderSettings.vignette);
     }
 
     /// <summary>Makes the GL device the engine's graphics device (the window must be open).</summary>

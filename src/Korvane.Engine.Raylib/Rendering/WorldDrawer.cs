@@ -16,7 +16,6 @@ internal sealed unsafe class WorldDrawer
     private readonly List<(MeshRenderer Renderer, float Distance)> _sorted = new();
     private readonly ShadowMap _shadows;
     private readonly ParticleDrawer _particles;
-    private readonly Material _vignette;
     private readonly HashSet<uint> _lit = new();
     private int _width = 1;
     private int _height = 1;
@@ -28,7 +27,6 @@ internal sealed unsafe class WorldDrawer
         _uniforms = uniforms;
         _shadows = new ShadowMap(compiler, uniforms);
         _particles = new ParticleDrawer(compiler, uniforms);
-        _vignette = new Material(RendererShaders.Vignette) { name = "Vignette" };
     }
 
     /// <summary>Side of the square shadow map in texels; 0 turns shadows off.</summary>
@@ -71,7 +69,6 @@ internal sealed unsafe class WorldDrawer
         _particles.Draw(camera, viewProj);
 
         Rlgl.DisableDepthTest();
-        if (RenderSettings.vignette > 0f) DrawVignette(w, h);
         if (target != null) GlResources.Resolve(GlResources.Target(target));
     }
 
@@ -111,6 +108,8 @@ internal sealed unsafe class WorldDrawer
         if (program == null) return false;
 
         var model = renderer.transform.localToWorldMatrix;
+        // Blend changes flush raylib's batch, which unbinds the program: set blending before binding.
+        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
         _uniforms.Begin(program);
         // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
         var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
@@ -128,7 +127,6 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Float(program, "_ShadowStrength", shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f);
         if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
 
-        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
         if (material.cullOff) Rlgl.DisableBackfaceCulling();
         if (!material.depthWrite) Rlgl.DisableDepthMask();
         if (material.depthTestAlways) Rlgl.DisableDepthTest();
@@ -162,18 +160,5 @@ internal sealed unsafe class WorldDrawer
             _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
             _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadows.Size, 1f / _shadows.Size));
         }
-    }
-
-    private void DrawVignette(int width, int height)
-    {
-        var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
-        if (program == null) return;
-        Rlgl.SetShader(program.Id, program.Locs);
-        _uniforms.Begin(program);
-        _uniforms.Float(program, "_Strength", RenderSettings.vignette);
-        RaylibGraphicsDevice.SetScreenUniforms(program, width, height);
-        GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
-        RaylibGraphicsDevice.DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
-        _uniforms.End();
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvane.Engine;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Korvane.Engine;
 /// </summary>
 internal abstract class JobNode
 {
+    private static readonly ConditionalWeakTable<Exception, object> s_reportedFaults = new();
+
     private readonly int _batchCount;
     private int _pendingDependencies;
     private int _nextBatch = -1;
@@ -14,7 +18,6 @@ internal abstract class JobNode
     private volatile bool _completed;
     private Continuation? _waiting;
     private Exception? _fault;
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Exception, object> s_reportedFaults = new();
 
     protected JobNode(int batchCount)
     {
@@ -58,6 +61,8 @@ internal abstract class JobNode
     /// <summary>Claims and runs the next unclaimed batch; false when none is left to claim.</summary>
     public bool TryRunBatch()
     {
+        // Waiters poll this while the last batch runs elsewhere; reading first keeps the counter from creeping.
+        if (Volatile.Read(ref _nextBatch) >= _batchCount - 1) return false;
         var batch = Interlocked.Increment(ref _nextBatch);
         if (batch >= _batchCount) return false;
         try

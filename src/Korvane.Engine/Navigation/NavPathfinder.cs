@@ -16,7 +16,7 @@ public sealed class NavPathfinder
     public const int StartSnapCells = 4;
 
     /// <summary>Weight of the distance estimate: above 1 trades a little path length for far fewer cells searched.</summary>
-    public const float HeuristicWeight = 2f;
+    public const float HeuristicWeight = 3f;
 
     /// <summary>A request whose ends lie this close to the last searched path's ends may reuse its middle.</summary>
     public const float ReuseDistance = 4f;
@@ -107,13 +107,23 @@ public sealed class NavPathfinder
     {
         if (!_hasLast || _lastCorners.Count < 2) return false;
         if (Vector2.Distance(start, _lastStart) > ReuseDistance || Vector2.Distance(goal, _lastGoal) > ReuseDistance) return false;
-        var first = new Vector2(_lastCorners[0].X, _lastCorners[0].Z);
-        var beforeGoal = new Vector2(_lastCorners[^2].X, _lastCorners[^2].Z);
-        if (!_grid.HasLineOfSight(start, first) || !_grid.HasLineOfSight(beforeGoal, goal)) return false;
-        for (var i = 0; i < _lastCorners.Count - 1; i++) corners.Add(_lastCorners[i] with { Y = y });
+        // Join the old path at one of its first corners the start can see, and leave it at one of its
+        // last inner corners that sees the goal.
+        var inner = _lastCorners.Count - 1;
+        var join = -1;
+        for (var i = Math.Min(2, inner - 1); i >= 0; i--)
+            if (_grid.HasLineOfSight(start, Ground(_lastCorners[i]))) { join = i; break; }
+        if (join < 0) return false;
+        var leave = -1;
+        for (var i = Math.Max(join, inner - 3); i < inner; i++)
+            if (_grid.HasLineOfSight(Ground(_lastCorners[i]), goal)) { leave = i; break; }
+        if (leave < 0) return false;
+        for (var i = join; i <= leave; i++) corners.Add(_lastCorners[i] with { Y = y });
         corners.Add(new Vector3(goal.X, y, goal.Y));
         return true;
     }
+
+    private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
 
     private bool Search(int sx, int sz, int gx, int gz, NavCorridor? corridor)
     {

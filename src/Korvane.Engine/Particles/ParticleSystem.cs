@@ -19,6 +19,7 @@ public sealed class ParticleSystem : Behaviour
 
     public float duration { get; set; } = 1f;
     public bool loop { get; set; } = true;
+    /// <summary>Starts playing on its first frame, and again whenever its object is switched back on.</summary>
     public bool playOnAwake { get; set; } = true;
 
     public float startLifetime { get; set; } = 1f;
@@ -114,17 +115,26 @@ public sealed class ParticleSystem : Behaviour
             if (p._count > 0 && p.isActiveAndEnabled && p.gameObject.Scene == scene) into.Add(p);
     }
 
-    protected internal override void Awake()
+    // The first start waits for the first frame, so whoever built the effect can still turn playOnAwake off;
+    // later, like a pooled effect coming back, it starts again whenever its object is switched on.
+    protected internal override void Start()
     {
-        if (playOnAwake) Play(false);
+        if (playOnAwake && !isPlaying) Play(false);
     }
 
     protected internal override void OnEnable()
     {
         if (!s_live.Contains(this)) s_live.Add(this);
+        if (playOnAwake && Started) Play(false);
     }
 
-    protected internal override void OnDisable() => s_live.Remove(this);
+    protected internal override void OnDisable()
+    {
+        s_live.Remove(this);
+        Clear(false);
+        isPlaying = false;
+        isEmitting = false;
+    }
     protected internal override void OnDestroy() => s_live.Remove(this);
 
     protected internal override void Update() => Simulate(Time.deltaTime);

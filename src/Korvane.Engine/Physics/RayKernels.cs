@@ -71,7 +71,10 @@ internal static class RayKernels
         if (c < 0f) return false;
         var b = Vector3.Dot(m, direction);
         if (b > 0f) return false;
-        var discriminant = b * b - c;
+        // The discriminant from the ray's closest approach to the centre rather than b² − c, which
+        // loses most of its digits for rays that graze the sphere from afar.
+        var perpendicular = m - direction * b;
+        var discriminant = radius * radius - Vector3.Dot(perpendicular, perpendicular);
         if (discriminant < 0f) return false;
         t = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
         return true;

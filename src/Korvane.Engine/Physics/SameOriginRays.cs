@@ -64,6 +64,7 @@ internal static class SameOriginRays
                 GatheredReach = -1f;
                 return false;
             }
+            Candidates.SortIntoSectors(world.Shapes, origin);
             GatheredReach = reach;
             return true;
         }

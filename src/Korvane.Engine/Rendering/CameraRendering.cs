@@ -33,7 +33,7 @@ public static class CameraRendering
     private static void RenderCameraAndEffects(Camera camera)
     {
         foreach (var hook in camera.gameObject.GetComponents<ICameraPreRender>())
-            if (IsLive(hook)) hook.OnPreRender(camera);
+            if (IsLive(hook)) Safe(hook, () => hook.OnPreRender(camera));
 
         var effects = new List<IRenderImageEffect>();
         foreach (var effect in camera.gameObject.GetComponents<IRenderImageEffect>())
@@ -56,7 +56,10 @@ public static class CameraRendering
         {
             var last = i == effects.Count - 1;
             var destination = last ? final : RenderTexture.GetTemporary(width, height, 24);
-            effects[i].OnRenderImage(source, destination);
+            var effect = effects[i];
+            var input = source;
+            // A failing effect still hands its image on, so the screen never goes blank for it.
+            if (!Safe(effect, () => effect.OnRenderImage(input, destination))) Graphics.Blit(input, destination);
             RenderTexture.ReleaseTemporary(source);
             if (!last) source = destination!;
         }
@@ -64,4 +67,18 @@ public static class CameraRendering
     }
 
     private static bool IsLive(object hook) => hook is not Behaviour b || b.isActiveAndEnabled;
+
+    private static bool Safe(object hook, Action call)
+    {
+        try
+        {
+            call();
+            return true;
+        }
+        catch (Exception e) when (!Log.RethrowExceptions)
+        {
+            Log.Exception(e, hook is Component c ? c.gameObject.name : hook.GetType().Name);
+            return false;
+        }
+    }
 }

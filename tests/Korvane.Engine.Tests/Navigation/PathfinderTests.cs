@@ -83,6 +83,27 @@ public class PathfinderTests
         Assert.Contains(corners, c => MathF.Abs(c.X) < 0.8f && MathF.Abs(c.Z) < 2f);
     }
 
+    [Fact]
+    public void A_group_sent_around_a_wall_shares_one_search_and_every_path_stays_clear()
+    {
+        var grid = NavGrid.Build(Field, [NavObstacle.Box(Vector3.Zero, new Vector2(1, 12))]);
+        var finder = new NavPathfinder(grid);
+        var corners = new List<Vector3>();
+
+        for (var u = 0; u < 10; u++)
+        {
+            var angle = u * MathF.Tau / 10f;
+            var offset = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            var start = new Vector3(-12, 0, 0) + offset * 1.2f;
+            var goal = new Vector3(12, 0, 0) + offset;
+            Assert.True(finder.FindPath(start, goal, corners));
+            AssertEveryLegIsClear(grid, start, corners);
+            Assert.Equal(goal, corners[^1]);
+        }
+
+        Assert.Equal(1, finder.SearchCount);
+    }
+
     [Theory]
     [InlineData(30f, 0f)]   // beyond the edge of the map
     [InlineData(0f, 0f)]    // inside a walled pen

@@ -143,6 +143,37 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_play_on_awake_effect_restarts_clean_each_time_its_object_comes_back()
+    {
+        var (host, ps) = Make(p =>
+        {
+            p.playOnAwake = true;
+            p.emissionRate = 10;
+            p.startLifetime = 100;
+        });
+        host.RunFrames(10);
+        Assert.True(ps.isPlaying);
+        Assert.Equal(10, ps.particleCount);
+
+        ps.gameObject.SetActive(false);
+        Assert.False(ps.isPlaying);
+        ps.gameObject.SetActive(true);
+        Assert.True(ps.isEmitting);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
+    public void An_effect_built_outside_a_template_can_still_be_kept_from_playing()
+    {
+        var host = HeadlessHost.Create(step: 0.1f);
+        var ps = new GameObject("Explosion").AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        host.RunFrames(5);
+        Assert.False(ps.isPlaying);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
     public void Play_and_stop_reach_child_systems()
     {
         var (_, parent) = Make(_ => { });

@@ -121,7 +121,7 @@ public class BatchedRaycastTests
                 continue;
             }
             hits++;
-            Assert.Equal(expected.distance, results[i].distance, 4);
+            Assert.Equal(expected.distance, results[i].distance, 1e-4f);
             RaycastTests.AssertClose(expected.normal, results[i].normal);
         }
         Assert.InRange(hits, count / 10, count - count / 10);
@@ -150,6 +150,32 @@ public class BatchedRaycastTests
             var expected = BruteForce(colliders, ray, 30f, Korvane.Engine.Physics.AllLayers);
             Korvane.Engine.Physics.Raycast(ray, out var hit, 30f, Korvane.Engine.Physics.AllLayers);
             Assert.Same(expected.collider, hit.collider);
+        }
+    }
+
+    [Fact]
+    public void Rays_from_one_eye_in_every_direction_agree_with_testing_every_collider()
+    {
+        using var host = HeadlessHost.Create();
+        var colliders = BuildField(250, 21);
+        var random = new Random(8);
+        // Eyes in the open, on top of obstacles (over their footprint) and at their corners.
+        var eyes = new List<Vector3> { new(0, 1, 0), new(10, 12, -5) };
+        eyes.AddRange(colliders.Take(6).Select(c => c.bounds.center + new Vector3(0, c.bounds.extents.Y + 0.5f, 0)));
+        eyes.AddRange(colliders.Skip(6).Take(4).Select(c => new Vector3(c.bounds.min.X, 1, c.bounds.max.Z)));
+        foreach (var eye in eyes)
+        {
+            for (var r = 0; r < 400; r++)
+            {
+                var direction = r % 50 == 0
+                    ? new Vector3(0, r % 100 == 0 ? -1 : 1, 0)
+                    : new Vector3(random.NextSingle() * 2 - 1, random.NextSingle() * 1.6f - 0.8f, random.NextSingle() * 2 - 1);
+                var ray = new Ray(eye, direction);
+                var expected = BruteForce(colliders, ray, 25f, Korvane.Engine.Physics.AllLayers);
+                Korvane.Engine.Physics.Raycast(ray, out var hit, 25f, Korvane.Engine.Physics.AllLayers);
+                Assert.Same(expected.collider, hit.collider);
+                if (expected.collider != null) Assert.Equal(expected.distance, hit.distance, 1e-4f);
+            }
         }
     }
 

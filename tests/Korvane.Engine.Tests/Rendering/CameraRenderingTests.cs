@@ -65,6 +65,26 @@ public class CameraRenderingTests : IDisposable
         Assert.Empty(_device.CallsOf("Blit"));
     }
 
+    private sealed class Broken : Behaviour, IRenderImageEffect
+    {
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination) => throw new InvalidOperationException("shader data missing");
+    }
+
+    [Fact]
+    public void A_failing_effect_is_logged_and_the_image_still_reaches_the_screen()
+    {
+        var camera = new GameObject("Main").AddComponent<Camera>();
+        camera.gameObject.AddComponent<Broken>();
+        using var log = Log.Capture();
+
+        CameraRendering.Render(camera.gameObject.Scene);
+
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("shader data missing") && m.Contains("Main"));
+        var blit = Assert.Single(_device.CallsOf("Blit"));
+        Assert.Null(blit.Target);
+        Assert.Null(blit.Material);
+    }
+
     [Fact]
     public void Cameras_render_in_depth_order_and_only_while_enabled()
     {

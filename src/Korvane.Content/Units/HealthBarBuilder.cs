@@ -1,0 +1,50 @@
+using Korvane.Content.Ui;
+using Korvane.Engine;
+using Korvane.UI;
+
+namespace Korvane.Content.Units;
+
+/// <summary>The floating bar of a unit group: a dark pill with the health fill, the group's name above it and a level badge.</summary>
+public static class HealthBarBuilder
+{
+    /// <summary>Scale 1 at this orthographic size (the bar's scale follows the zoom).</summary>
+    public const float DesignZoom = 24f;
+
+    public static HealthBar Build(Transform group, Color fill)
+    {
+        var root = UiFactory.Create("HealthBar", group);
+        root.sizeDelta = new Vector2(150f, 22f);
+        var canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
+        canvasGroup.blocksRaycasts = false;
+
+        var back = UiFactory.CreateImage("Back", root.transform, UiPalette.PanelDark, UiSprites.Pill);
+        back.rectTransform.Stretch();
+        var fillImage = UiFactory.CreateImage("Fill", root.transform, fill, UiSprites.Pill);
+        fillImage.rectTransform.Stretch();
+        fillImage.rectTransform.offsetMin = new Vector2(3f, 3f);
+        fillImage.rectTransform.offsetMax = new Vector2(-3f, -3f);
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+
+        var name = UiFactory.CreateText("Name", root.transform, "", 20, UiPalette.TextLight, bold: true);
+        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 3f), new Vector2(170f, 26f), new Vector2(0.5f, 0f));
+        name.outlineWidth = 2f;
+        name.outlineColor = UiPalette.Outline;
+        name.wrap = false;
+
+        var badge = UiFactory.CreateImage("LevelBadge", root.transform, Color.white, UiSprites.Disc);
+        badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(34f, 34f));
+        var level = UiFactory.CreateText("Level", badge.transform, "1", 20, UiPalette.Night, bold: true);
+        level.rectTransform.Stretch();
+
+        var bar = root.gameObject.AddComponent<HealthBar>();
+        bar.canvasGroup = canvasGroup;
+        bar.fillImage = fillImage;
+        bar.lvlBGImage = badge;
+        bar.nameTxt = name;
+        bar.lvlTxt = level;
+        bar.sizeModifier = DesignZoom;
+        root.gameObject.SetActive(false);
+        return bar;
+    }
+}

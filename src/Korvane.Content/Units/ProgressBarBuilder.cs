@@ -1,0 +1,31 @@
+using Korvane.Buildings;
+using Korvane.Content.Ui;
+using Korvane.Engine;
+
+namespace Korvane.Content.Units;
+
+/// <summary>The work cycle's bar over a mine or farm: a gold fill in a dark pill with the percentage on it.</summary>
+public static class ProgressBarBuilder
+{
+    public static Prefab Template() => new("ProgressBar", () =>
+    {
+        var root = new GameObject("ProgressBar").AddComponent<RectTransform>();
+        root.sizeDelta = new Vector2(190f, 34f);
+        var back = UiFactory.CreateImage("Back", root.transform, UiPalette.PanelDark, UiSprites.Pill);
+        back.rectTransform.Stretch();
+        var fill = UiFactory.CreateImage("Fill", root.transform, UiPalette.Gold, UiSprites.Pill);
+        fill.rectTransform.Stretch();
+        fill.rectTransform.offsetMin = new Vector2(4f, 4f);
+        fill.rectTransform.offsetMax = new Vector2(-4f, -4f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        var label = UiFactory.CreateText("Percent", root.transform, "0%", 22, UiPalette.TextLight, bold: true);
+        label.rectTransform.Stretch();
+        label.outlineWidth = 2f;
+        label.outlineColor = UiPalette.Outline;
+        var bar = root.gameObject.AddComponent<ProgressBar>();
+        bar.fillImg = fill;
+        bar.progressTxt = label;
+        return root.gameObject;
+    });
+}

@@ -1,0 +1,9 @@
+using Korvane.Data;
+
+namespace Korvane.Content.Units;
+
+/// <summary>The unit tables and the shape of the three group templates, as read from units.json.</summary>
+public sealed record UnitsContent(UnitsDataSO Tables, int WorkersPerGroup, int EnemiesPerGroup, float WorkerAgentSpeed, float SoldierAgentSpeed)
+{
+    public const string FileName = "units.json";
+}

@@ -1,0 +1,88 @@
+using Korvane.Content.Loading;
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Units;
+
+namespace Korvane.Content.Units;
+
+/// <summary>Reads units.json; a missing field or a bad value names the file and the field.</summary>
+public static class UnitsReader
+{
+    public static UnitsContent Load(string directory) => ContentFile.Read(directory, UnitsContent.FileName, Read);
+
+    public static UnitsContent Read(ContentNode root)
+    {
+        var groups = root["groups"];
+        var stats = root["stats"];
+        var bar = root["healthBar"];
+        var workers = root["workers"];
+        var soldiers = root["soldiers"];
+        var enemies = root["enemies"];
+        var levelColors = bar["enemyLevelColors"].List(3).Select(ReadColor).ToArray();
+        var tables = new UnitsDataSO
+        {
+            WorkersGroupInfo = ReadGroup(groups["workers"], UnitLooks.WorkersIcon),
+            SoldiersGroupInfo = ReadGroup(groups["soldiers"], UnitLooks.SoldiersIcon),
+            EnemiesGroupInfo = ReadGroup(groups["enemies"], UnitLooks.EnemiesIcon),
+            WorkersGroupStats = ReadStats(stats["workers"]),
+            SoldiersGroupStats = ReadStats(stats["soldiers"]),
+            EnemiesGroupStats = ReadStats(stats["enemies"]),
+            HealthBarLvlColors = levelColors,
+            HealthBarWorkerColor = ReadColor(bar["workerColor"]),
+            HealthBarSoldierColor = ReadColor(bar["soldierColor"]),
+            UnitRadius = root["unitRadius"].Positive(),
+            WorkerMoveSpeed = workers["moveSpeed"].Positive(),
+            WorkerWorkSpeedInfo = LocationCatalogReader.ReadCalculation(workers["workSpeed"]),
+            WorkerHealthInfo = LocationCatalogReader.ReadCalculation(workers["health"]),
+            WorkersGroupPrice = ReadPrice(workers["price"]),
+            SoldierMoveSpeed = soldiers["moveSpeed"].Positive(),
+            SoldierAttackCooldown = soldiers["attackCooldown"].NonNegative(),
+            SoldierDamageInfo = LocationCatalogReader.ReadCalculation(soldiers["damage"]),
+            SoldierAttackRadius = soldiers["attackRadius"].Positive(),
+            SoldierHealthInfo = LocationCatalogReader.ReadCalculation(soldiers["health"]),
+            SoldiersGroupPrice = ReadPrice(soldiers["price"]),
+            MeleeEnemyMoveSpeed = enemies["moveSpeed"].Positive(),
+            MeleeEnemyAttackCooldown = enemies["attackCooldown"].NonNegative(),
+            MeleeEnemyDamageInfo = LocationCatalogReader.ReadCalculation(enemies["damage"]),
+            MeleeEnemyAttackRadius = enemies["attackRadius"].Positive(),
+            MeleeEnemyDetectionRadius = enemies["detectionRadius"].NonNegative(),
+            MeleeEnemyHealthInfo = LocationCatalogReader.ReadCalculation(enemies["health"]),
+        };
+        var workersPerGroup = workers["perGroup"].Int();
+        if (workersPerGroup < 1) throw workers["perGroup"].Fail("a worker group needs at least one worker");
+        var enemiesPerGroup = enemies["perGroup"].Int();
+        if (enemiesPerGroup is < 1 or > 3) throw enemies["perGroup"].Fail("an enemy group holds one to three guards");
+        return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive());
+    }
+
+    private static GroupInfo ReadGroup(ContentNode node, Sprite icon) => new()
+    {
+        Name = node["name"].Name(),
+        Description = node["description"].String(),
+        Icon = icon,
+        IconBG = UnitLooks.IconBackground,
+        Level = node["level"].Int(),
+    };
+
+    private static GroupStatData[] ReadStats(ContentNode node) => node.List().Select(row => new GroupStatData
+    {
+        Key = row["key"].Name(),
+        Icon = UnitLooks.StatIcon(row["key"].String()),
+        Color = ReadColor(row["color"]),
+    }).ToArray();
+
+    private static ResourceData[] ReadPrice(ContentNode node) => node.Fields().Select(f =>
+    {
+        if (!LocationCatalogReader.ResourceKeys.Contains(f.Name)) throw f.Value.Fail($"unknown resource \"{f.Name}\"");
+        return new ResourceData(f.Name, f.Value.NonNegative());
+    }).ToArray();
+
+    private static Color ReadColor(ContentNode node)
+    {
+        var parts = node.List(4);
+        if (parts.Length != 4) throw node.Fail("a colour is four numbers: red, green, blue, alpha");
+        var values = parts.Select(p => p.Float()).ToArray();
+        if (values.Any(v => v is < 0f or > 1f)) throw node.Fail("colour parts run from 0 to 1");
+        return new Color(values[0], values[1], values[2], values[3]);
+    }
+}

@@ -1,0 +1,91 @@
+using Korvane.Buildings;
+using Korvane.Content.Loading;
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Units;
+
+namespace Korvane.Content.Units;
+
+/// <summary>
+/// Puts the units into the scene: the unit tables and group templates into the units service, the spawn
+/// points (unless the base made them), the guard groups of the mine and the farm, and the walkable grid
+/// baked from the map's obstacles and buildings. Runs after the base is built.
+/// </summary>
+public static class UnitsSceneBuilder
+{
+    /// <summary>Layer of the map's obstacle colliders (rocks, cliffs, trees).</summary>
+    public const int ObstaclesLayer = 9;
+
+    public static UnitsScene Build(Transform parent, GameManagers managers, GameContent content, UnitsContent units)
+    {
+        var root = new GameObject("Units", parent);
+        var map = content.Map;
+        managers.Game.unitsDataSO = units.Tables;
+        // Health bar offsets are designed at the widest zoom; until the camera rig reports its range, the map's holds.
+        var widest = map.Camera.ZoomRange.Y;
+        Korvane.UI.HealthBar.ZoomOutSize = () => widest;
+        EnsureProgressBar(managers.Game, content);
+
+        var service = managers.Units;
+        service.workersGroupRef = UnitTemplates.Workers(units);
+        service.soldiersGroupRef = UnitTemplates.Soldiers(units);
+        service.enemiesGroupRef = UnitTemplates.Guards(units);
+        service.unitsParent ??= new GameObject("Groups", root.transform);
+        service.workersSpawnPoint ??= Point("Workers Spawn", root.transform, map.WorkersSpawn);
+        service.soldiersSpawnPoint ??= Point("Soldiers Spawn", root.transform, map.SoldiersSpawn);
+        service.initGroupSpawn ??= Point("First Group Spawn", root.transform, map.FirstGroupSpawn);
+
+        // The mine, the farm and the deposit are the base's; their guards are ours.
+        var locations = managers.Locations;
+        locations.mineEnemies ??= PlaceGuards(service, units, map.MineGuards);
+        locations.farmEnemies ??= PlaceGuards(service, units, map.FarmGuards);
+
+        BakeNavigation(map);
+        return new UnitsScene { MineGuards = locations.mineEnemies, FarmGuards = locations.farmEnemies };
+    }
+
+    /// <summary>The walkable grid over the whole map: obstacles and building footprints are blocked.</summary>
+    public static NavGrid BakeNavigation(MapContent map)
+    {
+        var obstacles = NavObstacleSource.FromColliders(Scene.Current, 1 << ObstaclesLayer);
+        foreach (var spot in map.Locations)
+            obstacles.Add(NavObstacle.Box(spot.Position, spot.Footprint * 0.4f, spot.Yaw));
+        var half = map.Size / 2f;
+        return NavMesh.Bake(new NavGridSettings(-half, half, 0.5f, 0.45f), obstacles);
+    }
+
+    private static GameObject Point(string name, Transform parent, Vector3 at)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = at;
+        return go;
+    }
+
+    /// <summary>A guard group standing on the map, facing the base.</summary>
+    private static UnitsGroup PlaceGuards(UnitsService service, UnitsContent units, Vector3 at)
+    {
+        var group = UnitTemplates.Guards(units).Instantiate(at, Quaternion.Identity, service.unitsParent?.transform).GetComponent<UnitsGroup>()!;
+        foreach (var unit in group.gameObject.GetComponentsInChildren<UnitBase>())
+            unit.transform.LookAt(new Vector3(0, unit.transform.position.Y, 0));
+        return group;
+    }
+
+    /// <summary>The building tables need the progress bar; the locations builder may have made them without it.</summary>
+    private static void EnsureProgressBar(GameManager game, GameContent content)
+    {
+        var bar = ProgressBarBuilder.Template();
+        var table = game.buildingsDataSO;
+        if (table?.ProgressBarRef != null) return;
+        game.buildingsDataSO = table == null
+            ? content.Buildings.ToTable(bar)
+            : new BuildingsDataSO
+            {
+                ProgressBarRef = bar,
+                WorkersMaxCount = table.WorkersMaxCount,
+                SoldiersMaxCount = table.SoldiersMaxCount,
+                ResourceObjectReward = table.ResourceObjectReward,
+                ResourceObjectRespawnTime = table.ResourceObjectRespawnTime,
+                ResourceObjectCollectTime = table.ResourceObjectCollectTime,
+            };
+    }
+}

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using Korvane.Content;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+using Korvane.EndToEnd.Tests.Window;
+using Korvane.Units;
+
+namespace Korvane.EndToEnd.Tests.Units;
+
+public class FightScreenshotTests
+{
+    /// <summary>Set for the run inside the virtual display: the path the screenshot goes to.</summary>
+    private const string ShotVariable = "KORVANE_FIGHT_SHOT";
+
+    [Fact]
+    public void In_the_window_the_soldiers_fire_from_their_battle_line_at_the_guards()
+    {
+        if (Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } inside)
+        {
+            ShootTheFight(inside);
+            return;
+        }
+
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "fight.png");
+        var result = RunInsideDisplay(shot);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
+        var image = PngImage.Read(shot);
+        Assert.True(image.DistinctColours > 50, $"only {image.DistinctColours} colours on screen");
+        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
+    }
+
+    /// <summary>This same test, run again under a virtual display (or the desktop's), with the shot's path.</summary>
+    private static AppProcess.Result RunInsideDisplay(string shot)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
+        ProcessStartInfo info;
+        if (xvfb != null)
+        {
+            info = new ProcessStartInfo(xvfb);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
+        }
+        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            info = new ProcessStartInfo(dotnet);
+        else
+            throw new InvalidOperationException(AppProcess.DisplayHelp);
+        info.ArgumentList.Add("test");
+        info.ArgumentList.Add(typeof(FightScreenshotTests).Assembly.Location);
+        info.ArgumentList.Add("--filter");
+        info.ArgumentList.Add($"FullyQualifiedName={typeof(FightScreenshotTests).FullName}.{nameof(In_the_window_the_soldiers_fire_from_their_battle_line_at_the_guards)}");
+        info.Environment[ShotVariable] = shot;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        info.WorkingDirectory = AppProcess.RepositoryRoot();
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(240_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The fight in the window did not finish within 240 s.");
+        }
+        process.WaitForExit();
+        return new AppProcess.Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static void ShootTheFight(string shot)
+    {
+        HeadlessHost.ResetEngineState();
+        var data = Path.Combine(Path.GetTempPath(), "korvane-fight-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Application.persistentDataPath = data;
+        PlayerPrefs.Unload();
+        GameRandom.InitState(3);
+        var platform = new RaylibPlatform();
+        using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 60f));
+        GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+
+        var units = UnitsService.Instance!;
+        Assert.True(host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 20));
+        host.RunFrame();
+        var soldiers = units.AliveSoldiers[0];
+        var guards = LocationsManager.Instance!.MineEnemies!;
+        ContentGame.DropOn(soldiers, (MeleeEnemyUnit)guards.ControlledUnits[1]);
+
+        var riflemen = soldiers.ControlledUnits.OfType<SoldierUnit>().Where(s => !s.IsFlagUnit).ToArray();
+        var flashing = false;
+        for (var frame = 0; frame < 60 * 60 && !flashing; frame++)
+        {
+            host.RunFrame();
+            var engaged = guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
+            flashing = engaged && riflemen.Any(r => r.gunShoot is { particleCount: > 4 });
+            LookAtTheFight(soldiers, guards);
+        }
+        Assert.True(flashing, "no muzzle flash while the guards fought back");
+        platform.Screenshot(shot);
+        host.Quit();
+    }
+
+    /// <summary>A close view from the side of the fight: the soldiers' line on one side, the guards on the other.</summary>
+    private static void LookAtTheFight(UnitsGroup soldiers, UnitsGroup guards)
+    {
+        var camera = Camera.main ?? new GameObject("Fight Camera").AddComponent<Camera>();
+        var s = soldiers.CalculateGroupCentre();
+        var g = guards.CalculateGroupCentre();
+        var middle = (s + g) / 2f;
+        var across = Vector3.Normalize((g - s) with { Y = 0 });
+        var side = new Vector3(across.Z, 0, -across.X);
+        var eye = middle + side * 12f + Vector3.UnitY * 15f;
+        var rig = camera.transform;
+        rig.SetParent(null, true);
+        rig.position = eye;
+        rig.LookAt(middle + Vector3.UnitY * 1f);
+        camera.orthographic = true;
+        camera.orthographicSize = 9f;
+    }
+}
