@@ -97,7 +97,7 @@ public static class CapsuleTemplate
         fx.endSizeMultiplier = 2.2f;
         fx.shapeAngle = 12f;
         fx.shapeRadius = 0.7f;
-        fx.emissionRate = 70f;
+        fx.emissionRate = 140f;
         fx.startColor = new Color(1f, 0.7f, 0.25f, 0.9f);
         fx.endColor = new Color(0.5f, 0.2f, 0.1f, 0f);
         return fx;

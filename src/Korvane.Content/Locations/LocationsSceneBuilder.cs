@@ -3,6 +3,7 @@ using Korvane.Content.Loading;
 using Korvane.Content.Locations.Models;
 using Korvane.Data;
 using Korvane.Engine;
+using Korvane.Units;
 
 namespace Korvane.Content.Locations;
 
@@ -17,6 +18,7 @@ public static class LocationsSceneBuilder
     {
         var root = new GameObject("Base", parent);
         WorldSceneBuilder.Build(root.transform, content.Map);
+        NavigationBaker.Bake(content.Map);
         var sites = new GameObject("Locations", root.transform);
 
         var locations = managers.Locations;
@@ -73,7 +75,17 @@ public static class LocationsSceneBuilder
         units.workersSpawnPoint ??= scene.WorkersSpawn;
         units.soldiersSpawnPoint ??= scene.SoldiersSpawn;
         units.initGroupSpawn ??= scene.FirstGroupSpawn;
+        PlaceGuards(locations, units, map);
         return scene;
+    }
+
+    /// <summary>The groups that guard the mine and the farm at start, when the scene already has their template.</summary>
+    private static void PlaceGuards(LocationsManager locations, UnitsService units, MapContent map)
+    {
+        if (units.enemiesGroupRef is not { } template) return;
+        UnitsGroup? Guards(Vector3 at) => template.Instantiate(at, Quaternion.Identity, units.unitsParent?.transform).GetComponent<UnitsGroup>();
+        locations.mineEnemies ??= Guards(map.MineGuards);
+        locations.farmEnemies ??= Guards(map.FarmGuards);
     }
 
     private static LocationInGameData BuildLocation(Transform parent, LocationContent entry, LocationSpot spot)
@@ -134,7 +146,7 @@ public static class LocationsSceneBuilder
             depthWrite = false,
         };
         // Added light: the dome brightens what lies under it like a field of energy, whatever the alpha.
-        material.SetBlend(BlendFactor.One, BlendFactor.One);
+        material.SetBlend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
         renderer.sharedMaterial = material;
         renderer.castShadows = false;
         renderer.receiveShadows = false;

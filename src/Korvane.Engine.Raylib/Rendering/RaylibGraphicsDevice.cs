@@ -58,6 +58,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             var program = _compiler.Get(shader, p, material, GlShaderCompiler.Stage.Screen);
             if (program == null) continue;
             drawn = true;
+            GlState.ApplyBlend(material, shader.Source.Passes[p]);
             Rlgl.SetShader(program.Id, program.Locs);
             _uniforms.Begin(program);
             if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
@@ -71,7 +72,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
             SetScreenUniforms(program, w, h);
             SetCameraUniforms(program, Camera.current);
-            GlState.ApplyBlend(material, shader.Source.Passes[p]);
             DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
             _uniforms.End();
         }
@@ -96,12 +96,12 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var (w, h) = GlState.Bind(batch.Target);
         if (material is { depthTestAlways: false }) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetShader(program.Id, program.Locs);
         _uniforms.Begin(program);
         if (material == null || !material.HasProperty("_Color")) _uniforms.Vec4(program, "_Color", Vector4.One);
         if (material != null) _uniforms.Apply(program, material);
         SetScreenUniforms(program, w, h);
-        GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(batch.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         var mode = batch.Mode switch

@@ -108,6 +108,8 @@ internal sealed unsafe class WorldDrawer
         if (program == null) return false;
 
         var model = renderer.transform.localToWorldMatrix;
+        // Blend changes flush raylib's batch, which unbinds the program: set blending before binding.
+        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
         _uniforms.Begin(program);
         // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
         var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
@@ -125,7 +127,6 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Float(program, "_ShadowStrength", shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f);
         if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
 
-        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
         if (material.cullOff) Rlgl.DisableBackfaceCulling();
         if (!material.depthWrite) Rlgl.DisableDepthMask();
         if (material.depthTestAlways) Rlgl.DisableDepthTest();

@@ -32,6 +32,8 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
+        // GPU resources made while the scene is built (before the first render) must reach GL, not the headless device.
+        Rendering.RaylibSceneRenderer.EnsureDevice();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
         _fonts = UiFonts.Load();

@@ -27,7 +27,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        var unit = direction.Normalized();
+        var unit = UnitLength(direction);
         if (unit == Vector3.Zero) return false;
         return SameOriginRays.Raycast(PhysicsWorld.For(Scene.Current).Current(), origin, unit, maxDistance, layerMask,
             HitsTriggers(queryTriggerInteraction), out hitInfo);
@@ -49,7 +49,7 @@ public static class Physics
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        var unit = direction.Normalized();
+        var unit = UnitLength(direction);
         if (unit == Vector3.Zero) return [];
         return PhysicsWorld.For(Scene.Current).Current()
             .RaycastAll(origin, unit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
@@ -61,6 +61,13 @@ public static class Physics
     /// frame, or at once after this call.
     /// </summary>
     public static void SyncTransforms() => PhysicsWorld.For(Scene.Current).Sync(force: true);
+
+    /// <summary>The direction scaled to unit length; most callers already pass one, which is kept as it is.</summary>
+    internal static Vector3 UnitLength(Vector3 direction)
+    {
+        var lengthSquared = direction.LengthSquared();
+        return MathF.Abs(lengthSquared - 1f) < 1e-6f ? direction : direction.Normalized();
+    }
 
     internal static bool HitsTriggers(QueryTriggerInteraction interaction) => interaction switch
     {

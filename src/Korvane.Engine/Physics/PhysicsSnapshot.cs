@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Korvane.Engine;
 
@@ -287,10 +288,14 @@ internal sealed class PhysicsSnapshot
     }
 
     // A huge finite inverse instead of infinity keeps 0 × inverse from turning into NaN.
-    internal static Vector3 SafeInverse(Vector3 d) => new(
-        1f / (MathF.Abs(d.X) < 1e-30f ? CopySignTiny(d.X) : d.X),
-        1f / (MathF.Abs(d.Y) < 1e-30f ? CopySignTiny(d.Y) : d.Y),
-        1f / (MathF.Abs(d.Z) < 1e-30f ? CopySignTiny(d.Z) : d.Z));
-
-    private static float CopySignTiny(float v) => float.IsNegative(v) ? -1e-30f : 1e-30f;
+    internal static Vector3 SafeInverse(Vector3 d)
+    {
+        // Components closer to zero than 1e-30 become ±1e-30 (sign kept), all divided at once.
+        var v = d.AsVector128();
+        var tiny = Vector128.Create(1e-30f);
+        var sign = v & Vector128.Create(-0f);
+        var small = Vector128.LessThan(Vector128.Abs(v), tiny);
+        var safe = Vector128.ConditionalSelect(small, tiny | sign, v);
+        return (Vector128.Create(1f) / safe).AsVector3();
+    }
 }

@@ -31,7 +31,7 @@ internal static class RayRangeCaster
             ref readonly var command = ref commands[i];
             var parameters = command.queryParameters;
             if (parameters.layerMask != mask || HitTriggers(parameters.hitTriggers, globalHitTriggers) != hitTriggers) uniform = false;
-            var unit = command.direction.Normalized();
+            var unit = Physics.UnitLength(command.direction);
             // Sight rays are short next to the map; only long ones need cutting at the world's edge.
             var reach = unit == Vector3.Zero || !(command.distance >= 0f) ? 0f
                 : command.distance <= world.Span ? command.distance
@@ -52,7 +52,7 @@ internal static class RayRangeCaster
         for (var i = start; i < end; i++)
         {
             ref readonly var command = ref commands[i];
-            var unit = command.direction.Normalized();
+            var unit = Physics.UnitLength(command.direction);
             results[i] = unit == Vector3.Zero || !(command.distance >= 0f)
                 ? default
                 : candidates.Cast(shapes, command.from, unit, command.distance);
@@ -61,7 +61,7 @@ internal static class RayRangeCaster
 
     private static RaycastHit CastOne(PhysicsSnapshot world, in RaycastCommand command, bool globalHitTriggers)
     {
-        var unit = command.direction.Normalized();
+        var unit = Physics.UnitLength(command.direction);
         var parameters = command.queryParameters;
         if (unit == Vector3.Zero || !world.Raycast(command.from, unit, command.distance, parameters.layerMask,
                 HitTriggers(parameters.hitTriggers, globalHitTriggers), out var hit))

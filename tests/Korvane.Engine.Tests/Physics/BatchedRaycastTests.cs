@@ -121,7 +121,7 @@ public class BatchedRaycastTests
                 continue;
             }
             hits++;
-            Assert.Equal(expected.distance, results[i].distance, 4);
+            Assert.Equal(expected.distance, results[i].distance, 1e-4f);
             RaycastTests.AssertClose(expected.normal, results[i].normal);
         }
         Assert.InRange(hits, count / 10, count - count / 10);

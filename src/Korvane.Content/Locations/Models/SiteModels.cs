@@ -41,10 +41,10 @@ public static class SiteModels
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 11; i++)
         {
             var at = new Vector3((float)(random.NextDouble() - 0.5) * footprint.X * 0.9f, 0, (float)(random.NextDouble() - 0.5) * footprint.Y * 0.9f);
-            var size = 0.5f + (float)random.NextDouble() * 0.7f;
+            var size = 0.8f + (float)random.NextDouble() * 1.0f;
             if (i % 3 == 2) b.Blob(at, new Vector3(size, size * 0.6f, size * 0.8f), Stone, i * 50f, 6, 3);
             else b.Blob(at + new Vector3(0, size * 0.5f, 0), new Vector3(size, size * 0.8f, size), i % 2 == 0 ? Leaf : GrassDark, 0f, 6, 4);
         }

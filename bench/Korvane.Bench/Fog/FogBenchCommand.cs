@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.Bench.Fog;
+
+/// <summary>
+/// <c>fog [scene.json]</c>: with a scene file, prints every revealer's view points and ray counts as
+/// JSON lines; without, measures the fog's sight update on a generated field of boxes and compares
+/// it with a uniform fan of the same edge precision and with the exact visible region.
+/// </summary>
+public sealed class FogBenchCommand : IBenchCommand
+{
+    public string Name => "fog";
+    public string Summary => "fog of war sight: view points of a scene file, or the timing and accuracy table";
+
+    public int Run(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        if (args.Length > 0) return PrintScene(args[0]);
+        FogBenchTable.Run(args);
+        return 0;
+    }
+
+    private static int PrintScene(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"No scene file at {path}");
+            return 2;
+        }
+        var scene = FogBenchScene.Load(path);
+        using var fog = FogBenchWorld.Create();
+        scene.BuildObstacles();
+        foreach (var spec in scene.Revealers)
+        {
+            var revealer = FogBenchScene.BuildRevealer(spec);
+            Console.WriteLine(ViewPointsJson(revealer));
+        }
+        return 0;
+    }
+
+    internal static string ViewPointsJson(FogOfWarRevealer revealer)
+    {
+        var json = new StringBuilder("{\"viewPoints\":[");
+        for (var i = 0; i < revealer.NumberOfPoints; i++)
+        {
+            if (i > 0) json.Append(',');
+            json.Append(FormattableString.Invariant(
+                $"{{\"angle\":{revealer.Angles[i]:R},\"radius\":{revealer.Radii[i]:R},\"cutShort\":{(revealer.AreHits[i] ? 1 : 0)}}}"));
+        }
+        var rays = revealer.LastRayCounts;
+        json.Append(FormattableString.Invariant(
+            $"],\"rays\":{{\"firstPass\":{rays.FirstPass},\"subPasses\":{rays.SubPasses},\"edgeRefinement\":{rays.EdgeRefinement},\"total\":{rays.Total}}}}}"));
+        return json.ToString();
+    }
+}

@@ -1,0 +1,39 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.Bench.Fog;
+
+/// <summary>A headless scene with a fog world on the XZ plane and the defaults of the sight algorithm.</summary>
+internal sealed class FogBenchWorld : IDisposable
+{
+    private FogBenchWorld(GameHost host, FogOfWarWorld world)
+    {
+        Host = host;
+        World = world;
+    }
+
+    public GameHost Host { get; }
+    public FogOfWarWorld World { get; }
+
+    public static FogBenchWorld Create(int maxRevealers = 256)
+    {
+        Graphics.ResetToHeadless();
+        FogOfWarWorld.instance = null;
+        FogOfWarWorld.RevealersToRegister.Clear();
+        var host = HeadlessHost.Create();
+        FogOfWarWorld world;
+        using (Scene.Current.DeferCreation())
+        {
+            world = new GameObject("Fog world").AddComponent<FogOfWarWorld>();
+            world.MaxPossibleRevealers = maxRevealers;
+            world.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
+        }
+        return new FogBenchWorld(host, world);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        FogOfWarWorld.instance = null;
+    }
+}
