@@ -46,7 +46,7 @@ public static class FogSceneBuilder
         world.MaxFogRegrowAmount = 0f;
         world.FowResX = FogLook.FogTextureResolution;
         world.FowResY = FogLook.FogTextureResolution;
-        world.UseConstantBlur = true;
+        world.UseConstantBlur = false;
         world.ConstantTextureBlurQuality = 1;
         world.ConstantTextureBlurAmount = 0.8f;
         world.SightExtraAmount = 0.6f;
