@@ -274,6 +274,8 @@ public abstract partial class FogOfWarRevealer
 
     public void Cleanup()
     {
+        // A revealer switched off between its two phases must not free arrays its jobs still use.
+        FirstIterationConditionsJobHandle.Complete();
         Initialized = false;
         if (FirstIteration is not { IsAllocated: true }) return;
         FirstIteration.DisposeStruct();
