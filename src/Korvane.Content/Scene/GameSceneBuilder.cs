@@ -23,6 +23,7 @@ public static class GameSceneBuilder
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
+        Fog.FogSceneBuilder.Build(root, world, content.Map);
         return new GameScene { Root = root, Managers = managers };
     }
 }

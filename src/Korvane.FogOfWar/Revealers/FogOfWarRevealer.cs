@@ -111,6 +111,7 @@ public abstract partial class FogOfWarRevealer : Behaviour
         Radii = new float[segments];
         AreHits = new bool[segments];
         IsRegistered = true;
+        FogObstacleIndex.Active?.RefreshIfStale();
         FogOfWarID = world.RegisterRevealer(this);
         CircleStruct = default;
         LineOfSightPhase1();

@@ -240,6 +240,7 @@ public sealed partial class FogOfWarWorld : Behaviour
 
     protected override void Update()
     {
+        FogObstacleIndex.Active?.RefreshIfStale();
         if (_numRevealers >= 1)
         {
             switch (revealerMode)

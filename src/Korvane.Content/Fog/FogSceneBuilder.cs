@@ -1,0 +1,105 @@
+using FOW;
+using Korvane.Content.Loading;
+using Korvane.Content.Locations;
+using Korvane.Data;
+using Korvane.Engine;
+
+namespace Korvane.Content.Fog;
+
+/// <summary>
+/// Puts the fog of war over the game: the fog world, the screen effect on the main camera, sight
+/// for built locations, hiders on the deposit, a linker that gives units their sight and the guards
+/// their hiding, and the minimap in a corner of the screen.
+/// </summary>
+public static class FogSceneBuilder
+{
+    public static FogOfWarWorld Build(GameObject root, LocationsScene world, MapContent map)
+    {
+        var fog = new GameObject("Fog Of War", root.transform);
+        var fogWorld = fog.AddComponent<FogOfWarWorld>();
+        Configure(fogWorld, map);
+        fog.AddComponent<FogLinker>();
+
+        var camera = root.GetComponentInChildren<Camera>(true);
+        camera?.gameObject.AddComponent<FOWImageEffect>();
+
+        AddLocationSight(world);
+        AddHomeSight(fog.transform, map);
+        HideUntilSeen(world.Deposit, permanently: true);
+
+        var canvas = root.GetComponentInChildren<Canvas>(true);
+        if (canvas != null) MiniMapBuilder.Build(canvas.transform, fog.transform, fogWorld, map, world.Root.transform);
+        return fogWorld;
+    }
+
+    private static void Configure(FogOfWarWorld world, MapContent map)
+    {
+        world.FogType = FogOfWarWorld.FogOfWarType.Soft;
+        world.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Solid_Color;
+        world.UnknownColor = FogLook.Unknown;
+        // The screen reads the fog texture: one lookup per pixel, and the texture remembers explored ground.
+        world.FOWSamplingMode = FogOfWarWorld.FogSampleMode.Texture;
+        world.UseMiniMap = true;
+        world.MiniMapColor = FogLook.MiniMapUnknown;
+        world.UseRegrow = true;
+        world.FogRegrowSpeed = 0f;
+        world.MaxFogRegrowAmount = 0f;
+        world.FowResX = FogLook.FogTextureResolution;
+        world.FowResY = FogLook.FogTextureResolution;
+        world.UseConstantBlur = false;
+        world.ConstantTextureBlurQuality = 1;
+        world.ConstantTextureBlurAmount = 0.8f;
+        world.SightExtraAmount = 0.6f;
+        world.EdgeSoftenDistance = 0.8f;
+        world.UseWorldBounds = true;
+        world.WorldBoundsSoftenDistance = 2f;
+        world.WorldBounds = new Bounds(Vector3.Zero, new Vector3(map.Size.X, 20f, map.Size.Y));
+        world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
+        world.MaxNumRevealersPerFrame = FogLook.RevealersPerFrame;
+        world.MaxPossibleRevealers = 128;
+    }
+
+    /// <summary>Each location's building sees once it stands: a static revealer on the object that appears when it is built.</summary>
+    private static void AddLocationSight(LocationsScene world)
+    {
+        var sites = world.Root.transform.Find("Locations");
+        if (sites == null) return;
+        foreach (var site in sites.Children)
+        {
+            var building = site.Find("Building");
+            if (building == null) continue;
+            var range = site.gameObject.name == nameof(LocationType.ShieldGenerator) ? FogLook.ShieldSight : FogLook.BuildingSight;
+            AddRevealer(building.gameObject, range, FogLook.BuildingEyeHeight, isStatic: true);
+        }
+    }
+
+    /// <summary>The ground the base stands on is known from the start: a watch post over the plaza.</summary>
+    private static void AddHomeSight(Transform parent, MapContent map)
+    {
+        var post = new GameObject("Home Sight", parent);
+        post.transform.position = new Vector3(map.Camera.Start.X, 0f, map.Camera.Start.Z);
+        AddRevealer(post, FogLook.HomeSight, FogLook.BuildingEyeHeight, isStatic: true);
+    }
+
+    public static FogOfWarRevealer3D AddRevealer(GameObject host, float range, float eyeHeight, bool isStatic)
+    {
+        var revealer = host.AddComponent<FogOfWarRevealer3D>();
+        revealer.ViewRadius = range;
+        revealer.SoftenDistance = 3f;
+        revealer.EyeOffset = eyeHeight;
+        revealer.UnobscuredRadius = 2f;
+        revealer.ObstacleMask = WorldLayers.ObstacleMask;
+        revealer.StartRevealerAsStatic = isStatic;
+        return revealer;
+    }
+
+    /// <summary>Switches the object's renderers off while it lies in the fog.</summary>
+    public static FogOfWarHider HideUntilSeen(GameObject target, bool permanently)
+    {
+        var hider = target.AddComponent<FogOfWarHider>();
+        hider.PermanentlyReveal = permanently;
+        var reaction = target.AddComponent<HiderDisableRenderers>();
+        reaction.ModifyHiddenRenderers(target.GetComponentsInChildren<Renderer>(true));
+        return hider;
+    }
+}
