@@ -15,7 +15,7 @@ internal static class JobWorkerPool
 {
     private const int BatchesPerTicket = 4;
 
-    // Idle workers spin this long before sleeping: the fog schedules chains of small jobs back to back.
+    // Idle workers spin this long before sleeping: frames schedule chains of small jobs back to back.
     private static readonly long s_spinTicks = Stopwatch.Frequency / 5000;
 
     private static readonly SemaphoreSlim s_wake = new(0);
@@ -40,7 +40,7 @@ internal static class JobWorkerPool
     {
         EnsureStarted();
         // A ticket holder runs batches until none are left, so a few tickets keep a small job busy;
-        // more would only crowd the queues (the fog schedules many small jobs side by side).
+        // more would only crowd the queues when many small jobs are scheduled side by side.
         var tickets = Math.Min((node.BatchCount + BatchesPerTicket - 1) / BatchesPerTicket, WorkerCount + 1);
         if (readiedByFinish && t_isWorker && t_next == null)
         {
