@@ -48,9 +48,9 @@ internal sealed class FogBenchScene
 
     public bool IsInsideABox(Vector2 p) => Boxes.Any(b => BoxGeometry.Contains(b, p));
 
-    public List<BoxCollider> BuildObstacles()
+    public List<Collider> BuildObstacles()
     {
-        var colliders = new List<BoxCollider>();
+        var colliders = new List<Collider>();
         foreach (var box in Boxes)
         {
             var go = new GameObject("Obstacle") { layer = ObstacleLayer };

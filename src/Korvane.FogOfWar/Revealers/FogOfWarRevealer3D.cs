@@ -129,7 +129,8 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
             ray.hit = false;
             ray.normal = -ray.direction;
             ray.distance = RayDistance;
-            ray.point = GetVector2D(CachedTransform!.position) + ray.direction * RayDistance;
+            // The eye sits above the revealer along the plane's normal, so both project to the same point.
+            ray.point = GetVector2D(EyePosition) + ray.direction * RayDistance;
         }
     }
 
