@@ -40,6 +40,7 @@ public sealed class RenderCheckCommand : IBenchCommand
         ImmediateQuadsFillTheirPart();
         EffectsSeeTheCameraImage();
         TheWorldIsNotMirrored();
+        TheVignetteDarkensTheCornersAlikeOnEitherPath();
 
         RaylibSceneRenderer.Shutdown();
         RL.CloseWindow();
@@ -260,6 +261,36 @@ public sealed class RenderCheckCommand : IBenchCommand
         var right = pixels[50 * 100 + 80];
         var up = pixels[80 * 100 + 50];
         Check("seen from above, +x is to the right and +z is up the screen", right.r > 0.3f && right.b < 0.1f && up.b > 0.3f && up.r < 0.1f, $"right {right}, up {up}");
+        RenderSettings.Reset();
+    }
+
+    // The window's world either comes up through a copy that also darkens the corners, or the
+    // corners are darkened by a pass of their own: both must look the same.
+    private void TheVignetteDarkensTheCornersAlikeOnEitherPath()
+    {
+        var screenWasAliased = CameraRendering.ScreenIsAliased;
+        foreach (var throughImage in new[] { true, false })
+        {
+            HeadlessHost.Create(width: 320, height: 200);
+            var camera = new GameObject("Screen Camera").AddComponent<Camera>();
+            camera.backgroundColor = Color.white;
+            RenderSettings.vignette = 0.25f;
+            CameraRendering.ScreenIsAliased = throughImage;
+            RL.BeginDrawing();
+            RaylibSceneRenderer.Render(camera.gameObject.Scene);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            RL.EndDrawing();
+            var corner = RL.GetImageColor(image, 0, 0);
+            var centre = RL.GetImageColor(image, 160, 100);
+            RL.UnloadImage(image);
+            // At the corner pixel's centre the ramp stands at 0.937: 0.234 of the way to the vignette's dark brown.
+            var expected = 1f - 0.937f * 0.25f * (1f - 0.08f);
+            Check($"the vignette darkens only the corners ({(throughImage ? "folded into the copy" : "a pass of its own")})",
+                Near(corner.R / 255f, expected) && centre.R == 255, $"corner {corner.R}, centre {centre.R}, expected corner {expected * 255f:F0}");
+            EngineObject.Destroy(camera.gameObject);
+        }
+        CameraRendering.ScreenIsAliased = screenWasAliased;
         RenderSettings.Reset();
     }
 

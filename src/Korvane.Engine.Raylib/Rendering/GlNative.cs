@@ -73,4 +73,12 @@ internal static partial class GlNative
 
     [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
+    public const int Samples = 0x80A9;
+
+    [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
+    public static unsafe partial void GetIntegerv(int name, int* value);
+
+    [LibraryImport(Library, EntryPoint = "glFinish")]
+    public static partial void Finish();
 }

@@ -90,16 +90,31 @@ internal static unsafe class GlResources
         }
     }
 
-    /// <summary>Copies a multisampled target's samples into its textures so they can be sampled.</summary>
+    /// <summary>
+    /// Copies a multisampled target's colour samples into its texture so it can be sampled. Its depth
+    /// follows only when something reads it (<see cref="ResolveDepth"/>): most images never need it.
+    /// </summary>
     public static void Resolve(GlTarget target)
     {
         if (target.MultisampleFramebuffer == 0) return;
+        ResolveBuffers(target, GlNative.ColorBufferBit);
+        target.DepthResolved = false;
+    }
+
+    /// <summary>Brings a multisampled target's depth texture up to date with its samples.</summary>
+    public static void ResolveDepth(GlTarget target)
+    {
+        if (target.MultisampleFramebuffer == 0 || target.DepthTexture == 0 || target.DepthResolved) return;
+        ResolveBuffers(target, GlNative.DepthBufferBit);
+        target.DepthResolved = true;
+    }
+
+    private static void ResolveBuffers(GlTarget target, int mask)
+    {
         Rlgl.DrawRenderBatchActive();
         GlNative.BindFramebuffer(GlNative.ReadFramebuffer, target.MultisampleFramebuffer);
         GlNative.BindFramebuffer(GlNative.DrawFramebuffer, target.Framebuffer);
-        GlNative.BlitFramebuffer(0, 0, target.Width, target.Height, 0, 0, target.Width, target.Height, GlNative.ColorBufferBit, GlNative.Nearest);
-        if (target.DepthTexture != 0)
-            GlNative.BlitFramebuffer(0, 0, target.Width, target.Height, 0, 0, target.Width, target.Height, GlNative.DepthBufferBit, GlNative.Nearest);
+        GlNative.BlitFramebuffer(0, 0, target.Width, target.Height, 0, 0, target.Width, target.Height, mask, GlNative.Nearest);
         GlNative.BindFramebuffer(GlNative.Framebuffer, 0);
     }
 

@@ -16,6 +16,8 @@ internal sealed class GlTarget
     public int Height;
     /// <summary>The antialiasing the target was made for; a change rebuilds it.</summary>
     public int Samples = 1;
+    /// <summary>False while the depth texture lags behind the multisampled depth it was last drawn with.</summary>
+    public bool DepthResolved = true;
 
     /// <summary>The framebuffer to draw into.</summary>
     public uint DrawFramebuffer => MultisampleFramebuffer != 0 ? MultisampleFramebuffer : Framebuffer;

@@ -21,10 +21,12 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Darkens the corners of the window softly, over the finished world and its effects.</summary>
     public void DrawVignette(float strength)
     {
+        VignetteDrawn = true;
         _vignette ??= new Material(RendererShaders.Vignette) { name = "Vignette" };
         var program = _compiler.Get(_vignette.shader, 0, _vignette, GlShaderCompiler.Stage.Screen);
         if (program == null) return;
         using var scope = new GlScope();
+        RenderStageTimer.Start();
         var (w, h) = GlState.Bind(null);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -35,27 +37,37 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
         DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
         _uniforms.End();
+        RenderStageTimer.Mark("vignette");
     }
 
     public void RenderCamera(Camera camera, RenderTexture? target)
     {
         using var scope = new GlScope();
+        // Whatever was on the window is drawn over: a vignette folded into an earlier pass is gone.
+        if (target == null) VignetteDrawn = false;
         _world.Render(camera, target);
     }
+
+    /// <summary>Whether the last pass over the whole window already darkened its corners.</summary>
+    public bool VignetteDrawn { get; set; }
 
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
     {
         using var scope = new GlScope();
+        RenderStageTimer.Start();
         var shader = material?.shader ?? Shader.Find(BuiltinShaders.BlitCopy)!;
+        var first = pass < 0 ? 0 : pass;
+        var last = pass < 0 ? shader.passCount - 1 : pass;
+        var vignette = VignetteFor(destination, material, shader, first, last);
+        var stage = vignette > 0f ? GlShaderCompiler.Stage.ScreenWithVignette : GlShaderCompiler.Stage.Screen;
+        if (source is RenderTexture image && !image.IsReleased) ResolveDepthIfRead(image, shader, first, last, material, stage);
         var (w, h) = GlState.Bind(destination);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        var first = pass < 0 ? 0 : pass;
-        var last = pass < 0 ? shader.passCount - 1 : pass;
         var drawn = false;
         for (var p = first; p <= last; p++)
         {
-            var program = _compiler.Get(shader, p, material, GlShaderCompiler.Stage.Screen);
+            var program = _compiler.Get(shader, p, material, stage);
             if (program == null) continue;
             drawn = true;
             GlState.ApplyBlend(material, shader.Source.Passes[p]);
@@ -72,11 +84,37 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             }
             SetScreenUniforms(program, w, h);
             SetCameraUniforms(program, Camera.current);
+            if (vignette > 0f) _uniforms.Vec3(program, ScreenVignette.StrengthUniform, new Vector3(vignette, w, h));
             DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
             _uniforms.End();
         }
+        if (destination == null && drawn) VignetteDrawn = vignette > 0f;
         // A shader that failed to compile (already logged) still lets the picture through.
         if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
+        RenderStageTimer.Mark("blit " + shader.name);
+    }
+
+    /// <summary>
+    /// The vignette's strength when this blit can carry it: one opaque pass covering the window,
+    /// whose fragment stage can be wrapped. 0 when the vignette has to be drawn on its own.
+    /// </summary>
+    private static float VignetteFor(RenderTexture? destination, Material? material, Shader shader, int first, int last)
+    {
+        var strength = RenderSettings.vignette;
+        if (destination != null || strength <= 0f || first != last) return 0f;
+        var passSource = shader.Source.Passes[first];
+        var blended = material?.srcBlend != null && material.dstBlend != null || passSource.Blend != null;
+        return blended || !ScreenVignette.CanWrap(passSource.FragmentSource) ? 0f : strength;
+    }
+
+    private void ResolveDepthIfRead(RenderTexture image, Shader shader, int first, int last, Material? material, GlShaderCompiler.Stage stage)
+    {
+        for (var p = first; p <= last; p++)
+        {
+            if (_compiler.Get(shader, p, material, stage) is not { } program || program.Location("_CameraDepthTexture") < 0) continue;
+            GlResources.ResolveDepth(GlResources.Target(image));
+            return;
+        }
     }
 
     public void Clear(RenderTexture? target, bool clearDepth, bool clearColor, Engine.Color color)

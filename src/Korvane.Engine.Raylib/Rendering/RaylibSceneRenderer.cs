@@ -19,8 +19,9 @@ public static class RaylibSceneRenderer
     {
         EnsureDevice();
         s_device!.World.ShadowMapSize = ShadowMapSize;
+        s_device.VignetteDrawn = false;
         CameraRendering.Render(scene);
-        if (RenderSettings.vignette > 0f && Camera.AllCameras(scene).Any(c => c.targetTexture == null))
+        if (RenderSettings.vignette > 0f && !s_device.VignetteDrawn && Camera.AllCameras(scene).Any(c => c.targetTexture == null))
             s_device.DrawVignette(RenderSettings.vignette);
     }
 
@@ -30,6 +31,7 @@ public static class RaylibSceneRenderer
         if (s_device != null && Graphics.Device == s_device) return;
         s_device ??= new RaylibGraphicsDevice();
         Graphics.Device = s_device;
+        CameraRendering.ScreenIsAliased = RenderStageTimer.WindowSamples() <= 1;
     }
 
     /// <summary>

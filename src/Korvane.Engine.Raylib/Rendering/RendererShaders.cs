@@ -16,17 +16,15 @@ internal static class RendererShaders
             """)));
 
     public static readonly Shader Vignette = Shader.Register(new ShaderSource("Hidden/Korvane/Vignette",
-        new ShaderPass(
-            """
+        new ShaderPass(ScreenVignette.Function + """
             in vec2 fragTexCoord;
             uniform float _Strength;
             uniform vec4 _ScreenParams;
             out vec4 finalColor;
             void main()
             {
-                vec2 d = (fragTexCoord - 0.5) * vec2(_ScreenParams.x / _ScreenParams.y, 1.0);
-                float v = smoothstep(0.35, 1.05, length(d));
-                finalColor = vec4(0.08, 0.05, 0.03, v * _Strength);
+                float v = kvVignette(fragTexCoord, _ScreenParams.x / _ScreenParams.y);
+                finalColor = vec4(kvVignetteColor, v * _Strength);
             }
             """)));
 }

@@ -41,18 +41,21 @@ internal sealed unsafe class WorldDrawer
 
     public void Render(Camera camera, RenderTexture? target)
     {
+        RenderStageTimer.Start();
         var scene = camera.gameObject.Scene;
         Renderer.CollectLive(scene, _renderers);
         var sun = Light.Sun(scene);
         var shadow = sun != null && sun.shadows != LightShadows.None
             ? _shadows.Render(camera, sun, _renderers)
             : default;
+        RenderStageTimer.Mark("shadow map");
 
         _lit.Clear();
         _applied.Clear();
         var (w, h) = GlState.Bind(target, multisampled: true);
         (_width, _height) = (w, h);
         GlState.Clear(camera.backgroundColor);
+        RenderStageTimer.Mark("clear");
         var viewProj = camera.worldToClipMatrix;
 
         SortForCamera(camera, new ViewVolume(viewProj));
@@ -64,12 +67,15 @@ internal sealed unsafe class WorldDrawer
         foreach (var (renderer, _) in _sorted)
             if (DrawRenderer(renderer, camera, viewProj, sun, shadow)) draws++;
         LastDrawCount = draws;
+        RenderStageTimer.Mark("meshes");
 
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(camera, viewProj);
+        RenderStageTimer.Mark("particles");
 
         Rlgl.DisableDepthTest();
         if (target != null) GlResources.Resolve(GlResources.Target(target));
+        RenderStageTimer.Mark("resolve");
     }
 
     private void SortForCamera(Camera camera, ViewVolume volume)

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Korvane.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable GL window with multisampling where the driver offers it, its live
+/// The desktop window: a resizable GL window (its world antialiased in the camera image), its live
 /// input, and the drawing of a frame (the 3D world, then every UI canvas on top).
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
@@ -29,7 +29,9 @@ public sealed class RaylibPlatform : IPlatform
         if (!DisplayAvailable())
             throw new DisplayUnavailableException("No display to open the window on: run in a desktop session, under 'xvfb-run -a', or with --headless.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling on the window itself: the world is antialiased in its camera image, and on
+        // software GL every full-screen pass, the UI and the swap would otherwise pay for four samples.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(width, height, Title);
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened.");
         // GPU resources made while the scene is built (before the first render) must reach GL, not the headless device.
@@ -58,6 +60,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.BeginDrawing();
         DrawFrame(scene);
         RL.EndDrawing();
+        RenderStageTimer.Mark("swap");
     }
 
     /// <summary>
@@ -89,7 +92,9 @@ public sealed class RaylibPlatform : IPlatform
     private void DrawFrame(Scene scene)
     {
         RenderWorld(scene);
+        RenderStageTimer.Start();
         _uiDrawer.Draw(scene);
+        RenderStageTimer.Mark("ui");
     }
 
     /// <summary>The 3D world of the scene's cameras, over a background for where no camera draws.</summary>

@@ -9,7 +9,7 @@ namespace Korvane.Engine;
 /// </summary>
 internal sealed class PhysicsWorld
 {
-    // Rebuilt from scratch after this many refits, so a tree over wandering units stays tight.
+    // Rebuilt from scratch after this many refits, so a tree over wandering colliders stays tight.
     private const int RefitsPerRebuild = 30;
 
     private static readonly ConditionalWeakTable<Scene, PhysicsWorld> s_worlds = new();

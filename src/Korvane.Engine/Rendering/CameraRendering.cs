@@ -10,6 +10,13 @@ public static class CameraRendering
     /// <summary>Samples per pixel of the image a camera renders for its effects (1: none).</summary>
     public static int ImageAntiAliasing { get; set; } = 4;
 
+    /// <summary>
+    /// Set by a backend whose screen keeps one sample a pixel: a camera drawing straight to the
+    /// screen then draws into an antialiased image too and has it copied up, so edges stay smooth
+    /// without paying for multisampling of every later full-screen pass and the UI.
+    /// </summary>
+    public static bool ScreenIsAliased { get; set; }
+
     public static void Render(Scene scene)
     {
         foreach (var camera in Camera.AllCameras(scene)) RenderCamera(camera);
@@ -41,7 +48,8 @@ public static class CameraRendering
 
         var device = Graphics.Device;
         var final = camera.targetTexture;
-        if (effects.Count == 0)
+        var smoothOnScreen = final == null && ScreenIsAliased && ImageAntiAliasing > 1;
+        if (effects.Count == 0 && !smoothOnScreen)
         {
             device.RenderCamera(camera, final);
             return;
@@ -52,6 +60,12 @@ public static class CameraRendering
         var source = RenderTexture.GetTemporary(width, height, 24);
         source.antiAliasing = ImageAntiAliasing;
         device.RenderCamera(camera, source);
+        if (effects.Count == 0)
+        {
+            Graphics.Blit(source, final);
+            RenderTexture.ReleaseTemporary(source);
+            return;
+        }
         for (var i = 0; i < effects.Count; i++)
         {
             var last = i == effects.Count - 1;

@@ -26,6 +26,7 @@ public static class Graphics
         s_device = device;
         RenderTexture.active = null;
         RenderTexture.ClearTemporaryPool();
+        CameraRendering.ScreenIsAliased = false;
         GL.Reset();
         return device;
     }

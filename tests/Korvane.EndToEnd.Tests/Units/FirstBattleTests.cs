@@ -79,4 +79,31 @@ public class FirstBattleTests
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void Mine_guards_beaten_in_an_earlier_run_are_gone_at_the_next_start()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvane-e2e-minefree-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new ContentGame(data))
+            {
+                first.Host.RunFrames(3);
+                var guards = first.Locations.MineEnemies!;
+                guards.TakeDamage(guards.MaxHealth);
+                Assert.True(PlayerPrefs.HasKey("MineFree"));
+            }
+
+            using var later = new ContentGame(data);
+            later.Host.RunFrames(3);
+            var hidden = later.Locations.MineEnemies!;
+            Assert.False(hidden.gameObject.activeSelf);
+            Assert.DoesNotContain(later.Units.EnemyUnits, u => u.UnitsGroup == hidden);
+            Assert.Contains(later.Units.EnemyUnits, u => u.UnitsGroup == later.Locations.FarmEnemies);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
 }

@@ -65,6 +65,44 @@ public class CameraRenderingTests : IDisposable
         Assert.Empty(_device.CallsOf("Blit"));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void On_a_screen_without_multisampling_a_plain_camera_draws_an_antialiased_image_and_copies_it_up(bool screenIsAliased, bool throughImage)
+    {
+        CameraRendering.ScreenIsAliased = screenIsAliased;
+        var camera = new GameObject("Main").AddComponent<Camera>();
+
+        CameraRendering.Render(camera.gameObject.Scene);
+
+        var target = Assert.Single(_device.CallsOf("RenderCamera")).Target;
+        if (!throughImage)
+        {
+            Assert.Null(target);
+            Assert.Empty(_device.CallsOf("Blit"));
+            return;
+        }
+        Assert.NotNull(target);
+        Assert.Equal(CameraRendering.ImageAntiAliasing, target.antiAliasing);
+        var copy = Assert.Single(_device.CallsOf("Blit"));
+        Assert.Same(target, copy.Source);
+        Assert.Null(copy.Target);
+        Assert.Null(copy.Material);
+    }
+
+    [Fact]
+    public void A_camera_with_its_own_target_draws_straight_into_it_even_on_an_aliased_screen()
+    {
+        CameraRendering.ScreenIsAliased = true;
+        var camera = new GameObject("Minimap").AddComponent<Camera>();
+        camera.targetTexture = new RenderTexture(64, 64, 24);
+
+        CameraRendering.Render(camera.gameObject.Scene);
+
+        Assert.Same(camera.targetTexture, Assert.Single(_device.CallsOf("RenderCamera")).Target);
+        Assert.Empty(_device.CallsOf("Blit"));
+    }
+
     private sealed class Broken : Behaviour, IRenderImageEffect
     {
         public void OnRenderImage(RenderTexture source, RenderTexture? destination) => throw new InvalidOperationException("shader data missing");
