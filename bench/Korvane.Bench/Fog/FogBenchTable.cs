@@ -33,7 +33,7 @@ internal static class FogBenchTable
         {
             var p = new Vector2((float)(random.NextDouble() - 0.5) * MapSize * 0.9f, (float)(random.NextDouble() - 0.5) * MapSize * 0.9f);
             if (scene.IsInsideABox(p)) continue;
-            revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSpec(p, Radius, 360f, (float)random.NextDouble() * 360f)));
+            revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSetup(p, Radius, 360f, (float)random.NextDouble() * 360f)));
         }
         return revealers;
     }
