@@ -41,6 +41,7 @@ public sealed class RenderCheckCommand : IBenchCommand
         EffectsSeeTheCameraImage();
         TheWorldIsNotMirrored();
         TheVignetteDarkensTheCornersAlikeOnEitherPath();
+        AShadowFollowsItsCasterAfterStandingStill();
 
         RaylibSceneRenderer.Shutdown();
         RL.CloseWindow();
@@ -291,6 +292,42 @@ public sealed class RenderCheckCommand : IBenchCommand
             EngineObject.Destroy(camera.gameObject);
         }
         CameraRendering.ScreenIsAliased = screenWasAliased;
+        RenderSettings.Reset();
+    }
+
+    // The shadow map is kept while nothing moves: once the caster moves, its shadow must move too.
+    private void AShadowFollowsItsCasterAfterStandingStill()
+    {
+        HeadlessHost.Create(width: 320, height: 200);
+        var target = new RenderTexture(100, 100, 24);
+        var camObject = new GameObject("Top Camera");
+        camObject.transform.rotation = QuaternionUtil.Euler(90, 0, 0);
+        camObject.transform.position = new Vector3(0, 20, 0);
+        var camera = camObject.AddComponent<Camera>();
+        camera.targetTexture = target;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        // The sun leans towards +x: a box two units up throws its shadow two units to its right.
+        sun.transform.rotation = QuaternionUtil.LookRotation(Vector3.Normalize(new Vector3(1, -1, 0)));
+        sun.shadowStrength = 1f;
+        var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
+        ground.mesh = PrimitiveMeshes.Box(30, 0.02f, 30);
+        var box = new GameObject("Box").AddComponent<MeshRenderer>();
+        box.mesh = PrimitiveMeshes.Box(1.5f, 1.5f, 1.5f);
+        box.transform.position = new Vector3(0, 2, 0);
+        RenderSettings.vignette = 0;
+
+        // Size 5 over 100 pixels: 10 pixels a unit, the origin at the centre.
+        float Brightness(float x) => RaylibSceneRenderer.ReadPixels(target)[50 * 100 + (int)(50 + 10 * x)].r;
+        for (var i = 0; i < 3; i++) CameraRendering.Render(camObject.Scene);
+        var shadedBefore = Brightness(2f);
+        var litBefore = Brightness(-1f);
+        box.transform.position = new Vector3(-3, 2, 0);
+        CameraRendering.Render(camObject.Scene);
+        var shadedAfter = Brightness(-1f);
+        var litAfter = Brightness(2f);
+        Check("a shadow follows its caster after frames of standing still",
+            shadedBefore < litBefore - 0.1f && shadedAfter < litAfter - 0.1f,
+            $"before: shade {shadedBefore:F2}, lit {litBefore:F2}; after: shade {shadedAfter:F2}, lit {litAfter:F2}");
         RenderSettings.Reset();
     }
 

@@ -4,13 +4,19 @@ namespace Korvane.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sun's depth from above, fitted each frame around what the camera sees on the ground and
-/// snapped to whole texels so shadow edges do not crawl while the camera pans.
+/// snapped to whole texels so shadow edges do not crawl while the camera pans. When neither the
+/// fit nor any caster changed since the last frame, last frame's map is still right and is kept.
 /// </summary>
 internal sealed class ShadowMap
 {
     private readonly GlShaderCompiler _compiler;
     private readonly GlUniforms _uniforms;
     private RenderTexture? _target;
+    private readonly record struct Caster(MeshRenderer Renderer, long Placement, Mesh Mesh, int MeshVersion);
+    private List<Caster> _drawn = new();
+    private List<Caster> _casters = new();
+    private Matrix4x4 _drawnLightViewProj;
+    private bool _valid;
 
     public ShadowMap(GlShaderCompiler compiler, GlUniforms uniforms)
     {
@@ -25,15 +31,31 @@ internal sealed class ShadowMap
     public Result Render(Camera camera, Light sun, List<Renderer> renderers)
     {
         if (Size <= 0) return default;
-        if (_target == null || _target.width != Size)
+        if (_target == null || _target.width != Size || _target.IsReleased)
         {
             _target?.Release();
             _target = new RenderTexture(Size, Size, 24) { name = "ShadowMap", filterMode = FilterMode.Point };
+            _valid = false;
         }
         var program = _compiler.Get(RendererShaders.ShadowCaster, 0, null, GlShaderCompiler.Stage.Mesh);
         if (program == null) return default;
 
         var lightViewProj = FitLight(camera, sun.direction);
+        var volume = new ViewVolume(lightViewProj);
+        _casters.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.castShadows || r is not MeshRenderer { mesh: { } mesh } caster) continue;
+            // PERF: flat things (ground, roads, decals) would only shade what lies under them; on software
+            // GL the ground alone would cost a full-map fill of the shadow map.
+            if (mesh.BoundsSize.Y * MathF.Abs(r.transform.lossyScale.Y) < 0.05f) continue;
+            var (center, radius) = ViewVolume.Sphere(r, mesh);
+            if (!volume.Touches(center, radius)) continue;
+            _casters.Add(new Caster(caster, r.transform.ChangeStamp, mesh, mesh.Version));
+        }
+        var result = new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
+        if (_valid && lightViewProj == _drawnLightViewProj && _casters.SequenceEqual(_drawn)) return result;
+
         GlState.Bind(_target);
         GlState.Clear(Engine.Color.white);
         Rlgl.ColorMask(false, false, false, false);
@@ -42,18 +64,11 @@ internal sealed class ShadowMap
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         _uniforms.Begin(program);
-        var volume = new ViewVolume(lightViewProj);
-        foreach (var r in renderers)
+        foreach (var caster in _casters)
         {
-            if (!r.castShadows || r is not MeshRenderer { mesh: { } mesh }) continue;
-            // PERF: flat things (ground, roads, decals) would only shade what lies under them; on software
-            // GL the ground alone would cost a full-map fill of the shadow map.
-            if (mesh.BoundsSize.Y * MathF.Abs(r.transform.lossyScale.Y) < 0.05f) continue;
-            var (center, radius) = ViewVolume.Sphere(r, mesh);
-            if (!volume.Touches(center, radius)) continue;
-            var gl = GlResources.Mesh(mesh);
+            var gl = GlResources.Mesh(caster.Mesh);
             if (gl == null) continue;
-            _uniforms.Matrix(program, "mvp", r.transform.localToWorldMatrix * lightViewProj);
+            _uniforms.Matrix(program, "mvp", caster.Renderer.transform.localToWorldMatrix * lightViewProj);
             Rlgl.EnableVertexArray(gl.VertexArray);
             Rlgl.DrawVertexArray(0, gl.VertexCount);
         }
@@ -61,7 +76,10 @@ internal sealed class ShadowMap
         _uniforms.End();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
-        return new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
+        (_drawn, _casters) = (_casters, _drawn);
+        _drawnLightViewProj = lightViewProj;
+        _valid = true;
+        return result;
     }
 
     private Matrix4x4 FitLight(Camera camera, Vector3 direction)

@@ -3,6 +3,8 @@ namespace Korvane.Engine;
 /// <summary>GLSL 330 bodies of the built-in shaders (the engine adds the version line and keyword defines).</summary>
 internal static class BuiltinShaderCode
 {
+    // Faces are flat, so the sun and sky light are worked out once a vertex; only the shadow and
+    // the haze vary across a face.
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -10,33 +12,39 @@ internal static class BuiltinShaderCode
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 _LightViewProj;
+        uniform vec3 _LightDirection;
+        uniform vec3 _LightColor;
+        uniform vec3 _AmbientColor;
+        uniform vec3 _GroundColor;
         out vec3 fragPosition;
-        out vec3 fragNormal;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragLightSpace;
+        out vec3 fragAmbient;
+        out vec4 fragSun;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matModel) * vertexNormal);
             fragPosition = world.xyz;
-            fragNormal = normalize(mat3(matModel) * vertexNormal);
             fragColor = vertexColor;
             fragTexCoord = vec2(0.0);
             fragLightSpace = _LightViewProj * world;
+            float facing = dot(n, -_LightDirection);
+            fragAmbient = mix(_GroundColor, _AmbientColor, n.y * 0.5 + 0.5);
+            // xyz: the sunlight the face gets; w: its shadow bias, larger where the sun grazes it.
+            fragSun = vec4(_LightColor * max(facing, 0.0), max(0.0025 * (1.0 - facing), 0.0008));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         in vec3 fragPosition;
-        in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightSpace;
+        in vec3 fragAmbient;
+        in vec4 fragSun;
         uniform vec4 _Color;
-        uniform vec3 _LightDirection;
-        uniform vec3 _LightColor;
-        uniform vec3 _AmbientColor;
-        uniform vec3 _GroundColor;
         uniform sampler2D _ShadowMap;
         uniform float _ShadowStrength;
         uniform vec2 _ShadowTexel;
@@ -45,34 +53,34 @@ internal static class BuiltinShaderCode
         uniform vec3 _CameraPosition;
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n)
+        float shadowFactor()
         {
-            if (_ShadowStrength <= 0.0) return 1.0;
+            // Faces turned from the sun get no sunlight to shade.
+            if (_ShadowStrength <= 0.0 || fragSun.r + fragSun.g + fragSun.b <= 0.0) return 1.0;
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float bias = max(0.0025 * (1.0 - dot(n, -_LightDirection)), 0.0008);
+            float z = p.z - fragSun.w;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
                 {
                     float d = texture(_ShadowMap, p.xy + vec2(x, y) * _ShadowTexel).r;
-                    lit += p.z - bias > d ? 0.0 : 1.0;
+                    lit += z > d ? 0.0 : 1.0;
                 }
             return mix(1.0, lit / 9.0, _ShadowStrength);
         }
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
             vec4 albedo = fragColor * _Color;
-            float sun = max(dot(n, -_LightDirection), 0.0);
-            float sky = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(_GroundColor, _AmbientColor, sky);
-            vec3 light = ambient + _LightColor * sun * shadowFactor(n);
-            vec3 color = albedo.rgb * light;
-            float dist = distance(fragPosition, _CameraPosition);
-            float haze = clamp((dist - _HazeRange.x) / max(_HazeRange.y - _HazeRange.x, 0.001), 0.0, 1.0) * _HazeColor.a;
-            finalColor = vec4(mix(color, _HazeColor.rgb, haze), albedo.a);
+            vec3 color = albedo.rgb * (fragAmbient + fragSun.rgb * shadowFactor());
+            if (_HazeColor.a > 0.0)
+            {
+                float dist = distance(fragPosition, _CameraPosition);
+                float haze = clamp((dist - _HazeRange.x) / max(_HazeRange.y - _HazeRange.x, 0.001), 0.0, 1.0) * _HazeColor.a;
+                color = mix(color, _HazeColor.rgb, haze);
+            }
+            finalColor = vec4(color, albedo.a);
         }
         """;
 
