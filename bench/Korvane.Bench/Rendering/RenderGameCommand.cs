@@ -21,7 +21,7 @@ public sealed class RenderGameCommand : IBenchCommand
     public string Name => "render-game";
     public string Summary => "time frames of the real game scene under each render setting (args: [frames] [rounds] [out.png])";
 
-    private sealed record Setting(string Name, int ShadowMapSize, int ImageSamples, bool Effects, bool Ui, bool Vignette = true);
+    private sealed record Setting(string Name, int ShadowMapSize, int ImageSamples, bool Effects, bool Ui, bool Vignette = true, bool FogBlur = true);
 
     public int Run(string[] args)
     {
@@ -54,6 +54,7 @@ public sealed class RenderGameCommand : IBenchCommand
                 new("as shipped", defaultShadow, defaultSamples, true, true),
                 new("no UI", defaultShadow, defaultSamples, true, false),
                 new("no fog effect", defaultShadow, defaultSamples, false, true),
+                new("fog unblurred", defaultShadow, defaultSamples, true, true, FogBlur: false),
                 new("no shadows", 0, defaultSamples, true, true),
                 new("image 1x", defaultShadow, 1, true, true),
                 new("no vignette", defaultShadow, defaultSamples, true, true, Vignette: false),
@@ -109,6 +110,12 @@ public sealed class RenderGameCommand : IBenchCommand
         RaylibSceneRenderer.ShadowMapSize = setting.ShadowMapSize;
         CameraRendering.ImageAntiAliasing = setting.ImageSamples;
         RenderSettings.vignette = setting.Vignette ? 0.25f : 0f;
+        // The fog's screen pass reads its texture nine times for a soft edge: how much of the fog is that?
+        if (FOW.FogOfWarWorld.instance is { FogOfWarMaterial: { } fog } world && world.UseConstantBlur != setting.FogBlur)
+        {
+            world.UseConstantBlur = setting.FogBlur;
+            world.UpdateMaterialProperties(fog);
+        }
         foreach (var camera in Camera.AllCameras(scene))
             foreach (var effect in camera.gameObject.GetComponents<IRenderImageEffect>())
                 if (effect is Behaviour b) b.enabled = setting.Effects;

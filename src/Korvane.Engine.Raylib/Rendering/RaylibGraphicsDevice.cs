@@ -113,6 +113,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             if (_compiler.Get(shader, p, material, stage) is not { } program || program.Location("_CameraDepthTexture") < 0) continue;
             GlResources.ResolveDepth(GlResources.Target(image));
+            RenderStageTimer.Mark("depth resolve");
             return;
         }
     }
