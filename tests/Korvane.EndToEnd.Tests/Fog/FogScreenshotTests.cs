@@ -20,16 +20,7 @@ public class FogScreenshotTests
             return;
         }
 
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "fog.png");
-        var result = InsideDisplay.RunTest(typeof(FogScreenshotTests),
-            nameof(In_the_window_the_fog_clears_where_soldiers_see_and_dims_where_they_have_been), ShotVariable, shot);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-        Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
-        var image = PngImage.Read(shot);
-        Assert.True(image.DistinctColours > 50, $"only {image.DistinctColours} colours on screen");
-        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
+        InsideDisplay.ShootAndCheck(typeof(FogScreenshotTests), nameof(In_the_window_the_fog_clears_where_soldiers_see_and_dims_where_they_have_been), ShotVariable);
     }
 
     private static void MarchThroughTheFog(string shot)

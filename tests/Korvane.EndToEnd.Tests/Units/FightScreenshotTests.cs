@@ -20,15 +20,7 @@ public class FightScreenshotTests
             return;
         }
 
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "fight.png");
-        var result = InsideDisplay.RunTest(typeof(FightScreenshotTests), nameof(In_the_window_the_soldiers_fire_from_their_battle_line_at_the_guards), ShotVariable, shot);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-        Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
-        var image = PngImage.Read(shot);
-        Assert.True(image.DistinctColours > 50, $"only {image.DistinctColours} colours on screen");
-        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
+        InsideDisplay.ShootAndCheck(typeof(FightScreenshotTests), nameof(In_the_window_the_soldiers_fire_from_their_battle_line_at_the_guards), ShotVariable);
     }
 
     private static void ShootTheFight(string shot)

@@ -8,6 +8,23 @@ namespace Korvane.EndToEnd.Tests.Window;
 /// </summary>
 internal static class InsideDisplay
 {
+    /// <summary>
+    /// The outer half of a window scenario: re-runs the test inside a display with a screenshot path in
+    /// <paramref name="variable"/>, then checks the picture is not blank. Set KORVANE_KEEP_SHOT to keep it.
+    /// </summary>
+    public static void ShootAndCheck(Type testClass, string method, string variable)
+    {
+        using var data = new TempFolder();
+        var shot = System.IO.Path.Combine(data.Path, "shot.png");
+        var result = RunTest(testClass, method, variable, shot);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
+        var image = PngImage.Read(shot);
+        Assert.True(image.DistinctColours > 50, $"only {image.DistinctColours} colours on screen");
+        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
+        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
+    }
+
     public static AppProcess.Result RunTest(Type testClass, string method, string variable, string value, int timeoutSeconds = 240)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
