@@ -114,6 +114,7 @@ internal sealed class FogScene : IDisposable
         FogOfWarWorld.RevealersToRegister.Clear();
         FogOfWarWorld.NumHiders = 0;
         FogOfWarWorld.UpVector = Vector3.UnitY;
+        FogObstacleIndex.Active = null;
     }
 
     public void Dispose()

@@ -116,3 +116,23 @@ public class FogWorldRegistryTests
         Assert.Equal(1, fog.World.numDynamicRevealers);
     }
 }
+
+public class FogWorldCapacityTests
+{
+    [Fact]
+    public void A_revealer_past_the_worlds_capacity_stays_unregistered_with_a_warning()
+    {
+        using var fog = new FogScene(w => w.MaxPossibleRevealers = 2);
+        fog.AddRevealer(new Vector3(0, 1, 0));
+        fog.AddRevealer(new Vector3(5, 1, 0));
+        using var log = Log.Capture();
+        var third = fog.AddRevealer(new Vector3(10, 1, 0));
+
+        Assert.False(third.IsRegistered);
+        Assert.True(log.Contains("No room for revealer 'Revealer': the fog world holds 2 revealers at most"));
+        Assert.Equal(2, fog.World._numRevealers);
+        fog.Host.RunFrame();
+        third.enabled = false;
+        Assert.Equal(2, fog.World._numRevealers);
+    }
+}

@@ -78,3 +78,24 @@ public class FogWorldUpdateTests
         Assert.Equal(["hiders 0", "sight 0", "hiders 1", "hiders 2", "sight 2"], journal);
     }
 }
+
+public class ParallelRefinementTests
+{
+    [Theory]
+    [InlineData(FogOfWarWorld.RevealerUpdateMode.Every_Frame)]
+    [InlineData(FogOfWarWorld.RevealerUpdateMode.N_Per_Frame)]
+    public void Refining_revealers_side_by_side_gives_the_same_fans_as_one_after_another(FogOfWarWorld.RevealerUpdateMode mode)
+    {
+        using var fog = new FogScene(w => { w.revealerMode = mode; w.MaxNumRevealersPerFrame = 8; });
+        for (var i = 0; i < 12; i++) fog.AddWall(MathF.Cos(i * 0.7f) * (4 + i), MathF.Sin(i * 0.7f) * (4 + i), 1.5f, 3f, yaw: i * 17f);
+        var revealers = Enumerable.Range(0, 8).Select(i => fog.AddRevealer(new Vector3(i * 1.7f - 6f, 1f, i % 3 - 1f))).ToArray();
+        fog.Host.RunFrame();
+        var sequential = revealers.Select(fog.ConesOf).ToArray();
+
+        fog.World.RefineRevealersInParallel = true;
+        foreach (var r in revealers) r.NumberOfPoints = 0;
+        fog.Host.RunFrame();
+
+        for (var i = 0; i < revealers.Length; i++) Assert.Equal(sequential[i], fog.ConesOf(revealers[i]));
+    }
+}

@@ -165,3 +165,24 @@ public class SightAlgorithmTests
     public void The_signed_angle_runs_counter_clockwise_from_the_first_vector(float x1, float y1, float x2, float y2, float expected)
         => Assert.Equal(expected, SightMath.SignedAngle(new Vector2(x1, y1), new Vector2(x2, y2)), 3);
 }
+
+public class RevealerLifecycleTests
+{
+    [Fact]
+    public void A_revealer_switched_off_between_its_phases_waits_for_its_jobs_and_frees_its_arrays()
+    {
+        using var fog = new FogScene(w => w.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere);
+        fog.AddWall(5.5f, 0f, 1f, 4f);
+        var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
+        revealer.LineOfSightPhase1();
+
+        revealer.enabled = false;
+
+        Assert.False(revealer.Initialized);
+        Assert.False(revealer.FirstIteration!.IsAllocated);
+        Assert.Equal(0, fog.World._numRevealers);
+        revealer.enabled = true;
+        Assert.True(revealer.Initialized);
+        Assert.Contains(fog.ConesOf(revealer), c => c.cutShort == 1);
+    }
+}

@@ -34,9 +34,9 @@ public sealed class FogBenchCommand : IBenchCommand
         var scene = FogBenchScene.Load(path);
         using var fog = FogBenchWorld.Create();
         scene.BuildObstacles();
-        foreach (var spec in scene.Revealers)
+        foreach (var setup in scene.Revealers)
         {
-            var revealer = FogBenchScene.BuildRevealer(spec);
+            var revealer = FogBenchScene.BuildRevealer(setup);
             Console.WriteLine(ViewPointsJson(revealer));
         }
         return 0;

@@ -12,10 +12,10 @@ internal sealed class FogBenchScene
     public const float EyeHeight = 1f;
 
     public sealed record Box(Vector2 Center, Vector2 Size, float Yaw);
-    public sealed record RevealerSpec(Vector2 Position, float ViewRadius, float ViewAngle, float Heading);
+    public sealed record RevealerSetup(Vector2 Position, float ViewRadius, float ViewAngle, float Heading);
 
     public List<Box> Boxes { get; } = new();
-    public List<RevealerSpec> Revealers { get; } = new();
+    public List<RevealerSetup> Revealers { get; } = new();
 
     public static FogBenchScene Load(string path)
     {
@@ -27,7 +27,7 @@ internal sealed class FogBenchScene
                 scene.Boxes.Add(new Box(Pair(o, "center", Vector2.Zero), Pair(o, "size", Vector2.One), Number(o, "yaw", 0f)));
         if (root.TryGetProperty("revealers", out var revealers))
             foreach (var r in revealers.EnumerateArray())
-                scene.Revealers.Add(new RevealerSpec(Pair(r, "position", Vector2.Zero), Number(r, "viewRadius", 15f),
+                scene.Revealers.Add(new RevealerSetup(Pair(r, "position", Vector2.Zero), Number(r, "viewRadius", 15f),
                     Number(r, "viewAngle", 360f), Number(r, "heading", 0f)));
         return scene;
     }
@@ -48,9 +48,9 @@ internal sealed class FogBenchScene
 
     public bool IsInsideABox(Vector2 p) => Boxes.Any(b => BoxGeometry.Contains(b, p));
 
-    public List<BoxCollider> BuildObstacles()
+    public List<Collider> BuildObstacles()
     {
-        var colliders = new List<BoxCollider>();
+        var colliders = new List<Collider>();
         foreach (var box in Boxes)
         {
             var go = new GameObject("Obstacle") { layer = ObstacleLayer };
@@ -63,17 +63,17 @@ internal sealed class FogBenchScene
         return colliders;
     }
 
-    public static FogOfWarRevealer3D BuildRevealer(RevealerSpec spec)
+    public static FogOfWarRevealer3D BuildRevealer(RevealerSetup setup)
     {
         FogOfWarRevealer3D revealer;
         using (Scene.Current.DeferCreation())
         {
             var go = new GameObject("Revealer");
-            go.transform.position = new Vector3(spec.Position.X, EyeHeight, spec.Position.Y);
-            go.transform.eulerAngles = new Vector3(0f, spec.Heading, 0f);
+            go.transform.position = new Vector3(setup.Position.X, EyeHeight, setup.Position.Y);
+            go.transform.eulerAngles = new Vector3(0f, setup.Heading, 0f);
             revealer = go.AddComponent<FogOfWarRevealer3D>();
-            revealer.ViewRadius = spec.ViewRadius;
-            revealer.ViewAngle = spec.ViewAngle;
+            revealer.ViewRadius = setup.ViewRadius;
+            revealer.ViewAngle = setup.ViewAngle;
             revealer.ObstacleMask = 1 << ObstacleLayer;
         }
         return revealer;

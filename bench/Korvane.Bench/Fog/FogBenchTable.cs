@@ -18,9 +18,10 @@ internal static class FogBenchTable
         Console.WriteLine();
         RayCost.Report(scene);
         Console.WriteLine();
-        Console.WriteLine("| revealers | fog CPU ms/frame (median) | p90 ms | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-        foreach (var count in new[] { 1, 16, 64, 256 }) TimingRow(scene, count);
+        Console.WriteLine("| rays through | revealers | fog CPU ms/frame (median) | p90 ms | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var (indexed, parallel) in new[] { (false, false), (true, false), (true, true) })
+            foreach (var count in new[] { 1, 16, 64, 256 }) TimingRow(scene, count, indexed, parallel);
         Console.WriteLine();
         Accuracy(scene);
     }
@@ -32,15 +33,18 @@ internal static class FogBenchTable
         {
             var p = new Vector2((float)(random.NextDouble() - 0.5) * MapSize * 0.9f, (float)(random.NextDouble() - 0.5) * MapSize * 0.9f);
             if (scene.IsInsideABox(p)) continue;
-            revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSpec(p, Radius, 360f, (float)random.NextDouble() * 360f)));
+            revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSetup(p, Radius, 360f, (float)random.NextDouble() * 360f)));
         }
         return revealers;
     }
 
-    private static void TimingRow(FogBenchScene scene, int count)
+    private static void TimingRow(FogBenchScene scene, int count, bool indexed, bool parallel)
     {
         using var fog = FogBenchWorld.Create();
-        scene.BuildObstacles();
+        fog.World.revealerMode = FogOfWarWorld.RevealerUpdateMode.Every_Frame;
+        fog.World.RefineRevealersInParallel = parallel;
+        var obstacles = scene.BuildObstacles();
+        using var index = indexed ? FogBenchWorld.UseIndex(obstacles) : null;
         var random = new Random(count);
         var revealers = PlaceRevealers(scene, count, random);
         var frames = count >= 256 ? 60 : 150;
@@ -55,9 +59,9 @@ internal static class FogBenchTable
                 r.transform.position += step;
                 r.transform.eulerAngles += new Vector3(0f, 3f, 0f);
             }
+            // One frame of the world's Every_Frame step: phase 1 of all revealers, then phase 2 of all.
             var watch = Stopwatch.StartNew();
-            foreach (var r in revealers) r.LineOfSightPhase1();
-            foreach (var r in revealers) r.LineOfSightPhase2();
+            fog.Host.RunFrame();
             watch.Stop();
             if (frame < 20) continue;
             times.Add(watch.Elapsed.TotalMilliseconds);
@@ -73,7 +77,7 @@ internal static class FogBenchTable
         var samples = (double)frames * count;
         var (fanRays, fanMs) = UniformFan(revealers);
         var perRevealer = rays / samples;
-        Console.WriteLine($"| {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
+        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
     }
 
     /// <summary>Every revealer casts a uniform fan as fine as the edge brackets of the adaptive pass, as one batch.</summary>

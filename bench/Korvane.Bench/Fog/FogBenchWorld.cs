@@ -31,6 +31,21 @@ internal sealed class FogBenchWorld : IDisposable
         return new FogBenchWorld(host, world);
     }
 
+    /// <summary>Sends the revealers' rays through a static index of the obstacles until disposed.</summary>
+    public static IDisposable UseIndex(IEnumerable<Collider> obstacles)
+    {
+        var index = new FogObstacleIndex();
+        foreach (var o in obstacles) index.Track(o);
+        index.Rebuild();
+        FogObstacleIndex.Active = index;
+        return new IndexScope();
+    }
+
+    private sealed class IndexScope : IDisposable
+    {
+        public void Dispose() => FogObstacleIndex.Active = null;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

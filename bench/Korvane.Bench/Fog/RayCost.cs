@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using FOW;
 using Korvane.Engine;
 
 namespace Korvane.Bench.Fog;
@@ -9,7 +10,7 @@ internal static class RayCost
     public static void Report(FogBenchScene scene)
     {
         using var fog = FogBenchWorld.Create();
-        scene.BuildObstacles();
+        var obstacles = scene.BuildObstacles();
         var random = new Random(3);
         const int rays = 1 << 20;
         var origins = new Vector3[rays];
@@ -28,6 +29,16 @@ internal static class RayCost
         for (var i = 0; i < rays; i++)
             if (Korvane.Engine.Physics.Raycast(origins[i], directions[i], 15f, mask)) hitCount++;
         var single = watch.Elapsed.TotalMilliseconds * 1e6 / rays;
+
+        var index = new FogObstacleIndex();
+        foreach (var o in obstacles) index.Track(o);
+        index.Rebuild();
+        var snapshot = index.Snapshot;
+        var indexHits = 0;
+        watch.Restart();
+        for (var i = 0; i < rays; i++)
+            if (snapshot.Raycast(new Vector2(origins[i].X, origins[i].Z), new Vector2(directions[i].X, directions[i].Z), 1f, 15f, mask, out _, out _)) indexHits++;
+        var indexed = watch.Elapsed.TotalMilliseconds * 1e6 / rays;
 
         using var commands = new NativeArray<RaycastCommand>(rays, Allocator.Persistent);
         using var hits = new NativeArray<RaycastHit>(rays, Allocator.Persistent);
@@ -50,6 +61,7 @@ internal static class RayCost
 
         Console.WriteLine("Ray cost (random rays of length 15 among the boxes):");
         Console.WriteLine($"- single query Physics.Raycast (main thread, the sub-passes and edge probes): {single:F0} ns/ray, {1e3 / single:F2} M rays/s ({hitCount * 100.0 / rays:F0}% hit)");
+        Console.WriteLine($"- the fog's static obstacle index, one core: {indexed:F0} ns/ray, {1e3 / indexed:F2} M rays/s ({indexHits * 100.0 / rays:F0}% hit)");
         Console.WriteLine($"- batched RaycastCommand on {Environment.ProcessorCount} cores (the first pass): {batch:F0} ns/ray overall, {1e3 / batch:F2} M rays/s, {1e3 / batch / Environment.ProcessorCount:F2} M rays/s/core");
         Console.WriteLine($"- plain ray-versus-box slab test, one core: {kernel:F1} ns/test, {1e3 / kernel:F1} M rays/s ({kernelHits % 2} parity)");
     }

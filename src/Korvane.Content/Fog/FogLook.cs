@@ -15,7 +15,7 @@ public static class FogLook
 
     /// <summary>Moving revealers updated per frame; the rest wait their turn, buildings never move.</summary>
     public const int RevealersPerFrame = 10;
-    public const int FogTextureResolution = 384;
+    public const int FogTextureResolution = 256;
 
     public static readonly Color Unknown = Color.FromHex("#151b24");
     public static readonly Color MiniMapUnknown = new(0.07f, 0.09f, 0.12f, 0.96f);

@@ -23,6 +23,7 @@ public static class FogSceneBuilder
         var camera = root.GetComponentInChildren<Camera>(true);
         camera?.gameObject.AddComponent<FOWImageEffect>();
 
+        TrackObstacles(root);
         AddLocationSight(world);
         AddHomeSight(fog.transform, map);
         HideUntilSeen(world.Deposit, permanently: true);
@@ -46,7 +47,7 @@ public static class FogSceneBuilder
         world.MaxFogRegrowAmount = 0f;
         world.FowResX = FogLook.FogTextureResolution;
         world.FowResY = FogLook.FogTextureResolution;
-        world.UseConstantBlur = true;
+        world.UseConstantBlur = false;
         world.ConstantTextureBlurQuality = 1;
         world.ConstantTextureBlurAmount = 0.8f;
         world.SightExtraAmount = 0.6f;
@@ -57,6 +58,16 @@ public static class FogSceneBuilder
         world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
         world.MaxNumRevealersPerFrame = FogLook.RevealersPerFrame;
         world.MaxPossibleRevealers = 128;
+        world.RefineRevealersInParallel = true;
+    }
+
+    /// <summary>The map's obstacles stand still: sight rays go through a fast index of them instead of the general physics query.</summary>
+    private static void TrackObstacles(GameObject root)
+    {
+        var index = new FogObstacleIndex();
+        foreach (var collider in root.GetComponentsInChildren<Collider>(true))
+            if (collider.gameObject.layer == WorldLayers.Obstacles) index.Track(collider);
+        FogObstacleIndex.Active = index;
     }
 
     /// <summary>Each location's building sees once it stands: a static revealer on the object that appears when it is built.</summary>

@@ -42,4 +42,30 @@ internal static class Parts
         renderer.color = color;
         return t;
     }
+
+    /// <summary>
+    /// PERF: folds the plain pieces hanging from each joint of a figure into one mesh per joint, so a unit
+    /// draws in a handful of calls instead of one per piece. Joints, held items and effects stay as they are.
+    /// </summary>
+    public static void MergePieces(Transform root)
+    {
+        foreach (var joint in root.gameObject.GetComponentsInChildren<Transform>(true))
+        {
+            var pieces = joint.Children.Where(IsPlainPiece).ToList();
+            if (pieces.Count < 2) continue;
+            var builder = new MeshBuilder();
+            foreach (var piece in pieces)
+            {
+                var renderer = piece.GetComponent<MeshRenderer>()!;
+                builder.Add(renderer.mesh!, piece.localPosition, piece.localRotation, piece.localScale, renderer.color);
+                Scene.Current.DestroyNow(piece.gameObject);
+            }
+            var merged = new GameObject("Pieces", joint).AddComponent<MeshRenderer>();
+            merged.mesh = builder.ToMesh(joint.gameObject.name);
+        }
+    }
+
+    private static bool IsPlainPiece(Transform t)
+        => t.childCount == 0 && t.gameObject.activeSelf && t.gameObject.GetComponents<Component>().Length == 2
+           && t.GetComponent<MeshRenderer>() is { mesh: not null };
 }

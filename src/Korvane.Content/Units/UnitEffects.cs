@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane.Content.Units;
 
-/// <summary>The particle effects of the units and buildings: muzzle flash, hits, and the sparkle of a payout.</summary>
+/// <summary>The particle effects of the units: the muzzle flash and the splash of a hit.</summary>
 public static class UnitEffects
 {
     /// <summary>A short burst of hot sparks along the object's forward axis.</summary>
@@ -41,26 +41,6 @@ public static class UnitEffects
         fx.startColor = color;
         fx.endColor = color.WithAlpha(0f);
         fx.bursts.Add(new ParticleBurst(0f, 14));
-        return fx;
-    }
-
-    /// <summary>Golden sparkles rising from a building that has just paid out.</summary>
-    public static ParticleSystem Reward(Transform parent, Vector3 at)
-    {
-        var fx = Effect("RewardFX", parent, at, Vector3.Zero);
-        fx.duration = 0.5f;
-        fx.startLifetime = 1.1f;
-        fx.startSpeed = 6f;
-        fx.startSize = 0.6f;
-        fx.endSizeMultiplier = 0.1f;
-        fx.gravityModifier = -0.2f;
-        fx.drag = 1.5f;
-        fx.shape = ParticleShape.Cone;
-        fx.shapeAngle = 35f;
-        fx.shapeRadius = 2f;
-        fx.startColor = new Color(1f, 0.86f, 0.3f, 1f);
-        fx.endColor = new Color(1f, 0.95f, 0.7f, 0f);
-        fx.bursts.Add(new ParticleBurst(0f, 40));
         return fx;
     }
 

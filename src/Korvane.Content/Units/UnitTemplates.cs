@@ -28,6 +28,7 @@ public static class UnitTemplates
             unit.MineTool = Pickaxe(figure.HandRight);
             unit.MineTool.SetActive(false);
             Pose(unit, figure, gun: false, flag: null);
+            Parts.MergePieces(unit.transform);
         }
         return group.gameObject;
     });
@@ -50,6 +51,7 @@ public static class UnitTemplates
             unit.gunPunchForce = new Vector3(-28f, 0f, 0f);
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.6f, 0), Color.FromHex("#b3121b"));
             Pose(unit, figure, gun: true, flag: unit.flag);
+            Parts.MergePieces(unit.transform);
         }
         return group.gameObject;
     });
@@ -68,6 +70,7 @@ public static class UnitTemplates
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.8f, 0.3f), Color.FromHex("#6f1d8c"));
             var pose = model.gameObject.AddComponent<BeastPose>();
             pose.figure = figure;
+            Parts.MergePieces(unit.transform);
         }
         return group.gameObject;
     });

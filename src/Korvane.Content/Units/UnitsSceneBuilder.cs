@@ -18,6 +18,7 @@ public static class UnitsSceneBuilder
 
     public static UnitsScene Build(Transform parent, GameManagers managers, GameContent content, UnitsContent units)
     {
+        LayerMask.SetLayerName(UnitTemplates.UnitsLayer, "Units");
         var root = new GameObject("Units", parent);
         var map = content.Map;
         managers.Game.unitsDataSO = units.Tables;

@@ -19,6 +19,9 @@ public sealed class Transform : Component
 
     internal Transform(GameObject owner) => Attach(owner);
 
+    /// <summary>The latest change stamp handed out to any transform: while it stands still, nothing anywhere has moved.</summary>
+    internal static long LatestChangeStamp => Volatile.Read(ref s_changeCounter);
+
     /// <summary>Changes whenever the world placement of this transform changes; lets caches (colliders, renderers) skip work.</summary>
     public long ChangeStamp { get; private set; } = Interlocked.Increment(ref s_changeCounter);
 

@@ -12,12 +12,14 @@ public static class HeadlessHost
         return new GameHost(scene, platform, new FixedClock(step));
     }
 
-    /// <summary>Clears clocks, input, the template registry and application settings.</summary>
+    /// <summary>Clears clocks, input, the template registry, application settings and physics query options.</summary>
     public static void ResetEngineState()
     {
         Time.Reset();
         Input.Reset();
         Application.Reset();
         Resources.Clear();
+        Physics.queriesHitTriggers = false;
+        Physics.queriesHitBackfaces = false;
     }
 }

@@ -38,7 +38,7 @@ internal abstract class JobNode
         // The extra count keeps the job from starting while its dependencies are still being linked.
         _pendingDependencies = 1;
         if (dependency != null) LinkAfter(dependency);
-        DependencyDone();
+        DependencyDone(fromFinishedJob: false);
     }
 
     public void Start(ReadOnlySpan<JobHandle> dependencies)
@@ -46,7 +46,7 @@ internal abstract class JobNode
         _pendingDependencies = 1;
         foreach (var handle in dependencies)
             if (handle.Node != null) LinkAfter(handle.Node);
-        DependencyDone();
+        DependencyDone(fromFinishedJob: false);
     }
 
     private void LinkAfter(JobNode dependency)
@@ -88,11 +88,11 @@ internal abstract class JobNode
         return fault;
     }
 
-    private void DependencyDone()
+    private void DependencyDone(bool fromFinishedJob)
     {
         if (Interlocked.Decrement(ref _pendingDependencies) != 0) return;
         if (_batchCount == 0) Finish();
-        else JobWorkerPool.Enqueue(this);
+        else JobWorkerPool.Enqueue(this, fromFinishedJob);
     }
 
     private bool AddContinuation(JobNode next)
@@ -114,7 +114,7 @@ internal abstract class JobNode
         for (var cell = waiting; cell != null; cell = cell.Next)
         {
             if (fault != null) Interlocked.CompareExchange(ref cell.Job!._fault, fault, null);
-            cell.Job!.DependencyDone();
+            cell.Job!.DependencyDone(fromFinishedJob: true);
         }
     }
 

@@ -8,12 +8,14 @@ namespace Korvane.Engine;
 /// waits). A ready job is handed out as a few tickets; a thread holding a ticket claims that job's
 /// batches until none are left, so several threads share one job. Every worker has its own ticket
 /// queue and steals from the others when it runs dry, so many small jobs do not crowd one queue.
+/// A job that becomes ready on a worker (its last dependency just finished there) keeps one ticket
+/// on that worker, which runs it next while its inputs are still in the cache.
 /// </summary>
 internal static class JobWorkerPool
 {
     private const int BatchesPerTicket = 4;
 
-    // Idle workers spin this long before sleeping: the fog schedules chains of small jobs back to back.
+    // Idle workers spin this long before sleeping: frames schedule chains of small jobs back to back.
     private static readonly long s_spinTicks = Stopwatch.Frequency / 5000;
 
     private static readonly SemaphoreSlim s_wake = new(0);
@@ -24,14 +26,27 @@ internal static class JobWorkerPool
     private static int s_sleeping;
     private static Thread[]? s_workers;
 
+    [ThreadStatic] private static bool t_isWorker;
+    [ThreadStatic] private static JobNode? t_next;
+
     public static int WorkerCount => Math.Max(1, Environment.ProcessorCount - 1);
 
-    public static void Enqueue(JobNode node)
+    /// <summary>
+    /// Hands out the tickets of a ready job. <paramref name="readiedByFinish"/>: the job became ready because
+    /// a job just finished on this thread, which may then keep one ticket (never a job body scheduling
+    /// work, which may run on for long).
+    /// </summary>
+    public static void Enqueue(JobNode node, bool readiedByFinish)
     {
         EnsureStarted();
         // A ticket holder runs batches until none are left, so a few tickets keep a small job busy;
-        // more would only crowd the queues (the fog schedules many small jobs side by side).
+        // more would only crowd the queues when many small jobs are scheduled side by side.
         var tickets = Math.Min((node.BatchCount + BatchesPerTicket - 1) / BatchesPerTicket, WorkerCount + 1);
+        if (readiedByFinish && t_isWorker && t_next == null)
+        {
+            t_next = node;
+            if (--tickets == 0) return;
+        }
         var queues = s_queues;
         var first = Interlocked.Add(ref s_nextQueue, tickets) - tickets;
         for (var i = 0; i < tickets; i++) queues[(int)((uint)(first + i) % (uint)queues.Length)].Enqueue(node);
@@ -47,6 +62,7 @@ internal static class JobWorkerPool
         while (!node.IsCompleted)
         {
             if (node.IsReady && node.TryRunBatch()) continue;
+            if (RunKeptTicket()) continue;
             if (TryRunTicket(0)) continue;
             spinner.SpinOnce(sleep1Threshold: -1);
         }
@@ -65,6 +81,16 @@ internal static class JobWorkerPool
             return true;
         }
         return false;
+    }
+
+    /// <summary>Runs the job this worker kept for itself, if any.</summary>
+    private static bool RunKeptTicket()
+    {
+        var node = t_next;
+        if (node == null) return false;
+        t_next = null;
+        while (node.TryRunBatch()) { }
+        return true;
     }
 
     private static void EnsureStarted()
@@ -89,8 +115,10 @@ internal static class JobWorkerPool
 
     private static void WorkerLoop(int home)
     {
+        t_isWorker = true;
         while (true)
         {
+            if (RunKeptTicket()) continue;
             if (TryRunTicket(home)) continue;
             if (SpinForWork()) continue;
             Interlocked.Increment(ref s_sleeping);

@@ -48,7 +48,7 @@ public abstract class Collider : Behaviour
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
     {
         hitInfo = default;
-        if (!isActiveAndEnabled || ray.direction == Vector3.Zero) return false;
+        if (!isActiveAndEnabled || ray.direction == Vector3.Zero || !(maxDistance >= 0f)) return false;
         var shape = BuildShape();
         if (!shape.Raycast(ray.origin, ray.direction, maxDistance, out var distance, out var normal)) return false;
         hitInfo = new RaycastHit { ColliderId = Id, point = ray.GetPoint(distance), normal = normal, distance = distance };

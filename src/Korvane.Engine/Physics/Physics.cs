@@ -5,7 +5,9 @@ namespace Korvane.Engine;
 /// distance ≤ maxDistance; the direction need not be of unit length (a zero direction hits nothing).
 /// Rays starting inside a collider do not hit it. Triggers are ignored unless a query or
 /// <see cref="queriesHitTriggers"/> asks for them. Queries from the main thread first catch up with
-/// transforms moved since the last one.
+/// transforms moved since the last one. Queries from jobs are safe while nothing in the scene changes:
+/// they see the colliders as the main thread last saw them (call <see cref="SyncTransforms"/> before
+/// scheduling if something may have moved since the last main-thread query).
 /// </summary>
 public static class Physics
 {

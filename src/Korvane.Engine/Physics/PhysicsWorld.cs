@@ -9,7 +9,7 @@ namespace Korvane.Engine;
 /// </summary>
 internal sealed class PhysicsWorld
 {
-    // Rebuilt from scratch after this many refits, so a tree over wandering units stays tight.
+    // Rebuilt from scratch after this many refits, so a tree over wandering colliders stays tight.
     private const int RefitsPerRebuild = 30;
 
     private static readonly ConditionalWeakTable<Scene, PhysicsWorld> s_worlds = new();
@@ -73,7 +73,7 @@ internal sealed class PhysicsWorld
     /// <summary>Brings the snapshot up to date with every collider's transform and settings.</summary>
     public void Sync(bool force = false)
     {
-        var transformCounter = TransformChangeCounter.Read();
+        var transformCounter = Transform.LatestChangeStamp;
         var frame = Time.frameCount;
         // Layers can change without touching a transform, so every new frame looks once more.
         if (!force && !_membershipChanged && !_settingsChanged && transformCounter == _syncedTransformCounter && frame == _syncedFrame) return;

@@ -20,6 +20,7 @@ internal sealed class RayCandidates
     private readonly int[] _reachedIndex;
     private readonly float[] _reachedEntry;
     private const int SectorCount = 32;
+    private const int MinCountForSectors = 24;
     private const float DiamondMargin = 1e-3f;
 
     private readonly int[] _sectorGroupStart = new int[SectorCount + 1];
@@ -73,6 +74,8 @@ internal sealed class RayCandidates
     /// </summary>
     public void SortIntoSectors(ReadOnlySpan<ColliderShape> shapes, Vector3 eye)
     {
+        // A handful of colliders is tested faster all together than sorted first.
+        if (_count <= MinCountForSectors) return;
         Span<int> perSector = stackalloc int[SectorCount];
         perSector.Clear();
         for (var k = 0; k < _count; k++)

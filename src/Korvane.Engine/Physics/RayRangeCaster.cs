@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Korvane.Engine;
 
 /// <summary>
-/// Casts a run of batched commands that lie close together, as a revealer's circle of sight rays
+/// Casts a run of batched commands that lie close together, as a viewer's circle of sight rays
 /// does: the colliders near the whole run are gathered once, and each ray then tests their boxes four
 /// at a time before the exact test of the few it meets. Runs that are spread out, or mix masks,
 /// fall back to one hierarchy query per ray.

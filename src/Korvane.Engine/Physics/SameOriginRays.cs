@@ -1,8 +1,8 @@
 namespace Korvane.Engine;
 
 /// <summary>
-/// Serves single rays that keep starting at the same point, as a revealer's refining rays and hider
-/// tests all start at its eye: from the second such ray on, the colliders within reach of that
+/// Serves single rays that keep starting at the same point, as a viewer's refining rays and
+/// visibility tests all start at its eye: from the second such ray on, the colliders within reach of that
 /// point are gathered once and every further ray only tests those. Any other ray goes through the
 /// tree as usual. One cache per thread.
 /// </summary>

@@ -52,6 +52,16 @@ public abstract partial class FogOfWarRevealer
 
     public void LineOfSightPhase2()
     {
+        RefineSight();
+        ApplyData();
+    }
+
+    /// <summary>
+    /// Phase 2 up to the upload: waits for the first pass, subdivides the gaps and refines the edges.
+    /// It touches only this revealer's own data, so the world may run it for many revealers at once.
+    /// </summary>
+    public void RefineSight()
+    {
         FirstIterationConditionsJobHandle.Complete();
         var first = FirstIteration!;
 
@@ -75,7 +85,6 @@ public abstract partial class FogOfWarRevealer
         }
 
         if (ResolveEdge) FindEdges();
-        ApplyData();
     }
 
     private void AddRayAsViewPoint(SightIteration pass, int ray)
@@ -265,6 +274,8 @@ public abstract partial class FogOfWarRevealer
 
     public void Cleanup()
     {
+        // A revealer switched off between its two phases must not free arrays its jobs still use.
+        FirstIterationConditionsJobHandle.Complete();
         Initialized = false;
         if (FirstIteration is not { IsAllocated: true }) return;
         FirstIteration.DisposeStruct();

@@ -103,6 +103,12 @@ public abstract partial class FogOfWarRevealer : Behaviour
             return;
         }
 
+        if (world._numRevealers >= world.MaxPossibleRevealers)
+        {
+            // The registry and the circle buffer hold exactly that many; a revealer past them stays blind.
+            Log.Warning($"No room for revealer '{gameObject.name}': the fog world holds {world.MaxPossibleRevealers} revealers at most");
+            return;
+        }
         var segments = world.MaxPossibleSegmentsPerRevealer;
         ViewPoints = new SightSegment[segments];
         EdgeAngles = new float[segments];
@@ -111,6 +117,7 @@ public abstract partial class FogOfWarRevealer : Behaviour
         Radii = new float[segments];
         AreHits = new bool[segments];
         IsRegistered = true;
+        FogObstacleIndex.Active?.RefreshIfStale();
         FogOfWarID = world.RegisterRevealer(this);
         CircleStruct = default;
         LineOfSightPhase1();

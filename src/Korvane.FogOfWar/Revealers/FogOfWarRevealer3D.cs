@@ -68,6 +68,21 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
 
     protected override void IterationOne(int NumSteps, float firstAngle, float angleStep)
     {
+        if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
+        {
+            var first = FirstIteration!;
+            var pass = new IndexedFirstPassJob
+            {
+                Obstacles = obstacles, FirstAngle = firstAngle, AngleStep = angleStep, RayDistance = RayDistance,
+                EyePosition = EyePosition, LayerMask = ObstacleMask,
+                RayAngles = first.RayAngles, Hits = first.Hits, Distances = first.Distances,
+                Points = first.Points, Directions = first.Directions, Normals = first.Normals,
+            };
+            Vector2NormalJobHandle = pass.Schedule(NumSteps, CommandsPerJob);
+            PointsJobHandle = PointsJob.Schedule(NumSteps, 32, Vector2NormalJobHandle);
+            return;
+        }
+
         SetupJob.FirstAngle = firstAngle;
         SetupJob.AngleStep = angleStep;
         SetupJob.RayDistance = RayDistance;
@@ -90,6 +105,18 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         var d = DirFromAngle(angle, true);
         ray.angle = angle;
         ray.direction = GetVector2D(d);
+        if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
+        {
+            var eye = new Vector2(EyePosition.X, EyePosition.Z);
+            ray.hit = obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
+            if (!ray.hit)
+            {
+                ray.normal = -ray.direction;
+                ray.distance = RayDistance;
+            }
+            ray.point = eye + ray.direction * ray.distance;
+            return;
+        }
         if (Physics.Raycast(EyePosition, d, out RayHit, RayDistance, ObstacleMask))
         {
             ray.hit = true;
@@ -102,7 +129,8 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
             ray.hit = false;
             ray.normal = -ray.direction;
             ray.distance = RayDistance;
-            ray.point = GetVector2D(CachedTransform!.position) + ray.direction * RayDistance;
+            // The eye sits above the revealer along the plane's normal, so both project to the same point.
+            ray.point = GetVector2D(EyePosition) + ray.direction * RayDistance;
         }
     }
 
@@ -207,7 +235,7 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         var a = AngleBetweenVector2(samplePoint - EyePosition, ForwardVectorCached);
         if (!(MathF.Abs(a) <= ViewAngle / 2f)) return false;
         SetHiderPosition(samplePoint, EyePosition);
-        return !Physics.Raycast(EyePosition, hiderPosition - EyePosition, maxDistance, ObstacleMask);
+        return !Blocked(hiderPosition - EyePosition, maxDistance);
     }
 
     protected override bool _TestPoint(Vector3 point)
@@ -223,7 +251,20 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
             if (!(MathF.Abs(AngleBetweenVector2(point - EyePosition, ForwardVectorCached)) < ViewAngle / 2f)) return false;
         }
         SetHiderPosition(point, EyePosition);
-        return !Physics.Raycast(EyePosition, hiderPosition - EyePosition, dist, ObstacleMask);
+        return !Blocked(hiderPosition - EyePosition, dist);
+    }
+
+    /// <summary>Whether an obstacle stands within <paramref name="distance"/> along a ray from the eye parallel to the fog plane.</summary>
+    private bool Blocked(Vector3 towards, float distance)
+    {
+        if (FogOfWarWorld.instance?.gamePlane == FogOfWarWorld.GamePlane.XZ && FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
+        {
+            var d = new Vector2(towards.X, towards.Z);
+            var length = d.Length();
+            if (length < 1e-12f) return false;
+            return obstacles.Raycast(new Vector2(EyePosition.X, EyePosition.Z), d / length, EyePosition.Y, distance, ObstacleMask, out _, out _);
+        }
+        return Physics.Raycast(EyePosition, towards, distance, ObstacleMask);
     }
 
     protected override Vector3 _Get3Dfrom2D(Vector2 pos)

@@ -27,8 +27,12 @@ internal static class FogTextureShaderCode
         #else
             float previous = 1.0;
         #endif
-            float explored = max(clamp((1.0 - previous) / (1.0 - exploredFog), 0.0, 1.0), seen);
-            float fog = (1.0 - (1.0 - exploredFog) * explored) * (1.0 - seen);
+            // Below the explored level the texel was in sight, so it counts as explored; above it the
+            // alpha tells how explored it is. Taking the smaller of memory and sight keeps the rim of
+            // a revealer's view as soft as its sight instead of snapping to the explored level.
+            float remembered = previous < exploredFog ? 1.0 : clamp((1.0 - previous) / (1.0 - exploredFog), 0.0, 1.0);
+            float explored = max(remembered, seen);
+            float fog = min(1.0 - (1.0 - exploredFog) * explored, 1.0 - seen);
             finalColor = vec4(_unKnownColor.rgb, fog);
         }
         """;

@@ -71,6 +71,11 @@ public sealed partial class FogOfWarWorld : Behaviour
     public int MaxNumRevealersPerFrame = 3;
     public int MaxPossibleRevealers = 256;
     public int MaxPossibleSegmentsPerRevealer = 128;
+    /// <summary>
+    /// Lets the sub-passes and edge refinement of every revealer updated this frame run side by side
+    /// on the worker threads (each revealer on its own), then uploads them on the main thread in order.
+    /// </summary>
+    public bool RefineRevealersInParallel;
     public bool is2D;
     public GamePlane gamePlane = GamePlane.XZ;
     public Material? FogOfWarMaterial;
@@ -240,6 +245,7 @@ public sealed partial class FogOfWarWorld : Behaviour
 
     protected override void Update()
     {
+        FogObstacleIndex.Active?.RefreshIfStale();
         if (_numRevealers >= 1)
         {
             switch (revealerMode)
@@ -263,12 +269,42 @@ public sealed partial class FogOfWarWorld : Behaviour
             revealer.RevealHiders();
             if (!revealer.StaticRevealer) revealer.LineOfSightPhase1();
         }
+        if (RefineRevealersInParallel)
+        {
+            FinishInParallel(Revealers.AsSpan(0, _numRevealers));
+            return;
+        }
         for (var i = 0; i < _numRevealers; i++)
         {
             var revealer = Revealers[i]!;
             if (!revealer.StaticRevealer) revealer.LineOfSightPhase2();
         }
     }
+
+    private readonly List<FogOfWarRevealer> _finishing = new();
+
+    private void FinishInParallel(ReadOnlySpan<FogOfWarRevealer?> revealers)
+    {
+        _finishing.Clear();
+        foreach (var revealer in revealers)
+            if (revealer is { StaticRevealer: false }) _finishing.Add(revealer);
+        RefineAll();
+    }
+
+    /// <summary>3D revealers refine on the worker threads; the 2D physics is not made for queries from them.</summary>
+    private void RefineAll()
+    {
+        _parallel.Clear();
+        foreach (var revealer in _finishing)
+        {
+            if (revealer is FogOfWarRevealer3D) _parallel.Add(revealer);
+            else revealer.RefineSight();
+        }
+        new RefineSightJob { Revealers = _parallel }.Schedule(_parallel.Count, 1).Complete();
+        foreach (var revealer in _finishing) revealer.ApplyData();
+    }
+
+    private readonly List<FogOfWarRevealer> _parallel = new();
 
     private int RevealerQuota => MaxNumRevealersPerFrame < 0 ? 0 : Math.Min(MaxNumRevealersPerFrame, numDynamicRevealers);
 
@@ -287,14 +323,18 @@ public sealed partial class FogOfWarWorld : Behaviour
             count++;
         }
         count = 0;
+        _finishing.Clear();
         while (count < RevealerQuota && _numRevealers > 0)
         {
             currentIndex = (currentIndex + 1) % _numRevealers;
             var revealer = Revealers[currentIndex]!;
             if (revealer.StaticRevealer) continue;
-            revealer.LineOfSightPhase2();
+            if (RefineRevealersInParallel) _finishing.Add(revealer);
+            else revealer.LineOfSightPhase2();
             count++;
         }
+        if (_finishing.Count == 0) return;
+        RefineAll();
     }
 
     private void RefreshFogTexture()

@@ -35,8 +35,8 @@ public static class GameHelper
         }
     }
 
-    /// <summary>The object the main camera hangs from (the camera rig), or the camera itself.</summary>
-    public static Transform? CameraRig => Camera?.transform.root;
+    /// <summary>Where the player looks from: the main camera's placement (units turn toward it to face the player).</summary>
+    public static Transform? CameraRig => Camera?.transform;
 
     /// <summary>A world position in the local coordinates of the first UI canvas (screen-space overlay).</summary>
     public static Vector2 GetPositionOnCanvas(Vector3 worldPosition)

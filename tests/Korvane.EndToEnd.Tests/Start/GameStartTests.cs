@@ -1,5 +1,6 @@
 using Korvane.Content;
 using Korvane.Engine;
+using Korvane.EndToEnd.Tests.Window;
 
 namespace Korvane.EndToEnd.Tests.Start;
 
@@ -16,12 +17,12 @@ public class GameStartTests
     [Fact]
     public void A_first_run_writes_the_starting_record_and_a_second_run_reads_it_back()
     {
-        using var data = new TempDataFolder();
+        using var data = new TempFolder();
         var (host, scene) = Start(data.Path);
         Assert.True(scene.Managers.Save.FirstRun);
         host.RunSeconds(5);
         host.Quit();
-        var json = File.ReadAllText(data.GeneralJson);
+        var json = File.ReadAllText(Path.Combine(data.Path, "general.json"));
         Assert.StartsWith("{\"CurrencyHolder\":{\"ResourceDatas\":[{\"Name\":\"Fuel\",\"Count\":300.0},{\"Name\":\"Iron\",\"Count\":3400.0}]},\"LocationDatas\":[", json);
         // Seven locked locations, and at most the first soldier group, which a first run drops in.
         Assert.Matches("\"LocationDatas\":\\[(\\{\"LocationType\":[1-7],\"IsBuilt\":false,\"IsLock\":true,\"Index\":0,\"Level\":0\\},?){7}\\]", json);
@@ -37,7 +38,7 @@ public class GameStartTests
     [Fact]
     public void The_loading_screen_covers_the_start_for_two_seconds_then_the_tutorial_begins()
     {
-        using var data = new TempDataFolder();
+        using var data = new TempFolder();
         var (host, scene) = Start(data.Path);
         using var log = Log.Capture();
         host.RunFrame();

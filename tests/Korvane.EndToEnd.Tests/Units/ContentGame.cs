@@ -7,10 +7,14 @@ namespace Korvane.EndToEnd.Tests.Units;
 /// <summary>The real game scene from content on a headless host with a fresh data folder: a first run.</summary>
 internal sealed class ContentGame : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "korvane-e2e-units-" + Guid.NewGuid().ToString("N"));
+    private readonly string _data;
+    private readonly bool _ownsData;
 
-    public ContentGame()
+    /// <param name="dataFolder">A data folder to keep between runs (a later start); a fresh one when null.</param>
+    public ContentGame(string? dataFolder = null)
     {
+        _ownsData = dataFolder == null;
+        _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "korvane-e2e-units-" + Guid.NewGuid().ToString("N"));
         Host = HeadlessHost.Create(1f / 60f);
         Directory.CreateDirectory(_data);
         Application.persistentDataPath = _data;
@@ -57,6 +61,7 @@ internal sealed class ContentGame : IDisposable
     {
         Host.Dispose();
         PlayerPrefs.Unload();
+        if (!_ownsData) return;
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

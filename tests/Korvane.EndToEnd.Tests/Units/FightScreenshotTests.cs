@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Korvane.Content;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
@@ -21,51 +20,7 @@ public class FightScreenshotTests
             return;
         }
 
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "fight.png");
-        var result = RunInsideDisplay(shot);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-        Assert.True(File.Exists(shot), $"no screenshot\n{result.Output}");
-        var image = PngImage.Read(shot);
-        Assert.True(image.DistinctColours > 50, $"only {image.DistinctColours} colours on screen");
-        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
-        if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
-    }
-
-    /// <summary>This same test, run again under a virtual display (or the desktop's), with the shot's path.</summary>
-    private static AppProcess.Result RunInsideDisplay(string shot)
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
-        ProcessStartInfo info;
-        if (xvfb != null)
-        {
-            info = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
-        }
-        else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            info = new ProcessStartInfo(dotnet);
-        else
-            throw new InvalidOperationException(AppProcess.DisplayHelp);
-        info.ArgumentList.Add("test");
-        info.ArgumentList.Add(typeof(FightScreenshotTests).Assembly.Location);
-        info.ArgumentList.Add("--filter");
-        info.ArgumentList.Add($"FullyQualifiedName={typeof(FightScreenshotTests).FullName}.{nameof(In_the_window_the_soldiers_fire_from_their_battle_line_at_the_guards)}");
-        info.Environment[ShotVariable] = shot;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.UseShellExecute = false;
-        info.WorkingDirectory = AppProcess.RepositoryRoot();
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(240_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The fight in the window did not finish within 240 s.");
-        }
-        process.WaitForExit();
-        return new AppProcess.Result(process.ExitCode, output.Result, error.Result);
+        InsideDisplay.ShootAndCheck(typeof(FightScreenshotTests), nameof(In_the_window_the_soldiers_fire_from_their_battle_line_at_the_guards), ShotVariable);
     }
 
     private static void ShootTheFight(string shot)

@@ -46,4 +46,64 @@ public class FirstBattleTests
         Assert.Equal(2, soldiers.ControlledUnits.Count(u => !((SoldierUnit)u).IsFlagUnit));
         Assert.All(soldiers.ControlledUnits, u => Assert.True(u.NavMeshModule.Available, $"{u.name} is off the walkable grid"));
     }
+
+    [Fact]
+    public void A_later_start_puts_the_saved_groups_back_at_once_where_they_stood()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvane-e2e-restart-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Vector3 soldiersAt, workersAt;
+            using (var first = new ContentGame(data))
+            {
+                var soldiers = first.FirstSoldiers();
+                soldiers.MoveTo(new Vector3(10, 0, -12), null, null);
+                first.Units.CreateWorkers(first.Units.workersSpawnPoint!.transform.position, false, true);
+                first.Host.RunSeconds(6f);
+                soldiersAt = soldiers.CalculateGroupCentre();
+                workersAt = first.Units.AliveWorkers[0].CalculateGroupCentre();
+            }
+
+            using var later = new ContentGame(data);
+            later.Host.RunFrames(3);
+            Assert.False(SaveManager.Instance!.FirstRun);
+            Assert.Equal((1, 1), (later.Units.SoldiersCount, later.Units.WorkersCount));
+            Assert.True(Vector3.Distance(later.Units.AliveSoldiers[0].CalculateGroupCentre(), soldiersAt) < 1.5f);
+            Assert.True(Vector3.Distance(later.Units.AliveWorkers[0].CalculateGroupCentre(), workersAt) < 1.5f);
+            // No second first group: the tutorial's drop belongs to the first run only.
+            later.Host.RunSeconds(8f);
+            Assert.Single(later.Units.AliveSoldiers);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Mine_guards_beaten_in_an_earlier_run_are_gone_at_the_next_start()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "korvane-e2e-minefree-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new ContentGame(data))
+            {
+                first.Host.RunFrames(3);
+                var guards = first.Locations.MineEnemies!;
+                guards.TakeDamage(guards.MaxHealth);
+                Assert.True(PlayerPrefs.HasKey("MineFree"));
+            }
+
+            using var later = new ContentGame(data);
+            later.Host.RunFrames(3);
+            var hidden = later.Locations.MineEnemies!;
+            Assert.False(hidden.gameObject.activeSelf);
+            Assert.DoesNotContain(later.Units.EnemyUnits, u => u.UnitsGroup == hidden);
+            Assert.Contains(later.Units.EnemyUnits, u => u.UnitsGroup == later.Locations.FarmEnemies);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
 }

@@ -109,6 +109,32 @@ public class LifecycleTests
         Assert.Equal(new[] { "start" }, s.Steps);
     }
 
+    private sealed class Repeater : Behaviour
+    {
+        public readonly List<int> Frames = new();
+        public IEnumerator Every(float seconds)
+        {
+            while (true)
+            {
+                yield return new WaitForSeconds(seconds);
+                Frames.Add(Time.frameCount);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1.4f, 84)]
+    [InlineData(0.5f, 30)]
+    [InlineData(3.571f, 215)]
+    public void A_repeated_wait_of_whole_frames_never_runs_a_frame_over(float seconds, int framesPerWait)
+    {
+        using var host = HeadlessHost.Create(step: 1f / 60f);
+        var r = new GameObject("r").AddComponent<Repeater>();
+        r.StartCoroutine(r.Every(seconds));
+        host.RunFrames(framesPerWait * 5 + 1);
+        Assert.Equal(Enumerable.Range(1, 5).Select(i => i * framesPerWait), r.Frames.Take(5));
+    }
+
     [Fact]
     public void Euler_angles_round_trip_and_yaw_turns_forward_onto_right()
     {

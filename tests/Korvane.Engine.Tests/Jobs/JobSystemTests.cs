@@ -160,6 +160,34 @@ public class JobSystemTests
         Assert.Equal(1, log.Entries.Count(e => e.Message.Contains("broken item")));
     }
 
+    private struct NestedChains : IJobParallelFor
+    {
+        public NativeArray<long> Totals;
+
+        public void Execute(int index)
+        {
+            using var values = new NativeArray<int>(100, Allocator.TempJob);
+            using var total = new NativeArray<long>(1, Allocator.TempJob);
+            // Single-batch links: whichever thread readies one is the only one that can run it.
+            var fill = new Fill { Output = values, Offset = index }.Schedule(values.Length, values.Length);
+            var again = new Fill { Output = values, Offset = index + 1 }.Schedule(values.Length, values.Length, fill);
+            new Sum { Input = values, Total = total }.Schedule(again).Complete();
+            Totals[index] = total[0];
+        }
+    }
+
+    [Fact]
+    public async Task Jobs_that_schedule_and_wait_for_their_own_chains_finish()
+    {
+        using var totals = new NativeArray<long>(64, Allocator.TempJob);
+        var job = new NestedChains { Totals = totals };
+        var run = Task.Run(() => job.Schedule(totals.Length, 1).Complete());
+
+        var finished = await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(finished == run, "the nested chains did not finish");
+        for (var i = 0; i < totals.Length; i++) Assert.Equal(99L * 100 / 2 + (i + 1) * 100L, totals[i]);
+    }
+
     [Fact]
     public void An_empty_job_and_the_default_handle_are_complete()
     {

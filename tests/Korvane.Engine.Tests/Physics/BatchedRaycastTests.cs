@@ -29,6 +29,17 @@ public class BatchedRaycastTests
 
     private static bool s_gateOpen;
 
+    private struct CastFromEyes : IJobParallelFor
+    {
+        public NativeArray<Vector3> Eyes;
+        public NativeArray<float> Distances;
+
+        public void Execute(int index)
+        {
+            Distances[index] = Korvane.Engine.Physics.Raycast(Eyes[index], Vector3.UnitX, out var hit, 50f) ? hit.distance : -1f;
+        }
+    }
+
     /// <summary>A small base: a few hundred boxes, spheres and capsules scattered with a fixed seed.</summary>
     private static List<Collider> BuildField(int count, int seed)
     {
@@ -247,6 +258,23 @@ public class BatchedRaycastTests
         Assert.Same(wall, results[31].collider);
         Assert.Same(trigger, results[32].collider);
         Assert.Equal(2.5f, results[63].distance, 5);
+    }
+
+    [Fact]
+    public void Single_rays_cast_inside_jobs_see_the_colliders_as_last_synced()
+    {
+        using var host = HeadlessHost.Create();
+        var wall = new GameObject("wall").AddComponent<BoxCollider>();
+        wall.size = new Vector3(1, 100, 100);
+        wall.transform.position = new Vector3(20, 0, 0);
+        Korvane.Engine.Physics.SyncTransforms();
+        using var eyes = new NativeArray<Vector3>(500, Allocator.TempJob);
+        using var distances = new NativeArray<float>(500, Allocator.TempJob);
+        for (var i = 0; i < eyes.Length; i++) eyes[i] = new Vector3(i % 10, i % 7, i % 13);
+
+        new CastFromEyes { Eyes = eyes, Distances = distances }.Schedule(eyes.Length, 16).Complete();
+
+        for (var i = 0; i < eyes.Length; i++) Assert.Equal(19.5f - eyes[i].X, distances[i], 1e-4f);
     }
 
     [Fact]

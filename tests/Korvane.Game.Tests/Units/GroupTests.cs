@@ -103,4 +103,28 @@ public class GroupTests
         Assert.Empty(world.Service.EnemyUnits);
         Assert.All(guards.ControlledUnits, u => Assert.False(u.gameObject.activeSelf));
     }
+
+    [Fact]
+    public void Showing_the_info_turns_an_idle_group_to_the_camera_and_hiding_it_turns_it_back_but_a_walking_group_keeps_its_heading()
+    {
+        using var world = UnitsWorld.Create(o => o.Step = 0.05f);
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 30, -40);
+        var workers = world.SpawnWorkers(Vector3.Zero);
+        foreach (var u in workers.ControlledUnits) u.transform.rotation = QuaternionUtil.Euler(0, 90, 0);
+
+        workers.ShowInfo();
+        world.Host.RunSeconds(1.1f);
+        Assert.All(workers.ControlledUnits, u => Assert.True(Vector3.Dot(u.transform.forward, -Vector3.UnitZ) > 0.9f, $"{u.name} faces {u.transform.forward}"));
+        workers.HideInfo();
+        world.Host.RunSeconds(1.1f);
+        Assert.True(Vector3.Dot(workers.ControlledUnits[0].transform.forward, Vector3.UnitX) > 0.9f);
+
+        workers.MoveTo(new Vector3(0, 0, 30), null, null);
+        world.Host.RunSeconds(0.5f);
+        var heading = workers.ControlledUnits[0].transform.forward;
+        workers.ShowInfo();
+        world.Host.RunFrame();
+        Assert.True(Vector3.Dot(workers.ControlledUnits[0].transform.forward, heading) > 0.95f);
+    }
 }

@@ -1,0 +1,189 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+/// <summary>
+/// A revealer for a scene of 2D physics in the x–y plane: the first pass is a plain loop of 2D rays
+/// on the main thread, followed by the shared parallel jobs. The world should run with is2D set.
+/// </summary>
+public class FogOfWarRevealer2D : FogOfWarRevealer
+{
+    public RaycastHit2D[] InitialRayResults = [];
+    public RaycastHit2D RayHit;
+    public Vector2 pos2d;
+    public Vector3 hiderPosition;
+    public Vector2 vec1;
+    public Vector2 vec2;
+    public Vector2 _vec1Rotated90;
+    public Vector3 ForwardVectorCached;
+    public RaycastHit2D rayHit;
+    public Vector2 direction2d;
+    public Vector3 direction;
+
+    public Vector2 GetPositionxy(Vector3 v)
+    {
+        pos2d = new Vector2(v.X, v.Y);
+        return pos2d;
+    }
+
+    public override Vector3 GetEyePosition() => transform.position;
+
+    public Vector3 GetForward()
+    {
+        var up = transform.up;
+        up.Z = 0f;
+        return FogPlane.NormalizedOrZero(up);
+    }
+
+    public override float GetEuler() => -FogPlane.SignedAngle3D(GetForward(), Vector3.UnitY, new Vector3(0f, 0f, -1f));
+
+    public Vector2 DirectionFromAngle(float angleInDegrees, bool angleIsGlobal)
+    {
+        if (!angleIsGlobal) angleInDegrees += transform.eulerAngles.Z;
+        var r = angleInDegrees * SightMath.DegToRad;
+        direction2d = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        return direction2d;
+    }
+
+    public override Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal)
+    {
+        var d = DirectionFromAngle(angleInDegrees, angleIsGlobal);
+        direction = new Vector3(d.X, d.Y, 0f);
+        return direction;
+    }
+
+    protected override void SetCenterAndHeight()
+    {
+        center = new Vector2(EyePosition.X, EyePosition.Y);
+        heightPos = transform.position.Z;
+    }
+
+    public override float AngleBetweenVector2(Vector3 _vec1, Vector3 _vec2)
+    {
+        vec1 = new Vector2(_vec1.X, _vec1.Y);
+        vec2 = new Vector2(_vec2.X, _vec2.Y);
+        _vec1Rotated90 = new Vector2(-vec1.Y, vec1.X);
+        return SightMath.SignedAngle(vec1, vec2);
+    }
+
+    public float distBetweenVectors(Vector3 a, Vector3 b)
+    {
+        vec1 = new Vector2(a.X, a.Y);
+        vec2 = new Vector2(b.X, b.Y);
+        return Vector2.Distance(vec1, vec2);
+    }
+
+    public void SetHiderPosition(Vector3 point)
+    {
+        hiderPosition.X = point.X;
+        hiderPosition.Y = point.Y;
+    }
+
+    protected override Vector3 _Get3Dfrom2D(Vector2 pos) => new(pos.X, pos.Y, 0f);
+
+    protected override void _InitRevealer(int StepCount) => InitialRayResults = new RaycastHit2D[StepCount];
+
+    protected override void CleanupRevealer() { }
+
+    protected override void _FindEdge() { }
+
+    /// <summary>One sight ray along fog angle <paramref name="angle"/>: a miss runs the full distance and faces back.</summary>
+    private void CastOne(float angle, out bool hit, out Vector2 point, out Vector2 normal, out float distance, out Vector2 d)
+    {
+        var r = angle * SightMath.DegToRad;
+        d = new Vector2(MathF.Cos(r), MathF.Sin(r));
+        var eye = new Vector2(EyePosition.X, EyePosition.Y);
+        RayHit = Physics2D.Raycast(eye, d, RayDistance, ObstacleMask);
+        if (RayHit.collider != null)
+        {
+            hit = true;
+            point = RayHit.point;
+            normal = RayHit.normal;
+            distance = RayHit.distance;
+        }
+        else
+        {
+            hit = false;
+            normal = -d;
+            distance = RayDistance;
+            point = eye + d * RayDistance;
+        }
+    }
+
+    protected override void IterationOne(int NumSteps, float firstAngle, float angleStep)
+    {
+        var first = FirstIteration!;
+        for (var r = 0; r < NumSteps; r++)
+        {
+            var angle = r * angleStep + firstAngle;
+            CastOne(angle, out var hit, out var point, out var normal, out var distance, out var d);
+            InitialRayResults[r] = RayHit;
+            first.RayAngles[r] = angle;
+            first.Directions[r] = d;
+            first.Hits[r] = hit;
+            first.Distances[r] = distance;
+            first.Points[r] = point;
+            first.Normals[r] = normal;
+        }
+        PointsJobHandle = PointsJob.Schedule(NumSteps, CommandsPerJob);
+    }
+
+    public override void RayCast(float angle, ref SightRay ray)
+    {
+        CastOne(angle, out var hit, out var point, out var normal, out var distance, out var d);
+        ray.angle = angle;
+        ray.direction = d;
+        ray.SetData(hit, point, distance, normal, d);
+    }
+
+    protected override void _RevealHiders()
+    {
+        EyePosition = GetEyePosition();
+        ForwardVectorCached = GetForward();
+        var range = Range;
+        var hiders = FogOfWarWorld.HidersList;
+        for (var i = 0; i < FogOfWarWorld.NumHiders && i < hiders.Count; i++)
+        {
+            var hider = hiders[i];
+            var margin = hider.MaxDistBetweenSamplePoints;
+            var m = distBetweenVectors(hider.CachedTransform!.position, EyePosition) - margin;
+            var seen = false;
+            if (m < UnobscuredRadius || m < range)
+            {
+                foreach (var sample in hider.SamplePoints)
+                {
+                    if (!CanSee(sample.position, range, useForward: true)) continue;
+                    seen = true;
+                    break;
+                }
+            }
+            if (UnobscuredRadius < 0f && m + 1.5f * margin < -UnobscuredRadius) seen = false;
+            var before = hiders.Count;
+            SetHiderSeen(hider, seen);
+            if (hiders.Count < before) i--;
+        }
+    }
+
+    private float Range => FogOfWarWorld.instance is { UsingSoftening: true } ? ViewRadius + RevealHiderInFadeOutZonePercentage * SoftenDistance : ViewRadius;
+
+    private bool CanSee(Vector3 point, float range, bool useForward)
+    {
+        var distance = distBetweenVectors(point, EyePosition);
+        if (!(distance < UnobscuredRadius))
+        {
+            if (distance >= range) return false;
+            var forward = useForward ? ForwardVectorCached : GetForward();
+            if (!(MathF.Abs(AngleBetweenVector2(point - EyePosition, forward)) < ViewAngle / 2f)) return false;
+        }
+        SetHiderPosition(point);
+        var eye = new Vector2(EyePosition.X, EyePosition.Y);
+        var towards = new Vector2(hiderPosition.X, hiderPosition.Y) - eye;
+        return !Physics2D.Raycast(eye, towards, distance, ObstacleMask);
+    }
+
+    protected override bool _TestPoint(Vector3 point)
+    {
+        EyePosition = GetEyePosition();
+        return CanSee(point, Range, useForward: false);
+    }
+}

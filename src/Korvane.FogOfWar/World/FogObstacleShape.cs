@@ -1,0 +1,107 @@
+namespace FOW;
+
+/// <summary>
+/// An obstacle's cross-section in the fog plane at one height band: a turned rectangle, or a circle
+/// that may shrink towards its top and bottom (an upright capsule or a sphere).
+/// </summary>
+public struct FogObstacleShape
+{
+    public bool IsCircle;
+    public Vector2 Center;
+    /// <summary>Unit first axis of a rectangle; the second is it turned a quarter counter-clockwise.</summary>
+    public Vector2 AxisU;
+    public float HalfU;
+    public float HalfV;
+    /// <summary>A circle's radius along its straight part.</summary>
+    public float Radius;
+    /// <summary>Height range of the straight part; a circle rounds off beyond it by <see cref="Radius"/>.</summary>
+    public float MinHeight;
+    public float MaxHeight;
+    public int LayerBit;
+
+    public readonly Vector2 Min => IsCircle ? Center - new Vector2(Radius) : Center - Extent();
+    public readonly Vector2 Max => IsCircle ? Center + new Vector2(Radius) : Center + Extent();
+
+    private readonly Vector2 Extent()
+    {
+        var v = new Vector2(-AxisU.Y, AxisU.X);
+        return new Vector2(MathF.Abs(AxisU.X) * HalfU + MathF.Abs(v.X) * HalfV, MathF.Abs(AxisU.Y) * HalfU + MathF.Abs(v.Y) * HalfV);
+    }
+
+    /// <summary>
+    /// Where a ray at <paramref name="height"/> from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> enters the section, within <paramref name="maxDistance"/>. A ray
+    /// from inside does not hit it, as with the physics queries.
+    /// </summary>
+    public readonly bool Raycast(Vector2 origin, Vector2 direction, float height, float maxDistance, out float distance, out Vector2 normal)
+    {
+        distance = 0f;
+        normal = default;
+        return IsCircle ? CircleRay(origin, direction, height, maxDistance, out distance, out normal)
+            : BoxRay(origin, direction, height, maxDistance, out distance, out normal);
+    }
+
+    private readonly bool BoxRay(Vector2 origin, Vector2 direction, float height, float maxDistance, out float distance, out Vector2 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (height < MinHeight || height > MaxHeight) return false;
+        var axisV = new Vector2(-AxisU.Y, AxisU.X);
+        var rel = origin - Center;
+        var near = float.NegativeInfinity;
+        var far = float.PositiveInfinity;
+        var nearNormal = default(Vector2);
+        if (!Slab(Vector2.Dot(rel, AxisU), Vector2.Dot(direction, AxisU), HalfU, AxisU, ref near, ref far, ref nearNormal)) return false;
+        if (!Slab(Vector2.Dot(rel, axisV), Vector2.Dot(direction, axisV), HalfV, axisV, ref near, ref far, ref nearNormal)) return false;
+        if (float.IsNegativeInfinity(near) || near < 0f || near > maxDistance) return false;
+        distance = near;
+        normal = nearNormal;
+        return true;
+    }
+
+    private static bool Slab(float origin, float direction, float half, Vector2 axis, ref float near, ref float far, ref Vector2 nearNormal)
+    {
+        if (MathF.Abs(direction) < 1e-12f) return origin >= -half && origin <= half;
+        var inverse = 1f / direction;
+        var t1 = (-half - origin) * inverse;
+        var t2 = (half - origin) * inverse;
+        var n = -axis;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+            n = axis;
+        }
+        if (t1 > near)
+        {
+            near = t1;
+            nearNormal = n;
+        }
+        if (t2 < far) far = t2;
+        return near <= far;
+    }
+
+    private readonly bool CircleRay(Vector2 origin, Vector2 direction, float height, float maxDistance, out float distance, out Vector2 normal)
+    {
+        distance = 0f;
+        normal = default;
+        var radius = Radius;
+        if (height < MinHeight || height > MaxHeight)
+        {
+            var dy = height < MinHeight ? MinHeight - height : height - MaxHeight;
+            if (dy >= Radius) return false;
+            radius = MathF.Sqrt(Radius * Radius - dy * dy);
+        }
+        var m = origin - Center;
+        var c = Vector2.Dot(m, m) - radius * radius;
+        if (c < 0f) return false;
+        var b = Vector2.Dot(m, direction);
+        if (b > 0f) return false;
+        var discriminant = b * b - c;
+        if (discriminant < 0f) return false;
+        var t = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
+        if (t > maxDistance) return false;
+        distance = t;
+        normal = radius > 0f ? (origin + direction * t - Center) / radius : -direction;
+        return true;
+    }
+}

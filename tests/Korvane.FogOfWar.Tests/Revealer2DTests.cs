@@ -1,0 +1,85 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.FogOfWar.Tests;
+
+public class Revealer2DTests
+{
+    private static FogOfWarRevealer2D Revealer(Vector3 position, float zRotation = 0f, Action<FogOfWarRevealer2D>? configure = null)
+    {
+        FogOfWarRevealer2D revealer;
+        using (Scene.Current.DeferCreation())
+        {
+            var go = new GameObject("Revealer 2D");
+            go.transform.position = position;
+            go.transform.eulerAngles = new Vector3(0, 0, zRotation);
+            revealer = go.AddComponent<FogOfWarRevealer2D>();
+            revealer.ObstacleMask = 1 << FogScene.WallLayer;
+            configure?.Invoke(revealer);
+        }
+        return revealer;
+    }
+
+    private static BoxCollider2D Wall(Vector2 center, Vector2 size)
+    {
+        var go = new GameObject("Wall 2D") { layer = FogScene.WallLayer };
+        go.transform.position = new Vector3(center, 0f);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        return box;
+    }
+
+    [Fact]
+    public void A_revealer_turned_90_about_z_looks_along_its_up_at_fog_angle_180()
+    {
+        using var fog = new FogScene(w => w.is2D = true);
+        var revealer = Revealer(Vector3.Zero, 90f, r => r.ViewAngle = 90f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, revealer.GetForward()) < 1e-4f);
+        Assert.Equal(-90f, revealer.GetEuler(), 3);
+        Assert.Equal(180f, fog.ConesOf(revealer)[1].angle, 3);
+    }
+
+    [Fact]
+    public void A_2d_ray_that_misses_runs_its_full_length_facing_back_and_one_that_hits_stops_at_the_wall()
+    {
+        using var fog = new FogScene(w => w.is2D = true);
+        Wall(new Vector2(5.5f, 0f), new Vector2(1f, 4f));
+        var revealer = Revealer(new Vector3(0, 0, 0));
+        var ray = new SightRay();
+
+        revealer.RayCast(90f, ref ray);
+        Assert.False(ray.hit);
+        Assert.True(Vector2.Distance(new Vector2(0, revealer.RayDistance), ray.point) < 1e-4f);
+        Assert.True(Vector2.Distance(new Vector2(0, -1), ray.normal) < 1e-4f);
+
+        revealer.RayCast(0f, ref ray);
+        Assert.True(ray.hit);
+        Assert.Equal(5f, ray.distance, 3);
+        Assert.True(Vector2.Distance(new Vector2(-1, 0), ray.normal) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_wall_in_a_2d_view_is_bracketed_by_view_points_at_its_end()
+    {
+        using var fog = new FogScene(w => w.is2D = true);
+        Wall(new Vector2(5.5f, -2f), new Vector2(1f, 10f));
+        var revealer = Revealer(Vector3.Zero);
+        var edge = MathF.Atan2(3f, 5f) * SightMath.RadToDeg;
+        var cones = fog.ConesOf(revealer);
+        Assert.Contains(cones, c => c.cutShort == 1 && MathF.Abs(c.angle - edge) < 0.01f);
+        Assert.Contains(cones, c => c.cutShort == 0 && MathF.Abs(c.angle - edge) < 0.01f);
+    }
+
+    [Fact]
+    public void A_hider_inside_the_unobscured_radius_is_seen_without_range_or_angle_but_not_through_a_wall()
+    {
+        using var fog = new FogScene(w => w.is2D = true);
+        var behindTheEye = fog.AddHider(new Vector3(0, -1, 0));
+        var beyondTheWall = fog.AddHider(new Vector3(1.5f, 0, 0));
+        Wall(new Vector2(1f, 0f), new Vector2(0.2f, 2f));
+        Revealer(Vector3.Zero, 0f, r => { r.ViewAngle = 60f; r.ViewRadius = 0.5f; r.UnobscuredRadius = 2f; });
+        fog.Host.RunFrame();
+        Assert.Equal(1, behindTheEye.NumObservers);
+        Assert.Equal(0, beyondTheWall.NumObservers);
+    }
+}
