@@ -82,6 +82,14 @@ internal sealed class ShadowMap
         return result;
     }
 
+    /// <summary>Frees the map's GL texture.</summary>
+    public void Release()
+    {
+        _target?.Release();
+        _target = null;
+        _valid = false;
+    }
+
     private Matrix4x4 FitLight(Camera camera, Vector3 direction)
     {
         // The camera's footprint on the ground plane, from the rays through the screen corners.

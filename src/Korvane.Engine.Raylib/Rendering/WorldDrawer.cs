@@ -14,7 +14,10 @@ internal sealed unsafe class WorldDrawer
     private readonly GlUniforms _uniforms;
     private readonly List<Renderer> _renderers = new();
     private readonly List<(MeshRenderer Renderer, float Distance)> _sorted = new();
-    private readonly ShadowMap _shadows;
+    // One map per camera: each is fitted to its own view, so a camera painting now and then (the
+    // minimap) does not spoil the main camera's kept map.
+    private readonly Dictionary<Camera, ShadowMap> _shadows = new();
+    private int _shadowMapSize = 1024;
     private readonly ParticleDrawer _particles;
     private readonly HashSet<uint> _lit = new();
     private int _width = 1;
@@ -25,15 +28,18 @@ internal sealed unsafe class WorldDrawer
     {
         _compiler = compiler;
         _uniforms = uniforms;
-        _shadows = new ShadowMap(compiler, uniforms);
         _particles = new ParticleDrawer(compiler, uniforms);
     }
 
     /// <summary>Side of the square shadow map in texels; 0 turns shadows off.</summary>
     public int ShadowMapSize
     {
-        get => _shadows.Size;
-        set => _shadows.Size = value;
+        get => _shadowMapSize;
+        set
+        {
+            _shadowMapSize = value;
+            foreach (var map in _shadows.Values) map.Size = value;
+        }
     }
 
     /// <summary>Mesh draws of the last camera (for measuring).</summary>
@@ -46,7 +52,7 @@ internal sealed unsafe class WorldDrawer
         Renderer.CollectLive(scene, _renderers);
         var sun = Light.Sun(scene);
         var shadow = sun != null && sun.shadows != LightShadows.None
-            ? _shadows.Render(camera, sun, _renderers)
+            ? ShadowsFor(camera).Render(camera, sun, _renderers)
             : default;
         RenderStageTimer.Mark("shadow map");
 
@@ -76,6 +82,19 @@ internal sealed unsafe class WorldDrawer
         Rlgl.DisableDepthTest();
         if (target != null) GlResources.Resolve(GlResources.Target(target));
         RenderStageTimer.Mark("resolve");
+    }
+
+    private ShadowMap ShadowsFor(Camera camera)
+    {
+        if (_shadows.TryGetValue(camera, out var map)) return map;
+        foreach (var gone in _shadows.Keys.Where(c => c.IsDestroyed || c.gameObject.Scene != Scene.Current).ToList())
+        {
+            _shadows[gone].Release();
+            _shadows.Remove(gone);
+        }
+        map = new ShadowMap(_compiler, _uniforms) { Size = _shadowMapSize };
+        _shadows[camera] = map;
+        return map;
     }
 
     private void SortForCamera(Camera camera, ViewVolume volume)
@@ -164,7 +183,7 @@ internal sealed unsafe class WorldDrawer
         if (shadow.Texture != 0)
         {
             _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
-            _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadows.Size, 1f / _shadows.Size));
+            _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadowMapSize, 1f / _shadowMapSize));
         }
     }
 }

@@ -30,7 +30,7 @@ internal sealed class ShapeDrawer
                     var from = Map(target, l.From);
                     var to = Map(target, l.To);
                     var thickness = l.Thickness * target.Width;
-                    RL.DrawLineEx(from, to, thickness, color);
+                    Line(from, to, thickness, color);
                     Ellipse(from, thickness * 0.5f, thickness * 0.5f, color);
                     Ellipse(to, thickness * 0.5f, thickness * 0.5f, color);
                     break;
@@ -38,17 +38,45 @@ internal sealed class ShapeDrawer
         }
     }
 
-    /// <summary>A rounded rectangle whose corners have this radius in pixels.</summary>
+    /// <summary>A rounded rectangle whose corners have this radius in pixels, its rim softened.</summary>
     public static void RoundedRectangle(Rectangle rect, float radius, Raylib_cs.Color color)
     {
         var shorter = MathF.Min(rect.Width, rect.Height);
-        if (radius <= 0.5f || shorter <= 1f)
+        if (shorter <= 1f)
         {
             RL.DrawRectangleRec(rect, color);
             return;
         }
-        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
-        RL.DrawRectangleRounded(rect, roundness, Math.Clamp((int)(radius / 2f), 4, 16), color);
+        radius = Math.Clamp(radius, 0f, shorter * 0.5f);
+        var segments = radius <= 0.5f ? 0 : Math.Clamp((int)(radius / 2f), 4, 16);
+        Span<Vector2> points = stackalloc Vector2[4 * (segments + 1)];
+        var count = 0;
+        // Corners in order around the rectangle (the window's y grows downwards), each a quarter arc.
+        Span<Vector2> centres =
+        [
+            new(rect.X + radius, rect.Y + radius),
+            new(rect.X + rect.Width - radius, rect.Y + radius),
+            new(rect.X + rect.Width - radius, rect.Y + rect.Height - radius),
+            new(rect.X + radius, rect.Y + rect.Height - radius),
+        ];
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var start = MathF.PI * (1f + corner * 0.5f);
+            for (var i = 0; i <= segments; i++)
+            {
+                var angle = start + (segments == 0 ? 0f : i * MathF.PI * 0.5f / segments);
+                points[count++] = centres[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+            }
+        }
+        SmoothPolygon.Fill(points[..count], color);
+    }
+
+    private static void Line(Vector2 from, Vector2 to, float thickness, Raylib_cs.Color color)
+    {
+        var along = to - from;
+        if (along.LengthSquared() < 1e-6f) return;
+        var across = Vector2.Normalize(new Vector2(-along.Y, along.X)) * (thickness * 0.5f);
+        SmoothPolygon.Fill([from + across, to + across, to - across, from - across], color);
     }
 
     private static Vector2 Map(Rectangle target, Vector2 unit) => new(target.X + unit.X * target.Width, target.Y + (1f - unit.Y) * target.Height);
@@ -66,15 +94,5 @@ internal sealed class ShapeDrawer
         ConvexPolygon(points, color);
     }
 
-    /// <summary>A fan from the first point; each triangle is turned to the winding the backend does not cull.</summary>
-    private static void ConvexPolygon(Vector2[] points, Raylib_cs.Color color)
-    {
-        for (var i = 1; i + 1 < points.Length; i++)
-        {
-            Vector2 a = points[0], b = points[i], c = points[i + 1];
-            var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            if (cross < 0f) RL.DrawTriangle(a, b, c, color);
-            else RL.DrawTriangle(a, c, b, color);
-        }
-    }
+    private static void ConvexPolygon(Vector2[] points, Raylib_cs.Color color) => SmoothPolygon.Fill(points, color);
 }
