@@ -8,6 +8,7 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
+    private static readonly List<Vector3> s_scratch = new();
     private readonly List<Vector3> _corners = new();
     private int _cornerIndex;
     private Vector3 _destination;
@@ -84,7 +85,8 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!isOnNavMesh) return false;
         var from = transform.position;
-        var corners = new List<Vector3>();
+        // Planned into a shared scratch list so a refused request leaves the old path standing.
+        var corners = s_scratch;
         if (!NavMesh.CalculatePath(from, target, corners)) return false;
         _corners.Clear();
         _corners.AddRange(corners);
