@@ -67,7 +67,9 @@ public static class AppOptionsParser
             var value = inlineValue;
             if (value == null)
             {
-                if (i + 1 >= args.Count) throw new AppOptionsException($"{flag.Name} needs a value ({flag.ValueName}).");
+                // "--data-dir --headless" means a forgotten value, not a folder named "--headless".
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new AppOptionsException($"{flag.Name} needs a value ({flag.ValueName}).");
                 value = args[++i];
             }
             flag.Apply(options, value);
@@ -76,9 +78,12 @@ public static class AppOptionsParser
     }
 
     private static int Int(string name, string value)
-        => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new AppOptionsException($"{name} needs a whole number, not '{value}'.");
+    {
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
+        if (long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            throw new AppOptionsException($"{name} is too large: '{value}' (at most {int.MaxValue}).");
+        throw new AppOptionsException($"{name} needs a whole number, not '{value}'.");
+    }
 
     private static int PositiveInt(string name, string value)
     {
@@ -88,8 +93,10 @@ public static class AppOptionsParser
 
     private static float PositiveFloat(string name, string value)
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0f)
-            throw new AppOptionsException($"{name} needs a number of seconds above 0, not '{value}'.");
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || float.IsNaN(s))
+            throw new AppOptionsException($"{name} needs a number of seconds, not '{value}'.");
+        if (float.IsInfinity(s)) throw new AppOptionsException($"{name} is too large: '{value}'.");
+        if (s <= 0f) throw new AppOptionsException($"{name} needs a number of seconds above 0, not '{value}'.");
         return s;
     }
 

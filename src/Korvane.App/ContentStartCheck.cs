@@ -31,7 +31,7 @@ public static class ContentStartCheck
     {
         try
         {
-            ContentLoader.Load(Directory(options));
+            ContentCheck.Run(Directory(options));
             return true;
         }
         catch (ContentException e)

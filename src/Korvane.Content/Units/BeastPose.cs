@@ -3,29 +3,16 @@ using Korvane.Engine;
 namespace Korvane.Content.Units;
 
 /// <summary>Moves a guard beast: a lumbering walk, raking claw swipes, a restless crouch, and collapsing when killed.</summary>
-internal sealed class BeastPose : ProceduralPose
+internal sealed class BeastPose : FigurePose
 {
     private static readonly int Walk = Animator.StringToHash("Walk Forward Fast");
     private static readonly int Claw = Animator.StringToHash("Claw Attack");
     private static readonly int Die = Animator.StringToHash("Die");
 
-    public Figure? figure;
-
-    private bool _registered;
     private float _clawTime;
 
-    protected override void Start()
+    protected override void PoseFigure(Animator state, Figure f)
     {
-        if (figure == null) return;
-        foreach (var part in new[] { figure.Body, figure.Torso, figure.Head, figure.ArmLeft, figure.ArmRight, figure.LegLeft, figure.LegRight })
-            AddPart(part);
-        _registered = true;
-    }
-
-    protected override void Pose(Animator state)
-    {
-        if (!_registered || figure == null) return;
-        var f = figure;
         var t = Time.time + transform.position.X * 0.37f;
         if (state.IsInState(Die))
         {

@@ -6,7 +6,7 @@ namespace Korvane.Content.Units;
 /// Moves a worker's or soldier's limbs for its state: running, swinging a pick, pumping, aiming and firing,
 /// planting the flag, standing easy, and falling dead.
 /// </summary>
-internal sealed class PersonPose : ProceduralPose
+internal sealed class PersonPose : FigurePose
 {
     private static readonly int Running = Animator.StringToHash("Running");
     private static readonly int Mine = Animator.StringToHash("Mine");
@@ -15,25 +15,12 @@ internal sealed class PersonPose : ProceduralPose
     private static readonly int FireFlag = Animator.StringToHash("FireFlag");
     private static readonly int Die = Animator.StringToHash("Die");
 
-    public Figure? figure;
-
     /// <summary>Holds the flag up instead of swinging the right arm (the flag bearer, while his flag shows).</summary>
     public GameObject? flag;
 
-    private bool _registered;
 
-    protected override void Start()
+    protected override void PoseFigure(Animator state, Figure f)
     {
-        if (figure == null) return;
-        foreach (var part in new[] { figure.Body, figure.Torso, figure.Head, figure.ArmLeft, figure.ArmRight, figure.LegLeft, figure.LegRight })
-            AddPart(part);
-        _registered = true;
-    }
-
-    protected override void Pose(Animator state)
-    {
-        if (!_registered || figure == null) return;
-        var f = figure;
         var t = Time.time;
         if (state.IsInState(Die))
         {

@@ -49,6 +49,8 @@ public partial class LocationsManager : Singleton<LocationsManager>
             save.SaveData();
         }
         locationDatas = new List<LocationData>(save.GameData.LocationDatas ?? []);
+        if (!save.FirstRun && SavedLocationsRepair.Repair(locationDatas, initLocData))
+            save.GameData.LocationDatas = locationDatas.ToArray();
         UpdateLocations();
         InitResourceSites();
 

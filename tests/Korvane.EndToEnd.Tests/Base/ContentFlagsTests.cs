@@ -27,6 +27,26 @@ public class ContentFlagsTests
         Assert.False(File.Exists(Path.Combine(data.Path, "general.json")), "the game started despite the bad content");
     }
 
+    [Theory]
+    [InlineData(null, "units.json: (document): not found")]
+    [InlineData("{\"perGroup\": \"three\"}", "units.json: ")]
+    public void A_missing_or_broken_unit_table_fails_the_check_and_the_start_alike(string? unitsText, string message)
+    {
+        using var content = new ContentCopy();
+        var units = Path.Combine(content.Path, "units.json");
+        if (unitsText == null) File.Delete(units);
+        else File.WriteAllText(units, unitsText);
+        using var data = new TempFolder();
+
+        var check = AppProcess.Run(["--check-content", "--content", content.Path]);
+        var start = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", data.Path, "--content", content.Path]);
+
+        Assert.Equal(1, check.ExitCode);
+        Assert.Equal(1, start.ExitCode);
+        Assert.Contains(message, check.Error);
+        Assert.Single(start.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Fact]
     public void The_designer_data_comes_from_the_folder_named_on_the_command_line()
     {

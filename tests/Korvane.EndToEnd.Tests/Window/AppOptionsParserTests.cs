@@ -31,6 +31,9 @@ public class AppOptionsParserTests
     [InlineData("--fresh=yes")]
     [InlineData("--data-dir")]
     [InlineData("frames")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--seconds", "1e40")]
     public void A_bad_value_or_a_missing_one_is_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));
