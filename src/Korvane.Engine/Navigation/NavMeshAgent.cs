@@ -8,6 +8,7 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
+    private static readonly List<Vector3> s_scratch = new();
     private readonly List<Vector3> _corners = new();
     private int _cornerIndex;
     private Vector3 _destination;
@@ -28,8 +29,11 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Whether the agent turns its object toward where it walks.</summary>
     public bool updateRotation = true;
 
-    /// <summary>Whether other agents push this one aside while it walks.</summary>
+    /// <summary>Whether other agents push this one aside while it walks, and apart while it stands.</summary>
     public bool avoidOthers = true;
+
+    /// <summary>Ground a standing agent keeps clear between its body and its neighbours' bodies.</summary>
+    public float spacing = 0.2f;
 
     /// <summary>While true the agent keeps its path but does not move.</summary>
     public bool isStopped { get; set; }
@@ -84,7 +88,8 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!isOnNavMesh) return false;
         var from = transform.position;
-        var corners = new List<Vector3>();
+        // Planned into a shared scratch list so a refused request leaves the old path standing.
+        var corners = s_scratch;
         if (!NavMesh.CalculatePath(from, target, corners)) return false;
         _corners.Clear();
         _corners.AddRange(corners);
@@ -126,9 +131,13 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void Update()
     {
         velocity = Vector3.Zero;
-        if (isStopped || !hasPath) return;
         var dt = Time.deltaTime;
         if (dt <= 0f) return;
+        if (isStopped || !hasPath)
+        {
+            if (avoidOthers) KeepApart(dt);
+            return;
+        }
 
         var position = transform.position;
         var start = position;
@@ -158,6 +167,8 @@ public sealed class NavMeshAgent : Behaviour
         transform.position = position;
         velocity = (position - start) / dt;
         if (updateRotation) TurnToward(position - start, dt);
+        // On the last stretch the goal itself gives way, so a unit never walks into a neighbour standing there.
+        if (avoidOthers && (!hasPath || remainingDistance <= SettleDistance)) KeepApart(dt);
     }
 
     private Vector3 Separation(Vector3 position, Vector3 heading)
@@ -192,6 +203,48 @@ public sealed class NavMeshAgent : Behaviour
         var grid = NavMesh.Grid;
         return grid != null && grid.IsWalkable(position + push) ? push : Vector3.Zero;
     }
+
+    /// <summary>
+    /// A standing agent that overlaps a neighbour (two places of a line closer than their bodies, two goals
+    /// that nearly coincide) eases out of it a little each frame, both giving way equally, and stops once
+    /// clear: no back and forth. An agent standing at the end of its path takes its destination along, so it
+    /// stays arrived where it now stands.
+    /// </summary>
+    private void KeepApart(float dt)
+    {
+        var position = transform.position;
+        var push = Vector3.Zero;
+        var agents = NavMesh.Agents;
+        var me = 0;
+        while (me < agents.Count && agents[me] != this) me++;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || !other.isActiveAndEnabled) continue;
+            var away = position - other.transform.position;
+            away.Y = 0f;
+            var gap = radius + other.radius + MathF.Max(spacing, other.spacing);
+            var distanceSquared = away.LengthSquared();
+            if (distanceSquared >= gap * gap) continue;
+            var distance = MathF.Sqrt(distanceSquared);
+            // Two on the very same spot part along a fixed line, each to its own side.
+            var direction = distance > 1e-4f ? away / distance : me < i ? Vector3.UnitX : -Vector3.UnitX;
+            push += direction * (gap - distance) * 0.5f;
+        }
+        if (push == Vector3.Zero) return;
+        var maxPush = speed * dt * 0.5f;
+        if (push.Length() > maxPush) push = Vector3.Normalize(push) * maxPush;
+        var grid = NavMesh.Grid;
+        if (grid == null || !grid.IsWalkable(position + push)) return;
+        var atEnd = remainingDistance <= SettleDistance;
+        transform.position = position + push;
+        if (!atEnd) return;
+        _destination += push;
+        for (var i = _cornerIndex; i < _corners.Count; i++) _corners[i] += push;
+    }
+
+    /// <summary>How near the end of its path an agent starts to take its goal along when a neighbour crowds it.</summary>
+    private float SettleDistance => 2f * radius + stoppingDistance;
 
     private void TurnToward(Vector3 moved, float dt)
     {

@@ -22,10 +22,10 @@ public sealed class NavPathfinder
     public const float ReuseDistance = 4f;
 
     private readonly NavGrid _grid;
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _visitStamp;
-    private readonly int[] _closedStamp;
+    /// <summary>How much longer than the straight line a short joining way to a shared path may be.</summary>
+    private const float LinkDetour = 1.5f;
+
+    private readonly SearchCell[] _search;
     private readonly List<int> _cells = new();
     private int _stamp;
     private (float F, int Cell)[] _heap = new (float, int)[1024];
@@ -40,16 +40,16 @@ public sealed class NavPathfinder
     {
         _grid = grid;
         var n = grid.Width * grid.Height;
-        _cost = new float[n];
-        _parent = new int[n];
-        _visitStamp = new int[n];
-        _closedStamp = new int[n];
+        _search = new SearchCell[n];
+        // PERF: touch every page now; a fresh large array is mapped lazily, and the first searches into a
+        // new part of the map would otherwise pay a page fault every few cells.
+        Array.Fill(_search, new SearchCell { Parent = -1 });
         _corridor = new NavCorridor(grid);
     }
 
     public NavGrid Grid => _grid;
 
-    /// <summary>Full grid searches run so far (requests answered by a straight line or a reused path do not count).</summary>
+    /// <summary>Grid searches run so far, the short ones joining a shared path included (requests answered by a straight line or a reused path alone do not count).</summary>
     public int SearchCount { get; private set; }
 
     /// <summary>Cells taken from the open list by the last full search.</summary>
@@ -86,8 +86,10 @@ public sealed class NavPathfinder
         }
 
         if (TryReuse(startPoint, goalPoint, y, corners)) return true;
-        // PERF: long searches first find a corridor on a coarse grid and search the fine cells inside it only;
-        // when the corridor misleads (a coarse cell open but not passable), the whole grid is searched.
+        // PERF: every search first finds a corridor on the coarse view and searches the fine cells inside it
+        // only, so a goal behind a long wall costs a walk around the wall instead of a flood of the grid.
+        // The coarse view links only pieces a unit can step between, so the corridor always holds a way;
+        // the whole grid is searched only should it ever fail to.
         var found = _corridor.Plan(sx, sz, gx, gz) && Search(sx, sz, gx, gz, _corridor);
         if (!found && !Search(sx, sz, gx, gz, null)) return false;
         Smooth(startPoint, goalPoint, y, corners, startPoint != new Vector2(start.X, start.Z));
@@ -101,26 +103,65 @@ public sealed class NavPathfinder
 
     /// <summary>
     /// A group order sends units that stand together to places close together: when this request's ends are
-    /// near the last searched path's ends and can see its inner corners, that path's middle serves again.
+    /// near the last searched path's ends, that path's middle serves again. The start joins it at one of its
+    /// first corners and the goal leaves it at one of its last ones, in a straight line where one is clear,
+    /// else by a short search of its own.
     /// </summary>
     private bool TryReuse(Vector2 start, Vector2 goal, float y, List<Vector3> corners)
     {
         if (!_hasLast || _lastCorners.Count < 2) return false;
         if (Vector2.Distance(start, _lastStart) > ReuseDistance || Vector2.Distance(goal, _lastGoal) > ReuseDistance) return false;
-        // Join the old path at one of its first corners the start can see, and leave it at one of its
-        // last inner corners that sees the goal.
         var inner = _lastCorners.Count - 1;
         var join = -1;
         for (var i = Math.Min(2, inner - 1); i >= 0; i--)
             if (_grid.HasLineOfSight(start, Ground(_lastCorners[i]))) { join = i; break; }
-        if (join < 0) return false;
+        if (join < 0)
+        {
+            join = 0;
+            if (!Link(start, Ground(_lastCorners[0]), y, corners)) return Refuse(corners);
+            corners.RemoveAt(corners.Count - 1);
+        }
         var leave = -1;
         for (var i = Math.Max(join, inner - 3); i < inner; i++)
             if (_grid.HasLineOfSight(Ground(_lastCorners[i]), goal)) { leave = i; break; }
-        if (leave < 0) return false;
+        var linkGoal = leave < 0;
+        if (linkGoal) leave = inner - 1;
         for (var i = join; i <= leave; i++) corners.Add(_lastCorners[i] with { Y = y });
-        corners.Add(new Vector3(goal.X, y, goal.Y));
-        return true;
+        if (!linkGoal)
+        {
+            corners.Add(new Vector3(goal.X, y, goal.Y));
+            return true;
+        }
+        return Link(Ground(_lastCorners[leave]), goal, y, corners) || Refuse(corners);
+    }
+
+    private static bool Refuse(List<Vector3> corners)
+    {
+        corners.Clear();
+        return false;
+    }
+
+    /// <summary>
+    /// Appends the corners of a short way between two open points (the end last, the beginning left out);
+    /// false when the way is not short, so the request gets a search of its own instead of a detour.
+    /// </summary>
+    private bool Link(Vector2 from, Vector2 to, float y, List<Vector3> corners)
+    {
+        var g = _grid;
+        if (!g.CellOf(from, out var fx, out var fz) || !g.CellOf(to, out var tx, out var tz)) return false;
+        if (!g.IsWalkable(fx, fz) || !g.IsWalkable(tx, tz) || g.RegionOf(fx, fz) != g.RegionOf(tx, tz)) return false;
+        if (!_corridor.Plan(fx, fz, tx, tz) || !Search(fx, fz, tx, tz, _corridor)) return false;
+        var first = corners.Count;
+        Smooth(from, to, y, corners, false);
+        var length = 0f;
+        var at = from;
+        for (var i = first; i < corners.Count; i++)
+        {
+            var p = Ground(corners[i]);
+            length += Vector2.Distance(at, p);
+            at = p;
+        }
+        return length <= Vector2.Distance(from, to) * LinkDetour + g.CellSize * 2f;
     }
 
     private static Vector2 Ground(Vector3 p) => new(p.X, p.Z);
@@ -131,8 +172,7 @@ public sealed class NavPathfinder
         var w = g.Width;
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_visitStamp);
-            Array.Clear(_closedStamp);
+            Array.Fill(_search, new SearchCell { Parent = -1 });
             _stamp = 1;
         }
         SearchCount++;
@@ -140,33 +180,33 @@ public sealed class NavPathfinder
         var start = sz * w + sx;
         var goal = gz * w + gx;
         _heapCount = 0;
-        _cost[start] = 0f;
-        _parent[start] = -1;
-        _visitStamp[start] = _stamp;
+        _search[start] = new SearchCell { Cost = 0f, Parent = -1, Visit = _stamp };
         Push(Heuristic(sx, sz, gx, gz), start);
 
         while (_heapCount > 0)
         {
             var cell = Pop();
-            if (_closedStamp[cell] == _stamp) continue;
-            _closedStamp[cell] = _stamp;
+            ref var current = ref _search[cell];
+            if (current.Closed == _stamp) continue;
+            current.Closed = _stamp;
             LastExpanded++;
             if (cell == goal) return true;
             int cx = cell % w, cz = cell / w;
-            var baseCost = _cost[cell];
+            var baseCost = current.Cost;
             var mask = g.StepMask(cell);
             for (var i = 0; i < 8; i++)
             {
                 if ((mask & (1 << i)) == 0) continue;
                 var (dx, dz) = NavGrid.Neighbours[i];
                 var n = cell + dz * w + dx;
-                if (_closedStamp[n] == _stamp) continue;
+                ref var next = ref _search[n];
+                if (next.Closed == _stamp) continue;
                 if (corridor != null && !corridor.Allows(cx + dx, cz + dz)) continue;
                 var cost = baseCost + (i >= 4 ? Diagonal : 1f);
-                if (_visitStamp[n] == _stamp && cost >= _cost[n]) continue;
-                _visitStamp[n] = _stamp;
-                _cost[n] = cost;
-                _parent[n] = cell;
+                if (next.Visit == _stamp && cost >= next.Cost) continue;
+                next.Visit = _stamp;
+                next.Cost = cost;
+                next.Parent = cell;
                 // PERF: an inflated heuristic (weighted A*) expands a thin band toward the goal instead of
                 // every cell around each rock; the path may be a little longer before string pulling,
                 // which straightens it again.
@@ -189,7 +229,7 @@ public sealed class NavPathfinder
         var w = g.Width;
         g.CellOf(goalPoint, out var gx, out var gz);
         _cells.Clear();
-        for (var c = gz * w + gx; c != -1; c = _parent[c]) _cells.Add(c);
+        for (var c = gz * w + gx; c != -1; c = _search[c].Parent) _cells.Add(c);
         _cells.Reverse();
 
         if (startMoved) corners.Add(new Vector3(startPoint.X, y, startPoint.Y));
@@ -258,5 +298,14 @@ public sealed class NavPathfinder
         }
         if (_heapCount > 0) _heap[i] = last;
         return top;
+    }
+
+    /// <summary>What one search knows of a cell, kept together so a visit touches one cache line.</summary>
+    private struct SearchCell
+    {
+        public float Cost;
+        public int Parent;
+        public int Visit;
+        public int Closed;
     }
 }

@@ -104,6 +104,55 @@ public class PathfinderTests
         Assert.Equal(1, finder.SearchCount);
     }
 
+    [Fact]
+    public void A_goal_just_behind_a_long_wall_is_found_around_its_end_without_flooding_the_field()
+    {
+        // A wall across most of the field: the goal is two units away as the crow flies, the way is long.
+        var settings = new NavGridSettings(new Vector2(-40, -40), new Vector2(40, 40), 0.5f, 0.4f);
+        var grid = NavGrid.Build(settings, [NavObstacle.Box(new Vector3(-4, 0, 0), new Vector2(35, 0.5f))]);
+        var finder = new NavPathfinder(grid);
+        var from = new Vector3(0, 0, -1.5f);
+        var to = new Vector3(0, 0, 1.5f);
+        var corners = new List<Vector3>();
+
+        Assert.True(finder.FindPath(from, to, corners));
+
+        AssertEveryLegIsClear(grid, from, corners);
+        Assert.Contains(corners, c => c.X > 31f);
+        Assert.InRange(finder.LastExpanded, 1, grid.Width * grid.Height / 10);
+    }
+
+    [Fact]
+    public void A_group_member_that_cannot_see_the_shared_path_joins_it_by_a_short_clear_way()
+    {
+        // Every unit must go round the wall; a rock hides the shared path's first corner from the units
+        // standing on the far side of it, and another hides the last corner from some of the goals.
+        var grid = NavGrid.Build(Field,
+        [
+            NavObstacle.Box(Vector3.Zero, new Vector2(1, 12)),
+            NavObstacle.Circle(new Vector3(-12, 0, 2.6f), 0.6f),
+            NavObstacle.Circle(new Vector3(12, 0, 2.6f), 0.6f),
+        ]);
+        var finder = new NavPathfinder(grid);
+        var corners = new List<Vector3>();
+
+        for (var u = 0; u < 10; u++)
+        {
+            var angle = u * MathF.Tau / 10f;
+            var offset = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            var start = new Vector3(-12, 0, 0) + offset * 1.2f;
+            var goal = new Vector3(12, 0, 0) + offset;
+            Assert.True(finder.FindPath(start, goal, corners));
+            AssertEveryLegIsClear(grid, start, corners);
+            Assert.Equal(goal, corners[^1]);
+            var length = 0f;
+            var at = start;
+            foreach (var c in corners) { length += Vector2.Distance(at.Xz(), c.Xz()); at = c; }
+            // Round the wall's end, 12 units off the line, and back: about 2 * sqrt(12^2 + 12^2) = 34.
+            Assert.InRange(length, 33f, 38f);
+        }
+    }
+
     [Theory]
     [InlineData(30f, 0f)]   // beyond the edge of the map
     [InlineData(0f, 0f)]    // inside a walled pen
