@@ -62,7 +62,49 @@ public sealed class PathsBench : IBenchCommand
             Console.WriteLine($"  {label}: median {best[groups / 2]:0.000} ms, p95 {best[(int)(groups * 0.95)]:0.000} ms, " +
                               $"worst {best[^1]:0.000} ms per group of 10 (quickest of {Passes} passes; single runs: p95 {raw[(int)(raw.Count * 0.95)]:0.000} ms, " +
                               $"worst {raw[^1]:0.000} ms; {groups} groups, {refused} refused requests, {searches} searches)");
+            CompareLengths(grid, minDistance, maxDistance, sharePaths: true);
+            CompareLengths(grid, minDistance, maxDistance, sharePaths: false);
         }
+    }
+
+    /// <summary>
+    /// How much longer the paths units get are than those of a plain search over the whole grid for the same
+    /// requests (each unit searched on its own, no corridor, no shared path).
+    /// </summary>
+    private static void CompareLengths(NavGrid grid, float minDistance, float maxDistance, bool sharePaths)
+    {
+        var finder = new NavPathfinder(grid) { SharePaths = sharePaths };
+        var reference = new NavPathfinder(grid) { WholeGridOnly = true };
+        var random = new Random(11);
+        var corners = new List<Vector3>();
+        var whole = new List<Vector3>();
+        var ratios = new List<double>();
+        for (var g = 0; g < 500; g++)
+        {
+            var (from, to) = RandomOrder(grid, random, minDistance, maxDistance);
+            for (var u = 0; u < 10; u++)
+            {
+                var (start, goal) = Member(from, to, u);
+                if (!finder.FindPath(start, goal, corners) || !reference.FindPath(start, goal, whole)) continue;
+                ratios.Add(Length(start, corners) / Length(start, whole));
+            }
+        }
+        ratios.Sort();
+        Console.WriteLine($"    path length {(sharePaths ? "as units get them" : "of corridor searches alone")} against whole-grid searches: mean {(ratios.Average() - 1) * 100:+0.00;-0.00}%, " +
+                          $"99th percentile {(ratios[(int)(ratios.Count * 0.99)] - 1) * 100:+0.0;-0.0}%, " +
+                          $"longest {(ratios[^1] - 1) * 100:+0.0;-0.0}%, shortest {(ratios[0] - 1) * 100:+0.0;-0.0}% ({ratios.Count} paths)");
+    }
+
+    private static double Length(Vector3 start, List<Vector3> corners)
+    {
+        var total = 0.0;
+        var at = start;
+        foreach (var c in corners)
+        {
+            total += Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(c.X, c.Z));
+            at = c;
+        }
+        return Math.Max(total, 1e-6);
     }
 
     /// <summary>The walkable grid the game scene bakes from content.</summary>
@@ -77,18 +119,29 @@ public sealed class PathsBench : IBenchCommand
     private static void OneGroup(NavPathfinder finder, NavGrid grid, Random random, float minDistance, float maxDistance,
         List<Vector3> corners, ref int refused)
     {
+        var (from, to) = RandomOrder(grid, random, minDistance, maxDistance);
+        for (var u = 0; u < 10; u++)
+        {
+            var (start, goal) = Member(from, to, u);
+            if (!finder.FindPath(start, goal, corners)) refused++;
+        }
+    }
+
+    private static (Vector3 From, Vector3 To) RandomOrder(NavGrid grid, Random random, float minDistance, float maxDistance)
+    {
         var from = RandomOpenPoint(grid, random);
         Vector3 to;
         do to = RandomOpenPoint(grid, random);
         while (Vector3.Distance(from, to) is var d && (d < minDistance || d > maxDistance));
-        // A group order: ten units standing together, each sent to its own place on a ring of radius 1.
-        for (var u = 0; u < 10; u++)
-        {
-            var angle = u * MathF.Tau / 10f;
-            var start = from + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 1.2f;
-            var goal = to + new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-            if (!finder.FindPath(start, goal, corners)) refused++;
-        }
+        return (from, to);
+    }
+
+    /// <summary>A group order: ten units standing together, each sent to its own place on a ring of radius 1.</summary>
+    private static (Vector3 Start, Vector3 Goal) Member(Vector3 from, Vector3 to, int unit)
+    {
+        var angle = unit * MathF.Tau / 10f;
+        var offset = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+        return (from + offset * 1.2f, to + offset);
     }
 
     private static Vector3 RandomOpenPoint(NavGrid grid, Random random)

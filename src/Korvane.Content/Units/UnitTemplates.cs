@@ -64,8 +64,8 @@ public static class UnitTemplates
         for (var i = 0; i < content.EnemiesPerGroup; i++)
         {
             var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, 5f, UnitLooks.EnemyRing);
-            // A beast's body is as wide as its collider: its agent keeps that much room from its neighbours.
-            unit.GetComponent<NavMeshAgent>()!.radius = 0.9f;
+            // A beast drawn this large is about two units across the back: its agent keeps that room from its neighbours.
+            unit.GetComponent<NavMeshAgent>()!.radius = 1f;
             var model = Model(unit.transform);
             model.localScale = Vector3.One * 1.45f;
             var figure = FigureBuilder.Beast(model);

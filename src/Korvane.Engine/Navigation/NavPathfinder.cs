@@ -52,6 +52,12 @@ public sealed class NavPathfinder
     /// <summary>Grid searches run so far, the short ones joining a shared path included (requests answered by a straight line or a reused path alone do not count).</summary>
     public int SearchCount { get; private set; }
 
+    /// <summary>For comparisons in the benchmarks: every search covers the whole grid and no path is shared.</summary>
+    internal bool WholeGridOnly { get; set; }
+
+    /// <summary>For comparisons in the benchmarks: false to search every request on its own.</summary>
+    internal bool SharePaths { get; set; } = true;
+
     /// <summary>Cells taken from the open list by the last full search.</summary>
     public int LastExpanded { get; private set; }
 
@@ -85,12 +91,12 @@ public sealed class NavPathfinder
             return true;
         }
 
-        if (TryReuse(startPoint, goalPoint, y, corners)) return true;
+        if (!WholeGridOnly && SharePaths && TryReuse(startPoint, goalPoint, y, corners)) return true;
         // PERF: every search first finds a corridor on the coarse view and searches the fine cells inside it
         // only, so a goal behind a long wall costs a walk around the wall instead of a flood of the grid.
         // The coarse view links only pieces a unit can step between, so the corridor always holds a way;
         // the whole grid is searched only should it ever fail to.
-        var found = _corridor.Plan(sx, sz, gx, gz) && Search(sx, sz, gx, gz, _corridor);
+        var found = !WholeGridOnly && _corridor.Plan(sx, sz, gx, gz) && Search(sx, sz, gx, gz, _corridor);
         if (!found && !Search(sx, sz, gx, gz, null)) return false;
         Smooth(startPoint, goalPoint, y, corners, startPoint != new Vector2(start.X, start.Z));
         _lastCorners.Clear();

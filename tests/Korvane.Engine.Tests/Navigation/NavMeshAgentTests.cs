@@ -106,6 +106,42 @@ public class NavMeshAgentTests
         Assert.True(a.remainingDistance < 0.1f && b.remainingDistance < 0.1f);
     }
 
+    [Theory]
+    [InlineData(0.0f, false)] // two goals on the very same spot
+    [InlineData(0.5f, false)] // a line's places closer than the bodies standing on them
+    [InlineData(0.5f, true)] // the same, with the agents stopped on arrival as units do before they strike
+    public void Agents_sent_to_goals_closer_than_their_bodies_settle_a_little_apart_stay_arrived_and_then_stand_still(float goalGap, bool stopOnArrival)
+    {
+        using var host = HeadlessHost.Create(0.02f);
+        OpenField();
+        var agents = new[] { MakeAgent(new Vector3(-5, 0, -4)), MakeAgent(new Vector3(0, 0, -5)), MakeAgent(new Vector3(5, 0, -4)) };
+        host.RunFrame();
+        for (var i = 0; i < agents.Length; i++) Assert.True(agents[i].SetDestination(new Vector3((i - 1) * goalGap, 0, 2)));
+
+        for (var frame = 0; frame < 300; frame++)
+        {
+            host.RunFrame();
+            if (!stopOnArrival) continue;
+            foreach (var agent in agents)
+                if (!agent.isStopped && agent.remainingDistance < 0.1f)
+                {
+                    agent.isStopped = true;
+                    agent.SetDestination(agent.transform.position);
+                }
+        }
+        var settled = agents.Select(a => a.transform.position).ToArray();
+        host.RunSeconds(2f);
+
+        var clear = agents[0].radius * 2f + agents[0].spacing;
+        for (var i = 0; i < agents.Length; i++)
+        {
+            Assert.True(agents[i].remainingDistance < 0.1f, $"agent {i} no longer counts as arrived");
+            Assert.True(Vector3.Distance(settled[i], agents[i].transform.position) < 1e-4f, $"agent {i} kept moving");
+            for (var j = i + 1; j < agents.Length; j++)
+                Assert.InRange(Vector3.Distance(agents[i].transform.position, agents[j].transform.position), clear - 0.05f, 3f * clear);
+        }
+    }
+
     [Fact]
     public void Warp_moves_the_agent_and_drops_its_path()
     {
