@@ -48,6 +48,17 @@ public sealed class RenderGameCommand : IBenchCommand
             var playingCpu = new List<double>();
             var playing = Measure(frames, () => host.RunFrame(), playingCpu);
             Console.WriteLine($"playing (logic + render + UI): {playing,7:F2} ms a frame, {playingCpu[0]:F1} ms of CPU");
+            // The same frames without drawing: the game, the fog's own texture work and the sequences.
+            var logicCpu = new List<double>();
+            var logic = Measure(frames, () =>
+            {
+                Engine.Time.Advance(1f / 60f);
+                Input.Poll();
+                scene.Step();
+                Raylib_cs.Rlgl.DrawRenderBatchActive();
+                GlFinish();
+            }, logicCpu);
+            Console.WriteLine($"playing, frame not drawn:      {logic,7:F2} ms a frame, {logicCpu[0]:F1} ms of CPU");
 
             Setting[] settings =
             [
@@ -103,6 +114,13 @@ public sealed class RenderGameCommand : IBenchCommand
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static void GlFinish()
+    {
+        RenderStageTimer.Enabled = true;
+        RenderStageTimer.Mark("game");
+        RenderStageTimer.Enabled = false;
     }
 
     private static void Apply(Scene scene, Setting setting)

@@ -6,6 +6,7 @@ namespace Korvane.Engine;
 public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _snapshot = new();
 
     public int Count => _running.Count;
 
@@ -53,13 +54,15 @@ public sealed class CoroutineRunner
     internal void Step(bool endOfFrame)
     {
         // Sequences started during this pass wait for the next one.
-        var snapshot = _running.ToArray();
-        foreach (var co in snapshot)
+        _snapshot.Clear();
+        _snapshot.AddRange(_running);
+        foreach (var co in _snapshot)
         {
             if (co.IsDone || co.WaitsForEndOfFrame != endOfFrame) continue;
             if (co.Waiting is IYieldInstruction wait && wait.KeepWaiting) continue;
             Advance(co);
         }
+        _snapshot.Clear();
     }
 
     private void Advance(Coroutine co)

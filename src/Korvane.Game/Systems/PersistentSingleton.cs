@@ -13,7 +13,6 @@ public abstract class PersistentSingleton<T> : Singleton<T> where T : class
             return;
         }
         base.Awake();
-        // The game has one scene and never loads another, so there is nothing to survive; the engine keeps
-        // the object for as long as the scene lives.
+        DontDestroyOnLoad(gameObject);
     }
 }
