@@ -56,7 +56,7 @@ public class FightScreenshotTests
         host.Quit();
     }
 
-    /// <summary>A close view from the side of the fight: the soldiers' line on one side, the guards on the other.</summary>
+    /// <summary>A close three-quarter view from behind the soldiers, so both lines show side by side.</summary>
     private static void LookAtTheFight(UnitsGroup soldiers, UnitsGroup guards)
     {
         var camera = Camera.main ?? new GameObject("Fight Camera").AddComponent<Camera>();
@@ -65,7 +65,7 @@ public class FightScreenshotTests
         var middle = (s + g) / 2f;
         var across = Vector3.Normalize((g - s) with { Y = 0 });
         var side = new Vector3(across.Z, 0, -across.X);
-        var eye = middle + side * 12f + Vector3.UnitY * 15f;
+        var eye = middle - across * 11f + side * 7f + Vector3.UnitY * 16f;
         var rig = camera.transform;
         rig.SetParent(null, true);
         rig.position = eye;
