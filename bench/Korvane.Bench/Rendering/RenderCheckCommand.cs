@@ -237,8 +237,8 @@ public sealed class RenderCheckCommand : IBenchCommand
         RenderSettings.Reset();
     }
 
-    // Seen from above with +z up the screen, +x must point right: a red marker on +x, a blue one on +z.
-    private void TheWorldIsNotMirrored()
+    /// <summary>A fresh scene with a camera 20 units up looking straight down into a 100×100 target.</summary>
+    private static (RenderTexture Target, GameObject CameraObject, Camera Camera) TopCamera()
     {
         HeadlessHost.Create(width: 320, height: 200);
         var target = new RenderTexture(100, 100, 24);
@@ -247,6 +247,13 @@ public sealed class RenderCheckCommand : IBenchCommand
         camObject.transform.position = new Vector3(0, 20, 0);
         var camera = camObject.AddComponent<Camera>();
         camera.targetTexture = target;
+        return (target, camObject, camera);
+    }
+
+    // Seen from above with +z up the screen, +x must point right: a red marker on +x, a blue one on +z.
+    private void TheWorldIsNotMirrored()
+    {
+        var (target, camObject, camera) = TopCamera();
         camera.backgroundColor = Color.black;
         foreach (var (position, colour) in new[] { (new Vector3(3, 0, 0), Color.red), (new Vector3(0, 0, 3), Color.blue) })
         {
@@ -298,13 +305,7 @@ public sealed class RenderCheckCommand : IBenchCommand
     // The shadow map is kept while nothing moves: once the caster moves, its shadow must move too.
     private void AShadowFollowsItsCasterAfterStandingStill()
     {
-        HeadlessHost.Create(width: 320, height: 200);
-        var target = new RenderTexture(100, 100, 24);
-        var camObject = new GameObject("Top Camera");
-        camObject.transform.rotation = QuaternionUtil.Euler(90, 0, 0);
-        camObject.transform.position = new Vector3(0, 20, 0);
-        var camera = camObject.AddComponent<Camera>();
-        camera.targetTexture = target;
+        var (target, camObject, camera) = TopCamera();
         var sun = new GameObject("Sun").AddComponent<Light>();
         // The sun leans towards +x: a box two units up throws its shadow two units to its right.
         sun.transform.rotation = QuaternionUtil.LookRotation(Vector3.Normalize(new Vector3(1, -1, 0)));
