@@ -83,6 +83,17 @@ public class PathfinderTests
         Assert.Contains(corners, c => MathF.Abs(c.X) < 0.8f && MathF.Abs(c.Z) < 2f);
     }
 
+    /// <summary>Ten units standing in a ring on the left, sent to the same ring on the right.</summary>
+    private static IEnumerable<(Vector3 Start, Vector3 Goal)> GroupOrder()
+    {
+        for (var u = 0; u < 10; u++)
+        {
+            var angle = u * MathF.Tau / 10f;
+            var offset = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            yield return (new Vector3(-12, 0, 0) + offset * 1.2f, new Vector3(12, 0, 0) + offset);
+        }
+    }
+
     [Fact]
     public void A_group_sent_around_a_wall_shares_one_search_and_every_path_stays_clear()
     {
@@ -90,12 +101,8 @@ public class PathfinderTests
         var finder = new NavPathfinder(grid);
         var corners = new List<Vector3>();
 
-        for (var u = 0; u < 10; u++)
+        foreach (var (start, goal) in GroupOrder())
         {
-            var angle = u * MathF.Tau / 10f;
-            var offset = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-            var start = new Vector3(-12, 0, 0) + offset * 1.2f;
-            var goal = new Vector3(12, 0, 0) + offset;
             Assert.True(finder.FindPath(start, goal, corners));
             AssertEveryLegIsClear(grid, start, corners);
             Assert.Equal(goal, corners[^1]);
@@ -136,12 +143,8 @@ public class PathfinderTests
         var finder = new NavPathfinder(grid);
         var corners = new List<Vector3>();
 
-        for (var u = 0; u < 10; u++)
+        foreach (var (start, goal) in GroupOrder())
         {
-            var angle = u * MathF.Tau / 10f;
-            var offset = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
-            var start = new Vector3(-12, 0, 0) + offset * 1.2f;
-            var goal = new Vector3(12, 0, 0) + offset;
             Assert.True(finder.FindPath(start, goal, corners));
             AssertEveryLegIsClear(grid, start, corners);
             Assert.Equal(goal, corners[^1]);
