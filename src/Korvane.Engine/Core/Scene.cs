@@ -143,20 +143,20 @@ public sealed class Scene
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            Safe(b, b.Awake);
+            Safe(b, static x => x.Awake());
             if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
         }
         var shouldRun = objectActive && b.enabled;
         if (shouldRun && !b.EnableCalled)
         {
             b.EnableCalled = true;
-            Safe(b, b.OnEnable);
+            Safe(b, static x => x.OnEnable());
             if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
         }
         else if (!shouldRun && b.EnableCalled)
         {
             b.EnableCalled = false;
-            Safe(b, b.OnDisable);
+            Safe(b, static x => x.OnDisable());
         }
     }
 
@@ -172,7 +172,7 @@ public sealed class Scene
             var b = _pendingStart[i];
             if (b.Started || !b.isActiveAndEnabled) continue;
             b.Started = true;
-            Safe(b, b.Start);
+            Safe(b, static x => x.Start());
         }
         _pendingStart.RemoveAll(b => b.Started || b.IsDestroyed);
     }
@@ -187,7 +187,7 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.isActiveAndEnabled) Safe(b, b.Update);
+            if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.Update());
         }
         Coroutines.Step(endOfFrame: false);
         Tweens.Step();
@@ -195,7 +195,7 @@ public sealed class Scene
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.isActiveAndEnabled) Safe(b, b.LateUpdate);
+            if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
         }
         AfterLateUpdate?.Invoke();
         render?.Invoke();
@@ -206,13 +206,13 @@ public sealed class Scene
     public void SendApplicationPause(bool paused)
     {
         foreach (var b in _behaviours.ToArray())
-            if (b.isActiveAndEnabled) Safe(b, () => b.OnApplicationPause(paused));
+            if (b.isActiveAndEnabled) Safe(b, x => x.OnApplicationPause(paused));
     }
 
     public void SendApplicationQuit()
     {
         foreach (var b in _behaviours.ToArray())
-            if (b.isActiveAndEnabled) Safe(b, b.OnApplicationQuit);
+            if (b.isActiveAndEnabled) Safe(b, static x => x.OnApplicationQuit());
         ProcessDestroyQueue();
     }
 
@@ -273,9 +273,9 @@ public sealed class Scene
             if (b.EnableCalled)
             {
                 b.EnableCalled = false;
-                Safe(b, b.OnDisable);
+                Safe(b, static x => x.OnDisable());
             }
-            if (b.Awoken) Safe(b, b.OnDestroy);
+            if (b.Awoken) Safe(b, static x => x.OnDestroy());
             _behavioursDirty = true;
         }
         Tweens.KillTarget(c);
@@ -290,9 +290,10 @@ public sealed class Scene
     }
 
     /// <summary>A fault in one behaviour is logged and does not stop the frame for the others.</summary>
-    private static void Safe(Behaviour b, Action call)
+    // The calls are static lambdas, cached once, so a frame of updates allocates nothing.
+    private static void Safe(Behaviour b, Action<Behaviour> call)
     {
-        try { call(); }
+        try { call(b); }
         catch (Exception e) when (!Log.RethrowExceptions)
         {
             Log.Exception(e, b.IsAttached ? b.gameObject.name : b.GetType().Name);
