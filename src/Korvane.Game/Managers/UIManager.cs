@@ -14,6 +14,9 @@ public class UIManager : Singleton<UIManager>
 
     public GameObject? PopUpParent => popUpParent;
 
+    /// <summary>The point of the main canvas, in its local units, that covers the screen point of a world position.</summary>
+    public Vector2 GetPopUpPosition(Vector3 worldPos) => Helpers.GameHelper.GetPositionOnCanvas(worldPos);
+
     public void ShowLoadingScreen(Action? endAction) => StartCoroutine(LoadingAnim(endAction));
 
     /// <summary>Shows the loading cover for two seconds of game time, hides it, then runs the end action.</summary>
