@@ -19,6 +19,7 @@ public static class GameRunner
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
+        using var audio = options.Headless ? null : OpenAudio();
         // Ctrl+C and a polite kill end the run like closing the window: the quit writes the save.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -33,6 +34,14 @@ public static class GameRunner
         if (options.ScreenshotPath != null) TakeScreenshot(platform, options.ScreenshotPath);
         host.Quit();
         return 0;
+    }
+
+    private static RaylibAudioDevice? OpenAudio()
+    {
+        var device = RaylibAudioDevice.TryOpen();
+        if (device == null) Log.Info("No audio device: the game runs silently.");
+        else Audio.Device = device;
+        return device;
     }
 
     private static void QuitOnSignal(PosixSignalContext context)

@@ -16,8 +16,10 @@ public static class GameSceneBuilder
         // Read before anything is created: a bad content file stops the start before any manager wakes.
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
+        var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
+        Audio.GameSoundsBuilder.Build(sounds, root);
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());

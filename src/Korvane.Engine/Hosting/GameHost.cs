@@ -42,6 +42,7 @@ public sealed class GameHost : IDisposable
         Time.Advance(Clock.NextFrame(Application.targetFrameRate));
         Input.Poll();
         Scene.Step(() => Platform.Render(Scene));
+        Audio.Update();
     }
 
     public void RunFrames(int frames)

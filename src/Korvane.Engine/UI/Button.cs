@@ -6,6 +6,9 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class Button : Behaviour
 {
+    /// <summary>Any button's click, before its own actions (the click sound listens here).</summary>
+    public static Action<Button>? AnyClicked { get; set; }
+
     public ButtonClickedEvent onClick { get; } = new();
     public bool interactable { get; set; } = true;
 

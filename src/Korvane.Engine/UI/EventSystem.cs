@@ -63,7 +63,11 @@ public sealed class EventSystem : Behaviour
     {
         var pressed = _pressed;
         Release();
-        if (pressed != null && ButtonUnder(point) == pressed && pressed.IsInteractable()) pressed.onClick.Invoke();
+        if (pressed != null && ButtonUnder(point) == pressed && pressed.IsInteractable())
+        {
+            Button.AnyClicked?.Invoke(pressed);
+            pressed.onClick.Invoke();
+        }
     }
 
     private void Release()

@@ -60,6 +60,7 @@ public partial class LocationsManager
             var building = info.LocationObject.transform;
             building.localPosition -= new Vector3(0f, SinkDepth, 0f);
             building.TweenLocalMoveY(0f, BuildRiseSeconds).SetEase(Ease.OutCubic).OnComplete(PrepareLocations);
+            Audio.PlayAt(Helpers.GameSounds.BuildingRise, building.position);
         }
         else PrepareLocations();
 
@@ -88,6 +89,7 @@ public partial class LocationsManager
             next.gameObject.SetActive(true);
             next.localPosition -= new Vector3(0f, SinkDepth, 0f);
             next.TweenLocalMoveY(0f, LevelSwapSeconds).SetEase(Ease.OutCubic);
+            Audio.PlayAt(Helpers.GameSounds.BuildingRise, next.position);
         }
 
         switch (data.LocationType)

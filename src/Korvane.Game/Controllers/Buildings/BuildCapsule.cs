@@ -44,6 +44,7 @@ public class BuildCapsule : Behaviour
         yield return new WaitForSeconds(delayBeforeFall);
 
         fireFX?.Play();
+        Audio.PlayAt(Helpers.GameSounds.CapsuleWhistle, transform.position);
         if (capsuleObj != null)
             yield return capsuleObj.transform.TweenLocalMoveY(0f, fallDuration).SetEase(fallEase).WaitForCompletion();
 
@@ -59,6 +60,7 @@ public class BuildCapsule : Behaviour
         fireFX?.transform.SetParent(transform.root, true);
         capsuleObj?.SetActive(false);
         explosionFX?.Play();
+        Audio.PlayAt(Helpers.GameSounds.CapsuleLanding, transform.position);
         fireFX?.Stop();
         beamFX?.Stop();
         Landed = true;

@@ -99,6 +99,7 @@ public class ResourceObject : Behaviour
 
         OnWindowVisible?.Invoke(false);
         CurrencyManager.Instance?.AddResources(reward);
+        Audio.PlayAt(Helpers.GameSounds.DepositPayout, transform.position);
         if (group != null)
             foreach (var unit in group.ControlledUnits)
             {

@@ -145,6 +145,7 @@ public class ResourcesBuilding : BuildingBase
         workCycle = StartCoroutine(WorkCycle());
         CurrencyManager.Instance?.AddCurrency(resourceKey, amount);
         resourceRewardFX?.Play();
+        Audio.PlayAt(Helpers.GameSounds.ResourceCredit, transform.position);
     }
 
     private void ShowBar(bool visible)

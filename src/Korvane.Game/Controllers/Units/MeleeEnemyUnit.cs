@@ -114,6 +114,7 @@ public class MeleeEnemyUnit : UnitBase
         {
             var targetGroup = targetInRange.UnitsGroup;
             targetGroup.TakeDamage(UnitData.AttackDamage);
+            Audio.PlayAt(GameSounds.GuardStrike, transform.position);
             var units = targetGroup.ControlledUnits;
             if (units.Length > 0) units[GameRandom.Range(0, units.Length)].TakeDamage(UnitData.AttackDamage);
             if (targetGroup.Health <= 0f) UnitsGroup?.MoveTo(initPosition, null, null);

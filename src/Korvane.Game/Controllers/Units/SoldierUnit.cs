@@ -180,6 +180,7 @@ public class SoldierUnit : UnitBase
             gun?.transform.TweenPunchRotation(gunPunchForce, 0.2f, 10, 1f);
             transform.TweenPunchRotation(gunPunchForce * 0.15f, 0.2f, 10, 1f);
             gunShoot?.Play();
+            Audio.PlayAt(GameSounds.RifleShot, transform.position);
             targetForAim?.TakeDamage(UnitData.AttackDamage);
         }
         yield return new WaitForSeconds(0.3f);

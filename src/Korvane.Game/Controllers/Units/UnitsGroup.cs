@@ -245,6 +245,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     public void Die()
     {
         foreach (var unit in Units) unit.Die();
+        Audio.PlayAt(GameSounds.UnitDeath, CalculateGroupCentre());
         OnDieAction?.Invoke();
         UnitsService.Instance?.RemoveGroup(this);
     }
