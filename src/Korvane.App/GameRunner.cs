@@ -17,7 +17,7 @@ public static class GameRunner
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
-        IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
         using var audio = options.Headless ? null : OpenAudio();
         // Ctrl+C and a polite kill end the run like closing the window: the quit writes the save.
@@ -35,6 +35,10 @@ public static class GameRunner
         host.Quit();
         return 0;
     }
+
+    // The window opens at the size the player left it at.
+    private static RaylibPlatform OpenWindow()
+        => Content.Shell.GameSettings.StoredWindowSize() is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
 
     private static RaylibAudioDevice? OpenAudio()
     {

@@ -15,57 +15,24 @@ public static class SoundsReader
 
     public static SoundsContent Read(ContentNode root)
     {
-        OnlyKnownFields(root, RootFields);
+        KnownFields.Check(root, RootFields);
         var sampleRate = root["sampleRate"].Int();
         if (sampleRate is < 8000 or > 48000) throw root["sampleRate"].Fail($"must be from 8000 to 48000, not {sampleRate}");
         var spatialNode = root["spatial"];
-        OnlyKnownFields(spatialNode, SpatialFields);
+        KnownFields.Check(spatialNode, SpatialFields);
         var spatial = new AudioSpatialSettings(
-            InRange(spatialNode["edgeVolume"], 0f, 1f),
-            InRange(spatialNode["silentDistance"], 1f, 20f),
-            InRange(spatialNode["panWidth"], 0f, 1f));
+            KnownFields.InRange(spatialNode["edgeVolume"], 0f, 1f),
+            KnownFields.InRange(spatialNode["silentDistance"], 1f, 20f),
+            KnownFields.InRange(spatialNode["panWidth"], 0f, 1f));
         var soundsNode = root["sounds"];
-        OnlyKnownFields(soundsNode, GameSounds.All);
+        KnownFields.Check(soundsNode, GameSounds.All);
         var sounds = new List<SoundEntry>();
         foreach (var name in GameSounds.All)
         {
             var node = soundsNode[name];
-            OnlyKnownFields(node, SoundFields);
-            sounds.Add(new SoundEntry(name, InRange(node["volume"], 0f, 1f), node["channel"].Enum<AudioChannel>(), InRange(node["minInterval"], 0f, 10f)));
+            KnownFields.Check(node, SoundFields);
+            sounds.Add(new SoundEntry(name, KnownFields.InRange(node["volume"], 0f, 1f), node["channel"].Enum<AudioChannel>(), KnownFields.InRange(node["minInterval"], 0f, 10f)));
         }
         return new SoundsContent(sampleRate, spatial, sounds);
-    }
-
-    private static float InRange(ContentNode node, float min, float max)
-    {
-        var value = node.Float();
-        return value < min || value > max ? throw node.Fail($"must be from {min} to {max}, not {value}") : value;
-    }
-
-    private static void OnlyKnownFields(ContentNode node, IReadOnlyList<string> known)
-    {
-        foreach (var (name, value) in node.Fields())
-        {
-            if (known.Contains(name)) continue;
-            var closest = known.MinBy(k => EditDistance(k, name));
-            throw value.Fail($"unknown field (did you mean '{closest}'?)");
-        }
-    }
-
-    private static int EditDistance(string a, string b)
-    {
-        var row = Enumerable.Range(0, b.Length + 1).ToArray();
-        for (var i = 1; i <= a.Length; i++)
-        {
-            var diagonal = row[0];
-            row[0] = i;
-            for (var j = 1; j <= b.Length; j++)
-            {
-                var above = row[j];
-                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 0 : 1));
-                diagonal = above;
-            }
-        }
-        return row[b.Length];
     }
 }

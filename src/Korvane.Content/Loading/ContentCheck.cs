@@ -15,7 +15,8 @@ public static class ContentCheck
         ContentLoader.Load(directory);
         UnitsReader.Load(directory);
         Audio.SoundsReader.Load(directory);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Audio.SoundsContent.FileName };
+        Shell.ShellReader.Load(directory);
+        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Audio.SoundsContent.FileName, Shell.ShellContent.FileName };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

@@ -17,11 +17,13 @@ public static class GameSceneBuilder
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
         var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
+        var shell = Shell.ShellReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.Build(sounds, root);
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
+        Shell.ShellSceneBuilder.Build(root.transform, shell);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);

@@ -52,6 +52,22 @@ public sealed class RaylibPlatform : IPlatform
     public bool CloseRequested => _closeRequested;
     public bool IsFocused => RL.IsWindowFocused();
 
+    /// <summary>The window size to come back to from full screen.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; } = (DefaultWidth, DefaultHeight);
+
+    /// <summary>Full screen as a borderless window over the whole display: no change of video mode, quick to leave.</summary>
+    public bool FullScreen
+    {
+        get => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == FullScreen) return;
+            if (value) WindowedSize = (RL.GetScreenWidth(), RL.GetScreenHeight());
+            RL.ToggleBorderlessWindowed();
+            if (!value) RL.SetWindowSize(WindowedSize.Width, WindowedSize.Height);
+        }
+    }
+
     public void BeginFrame() => _closeRequested |= RL.WindowShouldClose();
 
     public void Render(Scene scene)

@@ -30,6 +30,8 @@ public sealed class GameHost : IDisposable
     public void RunFrame()
     {
         Platform.BeginFrame();
+        if (Screen.fullScreen != Platform.FullScreen) Platform.FullScreen = Screen.fullScreen;
+        Screen.fullScreen = Platform.FullScreen;
         Screen.width = Platform.Width;
         Screen.height = Platform.Height;
         var focused = Platform.IsFocused;

@@ -8,6 +8,7 @@ public sealed class HeadlessPlatform(int width = 1280, int height = 720) : IPlat
     public IInputSource? InputSource { get; set; }
     public bool CloseRequested { get; set; }
     public bool IsFocused { get; set; } = true;
+    public bool FullScreen { get; set; }
 
     /// <summary>Extra work to run in the render step (tests hook renderer stand-ins here).</summary>
     public event Action<Scene>? Rendering;

@@ -16,6 +16,13 @@ public interface IPlatform : IDisposable
     /// <summary>The window has the focus (a headless platform always has).</summary>
     bool IsFocused { get; }
 
+    /// <summary>The window covers the whole display (a platform without a window is never full screen).</summary>
+    bool FullScreen
+    {
+        get => false;
+        set { }
+    }
+
     /// <summary>Handles window events before a frame.</summary>
     void BeginFrame();
 

@@ -14,4 +14,5 @@ public enum KeyCode
     LeftArrow, RightArrow, UpArrow, DownArrow,
     LeftShift, LeftControl,
     F1, F2, F3, F4, F5, F12,
+    F11,
 }

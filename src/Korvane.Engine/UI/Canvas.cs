@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases are drawn in increasing order; the highest one is on top and is hit first.</summary>
     public int sortingOrder { get; set; }
 
+    /// <summary>The player's own enlargement of the interface, on top of the scaling with the screen (1 is as authored).</summary>
+    public float uiScale { get; set; } = 1f;
+
     /// <summary>Screen pixels per canvas unit at the current screen size.</summary>
     public float scaleFactor
     {
@@ -24,7 +27,7 @@ public sealed class Canvas : Component
             if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || Screen.width <= 0 || Screen.height <= 0) return 1f;
             var logWidth = MathF.Log2(Screen.width / referenceResolution.X);
             var logHeight = MathF.Log2(Screen.height / referenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Mathf.Clamp01(matchWidthOrHeight));
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Mathf.Clamp01(matchWidthOrHeight)) * uiScale;
         }
     }
 

@@ -1,0 +1,4 @@
+namespace Korvane.Content.Shell;
+
+/// <summary>One row of the controls help: what the player does, and with which buttons or keys.</summary>
+public sealed record ControlLine(string Action, string Keys);
