@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
+        Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         return new GameScene { Root = root, Managers = managers };
     }
 }

@@ -9,7 +9,8 @@ public sealed record ShellContent(
     bool FullScreen,
     bool ColorBlindPalette,
     IReadOnlyDictionary<string, string> Texts,
-    IReadOnlyList<ControlLine> Controls)
+    IReadOnlyList<ControlLine> Controls,
+    MiniMapLook MiniMap)
 {
     public const string FileName = "shell.json";
 

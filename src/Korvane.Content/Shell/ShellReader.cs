@@ -5,7 +5,8 @@ namespace Korvane.Content.Shell;
 /// <summary>Reads and checks shell.json.</summary>
 public static class ShellReader
 {
-    private static readonly string[] RootFields = ["settings", "texts", "controls"];
+    private static readonly string[] RootFields = ["settings", "texts", "controls", "minimap"];
+    private static readonly string[] MarkFields = ["size", "color", "colorBlindColor"];
     private static readonly string[] SettingsFields = ["masterVolume", "effectsVolume", "ambientVolume", "uiScale", "fullScreen", "colorBlindPalette"];
     private static readonly string[] RangeFields = ["default", "min", "max", "step"];
     private static readonly string[] ControlFields = ["action", "keys"];
@@ -30,7 +31,27 @@ public static class ShellReader
             settings["fullScreen"].Bool(),
             settings["colorBlindPalette"].Bool(),
             ShellContent.TextKeys.ToDictionary(key => key, key => texts[key].Name()),
-            controls.Select(Control).ToArray());
+            controls.Select(Control).ToArray(),
+            MiniMap(root["minimap"]));
+    }
+
+    private static MiniMapLook MiniMap(ContentNode node)
+    {
+        var kinds = Enum.GetValues<MiniMapMarkKind>();
+        KnownFields.Check(node, kinds.Select(k => k.ToString()).ToArray());
+        return new MiniMapLook(kinds.ToDictionary(kind => kind, kind =>
+        {
+            var mark = node[kind.ToString()];
+            KnownFields.Check(mark, MarkFields);
+            return new MiniMapMarkStyle(MiniMapMarkSprites.For(kind), KnownFields.InRange(mark["size"], 4f, 60f), Colour(mark["color"]), Colour(mark["colorBlindColor"]));
+        }));
+    }
+
+    private static Engine.Color Colour(ContentNode node)
+    {
+        var text = node.Name();
+        if (text.Length is 7 or 9 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Engine.Color.FromHex(text);
+        throw node.Fail($"must be a colour written #rrggbb or #rrggbbaa, not \"{text}\"");
     }
 
     private static SettingRange Range(ContentNode node, float lowest, float highest)

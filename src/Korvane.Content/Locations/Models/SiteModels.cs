@@ -36,14 +36,17 @@ public static class SiteModels
         return b.ToMesh("Marker Arrow");
     }
 
-    /// <summary>Bushes and stones scattered over the footprint, cleared when the building stands.</summary>
+    /// <summary>Bushes and stones growing around a plot not built yet, off the plot itself; cleared when the building stands.</summary>
     public static Mesh Wilds(Vector2 footprint, int seed)
     {
         var random = new Random(seed);
         var b = new MeshBuilder();
         for (var i = 0; i < 11; i++)
         {
-            var at = new Vector3((float)(random.NextDouble() - 0.5) * footprint.X * 0.9f, 0, (float)(random.NextDouble() - 0.5) * footprint.Y * 0.9f);
+            // Around the plot, never on it: the roped-off ground stays clear for the building.
+            var angle = (i + (float)random.NextDouble() * 0.8f) / 11f * MathF.Tau;
+            var reach = 1.12f + (float)random.NextDouble() * 0.3f;
+            var at = new Vector3(MathF.Cos(angle) * footprint.X * 0.5f * reach, 0, MathF.Sin(angle) * footprint.Y * 0.5f * reach);
             var size = 0.8f + (float)random.NextDouble() * 1.0f;
             if (i % 3 == 2) b.Blob(at, new Vector3(size, size * 0.6f, size * 0.8f), Stone, i * 50f, 6, 3);
             else b.Blob(at + new Vector3(0, size * 0.5f, 0), new Vector3(size, size * 0.8f, size), i % 2 == 0 ? Leaf : GrassDark, 0f, 6, 4);
