@@ -1,5 +1,6 @@
 using Korvane.Content.Loading;
 using Korvane.Content.Locations;
+using Korvane.Content.Player;
 using Korvane.Content.Units;
 using Korvane.Engine;
 
@@ -18,15 +19,19 @@ public static class GameSceneBuilder
         var units = UnitsReader.Load(options.ContentDirectory);
         var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
         var shell = Shell.ShellReader.Load(options.ContentDirectory);
+        var camera = CameraReader.Load(options.ContentDirectory, content.Map);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.Build(sounds, root);
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
         Shell.ShellSceneBuilder.Build(root.transform, shell);
+        // The rig comes before the world: its after-update moves the camera before the markers place themselves.
+        var rig = CameraRigBuilder.Build(root.transform, content.Map.Camera, camera);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
-        OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
+        WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
+        PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         return new GameScene { Root = root, Managers = managers };
