@@ -58,22 +58,25 @@ public partial class LocationsManager
     // The group limits follow the homes' level.
     private void OnResidentialUpgraded() => UnitsService.Instance?.UpdateDisplays();
 
-    private void OnMineBuiltForTutorial() => CompleteTutorialStep(MineTutorialStep);
+    private void OnMineBuiltForTutorial() => CompleteTutorialStep(TutorialSteps.BuildMine, LocationType.RadarTower);
 
     private void OnRadarBuiltForTutorial(LocationInGameData radar)
     {
-        // TODO: point the tutorial finger at the radar once the tutorial tips exist.
+        if (TutorialManager.RunsStep(TutorialSteps.BuildRadarAndBuyWorkers) && radar.worldPositionPoint != null)
+            TutorialTipManager.Instance?.ShowFinger(radar.worldPositionPoint);
     }
 
-    private void OnShieldBuiltForTutorial() => CompleteTutorialStep(ShieldTutorialStep);
+    private void OnShieldBuiltForTutorial() => CompleteTutorialStep(TutorialSteps.BuildShield, LocationType.Mine);
 
-    /// <summary>Completes the running tutorial step when it is <paramref name="step"/>; any other time the tutorial is left alone.</summary>
-    private static void CompleteTutorialStep(int step)
+    /// <summary>
+    /// Completes the running tutorial step when it is <paramref name="step"/>, and queues behind the button
+    /// a look at the location to build next; any other time the tutorial is left alone.
+    /// </summary>
+    private static void CompleteTutorialStep(int step, LocationType next)
     {
-        var tutorial = TutorialManager.Instance;
-        if (tutorial == null || !tutorial.TutorialActive || tutorial.TutorialStepId != step) return;
-        tutorial.StepComplete();
-        // TODO: add the skip action that looks at the next location (camera lock, zoom 18, finger) once the
-        // tutorial tips and the camera rig exist.
+        if (!TutorialManager.RunsStep(step)) return;
+        TutorialManager.Instance!.StepComplete();
+        var tips = TutorialTipManager.Instance;
+        tips?.AddSkipAction(() => tips.FocusOnLocation(next));
     }
 }

@@ -105,7 +105,11 @@ public class ResourcesBuilding : BuildingBase
         isFree = !(workersCount >= maxWorkers || workersCount >= unitPoints.Length);
 
         var tutorial = TutorialManager.Instance;
-        if (tutorial != null && tutorial.TutorialActive && tutorial.TutorialStepId == 4) tutorial.StepComplete();
+        if (tutorial != null && tutorial.TutorialActive)
+        {
+            if (tutorial.IsAtStep(TutorialSteps.SendWorkersToMine)) tutorial.StepComplete();
+            TutorialTipManager.Instance?.AddSkipAction(tutorial.StepComplete);
+        }
     }
 
     public void RemoveUnit(WorkerUnit unit)
