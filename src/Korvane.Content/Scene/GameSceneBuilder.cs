@@ -16,6 +16,7 @@ public static class GameSceneBuilder
         // Read before anything is created: a bad content file stops the start before any manager wakes.
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
+        var tutorial = Tutorial.TutorialReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
@@ -24,6 +25,7 @@ public static class GameSceneBuilder
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
+        Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
         return new GameScene { Root = root, Managers = managers };
     }
 }
