@@ -1,5 +1,6 @@
 using Korvane.Content.Loading;
 using Korvane.Content.Locations;
+using Korvane.Content.Player;
 using Korvane.Content.Units;
 using Korvane.Engine;
 
@@ -16,14 +17,18 @@ public static class GameSceneBuilder
         // Read before anything is created: a bad content file stops the start before any manager wakes.
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
+        var camera = CameraReader.Load(options.ContentDirectory, content.Map);
         var tutorial = Tutorial.TutorialReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
         UiSceneBuilder.Build(root.transform, managers);
+        // The rig comes before the world: its after-update moves the camera before the markers place themselves.
+        var rig = CameraRigBuilder.Build(root.transform, content.Map.Camera, camera);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
-        OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
+        WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
+        PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
         Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
         return new GameScene { Root = root, Managers = managers };

@@ -11,6 +11,9 @@ public static class Application
 
     public static bool isFocused { get; internal set; } = true;
 
+    /// <summary>The game runs on a touch screen: the fingers, not the mouse, are the pointer.</summary>
+    public static bool isMobilePlatform { get; set; }
+
     public static bool QuitRequested { get; private set; }
 
     public static void Quit() => QuitRequested = true;
@@ -20,6 +23,7 @@ public static class Application
         targetFrameRate = -1;
         QuitRequested = false;
         isFocused = true;
+        isMobilePlatform = false;
         Screen.sleepTimeout = SleepTimeout.SystemSetting;
     }
 }

@@ -30,6 +30,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => s_state.KeysDown.Contains(key);
     public static bool GetKeyUp(KeyCode key) => s_state.KeysUp.Contains(key);
 
+    /// <summary>How far one notch of a mouse wheel moves the "Mouse ScrollWheel" axis.</summary>
+    public const float WheelNotch = 0.1f;
+
     /// <summary>Named axes; "Mouse ScrollWheel" is the wheel's movement this frame.</summary>
     public static float GetAxis(string axisName) => axisName switch
     {

@@ -18,6 +18,20 @@ public sealed class InputState
     public readonly HashSet<KeyCode> KeysDown = new();
     public readonly HashSet<KeyCode> KeysUp = new();
 
+    /// <summary>
+    /// On a touch screen the first finger is the primary pointer: button 0 and the pointer position follow it,
+    /// so code that reads the mouse works unchanged under a finger.
+    /// </summary>
+    public void MirrorFirstTouchOnMouse()
+    {
+        if (Touches.Count == 0) return;
+        var first = Touches[0];
+        MousePosition = first.position;
+        ButtonDown[0] = first.phase == TouchPhase.Began;
+        ButtonUp[0] = first.phase is TouchPhase.Ended or TouchPhase.Canceled;
+        ButtonHeld[0] = !ButtonUp[0];
+    }
+
     /// <summary>Clears the one-frame events, keeping what is held.</summary>
     public void BeginFrame()
     {

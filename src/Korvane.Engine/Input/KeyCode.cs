@@ -13,5 +13,6 @@ public enum KeyCode
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     LeftArrow, RightArrow, UpArrow, DownArrow,
     LeftShift, LeftControl,
+    Equals, Minus, KeypadPlus, KeypadMinus,
     F1, F2, F3, F4, F5, F12,
 }

@@ -1,8 +1,9 @@
 namespace Korvane.Engine;
 
 /// <summary>
-/// Input for tests and bots: move the pointer, press and release, scroll, tap keys. Each call takes
-/// effect at the next polled frame; button-down and button-up events last one frame.
+/// Input for tests and bots: move the pointer, press and release, scroll, tap keys, touch with fingers.
+/// Each call takes effect at the next polled frame; button-down and button-up events last one frame.
+/// While a finger touches, the first finger is also button 0 and the pointer, as on a touch screen.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -14,6 +15,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<KeyCode> _keysHeld = new();
     private readonly HashSet<KeyCode> _pendingKeysDown = new();
     private readonly HashSet<KeyCode> _pendingKeysUp = new();
+    private readonly ScriptedFingers _fingers = new();
 
     public Vector2 PointerPosition => _position;
 
@@ -48,6 +50,10 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    public ScriptedInput TouchDown(int fingerId, Vector2 screenPosition) { _fingers.Down(fingerId, screenPosition); return this; }
+    public ScriptedInput TouchMove(int fingerId, Vector2 screenPosition) { _fingers.Move(fingerId, screenPosition); return this; }
+    public ScriptedInput TouchUp(int fingerId) { _fingers.Up(fingerId); return this; }
+
     public void Poll(InputState state)
     {
         state.MousePosition = _position;
@@ -67,5 +73,9 @@ public sealed class ScriptedInput : IInputSource
         state.KeysUp.UnionWith(_pendingKeysUp);
         _pendingKeysDown.Clear();
         _pendingKeysUp.Clear();
+        if (_fingers.Count == 0) return;
+        _fingers.Poll(state.Touches);
+        state.MirrorFirstTouchOnMouse();
+        _position = state.MousePosition;
     }
 }

@@ -9,6 +9,9 @@ public sealed class Coroutine : IYieldInstruction
     internal object? Waiting;
     internal bool WaitsForEndOfFrame;
 
+    /// <summary>The frame it was started in: it already ran to its first wait then.</summary>
+    internal int StartFrame;
+
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         Owner = owner;

@@ -12,7 +12,7 @@ public sealed class CoroutineRunner
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
-        var co = new Coroutine(owner, routine);
+        var co = new Coroutine(owner, routine) { StartFrame = Time.frameCount };
         if (!owner.gameObject.activeInHierarchy)
         {
             Log.Error($"Coroutine couldn't be started because the game object '{owner.gameObject.name}' is inactive!");
@@ -53,12 +53,14 @@ public sealed class CoroutineRunner
 
     internal void Step(bool endOfFrame)
     {
-        // Sequences started during this pass wait for the next one.
+        // Sequences started during this pass wait for the next one; one started earlier in this frame (from an
+        // update) already ran to its first wait when it was started, and a wait for the next frame means the next.
         _snapshot.Clear();
         _snapshot.AddRange(_running);
         foreach (var co in _snapshot)
         {
             if (co.IsDone || co.WaitsForEndOfFrame != endOfFrame) continue;
+            if (!endOfFrame && co.StartFrame == Time.frameCount) continue;
             if (co.Waiting is IYieldInstruction wait && wait.KeepWaiting) continue;
             Advance(co);
         }

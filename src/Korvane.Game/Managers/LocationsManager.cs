@@ -139,10 +139,13 @@ public partial class LocationsManager : Singleton<LocationsManager>
             landAction();
             return null;
         }
+        capsule.OnLandAction += ShakeCamera;
         capsule.OnLandAction += landAction;
         capsule.StartCoroutine(capsule.Drop());
         return capsule;
     }
+
+    private static void ShakeCamera() => CameraController.Instance?.Shake();
 
     private void UnlockAndPrepare(LocationType type)
     {

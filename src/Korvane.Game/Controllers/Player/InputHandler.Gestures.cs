@@ -1,0 +1,158 @@
+using Korvane.Buildings;
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Units;
+
+namespace Korvane.Player;
+
+/// <summary>What a tap, a hold, a drag frame and a release do.</summary>
+public partial class InputHandler
+{
+    private void StartDragging(Vector3 screenPosition)
+    {
+        if (isDragUnit) return;
+        if (CastWorldRay(screenPosition, out var hit) && Carried<UnitBase>(hit) is { Draggable: true, Busy: false } unit)
+        {
+            selectedGroup?.Diselect();
+            selectedGroup = unit.UnitsGroup;
+            if (selectedGroup != null)
+            {
+                selectedGroup.Select();
+                selectedGroup.StopGroup();
+            }
+            isDragUnit = true;
+            return;
+        }
+        isDragUnit = false;
+    }
+
+    private void ProcessDragInput(Vector3 screenPosition)
+    {
+        if (!isDragUnit) return;
+        if (cameraController != null)
+        {
+            cameraController.ChangeInput(false);
+            ScrollAtEdges(screenPosition);
+        }
+        if (!CastWorldRay(screenPosition, out var hit)) return;
+
+        var trigger = Carried<LocationTrigger>(hit);
+        if (trigger != null && LeaderOf(selectedGroup) is WorkerUnit)
+        {
+            var data = LocationsManager.Instance?.GetLocationData(trigger.LocationType, trigger.Index);
+            resBuilding?.Diselect();
+            if (data is { IsBuilt: true, IsLock: false, LocationType: LocationType.Mine or LocationType.Farm })
+            {
+                resBuilding = LocationsManager.Instance!.GetResourcesBuilding(data);
+                if (resBuilding is { IsFree: true }) resBuilding.Select();
+            }
+        }
+        else
+        {
+            resBuilding?.Diselect();
+        }
+
+        if (Carried<MeleeEnemyUnit>(hit) is { } enemy)
+        {
+            selectedEnemyGroup = enemy.UnitsGroup;
+            selectedEnemyGroup?.Select();
+        }
+        else
+        {
+            selectedEnemyGroup?.Diselect();
+        }
+
+        if (holographicObject != null)
+        {
+            holographicObject.gameObject.SetActive(true);
+            holographicObject.position = hit.point;
+        }
+    }
+
+    /// <summary>Within the edge band the camera's goal moves a fixed step per frame, on each axis separately.</summary>
+    private void ScrollAtEdges(Vector3 screenPosition)
+    {
+        var right = camAxis?.right ?? Vector3.UnitX;
+        var forward = camAxis?.forward ?? Vector3.UnitZ;
+        if (screenPosition.X <= edgeThreshold) cameraController!.MoveCamera(-right * edgeMoveSpeed);
+        else if (screenPosition.X >= Screen.width - edgeThreshold) cameraController!.MoveCamera(right * edgeMoveSpeed);
+        if (screenPosition.Y <= edgeThreshold) cameraController!.MoveCamera(-forward * edgeMoveSpeed);
+        else if (screenPosition.Y >= Screen.height - edgeThreshold) cameraController!.MoveCamera(forward * edgeMoveSpeed);
+    }
+
+    private void ReleaseDrag(Vector3 screenPosition)
+    {
+        if (!isDragUnit) return;
+        cameraController?.ChangeInput(true);
+        holographicObject?.gameObject.SetActive(false);
+        isDragUnit = false;
+        if (!CastWorldRay(screenPosition, out var hit) || selectedGroup == null) return;
+
+        var point = hit.point;
+        var leader = LeaderOf(selectedGroup);
+        if (Carried<LocationTrigger>(hit) is { } trigger && leader is WorkerUnit)
+        {
+            var data = LocationsManager.Instance?.GetLocationData(trigger.LocationType, trigger.Index);
+            if (GroupOrders.Work(selectedGroup, data, resBuilding))
+            {
+                selectedGroup = null;
+                resBuilding = null;
+            }
+            return;
+        }
+        if (Carried<MeleeEnemyUnit>(hit) is { } enemy && leader is SoldierUnit)
+            GroupOrders.Attack(selectedGroup, enemy, point);
+        else
+            GroupOrders.Move(selectedGroup, point);
+        selectedGroup = null;
+    }
+
+    private void ProcessClickInput(Vector3 screenPosition)
+    {
+        if (!CastWorldRay(screenPosition, out var hit)) return;
+        var found = OnObjectOrParent<ISelectable>(hit);
+        if (found != null)
+        {
+            Select(found);
+        }
+        else
+        {
+            selectable?.Diselect();
+            selectable = null;
+            cameraController?.ChangeCamerasZoom(cameraController.zoomRange.Y, false);
+        }
+
+        var info = OnObjectOrParent<IInfo>(hit);
+        if (info != null)
+        {
+            if (info.IsBusy()) return;
+            ShowInfo(info);
+            if (cameraController == null) return;
+            var axisForward = cameraController.movingAxis?.forward ?? Vector3.UnitZ;
+            cameraController.StartCoroutine(cameraController.LockOnLocationPoint(hit.collider!.transform.position - axisForward * focusOffset));
+            cameraController.ChangeCamerasZoom(cameraController.tuning.focusZoom, false);
+        }
+        else
+        {
+            selectedInfo?.HideInfo();
+            selectedInfo = null;
+            cameraController?.ChangeCamerasZoom(cameraController.zoomRange.Y, false);
+        }
+    }
+
+    private void Select(ISelectable found)
+    {
+        selectable?.Diselect();
+        selectable = found;
+        found.Select();
+    }
+
+    private void ShowInfo(IInfo found)
+    {
+        selectedInfo?.HideInfo();
+        selectedInfo = found;
+        found.ShowInfo();
+    }
+
+    private static UnitBase? LeaderOf(UnitsGroup? group) => group?.ControlledUnits is [var first, ..] ? first : null;
+}
