@@ -12,9 +12,10 @@ public static class ContentCheck
     /// <summary>Checks the folder; throws <see cref="ContentException"/> at the first fault, else lists the files checked.</summary>
     public static IReadOnlyList<string> Run(string directory)
     {
-        ContentLoader.Load(directory);
+        var content = ContentLoader.Load(directory);
         UnitsReader.Load(directory);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName };
+        UiReader.Load(directory, content.Buildings);
+        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, UiContent.FileName };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

@@ -16,11 +16,14 @@ public static class GameSceneBuilder
         // Read before anything is created: a bad content file stops the start before any manager wakes.
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
+        var ui = UiReader.Load(options.ContentDirectory, content.Buildings);
+        HealthBarBuilder.SizeModifier = ui.HealthBarSizeModifier;
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
-        UiSceneBuilder.Build(root.transform, managers);
+        var screen = UiSceneBuilder.Build(root.transform, managers, ui);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
+        UiSceneBuilder.LinkSites(managers, screen, ui);
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
