@@ -76,11 +76,10 @@ public class HealthBar : Behaviour
     {
         var group = healthBarSettings!.unitsGroup!;
         var s = CameraView.OrthographicSize;
-        if (s <= 0f) return;
-        var k = CameraView.LargestSize / s;
-        targetAnchoredPosition = PopUpPosition(group.CalculateGroupCentre()) + healthBarSettings.targetOffset * k;
-        if (_rectTransform != null)
+        if (_rectTransform != null && s > 0f)
         {
+            var k = CameraView.LargestSize / s;
+            targetAnchoredPosition = PopUpPosition(group.CalculateGroupCentre()) + healthBarSettings.targetOffset * k;
             _rectTransform.anchoredPosition = VectorUtil.SmoothDamp(_rectTransform.anchoredPosition, targetAnchoredPosition, ref velocity, smoothTime, Time.deltaTime);
             _rectTransform.localScale = Vector3.One * sizeModifier / s;
         }
