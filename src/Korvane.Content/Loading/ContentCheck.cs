@@ -15,8 +15,9 @@ public static class ContentCheck
         var content = ContentLoader.Load(directory);
         UnitsReader.Load(directory);
         CameraReader.Load(directory, content.Map);
+        UiReader.Load(directory, content.Buildings);
         Tutorial.TutorialReader.Load(directory);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, CameraContent.FileName, Tutorial.TutorialContent.FileName };
+        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, CameraContent.FileName, UiContent.FileName, Tutorial.TutorialContent.FileName };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

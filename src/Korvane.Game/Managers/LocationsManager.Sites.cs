@@ -26,13 +26,11 @@ public partial class LocationsManager
 
     public void ShowLocationInfo(LocationType type, int index)
     {
-        // TODO: open the location's window once the windows exist.
+        var info = GetInGameLocData(type, index);
+        if (info != null) UIManager.Instance?.ShowLocationInfoWindow(info);
     }
 
-    public void HideLocationInfo()
-    {
-        // TODO: close the location window once the windows exist.
-    }
+    public void HideLocationInfo() => UIManager.Instance?.HideInfoWindow();
 
     /// <summary>Worker places follow the levels: three per level of the mine and of the farm.</summary>
     public void UpdateWorkerPlaces()

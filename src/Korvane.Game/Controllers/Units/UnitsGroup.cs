@@ -231,6 +231,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     {
         UpdateDataAndStats();
         UpdateMainStats();
+        UIManager.Instance?.ShowUnitInfoWindow(this);
         var leader = Leader;
         var rig = GameHelper.CameraRig;
         if (leader != null && rig != null && leader.Draggable && !leader.Busy && !leader.IsMoving)
@@ -242,6 +243,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
 
     public virtual void HideInfo()
     {
+        UIManager.Instance?.HideInfoWindow();
         var leader = Leader;
         if (leader != null && leader.Draggable && !leader.Busy && !leader.IsMoving) RotateTo(lastRotation, false);
     }
