@@ -2,8 +2,8 @@ using Korvane.Content.Loading;
 
 namespace Korvane.Content.Tutorial;
 
-/// <summary>tutorial.json: the finger's timing, the zoom of a look at a location, and the steps in playing order.</summary>
-public sealed record TutorialContent(TutorialFingerSettings Finger, float FocusZoom, IReadOnlyList<TutorialStepContent> Steps)
+/// <summary>tutorial.json: the finger's timing and the steps in playing order.</summary>
+public sealed record TutorialContent(TutorialFingerSettings Finger, IReadOnlyList<TutorialStepContent> Steps)
 {
     public const string FileName = "tutorial.json";
 

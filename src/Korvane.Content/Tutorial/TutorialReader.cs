@@ -12,19 +12,18 @@ public static class TutorialReader
 
     public static TutorialContent Read(ContentNode root)
     {
-        OnlyFields(root, "finger", "focusZoom", "steps");
+        OnlyFields(root, "finger", "steps");
         var finger = root["finger"];
         OnlyFields(finger, "speed", "fadeTime", "pressTime");
         var settings = new TutorialFingerSettings(
             InRange(finger["speed"], 0.1f, 100f),
             InRange(finger["fadeTime"], 0.05f, 10f),
             InRange(finger["pressTime"], 0.05f, 5f));
-        var zoom = InRange(root["focusZoom"], 1f, 200f);
 
         var stepsNode = root["steps"];
         var steps = stepsNode.List(TutorialSteps.MinimumCount);
         if (steps.Length > MaxSteps) throw stepsNode.Fail($"holds {steps.Length} steps, at most {MaxSteps}");
-        return new TutorialContent(settings, zoom, steps.Select((s, i) => ReadStep(s, i)).ToArray());
+        return new TutorialContent(settings, steps.Select((s, i) => ReadStep(s, i)).ToArray());
     }
 
     private static TutorialStepContent ReadStep(ContentNode step, int index)

@@ -18,7 +18,6 @@ public static class TutorialSceneBuilder
     public static void Build(GameManagers managers, TutorialContent content)
     {
         managers.Tutorial.tutorials = [content.ToTutorial()];
-        managers.TutorialTips.focusZoom = content.FocusZoom;
         var popUps = managers.UI.popUpParent?.transform;
         var canvas = popUps?.parent;
         if (popUps == null || canvas == null) return;

@@ -15,9 +15,6 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     public TutorialFinger? tutorialFinger;
     public TutorialCharacterWindow? tutorialCharacter;
 
-    /// <summary>The orthographic size the camera zooms to when the tutorial shows a location.</summary>
-    public float focusZoom = 18f;
-
     private Coroutine? fingerSequence;
 
     public bool IsInitialized { get; private set; }
@@ -76,8 +73,11 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
         var point = LocationsManager.Instance?.GetInGameLocData(type, 0)?.worldPositionPoint;
         if (point == null) return;
         var camera = CameraController.Instance;
-        camera?.LockOnPoint(point.position);
-        camera?.ChangeCamerasZoom(focusZoom, false);
+        if (camera != null)
+        {
+            camera.LockOnPoint(point.position);
+            camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
+        }
         ShowFinger(point);
     }
 
