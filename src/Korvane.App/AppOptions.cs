@@ -30,5 +30,8 @@ public sealed class AppOptions
     /// <summary>Load and validate every content file, then exit.</summary>
     public bool CheckContent { get; set; }
 
+    /// <summary>A scripted player plays the game through the pointer, logging each decision.</summary>
+    public bool Autoplay { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -25,9 +25,11 @@ public static class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
-        GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
+        var built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
+        var player = options.Autoplay ? AutoplayStart.Attach(built) : null;
 
         RunLoop(host, options);
+        if (player != null) AutoplayStart.Report(player);
 
         // The screenshot comes before the quit: quitting tears the managers' objects down. A screenshot
         // that cannot be written must not cost the player the save that the quit writes.

@@ -17,7 +17,9 @@ public static class ContentCheck
         Audio.SoundsReader.Load(directory);
         Shell.ShellReader.Load(directory);
         CameraReader.Load(directory, content.Map);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Audio.SoundsContent.FileName, Shell.ShellContent.FileName, CameraContent.FileName };
+        UiReader.Load(directory, content.Buildings);
+        Tutorial.TutorialReader.Load(directory);
+        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Audio.SoundsContent.FileName, Shell.ShellContent.FileName, CameraContent.FileName, UiContent.FileName, Tutorial.TutorialContent.FileName };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

@@ -20,19 +20,24 @@ public static class GameSceneBuilder
         var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
         var shell = Shell.ShellReader.Load(options.ContentDirectory);
         var camera = CameraReader.Load(options.ContentDirectory, content.Map);
+        var ui = UiReader.Load(options.ContentDirectory, content.Buildings);
+        var tutorial = Tutorial.TutorialReader.Load(options.ContentDirectory);
+        HealthBarBuilder.SizeModifier = ui.HealthBarSizeModifier;
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.Build(sounds, root);
         var managers = ManagersBuilder.Build(root.transform);
-        UiSceneBuilder.Build(root.transform, managers);
+        var screen = UiSceneBuilder.Build(root.transform, managers, ui);
         Shell.ShellSceneBuilder.Build(root.transform, shell);
         // The rig comes before the world: its after-update moves the camera before the markers place themselves.
         var rig = CameraRigBuilder.Build(root.transform, content.Map.Camera, camera);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
+        UiSceneBuilder.LinkSites(managers, screen, ui);
         WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
         PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map);
+        Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         return new GameScene { Root = root, Managers = managers };
     }

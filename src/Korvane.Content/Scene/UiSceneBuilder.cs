@@ -1,3 +1,4 @@
+using Korvane.Content.Loading;
 using Korvane.Content.Ui;
 using Korvane.Data;
 using Korvane.Engine;
@@ -5,10 +6,10 @@ using Korvane.UI;
 
 namespace Korvane.Content;
 
-/// <summary>The screen canvas with the top bar and the loading cover, wired into the managers.</summary>
+/// <summary>The screen canvas with the top bar, the windows, the pop-up labels and the loading cover, wired into the managers.</summary>
 public static class UiSceneBuilder
 {
-    public static Canvas Build(Transform parent, GameManagers managers)
+    public static GameUi Build(Transform parent, GameManagers managers, UiContent ui)
     {
         var canvas = GameCanvasBuilder.Build(parent);
         var topBar = TopBarBuilder.Build(canvas.transform);
@@ -22,11 +23,39 @@ public static class UiSceneBuilder
 
         var popUps = UiFactory.Create("PopUps", canvas.transform);
         popUps.Stretch();
-        managers.UI.popUpParent = popUps.gameObject;
+        var manager = managers.UI;
+        manager.mainCanvas = canvas;
+        manager.popUpParent = popUps.gameObject;
+        manager.windowSettings = ui.Settings;
+        var popUp = PopUpTemplate.Create(ui.PopUps);
+        manager.popUpTextRef = popUp;
+        managers.Pooling.poolTemplates = [new PoolTemplate { template = popUp, pooledAmount = (ushort)ui.PopUps.PoolSize }];
+
+        var reward = RewardWindowBuilder.Build(popUps.transform, ui);
+        var built = new GameUi(canvas, popUps.transform,
+            manager.unitInfoWindow = UnitWindowBuilder.Build(canvas.transform, ui),
+            manager.buildLocInfoWindow = LocationWindowsBuilder.Build(canvas.transform, ui),
+            manager.upgradeLocInfoWindow = LocationWindowsBuilder.Upgrade(canvas.transform, ui),
+            manager.unitsLocInfoWindow = LocationWindowsBuilder.Units(canvas.transform, ui),
+            manager.slotsLocInfoWindow = LocationWindowsBuilder.Slots(canvas.transform, ui),
+            reward);
 
         // Built last so it covers everything while the game starts.
-        managers.UI.loadingScreen = LoadingScreenBuilder.Build(canvas.transform);
-        return canvas;
+        manager.loadingScreen = LoadingScreenBuilder.Build(canvas.transform);
+        return built;
+    }
+
+    /// <summary>The deposit shows its reward in the panel over it, and the work sites raise their pop-ups as the content says.</summary>
+    public static void LinkSites(GameManagers managers, GameUi built, UiContent ui)
+    {
+        var locations = managers.Locations;
+        if (locations.resourceObject != null)
+        {
+            locations.resourceObject.infoWindow = built.RewardWindow;
+            locations.resourceObject.popUpSpacing = ui.PopUps.RewardSpacing;
+        }
+        if (locations.mineResBuild != null) locations.mineResBuild.PopUpOffset = ui.PopUps.BuildingHeight;
+        if (locations.farmResBuild != null) locations.farmResBuild.PopUpOffset = ui.PopUps.BuildingHeight;
     }
 
     private static ResourcePrice Display(ResourceChip chip)

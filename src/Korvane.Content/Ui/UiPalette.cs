@@ -16,6 +16,9 @@ public static class UiPalette
     public static readonly Color TextLight = Color.FromHex("#f4f6f8");
     public static readonly Color TextMuted = Color.FromHex("#a9b7c6");
     public static readonly Color Outline = Color.FromHex("#0b1118b3");
+    public static readonly Color Secondary = Color.FromHex("#4f8fd6");
+    public static readonly Color SecondaryDeep = Color.FromHex("#2f5f99");
+    public static readonly Color Inset = Color.FromHex("#0a1018b3");
 
     public static readonly Color Fuel = Color.FromHex("#ff7a3d");
     public static readonly Color FuelDeep = Color.FromHex("#c9431c");

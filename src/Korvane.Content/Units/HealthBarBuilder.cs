@@ -7,8 +7,8 @@ namespace Korvane.Content.Units;
 /// <summary>The floating bar of a unit group: a dark pill with the health fill, the group's name above it and a level badge.</summary>
 public static class HealthBarBuilder
 {
-    /// <summary>Scale 1 at this orthographic size (the bar's scale follows the zoom).</summary>
-    public const float DesignZoom = 24f;
+    /// <summary>Scale 1 at this orthographic size (the bar's scale follows the zoom); the content's ui.json sets it.</summary>
+    public static float SizeModifier { get; set; } = 46f;
 
     public static HealthBar Build(Transform group, Color fill)
     {
@@ -26,15 +26,15 @@ public static class HealthBarBuilder
         fillImage.type = ImageType.Filled;
         fillImage.fillMethod = FillMethod.Horizontal;
 
-        var name = UiFactory.CreateText("Name", root.transform, "", 20, UiPalette.TextLight, bold: true);
-        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 3f), new Vector2(170f, 26f), new Vector2(0.5f, 0f));
+        var name = UiFactory.CreateText("Name", root.transform, "", 22, UiPalette.TextLight, bold: true);
+        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 4f), new Vector2(260f, 30f), new Vector2(0.5f, 0f));
         name.outlineWidth = 2f;
         name.outlineColor = UiPalette.Outline;
         name.wrap = false;
 
         var badge = UiFactory.CreateImage("LevelBadge", root.transform, Color.white, UiSprites.Disc);
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(34f, 34f));
-        var level = UiFactory.CreateText("Level", badge.transform, "1", 20, UiPalette.Night, bold: true);
+        var level = UiFactory.CreateText("Level", badge.transform, "1", 22, UiPalette.Night, bold: true);
         level.rectTransform.Stretch();
 
         var bar = root.gameObject.AddComponent<HealthBar>();
@@ -43,7 +43,7 @@ public static class HealthBarBuilder
         bar.lvlBGImage = badge;
         bar.nameTxt = name;
         bar.lvlTxt = level;
-        bar.sizeModifier = DesignZoom;
+        bar.sizeModifier = SizeModifier;
         root.gameObject.SetActive(false);
         return bar;
     }

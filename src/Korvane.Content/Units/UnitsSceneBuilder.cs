@@ -22,9 +22,6 @@ public static class UnitsSceneBuilder
         var root = new GameObject("Units", parent);
         var map = content.Map;
         managers.Game.unitsDataSO = units.Tables;
-        // Health bar offsets are designed at the widest zoom; until the camera rig reports its range, the map's holds.
-        var widest = map.Camera.ZoomRange.Y;
-        Korvane.UI.HealthBar.ZoomOutSize = () => widest;
         EnsureProgressBar(managers.Game, content);
 
         var service = managers.Units;

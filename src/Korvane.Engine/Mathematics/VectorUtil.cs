@@ -32,4 +32,24 @@ public static class VectorUtil
 
     public static Vector3 WithY(this Vector3 v, float y) => new(v.X, y, v.Z);
     public static Vector2 Xz(this Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>
+    /// Critically damped approach of a 2-vector toward a target, carrying its velocity between calls; with
+    /// smooth time 0 (or no time passing) it is at the target at once.
+    /// </summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float deltaTime)
+    {
+        if (smoothTime <= 0f || deltaTime <= 0f)
+        {
+            velocity = Vector2.Zero;
+            return target;
+        }
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        return target + (change + temp) * exp;
+    }
 }

@@ -26,13 +26,11 @@ public partial class LocationsManager
 
     public void ShowLocationInfo(LocationType type, int index)
     {
-        // TODO: open the location's window once the windows exist.
+        var info = GetInGameLocData(type, index);
+        if (info != null) UIManager.Instance?.ShowLocationInfoWindow(info);
     }
 
-    public void HideLocationInfo()
-    {
-        // TODO: close the location window once the windows exist.
-    }
+    public void HideLocationInfo() => UIManager.Instance?.HideInfoWindow();
 
     /// <summary>Worker places follow the levels: three per level of the mine and of the farm.</summary>
     public void UpdateWorkerPlaces()
@@ -58,22 +56,25 @@ public partial class LocationsManager
     // The group limits follow the homes' level.
     private void OnResidentialUpgraded() => UnitsService.Instance?.UpdateDisplays();
 
-    private void OnMineBuiltForTutorial() => CompleteTutorialStep(MineTutorialStep);
+    private void OnMineBuiltForTutorial() => CompleteTutorialStep(TutorialSteps.BuildMine, LocationType.RadarTower);
 
     private void OnRadarBuiltForTutorial(LocationInGameData radar)
     {
-        // TODO: point the tutorial finger at the radar once the tutorial tips exist.
+        if (TutorialManager.RunsStep(TutorialSteps.BuildRadarAndBuyWorkers) && radar.worldPositionPoint != null)
+            TutorialTipManager.Instance?.ShowFinger(radar.worldPositionPoint);
     }
 
-    private void OnShieldBuiltForTutorial() => CompleteTutorialStep(ShieldTutorialStep);
+    private void OnShieldBuiltForTutorial() => CompleteTutorialStep(TutorialSteps.BuildShield, LocationType.Mine);
 
-    /// <summary>Completes the running tutorial step when it is <paramref name="step"/>; any other time the tutorial is left alone.</summary>
-    private static void CompleteTutorialStep(int step)
+    /// <summary>
+    /// Completes the running tutorial step when it is <paramref name="step"/>, and queues behind the button
+    /// a look at the location to build next; any other time the tutorial is left alone.
+    /// </summary>
+    private static void CompleteTutorialStep(int step, LocationType next)
     {
-        var tutorial = TutorialManager.Instance;
-        if (tutorial == null || !tutorial.TutorialActive || tutorial.TutorialStepId != step) return;
-        tutorial.StepComplete();
-        // TODO: add the skip action that looks at the next location (camera lock, zoom 18, finger) once the
-        // tutorial tips and the camera rig exist.
+        if (!TutorialManager.RunsStep(step)) return;
+        TutorialManager.Instance!.StepComplete();
+        var tips = TutorialTipManager.Instance;
+        tips?.AddSkipAction(() => tips.FocusOnLocation(next));
     }
 }

@@ -19,9 +19,6 @@ public partial class LocationsManager : Singleton<LocationsManager>
     public const float LevelSwapSeconds = 1f;
     public const float ShieldScaleSeconds = 0.5f;
     public const string ShieldScaleStat = "shield-scale";
-    public const int ShieldTutorialStep = 1;
-    public const int MineTutorialStep = 2;
-    public const int RadarTutorialStep = 3;
 
     public LocationData[] initLocData = [];
     public LocationInGameData[] inGameLocData = [];
@@ -117,6 +114,8 @@ public partial class LocationsManager : Singleton<LocationsManager>
     public void UnlockShield() => UnlockAndPrepare(LocationType.ShieldGenerator);
     public void UnlockMine() => UnlockAndPrepare(LocationType.Mine);
     public void UnlockRadar() => UnlockAndPrepare(LocationType.RadarTower);
+    public void UnlockFarm() => UnlockAndPrepare(LocationType.Farm);
+    public void UnlockShipStation() => UnlockAndPrepare(LocationType.ShipStation);
 
     /// <summary>The save record's list becomes a fresh copy of the live one (same record objects).</summary>
     public void SaveLocations()

@@ -57,8 +57,13 @@ public class UnitsService : Singleton<UnitsService>
     /// <summary>The first run's soldier group, dropped at the initial spawn point.</summary>
     public void SpawnFirstGroup()
     {
-        // The tutorial's pointing finger toward the mine's guards joins this landing with the tutorial tips.
-        CreateSoldiers(PositionOf(initGroupSpawn), landAction: null);
+        CreateSoldiers(PositionOf(initGroupSpawn), ShowFirstSquadTheGuards);
+    }
+
+    // The finger slides from the landed squad to the mine's guards: the first thing a new player is shown.
+    private void ShowFirstSquadTheGuards()
+    {
+        if (AliveSoldiers.Count > 0) TutorialTipManager.Instance?.ShowSquadTheGuards(AliveSoldiers[0]);
     }
 
     /// <summary>Buys a worker group: it lands at the workers' spawn point.</summary>
@@ -77,9 +82,12 @@ public class UnitsService : Singleton<UnitsService>
                 AliveGroups.Add(group);
                 AliveWorkers.Add(group);
             }
-            var tutorial = TutorialManager.Instance;
-            if (animated && tutorial != null && tutorial.TutorialActive && tutorial.TutorialStepId == 3)
-                tutorial.StepComplete();
+            if (animated && group != null && TutorialManager.RunsStep(TutorialSteps.BuildRadarAndBuyWorkers))
+            {
+                TutorialManager.Instance!.StepComplete();
+                var tips = TutorialTipManager.Instance;
+                tips?.AddSkipAction(() => tips.ShowWorkersTheMine(group));
+            }
             if (animated && save) SaveUnits();
         }
 

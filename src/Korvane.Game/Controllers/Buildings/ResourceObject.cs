@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvane.Data;
 using Korvane.Engine;
+using Korvane.UI;
 using Korvane.Units;
 
 namespace Korvane.Buildings;
@@ -16,6 +17,11 @@ public class ResourceObject : Behaviour
 
     public Transform? guardiansPoint;
     public Transform? rewardPoint;
+    public ResourceObjectWindow? infoWindow;
+    public Vector2 infoWindowOffset;
+
+    /// <summary>Height between the pop-ups of two reward entries.</summary>
+    public float popUpSpacing = 2f;
 
     private UnitsGroup? guardians;
     private UnitsGroup? attackers;
@@ -59,6 +65,13 @@ public class ResourceObject : Behaviour
             guardians.OnDieAction += OnGuardiansKill;
         }
         displayedReward = Copy(reward);
+        if (infoWindow != null)
+        {
+            infoWindow.gameObject.SetActive(true);
+            infoWindow.Init();
+            infoWindow.SetTarget(transform, infoWindowOffset);
+            infoWindow.SetReward(reward);
+        }
         OnWindowVisible?.Invoke(true);
         OnRewardChanged?.Invoke(displayedReward);
     }
@@ -93,10 +106,12 @@ public class ResourceObject : Behaviour
         for (var i = 0; collectTime / TickSeconds > i; i++)
         {
             foreach (var entry in displayedReward) entry.Count -= perTick;
+            infoWindow?.UpdateRewardText(displayedReward);
             OnRewardChanged?.Invoke(displayedReward);
             yield return new WaitForSeconds(TickSeconds);
         }
 
+        infoWindow?.gameObject.SetActive(false);
         OnWindowVisible?.Invoke(false);
         CurrencyManager.Instance?.AddResources(reward);
         Audio.PlayAt(Helpers.GameSounds.DepositPayout, transform.position);
@@ -106,6 +121,8 @@ public class ResourceObject : Behaviour
                 unit.Busy = false;
                 unit.Draggable = true;
             }
+        for (var j = 0; j < reward.Length; j++)
+            GainPopUp.Show(reward[j].Name, reward[j].Count, transform.position + Vector3.UnitY * (popUpSpacing * j), useResourceColor: true);
         yield return new WaitForSeconds(respawnTime);
         RespawnResources();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvane.Data;
 using Korvane.Engine;
+using Korvane.UI;
 using Korvane.Units;
 
 namespace Korvane.Buildings;
@@ -15,6 +16,9 @@ public class ResourcesBuilding : BuildingBase
     public UnitPoint[] unitPoints = [];
     public float WorkDuration = 5f;
     public float ProgressBarOffset = 5f;
+
+    /// <summary>How high over the display point the gain pop-up of a finished cycle appears.</summary>
+    public float PopUpOffset = 5f;
     public ParticleSystem? resourceRewardFX;
 
     /// <summary>Where the cycle's bar and pop-ups float; the building itself when not set.</summary>
@@ -119,7 +123,11 @@ public class ResourcesBuilding : BuildingBase
         RefreshIsFree();
 
         var tutorial = TutorialManager.Instance;
-        if (tutorial != null && tutorial.TutorialActive && tutorial.TutorialStepId == 4) tutorial.StepComplete();
+        if (tutorial != null && tutorial.TutorialActive)
+        {
+            if (tutorial.IsAtStep(TutorialSteps.SendWorkersToMine)) tutorial.StepComplete();
+            TutorialTipManager.Instance?.AddSkipAction(tutorial.StepComplete);
+        }
     }
 
     /// <summary>A worker that was on its way gives its place back.</summary>
@@ -176,6 +184,7 @@ public class ResourcesBuilding : BuildingBase
         progressData.MaxValue = CalculateWorkDuration();
         workCycle = StartCoroutine(WorkCycle());
         CurrencyManager.Instance?.AddCurrency(resourceKey, amount);
+        GainPopUp.Show(resourceKey, amount, point + Vector3.UnitY * PopUpOffset, useResourceColor: false);
         resourceRewardFX?.Play();
         Audio.PlayAt(Helpers.GameSounds.ResourceCredit, transform.position);
     }

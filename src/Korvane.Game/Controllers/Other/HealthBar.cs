@@ -53,7 +53,7 @@ public class HealthBar : Behaviour
         if (!settings.hideWhileFull)
         {
             canvasGroup?.TweenFade(1f, 0.5f);
-            targetAnchoredPosition = GameHelper.GetPositionOnCanvas(group.CalculateGroupCentre()) + settings.targetOffset;
+            targetAnchoredPosition = PopUpPosition(group.CalculateGroupCentre()) + settings.targetOffset;
             if (_rectTransform != null) _rectTransform.anchoredPosition = targetAnchoredPosition;
         }
         if (nameTxt != null) nameTxt.text = group.GroupInfo.Name;
@@ -75,22 +75,20 @@ public class HealthBar : Behaviour
     private void UpdateDisplay()
     {
         var group = healthBarSettings!.unitsGroup!;
-        var camera = GameHelper.Camera;
-        var s = camera?.orthographicSize ?? 1f;
-        var largest = ZoomOutSize?.Invoke() ?? s;
-        var k = largest / s;
-        targetAnchoredPosition = GameHelper.GetPositionOnCanvas(group.CalculateGroupCentre()) + healthBarSettings.targetOffset * k;
-        if (_rectTransform != null)
+        var s = CameraView.OrthographicSize;
+        if (_rectTransform != null && s > 0f)
         {
-            _rectTransform.anchoredPosition = SmoothDamp(_rectTransform.anchoredPosition, targetAnchoredPosition, ref velocity, smoothTime, Time.deltaTime);
+            var k = CameraView.LargestSize / s;
+            targetAnchoredPosition = PopUpPosition(group.CalculateGroupCentre()) + healthBarSettings.targetOffset * k;
+            _rectTransform.anchoredPosition = VectorUtil.SmoothDamp(_rectTransform.anchoredPosition, targetAnchoredPosition, ref velocity, smoothTime, Time.deltaTime);
             _rectTransform.localScale = Vector3.One * sizeModifier / s;
         }
         var health = group.Health;
         if (fillImage != null) fillImage.fillAmount = health * (1f / group.MaxHealth);
     }
 
-    /// <summary>The camera's largest orthographic size (its zoom-out limit), when a camera rig provides one.</summary>
-    public static Func<float>? ZoomOutSize { get; set; }
+    private static Vector2 PopUpPosition(Vector3 world)
+        => UIManager.Instance?.GetPopUpPosition(world) ?? GameHelper.GetPositionOnCanvas(world);
 
     public void UpdateLvls()
     {
@@ -145,22 +143,5 @@ public class HealthBar : Behaviour
             group.OnDieAction -= OnDie;
         }
         healthBarSettings = null;
-    }
-
-    /// <summary>Critically damped approach toward a target; with smooth time 0 it is at the target at once.</summary>
-    private static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref Vector2 velocity, float smoothTime, float dt)
-    {
-        if (smoothTime <= 0f || dt <= 0f)
-        {
-            velocity = Vector2.Zero;
-            return target;
-        }
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        return target + (change + temp) * exp;
     }
 }

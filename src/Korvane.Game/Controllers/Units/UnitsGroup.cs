@@ -171,6 +171,21 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
         soldiers[1].IsFlagUnit = false;
         soldiers[2].IsFlagUnit = true;
         for (var i = 0; i < 3; i++) soldiers[i].MoveTo(places[i], null);
+        if (!TutorialManager.RunsStep(TutorialSteps.BeatMineGuards)) return;
+        TutorialTipManager.Instance?.HideFinger();
+        // Sending the squad again adds no second completion.
+        battleTarget.OnDieAction -= FirstBattleWon;
+        battleTarget.OnDieAction += FirstBattleWon;
+    }
+
+    private static readonly Action FirstBattleWon = OnFirstBattleWon;
+    private static readonly Action LookAtShieldGenerator = () => TutorialTipManager.Instance?.FocusOnLocation(LocationType.ShieldGenerator);
+
+    private static void OnFirstBattleWon()
+    {
+        if (!TutorialManager.RunsStep(TutorialSteps.BeatMineGuards)) return;
+        TutorialManager.Instance!.StepComplete();
+        TutorialTipManager.Instance?.AddSkipAction(LookAtShieldGenerator);
     }
 
     private void HandleEnemies(UnitsGroup battleTarget)
@@ -216,6 +231,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     {
         UpdateDataAndStats();
         UpdateMainStats();
+        UIManager.Instance?.ShowUnitInfoWindow(this);
         var leader = Leader;
         var rig = GameHelper.CameraRig;
         if (leader != null && rig != null && leader.Draggable && !leader.Busy && !leader.IsMoving)
@@ -227,6 +243,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
 
     public virtual void HideInfo()
     {
+        UIManager.Instance?.HideInfoWindow();
         var leader = Leader;
         if (leader != null && leader.Draggable && !leader.Busy && !leader.IsMoving) RotateTo(lastRotation, false);
     }

@@ -1,0 +1,21 @@
+using Korvane.Content.Loading;
+
+namespace Korvane.Content.Tutorial;
+
+/// <summary>tutorial.json: the finger's timing and the steps in playing order.</summary>
+public sealed record TutorialContent(TutorialFingerSettings Finger, IReadOnlyList<TutorialStepContent> Steps)
+{
+    public const string FileName = "tutorial.json";
+
+    /// <summary>The steps as the sequencer plays them, each with its operations bound.</summary>
+    public Korvane.Tutorial ToTutorial() => new()
+    {
+        tutorial = Steps.Select(s => new TutorialStep { characterTxt = s.CharacterTxt, stepsAction = TutorialOperations.Bind(s.Events) }).ToArray(),
+    };
+}
+
+/// <summary>The finger's slide rate (per second), fade and press durations (seconds).</summary>
+public sealed record TutorialFingerSettings(float Speed, float FadeTime, float PressTime);
+
+/// <summary>One step: the commander's line (empty for a silent step) and the operations run as it starts.</summary>
+public sealed record TutorialStepContent(string CharacterTxt, IReadOnlyList<string> Events);

@@ -1,0 +1,93 @@
+using Korvane.Engine;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// The tutorial's pointing hand on the canvas. It stands on a map spot (or slides from one spot to another)
+/// converted to the canvas every frame, so it stays on the spot while the camera moves; it fades in and
+/// out and presses by shrinking.
+/// </summary>
+public class TutorialFinger : Behaviour
+{
+    public const float PressedScale = 0.7f;
+    public const float MovedThreshold = 0.1f;
+
+    public float speed = 5f;
+    public float fadeTime = 1f;
+    public float pressTime = 0.3f;
+
+    private Vector3 currentPos;
+    private Vector3 targetPos;
+    private UIManager? uiManager;
+    private RectTransform? rect;
+    private CanvasGroup? canvasGroup;
+    private float t;
+    private bool isMoving;
+    private bool play;
+    private bool inited;
+    private Tween? fade;
+    private Tween? press;
+
+    public bool IsInited => inited;
+    public bool IsPlaying => play;
+    public float SlideProgress => t;
+    public Vector3 StartPosition => currentPos;
+    public Vector3 TargetPosition => targetPos;
+    public float Opacity => canvasGroup?.alpha ?? 0f;
+    public RectTransform? Rect => rect;
+
+    public void Init()
+    {
+        uiManager = UIManager.Instance;
+        rect = GetComponent<RectTransform>();
+        canvasGroup = GetComponent<CanvasGroup>();
+        inited = true;
+    }
+
+    public void ResetPositions(Vector3 start, Vector3 end)
+    {
+        play = false;
+        t = 0f;
+        currentPos = start;
+        targetPos = end;
+    }
+
+    public void StartMove() => play = true;
+
+    public void StopMove() => play = false;
+
+    public void Show() => FadeTo(1f);
+
+    public void Hide() => FadeTo(0f);
+
+    public void Press() => ScaleTo(PressedScale);
+
+    public void Release() => ScaleTo(1f);
+
+    public bool EndMoving() => !isMoving;
+
+    protected override void Update()
+    {
+        if (!inited || uiManager == null) return;
+        if (play) t += speed * Time.deltaTime;
+        t = Math.Clamp(t, 0f, 1f);
+        var onCanvas = uiManager.GetPopUpPosition(currentPos + (targetPos - currentPos) * t);
+        var target = uiManager.GetPopUpPosition(targetPos);
+        if (rect != null) rect.anchoredPosition = onCanvas;
+        isMoving = Vector2.DistanceSquared(onCanvas, target) > MovedThreshold;
+    }
+
+    // A new fade or press takes over from the one still running instead of fighting it.
+    private void FadeTo(float alpha)
+    {
+        if (canvasGroup == null) return;
+        fade?.Kill();
+        fade = canvasGroup.TweenFade(alpha, fadeTime);
+    }
+
+    private void ScaleTo(float scale)
+    {
+        press?.Kill();
+        press = transform.TweenScale(scale, pressTime);
+    }
+}

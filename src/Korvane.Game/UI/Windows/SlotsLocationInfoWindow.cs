@@ -1,0 +1,67 @@
+using Korvane.Data;
+using Korvane.Engine;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// The window of the residential premises: the upgrade, plus a row of group slots, as many open as the
+/// premises' level holds, each filled with the icon of one alive group.
+/// </summary>
+public class SlotsLocationInfoWindow : LocationInfoWindow
+{
+    public const string UnlockedSlotsKey = "unlocked-slots";
+
+    public Text? lvlTxt;
+    public Text? nameTxt;
+    public Text? descriptionTxt;
+    public Text? upBtnTxt;
+    public GameObject[] unlockedSlots = [];
+    public Image? iconImg;
+    public Button? UpgradeBtn;
+    public Sprite? defaultSlotBG;
+
+    private CanvasGroup? btnCG;
+
+    protected override void Awake() => btnCG = UpgradeBtn?.GetComponent<CanvasGroup>();
+
+    public override void UpdateDisplay(LocationInGameData data)
+    {
+        currentData = data;
+        UpgradeBtn?.onClick.RemoveAllListeners();
+        LocationTexts.Show(data, lvlTxt, nameTxt, descriptionTxt);
+        ShowIcon(iconImg, data);
+
+        var stats = data.StatsAt(data.Level)?.StatsDictionary;
+        var open = stats != null && stats.TryGetValue(UnlockedSlotsKey, out var value) ? (int)value : 0;
+        for (var i = 0; i < unlockedSlots.Length; i++)
+        {
+            var slot = Slot.Of(unlockedSlots[i]);
+            if (slot.Background != null) slot.Background.sprite = defaultSlotBG;
+            if (slot.Group != null) slot.Group.alpha = 0f;
+            if (slot.Icon != null) slot.Icon.sprite = null;
+            unlockedSlots[i].SetActive(i < open);
+        }
+
+        var groups = UnitsService.Instance?.AliveGroups ?? [];
+        for (var i = 0; i < groups.Count && i < unlockedSlots.Length; i++)
+        {
+            var slot = Slot.Of(unlockedSlots[i]);
+            var info = groups[i].GroupInfo;
+            if (slot.Background != null) slot.Background.sprite = info.IconBG;
+            if (slot.Group != null) slot.Group.alpha = 1f;
+            if (slot.Icon != null) slot.Icon.sprite = info.Icon;
+        }
+
+        UpgradePart(data, btnCG, upBtnTxt, UpgradeBtn);
+    }
+
+    /// <summary>The parts of one slot: its background image and, on itself or below, the canvas group whose object carries the group's icon.</summary>
+    private readonly record struct Slot(Image? Background, CanvasGroup? Group, Image? Icon)
+    {
+        public static Slot Of(GameObject slot)
+        {
+            var group = slot.GetComponentInChildren<CanvasGroup>(true);
+            return new Slot(slot.GetComponent<Image>(), group, group?.gameObject.GetComponent<Image>());
+        }
+    }
+}
