@@ -20,7 +20,7 @@ public sealed class MiniMapMarks : Behaviour
     public MiniMapLook Look { get; set; } = null!;
 
     /// <summary>Where a click on the minimap sends the camera; the camera rig centres on the point.</summary>
-    public static Action<Vector3>? LookAt { get; set; } = point => CameraController.Instance?.LockOnPoint(point);
+    public static Action<Vector3>? LookAt { get; set; } = point => CameraController.Instance?.CenterOn(point);
 
     /// <summary>The marks drawn in the last frame, as (kind, map point) pairs, for the tests.</summary>
     public List<(MiniMapMarkKind Kind, Vector2 Point)> Shown { get; } = [];
@@ -28,9 +28,18 @@ public sealed class MiniMapMarks : Behaviour
     protected override void Update()
     {
         var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (Input.GetMouseButtonDown(0)) _dragging = RectTransformUtility.RectangleContainsScreenPoint(Area, pointer);
+        if (Input.GetMouseButtonDown(0))
+        {
+            _dragging = RectTransformUtility.RectangleContainsScreenPoint(Area, pointer);
+            // The drag belongs to the minimap, not to the map's own panning under it.
+            if (_dragging) CameraController.Instance?.ChangeInput(false);
+        }
         if (_dragging && (Input.GetMouseButtonDown(0) || Input.GetMouseButton(0)) && TryMapPoint(pointer, out var world)) LookAt?.Invoke(world);
-        if (!Input.GetMouseButton(0)) _dragging = false;
+        if (_dragging && !Input.GetMouseButton(0))
+        {
+            _dragging = false;
+            CameraController.Instance?.ChangeInput(true);
+        }
     }
 
     protected override void LateUpdate()

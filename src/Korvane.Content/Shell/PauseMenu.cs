@@ -20,7 +20,7 @@ public sealed class PauseMenu : Behaviour
     public GameObject? ControlsPanel { get; set; }
 
     /// <summary>Tells whether the game already used this frame's Escape (to close a window or drop a selection).</summary>
-    public static Func<bool>? EscapeTakenByGame { get; set; }
+    public static Func<bool>? EscapeTakenByGame { get; set; } = () => Scene.Current.FindObjectOfType<global::Korvane.Player.InputHandler>()?.EscapeHandledFrame == Time.frameCount;
 
     /// <summary>Called whenever the settings page must show new values.</summary>
     public Action? RefreshSettings { get; set; }

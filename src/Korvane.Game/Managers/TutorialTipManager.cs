@@ -33,6 +33,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     {
         tutorialCharacter?.Show();
         UpdateCharacterText(txt);
+        Audio.Play(Helpers.GameSounds.CommanderLine);
     }
 
     public void UpdateCharacterText(string txt) => tutorialCharacter?.SetText(txt);

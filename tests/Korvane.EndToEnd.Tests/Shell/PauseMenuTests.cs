@@ -74,6 +74,7 @@ public class PauseMenuTests
     {
         using var data = new TempFolder();
         using var game = new ShellGame(data.Path);
+        var before = PauseMenu.EscapeTakenByGame;
         PauseMenu.EscapeTakenByGame = () => true;
         try
         {
@@ -82,7 +83,7 @@ public class PauseMenuTests
         }
         finally
         {
-            PauseMenu.EscapeTakenByGame = null;
+            PauseMenu.EscapeTakenByGame = before;
         }
     }
 
