@@ -19,6 +19,7 @@ public static class GameSceneBuilder
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
+        managers.Save.limits = SaveLimitsFromContent.From(content);
         UiSceneBuilder.Build(root.transform, managers);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);

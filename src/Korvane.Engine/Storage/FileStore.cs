@@ -13,9 +13,9 @@ public static class FileStore
 
     /// <summary>
     /// Called at each step of a write with the step's name ("partly-written", "written", "renamed",
-    /// "backup-moved", "backup-copied"); tests throw from here to stop a write where a kill would.
+    /// "backup-moved") and the file it concerns; tests throw from here to stop a write where a kill would.
     /// </summary>
-    internal static Action<string>? StepReached { get; set; }
+    public static Action<string, string>? StepReached { get; set; }
 
     public static bool Exists(string path) => File.Exists(path);
 
@@ -45,11 +45,11 @@ public static class FileStore
             {
                 var half = bytes.Length / 2;
                 stream.Write(bytes, 0, half);
-                StepReached?.Invoke("partly-written");
+                StepReached?.Invoke("partly-written", full);
                 stream.Write(bytes, half, bytes.Length - half);
                 stream.Flush(flushToDisk: true);
             }
-            StepReached?.Invoke("written");
+            StepReached?.Invoke("written", full);
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,7 +57,7 @@ public static class FileStore
             TryDelete(temp);
             throw;
         }
-        StepReached?.Invoke("renamed");
+        StepReached?.Invoke("renamed", full);
         FolderSync.Flush(folder);
     }
 
@@ -94,10 +94,9 @@ public static class FileStore
             var older = BackupPath(path, n - 1);
             if (!File.Exists(older)) continue;
             File.Move(older, BackupPath(path, n), overwrite: true);
-            StepReached?.Invoke("backup-moved");
+            StepReached?.Invoke("backup-moved", older);
         }
         WriteAllBytes(BackupPath(path, 1), File.ReadAllBytes(path));
-        StepReached?.Invoke("backup-copied");
     }
 
     /// <summary>The backups of a file that exist, newest first.</summary>
