@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Korvane.Content;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
@@ -11,18 +10,20 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         if (options.CheckContent) return ContentStartCheck.CheckAll(options);
+        using var signals = new QuitSignals();
         if (!ContentStartCheck.CanStart(options)) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
-        if (!DataFolderUsable(Application.persistentDataPath)) return 1;
+        if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
         using var audio = options.Headless ? null : OpenAudio();
-        // Ctrl+C and a polite kill end the run like closing the window: the quit writes the save.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
         var built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
@@ -50,12 +51,6 @@ public static class GameRunner
         return device;
     }
 
-    private static void QuitOnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        Application.Quit();
-    }
-
     private static void TakeScreenshot(IPlatform platform, string path)
     {
         try
@@ -65,20 +60,6 @@ public static class GameRunner
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
-        }
-    }
-
-    private static bool DataFolderUsable(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder '{path}': {e.Message}");
-            return false;
         }
     }
 

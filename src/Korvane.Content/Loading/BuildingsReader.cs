@@ -25,21 +25,21 @@ public static class BuildingsReader
             Limits(root["workersMaxCount"]),
             Limits(root["soldiersMaxCount"]),
             reward,
-            deposit["respawnTime"].NonNegative(),
-            deposit["collectTime"].Positive(),
+            deposit["respawnTime"].Float(0f, 3600f),
+            deposit["collectTime"].Float(0.1f, 600f),
             Production(root["mine"]),
             Production(root["farm"]),
             new CapsuleSettings(
-                capsule["delayBeforeFall"].NonNegative(),
-                capsule["fallDuration"].Positive(),
+                capsule["delayBeforeFall"].Float(0f, 30f),
+                capsule["fallDuration"].Float(0.05f, 30f),
                 capsule["fallEase"].Enum<Ease>()));
     }
 
-    private static int[] Limits(ContentNode node) => node.List(1).Select(n =>
-    {
-        var value = n.Int();
-        return value < 0 ? throw n.Fail($"must not be negative, not {value}") : value;
-    }).ToArray();
+    /// <summary>Most groups of a kind that may stand at once: every level allows at least one.</summary>
+    public const int MaxGroups = 50;
+
+    private static int[] Limits(ContentNode node)
+        => node.List(1, LocationCatalogReader.MaxLevels).Select(n => n.Int(1, MaxGroups)).ToArray();
 
     private static ResourceBuildingData Production(ContentNode node) => new()
     {

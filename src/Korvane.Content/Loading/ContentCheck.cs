@@ -24,7 +24,12 @@ public static class ContentCheck
         {
             var name = Path.GetFileName(path);
             if (checkedFiles.Contains(name)) continue;
-            ContentFile.Read(directory, name, root => root.Kind == JsonValueKind.Object ? 0 : throw root.Fail("must be a JSON object"));
+            ContentFile.Read(directory, name, root =>
+            {
+                if (root.Kind != JsonValueKind.Object) throw root.Fail("must be a JSON object");
+                root.AllowAnyFields();
+                return 0;
+            });
             checkedFiles.Add(name);
         }
         return checkedFiles;

@@ -39,6 +39,12 @@ public static class ContentFile
             var where = e.LineNumber is { } line ? $"line {line + 1}" : "";
             throw new ContentException(fileName, where, $"not valid JSON ({e.Message.Split('.')[0]})");
         }
-        using (document) return read(new ContentNode(fileName, "", document.RootElement));
+        using (document)
+        {
+            var reads = new ContentReads(fileName);
+            var result = read(new ContentNode(fileName, "", document.RootElement, reads));
+            reads.RejectUnknownFields(document.RootElement);
+            return result;
+        }
     }
 }

@@ -8,7 +8,12 @@ public static class ContentLoader
     public static GameContent Load(string directory)
     {
         if (!System.IO.Directory.Exists(directory))
-            throw new ContentException(Path.GetFileName(Path.TrimEndingDirectorySeparator(directory)), "", $"the content folder {directory} does not exist");
+        {
+            var name = Path.GetFileName(Path.TrimEndingDirectorySeparator(directory));
+            throw new ContentException(name, "", File.Exists(directory)
+                ? $"{directory} is a file; the content is a folder of JSON files"
+                : $"the content folder {directory} does not exist");
+        }
         var catalog = LocationCatalogReader.Load(directory);
         var buildings = BuildingsReader.Load(directory);
         var map = MapReader.Load(directory);

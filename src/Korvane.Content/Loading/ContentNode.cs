@@ -6,16 +6,28 @@ namespace Korvane.Content.Loading;
 /// <summary>
 /// One value of a content file with the path that leads to it, so every complaint can name the file and
 /// the field. Reading a missing field or a value of the wrong kind throws <see cref="ContentException"/>.
+/// Every number has a range: at most <see cref="MaxMagnitude"/> in size unless the reader asks for a
+/// narrower one. Every field a reader asks for is remembered; the rest are unknown fields.
 /// </summary>
 public readonly struct ContentNode
 {
+    /// <summary>No number of the designer data is larger than this; larger ones are typing mistakes.</summary>
+    public const double MaxMagnitude = 1_000_000;
+
     private readonly JsonElement _element;
+    private readonly ContentReads? _reads;
 
     public ContentNode(string file, string path, JsonElement element)
+        : this(file, path, element, null)
+    {
+    }
+
+    internal ContentNode(string file, string path, JsonElement element, ContentReads? reads)
     {
         File = file;
         Path = path;
         _element = element;
+        _reads = reads;
     }
 
     public string File { get; }
@@ -28,11 +40,21 @@ public readonly struct ContentNode
     {
         var at = Child(field);
         RequireKind(JsonValueKind.Object, "an object");
-        if (!_element.TryGetProperty(field, out var value)) throw new ContentException(File, at, "missing field");
-        return new ContentNode(File, at, value);
+        _reads?.Asked(Path, field);
+        if (!_element.TryGetProperty(field, out var value))
+        {
+            var near = ContentReads.Closest(field, _element.EnumerateObject().Select(p => p.Name));
+            throw new ContentException(File, at, near != null ? $"missing field (found '{near}'; did you mean '{field}'?)" : "missing field");
+        }
+        return new ContentNode(File, at, value, _reads);
     }
 
-    public bool Has(string field) => _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(field, out _);
+    public bool Has(string field)
+    {
+        if (_element.ValueKind != JsonValueKind.Object) return false;
+        _reads?.Asked(Path, field);
+        return _element.TryGetProperty(field, out _);
+    }
 
     public ContentNode? Optional(string field) => Has(field) ? Field(field) : null;
 
@@ -52,9 +74,25 @@ public readonly struct ContentNode
     public float Float()
     {
         RequireKind(JsonValueKind.Number, "a number");
-        var value = _element.GetDouble();
-        if (!double.IsFinite(value) || Math.Abs(value) > float.MaxValue) throw Fail($"the number {value.ToString(CultureInfo.InvariantCulture)} is out of range");
+        if (!_element.TryGetDouble(out var value) || !double.IsFinite(value) || Math.Abs(value) > MaxMagnitude)
+            throw Fail($"the number {Short(_element.GetRawText())} is out of range (at most {MaxMagnitude.ToString(CultureInfo.InvariantCulture)} in size)");
         return (float)value;
+    }
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float Float(float min, float max)
+    {
+        var value = Float();
+        return value < min || value > max
+            ? throw Fail($"must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {value.ToString(CultureInfo.InvariantCulture)}")
+            : value;
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Int(int min, int max)
+    {
+        var value = Int();
+        return value < min || value > max ? throw Fail($"must be from {min} to {max}, not {value}") : value;
     }
 
     public float NonNegative()
@@ -72,7 +110,10 @@ public readonly struct ContentNode
     public int Int()
     {
         RequireKind(JsonValueKind.Number, "a whole number");
-        return _element.TryGetInt32(out var value) ? value : throw Fail($"must be a whole number, not {_element.GetRawText()}");
+        if (!_element.TryGetInt32(out var value)) throw Fail($"must be a whole number, not {Short(_element.GetRawText())}");
+        return Math.Abs((double)value) > MaxMagnitude
+            ? throw Fail($"the number {value} is out of range (at most {MaxMagnitude.ToString(CultureInfo.InvariantCulture)} in size)")
+            : value;
     }
 
     public bool Bool()
@@ -93,12 +134,15 @@ public readonly struct ContentNode
     {
         RequireKind(JsonValueKind.Array, "a list");
         var i = 0;
-        foreach (var item in _element.EnumerateArray()) yield return new ContentNode(File, $"{Path}[{i++}]", item);
+        foreach (var item in _element.EnumerateArray()) yield return new ContentNode(File, $"{Path}[{i++}]", item, _reads);
     }
 
-    /// <summary>A list with at least <paramref name="minimum"/> entries.</summary>
-    public ContentNode[] List(int minimum = 0)
+    /// <summary>A list with <paramref name="minimum"/> to <paramref name="maximum"/> entries.</summary>
+    public ContentNode[] List(int minimum = 0, int maximum = 1000)
     {
+        RequireKind(JsonValueKind.Array, "a list");
+        var length = _element.GetArrayLength();
+        if (length > maximum) throw Fail($"has {length} entries, at most {maximum} are allowed");
         var items = Items().ToArray();
         return items.Length < minimum ? throw Fail($"needs at least {minimum} entries, has {items.Length}") : items;
     }
@@ -107,8 +151,9 @@ public readonly struct ContentNode
     public IEnumerable<(string Name, ContentNode Value)> Fields()
     {
         RequireKind(JsonValueKind.Object, "an object");
+        _reads?.FreeForm(Path);
         foreach (var property in _element.EnumerateObject())
-            yield return (property.Name, new ContentNode(File, Child(property.Name), property.Value));
+            yield return (property.Name, new ContentNode(File, Child(property.Name), property.Value, _reads));
     }
 
     /// <summary>A point or size written as [x, y, z].</summary>
@@ -127,7 +172,12 @@ public readonly struct ContentNode
         return new Vector2(items[0].Float(), items[1].Float());
     }
 
+    /// <summary>Marks this object's keys as data the reader takes whole, so none of them is an unknown field.</summary>
+    public void AllowAnyFields() => _reads?.FreeForm(Path);
+
     public ContentException Fail(string problem) => new(File, Path, problem);
+
+    private static string Short(string raw) => raw.Length > 24 ? raw[..20] + "…" : raw;
 
     private string Child(string field) => Path.Length == 0 ? field : $"{Path}.{field}";
 

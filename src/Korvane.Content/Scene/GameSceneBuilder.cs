@@ -27,6 +27,7 @@ public static class GameSceneBuilder
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.Build(sounds, root);
         var managers = ManagersBuilder.Build(root.transform);
+        managers.Save.limits = SaveLimitsFromContent.From(content);
         var screen = UiSceneBuilder.Build(root.transform, managers, ui);
         Shell.ShellSceneBuilder.Build(root.transform, shell);
         // The rig comes before the world: its after-update moves the camera before the markers place themselves.

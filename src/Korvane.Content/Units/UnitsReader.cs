@@ -32,24 +32,23 @@ public static class UnitsReader
             HealthBarSoldierColor = ReadColor(bar["soldierColor"]),
             UnitRadius = root["unitRadius"].Positive(),
             WorkerMoveSpeed = workers["moveSpeed"].Positive(),
-            WorkerWorkSpeedInfo = LocationCatalogReader.ReadCalculation(workers["workSpeed"]),
-            WorkerHealthInfo = LocationCatalogReader.ReadCalculation(workers["health"]),
+            WorkerWorkSpeedInfo = LocationCatalogReader.ReadPositiveCalculation(workers["workSpeed"]),
+            WorkerHealthInfo = LocationCatalogReader.ReadPositiveCalculation(workers["health"]),
             WorkersGroupPrice = ReadPrice(workers["price"]),
             SoldierMoveSpeed = soldiers["moveSpeed"].Positive(),
             SoldierAttackCooldown = soldiers["attackCooldown"].NonNegative(),
-            SoldierDamageInfo = LocationCatalogReader.ReadCalculation(soldiers["damage"]),
+            SoldierDamageInfo = LocationCatalogReader.ReadPositiveCalculation(soldiers["damage"]),
             SoldierAttackRadius = soldiers["attackRadius"].Positive(),
-            SoldierHealthInfo = LocationCatalogReader.ReadCalculation(soldiers["health"]),
+            SoldierHealthInfo = LocationCatalogReader.ReadPositiveCalculation(soldiers["health"]),
             SoldiersGroupPrice = ReadPrice(soldiers["price"]),
             MeleeEnemyMoveSpeed = enemies["moveSpeed"].Positive(),
             MeleeEnemyAttackCooldown = enemies["attackCooldown"].NonNegative(),
-            MeleeEnemyDamageInfo = LocationCatalogReader.ReadCalculation(enemies["damage"]),
+            MeleeEnemyDamageInfo = LocationCatalogReader.ReadPositiveCalculation(enemies["damage"]),
             MeleeEnemyAttackRadius = enemies["attackRadius"].Positive(),
             MeleeEnemyDetectionRadius = enemies["detectionRadius"].NonNegative(),
-            MeleeEnemyHealthInfo = LocationCatalogReader.ReadCalculation(enemies["health"]),
+            MeleeEnemyHealthInfo = LocationCatalogReader.ReadPositiveCalculation(enemies["health"]),
         };
-        var workersPerGroup = workers["perGroup"].Int();
-        if (workersPerGroup < 1) throw workers["perGroup"].Fail("a worker group needs at least one worker");
+        var workersPerGroup = workers["perGroup"].Int(1, 9);
         var enemiesPerGroup = enemies["perGroup"].Int();
         if (enemiesPerGroup is < 1 or > 3) throw enemies["perGroup"].Fail("an enemy group holds one to three guards");
         return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive());
@@ -61,7 +60,7 @@ public static class UnitsReader
         Description = node["description"].String(),
         Icon = icon,
         IconBG = UnitLooks.IconBackground,
-        Level = node["level"].Int(),
+        Level = node["level"].Int(1, LocationCatalogReader.MaxLevels),
     };
 
     private static GroupStatData[] ReadStats(ContentNode node) => node.List().Select(row => new GroupStatData

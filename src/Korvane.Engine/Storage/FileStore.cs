@@ -1,39 +1,107 @@
+using System.Globalization;
+
 namespace Korvane.Engine;
 
 /// <summary>
 /// Whole-file text reads and writes. A write goes to a temporary file in the same folder that then
-/// replaces the target, so a crash mid-write leaves either the old file or the new one, never half of one.
+/// replaces the target, and the folder itself is flushed after the rename, so a crash or a power loss
+/// mid-write leaves either the old file or the new one, never half of one.
 /// </summary>
 public static class FileStore
 {
+    private const string TemporarySuffix = ".tmp";
+
+    /// <summary>
+    /// Called at each step of a write with the step's name ("partly-written", "written", "renamed",
+    /// "backup-moved") and the file it concerns; tests throw from here to stop a write where a kill would.
+    /// </summary>
+    public static Action<string, string>? StepReached { get; set; }
+
     public static bool Exists(string path) => File.Exists(path);
 
     /// <summary>The whole file as UTF-8 text; throws <see cref="IOException"/> when it cannot be read.</summary>
     public static string ReadAllText(string path) => File.ReadAllText(path);
 
+    /// <summary>Size of the file in bytes, or -1 when there is none.</summary>
+    public static long Length(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists ? info.Length : -1;
+    }
+
     /// <summary>Replaces the file with the text (UTF-8, no byte-order mark), creating its folder if needed.</summary>
     public static void WriteAllText(string path, string text)
+        => WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+
+    private static void WriteAllBytes(string path, byte[] bytes)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TemporarySuffix}");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
             {
-                writer.Write(text);
-                writer.Flush();
+                var half = bytes.Length / 2;
+                stream.Write(bytes, 0, half);
+                StepReached?.Invoke("partly-written", full);
+                stream.Write(bytes, half, bytes.Length - half);
                 stream.Flush(flushToDisk: true);
             }
+            StepReached?.Invoke("written", full);
             File.Move(temp, full, overwrite: true);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (File.Exists(temp)) File.Delete(temp);
+            TryDelete(temp);
+            throw;
         }
+        StepReached?.Invoke("renamed", full);
+        FolderSync.Flush(folder);
     }
+
+    /// <summary>
+    /// Removes what interrupted writes of <paramref name="fileName"/> left in the folder (".NAME.ID.tmp");
+    /// returns how many were removed. Only names this store makes are touched.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string folder, string fileName)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        var removed = 0;
+        foreach (var path in Directory.EnumerateFiles(folder, $".{fileName}.*{TemporarySuffix}"))
+        {
+            var id = Path.GetFileName(path)[(fileName.Length + 2)..^TemporarySuffix.Length];
+            if (id.Length != 32 || !id.All(Uri.IsHexDigit)) continue;
+            if (TryDelete(path)) removed++;
+        }
+        return removed;
+    }
+
+    /// <summary>The name of backup <paramref name="number"/> (1 is the newest) of a file.</summary>
+    public static string BackupPath(string path, int number) => $"{path}.backup-{number.ToString(CultureInfo.InvariantCulture)}";
+
+    /// <summary>
+    /// Copies the file to backup 1 after moving the older backups one place down; the oldest of
+    /// <paramref name="count"/> drops out. The file itself is never touched, so an interruption can
+    /// only cost a backup.
+    /// </summary>
+    public static void KeepBackup(string path, int count)
+    {
+        if (count < 1 || !File.Exists(path)) return;
+        for (var n = count; n >= 2; n--)
+        {
+            var older = BackupPath(path, n - 1);
+            if (!File.Exists(older)) continue;
+            File.Move(older, BackupPath(path, n), overwrite: true);
+            StepReached?.Invoke("backup-moved", older);
+        }
+        WriteAllBytes(BackupPath(path, 1), File.ReadAllBytes(path));
+    }
+
+    /// <summary>The backups of a file that exist, newest first.</summary>
+    public static IReadOnlyList<string> Backups(string path, int count)
+        => Enumerable.Range(1, Math.Max(0, count)).Select(n => BackupPath(path, n)).Where(File.Exists).ToArray();
 
     /// <summary>Deletes the file if it exists.</summary>
     public static void Delete(string path)
@@ -42,16 +110,47 @@ public static class FileStore
     }
 
     /// <summary>
-    /// Moves a file that could not be used out of the way, beside itself, as "NAME.TAG-yyyyMMddTHHmmssZ"
-    /// (with a counter if that name is taken), and returns the new path; null if there was no file.
+    /// Moves a file (or a folder standing where the file should be) that could not be used out of the way,
+    /// beside itself, as "NAME.TAG-yyyyMMddTHHmmssZ" (with a counter if that name is taken), and returns
+    /// the new path; null if there was nothing there.
     /// </summary>
     public static string? KeepAside(string path, string tag, DateTime? utcNow = null)
     {
-        if (!File.Exists(path)) return null;
-        var stamp = (utcNow ?? DateTime.UtcNow).ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{path}.{tag}-{stamp}";
-        for (var n = 2; File.Exists(target); n++) target = $"{path}.{tag}-{stamp}-{n}";
-        File.Move(path, target);
+        var isFolder = Directory.Exists(path);
+        if (!isFolder && !File.Exists(path)) return null;
+        var target = AsideName(path, tag, utcNow);
+        if (isFolder) Directory.Move(path, target);
+        else File.Move(path, target);
         return target;
+    }
+
+    /// <summary>Copies the file beside itself as "NAME.TAG-STAMP" and returns the copy's path; null if there was no file.</summary>
+    public static string? CopyAside(string path, string tag, DateTime? utcNow = null)
+    {
+        if (!File.Exists(path)) return null;
+        var target = AsideName(path, tag, utcNow);
+        WriteAllBytes(target, File.ReadAllBytes(path));
+        return target;
+    }
+
+    private static string AsideName(string path, string tag, DateTime? utcNow)
+    {
+        var stamp = (utcNow ?? DateTime.UtcNow).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.{tag}-{stamp}";
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{tag}-{stamp}-{n}";
+        return target;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

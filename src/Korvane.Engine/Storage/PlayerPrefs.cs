@@ -34,6 +34,9 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
 
+    /// <summary>The keys the store holds, in no particular order.</summary>
+    public static IReadOnlyCollection<string> Keys => Values.Keys;
+
     public static int GetInt(string key, int defaultValue = 0)
         => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -65,6 +68,19 @@ public static class PlayerPrefs
         if (!s_dirty) return;
         FileStore.WriteAllText(s_loadedFrom!, Serialize(values));
         s_dirty = false;
+    }
+
+    /// <summary>
+    /// Moves the preference file out of the way as "preferences.json.TAG-STAMP" and starts the store
+    /// empty; returns where the file went, or null when there was none.
+    /// </summary>
+    public static string? SetFileAside(string tag)
+    {
+        var values = Values;
+        var aside = FileStore.KeepAside(s_loadedFrom!, tag);
+        values.Clear();
+        s_dirty = true;
+        return aside;
     }
 
     /// <summary>Forgets the in-memory state without writing it; the next read loads the file again.</summary>
@@ -101,9 +117,11 @@ public static class PlayerPrefs
         s_loadedFrom = path;
         s_dirty = false;
         s_unreadable = false;
-        if (!FileStore.Exists(path)) return;
+        if (!FileStore.Exists(path) && !Directory.Exists(path)) return;
         try
         {
+            // A folder in the file's place reads as no file at all and would fail every save.
+            if (Directory.Exists(path)) throw new IOException("a folder stands where the file should be");
             Parse(FileStore.ReadAllText(path), s_values);
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
@@ -112,7 +130,7 @@ public static class PlayerPrefs
             s_unreadable = true;
             string? aside = null;
             try { aside = FileStore.KeepAside(path, "corrupt"); }
-            catch (IOException) { }
+            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { }
             Log.Warning($"Preferences file {path} could not be read ({e.Message}); "
                         + (aside != null ? $"kept it as {aside} and " : "")
                         + "starting with empty preferences.");

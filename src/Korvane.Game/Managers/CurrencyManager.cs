@@ -9,6 +9,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
 {
     public const string FuelKey = "Fuel";
     public const string IronKey = "Iron";
+    public const float StartingFuel = 300f;
+    public const float StartingIron = 3400f;
 
     private static Action? s_onCurrencyChange;
 
@@ -32,8 +34,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
         if (save.FirstRun)
         {
             currencyHolder = new CurrencyHolder();
-            AddCurrency(FuelKey, 300);
-            AddCurrency(IronKey, 3400);
+            AddCurrency(FuelKey, StartingFuel);
+            AddCurrency(IronKey, StartingIron);
         }
         else
         {

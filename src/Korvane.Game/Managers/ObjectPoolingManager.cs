@@ -40,6 +40,12 @@ public class ObjectPoolingManager : Singleton<ObjectPoolingManager>
 
         if (pool != null)
         {
+            // With nothing to add, the newest copy is one still in use (or there is none at all).
+            if (dynamicIncraseAmount == 0)
+            {
+                Log.Error($"The pool of \"{templateName}\" is full and grows by 0; nothing was handed out.");
+                return null;
+            }
             pool.FillList(dynamicIncraseAmount, transform);
             return pool.pooledObjectList[^1];
         }
@@ -60,7 +66,9 @@ public class ObjectPoolingManager : Singleton<ObjectPoolingManager>
         }
         var renamed = loaded.Name == templateName ? loaded : new Prefab(templateName, () => loaded.Instantiate());
         CreatePool(renamed, resourceFolderObjectPoolAmount);
-        return pooledObjects[^1].pooledObjectList.FirstOrDefault();
+        var first = pooledObjects[^1].pooledObjectList.FirstOrDefault();
+        if (first == null) Log.Error($"The pool made for \"{templateName}\" holds 0 copies; nothing was handed out.");
+        return first;
     }
 
     private void CreatePool(Prefab template, ushort poolSize)

@@ -5,20 +5,35 @@ namespace Korvane;
 
 /// <summary>
 /// Owns the player's record and general.json. The record is read (or created) while the scene is built;
-/// the file is rewritten whole on every pause change and at quit.
+/// the file is rewritten whole on every pause change and at quit, and the last sound saves are kept as
+/// rotating backups beside it. A sound save makes the start a returning player's, whatever the
+/// preference file says; a damaged one is salvaged part by part, and only with no usable save (not even a
+/// backup) is the start a first run.
 /// </summary>
 public class SaveManager : Singleton<SaveManager>
 {
     public const string FirstRunKey = "firstRun";
+    public const int BackupCount = 3;
+
+    /// <summary>A save the game writes is a few kilobytes; anything this large is not one.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>What a read save is checked against; the content layer sets it from the designer data.</summary>
+    public SaveLimits limits = new();
 
     private SaveData saveData = new();
     private string _path = "";
     private readonly string _generalFileName = "general.json";
+    private bool _diskHoldsSoundSave;
+    private bool _progressDeleted;
 
     public SaveData GameData => saveData;
 
-    /// <summary>True when this start is the first since the preferences were empty (or the save was unusable).</summary>
+    /// <summary>True when this start has no usable save: every manager starts as on the very first run.</summary>
     public bool FirstRun { get; set; }
+
+    /// <summary>"first run", "returning player" or "recovered from …", as the start line says.</summary>
+    public string StartKind { get; private set; } = "";
 
     public string GeneralFilePath => Path.Combine(_path, _generalFileName);
 
@@ -43,49 +58,55 @@ public class SaveManager : Singleton<SaveManager>
     public void PrepareData()
     {
         var file = GeneralFilePath;
-        if (PlayerPrefs.HasKey(FirstRunKey))
-        {
-            FirstRun = false;
-        }
-        else
-        {
-            PlayerPrefs.SetInt(FirstRunKey, 1);
-            SavePreferences();
-            FirstRun = true;
-            // Preferences that were lost to a damaged file are not the player's wish to start over: the
-            // old save is kept beside the new one instead of being deleted.
-            if (PlayerPrefs.LoadedFromUnreadableFile && FileStore.Exists(file)) KeepAside(file, "previous", "the preferences could not be read");
-            else DeleteFile(file);
-        }
+        RemoveStaleTemporaryFiles();
+        var preferencesKnewThePlayer = PlayerPrefs.HasKey(FirstRunKey);
+        var preferencesUnreadable = PlayerPrefs.LoadedFromUnreadableFile;
+        var read = ReadSave(file);
 
-        if (FileStore.Exists(file))
+        if (read.Save is { } sound)
         {
-            ReadGeneralData();
+            saveData = sound.Data;
+            FirstRun = false;
+            _diskHoldsSoundSave = read.Recovered == null && sound.Repairs.Count == 0;
+            StartKind = read.Recovered == null ? "returning player" : $"recovered from {Path.GetFileName(read.Recovered)}";
+            if (sound.Repairs.Count > 0) ReportRepairs(file, sound.Repairs);
+            if (!preferencesKnewThePlayer)
+            {
+                PlayerPrefs.SetInt(FirstRunKey, 1);
+                SavePreferences();
+                if (!preferencesUnreadable) Log.Warning($"Preferences {PlayerPrefs.FilePath} had no record of earlier runs; rebuilt them from the save.");
+            }
         }
         else
         {
-            if (!FirstRun)
-            {
-                Log.Warning($"No save file at {file}; starting as a first run.");
-                FirstRun = true;
-            }
-            CreateGeneralData();
+            StartFirstRun(file, read, preferencesKnewThePlayer);
         }
+        Log.Info($"Data folder {_path}: {StartKind}.");
     }
 
-    /// <summary>Writes the whole record to general.json, replacing the previous file.</summary>
+    /// <summary>Writes the whole record to general.json, replacing the previous file (kept as a backup).</summary>
     public void SaveData()
     {
+        if (_progressDeleted) return;
         var file = GeneralFilePath;
+        string? backupProblem = null;
+        if (_diskHoldsSoundSave)
+        {
+            try { FileStore.KeepBackup(file, BackupCount); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backupProblem = e.Message; }
+        }
         try
         {
             FileStore.WriteAllText(file, JsonRecord.Serialize(saveData));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Data could not be saved to {file}: {e.Message}");
+            Log.Error($"Data could not be saved to {file}: {e.Message}; the last save on disk is kept.");
             return;
         }
+        if (backupProblem != null) Log.Warning($"No backup of the previous save could be kept: {backupProblem}");
+        // The first start's early writes hold no balances yet; they are no save to fall back on.
+        _diskHoldsSoundSave = saveData.CurrencyHolder?.ResourceDatas is { Length: > 0 };
         SavePreferences();
         Log.Info("Data saved!");
     }
@@ -93,12 +114,56 @@ public class SaveManager : Singleton<SaveManager>
     /// <summary>Replaces the record in memory; it reaches the file at the next save.</summary>
     public void UpdateData(SaveData newData) => saveData = newData;
 
-    /// <summary>Forgets every preference, so the next start is a first run.</summary>
+    /// <summary>
+    /// Forgets every preference and sets the save aside, so the next start is a first run; nothing more
+    /// is saved in this run, which would bring the progress back.
+    /// </summary>
     public void DeletePlayerPrefs()
     {
-        PlayerPrefs.DeleteAll();
-        SavePreferences();
+        SetProgressAside("deleted");
+        _progressDeleted = true;
         Log.Info("Data deleted!");
+    }
+
+    /// <summary>
+    /// Moves the save, its backups and the preferences of the data folder out of the way (as
+    /// "NAME.TAG-STAMP"), so the next start is a first run and nothing is lost. Returns what was moved.
+    /// </summary>
+    public static IReadOnlyList<string> SetProgressAside(string tag)
+    {
+        var file = Path.Combine(Application.persistentDataPath, "general.json");
+        var moved = new List<string>();
+        foreach (var path in FileStore.Backups(file, BackupCount).Prepend(file))
+            if (FileStore.KeepAside(path, tag) is { } aside) moved.Add(aside);
+        if (PlayerPrefs.SetFileAside(tag) is { } preferences) moved.Add(preferences);
+        SavePreferences();
+        return moved;
+    }
+
+    private void StartFirstRun(string file, SaveRead read, bool preferencesKnewThePlayer)
+    {
+        FirstRun = true;
+        StartKind = "first run";
+        // Old preferences belong to the progress that is gone: without the save, "MineFree" would leave
+        // a first run with no guards at the mine.
+        var oldPreferences = PlayerPrefs.Keys.Any(k => k != FirstRunKey) ? PlayerPrefs.SetFileAside("previous") : null;
+        if (oldPreferences == null) PlayerPrefs.DeleteAll();
+        PlayerPrefs.SetInt(FirstRunKey, 1);
+        SavePreferences();
+
+        if (read.Problem != null)
+        {
+            Log.Warning($"Save file {file} could not be used ({read.Problem}); "
+                        + (read.Aside != null ? $"kept it as {read.Aside}" : "it could not be moved aside")
+                        + (oldPreferences != null ? $" and the preferences as {oldPreferences}" : "")
+                        + "; starting as a first run.");
+        }
+        else if (read.Missing && preferencesKnewThePlayer)
+        {
+            Log.Warning($"No save file at {file}; starting as a first run"
+                        + (oldPreferences != null ? $" (the preferences were kept as {oldPreferences})." : "."));
+        }
+        CreateGeneralData();
     }
 
     private void CreateGeneralData()
@@ -107,52 +172,88 @@ public class SaveManager : Singleton<SaveManager>
         SaveData();
     }
 
-    // A save that cannot be used is kept beside the new one for inspection, and the run starts afresh.
-    private void ReadGeneralData()
+    private readonly record struct SaveRead(SalvagedSave? Save, string? Recovered, string? Problem, string? Aside, bool Missing, bool Interrupted = false);
+
+    // The file first; when it cannot be used at all, the newest backup that is sound as it stands.
+    private SaveRead ReadSave(string file)
     {
-        var file = GeneralFilePath;
-        string problem;
+        var missing = !FileStore.Exists(file) && !Directory.Exists(file);
+        string? problem = null;
+        string? aside = null;
+        if (!missing)
+        {
+            var salvaged = TryRead(file, out problem);
+            if (salvaged is { InterruptedFirstStart: true }) return new SaveRead(null, null, null, null, Missing: false, Interrupted: true);
+            if (salvaged is { KeptAnything: true }) return new SaveRead(salvaged, null, null, null, false);
+            problem ??= "nothing in it could be used";
+            aside = KeepAside(file, "corrupt", ref problem);
+        }
+
+        foreach (var backup in FileStore.Backups(file, BackupCount))
+        {
+            if (TryRead(backup, out _) is not { KeptAnything: true, InterruptedFirstStart: false } candidate || candidate.Repairs.Count > 0) continue;
+            Log.Warning(missing
+                ? $"No save file at {file}; recovered from {Path.GetFileName(backup)}."
+                : $"Save file {file} could not be used ({problem}); kept it as {aside} and recovered from {Path.GetFileName(backup)}.");
+            return new SaveRead(candidate, backup, null, aside, missing);
+        }
+        return new SaveRead(null, null, problem, aside, missing);
+    }
+
+    private SalvagedSave? TryRead(string path, out string? problem)
+    {
+        problem = null;
         try
         {
-            var read = JsonRecord.Deserialize<SaveData>(FileStore.ReadAllText(file));
-            var missing = MissingPart(read);
-            if (missing == null)
-            {
-                saveData = read;
-                return;
-            }
-            problem = $"it has no {missing}";
+            if (Directory.Exists(path)) { problem = "it is a folder"; return null; }
+            var length = FileStore.Length(path);
+            if (length > MaxFileBytes) { problem = $"it is {length / (1024 * 1024)} MB, far larger than any save"; return null; }
+            var salvaged = SaveSalvage.Read(File.ReadAllBytes(path), limits);
+            if (salvaged == null) problem = "it is not a JSON object";
+            return salvaged;
         }
-        catch (Exception e) when (e is JsonRecordException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
+            return null;
         }
-
-        KeepAside(file, "corrupt", problem);
-        FirstRun = true;
-        CreateGeneralData();
     }
 
-    private static void KeepAside(string file, string tag, string problem)
+    private static void ReportRepairs(string file, SaveRepairs repairs)
     {
-        string? aside = null;
-        try { aside = FileStore.KeepAside(file, tag); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem += $"; it could not be moved aside: {e.Message}"; }
-        Log.Warning($"Save file {file} could not be used ({problem}); "
-                    + (aside != null ? $"kept it as {aside} and " : "")
-                    + "starting as a first run.");
+        string? copy = null;
+        try { copy = FileStore.CopyAside(file, "repaired"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        foreach (var line in repairs.Lines()) Log.Warning($"Save repaired: {line}.");
+        if (copy != null) Log.Info($"The save as it was is kept as {copy}.");
     }
 
-    // A returning player's save always holds the locations, the balances and the units record.
-    private static string? MissingPart(SaveData data)
+    private static string? KeepAside(string file, string tag, ref string problem)
     {
-        if (data.LocationDatas is not { Length: > 0 }) return "location list";
-        if (data.CurrencyHolder?.ResourceDatas is not { Length: > 0 }) return "balances";
-        if (data.UnitsLoadData == null) return "units record";
-        return null;
+        try
+        {
+            return FileStore.KeepAside(file, tag);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem += $"; it could not be moved aside: {e.Message}";
+            return null;
+        }
     }
 
-    private static void DeleteFile(string filePath) => FileStore.Delete(filePath);
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            foreach (var name in new[] { _generalFileName, PlayerPrefs.FileName }
+                         .Concat(Enumerable.Range(1, BackupCount).Select(n => Path.GetFileName(FileStore.BackupPath(_generalFileName, n)))))
+                FileStore.RemoveStaleTemporaryFiles(_path, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary files in {_path} could not be removed: {e.Message}");
+        }
+    }
 
     private static void SavePreferences()
     {

@@ -136,4 +136,21 @@ public class ObjectPoolTests
         Assert.Single(log.Messages(LogLevel.Error));
         Assert.Single(pool.pooledObjects);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void A_full_pool_that_grows_by_0_hands_out_nothing_and_says_so_once(int size)
+    {
+        using var host = HeadlessHost.Create();
+        var pool = StartPool(host, (ushort)size);
+        pool.dynamicIncraseAmount = 0;
+        var inUse = Enumerable.Range(0, size).Select(_ => TakeAndUse(pool)).ToArray();
+        using var log = Log.Capture();
+
+        Assert.Null(pool.GetPooledObject("PopUpText"));
+
+        Assert.Contains("grows by 0", Assert.Single(log.Messages(LogLevel.Error)));
+        Assert.All(inUse, c => Assert.True(c.activeSelf));
+    }
 }

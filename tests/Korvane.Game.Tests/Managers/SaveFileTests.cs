@@ -70,19 +70,23 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(FirstRunDocument.Replace("300.0", "350.0"), later.ReadGeneralFile());
     }
 
-    public static TheoryData<string, string?> UnusableSaves => new()
+    public static TheoryData<string, string> UnusableSaves => new()
     {
-        { "not json", "Not a JSON document" },
-        { "{\"CurrencyHolder\":{\"ResourceDatas\":[{\"Name\":\"Fuel\",\"Count\":\"many\"}]}}", "Count: expected a number" },
-        { "{\"CurrencyHolder\":{\"ResourceDatas\":[{\"Name\":\"Fuel\",\"Count\":1.0}]},\"UnitsLoadData\":{}}", "it has no location list" },
-        { "{\"LocationDatas\":[{\"LocationType\":1}],\"UnitsLoadData\":{}}", "it has no balances" },
-        { "{\"CurrencyHolder\":{\"ResourceDatas\":[]},\"LocationDatas\":[{\"LocationType\":1}],\"UnitsLoadData\":{}}", "it has no balances" },
-        { "{\"CurrencyHolder\":{\"ResourceDatas\":[{\"Name\":\"Fuel\",\"Count\":1.0}]},\"LocationDatas\":[{\"LocationType\":1}]}", "it has no units record" },
+        { "not json", "not a JSON object" },
+        { "", "not a JSON object" },
+        { "{\"CurrencyHolder\":{\"ResourceDatas\":[{\"Name\":\"Fu", "not a JSON object" },
+        { "[1,2,3]", "not a JSON object" },
+        { "\"general\"", "not a JSON object" },
+        { "null", "not a JSON object" },
+        { "{}", "nothing in it could be used" },
+        { "{\"CurrencyHolder\":7,\"LocationDatas\":\"x\",\"UnitsLoadData\":[],\"tutorStepsCompleted\":-1,\"tutorCompleted\":0}", "nothing in it could be used" },
+        { new string('[', 200), "not a JSON object" },
+        { "\u0000\u0001\u0002\u00ff garbage", "not a JSON object" },
     };
 
     [Theory]
     [MemberData(nameof(UnusableSaves))]
-    public void An_unusable_save_on_a_later_run_is_kept_aside_and_the_game_starts_as_a_first_run(string content, string? reason)
+    public void An_unusable_save_without_a_backup_is_kept_aside_and_the_game_starts_as_a_first_run(string content, string reason)
     {
         PlayFirstRun();
         File.WriteAllText(_data.File("general.json"), content);
@@ -91,8 +95,9 @@ public sealed class SaveFileTests : IDisposable
         using var later = GameRun.Start(_data.Path);
 
         Assert.True(later.Save.FirstRun);
+        Assert.Equal("first run", later.Save.StartKind);
         var warning = Assert.Single(log.Messages(LogLevel.Warning));
-        Assert.Contains(reason!, warning);
+        Assert.Contains(reason, warning);
         Assert.EndsWith("starting as a first run.", warning);
         var aside = _data.Names().Single(n => n.StartsWith("general.json.corrupt-", StringComparison.Ordinal));
         Assert.Contains(aside, warning);
@@ -101,6 +106,39 @@ public sealed class SaveFileTests : IDisposable
         later.Host.RunSeconds(3);
         later.Quit();
         Assert.Equal(FirstRunDocument, later.ReadGeneralFile());
+    }
+
+    [Fact]
+    public void An_unusable_save_is_recovered_from_the_newest_sound_backup_and_the_start_says_so()
+    {
+        PlayFirstRun();
+        using (var second = GameRun.Start(_data.Path))
+        {
+            second.Host.RunFrame();
+            second.Currency.AddCurrency("Fuel", 10);
+            second.Quit();
+        }
+        using (var third = GameRun.Start(_data.Path))
+        {
+            third.Host.RunFrame();
+            third.Currency.AddCurrency("Fuel", 10);
+            third.Quit();
+        }
+        // The save of the third run is damaged; backup 1 holds the second run's save (310), backup 2 the first run's.
+        Assert.Contains("\"Count\":310.0", File.ReadAllText(_data.File("general.json.backup-1")));
+        File.WriteAllText(_data.File("general.json"), "{\"CurrencyHolder\":");
+        File.WriteAllText(_data.File("general.json.backup-1"), "damaged too");
+
+        using var log = Log.Capture();
+        using var later = GameRun.Start(_data.Path);
+        later.Host.RunFrame();
+
+        Assert.False(later.Save.FirstRun);
+        Assert.Equal("recovered from general.json.backup-2", later.Save.StartKind);
+        Assert.Equal(300f, later.Currency.GetCurrency("Fuel"));
+        var warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.EndsWith("recovered from general.json.backup-2.", warning);
+        Assert.Contains($"Data folder {_data.Path}: recovered from general.json.backup-2.", log.Messages(LogLevel.Info));
     }
 
     [Fact]
@@ -120,17 +158,71 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_stale_save_found_at_a_first_start_is_replaced_by_a_fresh_one()
+    public void A_start_interrupted_before_its_first_complete_record_is_a_first_run_again_without_a_warning()
     {
-        File.WriteAllText(_data.File("general.json"),
-            "{\"CurrencyHolder\":{\"ResourceDatas\":[{\"Name\":\"Fuel\",\"Count\":99999.0}]},\"tutorCompleted\":true}");
+        using (var run = GameRun.Start(_data.Path))
+        {
+            run.Host.RunFrame();
+            // Killed here: the file holds the starting locations and no balances yet.
+        }
+        Assert.Contains("\"ResourceDatas\":[]", File.ReadAllText(_data.File("general.json")));
 
-        using var run = GameRun.Start(_data.Path);
+        using var log = Log.Capture();
+        using var later = GameRun.Start(_data.Path);
 
-        Assert.True(run.Save.FirstRun);
-        Assert.False(run.Save.GameData.tutorCompleted);
-        Assert.Null(run.Save.GameData.CurrencyHolder);
-        Assert.Contains("\"ResourceDatas\":[]", run.ReadGeneralFile());
+        Assert.True(later.Save.FirstRun);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.Equal(["general.json", "preferences.json"], _data.Names());
+    }
+
+    [Fact]
+    public void The_start_line_names_the_data_folder_and_the_kind_of_start()
+    {
+        using (var log = Log.Capture())
+        {
+            PlayFirstRun();
+            Assert.Contains($"Data folder {_data.Path}: first run.", log.Messages(LogLevel.Info));
+        }
+        using var again = Log.Capture();
+        using var later = GameRun.Start(_data.Path);
+        Assert.Contains($"Data folder {_data.Path}: returning player.", again.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void Stale_temporary_files_of_interrupted_writes_are_removed_at_start_and_nothing_else()
+    {
+        PlayFirstRun();
+        var stale = _data.File($".general.json.{Guid.NewGuid():N}.tmp");
+        var stalePreferences = _data.File($".preferences.json.{Guid.NewGuid():N}.tmp");
+        var notOurs = _data.File(".general.json.notes.tmp");
+        File.WriteAllText(stale, "{\"half");
+        File.WriteAllText(stalePreferences, "{");
+        File.WriteAllText(notOurs, "kept");
+
+        using var later = GameRun.Start(_data.Path);
+
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(stalePreferences));
+        Assert.True(File.Exists(notOurs));
+    }
+
+    [Fact]
+    public void Three_backups_rotate_beside_the_save_and_never_hold_a_first_start_record()
+    {
+        PlayFirstRun();
+        for (var run = 1; run <= 4; run++)
+        {
+            using var later = GameRun.Start(_data.Path);
+            later.Host.RunFrame();
+            later.Currency.AddCurrency("Fuel", 1);
+            later.Quit();
+        }
+
+        Assert.Contains("\"Count\":304.0", File.ReadAllText(_data.File("general.json")));
+        Assert.Contains("\"Count\":303.0", File.ReadAllText(_data.File("general.json.backup-1")));
+        Assert.Contains("\"Count\":302.0", File.ReadAllText(_data.File("general.json.backup-2")));
+        Assert.Contains("\"Count\":301.0", File.ReadAllText(_data.File("general.json.backup-3")));
+        Assert.DoesNotContain("general.json.backup-4", _data.Names());
     }
 
     [Fact]
@@ -182,23 +274,25 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void After_deleting_the_preferences_the_next_start_deletes_the_save_and_is_a_first_run()
+    public void After_deleting_the_preferences_the_save_is_set_aside_and_the_next_start_is_a_first_run()
     {
         using (var run = GameRun.Start(_data.Path))
         {
             run.Host.RunFrame();
             run.Save.GameData.tutorStepsCompleted = 4;
+            run.Save.SaveData();
             using var log = Log.Capture();
             run.Save.DeletePlayerPrefs();
             Assert.True(log.Contains("Data deleted!"));
             run.Quit();
+            Assert.False(log.Contains("Data saved!"));
         }
-        Assert.Contains("\"tutorStepsCompleted\":4", File.ReadAllText(_data.File("general.json")));
+        var aside = _data.Names().Single(n => n.StartsWith("general.json.deleted-", StringComparison.Ordinal));
+        Assert.Contains("\"tutorStepsCompleted\":4", File.ReadAllText(_data.File(aside)));
 
         using var later = GameRun.Start(_data.Path);
         Assert.True(later.Save.FirstRun);
         Assert.Equal(0, later.Save.GameData.tutorStepsCompleted);
-        Assert.Equal(["general.json", "preferences.json"], _data.Names());
     }
 
     [Fact]
@@ -214,22 +308,5 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.False(log.Contains("Data saved!"));
         Assert.Contains("could not be saved", Assert.Single(log.Messages(LogLevel.Error)));
-    }
-
-    [Fact]
-    public void Damaged_preferences_start_a_first_run_but_keep_the_old_save_beside_the_new_one()
-    {
-        PlayFirstRun();
-        var oldSave = File.ReadAllText(_data.File("general.json"));
-        File.WriteAllText(_data.File("preferences.json"), "{\"firstRun\":");
-
-        using var log = Log.Capture();
-        using var later = GameRun.Start(_data.Path);
-
-        Assert.True(later.Save.FirstRun);
-        var kept = _data.Names().Single(n => n.StartsWith("general.json.previous-", StringComparison.Ordinal));
-        Assert.Equal(oldSave, File.ReadAllText(_data.File(kept)));
-        Assert.Single(_data.Names(), n => n.StartsWith("preferences.json.corrupt-", StringComparison.Ordinal));
-        Assert.Equal(2, log.Messages(LogLevel.Warning).Count());
     }
 }

@@ -17,6 +17,17 @@ internal sealed class GameRun : IDisposable
         new() { LocationType = LocationType.Mine, IsLock = true },
     ];
 
+    /// <summary>The save checks of these tests: the three starting locations up to level 4, five groups of each kind.</summary>
+    public static readonly SaveLimits Limits = new()
+    {
+        InitialLocations = StartingLocations,
+        Locations = StartingLocations.Select(d => new LocationLimit(d.LocationType, d.Index, 4)).ToArray(),
+        WorkersMaxCount = [5],
+        SoldiersMaxCount = [5],
+        MapHalfSize = new Vector2(100f, 100f),
+        TutorialSteps = 20,
+    };
+
     private GameRun(GameHost host) => Host = host;
 
     public GameHost Host { get; }
@@ -44,6 +55,7 @@ internal sealed class GameRun : IDisposable
         T Add<T>() where T : Behaviour, new() => new GameObject(typeof(T).Name, root).AddComponent<T>();
 
         Save = Add<SaveManager>();
+        Save.limits = Limits;
         Game = Add<GameManager>();
         Add<LevelManager>();
         Pooling = Add<ObjectPoolingManager>();

@@ -1,0 +1,47 @@
+namespace Korvane.App;
+
+/// <summary>
+/// Checks at start that the data folder can hold the save: it exists or can be made, is a folder, a
+/// probe file can be written to disk and removed, and general.json is not a folder. Returns the one
+/// line that says what is wrong, or null.
+/// </summary>
+public static class DataFolderProbe
+{
+    private const int ProbeBytes = 64 * 1024;
+
+    public static string? Problem(string folder)
+    {
+        if (File.Exists(folder)) return $"Cannot use the data folder '{folder}': it is a file, not a folder.";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // .NET words a folder that cannot be made as a missing file; say what happened instead.
+            var reason = e is UnauthorizedAccessException ? "permission denied" : "the place above it does not take new folders";
+            return $"Cannot use the data folder '{folder}': it cannot be created ({reason}).";
+        }
+        var save = Path.Combine(folder, "general.json");
+        if (Directory.Exists(save)) return $"Cannot use the data folder '{folder}': general.json in it is a folder, so no save can be written.";
+
+        // As large as a save can grow, flushed to disk, so a full disk shows here and not at the first save.
+        var probe = Path.Combine(folder, $".korvane-probe-{Environment.ProcessId}");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(new byte[ProbeBytes]);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(probe); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            return $"Cannot use the data folder '{folder}': it cannot be written ({e.Message}).";
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Korvane.Data;
+
+namespace Korvane.Content.Loading;
+
+/// <summary>What a save may hold, as the designer data allows it: the catalog's levels, the population limits, the map.</summary>
+public static class SaveLimitsFromContent
+{
+    public static SaveLimits From(GameContent content) => new()
+    {
+        InitialLocations = content.Catalog.InitialCopy(),
+        Locations = content.Catalog.Locations.Select(l => new LocationLimit(l.Type, l.Index, l.Levels.Length - 1)).ToArray(),
+        WorkersMaxCount = content.Buildings.WorkersMaxCount.ToArray(),
+        SoldiersMaxCount = content.Buildings.SoldiersMaxCount.ToArray(),
+        MapHalfSize = content.Map.Size / 2f,
+    };
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Korvane.EndToEnd.Tests.Window;
+
+namespace Korvane.EndToEnd.Tests.Start;
+
+/// <summary>The built game's start over data folders it cannot use, and its end on a signal.</summary>
+public class DataFolderStartTests
+{
+    public static TheoryData<string, string> UnusableFolders => new()
+    {
+        { "/proc/korvane-nope", "it cannot be created (the place above it does not take new folders)" },
+        { "{file}/sub", "it cannot be created" },
+        { "{file}", "it is a file, not a folder" },
+        { "{save-folder}", "general.json in it is a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void An_unusable_data_folder_stops_the_start_with_one_line_and_exit_code_1(string folder, string problem)
+    {
+        using var temp = new TempFolder();
+        var file = Path.Combine(temp.Path, "plain-file");
+        File.WriteAllText(file, "x");
+        var saveFolder = Path.Combine(temp.Path, "with-folder-save");
+        Directory.CreateDirectory(Path.Combine(saveFolder, "general.json"));
+        var path = folder.Replace("{file}", file).Replace("{save-folder}", saveFolder);
+
+        var result = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", path]);
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"Cannot use the data folder '{path}': ", line[..($"Cannot use the data folder '{path}': ".Length)]);
+        Assert.Contains(problem, line);
+        Assert.DoesNotContain("Could not find file", line);
+    }
+
+    [Fact]
+    public void A_file_given_as_the_content_folder_is_named_as_a_file()
+    {
+        var readme = Path.Combine(AppProcess.RepositoryRoot(), "README.md");
+        var result = AppProcess.Run(["--check-content", "--content", readme]);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("is a file; the content is a folder", result.Error);
+        Assert.DoesNotContain("does not exist", result.Error);
+    }
+
+    [Fact]
+    public void The_start_line_says_where_the_save_is_and_what_kind_of_start_it_was()
+    {
+        using var temp = new TempFolder();
+        var first = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        Assert.Contains($"[info] Data folder {temp.Path}: first run.", first.Error);
+        var second = AppProcess.Run(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        Assert.Contains($"[info] Data folder {temp.Path}: returning player.", second.Error);
+        Assert.Equal(0, second.ExitCode);
+    }
+
+    [Fact]
+    public async Task A_sigterm_ends_the_run_within_a_second_and_the_quit_saves()
+    {
+        using var temp = new TempFolder();
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { AppProcess.AppAssembly, "--headless", "--seconds", "100000", "--data-dir", temp.Path }) start.ArgumentList.Add(arg);
+        using var game = Process.Start(start)!;
+        var started = new TaskCompletionSource();
+        game.ErrorDataReceived += (_, e) => { if (e.Data?.Contains("Data folder") == true) started.TrySetResult(); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        await started.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        await Task.Delay(300);
+
+        var watch = Stopwatch.StartNew();
+        Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(1)), "still running a second after SIGTERM");
+        watch.Stop();
+        Assert.True(watch.ElapsedMilliseconds < 1000);
+        Assert.Contains("\"ResourceDatas\":[{\"Name\":\"Fuel\"", File.ReadAllText(Path.Combine(temp.Path, "general.json")));
+    }
+}
