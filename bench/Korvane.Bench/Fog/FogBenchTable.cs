@@ -18,8 +18,8 @@ internal static class FogBenchTable
         Console.WriteLine();
         RayCost.Report(scene);
         Console.WriteLine();
-        Console.WriteLine("| rays through | revealers | fog CPU ms/frame (median) | p90 ms | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| rays through | revealers | wall ms/frame (median) | p90 ms | process CPU ms/frame (mean, all threads) | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (indexed, parallel) in new[] { (false, false), (true, false), (true, true) })
             foreach (var count in new[] { 1, 16, 64, 256 }) TimingRow(scene, count, indexed, parallel);
         Console.WriteLine();
@@ -50,8 +50,10 @@ internal static class FogBenchTable
         var frames = count >= 256 ? 60 : 150;
         var times = new List<double>();
         long rays = 0, first = 0, sub = 0, edge = 0;
+        var cpuAtStart = 0.0;
         for (var frame = 0; frame < frames + 20; frame++)
         {
+            if (frame == 20) cpuAtStart = ProcessCpu.Milliseconds();
             // Every revealer walks a little and turns, as moving units do.
             foreach (var r in revealers)
             {
@@ -73,11 +75,12 @@ internal static class FogBenchTable
                 edge += r.LastRayCounts.EdgeRefinement;
             }
         }
+        var cpuPerFrame = (ProcessCpu.Milliseconds() - cpuAtStart) / frames;
         times.Sort();
         var samples = (double)frames * count;
         var (fanRays, fanMs) = UniformFan(revealers);
         var perRevealer = rays / samples;
-        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
+        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {cpuPerFrame:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
     }
 
     /// <summary>Every revealer casts a uniform fan as fine as the edge brackets of the adaptive pass, as one batch.</summary>
