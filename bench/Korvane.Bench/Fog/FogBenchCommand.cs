@@ -7,9 +7,10 @@ using Korvane.Engine;
 namespace Korvane.Bench.Fog;
 
 /// <summary>
-/// <c>fog [scene.json]</c>: with a scene file, prints every revealer's view points and ray counts as
-/// JSON lines; without, measures the fog's sight update on a generated field of boxes and compares
-/// it with a uniform fan of the same edge precision and with the exact visible region.
+/// <c>fog [scene.json | --timing | --accuracy]</c>: with a scene file, prints every revealer's view
+/// points and ray counts as JSON lines; without, measures the fog's sight update on a generated field
+/// of boxes, compares it with a uniform fan of the same edge precision, and checks it against the
+/// exact visible region on scenes built to break it.
 /// </summary>
 public sealed class FogBenchCommand : IBenchCommand
 {
@@ -19,9 +20,20 @@ public sealed class FogBenchCommand : IBenchCommand
     public int Run(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        if (args.Length > 0) return PrintScene(args[0]);
-        FogBenchTable.Run(args);
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case null:
+                FogBenchTable.Run(timing: true, accuracy: true);
+                return 0;
+            case "--timing":
+                FogBenchTable.Run(timing: true, accuracy: false);
+                return 0;
+            case "--accuracy":
+                FogBenchTable.Run(timing: false, accuracy: true);
+                return 0;
+            default:
+                return PrintScene(args[0]);
+        }
     }
 
     private static int PrintScene(string path)

@@ -11,11 +11,20 @@ internal static class FogBenchTable
     private const float MapSize = 200f;
     private const float Radius = 15f;
 
-    public static void Run(string[] args)
+    public static void Run(bool timing, bool accuracy)
     {
         var scene = FogBenchScene.Generated(Boxes, MapSize, seed: 7);
         Console.WriteLine($"Fog sight on {Boxes} boxes over {MapSize} x {MapSize}, revealers of radius {Radius}, full circle, defaults otherwise; {Environment.ProcessorCount} cores");
         Console.WriteLine();
+        if (timing) Timing(scene);
+        if (!accuracy) return;
+        Accuracy(scene);
+        Console.WriteLine();
+        FogAccuracy.Report(indexed: true);
+    }
+
+    private static void Timing(FogBenchScene scene)
+    {
         RayCost.Report(scene);
         Console.WriteLine();
         Console.WriteLine("| rays through | revealers | wall ms/frame (median) | p90 ms | process CPU ms/frame (mean, all threads) | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
@@ -23,7 +32,6 @@ internal static class FogBenchTable
         foreach (var (indexed, parallel) in new[] { (false, false), (true, false), (true, true) })
             foreach (var count in new[] { 1, 16, 64, 256 }) TimingRow(scene, count, indexed, parallel);
         Console.WriteLine();
-        Accuracy(scene);
     }
 
     private static List<FogOfWarRevealer3D> PlaceRevealers(FogBenchScene scene, int count, Random random)

@@ -114,6 +114,9 @@ public abstract partial class FogOfWarRevealer
                 : SightMath.IsEdgeCandidate(iteration.Hits[i], iteration.Normals[i], iteration.NextPoints[i],
                     iteration.Hits[i + 1], iteration.Normals[i + 1], iteration.Points[i + 1],
                     DoubleHitMaxAngleDelta, EdgeDstThreshold, AddCorners);
+            // A thin obstacle can stand between two rays that agree, and a step in the outline can be too
+            // small for the test above; a visible corner of a known outline between them says look closer.
+            if (!candidate) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
             if (!candidate) continue;
 
             if (iterationNumber != NumExtraIterations)

@@ -167,6 +167,9 @@ public abstract partial class FogOfWarRevealer : Behaviour
     protected abstract void IterationOne(int NumSteps, float firstAngle, float angleStep);
     public abstract void RayCast(float angle, ref SightRay ray);
     protected virtual void _FindEdge() { }
+
+    /// <summary>Whether a known obstacle outline may change the view between two ray angles, though the rays agree.</summary>
+    protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
 
     /// <summary>Adds a seen hider and tells it; drops a lost one and tells it.</summary>
