@@ -67,10 +67,8 @@ internal static class JobWorkerPool
         var queues = s_queues;
         var first = Interlocked.Add(ref s_nextQueue, tickets) - tickets;
         for (var i = 0; i < tickets; i++) queues[(int)((uint)(first + i) % (uint)queues.Length)].Enqueue(node);
-        Interlocked.Add(ref s_pending, tickets);
-        // Held work still queued counts too: once the pool is woken it is spread like any other.
-        var held = Volatile.Read(ref s_heldBatches);
-        Wake(tickets + (held + BatchesPerTicket - 1) / BatchesPerTicket);
+        // Every waiting ticket counts, held ones too: once the pool is woken they are spread like any other.
+        Wake(Interlocked.Add(ref s_pending, tickets));
     }
 
     /// <summary>Wakes a worker for held work, so a job that nobody waits for still runs.</summary>
@@ -128,7 +126,9 @@ internal static class JobWorkerPool
         for (var i = 0; i < queues.Length; i++)
         {
             if (!queues[(home + i) % queues.Length].TryDequeue(out var node)) continue;
-            Interlocked.Decrement(ref s_pending);
+            // A worker that finds work while more is waiting wakes another, so a growing crowd of jobs
+            // gathers threads quickly without the scheduler waking them all up front.
+            if (Interlocked.Decrement(ref s_pending) > 0 && t_isWorker) Wake(1);
             if (node.ReleaseHold()) HeldJobDone(node);
             while (node.TryRunBatch()) { }
             return true;
