@@ -14,7 +14,7 @@ public abstract partial class FogOfWarRevealer
         EyePosition = GetEyePosition();
         RayDistance = ViewRadius;
         if (FogOfWarWorld.instance is { UsingSoftening: true }) RayDistance += SoftenDistance;
-        NumberOfPoints = 0;
+        Fan.Restart();
         LastRayCounts = default;
 
         var stepCount = FirstPassRayCount(ViewAngle, RaycastResolution);
@@ -93,17 +93,7 @@ public abstract partial class FogOfWarRevealer
         => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], 0f, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
 
     public void AddViewPoint(bool hit, float distance, float angle, float step, Vector2 normal, Vector2 point, Vector2 dir)
-    {
-        if (NumberOfPoints == ViewPoints.Length)
-        {
-            Log.Error("Sight Segment buffer is full! Increase Maximum Segments per Revealer on Fog Of War World!");
-            return;
-        }
-        ViewPoints[NumberOfPoints] = new SightSegment(distance, angle, hit, point, dir);
-        EdgeAngles[NumberOfPoints] = -step;
-        EdgeNormals[NumberOfPoints] = normal;
-        NumberOfPoints++;
-    }
+        => Fan.Add(hit, distance, angle, step, normal, point, dir);
 
     public void SortData(SightIteration iteration, float angleStep, int iterationSteps, int iterationNumber, bool FirstIteration)
     {
