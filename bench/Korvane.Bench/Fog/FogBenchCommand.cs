@@ -44,7 +44,9 @@ public sealed class FogBenchCommand : IBenchCommand
             return 2;
         }
         var scene = FogBenchScene.Load(path);
-        using var fog = FogBenchWorld.Create();
+        var segments = SegmentsNeeded(scene);
+        Console.Error.WriteLine($"View point buffer sized to the scene: {segments} per revealer");
+        using var fog = FogBenchWorld.Create(segmentsPerRevealer: segments);
         scene.BuildObstacles();
         foreach (var setup in scene.Revealers)
         {
@@ -52,6 +54,25 @@ public sealed class FogBenchCommand : IBenchCommand
             Console.WriteLine(ViewPointsJson(revealer));
         }
         return 0;
+    }
+
+    /// <summary>The most view points any revealer of the scene finds, from a buffer grown until none overflows.</summary>
+    private static int SegmentsNeeded(FogBenchScene scene)
+    {
+        for (var capacity = 1024; ; capacity *= 4)
+        {
+            using var fog = FogBenchWorld.Create(segmentsPerRevealer: capacity);
+            scene.BuildObstacles();
+            var most = 1;
+            var overflowed = false;
+            foreach (var setup in scene.Revealers)
+            {
+                var revealer = FogBenchScene.BuildRevealer(setup);
+                most = Math.Max(most, revealer.NumberOfPoints);
+                overflowed |= revealer.Fan.Overflowed;
+            }
+            if (!overflowed) return most;
+        }
     }
 
     internal static string ViewPointsJson(FogOfWarRevealer revealer)
