@@ -125,15 +125,30 @@ public class SightAlgorithmTests
         Assert.Equal(0.001f, revealer.EdgeDstThreshold);
     }
 
-    [Fact]
-    public void A_full_view_point_buffer_drops_the_rest_with_an_error()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(3, 2)]
+    public void A_full_view_point_buffer_drops_the_rest_and_says_so_once_per_revealer_and_update(int revealers, int updates)
     {
-        using var fog = new FogScene(w => w.MaxPossibleSegmentsPerRevealer = 4);
+        using var fog = new FogScene(w =>
+        {
+            w.MaxPossibleSegmentsPerRevealer = 4;
+            w.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
+        });
         for (var i = 0; i < 6; i++) fog.AddWall(MathF.Cos(i) * 8f, MathF.Sin(i) * 8f, 1f, 1f);
         using var log = Log.Capture();
-        var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
-        Assert.True(log.Contains("Sight Segment buffer is full! Increase Maximum Segments per Revealer on Fog Of War World!"));
-        Assert.Equal(4, revealer.NumberOfPoints);
+        var all = Enumerable.Range(0, revealers).Select(i => fog.AddRevealer(new Vector3(0.1f * i, 1, 0))).ToList();
+        for (var u = 1; u < updates; u++)
+            foreach (var r in all)
+            {
+                r.LineOfSightPhase1();
+                r.LineOfSightPhase2();
+            }
+
+        Assert.Equal(revealers * updates, log.Count("Sight Segment buffer is full! Increase Maximum Segments per Revealer on Fog Of War World!"));
+        Assert.All(all, r => Assert.Equal(4, r.NumberOfPoints));
+        Assert.All(all, r => Assert.True(r.Fan.Overflowed));
     }
 
     [Fact]

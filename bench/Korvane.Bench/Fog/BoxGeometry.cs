@@ -14,12 +14,18 @@ internal static class BoxGeometry
         return [box.Center - hx - hz, box.Center + hx - hz, box.Center + hx + hz, box.Center - hx + hz];
     }
 
-    public static bool Contains(FogBenchScene.Box box, Vector2 p)
+    public static bool Contains(FogBenchScene.Box box, Vector2 p) => Inside(box, p, strictly: false);
+
+    public static bool ContainsStrictly(FogBenchScene.Box box, Vector2 p) => Inside(box, p, strictly: true);
+
+    private static bool Inside(FogBenchScene.Box box, Vector2 p, bool strictly)
     {
         var r = box.Yaw * MathF.PI / 180f;
         var d = p - box.Center;
         var x = d.X * MathF.Cos(r) - d.Y * MathF.Sin(r);
         var z = d.X * MathF.Sin(r) + d.Y * MathF.Cos(r);
-        return MathF.Abs(x) <= box.Size.X / 2f && MathF.Abs(z) <= box.Size.Y / 2f;
+        return strictly
+            ? MathF.Abs(x) < box.Size.X / 2f && MathF.Abs(z) < box.Size.Y / 2f
+            : MathF.Abs(x) <= box.Size.X / 2f && MathF.Abs(z) <= box.Size.Y / 2f;
     }
 }

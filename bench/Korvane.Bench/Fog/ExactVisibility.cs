@@ -19,6 +19,8 @@ internal sealed class ExactVisibility
         {
             var box = scene.Boxes[b];
             if (Vector2.Distance(box.Center, eye) > radius + box.Size.Length()) continue;
+            // Sight passes out of an obstacle the eye stands inside, as the physics rays do.
+            if (BoxGeometry.ContainsStrictly(box, eye)) continue;
             var c = BoxGeometry.Corners(box);
             for (var i = 0; i < 4; i++) _sides.Add((c[i], c[(i + 1) % 4], b));
         }

@@ -7,9 +7,10 @@ using Korvane.Engine;
 namespace Korvane.Bench.Fog;
 
 /// <summary>
-/// <c>fog [scene.json]</c>: with a scene file, prints every revealer's view points and ray counts as
-/// JSON lines; without, measures the fog's sight update on a generated field of boxes and compares
-/// it with a uniform fan of the same edge precision and with the exact visible region.
+/// <c>fog [scene.json | --timing | --accuracy]</c>: with a scene file, prints every revealer's view
+/// points and ray counts as JSON lines; without, measures the fog's sight update on a generated field
+/// of boxes, compares it with a uniform fan of the same edge precision, and checks it against the
+/// exact visible region on scenes built to break it.
 /// </summary>
 public sealed class FogBenchCommand : IBenchCommand
 {
@@ -19,9 +20,20 @@ public sealed class FogBenchCommand : IBenchCommand
     public int Run(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        if (args.Length > 0) return PrintScene(args[0]);
-        FogBenchTable.Run(args);
-        return 0;
+        switch (args.FirstOrDefault())
+        {
+            case null:
+                FogBenchTable.Run(timing: true, accuracy: true);
+                return 0;
+            case "--timing":
+                FogBenchTable.Run(timing: true, accuracy: false);
+                return 0;
+            case "--accuracy":
+                FogBenchTable.Run(timing: false, accuracy: true);
+                return 0;
+            default:
+                return PrintScene(args[0]);
+        }
     }
 
     private static int PrintScene(string path)
@@ -32,7 +44,9 @@ public sealed class FogBenchCommand : IBenchCommand
             return 2;
         }
         var scene = FogBenchScene.Load(path);
-        using var fog = FogBenchWorld.Create();
+        var segments = SegmentsNeeded(scene);
+        Console.Error.WriteLine($"View point buffer sized to the scene: {segments} per revealer");
+        using var fog = FogBenchWorld.Create(segmentsPerRevealer: segments);
         scene.BuildObstacles();
         foreach (var setup in scene.Revealers)
         {
@@ -40,6 +54,25 @@ public sealed class FogBenchCommand : IBenchCommand
             Console.WriteLine(ViewPointsJson(revealer));
         }
         return 0;
+    }
+
+    /// <summary>The most view points any revealer of the scene finds, from a buffer grown until none overflows.</summary>
+    private static int SegmentsNeeded(FogBenchScene scene)
+    {
+        for (var capacity = 1024; ; capacity *= 4)
+        {
+            using var fog = FogBenchWorld.Create(segmentsPerRevealer: capacity);
+            scene.BuildObstacles();
+            var most = 1;
+            var overflowed = false;
+            foreach (var setup in scene.Revealers)
+            {
+                var revealer = FogBenchScene.BuildRevealer(setup);
+                most = Math.Max(most, revealer.NumberOfPoints);
+                overflowed |= revealer.Fan.Overflowed;
+            }
+            if (!overflowed) return most;
+        }
     }
 
     internal static string ViewPointsJson(FogOfWarRevealer revealer)

@@ -11,19 +11,27 @@ internal static class FogBenchTable
     private const float MapSize = 200f;
     private const float Radius = 15f;
 
-    public static void Run(string[] args)
+    public static void Run(bool timing, bool accuracy)
     {
         var scene = FogBenchScene.Generated(Boxes, MapSize, seed: 7);
         Console.WriteLine($"Fog sight on {Boxes} boxes over {MapSize} x {MapSize}, revealers of radius {Radius}, full circle, defaults otherwise; {Environment.ProcessorCount} cores");
         Console.WriteLine();
+        if (timing) Timing(scene);
+        if (!accuracy) return;
+        Accuracy(scene);
+        Console.WriteLine();
+        FogAccuracy.Report(indexed: true);
+    }
+
+    private static void Timing(FogBenchScene scene)
+    {
         RayCost.Report(scene);
         Console.WriteLine();
-        Console.WriteLine("| rays through | revealers | fog CPU ms/frame (median) | p90 ms | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| rays through | revealers | wall ms/frame (median) | p90 ms | process CPU ms/frame (mean, all threads) | rays/revealer | first pass | sub-passes | edge probes | uniform fan rays/revealer | uniform fan ms/frame | ray ratio |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (indexed, parallel) in new[] { (false, false), (true, false), (true, true) })
             foreach (var count in new[] { 1, 16, 64, 256 }) TimingRow(scene, count, indexed, parallel);
         Console.WriteLine();
-        Accuracy(scene);
     }
 
     private static List<FogOfWarRevealer3D> PlaceRevealers(FogBenchScene scene, int count, Random random)
@@ -50,8 +58,10 @@ internal static class FogBenchTable
         var frames = count >= 256 ? 60 : 150;
         var times = new List<double>();
         long rays = 0, first = 0, sub = 0, edge = 0;
+        var cpuAtStart = 0.0;
         for (var frame = 0; frame < frames + 20; frame++)
         {
+            if (frame == 20) cpuAtStart = ProcessCpu.Milliseconds();
             // Every revealer walks a little and turns, as moving units do.
             foreach (var r in revealers)
             {
@@ -73,11 +83,12 @@ internal static class FogBenchTable
                 edge += r.LastRayCounts.EdgeRefinement;
             }
         }
+        var cpuPerFrame = (ProcessCpu.Milliseconds() - cpuAtStart) / frames;
         times.Sort();
         var samples = (double)frames * count;
         var (fanRays, fanMs) = UniformFan(revealers);
         var perRevealer = rays / samples;
-        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
+        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {cpuPerFrame:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
     }
 
     /// <summary>Every revealer casts a uniform fan as fine as the edge brackets of the adaptive pass, as one batch.</summary>

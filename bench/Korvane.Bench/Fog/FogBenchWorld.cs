@@ -15,7 +15,7 @@ internal sealed class FogBenchWorld : IDisposable
     public GameHost Host { get; }
     public FogOfWarWorld World { get; }
 
-    public static FogBenchWorld Create(int maxRevealers = 256)
+    public static FogBenchWorld Create(int maxRevealers = 256, int segmentsPerRevealer = 128)
     {
         Graphics.ResetToHeadless();
         FogOfWarWorld.instance = null;
@@ -26,6 +26,7 @@ internal sealed class FogBenchWorld : IDisposable
         {
             world = new GameObject("Fog world").AddComponent<FogOfWarWorld>();
             world.MaxPossibleRevealers = maxRevealers;
+            world.MaxPossibleSegmentsPerRevealer = segmentsPerRevealer;
             world.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
         }
         return new FogBenchWorld(host, world);

@@ -48,7 +48,7 @@ public sealed class JobsBench : IBenchCommand
         }
 
         Console.WriteLine($"{chains} chains x 4 jobs x {items} items (batch 32), {Environment.ProcessorCount} cores, best of 5 x {frames / 5} frames");
-        Console.WriteLine($"{"way",-30} {"µs/frame",10} {"µs/job",8}");
+        Console.WriteLine($"{"way",-30} {"µs/frame",10} {"µs/job",8} {"CPU µs/frame",12}");
         Report("scheduled on the workers", Frame, frames, chains * 4);
         Report("run inline on one thread", Inline, frames, chains * 4);
         foreach (var a in arrays) a.Dispose();
@@ -59,12 +59,17 @@ public sealed class JobsBench : IBenchCommand
     {
         frame();
         var best = double.MaxValue;
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         for (var trial = 0; trial < 5; trial++)
         {
             var watch = Stopwatch.StartNew();
             for (var f = 0; f < frames / 5; f++) frame();
             best = Math.Min(best, watch.Elapsed.TotalMicroseconds / (frames / 5));
         }
-        Console.WriteLine($"{name,-30} {best,10:F1} {best / jobs,8:F2}");
+        process.Refresh();
+        // Every thread's CPU time, so work the workers spin away shows beside the wall time it buys.
+        var cpu = (process.TotalProcessorTime - cpuBefore).TotalMicroseconds / (frames / 5 * 5);
+        Console.WriteLine($"{name,-30} {best,10:F1} {best / jobs,8:F2} {cpu,12:F1}");
     }
 }

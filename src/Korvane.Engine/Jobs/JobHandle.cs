@@ -11,7 +11,16 @@ public readonly struct JobHandle
     internal JobHandle(JobNode node) => Node = node;
 
     /// <summary>True once the job and everything it waited for have run.</summary>
-    public bool IsCompleted => Node == null || Node.IsCompleted;
+    public bool IsCompleted
+    {
+        get
+        {
+            if (Node == null || Node.IsCompleted) return true;
+            // Work too small to wake a worker for waits for a caller; one who only polls gets it started.
+            JobWorkerPool.Kick();
+            return false;
+        }
+    }
 
     /// <summary>Waits for the job; the calling thread runs pending batches meanwhile. A fault in a batch is logged here.</summary>
     public void Complete()
@@ -44,6 +53,6 @@ public readonly struct JobHandle
         foreach (var handle in handles) handle.Complete();
     }
 
-    /// <summary>Jobs start as soon as they are scheduled; kept so callers can mark where a batch of scheduling ends.</summary>
-    public static void ScheduleBatchedJobs() { }
+    /// <summary>Starts scheduled work on the workers now, even work small enough to wait for whoever completes it.</summary>
+    public static void ScheduleBatchedJobs() => JobWorkerPool.Kick();
 }

@@ -29,6 +29,14 @@ internal abstract class JobNode
     public bool IsReady => Volatile.Read(ref _pendingDependencies) == 0;
     public int BatchCount => _batchCount;
 
+    private int _held;
+
+    /// <summary>Marks the job as queued without waking a worker (see <see cref="JobWorkerPool"/>).</summary>
+    public void MarkHeld() => Volatile.Write(ref _held, 1);
+
+    /// <summary>True once for a held job: when its ticket is taken or it finishes, whichever comes first.</summary>
+    public bool ReleaseHold() => Volatile.Read(ref _held) == 1 && Interlocked.Exchange(ref _held, 0) == 1;
+
     /// <summary>Runs one batch on the calling thread.</summary>
     protected abstract void ExecuteBatch(int batch);
 
@@ -37,6 +45,7 @@ internal abstract class JobNode
     {
         // The extra count keeps the job from starting while its dependencies are still being linked.
         _pendingDependencies = 1;
+        JobWorkerPool.JobStarted();
         if (dependency != null) LinkAfter(dependency);
         DependencyDone(fromFinishedJob: false);
     }
@@ -44,6 +53,7 @@ internal abstract class JobNode
     public void Start(ReadOnlySpan<JobHandle> dependencies)
     {
         _pendingDependencies = 1;
+        JobWorkerPool.JobStarted();
         foreach (var handle in dependencies)
             if (handle.Node != null) LinkAfter(handle.Node);
         DependencyDone(fromFinishedJob: false);
@@ -116,6 +126,9 @@ internal abstract class JobNode
             if (fault != null) Interlocked.CompareExchange(ref cell.Job!._fault, fault, null);
             cell.Job!.DependencyDone(fromFinishedJob: true);
         }
+        if (ReleaseHold()) JobWorkerPool.HeldJobDone(this);
+        // Counted down after the jobs it readied are counted in, so workers never see a live chain as ended.
+        JobWorkerPool.JobFinished();
     }
 
     private sealed class Continuation(JobNode? job, Continuation? next)

@@ -10,12 +10,18 @@ namespace Korvane.Engine;
 /// queue and steals from the others when it runs dry, so many small jobs do not crowd one queue.
 /// A job that becomes ready on a worker (its last dependency just finished there) keeps one ticket
 /// on that worker, which runs it next while its inputs are still in the cache.
+/// Workers sleep unless a job chain is in flight; a little ready work wakes nobody and is run by the
+/// thread that waits for it, since waking a thread costs more than the work.
 /// </summary>
 internal static class JobWorkerPool
 {
     private const int BatchesPerTicket = 4;
 
-    // Idle workers spin this long before sleeping: frames schedule chains of small jobs back to back.
+    // PERF: the game's own revealers (a few jobs of six batches each per frame) stay under this and
+    // never wake a worker; a crowd of revealers passes it within the first few and spreads out.
+    private const int HeldBatchLimit = 16;
+
+    // A worker that runs dry while a chain is in flight spins this long for its next link before sleeping.
     private static readonly long s_spinTicks = Stopwatch.Frequency / 5000;
 
     private static readonly SemaphoreSlim s_wake = new(0);
@@ -24,12 +30,22 @@ internal static class JobWorkerPool
     private static int s_nextQueue;
     private static int s_pending;
     private static int s_sleeping;
+    private static int s_inFlight;
+    private static int s_heldBatches;
     private static Thread[]? s_workers;
 
     [ThreadStatic] private static bool t_isWorker;
+    [ThreadStatic] private static int t_home;
     [ThreadStatic] private static JobNode? t_next;
 
     public static int WorkerCount => Math.Max(1, Environment.ProcessorCount - 1);
+
+    /// <summary>Jobs scheduled and not yet finished, waiting ones included.</summary>
+    public static int InFlight => Volatile.Read(ref s_inFlight);
+
+    public static void JobStarted() => Interlocked.Increment(ref s_inFlight);
+
+    public static void JobFinished() => Interlocked.Decrement(ref s_inFlight);
 
     /// <summary>
     /// Hands out the tickets of a ready job. <paramref name="readiedByFinish"/>: the job became ready because
@@ -47,12 +63,18 @@ internal static class JobWorkerPool
             t_next = node;
             if (--tickets == 0) return;
         }
+        if (TryHold(node)) return;
         var queues = s_queues;
         var first = Interlocked.Add(ref s_nextQueue, tickets) - tickets;
         for (var i = 0; i < tickets; i++) queues[(int)((uint)(first + i) % (uint)queues.Length)].Enqueue(node);
-        Interlocked.Add(ref s_pending, tickets);
-        var sleeping = Volatile.Read(ref s_sleeping);
-        if (sleeping > 0) s_wake.Release(Math.Min(sleeping, tickets));
+        // Every waiting ticket counts, held ones too: once the pool is woken they are spread like any other.
+        Wake(Interlocked.Add(ref s_pending, tickets));
+    }
+
+    /// <summary>Wakes a worker for held work, so a job that nobody waits for still runs.</summary>
+    public static void Kick()
+    {
+        if (Volatile.Read(ref s_heldBatches) > 0) Wake(1);
     }
 
     /// <summary>Blocks until the job is done, running its batches (or any other ready work) meanwhile.</summary>
@@ -63,9 +85,37 @@ internal static class JobWorkerPool
         {
             if (node.IsReady && node.TryRunBatch()) continue;
             if (RunKeptTicket()) continue;
-            if (TryRunTicket(0)) continue;
+            if (TryRunTicket(t_home)) continue;
             spinner.SpinOnce(sleep1Threshold: -1);
         }
+    }
+
+    /// <summary>
+    /// Keeps a small ready job, while little such work is waiting, as one ticket on this thread's own queue
+    /// without waking anyone: the thread that waits for it runs it, or a worker already awake takes it.
+    /// </summary>
+    private static bool TryHold(JobNode node)
+    {
+        var batches = node.BatchCount;
+        if (batches > HeldBatchLimit) return false;
+        if (Interlocked.Add(ref s_heldBatches, batches) > HeldBatchLimit)
+        {
+            Interlocked.Add(ref s_heldBatches, -batches);
+            return false;
+        }
+        node.MarkHeld();
+        s_queues[t_home].Enqueue(node);
+        Interlocked.Increment(ref s_pending);
+        return true;
+    }
+
+    /// <summary>A held job was taken or finished: it no longer counts against the held limit.</summary>
+    public static void HeldJobDone(JobNode node) => Interlocked.Add(ref s_heldBatches, -node.BatchCount);
+
+    private static void Wake(int wanted)
+    {
+        var sleeping = Volatile.Read(ref s_sleeping);
+        if (sleeping > 0 && wanted > 0) s_wake.Release(Math.Min(sleeping, wanted));
     }
 
     /// <summary>Takes a ticket, from the given queue first, then from the others, and runs that job's batches.</summary>
@@ -76,7 +126,10 @@ internal static class JobWorkerPool
         for (var i = 0; i < queues.Length; i++)
         {
             if (!queues[(home + i) % queues.Length].TryDequeue(out var node)) continue;
-            Interlocked.Decrement(ref s_pending);
+            // A worker that finds work while more is waiting wakes another, so a growing crowd of jobs
+            // gathers threads quickly without the scheduler waking them all up front.
+            if (Interlocked.Decrement(ref s_pending) > 0 && t_isWorker) Wake(1);
+            if (node.ReleaseHold()) HeldJobDone(node);
             while (node.TryRunBatch()) { }
             return true;
         }
@@ -116,11 +169,12 @@ internal static class JobWorkerPool
     private static void WorkerLoop(int home)
     {
         t_isWorker = true;
+        t_home = home;
         while (true)
         {
             if (RunKeptTicket()) continue;
             if (TryRunTicket(home)) continue;
-            if (SpinForWork()) continue;
+            if (SpinWhileChainInFlight()) continue;
             Interlocked.Increment(ref s_sleeping);
             // Checked again after announcing sleep, so a ticket queued just before is not missed.
             if (Volatile.Read(ref s_pending) <= 0) s_wake.Wait();
@@ -128,14 +182,15 @@ internal static class JobWorkerPool
         }
     }
 
-    private static bool SpinForWork()
+    /// <summary>True when a ticket turns up; false at once when no job is in flight, else after a short spin.</summary>
+    private static bool SpinWhileChainInFlight()
     {
         var until = Stopwatch.GetTimestamp() + s_spinTicks;
-        while (Stopwatch.GetTimestamp() < until)
+        while (Volatile.Read(ref s_inFlight) > 0 && Stopwatch.GetTimestamp() < until)
         {
             if (Volatile.Read(ref s_pending) > 0) return true;
             Thread.SpinWait(30);
         }
-        return false;
+        return Volatile.Read(ref s_pending) > 0;
     }
 }

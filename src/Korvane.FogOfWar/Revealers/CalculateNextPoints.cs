@@ -13,6 +13,16 @@ public struct CalculateNextPoints : IJobParallelFor
     public NativeArray<Vector2> Directions;
     public NativeArray<Vector2> ExpectedNextPoints;
 
+    /// <summary>Sine and cosine of <see cref="AngleStep"/>, set with it.</summary>
+    public float SinStep;
+    public float CosStep;
+
+    public void SetStep(float angleStep)
+    {
+        AngleStep = angleStep;
+        (SinStep, CosStep) = MathF.SinCos(angleStep * SightMath.DegToRad);
+    }
+
     public void Execute(int index)
-        => ExpectedNextPoints[index] = SightMath.ExpectedNextPoint(Points[index], Normals[index], Directions[index], Distances[index], AngleStep);
+        => ExpectedNextPoints[index] = SightMath.ExpectedNextPoint(Points[index], Normals[index], Directions[index], Distances[index], SinStep, CosStep);
 }

@@ -6,6 +6,8 @@ namespace FOW;
 public struct ConditionCalculations : IJobParallelFor
 {
     public float DoubleHitMaxAngleDelta;
+    /// <summary>The cosine of <see cref="DoubleHitMaxAngleDelta"/>, worked out once per update (see <see cref="SightMath.TurnCosine"/>).</summary>
+    public float TurnCosine;
     public float EdgeDstThreshold;
     public bool AddCorners;
     public NativeArray<Vector2> Points;
@@ -18,7 +20,7 @@ public struct ConditionCalculations : IJobParallelFor
     {
         if (index == 0) return;
         var e = index - 1;
-        IterateConditions[index] = SightMath.IsEdgeCandidate(Hits[e], Normals[e], NextPoints[e],
-            Hits[index], Normals[index], Points[index], DoubleHitMaxAngleDelta, EdgeDstThreshold, AddCorners);
+        IterateConditions[index] = SightMath.IsEdgeCandidateByCosine(Hits[e], Normals[e], NextPoints[e],
+            Hits[index], Normals[index], Points[index], TurnCosine, EdgeDstThreshold, AddCorners);
     }
 }

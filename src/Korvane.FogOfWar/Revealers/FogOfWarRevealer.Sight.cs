@@ -14,7 +14,7 @@ public abstract partial class FogOfWarRevealer
         EyePosition = GetEyePosition();
         RayDistance = ViewRadius;
         if (FogOfWarWorld.instance is { UsingSoftening: true }) RayDistance += SoftenDistance;
-        NumberOfPoints = 0;
+        Fan.Restart();
         LastRayCounts = default;
 
         var stepCount = FirstPassRayCount(ViewAngle, RaycastResolution);
@@ -23,13 +23,15 @@ public abstract partial class FogOfWarRevealer
 
         if (!Initialized || FirstIteration == null || FirstIteration.RayAngles.Length != stepCount)
             InitRevealer(stepCount, AngleStep);
-        PointsJob.AngleStep = AngleStep;
+        PointsJob.SetStep(AngleStep);
+        _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
 
         var firstAngle = ((360f - GetEuler() + 90f) % 360f) - ViewAngle / 2f;
         IterationOne(NumSteps, firstAngle, AngleStep);
         LastRayCounts.FirstPass = NumSteps;
 
         FirstIterationConditionsJob.DoubleHitMaxAngleDelta = DoubleHitMaxAngleDelta;
+        FirstIterationConditionsJob.TurnCosine = _turnCosine;
         FirstIterationConditionsJob.EdgeDstThreshold = EdgeDstThreshold;
         FirstIterationConditionsJob.AddCorners = AddCorners;
         FirstIterationConditionsJobHandle = FirstIterationConditionsJob.Schedule(NumSteps, CommandsPerJob, PointsJobHandle);
@@ -91,29 +93,23 @@ public abstract partial class FogOfWarRevealer
         => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], 0f, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
 
     public void AddViewPoint(bool hit, float distance, float angle, float step, Vector2 normal, Vector2 point, Vector2 dir)
-    {
-        if (NumberOfPoints == ViewPoints.Length)
-        {
-            Log.Error("Sight Segment buffer is full! Increase Maximum Segments per Revealer on Fog Of War World!");
-            return;
-        }
-        ViewPoints[NumberOfPoints] = new SightSegment(distance, angle, hit, point, dir);
-        EdgeAngles[NumberOfPoints] = -step;
-        EdgeNormals[NumberOfPoints] = normal;
-        NumberOfPoints++;
-    }
+        => Fan.Add(hit, distance, angle, step, normal, point, dir);
 
     public void SortData(SightIteration iteration, float angleStep, int iterationSteps, int iterationNumber, bool FirstIteration)
     {
         if (iterationSteps < 2) return;
+        if (FirstIteration) _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
         var subStep = angleStep / (IterationRayCount - 1);
         for (var i = 0; i < iterationSteps - 1; i++)
         {
             var candidate = FirstIteration
                 ? FirstIterationConditions[i + 1]
-                : SightMath.IsEdgeCandidate(iteration.Hits[i], iteration.Normals[i], iteration.NextPoints[i],
+                : SightMath.IsEdgeCandidateByCosine(iteration.Hits[i], iteration.Normals[i], iteration.NextPoints[i],
                     iteration.Hits[i + 1], iteration.Normals[i + 1], iteration.Points[i + 1],
-                    DoubleHitMaxAngleDelta, EdgeDstThreshold, AddCorners);
+                    _turnCosine, EdgeDstThreshold, AddCorners);
+            // A thin obstacle can stand between two rays that agree, and a step in the outline can be too
+            // small for the test above; a visible corner of a known outline between them says look closer.
+            if (!candidate) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
             if (!candidate) continue;
 
             if (iterationNumber != NumExtraIterations)
@@ -147,7 +143,8 @@ public abstract partial class FogOfWarRevealer
         var s = PrevIterStartIndex;
 
         CopyRay(PreviousIteration, s, sub, 0);
-        sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], AngleStep);
+        var (sinStep, cosStep) = MathF.SinCos(AngleStep * SightMath.DegToRad);
+        sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], sinStep, cosStep);
 
         for (var k = 1; k < IterationRayCount - 1; k++)
         {
@@ -159,7 +156,7 @@ public abstract partial class FogOfWarRevealer
             sub.Points[k] = currentRay.point;
             sub.Directions[k] = currentRay.direction;
             sub.Normals[k] = currentRay.normal;
-            sub.NextPoints[k] = SightMath.ExpectedNextPoint(currentRay.point, currentRay.normal, currentRay.direction, currentRay.distance, AngleStep);
+            sub.NextPoints[k] = SightMath.ExpectedNextPoint(currentRay.point, currentRay.normal, currentRay.direction, currentRay.distance, sinStep, cosStep);
         }
 
         var end = IterationRayCount - 1;
@@ -178,9 +175,12 @@ public abstract partial class FogOfWarRevealer
         to.Normals[toIndex] = from.Normals[fromIndex];
     }
 
+    private float _turnCosine;
+
     public void FindEdges()
     {
         if (MaxEdgeResolveIterations <= 0) return;
+        _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
         for (var k = 0; k < NumberOfPoints; k++)
         {
             var half = EdgeAngles[k] / 2f;
@@ -191,12 +191,14 @@ public abstract partial class FogOfWarRevealer
                 RayCast(angle, ref currentRay);
                 LastRayCounts.EdgeRefinement++;
                 RotatedNormal = new Vector2(-EdgeNormals[k].Y, EdgeNormals[k].X);
-                var a = AngleBetweenVector2(RotatedNormal, -ViewPoints[k].Direction);
+                vec1Rotated90 = new Vector2(-RotatedNormal.Y, RotatedNormal.X);
                 var sign = -1f;
-                if (currentRay.hit == ViewPoints[k].DidHit && SightMath.UnsignedAngle(EdgeNormals[k], currentRay.normal) <= DoubleHitMaxAngleDelta)
+                if (currentRay.hit == ViewPoints[k].DidHit && !SightMath.TurnedMoreThan(EdgeNormals[k], currentRay.normal, _turnCosine))
                 {
-                    var delta = angle - ViewPoints[k].Angle;
-                    var length = ViewPoints[k].Radius * MathF.Sin(delta * SightMath.DegToRad) / MathF.Sin((180f - (delta + a)) * SightMath.DegToRad);
+                    // Where the probe would meet the point's wall run on straight: R sin δ / sin(180° − (δ + a)).
+                    var (sinA, cosA) = SightMath.SinCosBetween(RotatedNormal, -ViewPoints[k].Direction);
+                    var (sinDelta, cosDelta) = MathF.SinCos((angle - ViewPoints[k].Angle) * SightMath.DegToRad);
+                    var length = ViewPoints[k].Radius * sinDelta / (sinDelta * cosA + cosDelta * sinA);
                     var expected = ViewPoints[k].Point + RotatedNormal * length;
                     if (Vector2.DistanceSquared(currentRay.point, expected) < EdgeDstThreshold)
                     {
@@ -252,13 +254,13 @@ public abstract partial class FogOfWarRevealer
         PointsJob = new CalculateNextPoints
         {
             UpVector = FogOfWarWorld.UpVector,
-            AngleStep = AngleStep,
             Distances = FirstIteration.Distances,
             Points = FirstIteration.Points,
             Normals = FirstIteration.Normals,
             Directions = FirstIteration.Directions,
             ExpectedNextPoints = FirstIteration.NextPoints,
         };
+        PointsJob.SetStep(AngleStep);
         FirstIterationConditions = new NativeArray<bool>(NumSteps, Allocator.Persistent);
         FirstIterationConditionsJob = new ConditionCalculations
         {

@@ -37,13 +37,15 @@ public abstract partial class FogOfWarRevealer : Behaviour
     public CircleStruct CircleStruct;
     public bool IsRegistered;
 
-    public SightSegment[] ViewPoints = [];
-    public float[] EdgeAngles = [];
-    public Vector2[] EdgeNormals = [];
-    public int NumberOfPoints;
-    public float[] Angles = [];
-    public float[] Radii = [];
-    public bool[] AreHits = [];
+    /// <summary>This update's view points and the data uploaded from them; the properties below are its arrays.</summary>
+    public readonly ViewPointBuffer Fan = new();
+    public SightSegment[] ViewPoints => Fan.ViewPoints;
+    public float[] EdgeAngles => Fan.EdgeAngles;
+    public Vector2[] EdgeNormals => Fan.EdgeNormals;
+    public int NumberOfPoints { get => Fan.Count; set => Fan.Count = value; }
+    public float[] Angles => Fan.Angles;
+    public float[] Radii => Fan.Radii;
+    public bool[] AreHits => Fan.AreHits;
 
     public readonly HashSet<FogOfWarHider> HidersSeen = new();
     public Transform? CachedTransform;
@@ -109,13 +111,7 @@ public abstract partial class FogOfWarRevealer : Behaviour
             Log.Warning($"No room for revealer '{gameObject.name}': the fog world holds {world.MaxPossibleRevealers} revealers at most");
             return;
         }
-        var segments = world.MaxPossibleSegmentsPerRevealer;
-        ViewPoints = new SightSegment[segments];
-        EdgeAngles = new float[segments];
-        EdgeNormals = new Vector2[segments];
-        Angles = new float[segments];
-        Radii = new float[segments];
-        AreHits = new bool[segments];
+        Fan.Allocate(world.MaxPossibleSegmentsPerRevealer);
         IsRegistered = true;
         FogObstacleIndex.Active?.RefreshIfStale();
         FogOfWarID = world.RegisterRevealer(this);
@@ -167,6 +163,9 @@ public abstract partial class FogOfWarRevealer : Behaviour
     protected abstract void IterationOne(int NumSteps, float firstAngle, float angleStep);
     public abstract void RayCast(float angle, ref SightRay ray);
     protected virtual void _FindEdge() { }
+
+    /// <summary>Whether a known obstacle outline may change the view between two ray angles, though the rays agree.</summary>
+    protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
 
     /// <summary>Adds a seen hider and tells it; drops a lost one and tells it.</summary>

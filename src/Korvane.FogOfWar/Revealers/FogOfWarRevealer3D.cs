@@ -27,6 +27,9 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     public Vector3 ForwardVectorCached;
     public Vector3 direction;
 
+    /// <summary>The static obstacles in reach of the last sight update through the obstacle index.</summary>
+    public readonly SightObstacles ObstaclesInReach = new();
+
     private static FogOfWarWorld.GamePlane Plane => FogOfWarWorld.instance?.gamePlane ?? FogOfWarWorld.GamePlane.XZ;
 
     protected override void _InitRevealer(int StepCount)
@@ -71,15 +74,18 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
         {
             var first = FirstIteration!;
+            ObstaclesInReach.Invalidate();
             var pass = new IndexedFirstPassJob
             {
-                Obstacles = obstacles, FirstAngle = firstAngle, AngleStep = angleStep, RayDistance = RayDistance,
+                Obstacles = obstacles, InReach = ObstaclesInReach, NumSteps = NumSteps,
+                FirstAngle = firstAngle, AngleStep = angleStep, ViewAngle = ViewAngle, RayDistance = RayDistance,
                 EyePosition = EyePosition, LayerMask = ObstacleMask,
                 RayAngles = first.RayAngles, Hits = first.Hits, Distances = first.Distances,
                 Points = first.Points, Directions = first.Directions, Normals = first.Normals,
+                NextPoints = PointsJob,
             };
-            Vector2NormalJobHandle = pass.Schedule(NumSteps, CommandsPerJob);
-            PointsJobHandle = PointsJob.Schedule(NumSteps, 32, Vector2NormalJobHandle);
+            Vector2NormalJobHandle = pass.Schedule();
+            PointsJobHandle = Vector2NormalJobHandle;
             return;
         }
 
@@ -100,6 +106,10 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         PointsJobHandle = PointsJob.Schedule(NumSteps, 32, Vector2NormalJobHandle);
     }
 
+    protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
+        => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
+            && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
+
     public override void RayCast(float angle, ref SightRay ray)
     {
         var d = DirFromAngle(angle, true);
@@ -108,7 +118,9 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
         {
             var eye = new Vector2(EyePosition.X, EyePosition.Z);
-            ray.hit = obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
+            ray.hit = ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask)
+                ? ObstaclesInReach.Raycast(ray.direction, RayDistance, out ray.distance, out ray.normal)
+                : obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
             if (!ray.hit)
             {
                 ray.normal = -ray.direction;

@@ -2,12 +2,20 @@ using Korvane.Engine;
 
 namespace FOW;
 
-/// <summary>A 3D revealer's whole first pass through the static obstacle index: angle, ray and fog-plane data in one item.</summary>
-public struct IndexedFirstPassJob : IJobParallelFor
+/// <summary>
+/// A 3D revealer's whole first pass through the static obstacle index, on one worker: gathers the
+/// obstacles in reach and the angles where their outlines may show, casts every ray against them
+/// alone, then predicts each ray's next point. One revealer's 180 rays are too few to be worth
+/// splitting; many revealers run side by side.
+/// </summary>
+public struct IndexedFirstPassJob : IJob
 {
     public FogObstacleSnapshot Obstacles;
+    public SightObstacles InReach;
+    public int NumSteps;
     public float FirstAngle;
     public float AngleStep;
+    public float ViewAngle;
     public float RayDistance;
     public Vector3 EyePosition;
     public int LayerMask;
@@ -17,28 +25,34 @@ public struct IndexedFirstPassJob : IJobParallelFor
     public NativeArray<Vector2> Points;
     public NativeArray<Vector2> Directions;
     public NativeArray<Vector2> Normals;
+    public CalculateNextPoints NextPoints;
 
-    public void Execute(int index)
+    public void Execute()
     {
-        var angle = FirstAngle + AngleStep * index;
-        RayAngles[index] = angle;
-        var r = angle * SightMath.DegToRad;
-        var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var eye = new Vector2(EyePosition.X, EyePosition.Z);
-        Directions[index] = d;
-        if (Obstacles.Raycast(eye, d, EyePosition.Y, RayDistance, LayerMask, out var distance, out var normal))
+        InReach.Gather(Obstacles, eye, EyePosition.Y, RayDistance, LayerMask, FirstAngle, ViewAngle);
+        for (var index = 0; index < NumSteps; index++)
         {
-            Hits[index] = true;
-            Distances[index] = distance;
-            Points[index] = eye + d * distance;
-            Normals[index] = normal;
+            var angle = FirstAngle + AngleStep * index;
+            RayAngles[index] = angle;
+            var (sin, cos) = MathF.SinCos(angle * SightMath.DegToRad);
+            var d = new Vector2(cos, sin);
+            Directions[index] = d;
+            if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
+            {
+                Hits[index] = true;
+                Distances[index] = distance;
+                Points[index] = eye + d * distance;
+                Normals[index] = normal;
+            }
+            else
+            {
+                Hits[index] = false;
+                Distances[index] = RayDistance;
+                Points[index] = eye + d * RayDistance;
+                Normals[index] = -d;
+            }
         }
-        else
-        {
-            Hits[index] = false;
-            Distances[index] = RayDistance;
-            Points[index] = eye + d * RayDistance;
-            Normals[index] = -d;
-        }
+        NextPoints.Run(NumSteps);
     }
 }

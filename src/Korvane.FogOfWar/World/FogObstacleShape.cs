@@ -19,6 +19,42 @@ public struct FogObstacleShape
     public float MaxHeight;
     public int LayerBit;
 
+    /// <summary>The section's radius at <paramref name="height"/>: a circle's, shrunk where it rounds off; negative when the height misses it.</summary>
+    public readonly float CircleRadiusAt(float height)
+    {
+        if (height >= MinHeight && height <= MaxHeight) return Radius;
+        var dy = height < MinHeight ? MinHeight - height : height - MaxHeight;
+        return dy >= Radius ? -1f : MathF.Sqrt(Radius * Radius - dy * dy);
+    }
+
+    /// <summary>Whether a ray at <paramref name="height"/> can meet the obstacle at all.</summary>
+    public readonly bool IsCutAt(float height) => IsCircle ? CircleRadiusAt(height) >= 0f : height >= MinHeight && height <= MaxHeight;
+
+    /// <summary>Whether <paramref name="point"/> lies inside the section at <paramref name="height"/>; rays from there pass through it.</summary>
+    public readonly bool Contains(Vector2 point, float height)
+    {
+        if (IsCircle)
+        {
+            var r = CircleRadiusAt(height);
+            return r >= 0f && Vector2.DistanceSquared(point, Center) < r * r;
+        }
+        if (!IsCutAt(height)) return false;
+        var rel = point - Center;
+        var v = new Vector2(-AxisU.Y, AxisU.X);
+        return MathF.Abs(Vector2.Dot(rel, AxisU)) < HalfU && MathF.Abs(Vector2.Dot(rel, v)) < HalfV;
+    }
+
+    /// <summary>A rectangle's four corners in turn round its outline.</summary>
+    public readonly void Corners(Span<Vector2> corners)
+    {
+        var u = AxisU * HalfU;
+        var v = new Vector2(-AxisU.Y, AxisU.X) * HalfV;
+        corners[0] = Center - u - v;
+        corners[1] = Center + u - v;
+        corners[2] = Center + u + v;
+        corners[3] = Center - u + v;
+    }
+
     public readonly Vector2 Min => IsCircle ? Center - new Vector2(Radius) : Center - Extent();
     public readonly Vector2 Max => IsCircle ? Center + new Vector2(Radius) : Center + Extent();
 
@@ -84,13 +120,8 @@ public struct FogObstacleShape
     {
         distance = 0f;
         normal = default;
-        var radius = Radius;
-        if (height < MinHeight || height > MaxHeight)
-        {
-            var dy = height < MinHeight ? MinHeight - height : height - MaxHeight;
-            if (dy >= Radius) return false;
-            radius = MathF.Sqrt(Radius * Radius - dy * dy);
-        }
+        var radius = CircleRadiusAt(height);
+        if (radius < 0f) return false;
         var m = origin - Center;
         var c = Vector2.Dot(m, m) - radius * radius;
         if (c < 0f) return false;

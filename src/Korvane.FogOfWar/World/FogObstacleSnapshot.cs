@@ -47,6 +47,37 @@ public sealed class FogObstacleSnapshot
 
     public int ShapeCount => _shapes.Length;
 
+    public ref readonly FogObstacleShape Shape(int index) => ref _shapes[index];
+
+    /// <summary>
+    /// Adds to <paramref name="into"/>, once each and in index order, every obstacle whose bounds reach
+    /// within <paramref name="radius"/> of <paramref name="center"/>.
+    /// </summary>
+    public void CollectNear(Vector2 center, float radius, List<int> into)
+    {
+        into.Clear();
+        if (_shapes.Length == 0 || !(radius >= 0f)) return;
+        var (x0, y0) = CellOf(center - new Vector2(radius));
+        var (x1, y1) = CellOf(center + new Vector2(radius));
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = y * _columns + x;
+                for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++) into.Add(_cellShapes[k]);
+            }
+        into.Sort();
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+        {
+            if (kept > 0 && into[kept - 1] == into[i]) continue;
+            ref readonly var shape = ref _shapes[into[i]];
+            var nearest = Vector2.Clamp(center, shape.Min, shape.Max);
+            if (Vector2.DistanceSquared(nearest, center) > radius * radius) continue;
+            into[kept++] = into[i];
+        }
+        into.RemoveRange(kept, into.Count - kept);
+    }
+
     private void ForEachCell(Action<int, int> visit)
     {
         for (var i = 0; i < _shapes.Length; i++)
