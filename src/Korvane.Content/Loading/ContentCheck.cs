@@ -14,7 +14,8 @@ public static class ContentCheck
     {
         ContentLoader.Load(directory);
         UnitsReader.Load(directory);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName };
+        Fog.FogLookReader.Load(directory);
+        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Fog.FogLook.FileName };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

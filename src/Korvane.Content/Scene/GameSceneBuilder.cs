@@ -16,6 +16,7 @@ public static class GameSceneBuilder
         // Read before anything is created: a bad content file stops the start before any manager wakes.
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
+        var fog = Fog.FogLookReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         var managers = ManagersBuilder.Build(root.transform);
@@ -23,7 +24,7 @@ public static class GameSceneBuilder
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         OverviewCameraBuilder.Build(world.Root.transform, content.Map.Camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
-        Fog.FogSceneBuilder.Build(root, world, content.Map);
+        Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
         return new GameScene { Root = root, Managers = managers };
     }
 }
