@@ -36,7 +36,9 @@ public sealed class FogLinker : Behaviour
         switch (units)
         {
             case [MeleeEnemyUnit, ..]:
-                HideGroup(group, units);
+                // The group shows its bar when it starts: hide them together from then on.
+                if (group.IsInitialized) HideGroup(group, units);
+                else group.Initialized += Hide;
                 break;
             case [SoldierUnit or WorkerUnit, ..]:
                 foreach (var unit in units)
@@ -47,6 +49,12 @@ public sealed class FogLinker : Behaviour
                 }
                 break;
         }
+    }
+
+    private static void Hide(UnitsGroup group)
+    {
+        group.Initialized -= Hide;
+        HideGroup(group, group.ControlledUnits);
     }
 
     /// <summary>

@@ -49,6 +49,9 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     /// <summary>The group's health bar; it leaves the group for the pop-up layer when the group starts.</summary>
     public HealthBar? HealthBar { get; private set; }
 
+    /// <summary>Raised once, when <see cref="Init"/> has set the group up and shown its bar.</summary>
+    public event Action<UnitsGroup>? Initialized;
+
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialized { get; private set; }
 
@@ -90,6 +93,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
             bar.gameObject.SetActive(true);
             bar.Init(new HealthBarSettings { unitsGroup = this, targetOffset = healthBarOffset, hideWhileFull = false }, 0f);
         }
+        Initialized?.Invoke(this);
     }
 
     private List<UnitBase> Units => controlledUnits ??= new List<UnitBase>();
