@@ -30,5 +30,8 @@ public sealed class AppOptions
     /// <summary>Load and validate every content file, then exit.</summary>
     public bool CheckContent { get; set; }
 
+    /// <summary>A demo scene to run instead of the game ("fog": the fog as each of three teams sees it).</summary>
+    public string? Demo { get; set; }
+
     public bool ShowHelp { get; set; }
 }

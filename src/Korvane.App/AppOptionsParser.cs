@@ -22,6 +22,7 @@ public static class AppOptionsParser
         new("--seed", "N", "seed the game's random numbers with N", (o, v) => o.Seed = Int("--seed", v)),
         new("--content", "DIR", "read the designer data from DIR instead of the repository's content folder", (o, v) => o.ContentDirectory = NonEmpty("--content", v)),
         new("--check-content", null, "load and validate every content file, then exit (0 when all is well)", (o, _) => o.CheckContent = true),
+        new("--demo", "NAME", "run a demo scene instead of the game: fog (keys 1, 2, 3 switch the team)", (o, v) => o.Demo = v == "fog" ? v : throw new AppOptionsException($"--demo knows only 'fog', not '{v}'.")),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 

@@ -24,7 +24,8 @@ public static class GameRunner
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
-        GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
+        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
+        else GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
 
         RunLoop(host, options);
 

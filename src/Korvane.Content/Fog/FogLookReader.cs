@@ -11,64 +11,30 @@ public static class FogLookReader
 
     public static FogLook Read(ContentNode root)
     {
-        Only(root, "sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers",
+        root.OnlyFields("sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers",
             "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours");
-        var sight = Only(root["sight"], "soldier", "worker", "shield", "home", "building");
-        var eye = Only(root["eyeHeight"], "unit", "building");
-        var colours = Only(root["colours"], "unknown", "miniMapUnknown", "viewOutline");
+        var sight = root["sight"].OnlyFields("soldier", "worker", "shield", "home", "building");
+        var eye = root["eyeHeight"].OnlyFields("unit", "building");
+        var colours = root["colours"].OnlyFields("unknown", "miniMapUnknown", "viewOutline");
         return new FogLook(
-            Range(sight["soldier"], 1f, 200f),
-            Range(sight["worker"], 1f, 200f),
-            Range(sight["shield"], 1f, 200f),
-            Range(sight["home"], 1f, 200f),
-            Range(sight["building"], 1f, 200f),
-            Range(eye["unit"], 0f, 20f),
-            Range(eye["building"], 0f, 20f),
-            Range(root["softenDistance"], 0f, 20f),
-            Range(root["unobscuredRadius"], 0f, 50f),
+            sight["soldier"].FloatIn(1f, 200f),
+            sight["worker"].FloatIn(1f, 200f),
+            sight["shield"].FloatIn(1f, 200f),
+            sight["home"].FloatIn(1f, 200f),
+            sight["building"].FloatIn(1f, 200f),
+            eye["unit"].FloatIn(0f, 20f),
+            eye["building"].FloatIn(0f, 20f),
+            root["softenDistance"].FloatIn(0f, 20f),
+            root["unobscuredRadius"].FloatIn(0f, 50f),
             root["groupSight"].Enum<GroupSight>(),
-            Range(root["revealersPerFrame"], 1, 256),
-            Range(root["maxRevealers"], 1, 4096),
-            Range(root["fogTextureResolution"], 16, 4096),
-            Range(root["sightExtraAmount"], 0f, 5f),
-            Range(root["edgeSoftenDistance"], 0f, 20f),
-            Range(root["worldBoundsSoftenDistance"], 0f, 50f),
-            Colour(colours["unknown"]),
-            Colour(colours["miniMapUnknown"]),
-            Colour(colours["viewOutline"]));
-    }
-
-    private static ContentNode Only(ContentNode node, params string[] known)
-    {
-        foreach (var (name, value) in node.Fields())
-            if (Array.IndexOf(known, name) < 0) throw value.Fail($"unknown field (known: {string.Join(", ", known)})");
-        return node;
-    }
-
-    private static float Range(ContentNode node, float min, float max)
-    {
-        var value = node.Float();
-        return value < min || value > max
-            ? throw node.Fail($"must be from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not {value.ToString(CultureInfo.InvariantCulture)}")
-            : value;
-    }
-
-    private static int Range(ContentNode node, int min, int max)
-    {
-        var value = node.Int();
-        return value < min || value > max ? throw node.Fail($"must be from {min} to {max}, not {value}") : value;
-    }
-
-    private static Color Colour(ContentNode node)
-    {
-        var text = node.String();
-        try
-        {
-            return Color.FromHex(text);
-        }
-        catch (FormatException)
-        {
-            throw node.Fail($"'{text}' is not a colour like #rrggbb or #rrggbbaa");
-        }
+            root["revealersPerFrame"].IntIn(1, 256),
+            root["maxRevealers"].IntIn(1, 4096),
+            root["fogTextureResolution"].IntIn(16, 4096),
+            root["sightExtraAmount"].FloatIn(0f, 5f),
+            root["edgeSoftenDistance"].FloatIn(0f, 20f),
+            root["worldBoundsSoftenDistance"].FloatIn(0f, 50f),
+            colours["unknown"].Colour(),
+            colours["miniMapUnknown"].Colour(),
+            colours["viewOutline"].Colour());
     }
 }

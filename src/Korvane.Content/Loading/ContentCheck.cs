@@ -15,7 +15,8 @@ public static class ContentCheck
         ContentLoader.Load(directory);
         UnitsReader.Load(directory);
         Fog.FogLookReader.Load(directory);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Fog.FogLook.FileName };
+        Demo.FogDemoReader.Load(directory);
+        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Fog.FogLook.FileName, Demo.FogDemoContent.FileName };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

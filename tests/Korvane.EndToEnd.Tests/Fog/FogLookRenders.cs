@@ -106,7 +106,7 @@ public sealed class FogLookRenders
         }
     }
 
-    private static void ResetFog()
+    internal static void ResetFog()
     {
         FogOfWarWorld.instance = null;
         FogOfWarWorld.HidersList.Clear();
