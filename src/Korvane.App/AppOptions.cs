@@ -32,6 +32,8 @@ public sealed class AppOptions
 
     /// <summary>A scripted player plays the game through the pointer, logging each decision.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>A demo scene to run instead of the game ("fog": the fog as each of three teams sees it).</summary>
+    public string? Demo { get; set; }
 
     public bool ShowHelp { get; set; }
 }

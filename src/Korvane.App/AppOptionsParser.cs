@@ -23,6 +23,7 @@ public static class AppOptionsParser
         new("--content", "DIR", "read the designer data from DIR instead of the repository's content folder", (o, v) => o.ContentDirectory = NonEmpty("--content", v)),
         new("--check-content", null, "load and validate every content file, then exit (0 when all is well)", (o, _) => o.CheckContent = true),
         new("--autoplay", null, "let a scripted player play through the pointer, one log line per decision", (o, _) => o.Autoplay = true),
+        new("--demo", "NAME", "run a demo scene instead of the game: fog (keys 1, 2, 3 switch the team)", (o, v) => o.Demo = v == "fog" ? v : throw new AppOptionsException($"--demo knows only 'fog', not '{v}'.")),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 

@@ -26,8 +26,10 @@ public static class GameRunner
         using var audio = options.Headless ? null : OpenAudio();
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
-        var built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
-        var player = options.Autoplay ? AutoplayStart.Attach(built) : null;
+        GameScene? built = null;
+        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
+        else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
+        var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
 
         RunLoop(host, options);
         if (player != null) AutoplayStart.Report(player);

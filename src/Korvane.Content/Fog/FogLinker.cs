@@ -1,68 +1,71 @@
 using FOW;
 using Korvane.Engine;
-using Korvane.UI;
 using Korvane.Units;
 
 namespace Korvane.Content.Fog;
 
 /// <summary>
-/// Units come and go while the game runs: every few frames this gives each player group's leader its
-/// sight and makes every guard hide in the fog until a unit sees it.
+/// Units come and go while the game runs: when a group appears this gives a player's group its sight
+/// (the leader's, or every member's, as fog.json says) and makes a guard group hide in the fog until a
+/// unit sees it. Groups already standing when the game starts are linked once at the start.
 /// </summary>
 public sealed class FogLinker : Behaviour
 {
-    public const int FramesBetweenScans = 15;
+    public FogLook? Look;
 
-    private readonly HashSet<UnitBase> _linked = new();
-    private readonly HashSet<UnitsGroup> _hiddenGroups = new();
-    private readonly List<GameObject> _scan = new();
-    private int _countdown;
+    private readonly HashSet<UnitsGroup> _linked = new();
+    private UnitsService? _units;
 
-    protected override void Update()
+    protected override void Start()
     {
-        if (--_countdown > 0) return;
-        _countdown = FramesBetweenScans;
-        Scan();
+        _units = UnitsService.Instance;
+        if (_units != null) _units.GroupSpawned += Link;
+        foreach (var go in gameObject.Scene.Objects.ToArray())
+            if (go.GetComponent<UnitsGroup>() is { } group && go.activeInHierarchy) Link(group);
     }
 
-    public void Scan()
+    protected override void OnDestroy()
     {
-        _scan.Clear();
-        _scan.AddRange(gameObject.Scene.Objects);
-        foreach (var go in _scan)
+        if (_units != null) _units.GroupSpawned -= Link;
+    }
+
+    public void Link(UnitsGroup group)
+    {
+        if (Look == null || !_linked.Add(group)) return;
+        var units = group.ControlledUnits;
+        switch (units)
         {
-            if (go.GetComponent<UnitsGroup>() is { IsInitialized: true } group && !_hiddenGroups.Contains(group)
-                && group.ControlledUnits is [MeleeEnemyUnit, ..] units)
-            {
-                HideGroup(group, units);
-                continue;
-            }
-            var unit = go.GetComponent<UnitBase>();
-            if (unit == null || _linked.Contains(unit)) continue;
-            switch (unit)
-            {
-                case SoldierUnit or WorkerUnit when unit.UnitsGroup != null && unit.Index == 0:
-                    var range = unit is SoldierUnit ? FogLook.SoldierSight : FogLook.WorkerSight;
-                    FogSceneBuilder.AddRevealer(go, range, FogLook.UnitEyeHeight, isStatic: false);
-                    _linked.Add(unit);
-                    break;
-            }
+            case [MeleeEnemyUnit, ..]:
+                // The group shows its bar when it starts: hide them together from then on.
+                if (group.IsInitialized) HideGroup(group, units);
+                else group.Initialized += Hide;
+                break;
+            case [SoldierUnit or WorkerUnit, ..]:
+                foreach (var unit in units)
+                {
+                    if (Look.GroupSight == GroupSight.Leader && unit.Index != 0) continue;
+                    var range = unit is SoldierUnit ? Look.SoldierSight : Look.WorkerSight;
+                    FogSceneBuilder.AddRevealer(unit.gameObject, Look, range, Look.UnitEyeHeight, isStatic: false);
+                }
+                break;
         }
+    }
+
+    private static void Hide(UnitsGroup group)
+    {
+        group.Initialized -= Hide;
+        HideGroup(group, group.ControlledUnits);
     }
 
     /// <summary>
     /// A guard group hides as one: its figures and its health bar stay out of sight until a unit
     /// sees any of its members.
     /// </summary>
-    private void HideGroup(UnitsGroup group, UnitBase[] units)
+    private static void HideGroup(UnitsGroup group, UnitBase[] units)
     {
-        _hiddenGroups.Add(group);
         // The hider stands on the leader: revealers measure from the hider's own position, and the
         // spread of the members is its margin.
         var host = units[0].gameObject;
-        // The bar leaves the group for the pop-up layer when it binds; it is found among the group's listeners.
-        var bar = group.GetComponentInChildren<HealthBar>(true)
-            ?? group.OnDieAction?.GetInvocationList().Select(d => d.Target).OfType<HealthBar>().FirstOrDefault();
         var hider = host.AddComponent<FogOfWarHider>();
         hider.SamplePoints = units.Select(u => u.transform).ToArray();
         // The object is awake already, so the reactions start at once: hand them their sets through
@@ -70,6 +73,6 @@ public sealed class FogLinker : Behaviour
         hider.enabled = false;
         hider.enabled = true;
         host.AddComponent<HiderDisableRenderers>().ModifyHiddenRenderers(group.GetComponentsInChildren<Renderer>(true));
-        if (bar != null) host.AddComponent<HiderDisableObjects>().ModifyHiddenObjects([bar.gameObject]);
+        if (group.HealthBar != null) host.AddComponent<HiderDisableObjects>().ModifyHiddenObjects([group.HealthBar.gameObject]);
     }
 }

@@ -13,51 +13,51 @@ namespace Korvane.Content.Fog;
 /// </summary>
 public static class FogSceneBuilder
 {
-    public static FogOfWarWorld Build(GameObject root, LocationsScene world, MapContent map)
+    public static FogOfWarWorld Build(GameObject root, LocationsScene world, MapContent map, FogLook look)
     {
         var fog = new GameObject("Fog Of War", root.transform);
         var fogWorld = fog.AddComponent<FogOfWarWorld>();
-        Configure(fogWorld, map);
-        fog.AddComponent<FogLinker>();
+        Configure(fogWorld, map, look);
+        fog.AddComponent<FogLinker>().Look = look;
 
         var camera = root.GetComponentInChildren<Camera>(true);
         camera?.gameObject.AddComponent<FOWImageEffect>();
 
         TrackObstacles(root);
-        AddLocationSight(world);
-        AddHomeSight(fog.transform, map);
+        AddLocationSight(world, look);
+        AddHomeSight(fog.transform, map, look);
         HideUntilSeen(world.Deposit, permanently: true);
 
         var canvas = root.GetComponentInChildren<Canvas>(true);
-        if (canvas != null) MiniMapBuilder.Build(canvas.transform, fog.transform, fogWorld, map, world.Root.transform);
+        if (canvas != null) MiniMapBuilder.Build(canvas.transform, fog.transform, fogWorld, map, world.Root.transform, look);
         return fogWorld;
     }
 
-    private static void Configure(FogOfWarWorld world, MapContent map)
+    private static void Configure(FogOfWarWorld world, MapContent map, FogLook look)
     {
         world.FogType = FogOfWarWorld.FogOfWarType.Soft;
         world.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Solid_Color;
-        world.UnknownColor = FogLook.Unknown;
+        world.UnknownColor = look.Unknown;
         // The screen reads the fog texture: one lookup per pixel, and the texture remembers explored ground.
         world.FOWSamplingMode = FogOfWarWorld.FogSampleMode.Texture;
         world.UseMiniMap = true;
-        world.MiniMapColor = FogLook.MiniMapUnknown;
+        world.MiniMapColor = look.MiniMapUnknown;
         world.UseRegrow = true;
         world.FogRegrowSpeed = 0f;
         world.MaxFogRegrowAmount = 0f;
-        world.FowResX = FogLook.FogTextureResolution;
-        world.FowResY = FogLook.FogTextureResolution;
+        world.FowResX = look.FogTextureResolution;
+        world.FowResY = look.FogTextureResolution;
         world.UseConstantBlur = false;
         world.ConstantTextureBlurQuality = 1;
         world.ConstantTextureBlurAmount = 0.8f;
-        world.SightExtraAmount = 0.6f;
-        world.EdgeSoftenDistance = 0.8f;
+        world.SightExtraAmount = look.SightExtraAmount;
+        world.EdgeSoftenDistance = look.EdgeSoftenDistance;
         world.UseWorldBounds = true;
-        world.WorldBoundsSoftenDistance = 2f;
+        world.WorldBoundsSoftenDistance = look.WorldBoundsSoftenDistance;
         world.WorldBounds = new Bounds(Vector3.Zero, new Vector3(map.Size.X, 20f, map.Size.Y));
         world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
-        world.MaxNumRevealersPerFrame = FogLook.RevealersPerFrame;
-        world.MaxPossibleRevealers = 128;
+        world.MaxNumRevealersPerFrame = look.RevealersPerFrame;
+        world.MaxPossibleRevealers = look.MaxRevealers;
         world.RefineRevealersInParallel = true;
     }
 
@@ -71,7 +71,7 @@ public static class FogSceneBuilder
     }
 
     /// <summary>Each location's building sees once it stands: a static revealer on the object that appears when it is built.</summary>
-    private static void AddLocationSight(LocationsScene world)
+    private static void AddLocationSight(LocationsScene world, FogLook look)
     {
         var sites = world.Root.transform.Find("Locations");
         if (sites == null) return;
@@ -79,26 +79,26 @@ public static class FogSceneBuilder
         {
             var building = site.Find("Building");
             if (building == null) continue;
-            var range = site.gameObject.name == nameof(LocationType.ShieldGenerator) ? FogLook.ShieldSight : FogLook.BuildingSight;
-            AddRevealer(building.gameObject, range, FogLook.BuildingEyeHeight, isStatic: true);
+            var range = site.gameObject.name == nameof(LocationType.ShieldGenerator) ? look.ShieldSight : look.BuildingSight;
+            AddRevealer(building.gameObject, look, range, look.BuildingEyeHeight, isStatic: true);
         }
     }
 
     /// <summary>The ground the base stands on is known from the start: a watch post over the plaza.</summary>
-    private static void AddHomeSight(Transform parent, MapContent map)
+    private static void AddHomeSight(Transform parent, MapContent map, FogLook look)
     {
         var post = new GameObject("Home Sight", parent);
         post.transform.position = new Vector3(map.Camera.Start.X, 0f, map.Camera.Start.Z);
-        AddRevealer(post, FogLook.HomeSight, FogLook.BuildingEyeHeight, isStatic: true);
+        AddRevealer(post, look, look.HomeSight, look.BuildingEyeHeight, isStatic: true);
     }
 
-    public static FogOfWarRevealer3D AddRevealer(GameObject host, float range, float eyeHeight, bool isStatic)
+    public static FogOfWarRevealer3D AddRevealer(GameObject host, FogLook look, float range, float eyeHeight, bool isStatic)
     {
         var revealer = host.AddComponent<FogOfWarRevealer3D>();
         revealer.ViewRadius = range;
-        revealer.SoftenDistance = 3f;
+        revealer.SoftenDistance = look.SoftenDistance;
         revealer.EyeOffset = eyeHeight;
-        revealer.UnobscuredRadius = 2f;
+        revealer.UnobscuredRadius = look.UnobscuredRadius;
         revealer.ObstacleMask = WorldLayers.ObstacleMask;
         revealer.StartRevealerAsStatic = isStatic;
         return revealer;

@@ -15,7 +15,7 @@ public static class MiniMapBuilder
     public const float Margin = 28f;
     public const int PictureResolution = 256;
 
-    public static RectTransform Build(Transform canvas, Transform fogRoot, FogOfWarWorld world, MapContent map, Transform worldRoot)
+    public static RectTransform Build(Transform canvas, Transform fogRoot, FogOfWarWorld world, MapContent map, Transform worldRoot, FogLook look)
     {
         var root = UiFactory.Create("MiniMap", canvas);
         root.Place(new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(Size, Size), new Vector2(1f, 0f));
@@ -31,14 +31,14 @@ public static class MiniMapBuilder
         var outline = Layer("View", root.transform);
         world.UIImage = t => fog.texture = t;
 
-        var camera = BuildMapCamera(fogRoot, map);
+        var camera = BuildMapCamera(fogRoot, map, look.MiniMapUnknown);
         picture.texture = camera.targetTexture;
 
         var frustumObject = new GameObject("MiniMap View", fogRoot);
         var frustum = frustumObject.AddComponent<MiniMapFrustum>();
         frustum.MapCollider = worldRoot.GetComponentsInChildren<BoxCollider>(true).FirstOrDefault(b => b.gameObject.name == "Ground");
         frustum.RawImageComponent = t => outline.texture = t;
-        frustum.LineColor = FogLook.ViewOutline;
+        frustum.LineColor = look.ViewOutline;
         frustum.LineWidth = 0.06f;
         frustum.ResolutionX = 256;
         frustum.ResolutionY = 256;
@@ -62,7 +62,7 @@ public static class MiniMapBuilder
     }
 
     /// <summary>A camera straight above the map that paints its picture now and then (buildings rise, nothing else changes much).</summary>
-    private static Camera BuildMapCamera(Transform parent, MapContent map)
+    private static Camera BuildMapCamera(Transform parent, MapContent map, Color unknown)
     {
         var go = new GameObject("MiniMap Camera", parent);
         go.transform.position = new Vector3(0f, 150f, 0f);
@@ -74,7 +74,7 @@ public static class MiniMapBuilder
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 300f;
         camera.depth = -10f;
-        camera.backgroundColor = FogLook.MiniMapUnknown;
+        camera.backgroundColor = unknown;
         camera.targetTexture = new RenderTexture(PictureResolution, PictureResolution, 24) { name = "MiniMap picture" };
         go.AddComponent<MiniMapPictureRefresh>();
         return camera;

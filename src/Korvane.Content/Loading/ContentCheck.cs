@@ -19,7 +19,14 @@ public static class ContentCheck
         CameraReader.Load(directory, content.Map);
         UiReader.Load(directory, content.Buildings);
         Tutorial.TutorialReader.Load(directory);
-        var checkedFiles = new List<string> { LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName, Audio.SoundsContent.FileName, Shell.ShellContent.FileName, CameraContent.FileName, UiContent.FileName, Tutorial.TutorialContent.FileName };
+        Fog.FogLookReader.Load(directory);
+        Demo.FogDemoReader.Load(directory);
+        var checkedFiles = new List<string>
+        {
+            LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName,
+            Audio.SoundsContent.FileName, Shell.ShellContent.FileName, CameraContent.FileName, UiContent.FileName,
+            Tutorial.TutorialContent.FileName, Fog.FogLook.FileName, Demo.FogDemoContent.FileName,
+        };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
             var name = Path.GetFileName(path);

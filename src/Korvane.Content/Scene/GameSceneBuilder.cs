@@ -23,6 +23,7 @@ public static class GameSceneBuilder
         var ui = UiReader.Load(options.ContentDirectory, content.Buildings);
         var tutorial = Tutorial.TutorialReader.Load(options.ContentDirectory);
         HealthBarBuilder.SizeModifier = ui.HealthBarSizeModifier;
+        var fog = Fog.FogLookReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.Build(sounds, root);
@@ -37,7 +38,7 @@ public static class GameSceneBuilder
         WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units);
         PointerBuilder.Build(root.transform, rig, camera);
-        Fog.FogSceneBuilder.Build(root, world, content.Map);
+        Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
         Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         return new GameScene { Root = root, Managers = managers };

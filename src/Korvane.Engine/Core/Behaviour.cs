@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableCalled;
     internal int CreationOrder;
+    internal int ExecutionOrder;
 
     public bool enabled
     {

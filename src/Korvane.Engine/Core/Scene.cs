@@ -12,6 +12,9 @@ public sealed class Scene
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
+    // The behaviours in the order they update: by class execution order, then creation order.
+    private readonly List<Behaviour> _updateOrder = new();
+    private bool _updateOrderDirty;
     private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
     private readonly List<GameObject> _deferred = new();
     private int _deferDepth;
@@ -89,7 +92,9 @@ public sealed class Scene
     {
         if (component is not Behaviour behaviour) return;
         behaviour.CreationOrder = _creationCounter++;
+        behaviour.ExecutionOrder = ExecutionOrderAttribute.Of(behaviour.GetType());
         _behaviours.Add(behaviour);
+        _updateOrderDirty = true;
         if (_deferDepth == 0) RefreshBehaviour(behaviour);
     }
 
@@ -183,24 +188,40 @@ public sealed class Scene
         BeforeUpdate?.Invoke();
         RunPendingStarts();
 
-        var count = _behaviours.Count;
+        // Behaviours made during the updates have not started yet, so the order taken here serves
+        // the whole pass; it is taken again for the after-updates.
+        RefreshUpdateOrder();
+        var count = _updateOrder.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updateOrder[i];
             if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.Update());
         }
         Coroutines.Step(endOfFrame: false);
         Tweens.Step();
-        count = _behaviours.Count;
+        RefreshUpdateOrder();
+        count = _updateOrder.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updateOrder[i];
             if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
         }
         AfterLateUpdate?.Invoke();
         render?.Invoke();
         Coroutines.Step(endOfFrame: true);
         ProcessDestroyQueue();
+    }
+
+    private static readonly Comparison<Behaviour> s_byExecutionOrder = static (a, b) =>
+        a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.CreationOrder.CompareTo(b.CreationOrder);
+
+    private void RefreshUpdateOrder()
+    {
+        if (!_updateOrderDirty) return;
+        _updateOrderDirty = false;
+        _updateOrder.Clear();
+        _updateOrder.AddRange(_behaviours);
+        _updateOrder.Sort(s_byExecutionOrder);
     }
 
     public void SendApplicationPause(bool paused)
@@ -287,6 +308,7 @@ public sealed class Scene
         if (!_behavioursDirty) return;
         _behaviours.RemoveAll(b => b.IsDestroyed);
         _behavioursDirty = false;
+        _updateOrderDirty = true;
     }
 
     /// <summary>A fault in one behaviour is logged and does not stop the frame for the others.</summary>

@@ -18,8 +18,7 @@ public sealed class PartialHider : Behaviour
 
     protected override void Start()
     {
-        if (HiderMaterial == null || FogOfWarWorld.instance is not { } world) return;
-        world.InitializeFogProperties(HiderMaterial);
-        world.UpdateMaterialProperties(HiderMaterial);
+        // A world enabled later attaches every listed hider itself.
+        if (HiderMaterial != null) FogOfWarWorld.instance?.AttachPartialHider(HiderMaterial);
     }
 }

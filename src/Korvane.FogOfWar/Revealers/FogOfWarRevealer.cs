@@ -30,7 +30,8 @@ public abstract partial class FogOfWarRevealer : Behaviour
     public float EdgeDstThreshold = 0.1f;
     public float DoubleHitMaxAngleDelta = 15;
     public bool StartRevealerAsStatic;
-    public bool StaticRevealer;
+    /// <summary>Changed only through <see cref="SetRevealerAsStatic"/>, which keeps the world's count of moving revealers.</summary>
+    public bool StaticRevealer { get; private set; }
 
     public int FogOfWarID;
     public int IndexID;

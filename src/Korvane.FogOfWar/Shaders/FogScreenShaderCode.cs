@@ -31,15 +31,38 @@ internal static class FogScreenShaderCode
         uniform float _fowScrollSpeed;
         uniform float _Time;
         uniform float lineThickness;
-        uniform vec2 _cameraPosition2D;
+        uniform float _cameraSize;
+        uniform vec4 _cameraPosition;
+        uniform float _cameraRotation;
+        uniform int _pixelate;
+        uniform float _pixelDensity;
         out vec4 finalColor;
 
         vec3 worldAt(vec2 uv)
         {
+        #ifdef IS_2D
+            // A 2D camera looks straight down its z axis: the pixel lies in the camera's own rectangle
+            // of half-height "_cameraSize", turned by the camera's rotation about z.
+            vec2 size = vec2(textureSize(_MainTex, 0));
+            vec2 offset = (uv * 2.0 - 1.0) * vec2(_cameraSize * size.x / size.y, _cameraSize);
+            float a = radians(_cameraRotation);
+            vec2 turned = vec2(offset.x * cos(a) - offset.y * sin(a), offset.x * sin(a) + offset.y * cos(a));
+            return vec3(_cameraPosition.xy + turned, 0.0);
+        #else
             float depth = texture(_CameraDepthTexture, uv).r;
             vec4 view = _camInverseProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
             view /= view.w;
             return (_camToWorldMatrix * vec4(view.xyz, 1.0)).xyz;
+        #endif
+        }
+
+        vec3 cameraPosition()
+        {
+        #ifdef IS_2D
+            return _cameraPosition.xyz;
+        #else
+            return _camToWorldMatrix[3].xyz;
+        #endif
         }
 
         void planeOf(vec3 w, out vec2 p, out float h)
@@ -74,6 +97,21 @@ internal static class FogScreenShaderCode
         #endif
         }
 
+        // How much of a place revealers see now: their sight, or read back from the fog texture
+        // (0 there where they see, the explored level where they have been).
+        float sightAt(vec2 p, float h)
+        {
+        #if defined(SAMPLE_REALTIME)
+            return fogVisibility(p, h);
+        #elif defined(SAMPLE_TEXTURE)
+            return clamp(1.0 - textureFog(p) / 
+        """ + FogSightShaderCode.ExploredFog + """
+        , 0.0, 1.0);
+        #else
+            return 0.0;
+        #endif
+        }
+
         float fogAt(vec2 p, float h)
         {
             float fog = 1.0;
@@ -90,22 +128,53 @@ internal static class FogScreenShaderCode
             return max(fog, outsideBounds(p));
         }
 
+        // 1 within "lineThickness" of the rim of what revealers see now, else 0: the rim is where
+        // sight crosses one half, found by looking that far around the place.
+        float rimAt(vec2 p, float h)
+        {
+            float centre = sightAt(p, h);
+            float lo = centre;
+            float hi = centre;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = float(i) * 0.7853982;
+                float s = sightAt(p + vec2(cos(a), sin(a)) * lineThickness, h);
+                lo = min(lo, s);
+                hi = max(hi, s);
+            }
+            return hi >= 0.5 && lo < 0.5 ? 1.0 : 0.0;
+        }
+
         float luminance(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         void main()
         {
             vec4 scene = texture(_MainTex, fragTexCoord);
             vec3 w = worldAt(fragTexCoord);
+            // Beyond the fog's reach from the camera (the sky, the far horizon) the image stays as it is.
+            if (distance(w, cameraPosition()) > _maxDistance)
+            {
+                finalColor = scene;
+                return;
+            }
             vec2 p;
             float h;
             planeOf(w, p, h);
+            if (_pixelate == 1)
+            {
+                // The fog in square cells of 1 / "_pixelDensity" world units, each cell as at its centre.
+                float density = max(_pixelDensity, 0.0001);
+                p = (floor(p * density) + 0.5) / density;
+            }
             float fog = clamp(fogAt(p, h), 0.0, 1.0);
             float amount = fog * _unKnownColor.a;
+            float unknown = smoothstep(0.55, 1.0, fog);
             vec3 color;
         #if defined(GRAY_LOOK)
+            // The fog drains colour: at saturation 0 fogged ground is pure grey, at 1 it keeps its colour.
             vec3 gray = vec3(luminance(scene.rgb));
-            vec3 faded = mix(scene.rgb, gray, clamp(_saturationStrength, 0.0, 1.0));
-            color = mix(scene.rgb, mix(faded, _unKnownColor.rgb, smoothstep(0.55, 1.0, fog)), clamp(fog * 1.6, 0.0, 1.0));
+            vec3 faded = mix(gray, scene.rgb, clamp(_saturationStrength, 0.0, 1.0)) * mix(1.0, 0.45, unknown);
+            color = mix(scene.rgb, faded, clamp(fog * 2.0, 0.0, 1.0));
         #elif defined(BLUR_LOOK)
             float radius = mix(_blurPixelOffsetMin, _blurPixelOffsetMax, fog) / vec2(textureSize(_MainTex, 0)).y;
             vec3 sum = scene.rgb;
@@ -120,13 +189,12 @@ internal static class FogScreenShaderCode
             vec3 pattern = texture(_fowTexture, p * _fowTiling.xy + vec2(_Time * _fowScrollSpeed)).rgb;
             color = mix(scene.rgb, pattern * _unKnownColor.rgb, amount);
         #elif defined(OUTLINE_LOOK)
-            float edge = 1.0 - smoothstep(0.0, max(lineThickness, 0.0001), abs(fog - 0.5));
-            color = mix(mix(scene.rgb, _unKnownColor.rgb, amount * 0.5), vec3(1.0), edge * 0.6);
+            color = mix(mix(scene.rgb, _unKnownColor.rgb, amount * 0.5), vec3(1.0), rimAt(p, h) * 0.85);
         #else
             // Explored ground keeps its shapes, darkened and a little desaturated; unknown ground is solid.
             vec3 dim = mix(scene.rgb, vec3(luminance(scene.rgb)), 0.35) * 0.55;
             vec3 remembered = mix(scene.rgb, dim, clamp(fog * 2.0, 0.0, 1.0));
-            color = mix(remembered, _unKnownColor.rgb, smoothstep(0.55, 1.0, fog) * _unKnownColor.a);
+            color = mix(remembered, _unKnownColor.rgb, unknown * _unKnownColor.a);
         #endif
             finalColor = vec4(color, scene.a);
         }

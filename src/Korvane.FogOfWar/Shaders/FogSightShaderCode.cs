@@ -21,6 +21,7 @@ internal static class FogSightShaderCode
         uniform int _fadeType;
         uniform float _fadePower;
         uniform int BLEND_MAX;
+        uniform int BLEED;
         uniform vec4 _worldBounds;
         uniform float _worldBoundsInfluence;
         uniform float _worldBoundsSoftenDistance;
@@ -28,10 +29,12 @@ internal static class FogSightShaderCode
         float fogFade(float t)
         {
             t = clamp(t, 0.0, 1.0);
+            // Linear; Smooth eases out (the fog closes in quickly, then settles); Smoother is the
+            // quintic S-curve; Smoothstep the cubic one; Exponential a power curve.
             if (_fadeType == 0) return t;
-            if (_fadeType == 1) return t * t * (3.0 - 2.0 * t);
+            if (_fadeType == 1) return sin(t * 1.5707964);
             if (_fadeType == 2) return t * t * t * (t * (t * 6.0 - 15.0) + 10.0);
-            if (_fadeType == 3) return smoothstep(0.0, 1.0, t);
+            if (_fadeType == 3) return t * t * (3.0 - 2.0 * t);
             return pow(t, max(_fadePower, 0.0001));
         }
 
@@ -91,7 +94,16 @@ internal static class FogSightShaderCode
                         float denom = cross2(u, e);
                         float r = abs(denom) < 1e-6 ? min(l1, l2) : cross2(p1, e) / denom;
                         r = clamp(r, 0.0, radius) + _extraRadius;
-                        sight = dist <= r ? 1.0 : 1.0 - fogFade((dist - r) / max(_edgeSoftenDistance, 0.0001));
+                        // Bleeding lets sight run on past what stopped it by the revealer's fade
+                        // distance, so the faces of obstacles and the ground just behind them show.
+                        float bleed = BLEED == 1 ? kvBufferFloat(_CircleBuffer, b + 7) : 0.0;
+        #ifdef SOFT
+                        float soften = _edgeSoftenDistance + bleed;
+        #else
+                        float soften = _edgeSoftenDistance;
+                        r += bleed;
+        #endif
+                        sight = dist <= r ? 1.0 : 1.0 - fogFade((dist - r) / max(soften, 0.0001));
                     }
                     else
                     {

@@ -3,11 +3,14 @@ using Korvane.Engine;
 namespace FOW;
 
 /// <summary>
-/// The hub of the fog of war: the registry of revealers, the buffers through which their sight
-/// reaches the fog shaders, the fog materials and the fog texture. Every frame it runs the
-/// revealers' two-phase sight update and refreshes the fog texture.
+/// The hub of the fog of war: holds the fog's settings and, while enabled, the registry of
+/// revealers, the buffers through which their sight reaches the fog shaders, the fog materials and
+/// the fog texture. Every frame it runs the revealers' two-phase sight update and refreshes the
+/// fog texture.
 /// </summary>
-public sealed partial class FogOfWarWorld : Behaviour
+// Runs after everything that moves, so revealers look from where their units stand this frame.
+[ExecutionOrder(1000)]
+public sealed class FogOfWarWorld : Behaviour
 {
     public enum RevealerUpdateMode { Every_Frame = 0, N_Per_Frame = 1, Controlled_ElseWhere = 2 }
     public enum FogSampleMode { Pixel_Perfect = 0, Texture = 1, Both = 2 }
@@ -49,9 +52,6 @@ public sealed partial class FogOfWarWorld : Behaviour
     public float FogRegrowSpeed = 0.5f;
     public float InitialFogExplorationValue;
     public float MaxFogRegrowAmount = 0.3f;
-    public RenderTexture? FOW_RT;
-    public RenderTexture? FOW_REGROW_RT;
-    public Material? FowTextureMaterial;
     public int FowResX = 256;
     public int FowResY = 256;
     public bool UseConstantBlur = true;
@@ -79,54 +79,41 @@ public sealed partial class FogOfWarWorld : Behaviour
     public bool is2D;
     public GamePlane gamePlane = GamePlane.XZ;
     public Material? FogOfWarMaterial;
-    public int maxCones;
-    public ComputeBuffer? IndicesBuffer;
-    public ComputeBuffer? CircleBuffer;
-    public ComputeBuffer? AnglesBuffer;
-    public FogOfWarRevealer?[] Revealers = [];
-    public int _numRevealers;
-    public int numDynamicRevealers;
 
     public static readonly List<FogOfWarHider> HidersList = new();
     public static readonly List<PartialHider> PartialHiders = new();
     public static int NumHiders;
 
-    private readonly int numCirclesID = Shader.PropertyToID("_NumCircles");
-    private readonly int materialColorID = Shader.PropertyToID("_unKnownColor");
-    private readonly int unobscuredBlurRadiusID = Shader.PropertyToID("_unboscuredFadeOutDistance");
-    private readonly int extraRadiusID = Shader.PropertyToID("_extraRadius");
-    private readonly int maxDistanceID = Shader.PropertyToID("_maxDistance");
-    private readonly int fadePowerID = Shader.PropertyToID("_fadePower");
-    private readonly int saturationStrengthID = Shader.PropertyToID("_saturationStrength");
-    private readonly int blurStrengthID = Shader.PropertyToID("_blurStrength");
-    private readonly int blurPixelOffsetMinID = Shader.PropertyToID("_blurPixelOffsetMin");
-    private readonly int blurPixelOffsetMaxID = Shader.PropertyToID("_blurPixelOffsetMax");
-    private readonly int blurSamplesID = Shader.PropertyToID("_blurSamples");
-    private readonly int blurPeriodID = Shader.PropertyToID("_samplePeriod");
-    private readonly int fowTetureID = Shader.PropertyToID("_fowTexture");
-    private readonly int fowTilingID = Shader.PropertyToID("_fowTiling");
-    private readonly int fowSpeedID = Shader.PropertyToID("_fowScrollSpeed");
-
-    public int currentIndex;
-    public ConeEdgeStruct[] anglesArray = [];
-
     /// <summary>Unit normal of the game plane; revealers lift their eye along it.</summary>
     public static Vector3 UpVector = Vector3.UnitY;
 
-    public readonly List<int> DeregisteredIDs;
-    public int numDeregistered;
     public static readonly List<FogOfWarRevealer> RevealersToRegister = new();
 
-    private readonly int[] indiciesDataToSet;
-    private readonly CircleStruct[] _circleDataToSet;
+    private static readonly int s_numCirclesID = Shader.PropertyToID("_NumCircles");
 
-    public FogOfWarWorld()
-    {
-        FogShaders.RegisterAll();
-        DeregisteredIDs = new List<int>();
-        indiciesDataToSet = new int[1];
-        _circleDataToSet = new CircleStruct[1];
-    }
+    private FogSightBuffers? _buffers;
+    private FogRevealerRegistry _registry = new(0);
+    private readonly FogRevealerScheduler _scheduler = new();
+    private FogExplorationTexture? _explored;
+
+    public FogOfWarWorld() => FogShaders.RegisterAll();
+
+    public FogSightBuffers? Buffers => _buffers;
+    public FogRevealerRegistry Registry => _registry;
+    public int maxCones => _buffers?.MaxCones ?? MaxPossibleRevealers * MaxPossibleSegmentsPerRevealer;
+    public ComputeBuffer? IndicesBuffer => _buffers?.Indices;
+    public ComputeBuffer? CircleBuffer => _buffers?.Circles;
+    public ComputeBuffer? AnglesBuffer => _buffers?.Cones;
+    public ConeEdgeStruct[] anglesArray => _buffers?.ConeStaging ?? [];
+    public FogOfWarRevealer?[] Revealers => _registry.Slots;
+    public int _numRevealers => _registry.Count;
+    public int numDynamicRevealers { get => _registry.DynamicCount; internal set => _registry.DynamicCount = value; }
+    public List<int> DeregisteredIDs => _registry.FreedIds;
+    public int numDeregistered => _registry.FreedIds.Count;
+    public int currentIndex { get => _scheduler.CurrentIndex; set => _scheduler.CurrentIndex = value; }
+    public RenderTexture? FOW_RT => _explored?.Texture;
+    public RenderTexture? FOW_REGROW_RT => _explored?.RegrowTexture;
+    public Material? FowTextureMaterial { get; private set; }
 
     protected override void Awake() => Initialize();
 
@@ -141,14 +128,8 @@ public sealed partial class FogOfWarWorld : Behaviour
         if (instance != null) return;
         instance = this;
 
-        maxCones = MaxPossibleRevealers * MaxPossibleSegmentsPerRevealer;
-        Revealers = new FogOfWarRevealer?[MaxPossibleRevealers];
-
-        IndicesBuffer = new ComputeBuffer(MaxPossibleRevealers, sizeof(int));
-        CircleBuffer = new ComputeBuffer(MaxPossibleRevealers, System.Runtime.InteropServices.Marshal.SizeOf<CircleStruct>());
-        anglesArray = new ConeEdgeStruct[MaxPossibleSegmentsPerRevealer];
-        AnglesBuffer = new ComputeBuffer(maxCones, System.Runtime.InteropServices.Marshal.SizeOf<ConeEdgeStruct>());
-
+        _registry = new FogRevealerRegistry(MaxPossibleRevealers);
+        _buffers = new FogSightBuffers(MaxPossibleRevealers, MaxPossibleSegmentsPerRevealer);
         FogOfWarMaterial = new Material(Shader.Find(FogShaders.SolidColor)!) { name = "Fog of war" };
 
         if (UsesFogTexture)
@@ -156,11 +137,15 @@ public sealed partial class FogOfWarWorld : Behaviour
             FowTextureMaterial = new Material(Shader.Find(FogShaders.FogTexture)!) { name = "Fog texture" };
             InitFOWRT();
             UpdateMaterialProperties(FowTextureMaterial);
-            BindBuffers(FowTextureMaterial);
+            _buffers.Bind(FowTextureMaterial);
             FowTextureMaterial.EnableKeyword("IGNORE_HEIGHT");
         }
 
         SetFogShader();
+        // Partial hiders that started under an earlier world (or before this one) hold its
+        // released buffers: give them the new ones.
+        foreach (var hider in PartialHiders)
+            if (hider.HiderMaterial != null) AttachPartialHider(hider.HiderMaterial);
         SetMaterialBounds();
 
         var queued = RevealersToRegister.ToArray();
@@ -173,66 +158,21 @@ public sealed partial class FogOfWarWorld : Behaviour
 
     public int RegisterRevealer(FogOfWarRevealer newRevealer)
     {
-        _numRevealers++;
-        if (!newRevealer.StaticRevealer) numDynamicRevealers++;
+        var circleId = _registry.Add(newRevealer);
         SetNumCircles();
-
-        Revealers[_numRevealers - 1] = newRevealer;
-        var circleId = _numRevealers - 1;
-        if (DeregisteredIDs.Count > 0)
-        {
-            circleId = DeregisteredIDs[0];
-            DeregisteredIDs.RemoveAt(0);
-            numDeregistered--;
-        }
-
-        newRevealer.IndexID = _numRevealers - 1;
-        indiciesDataToSet[0] = circleId;
-        IndicesBuffer!.SetData(indiciesDataToSet, 0, newRevealer.IndexID, 1);
+        _buffers!.SetActiveIndex(newRevealer.IndexID, circleId);
         return circleId;
     }
 
     public void DeRegisterRevealer(FogOfWarRevealer toRemove)
     {
-        DeregisteredIDs.Add(toRemove.FogOfWarID);
-        numDeregistered++;
-        _numRevealers--;
-        if (!toRemove.StaticRevealer) numDynamicRevealers--;
-
-        // Swap-remove keeps the registry gapless; circle ids never move.
-        var last = Revealers[_numRevealers];
-        Revealers[_numRevealers] = null;
-        if (last != null && last != toRemove)
-        {
-            Revealers[toRemove.IndexID] = last;
-            indiciesDataToSet[0] = last.FogOfWarID;
-            IndicesBuffer!.SetData(indiciesDataToSet, 0, toRemove.IndexID, 1);
-            last.IndexID = toRemove.IndexID;
-        }
+        var moved = _registry.Remove(toRemove);
+        if (moved != null) _buffers!.SetActiveIndex(moved.IndexID, moved.FogOfWarID);
         SetNumCircles();
     }
 
     public void UpdateCircle(int id, CircleStruct data, int numHits, float[] radii, float[] distances, bool[] hits)
-    {
-        data.StartIndex = id * MaxPossibleSegmentsPerRevealer;
-        _circleDataToSet[0] = data;
-        CircleBuffer!.SetData(_circleDataToSet, 0, id, 1);
-
-        if (numHits <= MaxPossibleSegmentsPerRevealer)
-        {
-            for (var i = 0; i < numHits; i++)
-            {
-                anglesArray[i].angle = radii[i];
-                anglesArray[i].length = distances[i];
-                anglesArray[i].cutShort = hits[i] ? 1 : 0;
-            }
-            AnglesBuffer!.SetData(anglesArray, 0, id * MaxPossibleSegmentsPerRevealer, numHits);
-        }
-        else
-        {
-            Log.Error($"the revealer is trying to register {numHits} segments. this is more than was set by maxPossibleSegmentsPerRevealer");
-        }
-    }
+        => _buffers?.UploadCircle(id, data, numHits, radii, distances, hits);
 
     public static bool TestPointVisibility(Vector3 point)
     {
@@ -246,109 +186,19 @@ public sealed partial class FogOfWarWorld : Behaviour
     protected override void Update()
     {
         FogObstacleIndex.Active?.RefreshIfStale();
-        if (_numRevealers >= 1)
+        if (_registry.Count >= 1)
         {
             switch (revealerMode)
             {
                 case RevealerUpdateMode.Every_Frame:
-                    UpdateEveryRevealer();
+                    _scheduler.UpdateEveryRevealer(_registry, RefineRevealersInParallel);
                     break;
                 case RevealerUpdateMode.N_Per_Frame:
-                    UpdateRevealersInRotation();
+                    _scheduler.UpdateInRotation(_registry, MaxNumRevealersPerFrame, RefineRevealersInParallel);
                     break;
             }
         }
-        if (UsesFogTexture) RefreshFogTexture();
-    }
-
-    private void UpdateEveryRevealer()
-    {
-        for (var i = 0; i < _numRevealers; i++)
-        {
-            var revealer = Revealers[i]!;
-            revealer.RevealHiders();
-            if (!revealer.StaticRevealer) revealer.LineOfSightPhase1();
-        }
-        if (RefineRevealersInParallel)
-        {
-            FinishInParallel(Revealers.AsSpan(0, _numRevealers));
-            return;
-        }
-        for (var i = 0; i < _numRevealers; i++)
-        {
-            var revealer = Revealers[i]!;
-            if (!revealer.StaticRevealer) revealer.LineOfSightPhase2();
-        }
-    }
-
-    private readonly List<FogOfWarRevealer> _finishing = new();
-
-    private void FinishInParallel(ReadOnlySpan<FogOfWarRevealer?> revealers)
-    {
-        _finishing.Clear();
-        foreach (var revealer in revealers)
-            if (revealer is { StaticRevealer: false }) _finishing.Add(revealer);
-        RefineAll();
-    }
-
-    /// <summary>3D revealers refine on the worker threads; the 2D physics is not made for queries from them.</summary>
-    private void RefineAll()
-    {
-        _parallel.Clear();
-        foreach (var revealer in _finishing)
-        {
-            if (revealer is FogOfWarRevealer3D) _parallel.Add(revealer);
-            else revealer.RefineSight();
-        }
-        new RefineSightJob { Revealers = _parallel }.Schedule(_parallel.Count, 1).Complete();
-        foreach (var revealer in _finishing) revealer.ApplyData();
-    }
-
-    private readonly List<FogOfWarRevealer> _parallel = new();
-
-    private int RevealerQuota => MaxNumRevealersPerFrame < 0 ? 0 : Math.Min(MaxNumRevealersPerFrame, numDynamicRevealers);
-
-    private void UpdateRevealersInRotation()
-    {
-        if (RevealerQuota < 1) return;
-        var count = 0;
-        var index = currentIndex;
-        while (count < RevealerQuota && _numRevealers > 0)
-        {
-            index = (index + 1) % _numRevealers;
-            var revealer = Revealers[index]!;
-            revealer.RevealHiders();
-            if (revealer.StaticRevealer) continue;
-            revealer.LineOfSightPhase1();
-            count++;
-        }
-        count = 0;
-        _finishing.Clear();
-        while (count < RevealerQuota && _numRevealers > 0)
-        {
-            currentIndex = (currentIndex + 1) % _numRevealers;
-            var revealer = Revealers[currentIndex]!;
-            if (revealer.StaticRevealer) continue;
-            if (RefineRevealersInParallel) _finishing.Add(revealer);
-            else revealer.LineOfSightPhase2();
-            count++;
-        }
-        if (_finishing.Count == 0) return;
-        RefineAll();
-    }
-
-    private void RefreshFogTexture()
-    {
-        if (FOW_RT == null || FowTextureMaterial == null) return;
-        if (UseRegrow && FOW_REGROW_RT != null)
-        {
-            Graphics.Blit(FOW_RT, FOW_REGROW_RT, FowTextureMaterial, 1);
-            Graphics.Blit(FOW_REGROW_RT, FOW_RT, FowTextureMaterial, 0);
-        }
-        else
-        {
-            Graphics.Blit(null, FOW_RT, FowTextureMaterial, 0);
-        }
+        if (UsesFogTexture && FowTextureMaterial != null) _explored?.Refresh(FowTextureMaterial, UseRegrow);
     }
 
     private void Cleanup()
@@ -362,15 +212,8 @@ public sealed partial class FogOfWarWorld : Behaviour
             revealer.DeregisterRevealer();
             RevealersToRegister.Add(revealer);
         }
-        if (CircleBuffer != null)
-        {
-            IndicesBuffer?.Release();
-            CircleBuffer.Release();
-            AnglesBuffer?.Release();
-            IndicesBuffer = null;
-            CircleBuffer = null;
-            AnglesBuffer = null;
-        }
+        _buffers?.Release();
+        _buffers = null;
         instance = null;
     }
 
@@ -393,5 +236,91 @@ public sealed partial class FogOfWarWorld : Behaviour
             GamePlane.ZY => new Vector2(position.Z, position.Y),
             _ => new Vector2(position.X, position.Z),
         };
+    }
+
+    public void InitFOWRT()
+    {
+        _explored = new FogExplorationTexture(FowResX, FowResY, InitialFogExplorationValue, UseRegrow);
+        if (UseMiniMap) UIImage?.Invoke(FOW_RT);
+    }
+
+    public RenderTexture? GetFOWRT() => FOW_RT;
+
+    public void ClearRegrowTexture() => _explored?.ClearAll();
+
+    public void SetFogShader()
+    {
+        UsingSoftening = false;
+        var shader = Shader.Find(FogMaterialWriter.ShaderFor(FogAppearance))!;
+        FogOfWarMaterial ??= new Material(shader) { name = "Fog of war" };
+        FogOfWarMaterial.shader = shader;
+        InitializeFogProperties(FogOfWarMaterial);
+        UpdateMaterialProperties(FogOfWarMaterial);
+        SetMaterialBounds();
+    }
+
+    /// <summary>The plane keywords, the buffers and the current count of circles, on any fog material.</summary>
+    public void InitializeFogProperties(Material material)
+    {
+        UpVector = FogMaterialWriter.WritePlane(this, material);
+        _buffers?.Bind(material);
+        material.SetInt(s_numCirclesID, _numRevealers);
+    }
+
+    public void UpdateMaterialProperties(Material material)
+    {
+        UsingSoftening = FogMaterialWriter.WriteProperties(this, material, material == FowTextureMaterial);
+        SetMaterialBounds();
+    }
+
+    /// <summary>Gives a partial hider's material everything the fog material has.</summary>
+    public void AttachPartialHider(Material material)
+    {
+        InitializeFogProperties(material);
+        UpdateMaterialProperties(material);
+    }
+
+    public void UpdateFogConfig()
+    {
+        foreach (var material in FogMaterials()) UpdateMaterialProperties(material);
+        SetMaterialBounds();
+    }
+
+    private void SetNumCircles()
+    {
+        foreach (var material in FogMaterials()) material.SetInt(s_numCirclesID, _numRevealers);
+    }
+
+    private IEnumerable<Material> FogMaterials()
+    {
+        if (FogOfWarMaterial != null) yield return FogOfWarMaterial;
+        if (FowTextureMaterial != null) yield return FowTextureMaterial;
+        foreach (var hider in PartialHiders)
+            if (hider.HiderMaterial != null) yield return hider.HiderMaterial;
+    }
+
+    public void UpdateWorldBounds(Vector3 center, Vector3 extent) => UpdateWorldBounds(new Bounds(center, extent * 2f));
+
+    public void UpdateWorldBounds(Bounds bounds)
+    {
+        WorldBounds = bounds;
+        SetMaterialBounds();
+    }
+
+    private void SetMaterialBounds()
+    {
+        var vector = GetBoundsVectorForShader();
+        FogOfWarMaterial?.SetVector("_worldBounds", vector);
+        FowTextureMaterial?.SetVector("_worldBounds", vector);
+    }
+
+    /// <summary>(size along the first plane axis, centre along it, size along the second, centre along it).</summary>
+    public Vector4 GetBoundsVectorForShader()
+    {
+        var size = WorldBounds.extents * 2f;
+        var center = WorldBounds.center;
+        if (is2D || gamePlane == GamePlane.XY) return new Vector4(size.X, center.X, size.Y, center.Y);
+        if (gamePlane == GamePlane.ZY) return new Vector4(size.Z, center.Z, size.Y, center.Y);
+        return new Vector4(size.X, center.X, size.Z, center.Z);
     }
 }

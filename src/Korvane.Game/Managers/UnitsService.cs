@@ -32,6 +32,9 @@ public class UnitsService : Singleton<UnitsService>
     private int soldiersCount;
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>A group has just been made from its template (awake, not yet started): players' and enemies' alike.</summary>
+    public event Action<UnitsGroup>? GroupSpawned;
     public int WorkersCount => workersCount;
     public int SoldiersCount => soldiersCount;
 
@@ -190,7 +193,9 @@ public class UnitsService : Singleton<UnitsService>
         }
         var copy = template.Instantiate(pos, Quaternion.Identity, unitsParent?.transform);
         CentreOn(copy, pos);
-        return copy.GetComponent<UnitsGroup>();
+        var group = copy.GetComponent<UnitsGroup>();
+        if (group != null) GroupSpawned?.Invoke(group);
+        return group;
     }
 
     /// <summary>

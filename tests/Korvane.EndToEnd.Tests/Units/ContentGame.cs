@@ -11,7 +11,8 @@ internal sealed class ContentGame : IDisposable
     private readonly bool _ownsData;
 
     /// <param name="dataFolder">A data folder to keep between runs (a later start); a fresh one when null.</param>
-    public ContentGame(string? dataFolder = null)
+    /// <param name="contentDirectory">Another content folder than the repository's.</param>
+    public ContentGame(string? dataFolder = null, string? contentDirectory = null)
     {
         _ownsData = dataFolder == null;
         _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "korvane-e2e-units-" + Guid.NewGuid().ToString("N"));
@@ -20,7 +21,7 @@ internal sealed class ContentGame : IDisposable
         Application.persistentDataPath = _data;
         PlayerPrefs.Unload();
         GameRandom.InitState(1);
-        Scene = GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+        Scene = GameSceneBuilder.Build(new GameSceneOptions(contentDirectory ?? GameSceneOptions.DefaultContentDirectory()));
     }
 
     public GameHost Host { get; }

@@ -46,12 +46,19 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     /// <summary>A fresh copy of the unit list on every read; position = unit index.</summary>
     public UnitBase[] ControlledUnits => controlledUnits?.ToArray() ?? [];
 
+    /// <summary>The group's health bar; it leaves the group for the pop-up layer when the group starts.</summary>
+    public HealthBar? HealthBar { get; private set; }
+
+    /// <summary>Raised once, when <see cref="Init"/> has set the group up and shown its bar.</summary>
+    public event Action<UnitsGroup>? Initialized;
+
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialized { get; private set; }
 
     protected override void Awake()
     {
         controlledUnits = new List<UnitBase>();
+        HealthBar = GetComponentInChildren<HealthBar>(true);
         var units = CollectUnits();
         for (var i = 0; i < units.Length; i++)
         {
@@ -80,12 +87,13 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
         foreach (var unit in Units) unit.Init();
         UpdateMainStats();
         health = maxHealth;
-        var bar = GetComponentInChildren<HealthBar>(true);
+        var bar = HealthBar;
         if (bar != null)
         {
             bar.gameObject.SetActive(true);
             bar.Init(new HealthBarSettings { unitsGroup = this, targetOffset = healthBarOffset, hideWhileFull = false }, 0f);
         }
+        Initialized?.Invoke(this);
     }
 
     private List<UnitBase> Units => controlledUnits ??= new List<UnitBase>();

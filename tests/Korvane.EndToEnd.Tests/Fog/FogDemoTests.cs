@@ -1,0 +1,122 @@
+using FOW;
+using Korvane.App;
+using Korvane.Content;
+using Korvane.Content.Demo;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+using Korvane.EndToEnd.Tests.Window;
+
+namespace Korvane.EndToEnd.Tests.Fog;
+
+public class FogDemoTests
+{
+    private const string FolderVariable = "KORVANE_FOG_DEMO_SHOTS";
+    private static readonly KeyCode[] TeamKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3];
+
+    private static FogDemoContent Demo => FogDemoReader.Load(GameSceneOptions.DefaultContentDirectory());
+
+    private static void PressKey(GameHost host, ScriptedInput input, KeyCode key)
+    {
+        input.PressKey(key);
+        host.RunFrame();
+        input.ReleaseKey(key);
+        host.RunFrame();
+    }
+
+    [Fact]
+    public void Each_key_shows_the_fog_as_its_team_sees_it_with_the_teams_name()
+    {
+        var input = new ScriptedInput();
+        using var host = HeadlessHost.Create(1f / 30f, input);
+        FogLookRenders.ResetFog();
+        var demo = Demo;
+        var switcher = FogDemoSceneBuilder.Build(demo);
+        host.RunFrames(30);
+
+        foreach (var team in new[] { 1, 2, 0, 2 })
+        {
+            PressKey(host, input, TeamKeys[team]);
+            host.RunFrames(3);
+
+            var world = FogOfWarWorld.instance!;
+            var registered = world.Revealers.Take(world._numRevealers).Select(r => r!).ToHashSet();
+            Assert.Equal(team, switcher.Current);
+            Assert.Equal(switcher.Teams[team].ToHashSet(), registered);
+            Assert.Equal(demo.Teams[team].Name, switcher.Label!.text);
+            // Every walker of the shown team sees itself; the others show only where it sees them.
+            foreach (var revealer in switcher.Teams[team])
+                Assert.All(revealer.GetComponentsInChildren<Renderer>(), r => Assert.True(r.enabled));
+            foreach (var other in switcher.Teams.Where((_, t) => t != team).SelectMany(t => t))
+            {
+                var seen = FogOfWarWorld.TestPointVisibility(other.transform.position);
+                if (!seen) Assert.All(other.GetComponentsInChildren<Renderer>(), r => Assert.False(r.enabled));
+            }
+        }
+    }
+
+    [Fact]
+    public void The_walkers_keep_walking_among_the_blocks()
+    {
+        using var host = HeadlessHost.Create(1f / 30f);
+        FogLookRenders.ResetFog();
+        var switcher = FogDemoSceneBuilder.Build(Demo);
+        host.RunFrames(2);
+        var walkers = switcher.Teams.SelectMany(t => t).Select(r => r.transform).ToArray();
+        var start = walkers.Select(w => w.position).ToArray();
+        host.RunFrames(30 * 20);
+
+        Assert.All(walkers.Zip(start), p => Assert.True(Vector3.Distance(p.First.position, p.Second) > 2f, $"{p.First.gameObject.name} stood still"));
+        Assert.All(walkers, w => Assert.True(NavMesh.SamplePosition(w.position, 0f, out _), $"{w.gameObject.name} stands in a block"));
+    }
+
+    [Theory]
+    [InlineData("fog", true)]
+    [InlineData("units", false)]
+    public void The_command_line_starts_the_fog_demo_and_only_that_one(string name, bool accepted)
+    {
+        if (accepted) Assert.Equal("fog", AppOptionsParser.Parse(["--demo", name]).Demo);
+        else Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(["--demo", name]));
+    }
+
+    [Fact]
+    public void In_the_window_each_team_sees_its_own_part_of_the_stage()
+    {
+        if (Environment.GetEnvironmentVariable(FolderVariable) is { Length: > 0 } inside)
+        {
+            ShootEveryTeam(inside);
+            return;
+        }
+        using var folder = new TempFolder();
+        var result = InsideDisplay.RunTest(typeof(FogDemoTests), nameof(In_the_window_each_team_sees_its_own_part_of_the_stage), FolderVariable, folder.Path);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        var shots = Enumerable.Range(1, 3).Select(t => PngImage.Read(Path.Combine(folder.Path, $"team{t}.png"))).ToArray();
+        Assert.All(shots, s => Assert.True(s.DistinctColours > 50));
+        // Each team stands elsewhere and sees elsewhere: the pictures differ in a good share of their pixels.
+        for (var a = 0; a < 3; a++)
+            for (var b = a + 1; b < 3; b++)
+                Assert.True(shots[a].Pixels.Zip(shots[b].Pixels).Count(p => p.First != p.Second) > shots[a].Pixels.Length / 20, $"teams {a + 1} and {b + 1} look alike");
+        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        for (var t = 1; t <= 3; t++) File.Copy(Path.Combine(folder.Path, $"team{t}.png"), Path.Combine(keep, $"demo-team{t}.png"), overwrite: true);
+    }
+
+    private static void ShootEveryTeam(string folder)
+    {
+        HeadlessHost.ResetEngineState();
+        FogLookRenders.ResetFog();
+        using var platform = new RaylibPlatform();
+        var input = new ScriptedInput();
+        using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 20f));
+        Input.Source = input;
+        FogDemoSceneBuilder.Build(Demo);
+        host.RunFrames(40);
+        for (var team = 0; team < 3; team++)
+        {
+            PressKey(host, input, TeamKeys[team]);
+            host.RunFrames(3);
+            platform.Screenshot(Path.Combine(folder, $"team{team + 1}.png"));
+        }
+        host.Quit();
+    }
+}

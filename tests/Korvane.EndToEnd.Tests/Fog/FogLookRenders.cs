@@ -1,0 +1,118 @@
+using FOW;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+using Korvane.EndToEnd.Tests.Window;
+using Mode = FOW.FogOfWarWorld.FogSampleMode;
+
+namespace Korvane.EndToEnd.Tests.Fog;
+
+/// <summary>
+/// Draws the fog stage once per look and setting in the real window, one PNG each, in a child test
+/// run under the virtual display; the tests compare the pictures.
+/// </summary>
+public sealed class FogLookRenders
+{
+    private const string FolderVariable = "KORVANE_FOG_LOOKS";
+
+    /// <summary>Every picture the look tests compare, by file name.</summary>
+    private static IEnumerable<(string Name, Func<FogOfWarWorld> Stage)> Pictures()
+    {
+        foreach (var (mode, tag) in new[] { (Mode.Pixel_Perfect, "pixel"), (Mode.Texture, "texture"), (Mode.Both, "both") })
+        {
+            yield return ($"none-{tag}", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, mode); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.None; }));
+            yield return ($"solid-{tag}", () => FogLookScene.Build(w => FogLookScene.Sampling(w, mode)));
+            yield return ($"outline-{tag}", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, mode); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Outline; }));
+            yield return ($"bleed-{tag}", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, mode); w.AllowBleeding = true; }));
+            yield return ($"pixelate-{tag}", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, mode); w.PixelateFog = true; w.PixelDensity = 1.5f; }));
+            yield return ($"maxdistance-{tag}", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, mode); w.MaxFogDistance = 33f; }));
+        }
+        yield return ("solid-hard-pixel", () => FogLookScene.Build(w => w.FogType = FogOfWarWorld.FogOfWarType.Hard));
+        yield return ("none-hard-pixel", () => FogLookScene.Build(w => { w.FogType = FogOfWarWorld.FogOfWarType.Hard; w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.None; }));
+        yield return ("outline-hard-pixel", () => FogLookScene.Build(w => { w.FogType = FogOfWarWorld.FogOfWarType.Hard; w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Outline; }));
+        yield return ("fade-smooth", () => FogLookScene.Build(w => w.FogFade = FogOfWarWorld.FogOfWarFadeType.Smooth));
+        yield return ("fade-smoothstep", () => FogLookScene.Build(w => w.FogFade = FogOfWarWorld.FogOfWarFadeType.Smoothstep));
+        yield return ("gray-default", () => FogLookScene.Build(w => w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale));
+        yield return ("partial-late", () =>
+        {
+            var world = FogLookScene.Build(_ => { });
+            Later.Add(FogLookScene.AddPartialHider);
+            return world;
+        });
+        yield return ("partial-rebuilt", () =>
+        {
+            var world = FogLookScene.Build(_ => { });
+            FogLookScene.AddPartialHider();
+            Later.Add(() => world.SetFowAppearance(FogOfWarWorld.FogOfWarAppearance.Solid_Color));
+            return world;
+        });
+        yield return ("2d-camera-on-revealer", () => FogLookScene.Build2D(new Vector2(10f, 5f)));
+        yield return ("2d-camera-at-origin", () => FogLookScene.Build2D(Vector2.Zero));
+        yield return ("2d-camera-turned", () => FogLookScene.Build2D(new Vector2(4f, 2f), 60f));
+        yield return ("2d-none-at-origin", () =>
+        {
+            var world = FogLookScene.Build2D(Vector2.Zero);
+            world.SetFowAppearance(FogOfWarWorld.FogOfWarAppearance.None);
+            return world;
+        });
+        yield return ("2d-none-turned", () =>
+        {
+            var world = FogLookScene.Build2D(new Vector2(4f, 2f), 60f);
+            world.SetFowAppearance(FogOfWarWorld.FogOfWarAppearance.None);
+            return world;
+        });
+    }
+
+    /// <summary>What a picture does once the stage has run a few frames, before it is taken.</summary>
+    private static readonly List<Action> Later = new();
+
+    /// <summary>The folder of pictures, drawn once for all the look tests.</summary>
+    public static string Folder => s_folder.Value;
+
+    private static readonly Lazy<string> s_folder = new(DrawAll);
+
+    private static string DrawAll()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "korvane-fog-looks-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var result = InsideDisplay.RunTest(typeof(FogLookRenders), nameof(Draw_every_fog_look_in_the_window), FolderVariable, folder, timeoutSeconds: 280);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOT");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var file in Directory.GetFiles(folder, "*.png")) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+        }
+        return folder;
+    }
+
+    /// <summary>Runs only inside the child test run, where the folder variable names where the pictures go.</summary>
+    [Fact]
+    public void Draw_every_fog_look_in_the_window()
+    {
+        if (Environment.GetEnvironmentVariable(FolderVariable) is not { Length: > 0 } folder) return;
+        HeadlessHost.ResetEngineState();
+        using var platform = new RaylibPlatform();
+        foreach (var (name, stage) in Pictures())
+        {
+            ResetFog();
+            var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
+            Later.Clear();
+            stage();
+            host.RunFrames(4);
+            foreach (var step in Later) step();
+            host.RunFrames(4);
+            platform.Screenshot(Path.Combine(folder, name + ".png"));
+            FogOfWarWorld.instance?.gameObject.SetActive(false);
+        }
+    }
+
+    internal static void ResetFog()
+    {
+        FogOfWarWorld.instance = null;
+        FogOfWarWorld.HidersList.Clear();
+        FogOfWarWorld.PartialHiders.Clear();
+        FogOfWarWorld.RevealersToRegister.Clear();
+        FogOfWarWorld.NumHiders = 0;
+        FogObstacleIndex.Active = null;
+    }
+}
