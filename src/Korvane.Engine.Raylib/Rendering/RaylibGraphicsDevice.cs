@@ -45,13 +45,50 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         using var scope = new GlScope();
         // Whatever was on the window is drawn over: a vignette folded into an earlier pass is gone.
         if (target == null) VignetteDrawn = false;
+        if (target == null && ScreenEdgeSmoothing.Applies)
+        {
+            var image = ScreenEdgeSmoothing.Image(camera.pixelWidth, camera.pixelHeight, 24);
+            _world.Render(camera, image);
+            BlitPasses(image, null, _smoothing.Material, -1);
+            RenderTexture.ReleaseTemporary(image);
+            return;
+        }
         _world.Render(camera, target);
     }
+
+    private readonly ScreenEdgeSmoothing _smoothing = new();
 
     /// <summary>Whether the last pass over the whole window already darkened its corners.</summary>
     public bool VignetteDrawn { get; set; }
 
     public void Blit(Texture? source, RenderTexture? destination, Material? material, int pass)
+    {
+        var shader = material?.shader ?? Shader.Find(BuiltinShaders.BlitCopy)!;
+        if (destination == null && source is { IsReleased: false } && ScreenEdgeSmoothing.Applies && IsOpaqueSinglePass(material, shader, pass))
+        {
+            // The world's last pass to the window goes through one more image, whose edges are smoothed on the way up.
+            if (shader.name == BuiltinShaders.BlitCopy && material == null)
+            {
+                BlitPasses(source, null, _smoothing.Material, -1);
+                return;
+            }
+            var image = ScreenEdgeSmoothing.Image(source.width, source.height, 0);
+            BlitPasses(source, image, material, pass);
+            BlitPasses(image, null, _smoothing.Material, -1);
+            RenderTexture.ReleaseTemporary(image);
+            return;
+        }
+        BlitPasses(source, destination, material, pass);
+    }
+
+    private static bool IsOpaqueSinglePass(Material? material, Shader shader, int pass)
+    {
+        if (pass < 0 && shader.passCount != 1) return false;
+        var passSource = shader.Source.Passes[pass < 0 ? 0 : pass];
+        return !(material?.srcBlend != null && material.dstBlend != null || passSource.Blend != null);
+    }
+
+    private void BlitPasses(Texture? source, RenderTexture? destination, Material? material, int pass)
     {
         using var scope = new GlScope();
         RenderStageTimer.Start();
@@ -91,7 +128,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (destination == null && drawn) VignetteDrawn = vignette > 0f;
         // A shader that failed to compile (already logged) still lets the picture through.
         if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
-        RenderStageTimer.Mark("blit " + shader.name);
+        if (RenderStageTimer.Enabled) RenderStageTimer.Mark("blit " + shader.name);
     }
 
     /// <summary>

@@ -11,6 +11,12 @@ public static class RaylibSceneRenderer
     /// <summary>Side of the sun's shadow map in texels (0: no shadows).</summary>
     public static int ShadowMapSize { get; set; } = 1024;
 
+    /// <summary>
+    /// Smooths the edges of a one-sample world on its way to the window, in place of multisampling the
+    /// camera image (which stays available: set <see cref="CameraRendering.ImageAntiAliasing"/> above 1).
+    /// </summary>
+    public static bool SmoothEdges { get; set; } = true;
+
     /// <summary>Mesh draws of the last camera rendered.</summary>
     public static int LastDrawCount => s_device?.World.LastDrawCount ?? 0;
 
@@ -29,7 +35,12 @@ public static class RaylibSceneRenderer
     public static void EnsureDevice()
     {
         if (s_device != null && Graphics.Device == s_device) return;
-        s_device ??= new RaylibGraphicsDevice();
+        if (s_device == null)
+        {
+            s_device = new RaylibGraphicsDevice();
+            // PERF: the edge-smoothing pass stands in for the camera image's multisampling.
+            if (SmoothEdges) CameraRendering.ImageAntiAliasing = 1;
+        }
         Graphics.Device = s_device;
         CameraRendering.ScreenIsAliased = RenderStageTimer.WindowSamples() <= 1;
     }

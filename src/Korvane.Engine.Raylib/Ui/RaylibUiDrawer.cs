@@ -7,6 +7,7 @@ namespace Korvane.Engine.Raylib;
 public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
 {
     private readonly ShapeDrawer _shapes = new();
+    private readonly List<UiDrawItem> _items = new();
 
     /// <summary>
     /// Finds the GL texture behind an engine texture, for raw images: its id and whether its rows run
@@ -17,7 +18,8 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
     public void Draw(Scene scene)
     {
         var screenHeight = RL.GetScreenHeight();
-        foreach (var item in UiDrawList.Build(scene))
+        UiDrawList.Build(scene, _items);
+        foreach (var item in _items)
         {
             if (item.Alpha <= 0.001f) continue;
             switch (item.Graphic)

@@ -85,10 +85,23 @@ public sealed class GameObject : EngineObject
 
     public T[] GetComponents<T>() where T : class
     {
-        var list = new List<T>();
+        var count = 0;
         foreach (var c in _components)
-            if (!c.IsDestroyed && c is T t) list.Add(t);
-        return list.ToArray();
+            if (!c.IsDestroyed && c is T) count++;
+        if (count == 0) return [];
+        var found = new T[count];
+        count = 0;
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) found[count++] = t;
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (emptied first) with the components of type <typeparamref name="T"/>: no array made.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+            if (!c.IsDestroyed && c is T t) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

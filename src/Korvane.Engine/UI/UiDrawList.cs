@@ -7,15 +7,62 @@ namespace Korvane.Engine;
 /// </summary>
 public static class UiDrawList
 {
+    // PERF: the walk runs every frame (drawing and hit tests), on the main thread; it reuses these.
+    private static readonly List<Canvas> s_canvases = new();
+    private static readonly List<CanvasGroup> s_groups = new();
+    private static readonly List<Graphic> s_graphics = new();
+
     public static List<UiDrawItem> Build(Scene scene)
     {
         var items = new List<UiDrawItem>();
-        foreach (var canvas in Canvas.FindAll(scene))
+        Build(scene, items);
+        return items;
+    }
+
+    /// <summary>Fills <paramref name="items"/> (emptied first) without allocating once the list has grown.</summary>
+    public static void Build(Scene scene, List<UiDrawItem> items)
+    {
+        items.Clear();
+        CollectRootCanvases(scene, s_canvases);
+        foreach (var canvas in s_canvases)
         {
             var frame = UiFrame.ForCanvas(canvas.canvasSize);
             Visit(canvas.gameObject, frame, canvas.scaleFactor, new GroupState(1f, true, false), items);
         }
-        return items;
+        s_canvases.Clear();
+    }
+
+    /// <summary>The active root canvases, by sorting order; canvases of equal order keep their scene order.</summary>
+    private static void CollectRootCanvases(Scene scene, List<Canvas> canvases)
+    {
+        canvases.Clear();
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var root = objects[i];
+            if (root.transform.parent == null && !root.IsDestroyed && root.activeSelf) CollectRootCanvases(root, canvases);
+        }
+        // Insertion sort: stable, and the list is a handful long.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].sortingOrder > canvas.sortingOrder; j--) canvases[j + 1] = canvases[j];
+            canvases[j + 1] = canvas;
+        }
+    }
+
+    private static void CollectRootCanvases(GameObject obj, List<Canvas> canvases)
+    {
+        if (!obj.activeSelf) return;
+        if (obj.GetComponent<Canvas>() is { isRootCanvas: true } canvas)
+        {
+            // Everything under a root canvas belongs to it.
+            canvases.Add(canvas);
+            return;
+        }
+        var transform = obj.transform;
+        for (var i = 0; i < transform.childCount; i++) CollectRootCanvases(transform.GetChild(i).gameObject, canvases);
     }
 
     private readonly record struct GroupState(float Alpha, bool Blocks, bool Pressed);
@@ -23,28 +70,34 @@ public static class UiDrawList
     private static void Visit(GameObject obj, UiFrame frame, float scaleFactor, GroupState state, List<UiDrawItem> items)
     {
         if (!obj.activeSelf) return;
-        foreach (var group in obj.GetComponents<CanvasGroup>())
+        obj.GetComponents(s_groups);
+        foreach (var group in s_groups)
         {
             state = group.ignoreParentGroups
                 ? state with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
                 : state with { Alpha = state.Alpha * group.alpha, Blocks = state.Blocks && group.blocksRaycasts };
         }
+        s_groups.Clear();
         if (obj.GetComponent<Button>() is { isPressed: true }) state = state with { Pressed = true };
         if (obj.GetComponent<HorizontalLayoutGroup>() is { enabled: true } layout) layout.Arrange();
 
         var canvasRect = frame.CanvasRect;
         var screenRect = new Rect(canvasRect.x * scaleFactor, canvasRect.y * scaleFactor, canvasRect.width * scaleFactor, canvasRect.height * scaleFactor);
         var pixelsPerUnit = scaleFactor * MathF.Abs(frame.Scale.Y);
-        foreach (var graphic in obj.GetComponents<Graphic>())
+        obj.GetComponents(s_graphics);
+        foreach (var graphic in s_graphics)
         {
             if (!graphic.enabled) continue;
             items.Add(new UiDrawItem(graphic, screenRect, pixelsPerUnit, state.Alpha, state.Blocks, state.Pressed));
         }
+        s_graphics.Clear();
 
-        foreach (var child in obj.transform.Children)
+        var transform = obj.transform;
+        for (var i = 0; i < transform.childCount; i++)
         {
-            var rect = child.gameObject.GetComponent<RectTransform>();
-            Visit(child.gameObject, rect == null ? frame : frame.Child(rect), scaleFactor, state, items);
+            var child = transform.GetChild(i).gameObject;
+            var rect = child.GetComponent<RectTransform>();
+            Visit(child, rect == null ? frame : frame.Child(rect), scaleFactor, state, items);
         }
     }
 }

@@ -1,0 +1,78 @@
+using Korvane.Content;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+using Korvane.Units;
+
+namespace Korvane.Bench.Window;
+
+/// <summary>
+/// The real game in the real window, a first run, played up to the first fight: the tutorial's soldiers
+/// sent against the mine's guards, both lines engaged, the game's own camera looking at them.
+/// </summary>
+internal sealed class FightScene : IDisposable
+{
+    private readonly string _data;
+
+    public FightScene(int seed)
+    {
+        _data = Path.Combine(Path.GetTempPath(), "korvane-fight-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_data);
+        Log.WriteToConsole = false;
+        HeadlessHost.ResetEngineState();
+        Application.persistentDataPath = _data;
+        PlayerPrefs.Unload();
+        PlayerPrefs.DeleteAll();
+        GameRandom.InitState(seed);
+        Platform = new RaylibPlatform();
+        Host = new GameHost(new Scene(), Platform, new FixedClock(1f / 60f));
+        GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+    }
+
+    public RaylibPlatform Platform { get; }
+    public GameHost Host { get; }
+    public UnitsGroup? Soldiers { get; private set; }
+    public UnitsGroup? Guards { get; private set; }
+
+    /// <summary>Plays until the guards fight back; false if that never happened.</summary>
+    public bool PlayToTheFight()
+    {
+        var units = UnitsService.Instance!;
+        if (!Host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 30)) return false;
+        Host.RunFrame();
+        Soldiers = units.AliveSoldiers[0];
+        Guards = LocationsManager.Instance!.MineEnemies;
+        if (Guards == null) return false;
+        // TODO: give this order as a drag of the scripted pointer once the input handler takes drags.
+        Attack(Soldiers, (MeleeEnemyUnit)Guards.ControlledUnits[1]);
+        var camera = CameraController.Instance;
+        camera?.ChangeCamerasZoom(18f, immediately: true);
+        return Host.StepUntil(() =>
+        {
+            camera?.LockOnPoint((Soldiers.CalculateGroupCentre() + Guards.CalculateGroupCentre()) / 2f);
+            return Guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
+        }, 60 * 60);
+    }
+
+    /// <summary>The attack order of soldiers dropped on an enemy, as the units take it.</summary>
+    private static void Attack(UnitsGroup soldiers, MeleeEnemyUnit enemy)
+    {
+        soldiers.Select();
+        soldiers.StopGroup();
+        var soldier = (SoldierUnit)soldiers.ControlledUnits[0];
+        soldier.SetTarget(enemy);
+        soldiers.MoveTo(enemy.transform.position, enemy.UnitsGroup, null);
+        soldier.AddOnArrivedPersistantAction(() =>
+        {
+            enemy.SetTarget(soldier);
+            enemy.UnitsGroup!.MoveTo(soldier.transform.position, soldier.UnitsGroup, null);
+        });
+        soldiers.Diselect();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        PlayerPrefs.Unload();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+    }
+}

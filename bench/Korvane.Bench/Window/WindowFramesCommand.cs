@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvane.Engine.Raylib.Rendering;
+
+namespace Korvane.Bench.Window;
+
+/// <summary>
+/// <c>window-frames [frames] [out.png] [--what-allocates]</c>: the frame time of the first fight in the real window, as a
+/// player sees it (each frame played, drawn and swapped), with its p50 / p95, the managed memory each
+/// frame allocates, then the render stages of a few more frames, each waited for.
+/// Run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
+/// </summary>
+public sealed class WindowFramesCommand : IBenchCommand
+{
+    private const int StageFrames = 60;
+
+    public string Name => "window-frames";
+    public string Summary => "frame time p50/p95, allocations and render stages of the first fight in the window (args: [frames] [out.png] [--what-allocates])";
+
+    public int Run(string[] args)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+        var output = args.Length > 1 && !args[1].StartsWith("--", StringComparison.Ordinal) ? args[1] : "window-frames.png";
+        using var sampler = args.Contains("--what-allocates") ? new AllocationSampler() : null;
+
+        using var fight = new FightScene(seed: 3);
+        if (!fight.PlayToTheFight())
+        {
+            Console.Error.WriteLine("The guards never fought back: no fight to measure.");
+            return 1;
+        }
+        // Warm: the first frames of the fight compile shader variants and fill pools.
+        fight.Host.RunFrames(60);
+
+        var frameMs = new double[frames];
+        var allocated = new long[frames];
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        var gcBefore = GC.CollectionCount(0);
+        var watch = Stopwatch.StartNew();
+        sampler?.StartCounting();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            fight.Host.RunFrame();
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        var wall = watch.Elapsed.TotalMilliseconds;
+        sampler?.StopCounting();
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        var collections = GC.CollectionCount(0) - gcBefore;
+
+        var guardsLeft = fight.Guards!.ControlledUnits.Count(u => u.Health > 0);
+        Console.WriteLine($"first fight, {Engine.Screen.width}x{Engine.Screen.height}, {frames} frames ({guardsLeft} of {fight.Guards.ControlledUnits.Length} guards standing at the end), {Environment.ProcessorCount} cores");
+        var sorted = frameMs.Order().ToArray();
+        Console.WriteLine($"frame ms: p50 {Percentile(sorted, 0.50):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  mean {wall / frames:F2}; process CPU {cpu / frames:F1} ms a frame");
+        var allocating = allocated.Count(b => b > 0);
+        Console.WriteLine($"allocated on the main thread: {allocated.Sum() / (double)frames:F0} bytes a frame on average, max {allocated.Max()} bytes; {allocating} of {frames} frames allocated; {collections} gen-0 collections");
+
+        if (sampler != null)
+        {
+            Console.WriteLine("what allocates (runtime allocation ticks, one per ~100 KB, every thread):");
+            foreach (var (type, ticks) in sampler.TopTypes(15)) Console.WriteLine($"  {ticks,5}  {type}");
+        }
+
+        RenderStageTimer.Enabled = true;
+        RenderStageTimer.Reset();
+        var staged = Stopwatch.StartNew();
+        fight.Host.RunFrames(StageFrames);
+        RenderStageTimer.Enabled = false;
+        Console.WriteLine($"stages over {StageFrames} frames (each stage waited for: {staged.Elapsed.TotalMilliseconds / StageFrames:F2} ms a frame so timed):");
+        foreach (var (stage, total) in RenderStageTimer.Totals.OrderByDescending(p => p.Value))
+            Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms");
+
+        fight.Platform.Screenshot(output);
+        Console.WriteLine($"wrote {Path.GetFullPath(output)}");
+        return 0;
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}
