@@ -31,12 +31,6 @@ public sealed class Scene
     public CoroutineRunner Coroutines { get; }
     public TweenRunner Tweens { get; }
 
-    /// <summary>Called after input is polled, before any update (systems such as physics sync here).</summary>
-    public event Action? BeforeUpdate;
-
-    /// <summary>Called after every after-update, before rendering.</summary>
-    public event Action? AfterLateUpdate;
-
     public IReadOnlyList<GameObject> Objects => _objects;
 
     public IEnumerable<GameObject> RootObjects
@@ -180,7 +174,6 @@ public sealed class Scene
     /// <summary>One frame of game logic, after the clock has been advanced.</summary>
     public void Step(Action? render = null)
     {
-        BeforeUpdate?.Invoke();
         RunPendingStarts();
 
         var count = _behaviours.Count;
@@ -197,7 +190,6 @@ public sealed class Scene
             var b = _behaviours[i];
             if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
         }
-        AfterLateUpdate?.Invoke();
         render?.Invoke();
         Coroutines.Step(endOfFrame: true);
         ProcessDestroyQueue();

@@ -6,6 +6,6 @@ public static class Screen
     public static int width { get; set; } = 1280;
     public static int height { get; set; } = 720;
 
-    /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
+    /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on (a desktop window then keeps running while minimised).</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 }
