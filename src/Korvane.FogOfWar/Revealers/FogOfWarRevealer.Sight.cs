@@ -196,7 +196,7 @@ public abstract partial class FogOfWarRevealer
                 if (currentRay.hit == ViewPoints[k].DidHit && SightMath.UnsignedAngle(EdgeNormals[k], currentRay.normal) <= DoubleHitMaxAngleDelta)
                 {
                     var delta = angle - ViewPoints[k].Angle;
-                    var length = ViewPoints[k].Radius * MathF.Sin(delta * SightMath.DegToRad) / MathF.Sin((180f - (delta + a)) * SightMath.DegToRad);
+                    var length = ViewPoints[k].Radius * MathF.Sin(delta * Mathf.Deg2Rad) / MathF.Sin((180f - (delta + a)) * Mathf.Deg2Rad);
                     var expected = ViewPoints[k].Point + RotatedNormal * length;
                     if (Vector2.DistanceSquared(currentRay.point, expected) < EdgeDstThreshold)
                     {

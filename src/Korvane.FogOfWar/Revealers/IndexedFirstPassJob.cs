@@ -22,7 +22,7 @@ public struct IndexedFirstPassJob : IJobParallelFor
     {
         var angle = FirstAngle + AngleStep * index;
         RayAngles[index] = angle;
-        var r = angle * SightMath.DegToRad;
+        var r = angle * Mathf.Deg2Rad;
         var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var eye = new Vector2(EyePosition.X, EyePosition.Z);
         Directions[index] = d;
