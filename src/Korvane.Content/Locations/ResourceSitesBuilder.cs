@@ -1,6 +1,7 @@
 using Korvane.Buildings;
 using Korvane.Content.Loading;
 using Korvane.Content.Locations.Models;
+using Korvane.Content.Units;
 using Korvane.Data;
 using Korvane.Engine;
 using static Korvane.Content.Locations.Models.ModelPalette;
@@ -82,22 +83,9 @@ public static class ResourceSitesBuilder
         return b.ToMesh("Deposit");
     }
 
-    private static ParticleSystem Sparkle(GameObject go)
+    private static ParticleSystem Sparkle(GameObject go) => new ParticleLook
     {
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.playOnAwake = false;
-        fx.loop = false;
-        fx.duration = 0.6f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 24));
-        fx.shapeAngle = 35f;
-        fx.startSpeed = 7f;
-        fx.startLifetime = 0.8f;
-        fx.startSize = 0.7f;
-        fx.endSizeMultiplier = 0.2f;
-        fx.gravityModifier = 0.6f;
-        fx.startColor = new Color(1f, 0.9f, 0.45f, 1f);
-        fx.endColor = new Color(1f, 0.7f, 0.2f, 0f);
-        return fx;
-    }
+        Duration = 0.6f, Burst = 24, ShapeAngle = 35f, Speed = 7f, Lifetime = 0.8f, Size = 0.7f, EndSize = 0.2f,
+        Gravity = 0.6f, Start = new Color(1f, 0.9f, 0.45f, 1f), End = new Color(1f, 0.7f, 0.2f, 0f),
+    }.AddTo(go);
 }
