@@ -11,21 +11,19 @@ namespace Korvane.Content.Locations;
 /// <summary>The working parts of the mine, the farm and the deposit: worker places, highlight, pay-out sparkle, guard and reward points.</summary>
 public static class ResourceSitesBuilder
 {
-    /// <summary>Enough places for the highest level: three per level.</summary>
-    public const int WorkerPlaces = 12;
     public const float PlacesRadius = 9f;
 
-    public static ResourcesBuilding AddResourceBuilding(GameObject site, Vector2 footprint)
+    public static ResourcesBuilding AddResourceBuilding(GameObject site, Vector2 footprint, int workerPlaces)
     {
         var building = site.AddComponent<ResourcesBuilding>();
         building.worldPositionPoint = site.transform;
-        var places = new UnitPoint[WorkerPlaces];
+        var places = new UnitPoint[workerPlaces];
         var radius = MathF.Max(PlacesRadius, MathF.Max(footprint.X, footprint.Y) * 0.5f + 2.5f);
         for (var i = 0; i < places.Length; i++)
         {
             // An arc in front of the building (its -z side, towards the base), two rows deep.
             var row = i % 2;
-            var angle = 200f + (i / 2) * 140f / (places.Length / 2 - 1);
+            var angle = 200f + (i / 2) * 140f / Math.Max(1, places.Length / 2 - 1);
             var place = new GameObject($"Worker Place {i}", site.transform);
             place.transform.localPosition = Shapes.OnRing(radius + row * 1.6f, angle);
             places[i] = new UnitPoint { IsFree = true, Point = place.transform };

@@ -32,8 +32,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
         if (save.FirstRun)
         {
             currencyHolder = new CurrencyHolder();
-            AddCurrency(FuelKey, 300);
-            AddCurrency(IronKey, 3400);
+            foreach (var balance in GameManager.Instance?.buildingsDataSO?.StartingBalance ?? [])
+                AddCurrency(balance.Name, balance.Count);
         }
         else
         {

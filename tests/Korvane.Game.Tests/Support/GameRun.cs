@@ -17,6 +17,9 @@ internal sealed class GameRun : IDisposable
         new() { LocationType = LocationType.Mine, IsLock = true },
     ];
 
+    /// <summary>What a first run is granted, as the shipped buildings table has it.</summary>
+    public static readonly ResourceData[] StartingBalance = [new(CurrencyManager.FuelKey, 300), new(CurrencyManager.IronKey, 3400)];
+
     private GameRun(GameHost host) => Host = host;
 
     public GameHost Host { get; }
@@ -45,6 +48,7 @@ internal sealed class GameRun : IDisposable
 
         Save = Add<SaveManager>();
         Game = Add<GameManager>();
+        Game.buildingsDataSO = new BuildingsDataSO { StartingBalance = StartingBalance };
         Add<LevelManager>();
         Pooling = Add<ObjectPoolingManager>();
         Currency = Add<CurrencyManager>();
