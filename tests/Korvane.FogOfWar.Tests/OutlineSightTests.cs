@@ -67,7 +67,7 @@ public class OutlineSightTests
         var first = probe.FirstIteration!.RayAngles[0];
         // Halfway between the tenth and the eleventh first-pass ray: the rays alone pass it by.
         var middle = first + 10.5f * probe.AngleStep;
-        var direction = new Vector2(MathF.Cos(middle * SightMath.DegToRad), MathF.Sin(middle * SightMath.DegToRad));
+        var direction = new Vector2(MathF.Cos(middle * Korvane.Engine.Mathf.Deg2Rad), MathF.Sin(middle * Korvane.Engine.Mathf.Deg2Rad));
         var post = new GameObject("Post") { layer = FogScene.WallLayer };
         post.transform.position = new Vector3(direction.X * distance, 0f, direction.Y * distance);
         var capsule = post.AddComponent<CapsuleCollider>();
@@ -86,8 +86,8 @@ public class OutlineSightTests
         var tangent = MathF.Sqrt(distance * distance - radius * radius);
         // Inside the reach the outline leaves the view at the tangents, beyond it where the post crosses the rim.
         var spread = tangent <= reach
-            ? MathF.Asin(radius / distance) * SightMath.RadToDeg
-            : MathF.Acos((distance * distance + reach * reach - radius * radius) / (2f * distance * reach)) * SightMath.RadToDeg;
+            ? MathF.Asin(radius / distance) * Korvane.Engine.Mathf.Rad2Deg
+            : MathF.Acos((distance * distance + reach * reach - radius * radius) / (2f * distance * reach)) * Korvane.Engine.Mathf.Rad2Deg;
         var angles = revealer.Angles.Take(revealer.NumberOfPoints).ToArray();
         foreach (var edge in new[] { middle - spread, middle + spread })
             Assert.Contains(angles, a => AngularGap(a, edge) <= EdgeTolerance);
@@ -143,7 +143,7 @@ public class OutlineSightTests
             var boxes = Enumerable.Range(0, 12).Select(b =>
             {
                 var phi = 360f * (float)random.NextDouble();
-                var dir = new Vector2(MathF.Cos(phi * SightMath.DegToRad), MathF.Sin(phi * SightMath.DegToRad));
+                var dir = new Vector2(MathF.Cos(phi * Korvane.Engine.Mathf.Deg2Rad), MathF.Sin(phi * Korvane.Engine.Mathf.Deg2Rad));
                 var size = LogUniform(random, 0.05f, 2f);
                 var gap = -0.03f + 0.08f * (float)random.NextDouble();
                 // Even boxes meet the rim face first (their z axis on the ray), odd ones corner first.

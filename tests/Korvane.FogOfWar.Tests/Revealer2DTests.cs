@@ -64,7 +64,7 @@ public class Revealer2DTests
         using var fog = new FogScene(w => w.is2D = true);
         Wall(new Vector2(5.5f, -2f), new Vector2(1f, 10f));
         var revealer = Revealer(Vector3.Zero);
-        var edge = MathF.Atan2(3f, 5f) * SightMath.RadToDeg;
+        var edge = MathF.Atan2(3f, 5f) * Mathf.Rad2Deg;
         var cones = fog.ConesOf(revealer);
         Assert.Contains(cones, c => c.cutShort == 1 && MathF.Abs(c.angle - edge) < 0.01f);
         Assert.Contains(cones, c => c.cutShort == 0 && MathF.Abs(c.angle - edge) < 0.01f);

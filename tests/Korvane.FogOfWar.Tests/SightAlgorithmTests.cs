@@ -57,7 +57,7 @@ public class SightAlgorithmTests
         // Wall face at x = 5 facing the eye, ending at z = 3: its end is at atan2(3, 5) in the fog plane.
         fog.AddWall(5.5f, -2f, 1f, 10f);
         var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
-        var edge = MathF.Atan2(3f, 5f) * SightMath.RadToDeg;
+        var edge = MathF.Atan2(3f, 5f) * Mathf.Rad2Deg;
 
         var cones = fog.ConesOf(revealer);
         var before = cones.Where(c => c.cutShort == 1 && MathF.Abs(c.angle - edge) < 0.05f).ToArray();
@@ -79,7 +79,7 @@ public class SightAlgorithmTests
         using var fog = new FogScene();
         fog.AddWall(5.5f, -2f, 1f, 10f);
         var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.NumExtraIterations = 0; r.ResolveEdge = false; });
-        var edge = MathF.Atan2(3f, 5f) * SightMath.RadToDeg;
+        var edge = MathF.Atan2(3f, 5f) * Mathf.Rad2Deg;
 
         var cones = fog.ConesOf(revealer);
         var hitSide = cones.Last(c => c.cutShort == 1 && c.angle < edge);
@@ -169,7 +169,7 @@ public class SightAlgorithmTests
         // Wall x = 5 facing the eye at the origin; the ray at 0° hits (5, 0).
         var next = SightMath.ExpectedNextPoint(new Vector2(5, 0), new Vector2(-1, 0), new Vector2(1, 0), 5f, 10f);
         Assert.Equal(5f, next.X, 4);
-        Assert.Equal(5f * MathF.Tan(10f * SightMath.DegToRad), next.Y, 4);
+        Assert.Equal(5f * MathF.Tan(10f * Mathf.Deg2Rad), next.Y, 4);
     }
 
     [Theory]

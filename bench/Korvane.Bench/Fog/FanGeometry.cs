@@ -1,3 +1,4 @@
+using Korvane.Engine;
 using FOW;
 
 namespace Korvane.Bench.Fog;
@@ -70,5 +71,5 @@ internal sealed class FanGeometry
         return Math.Clamp(line, 0, _radius);
     }
 
-    private static Vector2 Dir(float degrees) => new(MathF.Cos(degrees * SightMath.DegToRad), MathF.Sin(degrees * SightMath.DegToRad));
+    private static Vector2 Dir(float degrees) => new(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad));
 }

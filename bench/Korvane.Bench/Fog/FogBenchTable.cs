@@ -109,7 +109,7 @@ internal static class FogBenchTable
                 var eye = revealers[r].GetEyePosition();
                 for (var i = 0; i < perRevealer; i++)
                 {
-                    var a = i * finest * SightMath.DegToRad;
+                    var a = i * finest * Mathf.Deg2Rad;
                     commands[r * perRevealer + i] = new RaycastCommand(eye, new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)), new QueryParameters(1 << FogBenchScene.ObstacleLayer), Radius);
                 }
             }

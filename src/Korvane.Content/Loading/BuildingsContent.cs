@@ -5,6 +5,10 @@ namespace Korvane.Content.Loading;
 
 /// <summary>The building tables: group limits, the deposit's reward and timings, production, the capsule.</summary>
 public sealed record BuildingsContent(
+    ResourceData[] StartingBalance,
+    int BaseUnlockShieldLevel,
+    WorkContent Work,
+    int ResourceObjectGuardLevel,
     int[] WorkersMaxCount,
     int[] SoldiersMaxCount,
     ResourceData[] ResourceObjectReward,
@@ -20,6 +24,12 @@ public sealed record BuildingsContent(
     public BuildingsDataSO ToTable(Prefab? progressBar) => new()
     {
         ProgressBarRef = progressBar,
+        StartingBalance = StartingBalance.Select(r => new ResourceData(r.Name, r.Count)).ToArray(),
+        BaseUnlockShieldLevel = BaseUnlockShieldLevel,
+        WorkerPlacesPerLevel = Work.WorkerPlacesPerLevel,
+        WorkersPerCrew = Work.WorkersPerCrew,
+        RadarSpeedUpPerLevel = Work.RadarSpeedUpPerLevel,
+        ResourceObjectGuardLevel = ResourceObjectGuardLevel,
         WorkersMaxCount = WorkersMaxCount.ToArray(),
         SoldiersMaxCount = SoldiersMaxCount.ToArray(),
         ResourceObjectReward = ResourceObjectReward.Select(r => new ResourceData(r.Name, r.Count)).ToArray(),

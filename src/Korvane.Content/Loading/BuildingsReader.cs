@@ -21,7 +21,15 @@ public static class BuildingsReader
         if (reward.Length == 0) throw rewardNode.Fail("needs at least one resource");
 
         var capsule = root["capsule"];
+        var work = root["work"];
         return new BuildingsContent(
+            StartingBalance(root["startingBalance"]),
+            root["baseUnlockShieldLevel"].Int(1, 99),
+            new WorkContent(
+                work["workerPlacesPerLevel"].Int(1, 6),
+                work["workersPerCrew"].Int(1, 12),
+                Share(work["radarSpeedUpPerLevel"])),
+            deposit["guardLevel"].Int(1, 99),
             Limits(root["workersMaxCount"]),
             Limits(root["soldiersMaxCount"]),
             reward,
@@ -40,6 +48,27 @@ public static class BuildingsReader
 
     private static int[] Limits(ContentNode node)
         => node.List(1, LocationCatalogReader.MaxLevels).Select(n => n.Int(1, MaxGroups)).ToArray();
+
+    /// <summary>Every resource once: a first run must show a balance for each.</summary>
+    private static ResourceData[] StartingBalance(ContentNode node)
+    {
+        var balance = node.Fields().Select(f =>
+        {
+            if (Array.IndexOf(LocationCatalogReader.ResourceKeys, f.Name) < 0) throw f.Value.Fail($"unknown resource '{f.Name}'");
+            return new ResourceData(f.Name, f.Value.NonNegative());
+        }).ToArray();
+        var twice = balance.GroupBy(b => b.Name).FirstOrDefault(g => g.Count() > 1);
+        if (twice != null) throw node.Fail($"'{twice.Key}' is given twice");
+        var missing = LocationCatalogReader.ResourceKeys.Except(balance.Select(b => b.Name)).ToArray();
+        if (missing.Length > 0) throw node.Fail($"needs a balance for every resource: {string.Join(", ", missing)} missing");
+        return balance;
+    }
+
+    private static float Share(ContentNode node)
+    {
+        var value = node.NonNegative();
+        return value > 1f ? throw node.Fail($"must be a share from 0 to 1, not {value}") : value;
+    }
 
     private static ResourceBuildingData Production(ContentNode node) => new()
     {

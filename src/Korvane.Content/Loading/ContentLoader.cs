@@ -21,9 +21,12 @@ public static class ContentLoader
         return new GameContent(directory, catalog, buildings, map);
     }
 
-    /// <summary>What one file promises another: limits for every residential level the catalog allows.</summary>
+    /// <summary>What one file promises another: limits for every residential level the catalog allows, an unlock the shield can reach.</summary>
     private static void CheckAcrossFiles(LocationCatalogContent catalog, BuildingsContent buildings)
     {
+        var shield = catalog.Find(LocationType.ShieldGenerator, 0);
+        if (shield != null && buildings.BaseUnlockShieldLevel > shield.Levels.Length - 1)
+            throw new ContentException(BuildingsContent.FileName, "baseUnlockShieldLevel", $"is past the shield generator's highest level, {shield.Levels.Length - 1} in {LocationCatalogContent.FileName}");
         var residential = catalog.Find(LocationType.ResidentialPremises, 0);
         if (residential == null) return;
         // Levels reach one below the number of level entries; the limits are indexed by level − 1.

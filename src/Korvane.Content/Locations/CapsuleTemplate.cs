@@ -1,6 +1,7 @@
 using Korvane.Buildings;
 using Korvane.Content.Loading;
 using Korvane.Content.Locations.Models;
+using Korvane.Content.Units;
 using Korvane.Engine;
 using static Korvane.Content.Locations.Models.ModelPalette;
 
@@ -69,57 +70,21 @@ public static class CapsuleTemplate
         return b.ToMesh("Capsule");
     }
 
-    private static ParticleSystem Beam(GameObject go)
+    private static ParticleSystem Beam(GameObject go) => new ParticleLook
     {
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.playOnAwake = false;
-        fx.loop = true;
-        fx.startLifetime = 1.2f;
-        fx.startSpeed = 18f;
-        fx.startSize = 1.4f;
-        fx.endSizeMultiplier = 0.4f;
-        fx.shapeAngle = 2f;
-        fx.shapeRadius = 0.5f;
-        fx.emissionRate = 45f;
-        fx.startColor = new Color(0.55f, 0.95f, 1f, 0.7f);
-        fx.endColor = new Color(0.3f, 0.7f, 1f, 0f);
-        return fx;
-    }
+        Loop = true, Lifetime = 1.2f, Speed = 18f, Size = 1.4f, EndSize = 0.4f, ShapeAngle = 2f, ShapeRadius = 0.5f,
+        Rate = 45f, Start = new Color(0.55f, 0.95f, 1f, 0.7f), End = new Color(0.3f, 0.7f, 1f, 0f),
+    }.AddTo(go);
 
-    private static ParticleSystem FireTrail(GameObject go)
+    private static ParticleSystem FireTrail(GameObject go) => new ParticleLook
     {
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.playOnAwake = false;
-        fx.loop = true;
-        fx.startLifetime = 0.8f;
-        fx.startSpeed = 6f;
-        fx.startSize = 1.8f;
-        fx.endSizeMultiplier = 2.2f;
-        fx.shapeAngle = 12f;
-        fx.shapeRadius = 0.7f;
-        fx.emissionRate = 140f;
-        fx.startColor = new Color(1f, 0.7f, 0.25f, 0.9f);
-        fx.endColor = new Color(0.5f, 0.2f, 0.1f, 0f);
-        return fx;
-    }
+        Loop = true, Lifetime = 0.8f, Speed = 6f, Size = 1.8f, EndSize = 2.2f, ShapeAngle = 12f, ShapeRadius = 0.7f,
+        Rate = 140f, Start = new Color(1f, 0.7f, 0.25f, 0.9f), End = new Color(0.5f, 0.2f, 0.1f, 0f),
+    }.AddTo(go);
 
-    private static ParticleSystem Explosion(GameObject go)
+    private static ParticleSystem Explosion(GameObject go) => new ParticleLook
     {
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.playOnAwake = false;
-        fx.loop = false;
-        fx.duration = 1f;
-        fx.shape = ParticleShape.Sphere;
-        fx.shapeRadius = 1f;
-        fx.startLifetime = 0.9f;
-        fx.startSpeed = 9f;
-        fx.startSize = 1.6f;
-        fx.endSizeMultiplier = 2.5f;
-        fx.drag = 2f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 70));
-        fx.startColor = new Color(1f, 0.8f, 0.35f, 1f);
-        fx.endColor = new Color(0.45f, 0.4f, 0.38f, 0f);
-        return fx;
-    }
+        Duration = 1f, Shape = ParticleShape.Sphere, ShapeRadius = 1f, Lifetime = 0.9f, Speed = 9f, Size = 1.6f,
+        EndSize = 2.5f, Drag = 2f, Burst = 70, Start = new Color(1f, 0.8f, 0.35f, 1f), End = new Color(0.45f, 0.4f, 0.38f, 0f),
+    }.AddTo(go);
 }

@@ -30,8 +30,10 @@ public static class LocationsSceneBuilder
             var data = BuildLocation(sites.transform, entry, spot);
             catalog.Add(data);
             if (entry.Index != 0) continue;
-            if (entry.Type == LocationType.Mine) locations.mineResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint);
-            if (entry.Type == LocationType.Farm) locations.farmResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint);
+            // Enough places for the highest level (one below the number of level entries).
+            var places = content.Buildings.Work.WorkerPlacesPerLevel * (entry.Levels.Length - 1);
+            if (entry.Type == LocationType.Mine) locations.mineResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint, places);
+            if (entry.Type == LocationType.Farm) locations.farmResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint, places);
         }
 
         var shield = content.Map.Find(LocationType.ShieldGenerator, 0);

@@ -1,6 +1,7 @@
 using Korvane.Buildings;
 using Korvane.Content.Loading;
 using Korvane.Content.Locations.Models;
+using Korvane.Content.Units;
 using Korvane.Data;
 using Korvane.Engine;
 using static Korvane.Content.Locations.Models.ModelPalette;
@@ -10,21 +11,19 @@ namespace Korvane.Content.Locations;
 /// <summary>The working parts of the mine, the farm and the deposit: worker places, highlight, pay-out sparkle, guard and reward points.</summary>
 public static class ResourceSitesBuilder
 {
-    /// <summary>Enough places for the highest level: three per level.</summary>
-    public const int WorkerPlaces = 12;
     public const float PlacesRadius = 9f;
 
-    public static ResourcesBuilding AddResourceBuilding(GameObject site, Vector2 footprint)
+    public static ResourcesBuilding AddResourceBuilding(GameObject site, Vector2 footprint, int workerPlaces)
     {
         var building = site.AddComponent<ResourcesBuilding>();
         building.worldPositionPoint = site.transform;
-        var places = new UnitPoint[WorkerPlaces];
+        var places = new UnitPoint[workerPlaces];
         var radius = MathF.Max(PlacesRadius, MathF.Max(footprint.X, footprint.Y) * 0.5f + 2.5f);
         for (var i = 0; i < places.Length; i++)
         {
             // An arc in front of the building (its -z side, towards the base), two rows deep.
             var row = i % 2;
-            var angle = 200f + (i / 2) * 140f / (places.Length / 2 - 1);
+            var angle = 200f + (i / 2) * 140f / Math.Max(1, places.Length / 2 - 1);
             var place = new GameObject($"Worker Place {i}", site.transform);
             place.transform.localPosition = Shapes.OnRing(radius + row * 1.6f, angle);
             places[i] = new UnitPoint { IsFree = true, Point = place.transform };
@@ -82,22 +81,9 @@ public static class ResourceSitesBuilder
         return b.ToMesh("Deposit");
     }
 
-    private static ParticleSystem Sparkle(GameObject go)
+    private static ParticleSystem Sparkle(GameObject go) => new ParticleLook
     {
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.playOnAwake = false;
-        fx.loop = false;
-        fx.duration = 0.6f;
-        fx.emissionRate = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, 24));
-        fx.shapeAngle = 35f;
-        fx.startSpeed = 7f;
-        fx.startLifetime = 0.8f;
-        fx.startSize = 0.7f;
-        fx.endSizeMultiplier = 0.2f;
-        fx.gravityModifier = 0.6f;
-        fx.startColor = new Color(1f, 0.9f, 0.45f, 1f);
-        fx.endColor = new Color(1f, 0.7f, 0.2f, 0f);
-        return fx;
-    }
+        Duration = 0.6f, Burst = 24, ShapeAngle = 35f, Speed = 7f, Lifetime = 0.8f, Size = 0.7f, EndSize = 0.2f,
+        Gravity = 0.6f, Start = new Color(1f, 0.9f, 0.45f, 1f), End = new Color(1f, 0.7f, 0.2f, 0f),
+    }.AddTo(go);
 }

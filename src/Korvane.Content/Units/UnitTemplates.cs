@@ -36,9 +36,10 @@ public static class UnitTemplates
     public static Prefab Soldiers(UnitsContent content) => new("Soldiers", () =>
     {
         var group = Group("Soldiers", UnitLooks.Banner);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < content.SoldiersPerGroup; i++)
         {
-            var unit = Unit<SoldierUnit>(i == 2 ? "FlagBearer" : "Rifleman" + i, group, Triangle[i], content.SoldierAgentSpeed, UnitLooks.PlayerRing);
+            var flagBearer = i == content.FlagBearerIndex;
+            var unit = Unit<SoldierUnit>(flagBearer ? "FlagBearer" : "Rifleman" + i, group, Spot(i, content.SoldiersPerGroup), content.SoldierAgentSpeed, UnitLooks.PlayerRing);
             var figure = FigureBuilder.Person(Model(unit.transform), UnitLooks.SoldierUniform, Parts.Shade(UnitLooks.SoldierUniform, 0.75f), UnitLooks.SoldierBoots);
             Parts.Piece("Helmet", figure.Head, Parts.Sphere(0.34f), UnitLooks.SoldierHelmet, new Vector3(0, 0.3f, -0.02f));
             Parts.Piece("Brim", figure.Head, Parts.Cylinder(0.4f, 0.05f), UnitLooks.SoldierHelmet, new Vector3(0, 0.27f, 0));
@@ -47,7 +48,7 @@ public static class UnitTemplates
             unit.gunShoot = UnitEffects.MuzzleFlash(unit.gun.transform, muzzle);
             unit.flag = Flag(unit.transform);
             unit.flag.SetActive(false);
-            unit.IsFlagUnit = i == 2;
+            unit.IsFlagUnit = flagBearer;
             unit.gunPunchForce = new Vector3(-28f, 0f, 0f);
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.6f, 0), Color.FromHex("#b3121b"));
             Pose(unit, figure, gun: true, flag: unit.flag);
@@ -63,9 +64,9 @@ public static class UnitTemplates
         group.GetComponent<UnitsGroup>()!.healthBarOffset = new Vector2(0f, 66f);
         for (var i = 0; i < content.EnemiesPerGroup; i++)
         {
-            var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, 5f, UnitLooks.EnemyRing);
+            var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, content.GuardAgentSpeed, UnitLooks.EnemyRing);
             // A beast drawn this large is about two units across the back: its agent keeps that room from its neighbours.
-            unit.GetComponent<NavMeshAgent>()!.radius = 1f;
+            unit.GetComponent<NavMeshAgent>()!.radius = content.GuardAgentRadius;
             var model = Model(unit.transform);
             model.localScale = Vector3.One * 1.45f;
             var figure = FigureBuilder.Beast(model);

@@ -3,7 +3,16 @@ using Korvane.Data;
 namespace Korvane.Content.Units;
 
 /// <summary>The unit tables and the shape of the three group templates, as read from units.json.</summary>
-public sealed record UnitsContent(UnitsDataSO Tables, int WorkersPerGroup, int EnemiesPerGroup, float WorkerAgentSpeed, float SoldierAgentSpeed)
+public sealed record UnitsContent(
+    UnitsDataSO Tables,
+    int WorkersPerGroup,
+    int EnemiesPerGroup,
+    float WorkerAgentSpeed,
+    float SoldierAgentSpeed,
+    int SoldiersPerGroup,
+    int FlagBearerIndex,
+    float GuardAgentSpeed,
+    float GuardAgentRadius)
 {
     public const string FileName = "units.json";
 }

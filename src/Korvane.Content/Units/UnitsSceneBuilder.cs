@@ -79,6 +79,12 @@ public static class UnitsSceneBuilder
             : new BuildingsDataSO
             {
                 ProgressBarRef = bar,
+                StartingBalance = table.StartingBalance,
+                BaseUnlockShieldLevel = table.BaseUnlockShieldLevel,
+                WorkerPlacesPerLevel = table.WorkerPlacesPerLevel,
+                WorkersPerCrew = table.WorkersPerCrew,
+                RadarSpeedUpPerLevel = table.RadarSpeedUpPerLevel,
+                ResourceObjectGuardLevel = table.ResourceObjectGuardLevel,
                 WorkersMaxCount = table.WorkersMaxCount,
                 SoldiersMaxCount = table.SoldiersMaxCount,
                 ResourceObjectReward = table.ResourceObjectReward,

@@ -68,7 +68,17 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    public void BeginFrame() => _closeRequested |= RL.WindowShouldClose();
+    public void BeginFrame()
+    {
+        _closeRequested |= RL.WindowShouldClose();
+        // A screen that never sleeps: the game goes on while its window is minimised instead of waiting.
+        var neverSleep = Screen.sleepTimeout == SleepTimeout.NeverSleep;
+        if (neverSleep != RL.IsWindowState(ConfigFlags.AlwaysRunWindow))
+        {
+            if (neverSleep) RL.SetWindowState(ConfigFlags.AlwaysRunWindow);
+            else RL.ClearWindowState(ConfigFlags.AlwaysRunWindow);
+        }
+    }
 
     public void Render(Scene scene)
     {

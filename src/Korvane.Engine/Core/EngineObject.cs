@@ -16,9 +16,6 @@ public abstract class EngineObject
         Scene.Current.ScheduleDestroy(obj, delay);
     }
 
-    /// <summary>Marks a root object to survive scene loads (the game has one scene; kept for the singleton base).</summary>
-    public static void DontDestroyOnLoad(GameObject obj) => obj.KeepOnLoad = true;
-
     /// <summary>Builds a fresh copy of the template under the given parent.</summary>
     public static GameObject Instantiate(Prefab prefab, Transform? parent = null) => prefab.Instantiate(parent);
 

@@ -24,9 +24,6 @@ public sealed class GameObject : EngineObject
     public string tag { get; set; } = "Untagged";
     public bool activeSelf { get; private set; } = true;
 
-    /// <summary>Marked to survive scene loads; kept for completeness, the game has one scene.</summary>
-    public bool KeepOnLoad { get; internal set; }
-
     public bool activeInHierarchy
     {
         get

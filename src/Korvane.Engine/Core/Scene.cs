@@ -34,12 +34,6 @@ public sealed class Scene
     public CoroutineRunner Coroutines { get; }
     public TweenRunner Tweens { get; }
 
-    /// <summary>Called after input is polled, before any update (systems such as physics sync here).</summary>
-    public event Action? BeforeUpdate;
-
-    /// <summary>Called after every after-update, before rendering.</summary>
-    public event Action? AfterLateUpdate;
-
     public IReadOnlyList<GameObject> Objects => _objects;
 
     public IEnumerable<GameObject> RootObjects
@@ -185,7 +179,6 @@ public sealed class Scene
     /// <summary>One frame of game logic, after the clock has been advanced.</summary>
     public void Step(Action? render = null)
     {
-        BeforeUpdate?.Invoke();
         RunPendingStarts();
 
         // Behaviours made during the updates have not started yet, so the order taken here serves
@@ -206,7 +199,6 @@ public sealed class Scene
             var b = _updateOrder[i];
             if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
         }
-        AfterLateUpdate?.Invoke();
         render?.Invoke();
         Coroutines.Step(endOfFrame: true);
         ProcessDestroyQueue();

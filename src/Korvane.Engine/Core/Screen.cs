@@ -9,6 +9,6 @@ public static class Screen
     /// <summary>The window covers the whole display; the host hands a change to the window at the next frame.</summary>
     public static bool fullScreen { get; set; }
 
-    /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
+    /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on (a desktop window then keeps running while minimised).</summary>
     public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
 }

@@ -29,7 +29,12 @@ public static class Log
         lock (s_lock) sinks = s_sinks.ToArray();
         foreach (var sink in sinks) sink(entry);
         if (WriteToConsole && level >= ConsoleLevel)
+        {
+            // The one door from the engine and the game to the console: everything else writes here.
+#pragma warning disable RS0030
             Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
+#pragma warning restore RS0030
+        }
     }
 
     public static IDisposable AddSink(Action<LogEntry> sink)

@@ -24,6 +24,9 @@ public sealed class GameHost : IDisposable
     public IFrameClock Clock { get; }
     public bool HasQuit => _quitSent;
 
+    /// <summary>Whether frames are drawn; off, the game runs the same frames without the cost of drawing them.</summary>
+    public bool Drawing { get; set; } = true;
+
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldQuit => Platform.CloseRequested || Application.QuitRequested;
 
@@ -43,7 +46,7 @@ public sealed class GameHost : IDisposable
         }
         Time.Advance(Clock.NextFrame(Application.targetFrameRate));
         Input.Poll();
-        Scene.Step(() => Platform.Render(Scene));
+        Scene.Step(Drawing ? () => Platform.Render(Scene) : null);
         Audio.Update();
     }
 

@@ -20,6 +20,5 @@ public static class HeadlessHost
         Application.Reset();
         Resources.Clear();
         Physics.queriesHitTriggers = false;
-        Physics.queriesHitBackfaces = false;
     }
 }

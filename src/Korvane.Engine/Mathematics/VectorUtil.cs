@@ -3,16 +3,22 @@ namespace Korvane.Engine;
 /// <summary>Vector helpers the game's formulas use.</summary>
 public static class VectorUtil
 {
+    /// <summary>A vector shorter than this has no direction: it normalises to zero and nothing looks along it.</summary>
+    public const float ZeroLength = 1e-5f;
+
+    /// <summary><see cref="ZeroLength"/> squared (9.9999994e-11), to test a squared length without a root.</summary>
+    public const float ZeroLengthSquared = ZeroLength * ZeroLength;
+
     public static Vector3 Normalized(this Vector3 v)
     {
         var len = v.Length();
-        return len > 1e-5f ? v / len : Vector3.Zero;
+        return len > ZeroLength ? v / len : Vector3.Zero;
     }
 
     public static Vector2 Normalized(this Vector2 v)
     {
         var len = v.Length();
-        return len > 1e-5f ? v / len : Vector2.Zero;
+        return len > ZeroLength ? v / len : Vector2.Zero;
     }
 
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)

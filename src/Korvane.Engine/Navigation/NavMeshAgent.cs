@@ -8,6 +8,21 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
+    /// <summary>A walking agent swerves around others closer than this many body gaps, so it steps aside before it bumps.</summary>
+    private const float SwerveReach = 1.6f;
+
+    /// <summary>Two agents that overlap each give way by this share of the overlap: both move, equally.</summary>
+    private const float OverlapShare = 0.5f;
+
+    /// <summary>The sidestep around an agent ahead, at its closest, as a share of the gap between their bodies.</summary>
+    private const float SidestepShare = 0.5f;
+
+    /// <summary>A walking agent's swerve stays under this share of its own step, so it still gets ahead.</summary>
+    private const float WalkingSwerveShare = 0.75f;
+
+    /// <summary>A standing agent eases out of an overlap at this share of its walking speed: a drift, not a jump.</summary>
+    private const float StandingEaseShare = 0.5f;
+
     private static readonly List<Vector3> s_scratch = new();
     private readonly List<Vector3> _corners = new();
     private int _cornerIndex;
@@ -188,16 +203,16 @@ public sealed class NavMeshAgent : Behaviour
             away.Y = 0f;
             var minGap = radius + other.radius;
             var distance = away.Length();
-            if (distance >= minGap * 1.6f || distance < 1e-4f) continue;
-            if (distance < minGap) push += away / distance * (minGap - distance) * 0.5f;
+            if (distance >= minGap * SwerveReach || distance < 1e-4f) continue;
+            if (distance < minGap) push += away / distance * (minGap - distance) * OverlapShare;
             if (!hasHeading || Vector3.Dot(-away, heading) <= 0f) continue;
             // Someone ahead: step aside, away from the side they are on (rightward when dead ahead).
-            var closeness = 1f - distance / (minGap * 1.6f);
+            var closeness = 1f - distance / (minGap * SwerveReach);
             var sign = Vector3.Dot(away, side) >= 0f ? 1f : -1f;
-            push += side * sign * closeness * minGap * 0.5f;
+            push += side * sign * closeness * minGap * SidestepShare;
         }
         if (push == Vector3.Zero) return Vector3.Zero;
-        var maxPush = speed * Time.deltaTime * 0.75f;
+        var maxPush = speed * Time.deltaTime * WalkingSwerveShare;
         if (push.Length() > maxPush) push = Vector3.Normalize(push) * maxPush;
         push *= fade;
         var grid = NavMesh.Grid;
@@ -229,10 +244,10 @@ public sealed class NavMeshAgent : Behaviour
             var distance = MathF.Sqrt(distanceSquared);
             // Two on the very same spot part along a fixed line, each to its own side.
             var direction = distance > 1e-4f ? away / distance : me < i ? Vector3.UnitX : -Vector3.UnitX;
-            push += direction * (gap - distance) * 0.5f;
+            push += direction * (gap - distance) * OverlapShare;
         }
         if (push == Vector3.Zero) return;
-        var maxPush = speed * dt * 0.5f;
+        var maxPush = speed * dt * StandingEaseShare;
         if (push.Length() > maxPush) push = Vector3.Normalize(push) * maxPush;
         var grid = NavMesh.Grid;
         if (grid == null || !grid.IsWalkable(position + push)) return;

@@ -28,13 +28,12 @@ public sealed class NavPathfinder
     private readonly SearchCell[] _search;
     private readonly List<int> _cells = new();
     private int _stamp;
-    private (float F, int Cell)[] _heap = new (float, int)[1024];
+    private readonly PriorityQueue<int, float> _open = new(1024);
     private readonly List<Vector3> _lastCorners = new();
     private readonly NavCorridor _corridor;
     private Vector2 _lastStart;
     private Vector2 _lastGoal;
     private bool _hasLast;
-    private int _heapCount;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -185,13 +184,12 @@ public sealed class NavPathfinder
         LastExpanded = 0;
         var start = sz * w + sx;
         var goal = gz * w + gx;
-        _heapCount = 0;
+        _open.Clear();
         _search[start] = new SearchCell { Cost = 0f, Parent = -1, Visit = _stamp };
-        Push(Heuristic(sx, sz, gx, gz), start);
+        _open.Enqueue(start, Heuristic(sx, sz, gx, gz));
 
-        while (_heapCount > 0)
+        while (_open.TryDequeue(out var cell, out _))
         {
-            var cell = Pop();
             ref var current = ref _search[cell];
             if (current.Closed == _stamp) continue;
             current.Closed = _stamp;
@@ -216,7 +214,7 @@ public sealed class NavPathfinder
                 // PERF: an inflated heuristic (weighted A*) expands a thin band toward the goal instead of
                 // every cell around each rock; the path may be a little longer before string pulling,
                 // which straightens it again.
-                Push(cost + Heuristic(cx + dx, cz + dz, gx, gz) * HeuristicWeight, n);
+                _open.Enqueue(n, cost + Heuristic(cx + dx, cz + dz, gx, gz) * HeuristicWeight);
             }
         }
         return false;
@@ -272,38 +270,6 @@ public sealed class NavPathfinder
         if (index == last) return goalPoint;
         var cell = _cells[index];
         return _grid.CellCenter(cell % _grid.Width, cell / _grid.Width);
-    }
-
-    private void Push(float f, int cell)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 1;
-            if (_heap[parent].F <= f) break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = (f, cell);
-    }
-
-    private int Pop()
-    {
-        var top = _heap[0].Cell;
-        var last = _heap[--_heapCount];
-        var i = 0;
-        while (true)
-        {
-            var child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F) child++;
-            if (_heap[child].F >= last.F) break;
-            _heap[i] = _heap[child];
-            i = child;
-        }
-        if (_heapCount > 0) _heap[i] = last;
-        return top;
     }
 
     /// <summary>What one search knows of a cell, kept together so a visit touches one cache line.</summary>

@@ -18,9 +18,6 @@ public static class Physics
     /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers. Off by default.</summary>
     public static bool queriesHitTriggers { get; set; }
 
-    /// <summary>Kept for callers that set it; rays never hit a collider from inside.</summary>
-    public static bool queriesHitBackfaces { get; set; }
-
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);

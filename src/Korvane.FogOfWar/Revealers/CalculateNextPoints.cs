@@ -20,7 +20,7 @@ public struct CalculateNextPoints : IJobParallelFor
     public void SetStep(float angleStep)
     {
         AngleStep = angleStep;
-        (SinStep, CosStep) = MathF.SinCos(angleStep * SightMath.DegToRad);
+        (SinStep, CosStep) = MathF.SinCos(angleStep * Mathf.Deg2Rad);
     }
 
     public void Execute(int index)

@@ -143,7 +143,7 @@ public abstract partial class FogOfWarRevealer
         var s = PrevIterStartIndex;
 
         CopyRay(PreviousIteration, s, sub, 0);
-        var (sinStep, cosStep) = MathF.SinCos(AngleStep * SightMath.DegToRad);
+        var (sinStep, cosStep) = MathF.SinCos(AngleStep * Mathf.Deg2Rad);
         sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], sinStep, cosStep);
 
         for (var k = 1; k < IterationRayCount - 1; k++)
@@ -197,7 +197,7 @@ public abstract partial class FogOfWarRevealer
                 {
                     // Where the probe would meet the point's wall run on straight: R sin δ / sin(180° − (δ + a)).
                     var (sinA, cosA) = SightMath.SinCosBetween(RotatedNormal, -ViewPoints[k].Direction);
-                    var (sinDelta, cosDelta) = MathF.SinCos((angle - ViewPoints[k].Angle) * SightMath.DegToRad);
+                    var (sinDelta, cosDelta) = MathF.SinCos((angle - ViewPoints[k].Angle) * Mathf.Deg2Rad);
                     var length = ViewPoints[k].Radius * sinDelta / (sinDelta * cosA + cosDelta * sinA);
                     var expected = ViewPoints[k].Point + RotatedNormal * length;
                     if (Vector2.DistanceSquared(currentRay.point, expected) < EdgeDstThreshold)

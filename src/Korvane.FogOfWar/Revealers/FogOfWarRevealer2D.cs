@@ -40,7 +40,7 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
     public Vector2 DirectionFromAngle(float angleInDegrees, bool angleIsGlobal)
     {
         if (!angleIsGlobal) angleInDegrees += transform.eulerAngles.Z;
-        var r = angleInDegrees * SightMath.DegToRad;
+        var r = angleInDegrees * Mathf.Deg2Rad;
         direction2d = new Vector2(MathF.Cos(r), MathF.Sin(r));
         return direction2d;
     }
@@ -90,7 +90,7 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
     /// <summary>One sight ray along fog angle <paramref name="angle"/>: a miss runs the full distance and faces back.</summary>
     private void CastOne(float angle, out bool hit, out Vector2 point, out Vector2 normal, out float distance, out Vector2 d)
     {
-        var r = angle * SightMath.DegToRad;
+        var r = angle * Mathf.Deg2Rad;
         d = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var eye = new Vector2(EyePosition.X, EyePosition.Y);
         RayHit = Physics2D.Raycast(eye, d, RayDistance, ObstacleMask);

@@ -38,7 +38,7 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         RaycastCommandsNative = new NativeArray<RaycastCommand>(StepCount, Allocator.Persistent);
         RaycastHits = new NativeArray<RaycastHit>(StepCount, Allocator.Persistent);
         Vector3Directions = new NativeArray<Vector3>(StepCount, Allocator.Persistent);
-        RayQueryParameters = new QueryParameters(ObstacleMask, false, QueryTriggerInteraction.UseGlobal, false);
+        RayQueryParameters = new QueryParameters(ObstacleMask, QueryTriggerInteraction.UseGlobal);
 
         var first = FirstIteration!;
         SetupJob = new Phase1SetupJob

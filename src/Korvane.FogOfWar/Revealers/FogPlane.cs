@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace FOW;
 
 /// <summary>How each game plane maps 3D vectors to the fog plane and back.</summary>
@@ -13,7 +15,7 @@ public static class FogPlane
     /// <summary>The world direction of fog-plane angle <paramref name="degrees"/>.</summary>
     public static Vector3 DirectionOfAngle(FogOfWarWorld.GamePlane plane, float degrees)
     {
-        var radians = degrees * SightMath.DegToRad;
+        var radians = degrees * Mathf.Deg2Rad;
         var c = MathF.Cos(radians);
         var s = MathF.Sin(radians);
         return plane switch
@@ -44,7 +46,7 @@ public static class FogPlane
     public static float SignedAngle3D(Vector3 a, Vector3 b, Vector3 axis)
     {
         var q = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
-        var unsigned = q < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / q, -1f, 1f)) * SightMath.RadToDeg;
+        var unsigned = q < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / q, -1f, 1f)) * Mathf.Rad2Deg;
         return Vector3.Dot(axis, Vector3.Cross(a, b)) < 0f ? -unsigned : unsigned;
     }
 

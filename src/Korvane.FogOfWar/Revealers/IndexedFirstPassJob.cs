@@ -35,7 +35,7 @@ public struct IndexedFirstPassJob : IJob
         {
             var angle = FirstAngle + AngleStep * index;
             RayAngles[index] = angle;
-            var (sin, cos) = MathF.SinCos(angle * SightMath.DegToRad);
+            var (sin, cos) = MathF.SinCos(angle * Mathf.Deg2Rad);
             var d = new Vector2(cos, sin);
             Directions[index] = d;
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))

@@ -1,11 +1,10 @@
+using Korvane.Engine;
+
 namespace FOW;
 
 /// <summary>The plane geometry shared by the sight jobs and the revealers.</summary>
 public static class SightMath
 {
-    public const float DegToRad = 0.017453292f;
-    public const float RadToDeg = 57.29578f;
-
     /// <summary>Signed angle in degrees, counter-clockwise from <paramref name="vec1"/> to <paramref name="vec2"/>.</summary>
     public static float SignedAngle(Vector2 vec1, Vector2 vec2)
     {
@@ -17,7 +16,7 @@ public static class SightMath
     {
         var q = MathF.Sqrt(vec1.LengthSquared() * vec2.LengthSquared());
         if (q < 1e-15f) return 0f;
-        return MathF.Acos(Math.Clamp(Vector2.Dot(vec1, vec2) / q, -1f, 1f)) * RadToDeg;
+        return MathF.Acos(Math.Clamp(Vector2.Dot(vec1, vec2) / q, -1f, 1f)) * Mathf.Rad2Deg;
     }
 
     /// <summary>
@@ -38,7 +37,7 @@ public static class SightMath
     {
         if (degrees < 0f) return 2f;
         if (degrees >= 180f) return -2f;
-        return MathF.Cos(degrees * DegToRad);
+        return MathF.Cos(degrees * Mathf.Deg2Rad);
     }
 
     /// <summary>
@@ -58,7 +57,7 @@ public static class SightMath
     /// </summary>
     public static Vector2 ExpectedNextPoint(Vector2 point, Vector2 normal, Vector2 direction, float distance, float step)
     {
-        var (sinStep, cosStep) = MathF.SinCos(step * DegToRad);
+        var (sinStep, cosStep) = MathF.SinCos(step * Mathf.Deg2Rad);
         return ExpectedNextPoint(point, normal, direction, distance, sinStep, cosStep);
     }
 

@@ -174,7 +174,7 @@ public sealed class SightObstacles
         var direction = towards / distance;
         if (Raycast(direction, distance - HiddenCornerTolerance, out _, out _)) return;
 
-        var offset = MathF.Atan2(direction.Y, direction.X) * SightMath.RadToDeg - _firstAngle;
+        var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
         _criticalAngles.Add(_firstAngle + offset);

@@ -20,8 +20,6 @@ public static class GameHelper
     public static readonly int EnemyRun_AnimHash = Animator.StringToHash("Walk Forward Fast");
     public static readonly int EnemyAttack_AnimHash = Animator.StringToHash("Claw Attack");
 
-    private const float DegToRad = 0.017453292f;
-
     private static Camera? s_camera;
     private static RectTransform? s_canvasRect;
 
@@ -59,7 +57,7 @@ public static class GameHelper
         var points = new Vector3[numberOfDirections];
         for (var i = 0; i < numberOfDirections; i++)
         {
-            var angle = i * 360f / numberOfDirections * DegToRad;
+            var angle = i * 360f / numberOfDirections * Mathf.Deg2Rad;
             points[i] = new Vector3(center.X + MathF.Cos(angle) * radius, center.Y, center.Z + MathF.Sin(angle) * radius);
         }
         for (var i = 0; i < numberOfDirections; i++) points[i] += OnUnitSphere() * randomness;
@@ -70,7 +68,7 @@ public static class GameHelper
     public static Vector3[] SoldiersBattlePositions(Vector3 center, Vector3 direction, float baseWidth, float height, float randomness)
     {
         var d = Normalize(direction);
-        var s = Normalize(Cross(d, Vector3.UnitY));
+        var s = Normalize(Vector3.Cross(d, Vector3.UnitY));
         Vector3[] points = [center + s * (baseWidth / 2f), center - s * (baseWidth / 2f), center - d * height];
         Shake(points, randomness);
         return points;
@@ -80,7 +78,7 @@ public static class GameHelper
     public static Vector3[] EnemiesBattlePositions(Vector3 center, Vector3 direction, float baseWidth, float randomness)
     {
         var d = Normalize(direction);
-        var s = Normalize(Cross(d, Vector3.UnitY));
+        var s = Normalize(Vector3.Cross(d, Vector3.UnitY));
         Vector3[] points = [center + s * (baseWidth / 2f), center - s * (baseWidth / 2f), center];
         Shake(points, randomness);
         return points;
@@ -119,9 +117,6 @@ public static class GameHelper
         var length = v.Length();
         return length > 0.00001f ? v / length : Vector3.Zero;
     }
-
-    private static Vector3 Cross(Vector3 a, Vector3 b)
-        => new(a.Y * b.Z - a.Z * b.Y, a.Z * b.X - a.X * b.Z, a.X * b.Y - a.Y * b.X);
 
     private static void Shake(Vector3[] points, float randomness)
     {

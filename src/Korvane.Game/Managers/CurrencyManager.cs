@@ -34,8 +34,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
         if (save.FirstRun)
         {
             currencyHolder = new CurrencyHolder();
-            AddCurrency(FuelKey, StartingFuel);
-            AddCurrency(IronKey, StartingIron);
+            foreach (var balance in GameManager.Instance?.buildingsDataSO?.StartingBalance ?? [])
+                AddCurrency(balance.Name, balance.Count);
         }
         else
         {

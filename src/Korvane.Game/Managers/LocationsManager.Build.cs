@@ -100,7 +100,7 @@ public partial class LocationsManager
             case LocationType.ResidentialPremises:
                 OnResidentialUpgraded();
                 break;
-            case LocationType.ShieldGenerator when info.Level == 2:
+            case LocationType.ShieldGenerator when info.Level == GameManager.Instance?.buildingsDataSO?.BaseUnlockShieldLevel:
                 UnlockLocation(LocationType.TrainingArea, 0);
                 UnlockLocation(LocationType.ResidentialPremises, 0);
                 break;

@@ -32,11 +32,12 @@ public partial class LocationsManager
 
     public void HideLocationInfo() => UIManager.Instance?.HideInfoWindow();
 
-    /// <summary>Worker places follow the levels: three per level of the mine and of the farm.</summary>
+    /// <summary>Worker places follow the levels: the buildings table's number per level of the mine and of the farm.</summary>
     public void UpdateWorkerPlaces()
     {
-        if (mineResBuild != null) mineResBuild.UpdateMaxWorkers(MineLevel * 3);
-        if (farmResBuild != null) farmResBuild.UpdateMaxWorkers(FarmLevel * 3);
+        var perLevel = GameManager.Instance?.buildingsDataSO?.WorkerPlacesPerLevel ?? 0;
+        if (mineResBuild != null) mineResBuild.UpdateMaxWorkers(MineLevel * perLevel);
+        if (farmResBuild != null) farmResBuild.UpdateMaxWorkers(FarmLevel * perLevel);
     }
 
     /// <summary>The two resource buildings take their records, the worker places follow the levels, and guards already beaten stay gone.</summary>

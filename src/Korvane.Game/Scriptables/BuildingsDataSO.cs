@@ -2,9 +2,30 @@ using Korvane.Engine;
 
 namespace Korvane.Data;
 
-/// <summary>Limits and rewards shared by the buildings, set by the content layer.</summary>
+/// <summary>
+/// Limits and rewards shared by the buildings, set by the content layer. Where a value has a default, it
+/// is the one the content ships with, for scenes built without content.
+/// </summary>
 public class BuildingsDataSO
 {
+    /// <summary>The balances a first run starts with.</summary>
+    public ResourceData[] StartingBalance { get; init; } = [new(CurrencyManager.FuelKey, 300), new(CurrencyManager.IronKey, 3400)];
+
+    /// <summary>The shield generator level that unlocks the training area and the residential premises.</summary>
+    public int BaseUnlockShieldLevel { get; init; } = 2;
+
+    /// <summary>Worker places of the mine and of the farm for each of their levels.</summary>
+    public int WorkerPlacesPerLevel { get; init; } = 3;
+
+    /// <summary>Each full crew of this many workers at a resource building divides its work cycle once more.</summary>
+    public int WorkersPerCrew { get; init; } = 3;
+
+    /// <summary>Each radar tower level speeds every work cycle up by this share.</summary>
+    public float RadarSpeedUpPerLevel { get; init; } = 0.2f;
+
+    /// <summary>The level of the guards that spawn on the deposit.</summary>
+    public int ResourceObjectGuardLevel { get; init; } = 3;
+
     /// <summary>The progress bar floated over a working resource building.</summary>
     public Prefab? ProgressBarRef { get; init; }
 

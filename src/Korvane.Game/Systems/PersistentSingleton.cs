@@ -1,6 +1,9 @@
 namespace Korvane;
 
-/// <summary>A singleton whose object is kept when another scene loads.</summary>
+/// <summary>
+/// A singleton that keeps the first of its kind: a later copy destroys its own object. The game has one
+/// scene, so there is no later scene load for the object to survive.
+/// </summary>
 public abstract class PersistentSingleton<T> : Singleton<T> where T : class
 {
     protected override void Awake()
@@ -13,6 +16,5 @@ public abstract class PersistentSingleton<T> : Singleton<T> where T : class
             return;
         }
         base.Awake();
-        DontDestroyOnLoad(gameObject);
     }
 }

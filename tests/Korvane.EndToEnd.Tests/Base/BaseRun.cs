@@ -9,7 +9,7 @@ internal sealed class BaseRun : IDisposable
 {
     private readonly TempFolder _data = new();
 
-    private BaseRun(string? fixture)
+    private BaseRun(string? fixture, string? content = null)
     {
         if (fixture != null)
             foreach (var file in Directory.GetFiles(FixtureFolder(fixture)))
@@ -17,7 +17,7 @@ internal sealed class BaseRun : IDisposable
         Host = HeadlessHost.Create();
         Application.persistentDataPath = _data.Path;
         PlayerPrefs.Unload();
-        Scene = GameSceneBuilder.Build(new GameSceneOptions(ContentDirectory));
+        Scene = GameSceneBuilder.Build(new GameSceneOptions(content ?? ContentDirectory));
     }
 
     public static string FixtureFolder(string name)
@@ -32,6 +32,9 @@ internal sealed class BaseRun : IDisposable
 
     /// <summary>A first run: empty preferences, no save.</summary>
     public static BaseRun Fresh() => new(null);
+
+    /// <summary>A first run on the designer data of <paramref name="content"/>.</summary>
+    public static BaseRun FreshOn(string content) => new(null, content);
 
     /// <summary>A start over the save and preferences of a fixture folder.</summary>
     public static BaseRun From(string fixture) => new(fixture);

@@ -19,6 +19,13 @@ public class ContentLoadingTests
         { "an unknown enum name", c => c.Edit("buildings.json", d => d["capsule"]!["fallEase"] = "Bouncy"), "buildings.json: capsule.fallEase: 'Bouncy' is not one of" },
         { "a point off the map", c => c.Edit("map.json", d => d["obstacles"]![0]!["position"] = new JsonArray(500, 0, 0)), "map.json: obstacles[0].position: (500, 0) lies off the map" },
         { "too few limits for the homes", c => c.Edit("buildings.json", d => d["workersMaxCount"] = new JsonArray(1, 2)), "buildings.json: workersMaxCount: needs 4 entries" },
+        { "a starting balance left out", c => c.Edit("buildings.json", d => d["startingBalance"]!.AsObject().Remove("Iron")), "buildings.json: startingBalance: needs a balance for every resource: Iron missing" },
+        { "a negative starting balance", c => c.Edit("buildings.json", d => d["startingBalance"]!["Fuel"] = -1), "buildings.json: startingBalance.Fuel: " },
+        { "an unlock past the shield's levels", c => c.Edit("buildings.json", d => d["baseUnlockShieldLevel"] = 5), "buildings.json: baseUnlockShieldLevel: is past the shield generator's highest level, 4" },
+        { "a crew of nobody", c => c.Edit("buildings.json", d => d["work"]!["workersPerCrew"] = 0), "buildings.json: work.workersPerCrew: must be a whole number from 1 to 12, not 0" },
+        { "no worker places", c => c.Edit("buildings.json", d => d["work"]!["workerPlacesPerLevel"] = 0), "buildings.json: work.workerPlacesPerLevel: must be a whole number from 1 to 6, not 0" },
+        { "a radar speed-up over the whole", c => c.Edit("buildings.json", d => d["work"]!["radarSpeedUpPerLevel"] = 1.5), "buildings.json: work.radarSpeedUpPerLevel: must be a share from 0 to 1, not 1.5" },
+        { "deposit guards at level 0", c => c.Edit("buildings.json", d => d["resourceObject"]!["guardLevel"] = 0), "buildings.json: resourceObject.guardLevel: must be a whole number from 1 to 99, not 0" },
         { "broken JSON", c => c.Write("map.json", "{\"size\": [200, 200],"), "map.json: line 1: not valid JSON" },
         { "a missing file", c => File.Delete(Path.Combine(c.Path, "buildings.json")), "buildings.json: (document): not found in" },
     };

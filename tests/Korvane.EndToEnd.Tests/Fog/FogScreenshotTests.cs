@@ -35,10 +35,13 @@ public class FogScreenshotTests
         // Coarse steps: the march covers many seconds of game time in few drawn frames.
         using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 20f));
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+        // The fog keeps what it has seen in its own texture every frame, drawn or not: only the last
+        // frames of the march are drawn.
+        var frames = new ShotFrames(host);
 
         var units = UnitsService.Instance!;
-        Assert.True(host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 20 * 30));
-        host.RunFrame();
+        Assert.True(frames.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 20 * 30));
+        frames.Run();
         var soldiers = units.AliveSoldiers[0];
         var start = soldiers.CalculateGroupCentre();
         var guards = LocationsManager.Instance!.MineEnemies!.CalculateGroupCentre();
@@ -46,10 +49,11 @@ public class FogScreenshotTests
         // Out past the plaza's edge and back towards the mine road: the way behind them stays explored.
         var side = start + new Vector3(-30f, 0f, 8f);
         soldiers.MoveTo(side, null, null);
-        host.RunSeconds(12f);
+        frames.RunSeconds(12f);
         var nearMine = Vector3.Lerp(soldiers.CalculateGroupCentre(), guards, 0.55f);
         soldiers.MoveTo(nearMine, null, null);
-        host.RunSeconds(12f);
+        frames.RunSeconds(11.8f);
+        frames.RunSeconds(0.2f, drawn: true);
         platform.Screenshot(shot);
         host.Quit();
     }

@@ -34,20 +34,23 @@ public class FightScreenshotTests
         var platform = new RaylibPlatform();
         using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 60f));
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
+        // Drawn are only the frames from the moment both lines stand and fight to the shot.
+        var frames = new ShotFrames(host);
 
         var units = UnitsService.Instance!;
-        Assert.True(host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 20));
-        host.RunFrame();
+        Assert.True(frames.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 20));
+        frames.Run();
         var soldiers = units.AliveSoldiers[0];
         var guards = LocationsManager.Instance!.MineEnemies!;
         ContentGame.DropOn(soldiers, (MeleeEnemyUnit)guards.ControlledUnits[1]);
 
         var riflemen = soldiers.ControlledUnits.OfType<SoldierUnit>().Where(s => !s.IsFlagUnit).ToArray();
         var flashing = false;
+        var engaged = false;
         for (var frame = 0; frame < 60 * 60 && !flashing; frame++)
         {
-            host.RunFrame();
-            var engaged = guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
+            frames.Run(drawn: engaged);
+            engaged = guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
             flashing = engaged && riflemen.Any(r => r.gunShoot is { particleCount: > 4 });
             LookAtTheFight(soldiers, guards);
         }

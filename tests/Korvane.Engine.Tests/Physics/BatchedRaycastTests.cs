@@ -226,10 +226,18 @@ public class BatchedRaycastTests
         s_gateOpen = false;
         var gate = new WaitForGate().Schedule();
         var batch = RaycastCommand.ScheduleBatch(commands, results, 8, gate);
-        box.transform.position = new Vector3(0, 0, 50);
-        Assert.True(Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var moved));
-        Volatile.Write(ref s_gateOpen, true);
-        batch.Complete();
+        RaycastHit moved;
+        try
+        {
+            box.transform.position = new Vector3(0, 0, 50);
+            Assert.True(Korvane.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out moved));
+        }
+        finally
+        {
+            // Whatever the assert above says, the waiting worker must be let go and the batch finished.
+            Volatile.Write(ref s_gateOpen, true);
+            batch.Complete();
+        }
 
         Assert.Equal(49.5f, moved.distance, 4);
         for (var i = 0; i < results.Length; i++) Assert.Equal(4.5f, results[i].distance, 4);

@@ -28,6 +28,9 @@ internal sealed class GameRun : IDisposable
         TutorialSteps = 20,
     };
 
+    /// <summary>What a first run is granted, as the shipped buildings table has it.</summary>
+    public static readonly ResourceData[] StartingBalance = [new(CurrencyManager.FuelKey, 300), new(CurrencyManager.IronKey, 3400)];
+
     private GameRun(GameHost host) => Host = host;
 
     public GameHost Host { get; }
@@ -57,6 +60,7 @@ internal sealed class GameRun : IDisposable
         Save = Add<SaveManager>();
         Save.limits = Limits;
         Game = Add<GameManager>();
+        Game.buildingsDataSO = new BuildingsDataSO { StartingBalance = StartingBalance };
         Add<LevelManager>();
         Pooling = Add<ObjectPoolingManager>();
         Currency = Add<CurrencyManager>();

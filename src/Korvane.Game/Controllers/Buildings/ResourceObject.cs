@@ -27,6 +27,7 @@ public class ResourceObject : Behaviour
     private UnitsGroup? attackers;
     private float respawnTime;
     private float collectTime;
+    private int? guardLevel;
     private ResourceData[] reward = [];
     private ResourceData[] displayedReward = [];
 
@@ -50,6 +51,7 @@ public class ResourceObject : Behaviour
             respawnTime = buildings.ResourceObjectRespawnTime;
             collectTime = buildings.ResourceObjectCollectTime;
             reward = buildings.ResourceObjectReward;
+            guardLevel = buildings.ResourceObjectGuardLevel;
         }
         RespawnResources();
     }
@@ -60,7 +62,7 @@ public class ResourceObject : Behaviour
         guardians = UnitsService.Instance?.CreateEnemies(position);
         if (guardians != null)
         {
-            guardians.LevelOverride = 3;
+            if (guardLevel is { } level) guardians.LevelOverride = level;
             guardians.HealthOverride = reward.Length > 0 ? reward[0].Count : -1f;
             guardians.OnDieAction += OnGuardiansKill;
         }

@@ -8,7 +8,7 @@ namespace Korvane.Buildings;
 
 /// <summary>
 /// The mine or the farm: workers take its places, and while any is there it runs one work cycle after
-/// another, each crediting its resource. More workers (in steps of three) and a higher radar tower
+/// another, each crediting its resource. More workers (in full crews) and a higher radar tower
 /// shorten the cycle; the location's level raises the amount.
 /// </summary>
 public class ResourcesBuilding : BuildingBase
@@ -72,11 +72,16 @@ public class ResourcesBuilding : BuildingBase
         RefreshIsFree();
     }
 
-    /// <summary>Base duration / max(1, workers / 3) / (1 + 0.2 × radar level), the division by three dropping the rest.</summary>
+    /// <summary>
+    /// Base duration / max(1, full crews) / (1 + speed-up × radar level); a crew and the speed-up per radar
+    /// level come from the buildings table (without one, neither shortens the cycle).
+    /// </summary>
     public float CalculateWorkDuration()
     {
         var radar = LocationsManager.Instance?.RadarLevel ?? 0;
-        return WorkDuration / Math.Max(1, workersCount / 3) / (1f + 0.2f * radar);
+        var table = GameManager.Instance?.buildingsDataSO;
+        var crews = table == null ? 1 : Math.Max(1, workersCount / table.WorkersPerCrew);
+        return WorkDuration / crews / (1f + (table?.RadarSpeedUpPerLevel ?? 0f) * radar);
     }
 
     /// <summary>

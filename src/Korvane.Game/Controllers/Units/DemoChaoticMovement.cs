@@ -30,7 +30,7 @@ public class DemoChaoticMovement : Behaviour
             timeSinceDirectionChange = 0f;
         }
         transform.position += randomDirection * speed * Time.deltaTime;
-        if (randomDirection.LengthSquared() >= 9.9999994e-11f)
+        if (randomDirection.LengthSquared() >= VectorUtil.ZeroLengthSquared)
         {
             var look = QuaternionUtil.LookRotation(randomDirection, Vector3.UnitY);
             transform.rotation = QuaternionUtil.RotateTowards(transform.rotation, look, rotationSpeed * Time.deltaTime);

@@ -56,11 +56,7 @@ public class MeleeEnemyUnit : UnitBase
         detectionRadius = UnitData.DetectionRadius;
         var max = UnitData.MaxHealth;
         if (UnitsGroup != null && UnitsGroup.HealthOverride != -1f) max = UnitsGroup.HealthOverride;
-        MaxHealth = max;
-        if (UnitsGroup == null) return;
-        UnitsGroup.MaxHealth = max;
-        UnitsGroup.Damage = UnitData.AttackDamage;
-        UnitsGroup.Speed = UnitData.MoveSpeed;
+        TakeStats(max, UnitData.MoveSpeed, group => group.Damage = UnitData.AttackDamage);
     }
 
     public void SetTarget(SoldierUnit? target) => targetInRange = target;

@@ -34,34 +34,16 @@ public class SoldierUnit : UnitBase
 
     public override void Init()
     {
-        FindParts();
-        UnitsService.Instance?.AddPlayerUnit(this);
         UnitData = new SoldierUnitData();
-        UnitData.Initialize(GroupLevel);
-        Dead = false;
-        Busy = false;
-        Health = MaxHealth;
-        Draggable = true;
-        if (IsFlagUnit)
-        {
-            gun?.SetActive(false);
-            StartCoroutine(StopWithFlag());
-        }
-        else
-        {
-            gun?.SetActive(true);
-        }
-        Diselect();
+        InitPlayerUnit(UnitData.Initialize);
+        gun?.SetActive(!IsFlagUnit);
+        if (IsFlagUnit) StartCoroutine(StopWithFlag());
     }
 
     public void UpdateStats()
     {
         UnitData.Initialize(GroupLevel);
-        MaxHealth = UnitData.MaxHealth;
-        if (UnitsGroup == null) return;
-        UnitsGroup.MaxHealth = UnitData.MaxHealth;
-        UnitsGroup.Damage = UnitData.AttackDamage;
-        UnitsGroup.Speed = UnitData.MoveSpeed;
+        TakeStats(UnitData.MaxHealth, UnitData.MoveSpeed, group => group.Damage = UnitData.AttackDamage);
     }
 
     public void SetTarget(MeleeEnemyUnit? target) => targetInRange = target;

@@ -53,7 +53,7 @@ public abstract class UnitBase : Behaviour, IDamagable
     {
         var flat = position - transform.position;
         flat.Y = 0f;
-        if (flat.LengthSquared() < 9.9999994e-11f) return;
+        if (flat.LengthSquared() < VectorUtil.ZeroLengthSquared) return;
         var target = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
         if (!invokeInUpdate)
             transform.TweenRotate(target, 1f);
@@ -91,6 +91,29 @@ public abstract class UnitBase : Behaviour, IDamagable
         navMeshModule = new NavMeshModule(GetComponent<NavMeshAgent>(), transform);
         outline = GetComponentInChildren<Outline>(true);
         animator = GetComponentInChildren<Animator>(true);
+    }
+
+    /// <summary>A player's unit joins its side with the stats of its group's level: alive, idle, at full health, draggable, not selected.</summary>
+    protected void InitPlayerUnit(Action<int> initializeStats)
+    {
+        FindParts();
+        UnitsService.Instance?.AddPlayerUnit(this);
+        initializeStats(GroupLevel);
+        Dead = false;
+        Busy = false;
+        Health = MaxHealth;
+        Draggable = true;
+        Diselect();
+    }
+
+    /// <summary>Takes the stats of a new level: the unit's health ceiling, the group's shared health and speed, and what the kind adds.</summary>
+    protected void TakeStats(float maxHealth, float moveSpeed, Action<UnitsGroup> kindStats)
+    {
+        MaxHealth = maxHealth;
+        if (UnitsGroup == null) return;
+        UnitsGroup.MaxHealth = maxHealth;
+        UnitsGroup.Speed = moveSpeed;
+        kindStats(UnitsGroup);
     }
 
     protected void StartArrivalWatch()

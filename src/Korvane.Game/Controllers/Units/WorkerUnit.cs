@@ -29,25 +29,14 @@ public class WorkerUnit : UnitBase
 
     public override void Init()
     {
-        FindParts();
-        UnitsService.Instance?.AddPlayerUnit(this);
         UnitData = new WorkerUnitData();
-        UnitData.Initialize(GroupLevel);
-        Dead = false;
-        Busy = false;
-        Draggable = true;
-        Health = MaxHealth;
-        Diselect();
+        InitPlayerUnit(UnitData.Initialize);
     }
 
     public void UpdateStats()
     {
         UnitData.Initialize(GroupLevel);
-        MaxHealth = UnitData.MaxHealth;
-        if (UnitsGroup == null) return;
-        UnitsGroup.MaxHealth = UnitData.MaxHealth;
-        UnitsGroup.WorkSpeed = UnitData.WorkSpeed;
-        UnitsGroup.Speed = UnitData.MoveSpeed;
+        TakeStats(UnitData.MaxHealth, UnitData.MoveSpeed, group => group.WorkSpeed = UnitData.WorkSpeed);
     }
 
     public override void MoveTo(Vector3 position, Action? arrivedAction)

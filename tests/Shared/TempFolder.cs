@@ -1,6 +1,6 @@
-namespace Korvane.Game.Tests.Support;
+namespace Korvane.Tests;
 
-/// <summary>A fresh data folder under the system's temp folder, removed afterwards.</summary>
+/// <summary>A fresh folder under the system's temp folder, removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
@@ -9,6 +9,7 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The names of the files in the folder, in order.</summary>
     public string[] Names() => Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order().ToArray()!;
 
     public void Dispose()

@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Korvane.Content.Units;
+using Korvane.Data;
+using Korvane.Engine;
+using Korvane.Units;
+
+namespace Korvane.EndToEnd.Tests.Base;
+
+/// <summary>The designer's numbers reach the game: change one in the content folder and the game changes with it.</summary>
+public class DesignerValuesTests
+{
+    [Fact]
+    public void A_first_run_is_granted_the_starting_balances_of_the_buildings_table()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d => d["startingBalance"] = new JsonObject { ["Fuel"] = 7, ["Iron"] = 11 });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+
+        Assert.Equal((7f, 11f), (CurrencyManager.Instance!.GetCurrency("Fuel"), CurrencyManager.Instance.GetCurrency("Iron")));
+    }
+
+    [Fact]
+    public void The_training_area_and_the_homes_wait_for_the_shield_level_the_buildings_table_names()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d => d["baseUnlockShieldLevel"] = 3);
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var locations = run.Locations;
+        locations.UnlockShield();
+        locations.BuildLocation(LocationType.ShieldGenerator, 0, false);
+
+        locations.UpgradeLocation(LocationType.ShieldGenerator, 0);
+        run.Host.RunSeconds(4f);
+        Assert.Equal(2, locations.ShieldLevel);
+        Assert.True(locations.GetLocationData(LocationType.TrainingArea, 0)!.IsLock, "unlocked at level 2");
+
+        locations.UpgradeLocation(LocationType.ShieldGenerator, 0);
+        run.Host.RunSeconds(4f);
+        Assert.Equal(3, locations.ShieldLevel);
+        Assert.False(locations.GetLocationData(LocationType.TrainingArea, 0)!.IsLock);
+        Assert.False(locations.GetLocationData(LocationType.ResidentialPremises, 0)!.IsLock);
+    }
+
+    [Fact]
+    public void Worker_places_crews_and_the_radar_speed_up_follow_the_buildings_table()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d =>
+            d["work"] = new JsonObject { ["workerPlacesPerLevel"] = 4, ["workersPerCrew"] = 1, ["radarSpeedUpPerLevel"] = 0.5 });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var locations = run.Locations;
+        var mine = locations.mineResBuild!;
+        locations.BuildLocation(LocationType.Mine, 0, false);
+        locations.BuildLocation(LocationType.RadarTower, 0, false);
+        locations.UpdateWorkerPlaces();
+        // Places are built for the highest of the mine's four levels.
+        Assert.Equal((4, 16), (mine.MaxWorkers, mine.UnitPoints.Length));
+
+        var units = UnitsService.Instance!;
+        units.CreateWorkers(units.workersSpawnPoint!.transform.position, false, true);
+        run.Host.RunFrames(2);
+        var workers = units.AliveWorkers[0].ControlledUnits.Cast<WorkerUnit>().ToArray();
+        mine.PlaceUnits(workers);
+        Assert.True(run.Host.StepUntil(() => mine.IsWorking, 60 * 60), "the workers never reached the mine");
+
+        // Every worker a crew of its own, and the radar's first level half as fast again.
+        Assert.Equal(1, locations.RadarLevel);
+        Assert.Equal(mine.WorkDuration / workers.Length / 1.5f, mine.CalculateWorkDuration(), 4);
+    }
+
+    [Fact]
+    public void The_deposit_guards_stand_at_the_level_the_buildings_table_gives()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d => d["resourceObject"]!["guardLevel"] = 5);
+        using var run = BaseRun.FreshOn(content.Path).Started();
+
+        Assert.Equal(5, run.Locations.resourceObject!.Guardians!.GroupInfo.Level);
+    }
+
+    [Fact]
+    public void The_soldier_and_guard_templates_follow_the_units_table()
+    {
+        using var content = new ContentCopy().Edit("units.json", d =>
+        {
+            d["soldiers"]!["perGroup"] = 2;
+            d["soldiers"]!["flagBearer"] = 1;
+            d["enemies"]!["agentSpeed"] = 7.5;
+            d["enemies"]!["agentRadius"] = 1.5;
+        });
+        var units = UnitsReader.Load(content.Path);
+        using var host = HeadlessHost.Create();
+
+        var soldiers = UnitTemplates.Soldiers(units).Instantiate().GetComponentsInChildren<SoldierUnit>(true);
+        var guards = UnitTemplates.Guards(units).Instantiate().GetComponentsInChildren<MeleeEnemyUnit>(true);
+
+        Assert.Equal([false, true], soldiers.Select(s => s.IsFlagUnit));
+        Assert.All(guards, g => Assert.Equal((7.5f, 1.5f), (g.GetComponent<NavMeshAgent>()!.speed, g.GetComponent<NavMeshAgent>()!.radius)));
+    }
+}
