@@ -28,6 +28,7 @@ public static class UnitsReader
             SoldiersGroupStats = ReadStats(stats["soldiers"]),
             EnemiesGroupStats = ReadStats(stats["enemies"]),
             HealthBarLvlColors = levelColors,
+            HealthBarLvlColorsColorBlind = DistinctInLightness(bar["enemyLevelColorsColorBlind"]),
             HealthBarWorkerColor = ReadColor(bar["workerColor"]),
             HealthBarSoldierColor = ReadColor(bar["soldierColor"]),
             UnitRadius = root["unitRadius"].Positive(),
@@ -93,5 +94,19 @@ public static class UnitsReader
         var values = parts.Select(p => p.Float()).ToArray();
         if (values.Any(v => v is < 0f or > 1f)) throw node.Fail("colour parts run from 0 to 1");
         return new Color(values[0], values[1], values[2], values[3]);
+    }
+
+    // Told apart without hue: each pair of level colours differs this much in luminance.
+    private const float MinLightnessGap = 0.15f;
+
+    private static Color[] DistinctInLightness(ContentNode node)
+    {
+        var colors = node.List(3).Select(ReadColor).ToArray();
+        var lightness = colors.Select(c => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b).ToArray();
+        for (var i = 0; i < lightness.Length; i++)
+            for (var j = i + 1; j < lightness.Length; j++)
+                if (MathF.Abs(lightness[i] - lightness[j]) < MinLightnessGap)
+                    throw node.Fail($"levels {i + 1} and {j + 1} must differ in lightness (luminance {lightness[i]:F2} and {lightness[j]:F2}), not only in hue");
+        return colors;
     }
 }

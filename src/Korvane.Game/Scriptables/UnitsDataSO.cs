@@ -16,6 +16,9 @@ public class UnitsDataSO
 
     /// <summary>Enemy level badge: [0] up to training level + 1, [1] at + 2, [2] above.</summary>
     public Color[] HealthBarLvlColors { get; init; } = [];
+
+    /// <summary>The same three levels told apart by lightness as well as hue, for the colour-blind palette.</summary>
+    public Color[] HealthBarLvlColorsColorBlind { get; init; } = [];
     public Color HealthBarWorkerColor { get; init; }
     public Color HealthBarSoldierColor { get; init; }
 

@@ -22,10 +22,10 @@ public class ContentLoadingTests
         { "a starting balance left out", c => c.Edit("buildings.json", d => d["startingBalance"]!.AsObject().Remove("Iron")), "buildings.json: startingBalance: needs a balance for every resource: Iron missing" },
         { "a negative starting balance", c => c.Edit("buildings.json", d => d["startingBalance"]!["Fuel"] = -1), "buildings.json: startingBalance.Fuel: " },
         { "an unlock past the shield's levels", c => c.Edit("buildings.json", d => d["baseUnlockShieldLevel"] = 5), "buildings.json: baseUnlockShieldLevel: is past the shield generator's highest level, 4" },
-        { "a crew of nobody", c => c.Edit("buildings.json", d => d["work"]!["workersPerCrew"] = 0), "buildings.json: work.workersPerCrew: must be a whole number from 1 to 12, not 0" },
-        { "no worker places", c => c.Edit("buildings.json", d => d["work"]!["workerPlacesPerLevel"] = 0), "buildings.json: work.workerPlacesPerLevel: must be a whole number from 1 to 6, not 0" },
+        { "a crew of nobody", c => c.Edit("buildings.json", d => d["work"]!["workersPerCrew"] = 0), "buildings.json: work.workersPerCrew: must be from 1 to 12, not 0" },
+        { "no worker places", c => c.Edit("buildings.json", d => d["work"]!["workerPlacesPerLevel"] = 0), "buildings.json: work.workerPlacesPerLevel: must be from 1 to 6, not 0" },
         { "a radar speed-up over the whole", c => c.Edit("buildings.json", d => d["work"]!["radarSpeedUpPerLevel"] = 1.5), "buildings.json: work.radarSpeedUpPerLevel: must be a share from 0 to 1, not 1.5" },
-        { "deposit guards at level 0", c => c.Edit("buildings.json", d => d["resourceObject"]!["guardLevel"] = 0), "buildings.json: resourceObject.guardLevel: must be a whole number from 1 to 99, not 0" },
+        { "deposit guards at level 0", c => c.Edit("buildings.json", d => d["resourceObject"]!["guardLevel"] = 0), "buildings.json: resourceObject.guardLevel: must be from 1 to 99, not 0" },
         { "broken JSON", c => c.Write("map.json", "{\"size\": [200, 200],"), "map.json: line 1: not valid JSON" },
         { "a missing file", c => File.Delete(Path.Combine(c.Path, "buildings.json")), "buildings.json: (document): not found in" },
     };

@@ -104,7 +104,8 @@ public class HealthBar : Behaviour
             case MeleeEnemyUnit:
                 var t = LocationsManager.Instance?.TrainingAreaLevel ?? 0;
                 var i = info.Level <= t + 1 ? 0 : info.Level == t + 2 ? 1 : 2;
-                if (tables.HealthBarLvlColors.Length > i) lvlBGImage.color = tables.HealthBarLvlColors[i];
+                var colors = Palette.ColorBlind && tables.HealthBarLvlColorsColorBlind.Length > i ? tables.HealthBarLvlColorsColorBlind : tables.HealthBarLvlColors;
+                if (colors.Length > i) lvlBGImage.color = colors[i];
                 break;
             case SoldierUnit:
                 lvlBGImage.color = tables.HealthBarSoldierColor;

@@ -87,7 +87,8 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
         foreach (var unit in Units) unit.Init();
         UpdateMainStats();
         health = maxHealth;
-        var bar = HealthBar;
+        // A bar given to the group after it woke is found here.
+        var bar = HealthBar ??= GetComponentInChildren<HealthBar>(true);
         if (bar != null)
         {
             bar.gameObject.SetActive(true);
