@@ -133,4 +133,28 @@ public class PointerScenarioTests
         Assert.All(soldiers.ControlledUnits, u => Assert.True(Vector3.Distance(u.transform.position with { Y = 0 }, point with { Y = 0 }) < 4f,
             $"{u.name} stands at {u.transform.position}, not at the drop point {point}"));
     }
+
+    [Fact]
+    public void A_squad_held_a_fifth_of_a_second_is_picked_up_and_ordered_on_release_without_a_drag_frame()
+    {
+        using var play = new PointerGame();
+        var soldiers = play.Game.FirstSoldiers();
+        var leader = soldiers.ControlledUnits[0];
+        var drop = play.Hand.DropMarker!.gameObject;
+        var markerShown = false;
+        var cameraHeld = false;
+        play.Pointer.MoveMouseTo(play.ScreenOf(PointerGame.Body(leader))).Press();
+        var until = Time.time + 0.2f;
+        while (Time.time < until)
+        {
+            play.Host.RunFrame();
+            markerShown |= drop.activeSelf;
+            cameraHeld |= !play.Camera.CanDrag;
+        }
+        Assert.Same(soldiers, play.Hand.PickedGroup);
+        play.Release();
+        Assert.False(markerShown || cameraHeld, "a drag frame ran before the drag threshold");
+        Assert.Null(play.Hand.PickedGroup);
+        Assert.True(leader.IsMoving, "the release gave no order");
+    }
 }
