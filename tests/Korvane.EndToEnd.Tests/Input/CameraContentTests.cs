@@ -32,7 +32,7 @@ public class CameraContentTests
     [InlineData("\"pitch\": 50", "\"pitch\": 0", "rig.pitch")]
     [InlineData("\"vibrato\": 10", "\"vibrato\": 0", "shake.vibrato")]
     [InlineData("\"keyPanSpeed\": 60,", "\"keyPanSpeed\": 60, \"panSpeed\": 2,", "panSpeed")]
-    [InlineData("\"sizeModifier\": 30,", "\"sizeModifier\": 30, \"colour\": 1,", "markers.colour")]
+    [InlineData("\"sizeModifier\": 45,", "\"sizeModifier\": 45, \"colour\": 1,", "markers.colour")]
     [InlineData("\"tapThreshold\": 20,", "", "tapThreshold")]
     public void A_bad_camera_value_names_the_file_and_the_field(string shipped, string broken, string field)
     {
