@@ -157,4 +157,27 @@ public class PointerScenarioTests
         Assert.Null(play.Hand.PickedGroup);
         Assert.True(leader.IsMoving, "the release gave no order");
     }
+
+    [Fact]
+    public void The_first_squads_capsule_landing_shakes_the_camera_and_leaves_the_rig_where_it_was()
+    {
+        using var play = new PointerGame();
+        var view = Korvane.Helpers.GameHelper.Camera!.transform;
+        var rig = play.Camera.transform.position;
+        var shook = false;
+        for (var frame = 0; frame < 60 * 20 && play.Game.Units.AliveSoldiers.Count == 0; frame++)
+        {
+            play.Host.RunFrame();
+            shook |= view.localPosition != Vector3.Zero;
+        }
+        for (var frame = 0; frame < 5; frame++)
+        {
+            play.Host.RunFrame();
+            shook |= view.localPosition != Vector3.Zero;
+        }
+        Assert.True(shook, "the landing did not shake the camera");
+        play.Host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, view.localPosition);
+        Assert.Equal(rig, play.Camera.transform.position);
+    }
 }
