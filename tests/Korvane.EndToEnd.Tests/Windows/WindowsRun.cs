@@ -15,10 +15,17 @@ internal sealed class WindowsRun : IDisposable
 {
     private readonly TempFolder _data = new();
 
-    public WindowsRun(int width = 1280, int height = 720)
+    public WindowsRun(int width = 1280, int height = 720) : this(input => HeadlessHost.Create(1f / 60f, input, width, height))
+    {
+    }
+
+    /// <param name="makeHost">Makes the host over a fresh scene, reading the given pointer (a real window's host, say).</param>
+    public WindowsRun(Func<ScriptedInput, GameHost> makeHost)
     {
         Pointer = new ScriptedInput();
-        Host = HeadlessHost.Create(1f / 60f, Pointer, width, height);
+        HeadlessHost.ResetEngineState();
+        Host = makeHost(Pointer);
+        Input.Source = Pointer;
         Application.persistentDataPath = _data.Path;
         PlayerPrefs.Unload();
         GameRandom.InitState(7);
