@@ -29,6 +29,7 @@ public sealed partial class ScriptedPlayer
     private IEnumerator? BaseMove()
         => SendWorkers(LocationType.Mine)
            ?? SendWorkers(LocationType.Farm)
+           ?? RebalanceWorkers()
            ?? CheapestBuild()
            ?? Attack(Locations.FarmEnemies, "the farm's guards")
            ?? Attack(Locations.resourceObject?.Guardians, "the deposit's guardians")
@@ -52,8 +53,49 @@ public sealed partial class ScriptedPlayer
         Say($"holds the squad and drags it onto {what}");
         var carried = false;
         yield return CarryGroup(soldiers, () => BodyOf(target), ok => carried = ok);
-        Wait("attack " + what, carried ? 8f : RetrySeconds);
-        if (!carried) Say($"cannot get the squad and {what} on screen together");
+        Wait("attack " + what, carried ? 8f : 4f);
+        if (carried) yield break;
+        // Too far apart to see both at once: walk the squad part of the way first.
+        Say($"cannot get the squad and {what} on screen together, so walks it closer");
+        var from = soldiers.CalculateGroupCentre();
+        var halfway = from + (target.transform.position - from) * 0.5f;
+        yield return CarryGroup(soldiers, () => halfway with { Y = 0f }, ok => carried = ok);
+        if (!carried) Wait("attack " + what, RetrySeconds);
+    }
+
+    /// <summary>
+    /// When the next thing the player wants (the cheapest build or upgrade it cannot pay for yet) lacks the
+    /// resource of the empty building, a worker group moves there from the other one.
+    /// </summary>
+    private IEnumerator? RebalanceWorkers()
+    {
+        if (!Ready("rebalance") || CurrencyManager.Instance is not { } currency) return null;
+        var wanted = Locations.LocationDatas
+            .Where(d => !d.IsLock || d.IsBuilt)
+            .Select(d => PriceAt(d.LocationType))
+            .Where(p => p != null && !CanPay(p))
+            .OrderBy(p => p!.Sum(r => r.Count))
+            .FirstOrDefault();
+        if (wanted == null) return null;
+        float Missing(string key) => Math.Max(0f, (wanted.FirstOrDefault(r => r.Name == key)?.Count ?? 0f) - currency.GetCurrency(key));
+        var to = Missing(CurrencyManager.FuelKey) > Missing(CurrencyManager.IronKey) ? LocationType.Farm : LocationType.Mine;
+        var from = to == LocationType.Farm ? LocationType.Mine : LocationType.Farm;
+        var target = Locations.GetLocationData(to, 0);
+        var building = target != null ? Locations.GetResourcesBuilding(target) : null;
+        if (target is not { IsBuilt: true, IsLock: false } || building is not { IsFree: true, AllSlotsFree: true }) return null;
+        var source = Locations.GetResourcesBuilding(Locations.GetLocationData(from, 0)!);
+        var workers = Units.AliveWorkers.FirstOrDefault(g => Alive(g) && Leader(g) is WorkerUnit { Draggable: true } w && w.CurrentBuilding == source);
+        if (workers == null) return null;
+        Wait("rebalance", 45f);
+        return MoveWorkers(workers, from, to);
+    }
+
+    private IEnumerator MoveWorkers(UnitsGroup workers, LocationType from, LocationType to)
+    {
+        Say($"moves a worker group from the {NameOf(from)} to the {NameOf(to)}: the next build wants {(to == LocationType.Farm ? "Fuel" : "Iron")}");
+        var carried = false;
+        yield return CarryGroup(workers, () => SpotOf(to), ok => carried = ok);
+        if (!carried) Say($"cannot get the workers and the {NameOf(to)} on screen together");
     }
 
     private IEnumerator? SendWorkers(LocationType type)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Buildings;
 using Korvane.Engine;
 using Korvane.Helpers;
 using Korvane.Units;
@@ -10,6 +11,9 @@ public sealed partial class ScriptedPlayer
 {
     private const int FramingAttempts = 10;
     private const float ClearOfUnits = 60f;
+
+    /// <summary>What a finger on the map can touch: the ground, the locations and the units.</summary>
+    private static readonly LayerMask TouchMask = (1 << Content.Locations.WorldLayers.Ground) | (1 << Content.Locations.WorldLayers.Locations) | (1 << Content.Units.UnitTemplates.UnitsLayer);
 
     /// <summary>Swipes the map (and turns the wheel out when they do not fit) until every point is reachable on screen.</summary>
     private IEnumerator Frame(params Func<Vector3>[] points)
@@ -74,28 +78,38 @@ public sealed partial class ScriptedPlayer
         done(true);
     }
 
-    /// <summary>Taps bare ground away from every location and unit: the open window closes and the view zooms out.</summary>
+    /// <summary>Taps bare ground, clear of the UI, of every unit and of every location: the open window closes and the view zooms out.</summary>
     private IEnumerator TapBareGround()
     {
         var camera = GameHelper.Camera;
         if (camera == null) yield break;
-        for (var gx = 1; gx < 8; gx++)
-        for (var gy = 1; gy < 6; gy++)
+        for (var gy = 1; gy < 8; gy++)
+        for (var gx = 1; gx < 10; gx++)
         {
-            var screen = new Vector2(Screen.width * gx / 8f, Screen.height * gy / 6f);
-            if (!ScreenReader.Reachable(screen) || NearAUnit(screen)) continue;
-            var ray = camera.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
-            if (!new Korvane.Engine.Plane(Vector3.UnitY, 0f).Raycast(ray, out var distance)) continue;
-            var ground = ray.GetPoint(distance);
-            if (Locations.inGameLocData.Any(d => Vector2.Distance(new Vector2(d.WorldPosition.X, d.WorldPosition.Z), new Vector2(ground.X, ground.Z)) < 14f)) continue;
-            if (Locations.resourceObject is { } deposit && Vector3.Distance(deposit.transform.position, ground) < 12f) continue;
+            var screen = new Vector2(Screen.width * gx / 10f, Screen.height * gy / 8f);
+            if (!OnScreen(screen) || ScreenReader.UnderUi(screen) || NearAUnit(screen) || !LooksBare(camera, screen)) continue;
             yield return pointer.Tap(screen);
             yield return new WaitForSeconds(0.3f);
             yield break;
         }
     }
 
-    /// <summary>Picks a group up by its leader and drops it on a point: a move, an attack or a work order, as the drop point decides.</summary>
+    /// <summary>What the pointer would touch there is the ground itself, not a location, a unit or the deposit.</summary>
+    private static bool LooksBare(Camera camera, Vector2 screen)
+    {
+        var origin = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.nearClipPlane));
+        if (!Physics.Raycast(new Ray(origin, GameHelper.Normalize(camera.transform.forward)), out var hit, float.PositiveInfinity, TouchMask)) return false;
+        var touched = hit.collider?.gameObject;
+        if (touched == null) return false;
+        if (touched.GetComponentInParent<LocationTrigger>() != null || touched.GetComponentInParent<UnitBase>() != null
+            || touched.GetComponentInParent<ResourceObject>() != null || touched.GetComponentInParent<ResourcesBuilding>() != null) return false;
+        return Locations.resourceObject is not { } deposit || Vector3.Distance(hit.point, deposit.transform.position) > 10f;
+    }
+
+    /// <summary>
+    /// Picks a group up by whichever of its units the pointer can touch (one standing behind a building is hidden
+    /// by it) and drops it on a point: a move, an attack or a work order, as the drop point decides.
+    /// </summary>
     private IEnumerator CarryGroup(UnitsGroup group, Func<Vector3> target, Action<bool> done)
     {
         var leader = Leader(group);
@@ -105,7 +119,8 @@ public sealed partial class ScriptedPlayer
             yield break;
         }
         yield return Frame(() => BodyOf(leader), target);
-        if (ScreenReader.ToScreen(BodyOf(leader)) is not { } from || ScreenReader.ToScreen(target()) is not { } to
+        var handle = group.ControlledUnits.Where(u => !u.Dead).FirstOrDefault(Touchable);
+        if (handle == null || ScreenReader.ToScreen(BodyOf(handle)) is not { } from || ScreenReader.ToScreen(target()) is not { } to
             || !ScreenReader.Reachable(from) || !ScreenReader.Reachable(to))
         {
             done(false);
@@ -113,5 +128,15 @@ public sealed partial class ScriptedPlayer
         }
         yield return pointer.HoldAndDrag(from, to);
         done(true);
+    }
+
+    /// <summary>A press on the unit's body on screen would touch the unit itself.</summary>
+    private static bool Touchable(UnitBase unit)
+    {
+        var camera = GameHelper.Camera;
+        if (camera == null || ScreenReader.ToScreen(BodyOf(unit)) is not { } screen) return false;
+        var origin = camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.nearClipPlane));
+        return Physics.Raycast(new Ray(origin, GameHelper.Normalize(camera.transform.forward)), out var hit, float.PositiveInfinity, TouchMask)
+               && hit.collider?.gameObject.GetComponentInParent<UnitBase>() is { } touched && touched.UnitsGroup == unit.UnitsGroup;
     }
 }

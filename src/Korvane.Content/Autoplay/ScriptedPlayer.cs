@@ -76,6 +76,7 @@ public sealed partial class ScriptedPlayer : Behaviour
         // While the commander speaks, the player reads, then carries on with the button.
         if (CommanderSpeaking(out var button))
             return button == null ? null : PressButton(button, $"reads \"{TutorialTipManager.Instance?.tutorialCharacter?.description?.text}\" and presses Continue");
+        if (OpenWindowName() is { } open) return CloseWindow(open);
         var tutorial = TutorialManager.Instance;
         if (tutorial is { TutorialActive: true }) return TutorialMove(tutorial.TutorialStepId);
         return BaseMove();
@@ -92,10 +93,26 @@ public sealed partial class ScriptedPlayer : Behaviour
         return true;
     }
 
+    /// <summary>The window left open on the screen (a location's or a group's), if any.</summary>
+    private static string? OpenWindowName()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return null;
+        UIWindow?[] windows = [ui.buildLocInfoWindow, ui.upgradeLocInfoWindow, ui.unitsLocInfoWindow, ui.slotsLocInfoWindow, ui.unitInfoWindow];
+        return windows.FirstOrDefault(w => w != null && w.gameObject.activeInHierarchy)?.gameObject.name;
+    }
+
+    private IEnumerator CloseWindow(string name)
+    {
+        Say($"taps bare ground to close the {name}");
+        yield return TapBareGround();
+        if (OpenWindowName() != null) yield return new WaitForSeconds(1f);
+    }
+
     private void Say(string decision)
     {
         Decisions++;
-        Log.Info(LogPrefix + decision);
+        Log.Info(FormattableString.Invariant($"{LogPrefix}[{Time.time:F1} s] {decision}"));
     }
 
     private bool Ready(string key) => !notBefore.TryGetValue(key, out var time) || Time.time >= time;
