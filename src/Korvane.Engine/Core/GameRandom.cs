@@ -7,6 +7,9 @@ public static class GameRandom
 
     public static void InitState(int seed) => s_random = new System.Random(seed);
 
+    /// <summary>An unseeded generator again, as at the start of a process.</summary>
+    internal static void Reset() => s_random = new System.Random();
+
     /// <summary>Uniform float in [0, 1].</summary>
     public static float value => (float)s_random.NextDouble();
 

@@ -12,13 +12,6 @@ public static class HeadlessHost
         return new GameHost(scene, platform, new FixedClock(step));
     }
 
-    /// <summary>Clears clocks, input, the template registry, application settings and physics query options.</summary>
-    public static void ResetEngineState()
-    {
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Resources.Clear();
-        Physics.queriesHitTriggers = false;
-    }
+    /// <summary>Puts every piece of the engine's global state back as at the start of a process (<see cref="EngineState"/>).</summary>
+    public static void ResetEngineState() => EngineState.Reset();
 }

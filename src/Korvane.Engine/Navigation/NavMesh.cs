@@ -10,6 +10,14 @@ public static class NavMesh
     private static NavPathfinder? s_pathfinder;
     private static readonly List<NavMeshAgent> s_agents = new();
 
+    /// <summary>Forgets the grid, the agents and the scene they belonged to.</summary>
+    internal static void Reset()
+    {
+        s_scene = null;
+        s_pathfinder = null;
+        s_agents.Clear();
+    }
+
     /// <summary>The grid of the current scene, or null when none was set.</summary>
     public static NavGrid? Grid => Current?.Grid;
 

@@ -10,6 +10,9 @@ public sealed class ParticleSystem : Behaviour
 {
     private static readonly List<ParticleSystem> s_live = new();
 
+    /// <summary>Forgets the particle systems of earlier scenes.</summary>
+    internal static void ForgetAll() => s_live.Clear();
+
     private Particle[] _particles = new Particle[16];
     private int _count;
     private float _cycleTime;

@@ -31,6 +31,9 @@ internal sealed class PhysicsWorld
 
     private sealed record LastLookup(Scene Scene, PhysicsWorld World);
 
+    /// <summary>Drops the cached last lookup, which would keep its scene alive.</summary>
+    internal static void ForgetLast() => Volatile.Write(ref s_last, null);
+
     public static PhysicsWorld For(Scene scene)
     {
         var last = Volatile.Read(ref s_last);

@@ -51,6 +51,13 @@ public sealed class Camera : Behaviour
     /// <summary>The camera being rendered right now (its pre-render hooks, its image, its effects), else none.</summary>
     public static Camera? current { get; internal set; }
 
+    /// <summary>Forgets every camera of earlier scenes.</summary>
+    internal static void ForgetAll()
+    {
+        s_cameras.Clear();
+        current = null;
+    }
+
     /// <summary>The enabled camera tagged <see cref="MainCameraTag"/> in the current scene, else the first enabled one.</summary>
     public static Camera? main
     {

@@ -24,10 +24,16 @@ public static class Graphics
     {
         var device = new HeadlessGraphicsDevice();
         s_device = device;
+        ResetDrawingState();
+        return device;
+    }
+
+    /// <summary>Forgets the drawing state: the render target, pooled temporaries, the aliasing flag, immediate mode.</summary>
+    internal static void ResetDrawingState()
+    {
         RenderTexture.active = null;
         RenderTexture.ClearTemporaryPool();
         CameraRendering.ScreenIsAliased = false;
         GL.Reset();
-        return device;
     }
 }

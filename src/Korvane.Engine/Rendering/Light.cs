@@ -5,6 +5,9 @@ public sealed class Light : Behaviour
 {
     private static readonly List<Light> s_lights = new();
 
+    /// <summary>Forgets the lights of earlier scenes.</summary>
+    internal static void ForgetAll() => s_lights.Clear();
+
     public Color color { get; set; } = new(1f, 0.95f, 0.85f);
     public float intensity { get; set; } = 1f;
     public LightShadows shadows { get; set; } = LightShadows.Soft;

@@ -39,6 +39,13 @@ public abstract class Renderer : Behaviour
     public static Material DefaultMaterial => s_default ??= new Material(Shader.Find(BuiltinShaders.Lit)!) { name = "Default-Lit" };
     private static Material? s_default;
 
+    /// <summary>Forgets the renderers of earlier scenes and the shared default material a test may have changed.</summary>
+    internal static void ForgetAll()
+    {
+        s_live.Clear();
+        s_default = null;
+    }
+
     /// <summary>Renderers that are enabled on active objects of <paramref name="scene"/>.</summary>
     public static void CollectLive(Scene scene, List<Renderer> into)
     {

@@ -7,6 +7,9 @@ namespace Korvane.Engine;
 public sealed class EventSystem : Behaviour
 {
     private static EventSystem? s_current;
+
+    /// <summary>Forgets the event system of an earlier scene.</summary>
+    internal static void Forget() => s_current = null;
     private Button? _pressed;
 
     /// <summary>The enabled event system of the current scene, or none.</summary>

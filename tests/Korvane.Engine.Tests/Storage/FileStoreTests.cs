@@ -55,4 +55,56 @@ public class FileStoreTests
         Assert.False(File.Exists(path));
         Assert.Null(FileStore.KeepAside(path, "corrupt", when));
     }
+
+    [Fact]
+    public void A_write_stopped_before_its_rename_leaves_the_old_file_and_a_temporary_file_that_the_start_removes()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("general.json");
+        FileStore.WriteAllText(path, "old");
+        FileStore.StepReached = (step, _) => { if (step == "partly-written") throw new OperationCanceledException(); };
+        try
+        {
+            Assert.Throws<OperationCanceledException>(() => FileStore.WriteAllText(path, "a new and longer text"));
+        }
+        finally
+        {
+            FileStore.StepReached = null;
+        }
+        File.WriteAllText(folder.File(".general.json.notes.tmp"), "not ours");
+
+        Assert.Equal("old", File.ReadAllText(path));
+        var stale = Assert.Single(folder.Names(), n => n.StartsWith(".general.json.", StringComparison.Ordinal) && n.Length > 40);
+        Assert.Equal(1, FileStore.RemoveStaleTemporaryFiles(folder.Path, "general.json"));
+        Assert.DoesNotContain(stale, folder.Names());
+        Assert.Contains(".general.json.notes.tmp", folder.Names());
+    }
+
+    [Fact]
+    public void Backups_rotate_newest_first_and_the_oldest_drops_out()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("general.json");
+        foreach (var version in new[] { "v1", "v2", "v3", "v4", "v5" })
+        {
+            FileStore.KeepBackup(path, 3);
+            FileStore.WriteAllText(path, version);
+        }
+
+        Assert.Equal(["v4", "v3", "v2"], FileStore.Backups(path, 3).Select(File.ReadAllText));
+        Assert.Equal(["general.json", "general.json.backup-1", "general.json.backup-2", "general.json.backup-3"], folder.Names().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_standing_where_a_file_should_be_is_kept_aside_whole()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.json");
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+
+        var aside = FileStore.KeepAside(path, "corrupt");
+
+        Assert.True(Directory.Exists(Path.Combine(aside!, "inside")));
+        Assert.False(Directory.Exists(path));
+    }
 }
