@@ -28,6 +28,9 @@ public sealed class FogBenchCommand : IBenchCommand
             case "--timing":
                 FogBenchTable.Run(timing: true, accuracy: false);
                 return 0;
+            case "--cpu":
+                FogBenchTable.CpuRounds(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
+                return 0;
             case "--accuracy":
                 FogBenchTable.Run(timing: false, accuracy: true);
                 return 0;

@@ -26,16 +26,25 @@ public abstract partial class FogOfWarRevealer
         PointsJob.SetStep(AngleStep);
         _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
 
-        var firstAngle = ((360f - GetEuler() + 90f) % 360f) - ViewAngle / 2f;
-        IterationOne(NumSteps, firstAngle, AngleStep);
-        LastRayCounts.FirstPass = NumSteps;
-
         FirstIterationConditionsJob.DoubleHitMaxAngleDelta = DoubleHitMaxAngleDelta;
         FirstIterationConditionsJob.TurnCosine = _turnCosine;
         FirstIterationConditionsJob.EdgeDstThreshold = EdgeDstThreshold;
         FirstIterationConditionsJob.AddCorners = AddCorners;
-        FirstIterationConditionsJobHandle = FirstIterationConditionsJob.Schedule(NumSteps, CommandsPerJob, PointsJobHandle);
+
+        var firstAngle = ((360f - GetEuler() + 90f) % 360f) - ViewAngle / 2f;
+        IterationOne(NumSteps, firstAngle, AngleStep);
+        LastRayCounts.FirstPass = NumSteps;
+
+        FirstIterationConditionsJobHandle = FirstPassFindsConditions
+            ? PointsJobHandle
+            : FirstIterationConditionsJob.Schedule(NumSteps, CommandsPerJob, PointsJobHandle);
     }
+
+    /// <summary>
+    /// True when the first pass just started also evaluates <see cref="FirstIterationConditionsJob"/>
+    /// itself (its settings are in place before <see cref="IterationOne"/>), so no job of its own follows.
+    /// </summary>
+    protected virtual bool FirstPassFindsConditions => false;
 
     /// <summary>Rays of the first pass: one per 1 / resolution degrees, at least the two borders of the view.</summary>
     public static int FirstPassRayCount(float viewAngle, float resolution)

@@ -83,11 +83,14 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
                 RayAngles = first.RayAngles, Hits = first.Hits, Distances = first.Distances,
                 Points = first.Points, Directions = first.Directions, Normals = first.Normals,
                 NextPoints = PointsJob,
+                Conditions = FirstIterationConditionsJob,
             };
             Vector2NormalJobHandle = pass.Schedule();
             PointsJobHandle = Vector2NormalJobHandle;
+            _indexedFirstPass = true;
             return;
         }
+        _indexedFirstPass = false;
 
         SetupJob.FirstAngle = firstAngle;
         SetupJob.AngleStep = angleStep;
@@ -105,6 +108,10 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
 
         PointsJobHandle = PointsJob.Schedule(NumSteps, 32, Vector2NormalJobHandle);
     }
+
+    private bool _indexedFirstPass;
+
+    protected override bool FirstPassFindsConditions => _indexedFirstPass;
 
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)

@@ -5,7 +5,7 @@ namespace FOW;
 /// <summary>
 /// A 3D revealer's whole first pass through the static obstacle index, on one worker: gathers the
 /// obstacles in reach and the angles where their outlines may show, casts every ray against them
-/// alone, then predicts each ray's next point. One revealer's 180 rays are too few to be worth
+/// alone, then predicts each ray's next point and finds the pairs of rays that may hide an edge. One revealer's 180 rays are too few to be worth
 /// splitting; many revealers run side by side.
 /// </summary>
 public struct IndexedFirstPassJob : IJob
@@ -26,6 +26,7 @@ public struct IndexedFirstPassJob : IJob
     public NativeArray<Vector2> Directions;
     public NativeArray<Vector2> Normals;
     public CalculateNextPoints NextPoints;
+    public ConditionCalculations Conditions;
 
     public void Execute()
     {
@@ -54,5 +55,6 @@ public struct IndexedFirstPassJob : IJob
             }
         }
         NextPoints.Run(NumSteps);
+        Conditions.Run(NumSteps);
     }
 }
