@@ -78,7 +78,7 @@ public abstract partial class FogOfWarRevealer
 
         AddViewPoint(first.Hits[0], first.Distances[0], first.RayAngles[0], 0f, first.Normals[0], first.Points[0], first.Directions[0]);
         SortData(first, AngleStep, NumSteps, 0, true);
-        while (InUseIterations.Count > 0) SubIterations.Push(InUseIterations.Pop());
+        SubPasses.ReturnAll();
 
         if (NumberOfPoints == 1 && !ViewPoints[0].DidHit)
             AddViewPoint(false, ViewPoints[0].Radius, ViewPoints[0].Angle + ViewAngle / 2f, 0f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -137,18 +137,12 @@ public abstract partial class FogOfWarRevealer
     private void AddRayAsViewPointWithStep(SightIteration pass, int ray, float step)
         => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], step, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
 
-    public SightIteration GetSubIteration()
-    {
-        if (SubIterations.Count > 0) return SubIterations.Pop();
-        var iteration = new SightIteration();
-        iteration.InitializeStruct(IterationRayCount);
-        return iteration;
-    }
+    /// <summary>A sub-pass buffer for this update; it goes back to the pool when the update ends.</summary>
+    public SightIteration GetSubIteration() => SubPasses.Take(IterationRayCount);
 
     public SightIteration Iterate(int iterNumber, float initialAngle, float AngleStep, SightIteration PreviousIteration, int PrevIterStartIndex)
     {
         var sub = GetSubIteration();
-        InUseIterations.Push(sub);
         var s = PrevIterStartIndex;
 
         CopyRay(PreviousIteration, s, sub, 0);
@@ -255,30 +249,8 @@ public abstract partial class FogOfWarRevealer
     {
         if (FirstIteration is { IsAllocated: true }) Cleanup();
         Array.Clear(ViewPoints);
-        FirstIterationStepCount = StepCount;
-        FirstIteration = new SightIteration();
-        FirstIteration.InitializeStruct(StepCount);
         IterationRayCount = NumExtraRaysOnIteration + 2;
-
-        PointsJob = new CalculateNextPoints
-        {
-            UpVector = FogOfWarWorld.UpVector,
-            Distances = FirstIteration.Distances,
-            Points = FirstIteration.Points,
-            Normals = FirstIteration.Normals,
-            Directions = FirstIteration.Directions,
-            ExpectedNextPoints = FirstIteration.NextPoints,
-        };
-        PointsJob.SetStep(AngleStep);
-        FirstIterationConditions = new NativeArray<bool>(NumSteps, Allocator.Persistent);
-        FirstIterationConditionsJob = new ConditionCalculations
-        {
-            Points = FirstIteration.Points,
-            NextPoints = FirstIteration.NextPoints,
-            Normals = FirstIteration.Normals,
-            Hits = FirstIteration.Hits,
-            IterateConditions = FirstIterationConditions,
-        };
+        FirstPassRays.Allocate(StepCount, AngleStep);
         Initialized = true;
         _InitRevealer(StepCount);
     }
@@ -288,11 +260,9 @@ public abstract partial class FogOfWarRevealer
         // A revealer switched off between its two phases must not free arrays its jobs still use.
         FirstIterationConditionsJobHandle.Complete();
         Initialized = false;
-        if (FirstIteration is not { IsAllocated: true }) return;
-        FirstIteration.DisposeStruct();
-        FirstIterationConditions.Dispose();
-        foreach (var iteration in SubIterations) iteration.DisposeStruct();
-        SubIterations.Clear();
+        if (!FirstPassRays.IsAllocated) return;
+        FirstPassRays.Release();
+        SubPasses.Release();
         CleanupRevealer();
     }
 
