@@ -31,6 +31,9 @@ public sealed class FogBenchCommand : IBenchCommand
             case "--cpu":
                 FogBenchTable.CpuRounds(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
                 return 0;
+            case "--stages":
+                FogStageCost.Report(frames: args.Length > 1 && int.TryParse(args[1], out var stageFrames) ? stageFrames : 60);
+                return 0;
             case "--accuracy":
                 FogBenchTable.Run(timing: false, accuracy: true);
                 return 0;

@@ -117,8 +117,9 @@ public abstract partial class FogOfWarRevealer
                     iteration.Hits[i + 1], iteration.Normals[i + 1], iteration.Points[i + 1],
                     _turnCosine, EdgeDstThreshold, AddCorners);
             // A thin obstacle can stand between two rays that agree, and a step in the outline can be too
-            // small for the test above; a visible corner of a known outline between them says look closer.
-            if (!candidate) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
+            // small for the test above; a visible corner of a known outline between them says look closer
+            // (a first pass that knows the outlines has marked its pairs already).
+            if (!candidate && !FirstIteration) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
             if (!candidate) continue;
 
             if (iterationNumber != NumExtraIterations)

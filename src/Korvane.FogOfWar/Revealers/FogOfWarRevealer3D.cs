@@ -119,15 +119,28 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
 
     public override void RayCast(float angle, ref SightRay ray)
     {
+        var eye = new Vector2(EyePosition.X, EyePosition.Z);
+        if (_indexedFirstPass && ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask))
+        {
+            // The update's own rays: the obstacles in reach were gathered for this eye, on the XZ plane.
+            ray.angle = angle;
+            var (sin, cos) = MathF.SinCos(angle * SightMath.DegToRad);
+            ray.direction = new Vector2(cos, sin);
+            ray.hit = ObstaclesInReach.Raycast(ray.direction, RayDistance, out ray.distance, out ray.normal);
+            if (!ray.hit)
+            {
+                ray.normal = -ray.direction;
+                ray.distance = RayDistance;
+            }
+            ray.point = eye + ray.direction * ray.distance;
+            return;
+        }
         var d = DirFromAngle(angle, true);
         ray.angle = angle;
         ray.direction = GetVector2D(d);
         if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
         {
-            var eye = new Vector2(EyePosition.X, EyePosition.Z);
-            ray.hit = ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask)
-                ? ObstaclesInReach.Raycast(ray.direction, RayDistance, out ray.distance, out ray.normal)
-                : obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
+            ray.hit = obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
             if (!ray.hit)
             {
                 ray.normal = -ray.direction;

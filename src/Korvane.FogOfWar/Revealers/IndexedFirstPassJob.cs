@@ -56,5 +56,6 @@ public struct IndexedFirstPassJob : IJob
         }
         NextPoints.Run(NumSteps);
         Conditions.Run(NumSteps);
+        InReach.MarkPairs(Conditions.IterateConditions, NumSteps, AngleStep);
     }
 }
