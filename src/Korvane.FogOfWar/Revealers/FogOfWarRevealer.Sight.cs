@@ -150,9 +150,12 @@ public abstract partial class FogOfWarRevealer
         var (sinStep, cosStep) = MathF.SinCos(AngleStep * SightMath.DegToRad);
         sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], sinStep, cosStep);
 
+        // Each ray's direction is the one before turned by the step: no sine or cosine per ray.
+        var direction = sub.Directions[0];
         for (var k = 1; k < IterationRayCount - 1; k++)
         {
-            RayCast(initialAngle + k * AngleStep, ref currentRay);
+            direction = new Vector2(direction.X * cosStep - direction.Y * sinStep, direction.X * sinStep + direction.Y * cosStep);
+            RayCastTowards(initialAngle + k * AngleStep, direction, ref currentRay);
             LastRayCounts.SubPasses++;
             sub.RayAngles[k] = currentRay.angle;
             sub.Hits[k] = currentRay.hit;

@@ -166,6 +166,12 @@ public abstract partial class FogOfWarRevealer : Behaviour
     public abstract void RayCast(float angle, ref SightRay ray);
     protected virtual void _FindEdge() { }
 
+    /// <summary>
+    /// <see cref="RayCast"/> with the ray's fog-plane unit direction already known; a revealer that can
+    /// use it skips working it out from the angle.
+    /// </summary>
+    protected virtual void RayCastTowards(float angle, Vector2 direction, ref SightRay ray) => RayCast(angle, ref ray);
+
     /// <summary>Whether a known obstacle outline may change the view between two ray angles, though the rays agree.</summary>
     protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);

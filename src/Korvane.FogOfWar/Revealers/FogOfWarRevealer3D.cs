@@ -113,6 +113,29 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
 
     protected override bool FirstPassFindsConditions => _indexedFirstPass;
 
+    protected override void RayCastTowards(float angle, Vector2 direction, ref SightRay ray)
+    {
+        var eye = new Vector2(EyePosition.X, EyePosition.Z);
+        if (CastsInReach(eye)) CastInReach(eye, angle, direction, ref ray);
+        else RayCast(angle, ref ray);
+    }
+
+    /// <summary>Whether this update's rays may go to the obstacles gathered in reach: same eye and reach, on the XZ plane.</summary>
+    private bool CastsInReach(Vector2 eye) => _indexedFirstPass && ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask);
+
+    private void CastInReach(Vector2 eye, float angle, Vector2 direction, ref SightRay ray)
+    {
+        ray.angle = angle;
+        ray.direction = direction;
+        ray.hit = ObstaclesInReach.Raycast(direction, RayDistance, out ray.distance, out ray.normal);
+        if (!ray.hit)
+        {
+            ray.normal = -direction;
+            ray.distance = RayDistance;
+        }
+        ray.point = eye + direction * ray.distance;
+    }
+
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
             && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
@@ -120,19 +143,10 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     public override void RayCast(float angle, ref SightRay ray)
     {
         var eye = new Vector2(EyePosition.X, EyePosition.Z);
-        if (_indexedFirstPass && ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask))
+        if (CastsInReach(eye))
         {
-            // The update's own rays: the obstacles in reach were gathered for this eye, on the XZ plane.
-            ray.angle = angle;
             var (sin, cos) = MathF.SinCos(angle * SightMath.DegToRad);
-            ray.direction = new Vector2(cos, sin);
-            ray.hit = ObstaclesInReach.Raycast(ray.direction, RayDistance, out ray.distance, out ray.normal);
-            if (!ray.hit)
-            {
-                ray.normal = -ray.direction;
-                ray.distance = RayDistance;
-            }
-            ray.point = eye + ray.direction * ray.distance;
+            CastInReach(eye, angle, new Vector2(cos, sin), ref ray);
             return;
         }
         var d = DirFromAngle(angle, true);
