@@ -53,7 +53,7 @@ public sealed class FogBenchCommand : IBenchCommand
         var segments = SegmentsNeeded(scene);
         Console.Error.WriteLine($"View point buffer sized to the scene: {segments} per revealer");
         using var fog = FogBenchWorld.Create(segmentsPerRevealer: segments);
-        scene.BuildObstacles();
+        using var index = FogBenchWorld.UseIndex(scene.BuildObstacles());
         foreach (var setup in scene.Revealers)
         {
             var revealer = FogBenchScene.BuildRevealer(setup);
@@ -68,7 +68,7 @@ public sealed class FogBenchCommand : IBenchCommand
         for (var capacity = 1024; ; capacity *= 4)
         {
             using var fog = FogBenchWorld.Create(segmentsPerRevealer: capacity);
-            scene.BuildObstacles();
+            using var index = FogBenchWorld.UseIndex(scene.BuildObstacles());
             var most = 1;
             var overflowed = false;
             foreach (var setup in scene.Revealers)
