@@ -16,6 +16,7 @@ public abstract partial class FogOfWarRevealer
         if (FogOfWarWorld.instance is { UsingSoftening: true }) RayDistance += SoftenDistance;
         Fan.Restart();
         LastRayCounts = default;
+        _refinedWithFirstPass = false;
 
         var stepCount = FirstPassRayCount(ViewAngle, RaycastResolution);
         NumSteps = stepCount;
@@ -74,6 +75,24 @@ public abstract partial class FogOfWarRevealer
     public void RefineSight()
     {
         FirstIterationConditionsJobHandle.Complete();
+        if (_refinedWithFirstPass)
+        {
+            _refinedWithFirstPass = false;
+            return;
+        }
+        RefineFinishedFirstPass();
+    }
+
+    // Set by a first-pass job that went on to refine the view itself; read once the job is complete.
+    private bool _refinedWithFirstPass;
+
+    /// <summary>
+    /// The body of <see cref="RefineSight"/> for a first pass that is complete: a first-pass job may call
+    /// it at its end (when its revealer's rays are safe to cast from a worker), so phase 2 has only the
+    /// upload left and no worker waits on another.
+    /// </summary>
+    protected void RefineFinishedFirstPass()
+    {
         var first = FirstIteration!;
 
         AddViewPoint(first.Hits[0], first.Distances[0], first.RayAngles[0], 0f, first.Normals[0], first.Points[0], first.Directions[0]);
@@ -96,6 +115,13 @@ public abstract partial class FogOfWarRevealer
         }
 
         if (ResolveEdge) FindEdges();
+    }
+
+    /// <summary>For a first-pass job: refines the view at once and tells phase 2 it is done.</summary>
+    internal void RefineInFirstPassJob()
+    {
+        RefineFinishedFirstPass();
+        _refinedWithFirstPass = true;
     }
 
     private void AddRayAsViewPoint(SightIteration pass, int ray)

@@ -84,10 +84,12 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
                 Points = first.Points, Directions = first.Directions, Normals = first.Normals,
                 NextPoints = PointsJob,
                 Conditions = FirstIterationConditionsJob,
+                Owner = this,
             };
+            // Set before the job starts: its refinement casts through the obstacles it gathers.
+            _indexedFirstPass = true;
             Vector2NormalJobHandle = pass.Schedule();
             PointsJobHandle = Vector2NormalJobHandle;
-            _indexedFirstPass = true;
             return;
         }
         _indexedFirstPass = false;

@@ -5,7 +5,8 @@ namespace FOW;
 /// <summary>
 /// A 3D revealer's whole first pass through the static obstacle index, on one worker: gathers the
 /// obstacles in reach and the angles where their outlines may show, casts every ray against them
-/// alone, then predicts each ray's next point and finds the pairs of rays that may hide an edge. One revealer's 180 rays are too few to be worth
+/// alone, predicts each ray's next point, finds the pairs of rays that may hide an edge, and refines the
+/// view (sub-passes and edges), leaving phase 2 only the upload. One revealer's 180 rays are too few to be worth
 /// splitting; many revealers run side by side.
 /// </summary>
 public struct IndexedFirstPassJob : IJob
@@ -27,6 +28,8 @@ public struct IndexedFirstPassJob : IJob
     public NativeArray<Vector2> Normals;
     public CalculateNextPoints NextPoints;
     public ConditionCalculations Conditions;
+    /// <summary>The revealer whose view to refine right after its first pass, on the same worker.</summary>
+    public FogOfWarRevealer3D Owner;
 
     public void Execute()
     {
@@ -57,5 +60,8 @@ public struct IndexedFirstPassJob : IJob
         NextPoints.Run(NumSteps);
         Conditions.Run(NumSteps);
         InReach.MarkPairs(Conditions.IterateConditions, NumSteps, AngleStep);
+        // Its rays go to the obstacles just gathered, which no other thread touches: refine here and
+        // now, while the first pass is still in the cache, rather than in a job that waits for this one.
+        Owner.RefineInFirstPassJob();
     }
 }
