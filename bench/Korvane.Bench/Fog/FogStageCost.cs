@@ -49,7 +49,7 @@ internal static class FogStageCost
         }
         var n = (double)frames * revealerCount;
         Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among 300 boxes, {frames} frames, {rays / n:F1} rays each):");
-        Console.WriteLine($"- phase 1 and the first pass waited for at once: {first / n * 1e3:F1} us");
+        Console.WriteLine($"- phase 1 and the first pass waited for at once (through the index the first pass refines the view too): {first / n * 1e3:F1} us");
         Console.WriteLine($"- sub-passes and edge refinement: {refine / n * 1e3:F1} us");
         Console.WriteLine($"- upload: {apply / n * 1e3:F1} us");
         Console.WriteLine($"- whole update: {(first + refine + apply) / n * 1e3:F1} us; x64 = {(first + refine + apply) / frames:F2} ms, x256 = {(first + refine + apply) / frames * 4:F2} ms of CPU per frame");

@@ -35,12 +35,22 @@ public struct IndexedFirstPassJob : IJob
     {
         var eye = new Vector2(EyePosition.X, EyePosition.Z);
         InReach.Gather(Obstacles, eye, EyePosition.Y, RayDistance, LayerMask, FirstAngle, ViewAngle);
+        var (sinStep, cosStep) = MathF.SinCos(AngleStep * SightMath.DegToRad);
+        var d = Vector2.Zero;
         for (var index = 0; index < NumSteps; index++)
         {
             var angle = FirstAngle + AngleStep * index;
             RayAngles[index] = angle;
-            var (sin, cos) = MathF.SinCos(angle * SightMath.DegToRad);
-            var d = new Vector2(cos, sin);
+            // Each ray turns the one before by the step; every eighth starts afresh so rounding never builds up.
+            if ((index & 7) == 0)
+            {
+                var (sin, cos) = MathF.SinCos(angle * SightMath.DegToRad);
+                d = new Vector2(cos, sin);
+            }
+            else
+            {
+                d = new Vector2(d.X * cosStep - d.Y * sinStep, d.X * sinStep + d.Y * cosStep);
+            }
             Directions[index] = d;
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
             {

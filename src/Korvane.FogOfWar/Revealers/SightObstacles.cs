@@ -175,6 +175,7 @@ public sealed class SightObstacles
     {
         _criticalAngles.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
+        Span<bool> facing = stackalloc bool[4];
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
@@ -184,10 +185,17 @@ public sealed class SightObstacles
                 continue;
             }
             shape.Corners(corners);
+            // The corners run counter-clockwise; a side the eye sees from behind, and a corner between two
+            // such sides, lie behind the obstacle's own front and need no ray to tell.
             for (var c = 0; c < 4; c++)
             {
-                if (Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c]);
-                SideCrossings(corners[c], corners[(c + 1) % 4]);
+                var edge = corners[(c + 1) % 4] - corners[c];
+                facing[c] = Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - corners[c]) >= -1e-6f;
+            }
+            for (var c = 0; c < 4; c++)
+            {
+                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c]);
+                if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
         _criticalAngles.Sort();
