@@ -130,7 +130,9 @@ internal static class FogAccuracy
         var boxes = c.Scene.Boxes.Where(b => Vector2.Distance(b.Center, setup.Position) < setup.ViewRadius + 15f)
             .Select(b => FormattableString.Invariant($"{{\"center\":[{b.Center.X:R},{b.Center.Y:R}],\"size\":[{b.Size.X:R},{b.Size.Y:R}],\"yaw\":{b.Yaw:R}}}"));
         var revealer = FormattableString.Invariant($"{{\"position\":[{setup.Position.X:R},{setup.Position.Y:R}],\"viewRadius\":{setup.ViewRadius:R},\"viewAngle\":{setup.ViewAngle:R},\"heading\":{setup.Heading:R}}}");
-        var path = $"/tmp/fogsight/fail-{_dumped++}.json";
+        var folder = Path.Combine(Path.GetTempPath(), "korvane-fog-accuracy");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, $"failure-{_dumped++}.json");
         File.WriteAllText(path, $"{{\"obstacles\":[{string.Join(",", boxes)}],\"revealers\":[{revealer}]}}");
         Console.WriteLine($"    {what} -> {path}");
     }

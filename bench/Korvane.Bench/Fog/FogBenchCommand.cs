@@ -28,6 +28,12 @@ public sealed class FogBenchCommand : IBenchCommand
             case "--timing":
                 FogBenchTable.Run(timing: true, accuracy: false);
                 return 0;
+            case "--cpu":
+                FogBenchTable.CpuRounds(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
+                return 0;
+            case "--stages":
+                FogStageCost.Report(frames: args.Length > 1 && int.TryParse(args[1], out var stageFrames) ? stageFrames : 60);
+                return 0;
             case "--accuracy":
                 FogBenchTable.Run(timing: false, accuracy: true);
                 return 0;
@@ -47,7 +53,7 @@ public sealed class FogBenchCommand : IBenchCommand
         var segments = SegmentsNeeded(scene);
         Console.Error.WriteLine($"View point buffer sized to the scene: {segments} per revealer");
         using var fog = FogBenchWorld.Create(segmentsPerRevealer: segments);
-        scene.BuildObstacles();
+        using var index = FogBenchWorld.UseIndex(scene.BuildObstacles());
         foreach (var setup in scene.Revealers)
         {
             var revealer = FogBenchScene.BuildRevealer(setup);
@@ -62,7 +68,7 @@ public sealed class FogBenchCommand : IBenchCommand
         for (var capacity = 1024; ; capacity *= 4)
         {
             using var fog = FogBenchWorld.Create(segmentsPerRevealer: capacity);
-            scene.BuildObstacles();
+            using var index = FogBenchWorld.UseIndex(scene.BuildObstacles());
             var most = 1;
             var overflowed = false;
             foreach (var setup in scene.Revealers)

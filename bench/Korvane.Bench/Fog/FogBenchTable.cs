@@ -46,9 +46,41 @@ internal static class FogBenchTable
         return revealers;
     }
 
+    private readonly record struct Measured(double WallMedian, double WallP90, double CpuPerFrame, double Rays, double First, double Sub, double Edge, List<FogOfWarRevealer3D> Revealers);
+
     private static void TimingRow(FogBenchScene scene, int count, bool indexed, bool parallel)
     {
         using var fog = FogBenchWorld.Create();
+        var m = Measure(fog, scene, count, indexed, parallel);
+        var (fanRays, fanMs) = UniformFan(m.Revealers);
+        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {m.WallMedian:F3} | {m.WallP90:F3} | {m.CpuPerFrame:F3} | {m.Rays:F1} | {m.First:F0} | {m.Sub:F1} | {m.Edge:F1} | {fanRays} | {fanMs:F2} | {fanRays / m.Rays:F0}x |");
+    }
+
+    /// <summary>
+    /// The game's way (rays through the index, refinement in parallel) at 64 and 256 revealers, round
+    /// after round: on a shared machine the quietest round is the one that tells what the fog costs.
+    /// </summary>
+    public static void CpuRounds(int rounds)
+    {
+        var scene = FogBenchScene.Generated(Boxes, MapSize, seed: 7);
+        Console.WriteLine($"The game's sight (static obstacle index, refined in parallel) on {Boxes} boxes, {rounds} rounds; {Environment.ProcessorCount} cores");
+        Console.WriteLine("| revealers | round | wall ms/frame (median) | process CPU ms/frame | rays/revealer |");
+        Console.WriteLine("|---|---|---|---|---|");
+        var best = new Dictionary<int, (double Wall, double Cpu)>();
+        for (var round = 1; round <= rounds; round++)
+            foreach (var count in new[] { 64, 256 })
+            {
+                using var fog = FogBenchWorld.Create();
+                var m = Measure(fog, scene, count, indexed: true, parallel: true);
+                Console.WriteLine($"| {count} | {round} | {m.WallMedian:F3} | {m.CpuPerFrame:F3} | {m.Rays:F1} |");
+                var previous = best.TryGetValue(count, out var b) ? b : (double.MaxValue, double.MaxValue);
+                best[count] = (Math.Min(previous.Item1, m.WallMedian), Math.Min(previous.Item2, m.CpuPerFrame));
+            }
+        foreach (var (count, (wall, cpu)) in best) Console.WriteLine($"- {count} revealers, best round: wall {wall:F3} ms, CPU {cpu:F3} ms per frame");
+    }
+
+    private static Measured Measure(FogBenchWorld fog, FogBenchScene scene, int count, bool indexed, bool parallel)
+    {
         fog.World.revealerMode = FogOfWarWorld.RevealerUpdateMode.Every_Frame;
         fog.World.RefineRevealersInParallel = parallel;
         var obstacles = scene.BuildObstacles();
@@ -86,9 +118,7 @@ internal static class FogBenchTable
         var cpuPerFrame = (ProcessCpu.Milliseconds() - cpuAtStart) / frames;
         times.Sort();
         var samples = (double)frames * count;
-        var (fanRays, fanMs) = UniformFan(revealers);
-        var perRevealer = rays / samples;
-        Console.WriteLine($"| {(indexed ? "static obstacle index" : "physics queries")}{(parallel ? ", refined in parallel" : "")} | {count} | {times[times.Count / 2]:F3} | {times[(int)(times.Count * 0.9)]:F3} | {cpuPerFrame:F3} | {perRevealer:F1} | {first / samples:F0} | {sub / samples:F1} | {edge / samples:F1} | {fanRays} | {fanMs:F2} | {fanRays / perRevealer:F0}x |");
+        return new Measured(times[times.Count / 2], times[(int)(times.Count * 0.9)], cpuPerFrame, rays / samples, first / samples, sub / samples, edge / samples, revealers);
     }
 
     /// <summary>Every revealer casts a uniform fan as fine as the edge brackets of the adaptive pass, as one batch.</summary>

@@ -9,6 +9,7 @@ namespace Korvane.Bench.Fog;
 internal static partial class ProcessCpu
 {
     private const int RusageSelf = 0;
+    private const int RusageThread = 1;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Usage
@@ -23,6 +24,14 @@ internal static partial class ProcessCpu
 
     [LibraryImport("libc", EntryPoint = "getrusage")]
     private static partial int GetUsage(int who, out Usage usage);
+
+    /// <summary>Milliseconds of CPU used so far by the calling thread alone (Linux); the process's figure elsewhere.</summary>
+    public static double ThreadMilliseconds()
+    {
+        if (OperatingSystem.IsLinux() && GetUsage(RusageThread, out var u) == 0)
+            return (u.UserSeconds + u.SystemSeconds) * 1e3 + (u.UserMicroseconds + u.SystemMicroseconds) / 1e3;
+        return Milliseconds();
+    }
 
     /// <summary>Milliseconds of CPU used by the process so far; the runtime's coarser figure where getrusage is missing.</summary>
     public static double Milliseconds()

@@ -17,10 +17,10 @@ public static class EngineState
         "Time.s_time", "Time.s_unscaledTime", "Time.deltaTime", "Time.unscaledDeltaTime", "Time.frameCount", "Time.timeScale",
         "Input.s_state", "Input.Source",
         "Application.targetFrameRate", "Application.isFocused", "Application.QuitRequested", "Application.persistentDataPath",
-        "Screen.width", "Screen.height", "Screen.sleepTimeout",
+        "Screen.width", "Screen.height", "Screen.sleepTimeout", "Screen.fullScreen",
         "Resources.s_prefabs",
         "GameRandom.s_random",
-        "Physics.queriesHitTriggers", "Physics.queriesHitBackfaces", "ColliderRegistry.s_colliders", "PhysicsWorld.s_last",
+        "Physics.queriesHitTriggers", "ColliderRegistry.s_colliders", "PhysicsWorld.s_last",
         "NavMesh.s_scene", "NavMesh.s_pathfinder", "NavMesh.s_agents",
         "Graphics.s_device", "GL.s_color", "GL.s_colors", "GL.s_material", "GL.s_mode", "GL.s_modelView", "GL.s_pass",
         "GL.s_projection", "GL.s_stack", "GL.s_texCoord", "GL.s_texCoords", "GL.s_vertices",
@@ -31,6 +31,8 @@ public static class EngineState
         "EventSystem.s_current",
         "PlayerPrefs.s_values", "PlayerPrefs.s_loadedFrom", "PlayerPrefs.s_dirty", "PlayerPrefs.s_unreadable",
         "FileStore.StepReached", "Text.Measurer",
+        "Audio.s_sounds", "Audio.s_lastPlayed", "Audio.s_loops", "Audio.s_device", "Audio.Spatial",
+        "Audio.MasterVolume", "Audio.EffectsVolume", "Audio.AmbientVolume", "Button.AnyClicked",
     };
 
     /// <summary>Adds the reset of statics kept outside the engine; it runs with every <see cref="Reset"/>.</summary>
@@ -48,10 +50,10 @@ public static class EngineState
         Application.persistentDataPath = DataFolder.Default();
         Screen.width = 1280;
         Screen.height = 720;
+        Screen.fullScreen = false;
         Resources.Clear();
         GameRandom.Reset();
         Physics.queriesHitTriggers = false;
-        Physics.queriesHitBackfaces = false;
         ColliderRegistry.ReleaseAll();
         PhysicsWorld.ForgetLast();
         NavMesh.Reset();
@@ -69,6 +71,8 @@ public static class EngineState
         PlayerPrefs.Unload();
         FileStore.StepReached = null;
         Text.Measurer = new HeadlessTextMeasurer();
+        Audio.ResetToRecording();
+        Button.AnyClicked = null;
         Action[] more;
         lock (s_moreResets) more = s_moreResets.ToArray();
         foreach (var reset in more) reset();

@@ -16,6 +16,7 @@ public abstract partial class FogOfWarRevealer
         if (FogOfWarWorld.instance is { UsingSoftening: true }) RayDistance += SoftenDistance;
         Fan.Restart();
         LastRayCounts = default;
+        _refinedWithFirstPass = false;
 
         var stepCount = FirstPassRayCount(ViewAngle, RaycastResolution);
         NumSteps = stepCount;
@@ -26,16 +27,25 @@ public abstract partial class FogOfWarRevealer
         PointsJob.SetStep(AngleStep);
         _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
 
-        var firstAngle = ((360f - GetEuler() + 90f) % 360f) - ViewAngle / 2f;
-        IterationOne(NumSteps, firstAngle, AngleStep);
-        LastRayCounts.FirstPass = NumSteps;
-
         FirstIterationConditionsJob.DoubleHitMaxAngleDelta = DoubleHitMaxAngleDelta;
         FirstIterationConditionsJob.TurnCosine = _turnCosine;
         FirstIterationConditionsJob.EdgeDstThreshold = EdgeDstThreshold;
         FirstIterationConditionsJob.AddCorners = AddCorners;
-        FirstIterationConditionsJobHandle = FirstIterationConditionsJob.Schedule(NumSteps, CommandsPerJob, PointsJobHandle);
+
+        var firstAngle = ((360f - GetEuler() + 90f) % 360f) - ViewAngle / 2f;
+        IterationOne(NumSteps, firstAngle, AngleStep);
+        LastRayCounts.FirstPass = NumSteps;
+
+        FirstIterationConditionsJobHandle = FirstPassFindsConditions
+            ? PointsJobHandle
+            : FirstIterationConditionsJob.Schedule(NumSteps, CommandsPerJob, PointsJobHandle);
     }
+
+    /// <summary>
+    /// True when the first pass just started also evaluates <see cref="FirstIterationConditionsJob"/>
+    /// itself (its settings are in place before <see cref="IterationOne"/>), so no job of its own follows.
+    /// </summary>
+    protected virtual bool FirstPassFindsConditions => false;
 
     /// <summary>Rays of the first pass: one per 1 / resolution degrees, at least the two borders of the view.</summary>
     public static int FirstPassRayCount(float viewAngle, float resolution)
@@ -65,11 +75,29 @@ public abstract partial class FogOfWarRevealer
     public void RefineSight()
     {
         FirstIterationConditionsJobHandle.Complete();
+        if (_refinedWithFirstPass)
+        {
+            _refinedWithFirstPass = false;
+            return;
+        }
+        RefineFinishedFirstPass();
+    }
+
+    // Set by a first-pass job that went on to refine the view itself; read once the job is complete.
+    private bool _refinedWithFirstPass;
+
+    /// <summary>
+    /// The body of <see cref="RefineSight"/> for a first pass that is complete: a first-pass job may call
+    /// it at its end (when its revealer's rays are safe to cast from a worker), so phase 2 has only the
+    /// upload left and no worker waits on another.
+    /// </summary>
+    protected void RefineFinishedFirstPass()
+    {
         var first = FirstIteration!;
 
         AddViewPoint(first.Hits[0], first.Distances[0], first.RayAngles[0], 0f, first.Normals[0], first.Points[0], first.Directions[0]);
         SortData(first, AngleStep, NumSteps, 0, true);
-        while (InUseIterations.Count > 0) SubIterations.Push(InUseIterations.Pop());
+        SubPasses.ReturnAll();
 
         if (NumberOfPoints == 1 && !ViewPoints[0].DidHit)
             AddViewPoint(false, ViewPoints[0].Radius, ViewPoints[0].Angle + ViewAngle / 2f, 0f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -87,6 +115,13 @@ public abstract partial class FogOfWarRevealer
         }
 
         if (ResolveEdge) FindEdges();
+    }
+
+    /// <summary>For a first-pass job: refines the view at once and tells phase 2 it is done.</summary>
+    internal void RefineInFirstPassJob()
+    {
+        RefineFinishedFirstPass();
+        _refinedWithFirstPass = true;
     }
 
     private void AddRayAsViewPoint(SightIteration pass, int ray)
@@ -108,8 +143,9 @@ public abstract partial class FogOfWarRevealer
                     iteration.Hits[i + 1], iteration.Normals[i + 1], iteration.Points[i + 1],
                     _turnCosine, EdgeDstThreshold, AddCorners);
             // A thin obstacle can stand between two rays that agree, and a step in the outline can be too
-            // small for the test above; a visible corner of a known outline between them says look closer.
-            if (!candidate) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
+            // small for the test above; a visible corner of a known outline between them says look closer
+            // (a first pass that knows the outlines has marked its pairs already).
+            if (!candidate && !FirstIteration) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
             if (!candidate) continue;
 
             if (iterationNumber != NumExtraIterations)
@@ -128,27 +164,24 @@ public abstract partial class FogOfWarRevealer
     private void AddRayAsViewPointWithStep(SightIteration pass, int ray, float step)
         => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], step, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
 
-    public SightIteration GetSubIteration()
-    {
-        if (SubIterations.Count > 0) return SubIterations.Pop();
-        var iteration = new SightIteration();
-        iteration.InitializeStruct(IterationRayCount);
-        return iteration;
-    }
+    /// <summary>A sub-pass buffer for this update; it goes back to the pool when the update ends.</summary>
+    public SightIteration GetSubIteration() => SubPasses.Take(IterationRayCount);
 
     public SightIteration Iterate(int iterNumber, float initialAngle, float AngleStep, SightIteration PreviousIteration, int PrevIterStartIndex)
     {
         var sub = GetSubIteration();
-        InUseIterations.Push(sub);
         var s = PrevIterStartIndex;
 
         CopyRay(PreviousIteration, s, sub, 0);
         var (sinStep, cosStep) = MathF.SinCos(AngleStep * Mathf.Deg2Rad);
         sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], sinStep, cosStep);
 
+        // Each ray's direction is the one before turned by the step: no sine or cosine per ray.
+        var direction = sub.Directions[0];
         for (var k = 1; k < IterationRayCount - 1; k++)
         {
-            RayCast(initialAngle + k * AngleStep, ref currentRay);
+            direction = new Vector2(direction.X * cosStep - direction.Y * sinStep, direction.X * sinStep + direction.Y * cosStep);
+            RayCastTowards(initialAngle + k * AngleStep, direction, ref currentRay);
             LastRayCounts.SubPasses++;
             sub.RayAngles[k] = currentRay.angle;
             sub.Hits[k] = currentRay.hit;
@@ -246,30 +279,8 @@ public abstract partial class FogOfWarRevealer
     {
         if (FirstIteration is { IsAllocated: true }) Cleanup();
         Array.Clear(ViewPoints);
-        FirstIterationStepCount = StepCount;
-        FirstIteration = new SightIteration();
-        FirstIteration.InitializeStruct(StepCount);
         IterationRayCount = NumExtraRaysOnIteration + 2;
-
-        PointsJob = new CalculateNextPoints
-        {
-            UpVector = FogOfWarWorld.UpVector,
-            Distances = FirstIteration.Distances,
-            Points = FirstIteration.Points,
-            Normals = FirstIteration.Normals,
-            Directions = FirstIteration.Directions,
-            ExpectedNextPoints = FirstIteration.NextPoints,
-        };
-        PointsJob.SetStep(AngleStep);
-        FirstIterationConditions = new NativeArray<bool>(NumSteps, Allocator.Persistent);
-        FirstIterationConditionsJob = new ConditionCalculations
-        {
-            Points = FirstIteration.Points,
-            NextPoints = FirstIteration.NextPoints,
-            Normals = FirstIteration.Normals,
-            Hits = FirstIteration.Hits,
-            IterateConditions = FirstIterationConditions,
-        };
+        FirstPassRays.Allocate(StepCount, AngleStep);
         Initialized = true;
         _InitRevealer(StepCount);
     }
@@ -279,11 +290,9 @@ public abstract partial class FogOfWarRevealer
         // A revealer switched off between its two phases must not free arrays its jobs still use.
         FirstIterationConditionsJobHandle.Complete();
         Initialized = false;
-        if (FirstIteration is not { IsAllocated: true }) return;
-        FirstIteration.DisposeStruct();
-        FirstIterationConditions.Dispose();
-        foreach (var iteration in SubIterations) iteration.DisposeStruct();
-        SubIterations.Clear();
+        if (!FirstPassRays.IsAllocated) return;
+        FirstPassRays.Release();
+        SubPasses.Release();
         CleanupRevealer();
     }
 

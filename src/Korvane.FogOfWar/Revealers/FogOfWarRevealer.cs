@@ -55,15 +55,16 @@ public abstract partial class FogOfWarRevealer : Behaviour
     public bool CircleIsComplete;
     public bool Initialized;
     public Vector3 EyePosition;
-    public int FirstIterationStepCount;
-    public SightIteration? FirstIteration;
+    public readonly FirstPassState FirstPassRays = new();
+    public int FirstIterationStepCount => FirstPassRays.StepCount;
+    public SightIteration? FirstIteration => FirstPassRays.Iteration;
     public int CommandsPerJob;
 
-    public CalculateNextPoints PointsJob;
-    public JobHandle PointsJobHandle;
-    public NativeArray<bool> FirstIterationConditions;
-    public ConditionCalculations FirstIterationConditionsJob;
-    public JobHandle FirstIterationConditionsJobHandle;
+    public ref CalculateNextPoints PointsJob => ref FirstPassRays.PointsJob;
+    public ref JobHandle PointsJobHandle => ref FirstPassRays.PointsJobHandle;
+    public NativeArray<bool> FirstIterationConditions => FirstPassRays.Conditions;
+    public ref ConditionCalculations FirstIterationConditionsJob => ref FirstPassRays.ConditionsJob;
+    public ref JobHandle FirstIterationConditionsJobHandle => ref FirstPassRays.ConditionsJobHandle;
 
     public float RayDistance;
     public SightRay currentRay;
@@ -72,8 +73,9 @@ public abstract partial class FogOfWarRevealer : Behaviour
     public Vector2 RotatedNormal;
     public Vector2 vec1Rotated90;
 
-    public readonly Stack<SightIteration> SubIterations = new();
-    public readonly Stack<SightIteration> InUseIterations = new();
+    public readonly SightIterationPool SubPasses = new();
+    public Stack<SightIteration> SubIterations => SubPasses.Free;
+    public Stack<SightIteration> InUseIterations => SubPasses.InUse;
 
     /// <summary>Rays cast by the last sight update: the first pass, the sub-passes and the edge refinement.</summary>
     public RayCounts LastRayCounts;
@@ -164,6 +166,12 @@ public abstract partial class FogOfWarRevealer : Behaviour
     protected abstract void IterationOne(int NumSteps, float firstAngle, float angleStep);
     public abstract void RayCast(float angle, ref SightRay ray);
     protected virtual void _FindEdge() { }
+
+    /// <summary>
+    /// <see cref="RayCast"/> with the ray's fog-plane unit direction already known; a revealer that can
+    /// use it skips working it out from the angle.
+    /// </summary>
+    protected virtual void RayCastTowards(float angle, Vector2 direction, ref SightRay ray) => RayCast(angle, ref ray);
 
     /// <summary>Whether a known obstacle outline may change the view between two ray angles, though the rays agree.</summary>
     protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;

@@ -83,11 +83,16 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
                 RayAngles = first.RayAngles, Hits = first.Hits, Distances = first.Distances,
                 Points = first.Points, Directions = first.Directions, Normals = first.Normals,
                 NextPoints = PointsJob,
+                Conditions = FirstIterationConditionsJob,
+                Owner = this,
             };
+            // Set before the job starts: its refinement casts through the obstacles it gathers.
+            _indexedFirstPass = true;
             Vector2NormalJobHandle = pass.Schedule();
             PointsJobHandle = Vector2NormalJobHandle;
             return;
         }
+        _indexedFirstPass = false;
 
         SetupJob.FirstAngle = firstAngle;
         SetupJob.AngleStep = angleStep;
@@ -106,21 +111,52 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         PointsJobHandle = PointsJob.Schedule(NumSteps, 32, Vector2NormalJobHandle);
     }
 
+    private bool _indexedFirstPass;
+
+    protected override bool FirstPassFindsConditions => _indexedFirstPass;
+
+    protected override void RayCastTowards(float angle, Vector2 direction, ref SightRay ray)
+    {
+        var eye = new Vector2(EyePosition.X, EyePosition.Z);
+        if (CastsInReach(eye)) CastInReach(eye, angle, direction, ref ray);
+        else RayCast(angle, ref ray);
+    }
+
+    /// <summary>Whether this update's rays may go to the obstacles gathered in reach: same eye and reach, on the XZ plane.</summary>
+    private bool CastsInReach(Vector2 eye) => _indexedFirstPass && ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask);
+
+    private void CastInReach(Vector2 eye, float angle, Vector2 direction, ref SightRay ray)
+    {
+        ray.angle = angle;
+        ray.direction = direction;
+        ray.hit = ObstaclesInReach.Raycast(direction, RayDistance, out ray.distance, out ray.normal);
+        if (!ray.hit)
+        {
+            ray.normal = -direction;
+            ray.distance = RayDistance;
+        }
+        ray.point = eye + direction * ray.distance;
+    }
+
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
             && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
 
     public override void RayCast(float angle, ref SightRay ray)
     {
+        var eye = new Vector2(EyePosition.X, EyePosition.Z);
+        if (CastsInReach(eye))
+        {
+            var (sin, cos) = MathF.SinCos(angle * Korvane.Engine.Mathf.Deg2Rad);
+            CastInReach(eye, angle, new Vector2(cos, sin), ref ray);
+            return;
+        }
         var d = DirFromAngle(angle, true);
         ray.angle = angle;
         ray.direction = GetVector2D(d);
         if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } obstacles)
         {
-            var eye = new Vector2(EyePosition.X, EyePosition.Z);
-            ray.hit = ObstaclesInReach.Matches(eye, EyePosition.Y, RayDistance, ObstacleMask)
-                ? ObstaclesInReach.Raycast(ray.direction, RayDistance, out ray.distance, out ray.normal)
-                : obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
+            ray.hit = obstacles.Raycast(eye, ray.direction, EyePosition.Y, RayDistance, ObstacleMask, out ray.distance, out ray.normal);
             if (!ray.hit)
             {
                 ray.normal = -ray.direction;

@@ -5,6 +5,16 @@ namespace FOW;
 /// <summary>Turns a 3D revealer's batch hit records into the first pass's fog-plane data.</summary>
 public struct GetVector2Data : IJobParallelFor
 {
+    /// <summary>The step from 1 to the next float; not <see cref="float.Epsilon"/>, which is the smallest denormal.</summary>
+    private const float FloatMachineEpsilon = 1.1920929e-7f;
+
+    /// <summary>
+    /// A batch hit record that met nothing has distance 0; a distance this close to 0 (the usual
+    /// approximate-equality floor of eight machine epsilons) counts as a miss, so a hit right at the eye
+    /// does too.
+    /// </summary>
+    private const float MissDistance = 8f * FloatMachineEpsilon;
+
     public int GamePlane;
     public float RayDistance;
     public Vector3 EyePosition;
@@ -21,7 +31,7 @@ public struct GetVector2Data : IJobParallelFor
         var hit = RaycastHits[index];
         var direction = InDirections[index];
         var distance = hit.distance;
-        var missed = MathF.Abs(distance) < MathF.Max(1e-6f * MathF.Abs(distance), 8f * 1.1920929e-7f);
+        var missed = MathF.Abs(distance) < MathF.Max(1e-6f * MathF.Abs(distance), MissDistance);
         Vector3 point;
         Vector3 normal;
         if (missed)

@@ -5,7 +5,8 @@ namespace FOW;
 /// <summary>
 /// A 3D revealer's whole first pass through the static obstacle index, on one worker: gathers the
 /// obstacles in reach and the angles where their outlines may show, casts every ray against them
-/// alone, then predicts each ray's next point. One revealer's 180 rays are too few to be worth
+/// alone, predicts each ray's next point, finds the pairs of rays that may hide an edge, and refines the
+/// view (sub-passes and edges), leaving phase 2 only the upload. One revealer's 180 rays are too few to be worth
 /// splitting; many revealers run side by side.
 /// </summary>
 public struct IndexedFirstPassJob : IJob
@@ -26,17 +27,30 @@ public struct IndexedFirstPassJob : IJob
     public NativeArray<Vector2> Directions;
     public NativeArray<Vector2> Normals;
     public CalculateNextPoints NextPoints;
+    public ConditionCalculations Conditions;
+    /// <summary>The revealer whose view to refine right after its first pass, on the same worker.</summary>
+    public FogOfWarRevealer3D Owner;
 
     public void Execute()
     {
         var eye = new Vector2(EyePosition.X, EyePosition.Z);
         InReach.Gather(Obstacles, eye, EyePosition.Y, RayDistance, LayerMask, FirstAngle, ViewAngle);
+        var (sinStep, cosStep) = MathF.SinCos(AngleStep * Korvane.Engine.Mathf.Deg2Rad);
+        var d = Vector2.Zero;
         for (var index = 0; index < NumSteps; index++)
         {
             var angle = FirstAngle + AngleStep * index;
             RayAngles[index] = angle;
-            var (sin, cos) = MathF.SinCos(angle * Mathf.Deg2Rad);
-            var d = new Vector2(cos, sin);
+            // Each ray turns the one before by the step; every eighth starts afresh so rounding never builds up.
+            if ((index & 7) == 0)
+            {
+                var (sin, cos) = MathF.SinCos(angle * Mathf.Deg2Rad);
+                d = new Vector2(cos, sin);
+            }
+            else
+            {
+                d = new Vector2(d.X * cosStep - d.Y * sinStep, d.X * sinStep + d.Y * cosStep);
+            }
             Directions[index] = d;
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
             {
@@ -54,5 +68,10 @@ public struct IndexedFirstPassJob : IJob
             }
         }
         NextPoints.Run(NumSteps);
+        Conditions.Run(NumSteps);
+        InReach.MarkPairs(Conditions.IterateConditions, NumSteps, AngleStep);
+        // Its rays go to the obstacles just gathered, which no other thread touches: refine here and
+        // now, while the first pass is still in the cache, rather than in a job that waits for this one.
+        Owner.RefineInFirstPassJob();
     }
 }

@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace FOW;
 
 /// <summary>
@@ -12,7 +14,21 @@ public sealed class SightObstacles
     private const float HiddenCornerTolerance = 1e-3f;
 
     private readonly List<int> _near = new();
-    private FogObstacleShape[] _shapes = new FogObstacleShape[16];
+    // Rays from this close or closer test the obstacle whatever their direction.
+    private const float TouchingDistance = 1e-3f;
+    // Each obstacle's angular extent is widened by this much (radians) on both sides, so float error never hides it from a ray.
+    private const float ExtentPadding = 1e-4f;
+
+    /// <summary>An obstacle in reach and the arc of directions, counter-clockwise from Left to Right, in which rays can meet it.</summary>
+    private struct InReach
+    {
+        public FogObstacleShape Shape;
+        public Vector2 Left;
+        public Vector2 Right;
+        public bool Everywhere;
+    }
+
+    private InReach[] _shapes = new InReach[16];
     private float[] _nearestDistance = new float[16];
     private readonly List<float> _criticalAngles = new();
     private int _count;
@@ -69,9 +85,60 @@ public sealed class SightObstacles
             Array.Resize(ref _shapes, _count * 2);
             Array.Resize(ref _nearestDistance, _count * 2);
         }
-        _shapes[_count] = shape;
-        _nearestDistance[_count] = NearestPossibleDistance(_shapes[_count]);
+        var nearest = NearestPossibleDistance(shape);
+        ref var entry = ref _shapes[_count];
+        entry.Shape = shape;
+        entry.Everywhere = nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
+        _nearestDistance[_count] = nearest;
         _count++;
+    }
+
+    /// <summary>The arc of directions from the eye that can meet the obstacle, padded; false when it spans half the turn or more.</summary>
+    private bool TryExtent(in FogObstacleShape shape, out Vector2 left, out Vector2 right)
+    {
+        left = right = default;
+        if (shape.IsCircle)
+        {
+            var toCenter = shape.Center - Eye;
+            var d = toCenter.Length();
+            var r = shape.CircleRadiusAt(Height);
+            if (d - r < TouchingDistance) return false;
+            var spread = MathF.Asin(r / d) + ExtentPadding;
+            if (spread >= MathF.PI / 2f - ExtentPadding) return false;
+            var towards = toCenter / d;
+            left = Turn(towards, -spread);
+            right = Turn(towards, spread);
+            return true;
+        }
+        Span<Vector2> corners = stackalloc Vector2[4];
+        shape.Corners(corners);
+        for (var i = 0; i < 4; i++) corners[i] -= Eye;
+        var leftIndex = -1;
+        var rightIndex = -1;
+        for (var i = 0; i < 4; i++)
+        {
+            bool isLeft = true, isRight = true;
+            for (var j = 0; j < 4; j++)
+            {
+                if (Cross(corners[i], corners[j]) < 0f) isLeft = false;
+                if (Cross(corners[j], corners[i]) < 0f) isRight = false;
+            }
+            if (isLeft && leftIndex < 0) leftIndex = i;
+            if (isRight && rightIndex < 0) rightIndex = i;
+        }
+        if (leftIndex < 0 || rightIndex < 0) return false;
+        left = Turn(Vector2.Normalize(corners[leftIndex]), -ExtentPadding);
+        right = Turn(Vector2.Normalize(corners[rightIndex]), ExtentPadding);
+        // Nearly half the turn or more: the two-sided test below would not hold.
+        return Cross(left, right) > 1e-3f && Vector2.Dot(left, right) > -0.999f;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static Vector2 Turn(Vector2 v, float radians)
+    {
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     private float NearestPossibleDistance(in FogObstacleShape shape)
@@ -93,8 +160,9 @@ public sealed class SightObstacles
         for (var i = 0; i < _count; i++)
         {
             if (_nearestDistance[i] > best) break;
-            ref readonly var shape = ref _shapes[i];
-            if (!shape.Raycast(Eye, direction, Height, best, out var t, out var n)) continue;
+            ref readonly var entry = ref _shapes[i];
+            if (!entry.Everywhere && (Cross(entry.Left, direction) < 0f || Cross(direction, entry.Right) < 0f)) continue;
+            if (!entry.Shape.Raycast(Eye, direction, Height, best, out var t, out var n)) continue;
             best = t;
             normal = n;
             found = true;
@@ -107,19 +175,27 @@ public sealed class SightObstacles
     {
         _criticalAngles.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
+        Span<bool> facing = stackalloc bool[4];
         for (var i = 0; i < _count; i++)
         {
-            ref readonly var shape = ref _shapes[i];
+            ref readonly var shape = ref _shapes[i].Shape;
             if (shape.IsCircle)
             {
                 CircleCriticalPoints(shape);
                 continue;
             }
             shape.Corners(corners);
+            // The corners run counter-clockwise; a side the eye sees from behind, and a corner between two
+            // such sides, lie behind the obstacle's own front and need no ray to tell.
             for (var c = 0; c < 4; c++)
             {
-                if (Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c]);
-                SideCrossings(corners[c], corners[(c + 1) % 4]);
+                var edge = corners[(c + 1) % 4] - corners[c];
+                facing[c] = Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - corners[c]) >= -1e-6f;
+            }
+            for (var c = 0; c < 4; c++)
+            {
+                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c]);
+                if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
         _criticalAngles.Sort();
@@ -180,6 +256,26 @@ public sealed class SightObstacles
         _criticalAngles.Add(_firstAngle + offset);
         // On a full circle the first border is also the last: an angle on it belongs to both ends.
         if (offset < 1e-3f && _fullCircle) _criticalAngles.Add(_firstAngle + offset + 360f);
+    }
+
+    /// <summary>
+    /// Marks, for a pass of rays <paramref name="step"/> degrees apart from the first view border,
+    /// every pair (entry l stands for rays l − 1 and l) that a critical angle falls within.
+    /// </summary>
+    public void MarkPairs(NativeArray<bool> pairs, int rays, float step)
+    {
+        if (!(step > 0f)) return;
+        foreach (var angle in _criticalAngles)
+        {
+            var at = (angle - _firstAngle) / step;
+            var below = (int)MathF.Floor(at);
+            // An angle on a ray (within float error) belongs to both pairs beside it.
+            for (var l = below; l <= below + 2; l++)
+            {
+                if (l < 1 || l >= rays) continue;
+                if (at >= l - 1 - 1e-4f && at <= l + 1e-4f) pairs[l] = true;
+            }
+        }
     }
 
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>

@@ -108,7 +108,7 @@ public class FogDemoTests
         using var platform = new RaylibPlatform();
         var input = new ScriptedInput();
         using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 20f));
-        Input.Source = input;
+        Korvane.Engine.Input.Source = input;
         FogDemoSceneBuilder.Build(Demo);
         host.RunFrames(40);
         for (var team = 0; team < 3; team++)

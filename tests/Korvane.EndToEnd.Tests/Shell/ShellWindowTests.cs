@@ -47,7 +47,7 @@ public class ShellWindowTests
         var platform = new RaylibPlatform();
         var input = new ScriptedInput();
         using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 60f));
-        Input.Source = input;
+        Korvane.Engine.Input.Source = input;
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
         var menu = Scene.Current.FindObjectOfType<PauseMenu>()!;
         host.RunSeconds(4f);

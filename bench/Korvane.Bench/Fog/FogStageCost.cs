@@ -1,0 +1,57 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.Bench.Fog;
+
+/// <summary>
+/// <c>fog --stages</c>: where one revealer's sight update spends its time, stage by stage, in CPU
+/// time of the main thread (the first pass runs there too, inline), so the figures hold on a busy
+/// machine as well.
+/// </summary>
+internal static class FogStageCost
+{
+    public static void Report(int revealerCount = 64, int frames = 60)
+    {
+        var scene = FogBenchScene.Generated(300, 200f, seed: 7);
+        using var fog = FogBenchWorld.Create();
+        var obstacles = scene.BuildObstacles();
+        using var index = FogBenchWorld.UseIndex(obstacles);
+        var random = new Random(64);
+        var revealers = new List<FogOfWarRevealer3D>();
+        while (revealers.Count < revealerCount)
+        {
+            var p = new Vector2((float)(random.NextDouble() - 0.5) * 180f, (float)(random.NextDouble() - 0.5) * 180f);
+            if (!scene.IsInsideABox(p)) revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSetup(p, 15f, 360f, (float)random.NextDouble() * 360f)));
+        }
+        double first = 0, refine = 0, apply = 0;
+        long rays = 0;
+        for (var frame = 0; frame < frames + 10; frame++)
+        {
+            var timed = frame >= 10;
+            foreach (var r in revealers)
+            {
+                r.transform.position += new Vector3((float)(random.NextDouble() - 0.5) * 0.6f, 0f, (float)(random.NextDouble() - 0.5) * 0.6f);
+                r.transform.eulerAngles += new Vector3(0f, 3f, 0f);
+                var t0 = ProcessCpu.ThreadMilliseconds();
+                r.LineOfSightPhase1();
+                r.FirstIterationConditionsJobHandle.Complete();
+                var t1 = ProcessCpu.ThreadMilliseconds();
+                r.RefineSight();
+                var t2 = ProcessCpu.ThreadMilliseconds();
+                r.ApplyData();
+                var t3 = ProcessCpu.ThreadMilliseconds();
+                if (!timed) continue;
+                first += t1 - t0;
+                refine += t2 - t1;
+                apply += t3 - t2;
+                rays += r.LastRayCounts.Total;
+            }
+        }
+        var n = (double)frames * revealerCount;
+        Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among 300 boxes, {frames} frames, {rays / n:F1} rays each):");
+        Console.WriteLine($"- phase 1 and the first pass waited for at once (through the index the first pass refines the view too): {first / n * 1e3:F1} us");
+        Console.WriteLine($"- sub-passes and edge refinement: {refine / n * 1e3:F1} us");
+        Console.WriteLine($"- upload: {apply / n * 1e3:F1} us");
+        Console.WriteLine($"- whole update: {(first + refine + apply) / n * 1e3:F1} us; x64 = {(first + refine + apply) / frames:F2} ms, x256 = {(first + refine + apply) / frames * 4:F2} ms of CPU per frame");
+    }
+}
