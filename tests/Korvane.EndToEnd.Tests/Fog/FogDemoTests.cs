@@ -107,14 +107,15 @@ public class FogDemoTests
         FogLookRenders.ResetFog();
         using var platform = new RaylibPlatform();
         var input = new ScriptedInput();
-        using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 20f));
+        // Coarse steps: the walkers spread out in few drawn frames.
+        using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 8f));
         Input.Source = input;
         FogDemoSceneBuilder.Build(Demo);
-        host.RunFrames(40);
+        host.RunFrames(24);
         for (var team = 0; team < 3; team++)
         {
             PressKey(host, input, TeamKeys[team]);
-            host.RunFrames(3);
+            host.RunFrame();
             platform.Screenshot(Path.Combine(folder, $"team{team + 1}.png"));
         }
         host.Quit();

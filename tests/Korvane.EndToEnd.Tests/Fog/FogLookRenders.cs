@@ -98,9 +98,10 @@ public sealed class FogLookRenders
             var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
             Later.Clear();
             stage();
-            host.RunFrames(4);
+            // Software GL draws slowly: the fewest frames that let the sight and the fog texture settle.
+            host.RunFrames(3);
             foreach (var step in Later) step();
-            host.RunFrames(4);
+            host.RunFrames(2);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
             FogOfWarWorld.instance?.gameObject.SetActive(false);
         }
