@@ -31,7 +31,8 @@ public sealed class FogLookRenders
         yield return ("outline-hard-pixel", () => FogLookScene.Build(w => { w.FogType = FogOfWarWorld.FogOfWarType.Hard; w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Outline; }));
         yield return ("fade-smooth", () => FogLookScene.Build(w => w.FogFade = FogOfWarWorld.FogOfWarFadeType.Smooth));
         yield return ("fade-smoothstep", () => FogLookScene.Build(w => w.FogFade = FogOfWarWorld.FogOfWarFadeType.Smoothstep));
-        yield return ("gray-default", () => FogLookScene.Build(w => w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale));
+        yield return ("gray-pixel", () => FogLookScene.Build(w => w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale));
+        yield return ("gray-texture", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, Mode.Texture); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale; }));
         yield return ("partial-late", () =>
         {
             var world = FogLookScene.Build(_ => { });
