@@ -1,7 +1,10 @@
+using System.Text.Json.Nodes;
 using FOW;
 using Korvane.App;
 using Korvane.Content;
 using Korvane.Content.Demo;
+using Korvane.Content.Loading;
+using Korvane.EndToEnd.Tests.Base;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.EndToEnd.Tests.Window;
@@ -69,6 +72,28 @@ public class FogDemoTests
         Assert.All(walkers, w => Assert.True(NavMesh.SamplePosition(w.position, 0f, out _), $"{w.gameObject.name} stands in a block"));
     }
 
+    public static TheoryData<string, Action<JsonNode>, string> Faults => new()
+    {
+        { "two teams", d => d["teams"]!.AsArray().RemoveAt(2), "fog-demo.json: teams: needs at least 3 entries, has 2" },
+        { "four teams", d => d["teams"]!.AsArray().Add(d["teams"]![0]!.DeepClone()), "fog-demo.json: teams: needs exactly 3 teams, one per key, has 4" },
+        { "an unknown team field", d => d["teams"]![1]!["armour"] = 3, "fog-demo.json: teams[1].armour: unknown field" },
+        { "a team without walkers", d => d["teams"]![0]!["units"] = 0, "fog-demo.json: teams[0].units: must be from 1 to 32" },
+        { "a block off the stage", d => d["obstacles"]![2]!["position"] = new JsonArray(90, 0), "fog-demo.json: obstacles[2].position: (90, 0) lies off the stage" },
+        { "a block of no size", d => d["obstacles"]![0]!["size"] = new JsonArray(0, 2), "fog-demo.json: obstacles[0].size: each side must be from 0.05 to 50" },
+        { "a broken colour", d => d["teams"]![2]!["colour"] = "gold", "fog-demo.json: teams[2].colour: 'gold' is not a colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_bad_demo_file_is_refused_naming_the_field(string fault, Action<JsonNode> spoil, string message)
+    {
+        using var content = new ContentCopy().Edit(FogDemoContent.FileName, spoil);
+
+        var error = Assert.Throws<ContentException>(() => ContentCheck.Run(content.Path));
+
+        Assert.True(error.Message.StartsWith(message, StringComparison.Ordinal), $"{fault}: {error.Message}");
+    }
+
     [Theory]
     [InlineData("fog", true)]
     [InlineData("units", false)]
@@ -107,14 +132,15 @@ public class FogDemoTests
         FogLookRenders.ResetFog();
         using var platform = new RaylibPlatform();
         var input = new ScriptedInput();
-        using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 20f));
+        // Coarse steps: the walkers spread out in few drawn frames.
+        using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 8f));
         Korvane.Engine.Input.Source = input;
         FogDemoSceneBuilder.Build(Demo);
-        host.RunFrames(40);
+        host.RunFrames(24);
         for (var team = 0; team < 3; team++)
         {
             PressKey(host, input, TeamKeys[team]);
-            host.RunFrames(3);
+            host.RunFrame();
             platform.Screenshot(Path.Combine(folder, $"team{team + 1}.png"));
         }
         host.Quit();

@@ -31,7 +31,8 @@ public sealed class FogLookRenders
         yield return ("outline-hard-pixel", () => FogLookScene.Build(w => { w.FogType = FogOfWarWorld.FogOfWarType.Hard; w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Outline; }));
         yield return ("fade-smooth", () => FogLookScene.Build(w => w.FogFade = FogOfWarWorld.FogOfWarFadeType.Smooth));
         yield return ("fade-smoothstep", () => FogLookScene.Build(w => w.FogFade = FogOfWarWorld.FogOfWarFadeType.Smoothstep));
-        yield return ("gray-default", () => FogLookScene.Build(w => w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale));
+        yield return ("gray-pixel", () => FogLookScene.Build(w => w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale));
+        yield return ("gray-texture", () => FogLookScene.Build(w => { FogLookScene.Sampling(w, Mode.Texture); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale; }));
         yield return ("partial-late", () =>
         {
             var world = FogLookScene.Build(_ => { });
@@ -98,9 +99,10 @@ public sealed class FogLookRenders
             var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
             Later.Clear();
             stage();
-            host.RunFrames(4);
+            // Software GL draws slowly: the fewest frames that let the sight and the fog texture settle.
+            host.RunFrames(3);
             foreach (var step in Later) step();
-            host.RunFrames(4);
+            host.RunFrames(2);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
             FogOfWarWorld.instance?.gameObject.SetActive(false);
         }

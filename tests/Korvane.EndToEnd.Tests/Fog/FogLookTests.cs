@@ -92,11 +92,14 @@ public class FogLookTests
         Assert.All(changed, p => Assert.InRange(smooth.DistanceFromRevealer(p.X, p.Y), FogLookScene.ViewRadius - 0.1f, FogLookScene.ViewRadius + FogLookScene.SoftenDistance + 0.1f));
     }
 
-    [Fact]
-    public void Grey_fog_at_its_default_saturation_drains_all_colour_and_leaves_the_seen_ground_as_it_is()
+    [Theory]
+    [InlineData("pixel")]
+    [InlineData("texture")]
+    public void Grey_fog_at_its_default_saturation_drains_all_colour_and_leaves_the_seen_ground_as_it_is(string mode)
     {
-        var gray = FogPicture.Load("gray-default");
-        var plain = FogPicture.Load("none-pixel");
+        // In the texture mode all ground outside sight is explored: the remembered ground turns grey too.
+        var gray = FogPicture.Load("gray-" + mode);
+        var plain = FogPicture.Load("none-" + mode);
         var outside = gray.Pixels().Where(p => gray.DistanceFromRevealer(p.X, p.Y) > FogLookScene.ViewRadius + FogLookScene.SoftenDistance + 0.2f).ToList();
         var coloured = outside.Count(p =>
         {

@@ -16,6 +16,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     private List<UnitBase>? controlledUnits;
     private Vector3 lastRotation;
     private GroupInfo groupInfo;
+    private HealthBar? healthBar;
     private float health;
     private float maxHealth;
     private float damage;
@@ -47,7 +48,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     public UnitBase[] ControlledUnits => controlledUnits?.ToArray() ?? [];
 
     /// <summary>The group's health bar; it leaves the group for the pop-up layer when the group starts.</summary>
-    public HealthBar? HealthBar { get; private set; }
+    public HealthBar? HealthBar => healthBar ??= GetComponentInChildren<HealthBar>(true);
 
     /// <summary>Raised once, when <see cref="Init"/> has set the group up and shown its bar.</summary>
     public event Action<UnitsGroup>? Initialized;
@@ -58,7 +59,6 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     protected override void Awake()
     {
         controlledUnits = new List<UnitBase>();
-        HealthBar = GetComponentInChildren<HealthBar>(true);
         var units = CollectUnits();
         for (var i = 0; i < units.Length; i++)
         {
@@ -87,8 +87,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
         foreach (var unit in Units) unit.Init();
         UpdateMainStats();
         health = maxHealth;
-        // A bar given to the group after it woke is found here.
-        var bar = HealthBar ??= GetComponentInChildren<HealthBar>(true);
+        var bar = HealthBar;
         if (bar != null)
         {
             bar.gameObject.SetActive(true);
