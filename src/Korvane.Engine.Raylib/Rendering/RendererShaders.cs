@@ -29,8 +29,8 @@ internal static class RendererShaders
             """)));
 
     /// <summary>
-    /// Softens the stair steps of the world's edges in a one-sample image, in seven texture reads and
-    /// without branches (software GL runs every branch for every pixel). The four neighbours tell how
+    /// Softens the stair steps of the world's edges in a one-sample image, in seven texture reads (five of
+    /// them unfiltered) and without branches (software GL runs every branch for every pixel). The four neighbours tell how
     /// strong an edge is and which way it runs; the pixel is then mixed with two reads along the edge,
     /// each half a pixel over towards the side that differs most, so a step's corner takes in part of
     /// the colour beyond it while flat areas and the middle of long runs stay as they are.
@@ -47,12 +47,15 @@ internal static class RendererShaders
             {
                 vec2 texel = _MainTex_TexelSize.xy;
                 vec2 uv = fragTexCoord;
-                vec4 centre = texture(_MainTex, uv);
+                // Whole texels are fetched unfiltered: on software GL a filtered read costs four.
+                ivec2 at = ivec2(uv * _MainTex_TexelSize.zw);
+                ivec2 last = ivec2(_MainTex_TexelSize.zw) - 1;
+                vec4 centre = texelFetch(_MainTex, at, 0);
                 float c = dot(centre.rgb, kvLumaWeights);
-                float n = dot(texture(_MainTex, uv + vec2(0.0, texel.y)).rgb, kvLumaWeights);
-                float s = dot(texture(_MainTex, uv - vec2(0.0, texel.y)).rgb, kvLumaWeights);
-                float e = dot(texture(_MainTex, uv + vec2(texel.x, 0.0)).rgb, kvLumaWeights);
-                float w = dot(texture(_MainTex, uv - vec2(texel.x, 0.0)).rgb, kvLumaWeights);
+                float n = dot(texelFetch(_MainTex, min(at + ivec2(0, 1), last), 0).rgb, kvLumaWeights);
+                float s = dot(texelFetch(_MainTex, max(at - ivec2(0, 1), ivec2(0)), 0).rgb, kvLumaWeights);
+                float e = dot(texelFetch(_MainTex, min(at + ivec2(1, 0), last), 0).rgb, kvLumaWeights);
+                float w = dot(texelFetch(_MainTex, max(at - ivec2(1, 0), ivec2(0)), 0).rgb, kvLumaWeights);
                 float hi = max(c, max(max(n, s), max(e, w)));
                 float lo = min(c, min(min(n, s), min(e, w)));
                 float threshold = max(0.03, hi * 0.08);
