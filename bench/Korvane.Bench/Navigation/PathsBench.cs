@@ -40,6 +40,10 @@ public sealed class PathsBench : IBenchCommand
             var corners = new List<Vector3>();
             var refused = 0;
             var searches = 0;
+            // The first pass's worst is the first orders after start, while the JIT still tiers code up;
+            // it is reported apart from the worst of the later passes, which run warm code.
+            var firstPassWorst = (Ms: 0.0, Order: 0);
+            var laterPassesWorst = 0.0;
             for (var pass = 0; pass < Passes; pass++)
             {
                 var random = new Random(11);
@@ -54,6 +58,8 @@ public sealed class PathsBench : IBenchCommand
                     var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     raw.Add(ms);
                     best[i] = Math.Min(best[i], ms);
+                    if (pass == 0 && ms > firstPassWorst.Ms) firstPassWorst = (ms, i);
+                    if (pass > 0) laterPassesWorst = Math.Max(laterPassesWorst, ms);
                 }
                 searches = finder.SearchCount - searchesBefore;
             }
@@ -62,6 +68,8 @@ public sealed class PathsBench : IBenchCommand
             Console.WriteLine($"  {label}: median {best[groups / 2]:0.000} ms, p95 {best[(int)(groups * 0.95)]:0.000} ms, " +
                               $"worst {best[^1]:0.000} ms per group of 10 (quickest of {Passes} passes; single runs: p95 {raw[(int)(raw.Count * 0.95)]:0.000} ms, " +
                               $"worst {raw[^1]:0.000} ms; {groups} groups, {refused} refused requests, {searches} searches)");
+            Console.WriteLine($"    single-run worst: first pass {firstPassWorst.Ms:0.000} ms (order {firstPassWorst.Order}: warm-up, the first orders after start), " +
+                              $"later passes {laterPassesWorst:0.000} ms (warm code)");
             CompareLengths(grid, minDistance, maxDistance, sharePaths: true);
             CompareLengths(grid, minDistance, maxDistance, sharePaths: false);
         }

@@ -11,9 +11,10 @@ namespace Korvane.Bench.Rendering;
 
 /// <summary>
 /// The real game scene in the real window at 1280×720: after a few seconds of play it stands still
-/// and the same picture is drawn again and again under each setting (shadows, the camera image's
-/// multisampling, the fog's screen effect, the UI), interleaved over several rounds so a busy
-/// machine slows every setting alike. Prints the median per setting and writes a screenshot.
+/// and the same picture is drawn again and again under each setting (shadows, the edge smoothing or
+/// the camera image's multisampling, the fog's screen effect, the UI), interleaved over several rounds
+/// so a busy machine slows every setting alike. "As shipped" is every setting as the game's content
+/// and the renderer's defaults leave it. Prints the median per setting and writes a screenshot.
 /// Run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 public sealed class RenderGameCommand : IBenchCommand
@@ -21,7 +22,8 @@ public sealed class RenderGameCommand : IBenchCommand
     public string Name => "render-game";
     public string Summary => "time frames of the real game scene under each render setting (args: [frames] [rounds] [out.png])";
 
-    private sealed record Setting(string Name, int ShadowMapSize, int ImageSamples, bool Effects, bool Ui, bool Vignette = true, bool FogBlur = true);
+    private sealed record Setting(string Name, int ShadowMapSize, int ImageSamples, bool Effects, bool Ui, bool Vignette = true,
+        bool? FogBlur = null, bool SmoothEdges = true);
 
     public int Run(string[] args)
     {
@@ -44,6 +46,10 @@ public sealed class RenderGameCommand : IBenchCommand
             host.RunSeconds(4f);
             var defaultShadow = RaylibSceneRenderer.ShadowMapSize;
             var defaultSamples = CameraRendering.ImageAntiAliasing;
+            var defaultVignette = RenderSettings.vignette;
+            s_shippedVignette = defaultVignette;
+            s_shippedFogBlur = FOW.FogOfWarWorld.instance?.UseConstantBlur ?? false;
+            Console.WriteLine($"as shipped: shadow map {defaultShadow}, camera image {defaultSamples}x sampled, edge smoothing {(RaylibSceneRenderer.SmoothEdges ? "on" : "off")}, vignette {defaultVignette}, fog blur {(s_shippedFogBlur ? "on" : "off")}");
 
             var playingCpu = new List<double>();
             var playing = Measure(frames, () => host.RunFrame(), playingCpu);
@@ -65,11 +71,12 @@ public sealed class RenderGameCommand : IBenchCommand
                 new("as shipped", defaultShadow, defaultSamples, true, true),
                 new("no UI", defaultShadow, defaultSamples, true, false),
                 new("no fog effect", defaultShadow, defaultSamples, false, true),
-                new("fog unblurred", defaultShadow, defaultSamples, true, true, FogBlur: false),
+                new(s_shippedFogBlur ? "fog unblurred" : "fog blurred", defaultShadow, defaultSamples, true, true, FogBlur: !s_shippedFogBlur),
                 new("no shadows", 0, defaultSamples, true, true),
-                new("image 1x", defaultShadow, 1, true, true),
+                new("no smoothing", defaultShadow, 1, true, true, SmoothEdges: false),
+                new("image 4x", defaultShadow, 4, true, true, SmoothEdges: false),
                 new("no vignette", defaultShadow, defaultSamples, true, true, Vignette: false),
-                new("bare world", 0, 1, false, false, Vignette: false),
+                new("bare world", 0, 1, false, false, Vignette: false, SmoothEdges: false),
             ];
             var times = settings.ToDictionary(s => s, _ => new List<double>());
             var cpu = settings.ToDictionary(s => s, _ => new List<double>());
@@ -116,6 +123,9 @@ public sealed class RenderGameCommand : IBenchCommand
         }
     }
 
+    private static bool s_shippedFogBlur;
+    private static float s_shippedVignette;
+
     private static void GlFinish()
     {
         RenderStageTimer.Enabled = true;
@@ -127,11 +137,13 @@ public sealed class RenderGameCommand : IBenchCommand
     {
         RaylibSceneRenderer.ShadowMapSize = setting.ShadowMapSize;
         CameraRendering.ImageAntiAliasing = setting.ImageSamples;
-        RenderSettings.vignette = setting.Vignette ? 0.25f : 0f;
-        // The fog's screen pass reads its texture nine times for a soft edge: how much of the fog is that?
-        if (FOW.FogOfWarWorld.instance is { FogOfWarMaterial: { } fog } world && world.UseConstantBlur != setting.FogBlur)
+        RaylibSceneRenderer.SmoothEdges = setting.SmoothEdges;
+        RenderSettings.vignette = setting.Vignette ? s_shippedVignette : 0f;
+        // The fog's constant blur reads its texture nine times for a soft edge: what would it cost?
+        var blur = setting.FogBlur ?? s_shippedFogBlur;
+        if (FOW.FogOfWarWorld.instance is { FogOfWarMaterial: { } fog } world && world.UseConstantBlur != blur)
         {
-            world.UseConstantBlur = setting.FogBlur;
+            world.UseConstantBlur = blur;
             world.UpdateMaterialProperties(fog);
         }
         foreach (var camera in Camera.AllCameras(scene))

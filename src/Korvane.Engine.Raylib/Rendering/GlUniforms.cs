@@ -35,25 +35,33 @@ internal sealed unsafe class GlUniforms
     /// <summary>Sends the material's properties; <paramref name="texturesOnly"/> rebinds just its textures and buffers (the rest is still set on the program).</summary>
     public void Apply(GlProgram program, Material material, bool texturesOnly = false)
     {
-        foreach (var (name, value) in material.Properties)
+        // PERF: the material's own dictionary walks with its struct enumerator: nothing allocated per draw.
+        if (material.Properties is Dictionary<string, object> properties)
         {
-            if (texturesOnly && value is not Engine.Texture && value is not ComputeBuffer) continue;
-            var loc = program.Location(name);
-            if (loc < 0) continue;
-            // Ints and floats follow what the shader declares, so SetInt on a float uniform still lands.
-            var type = program.TypeOf(name);
-            switch (value)
-            {
-                case int i when type == GlNative.FloatType: Float(loc, i); break;
-                case float f when type is GlNative.IntType or GlNative.BoolType: Int(loc, (int)f); break;
-                case int i: Int(loc, i); break;
-                case float f: Float(loc, f); break;
-                case Engine.Color c: Vec4(loc, c.ToVector4()); break;
-                case Vector4 v: Vec4(loc, v); break;
-                case Matrix4x4 m: Matrix(loc, m); break;
-                case Texture t when !t.IsReleased: Texture(loc, GlResources.TextureId(t)); break;
-                case ComputeBuffer b when b.IsValid(): Texture(loc, GlResources.BufferId(b)); break;
-            }
+            foreach (var (name, value) in properties) Apply(program, name, value, texturesOnly);
+            return;
+        }
+        foreach (var (name, value) in material.Properties) Apply(program, name, value, texturesOnly);
+    }
+
+    private void Apply(GlProgram program, string name, object value, bool texturesOnly)
+    {
+        if (texturesOnly && value is not Engine.Texture && value is not ComputeBuffer) return;
+        var loc = program.Location(name);
+        if (loc < 0) return;
+        // Ints and floats follow what the shader declares, so SetInt on a float uniform still lands.
+        var type = program.TypeOf(name);
+        switch (value)
+        {
+            case int i when type == GlNative.FloatType: Float(loc, i); break;
+            case float f when type is GlNative.IntType or GlNative.BoolType: Int(loc, (int)f); break;
+            case int i: Int(loc, i); break;
+            case float f: Float(loc, f); break;
+            case Engine.Color c: Vec4(loc, c.ToVector4()); break;
+            case Vector4 v: Vec4(loc, v); break;
+            case Matrix4x4 m: Matrix(loc, m); break;
+            case Texture t when !t.IsReleased: Texture(loc, GlResources.TextureId(t)); break;
+            case ComputeBuffer b when b.IsValid(): Texture(loc, GlResources.BufferId(b)); break;
         }
     }
 

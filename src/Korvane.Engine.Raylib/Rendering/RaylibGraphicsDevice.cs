@@ -218,9 +218,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void ReleaseBuffer(ComputeBuffer buffer) => GlResources.Release(buffer);
     public void ReleaseTexture(Texture texture) => GlResources.Release(texture);
 
+    private static readonly GlUniforms s_screenUniforms = new();
+
     internal static void SetScreenUniforms(GlProgram program, int width, int height)
     {
-        var u = new GlUniforms();
+        var u = s_screenUniforms;
         u.Vec4(program, "_ScreenParams", new Vector4(width, height, 1f + 1f / width, 1f + 1f / height));
         var t = Time.time;
         // A shader declaring "uniform float _Time" gets the seconds; a vec4 gets (t/20, t, 2t, 3t).

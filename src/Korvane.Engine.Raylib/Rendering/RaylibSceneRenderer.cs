@@ -27,8 +27,18 @@ public static class RaylibSceneRenderer
         s_device!.World.ShadowMapSize = ShadowMapSize;
         s_device.VignetteDrawn = false;
         CameraRendering.Render(scene);
-        if (RenderSettings.vignette > 0f && !s_device.VignetteDrawn && Camera.AllCameras(scene).Any(c => c.targetTexture == null))
+        if (RenderSettings.vignette > 0f && !s_device.VignetteDrawn && AnyCameraDrawsToTheWindow(scene))
             s_device.DrawVignette(RenderSettings.vignette);
+    }
+
+    private static readonly List<Camera> s_cameras = new();
+
+    private static bool AnyCameraDrawsToTheWindow(Scene scene)
+    {
+        Camera.AllCameras(scene, s_cameras);
+        foreach (var camera in s_cameras)
+            if (camera.targetTexture == null) return true;
+        return false;
     }
 
     /// <summary>Makes the GL device the engine's graphics device (the window must be open).</summary>

@@ -29,11 +29,11 @@ internal static class RendererShaders
             """)));
 
     /// <summary>
-    /// Softens the stair steps of the world's edges in a one-sample image. Where a pixel differs enough
-    /// from a neighbour, the edge between them is followed both ways (between the two rows, where it
-    /// reads as the mean of its two colours) to where this run of the staircase ends. Near an end where
-    /// the edge steps into this pixel's row, the pixel takes part of the other side's colour, fading to
-    /// none at the middle of the run: the ramp four samples a pixel would give, from one sample.
+    /// Softens the stair steps of the world's edges in a one-sample image, in seven texture reads (five of
+    /// them unfiltered) and without branches (software GL runs every branch for every pixel). The four neighbours tell how
+    /// strong an edge is and which way it runs; the pixel is then mixed with two reads along the edge,
+    /// each half a pixel over towards the side that differs most, so a step's corner takes in part of
+    /// the colour beyond it while flat areas and the middle of long runs stay as they are.
     /// </summary>
     public static readonly Shader EdgeSmoothing = Shader.Register(new ShaderSource("Hidden/Korvane/EdgeSmoothing",
         new ShaderPass(
@@ -42,64 +42,35 @@ internal static class RendererShaders
             uniform sampler2D _MainTex;
             uniform vec4 _MainTex_TexelSize;
             out vec4 finalColor;
-            float kvLuma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-            const int kvReach = 8;
+            const vec3 kvLumaWeights = vec3(0.299, 0.587, 0.114);
             void main()
             {
                 vec2 texel = _MainTex_TexelSize.xy;
                 vec2 uv = fragTexCoord;
-                vec4 centre = texture(_MainTex, uv);
-                float c = kvLuma(centre.rgb);
-                float n = kvLuma(texture(_MainTex, uv + vec2(0.0, texel.y)).rgb);
-                float s = kvLuma(texture(_MainTex, uv - vec2(0.0, texel.y)).rgb);
-                float e = kvLuma(texture(_MainTex, uv + vec2(texel.x, 0.0)).rgb);
-                float w = kvLuma(texture(_MainTex, uv - vec2(texel.x, 0.0)).rgb);
+                // Whole texels are fetched unfiltered: on software GL a filtered read costs four.
+                ivec2 at = ivec2(uv * _MainTex_TexelSize.zw);
+                ivec2 last = ivec2(_MainTex_TexelSize.zw) - 1;
+                vec4 centre = texelFetch(_MainTex, at, 0);
+                float c = dot(centre.rgb, kvLumaWeights);
+                float n = dot(texelFetch(_MainTex, min(at + ivec2(0, 1), last), 0).rgb, kvLumaWeights);
+                float s = dot(texelFetch(_MainTex, max(at - ivec2(0, 1), ivec2(0)), 0).rgb, kvLumaWeights);
+                float e = dot(texelFetch(_MainTex, min(at + ivec2(1, 0), last), 0).rgb, kvLumaWeights);
+                float w = dot(texelFetch(_MainTex, max(at - ivec2(1, 0), ivec2(0)), 0).rgb, kvLumaWeights);
                 float hi = max(c, max(max(n, s), max(e, w)));
                 float lo = min(c, min(min(n, s), min(e, w)));
-                if (hi - lo < max(0.03, hi * 0.08)) { finalColor = centre; return; }
+                float threshold = max(0.03, hi * 0.08);
+                float strength = clamp((hi - lo - threshold) / threshold, 0.0, 1.0);
 
-                bool horizontal = max(abs(n - c), abs(s - c)) >= max(abs(e - c), abs(w - c));
-                float a = horizontal ? n : e;
-                float b = horizontal ? s : w;
-                bool towardA = abs(a - c) >= abs(b - c);
-                float other = towardA ? a : b;
-                vec2 across = (horizontal ? vec2(0.0, texel.y) : vec2(texel.x, 0.0)) * (towardA ? 1.0 : -1.0);
-                vec2 along = horizontal ? vec2(texel.x, 0.0) : vec2(0.0, texel.y);
-                float edge = 0.5 * (c + other);
-                float tolerance = 0.25 * abs(other - c);
-                vec2 onEdge = uv + 0.5 * across;
-
-                int back = 0;
-                int ahead = 0;
-                float backLuma = edge;
-                float aheadLuma = edge;
-                bool backEnded = false;
-                bool aheadEnded = false;
-                for (int i = 1; i <= kvReach; i++)
-                {
-                    if (!backEnded)
-                    {
-                        backLuma = kvLuma(texture(_MainTex, onEdge - along * float(i)).rgb);
-                        backEnded = abs(backLuma - edge) >= tolerance;
-                        if (!backEnded) back = i;
-                    }
-                    if (!aheadEnded)
-                    {
-                        aheadLuma = kvLuma(texture(_MainTex, onEdge + along * float(i)).rgb);
-                        aheadEnded = abs(aheadLuma - edge) >= tolerance;
-                        if (!aheadEnded) ahead = i;
-                    }
-                    if (backEnded && aheadEnded) break;
-                }
-
-                bool backNearer = back < ahead;
-                float endLuma = backNearer ? backLuma : aheadLuma;
-                bool ended = backNearer ? backEnded : aheadEnded;
-                // At that end the mean moves towards the other colour when the edge steps into this row.
-                bool stepsIntoThisRow = ended && (endLuma - edge) * (other - c) > 0.0;
-                float span = float(back + ahead + 1);
-                float share = stepsIntoThisRow ? max(0.5 - (float(min(back, ahead)) + 0.5) / span, 0.0) : 0.0;
-                finalColor = vec4(texture(_MainTex, uv + across * share).rgb, centre.a);
+                vec2 gradient = vec2(e - w, n - s);
+                vec2 along = vec2(-gradient.y, gradient.x) / max(length(gradient), 1e-4);
+                // Half a pixel towards the neighbour across the edge that differs most from this pixel.
+                float vertical = step(abs(e - w), abs(n - s));
+                float towards = mix(sign(abs(e - c) - abs(w - c)), sign(abs(n - c) - abs(s - c)), vertical);
+                vec2 across = mix(vec2(texel.x, 0.0), vec2(0.0, texel.y), vertical) * 0.5 * towards;
+                vec3 a = texture(_MainTex, uv + along * texel * 1.5 + across).rgb;
+                vec3 b = texture(_MainTex, uv - along * texel * 1.5 + across).rgb;
+                vec3 smoothed = (2.0 * centre.rgb + a + b) * 0.25;
+                finalColor = vec4(mix(centre.rgb, smoothed, strength), centre.a);
             }
             """)));
 }

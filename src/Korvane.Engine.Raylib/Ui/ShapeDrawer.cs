@@ -8,8 +8,10 @@ internal sealed class ShapeDrawer
 {
     public void Draw(Sprite sprite, Rectangle target, Engine.Color tint)
     {
-        foreach (var shape in sprite.shapes)
+        var shapes = sprite.shapes;
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             var color = RaylibUiDrawer.ToRaylib(shape.Color * tint);
             if (color.A == 0) continue;
             switch (shape)
@@ -24,7 +26,7 @@ internal sealed class ShapeDrawer
                     Ellipse(Map(target, e.Center), e.Radii.X * target.Width, e.Radii.Y * target.Height, color);
                     break;
                 case PolygonShape p:
-                    ConvexPolygon(p.Points.Select(point => Map(target, point)).ToArray(), color);
+                    Polygon(p.Points, target, color);
                     break;
                 case LineShape l:
                     var from = Map(target, l.From);
@@ -81,18 +83,27 @@ internal sealed class ShapeDrawer
 
     private static Vector2 Map(Rectangle target, Vector2 unit) => new(target.X + unit.X * target.Width, target.Y + (1f - unit.Y) * target.Height);
 
+    private const int MaxEllipseSegments = 160;
+
     private static void Ellipse(Vector2 center, float radiusX, float radiusY, Raylib_cs.Color color)
     {
         // Enough segments that the rim looks round at any size.
-        var segments = Math.Clamp((int)(MathF.Max(radiusX, radiusY) / 3f), 16, 160);
-        var points = new Vector2[segments];
+        var segments = Math.Clamp((int)(MathF.Max(radiusX, radiusY) / 3f), 16, MaxEllipseSegments);
+        Span<Vector2> points = stackalloc Vector2[MaxEllipseSegments];
         for (var i = 0; i < segments; i++)
         {
             var angle = i * MathF.Tau / segments;
             points[i] = center + new Vector2(MathF.Cos(angle) * radiusX, MathF.Sin(angle) * radiusY);
         }
-        ConvexPolygon(points, color);
+        SmoothPolygon.Fill(points[..segments], color);
     }
 
-    private static void ConvexPolygon(Vector2[] points, Raylib_cs.Color color) => SmoothPolygon.Fill(points, color);
+    private Vector2[] _mapped = new Vector2[16];
+
+    private void Polygon(Vector2[] points, Rectangle target, Raylib_cs.Color color)
+    {
+        if (_mapped.Length < points.Length) _mapped = new Vector2[points.Length * 2];
+        for (var i = 0; i < points.Length; i++) _mapped[i] = Map(target, points[i]);
+        SmoothPolygon.Fill(_mapped.AsSpan(0, points.Length), color);
+    }
 }

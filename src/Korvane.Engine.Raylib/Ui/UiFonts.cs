@@ -35,23 +35,41 @@ public sealed class UiFonts : IDisposable
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
-    public static UiFonts Load()
+    public static UiFonts Load() => Load(Prepare());
+
+    /// <summary>
+    /// Finds the regular and the bold face through fontconfig and rasterises both, side by side: the slow
+    /// half of loading, which needs no window, so the window runs it while it opens.
+    /// </summary>
+    public static PreparedFaces Prepare()
     {
-        var (regular, ownsRegular) = LoadFace(SystemFontLocator.Find("DejaVu Sans",
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"));
-        var (bold, ownsBold) = LoadFace(SystemFontLocator.Find("DejaVu Sans:bold",
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"));
+        var bold = Task.Run(() => Rasterize(SystemFontLocator.Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")));
+        var regular = Rasterize(SystemFontLocator.Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"));
+        return new PreparedFaces(regular, bold.GetAwaiter().GetResult());
+    }
+
+    private static RasterizedFace? Rasterize(string? path) => path == null ? null : RasterizedFace.From(path, AtlasSize, Codepoints);
+
+    /// <summary>Makes the fonts of <see cref="Prepare"/>; the window must be open.</summary>
+    public static UiFonts Load(PreparedFaces faces)
+    {
+        var (regular, ownsRegular) = Upload(faces.Regular);
+        var (bold, ownsBold) = Upload(faces.Bold);
         if (!ownsBold && ownsRegular) bold = regular;
         if (!ownsRegular && ownsBold) regular = bold;
         if (!ownsRegular && !ownsBold) Log.Warning("No TrueType font found through fontconfig; using the built-in font.");
         return new UiFonts(regular, ownsRegular, bold, ownsBold);
     }
 
-    private static (Font Font, bool Owned) LoadFace(string? path)
+    private static (Font Font, bool Owned) Upload(RasterizedFace? face)
     {
-        if (path == null) return (RL.GetFontDefault(), false);
-        var font = RL.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-        if (!RL.IsFontValid(font) || font.GlyphCount == 0) return (RL.GetFontDefault(), false);
+        if (face == null) return (RL.GetFontDefault(), false);
+        var font = face.Upload();
+        if (!RL.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            RL.UnloadFont(font);
+            return (RL.GetFontDefault(), false);
+        }
         RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);

@@ -28,6 +28,8 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (!DisplayAvailable())
             throw new DisplayUnavailableException("No display to open the window on: run in a desktop session, under 'xvfb-run -a', or with --headless.");
+        // PERF: the fonts are found and rasterised while the window opens.
+        var faces = Task.Run(UiFonts.Prepare);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling on the window itself: the world is antialiased in its camera image, and on
         // software GL every full-screen pass, the UI and the swap would otherwise pay for four samples.
@@ -38,7 +40,7 @@ public sealed class RaylibPlatform : IPlatform
         Rendering.RaylibSceneRenderer.EnsureDevice();
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 240);
-        _fonts = UiFonts.Load();
+        _fonts = UiFonts.Load(faces.GetAwaiter().GetResult());
         var measurer = new RaylibTextMeasurer(_fonts);
         Text.Measurer = measurer;
         _uiDrawer = new RaylibUiDrawer(_fonts, measurer);

@@ -78,12 +78,19 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras of a scene in drawing order.</summary>
     public static IReadOnlyList<Camera> AllCameras(Scene scene)
     {
-        s_cameras.RemoveAll(c => c.IsDestroyed || c.gameObject.Scene != Scene.Current);
         var list = new List<Camera>();
+        AllCameras(scene, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="list"/> (emptied first) with the scene's live cameras by depth: nothing allocated.</summary>
+    public static void AllCameras(Scene scene, List<Camera> list)
+    {
+        s_cameras.RemoveAll(c => c.IsDestroyed || c.gameObject.Scene != Scene.Current);
+        list.Clear();
         foreach (var camera in s_cameras)
             if (camera.isActiveAndEnabled && camera.gameObject.Scene == scene) list.Add(camera);
         list.Sort((a, b) => a.depth.CompareTo(b.depth));
-        return list;
     }
 
     /// <summary>World to camera space (rotation and position only; scale is ignored).</summary>

@@ -17,9 +17,26 @@ public static class CameraRendering
     /// </summary>
     public static bool ScreenIsAliased { get; set; }
 
+    // PERF: reused every frame, so drawing a frame allocates nothing; a camera rendered from inside
+    // another's hook or effect gets lists of its own.
+    private static readonly List<Camera> s_cameras = new();
+    private static readonly List<ICameraPreRender> s_hooks = new();
+    private static readonly List<IRenderImageEffect> s_effects = new();
+    private static int s_depth;
+
     public static void Render(Scene scene)
     {
-        foreach (var camera in Camera.AllCameras(scene)) RenderCamera(camera);
+        var cameras = s_depth == 0 ? s_cameras : new List<Camera>();
+        Camera.AllCameras(scene, cameras);
+        s_depth++;
+        try
+        {
+            foreach (var camera in cameras) RenderCamera(camera);
+        }
+        finally
+        {
+            s_depth--;
+        }
         RenderTexture.active = null;
     }
 
@@ -39,12 +56,36 @@ public static class CameraRendering
 
     private static void RenderCameraAndEffects(Camera camera)
     {
-        foreach (var hook in camera.gameObject.GetComponents<ICameraPreRender>())
-            if (IsLive(hook)) Safe(hook, () => hook.OnPreRender(camera));
+        var outermost = s_depth <= 1;
+        s_depth++;
+        try
+        {
+            RenderCameraAndEffects(camera, outermost ? s_hooks : new List<ICameraPreRender>(), outermost ? s_effects : new List<IRenderImageEffect>());
+        }
+        finally
+        {
+            s_depth--;
+        }
+    }
 
-        var effects = new List<IRenderImageEffect>();
-        foreach (var effect in camera.gameObject.GetComponents<IRenderImageEffect>())
-            if (IsLive(effect)) effects.Add(effect);
+    private static void RenderCameraAndEffects(Camera camera, List<ICameraPreRender> hooks, List<IRenderImageEffect> effects)
+    {
+        camera.gameObject.GetComponents(hooks);
+        foreach (var hook in hooks)
+        {
+            if (!IsLive(hook)) continue;
+            try
+            {
+                hook.OnPreRender(camera);
+            }
+            catch (Exception e) when (!Log.RethrowExceptions)
+            {
+                LogFault(hook, e);
+            }
+        }
+
+        camera.gameObject.GetComponents(effects);
+        effects.RemoveAll(s_notLive);
 
         var device = Graphics.Device;
         var final = camera.targetTexture;
@@ -73,7 +114,15 @@ public static class CameraRendering
             var effect = effects[i];
             var input = source;
             // A failing effect still hands its image on, so the screen never goes blank for it.
-            if (!Safe(effect, () => effect.OnRenderImage(input, destination))) Graphics.Blit(input, destination);
+            try
+            {
+                effect.OnRenderImage(input, destination);
+            }
+            catch (Exception e) when (!Log.RethrowExceptions)
+            {
+                LogFault(effect, e);
+                Graphics.Blit(input, destination);
+            }
             RenderTexture.ReleaseTemporary(source);
             if (!last) source = destination!;
         }
@@ -82,17 +131,7 @@ public static class CameraRendering
 
     private static bool IsLive(object hook) => hook is not Behaviour b || b.isActiveAndEnabled;
 
-    private static bool Safe(object hook, Action call)
-    {
-        try
-        {
-            call();
-            return true;
-        }
-        catch (Exception e) when (!Log.RethrowExceptions)
-        {
-            Log.Exception(e, hook is Component c ? c.gameObject.name : hook.GetType().Name);
-            return false;
-        }
-    }
+    private static readonly Predicate<IRenderImageEffect> s_notLive = effect => !IsLive(effect);
+
+    private static void LogFault(object hook, Exception e) => Log.Exception(e, hook is Component c ? c.gameObject.name : hook.GetType().Name);
 }
