@@ -51,7 +51,8 @@ public static class MapReader
             OnMap(spawns["soldiers"]),
             OnMap(spawns["firstGroup"]),
             bounds,
-            root["obstacles"].List().Select(n => ReadObstacle(n, OnMap)).ToArray());
+            root["obstacles"].List().Select(n => ReadObstacle(n, OnMap)).ToArray(),
+            AmbientReader.Read(root["ambient"], OnMap));
     }
 
     private static ObstacleSpot ReadObstacle(ContentNode node, Func<ContentNode, Vector3> onMap)

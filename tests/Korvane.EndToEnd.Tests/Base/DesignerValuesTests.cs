@@ -75,6 +75,24 @@ public class DesignerValuesTests
     }
 
     [Fact]
+    public void Birds_roam_and_butterflies_drift_as_the_map_table_has_them()
+    {
+        using var content = new ContentCopy().Edit("map.json", d =>
+        {
+            d["ambient"]!["birds"]!["count"] = 5;
+            d["ambient"]!["birds"]!["radius"] = 30;
+            d["ambient"]!["butterflies"]!["count"] = 1;
+        });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var birds = run.Scene.Root.GetComponentsInChildren<RandomMovement>();
+        var butterflies = run.Scene.Root.GetComponentsInChildren<DemoChaoticMovement>();
+
+        Assert.Equal((5, 1), (birds.Length, butterflies.Length));
+        run.Host.RunSeconds(6f);
+        Assert.All(birds, b => Assert.Equal(30f, Vector2.Distance(new Vector2(b.TargetPosition.X, b.TargetPosition.Z), new Vector2(0, 8)), 3));
+    }
+
+    [Fact]
     public void The_soldier_and_guard_templates_follow_the_units_table()
     {
         using var content = new ContentCopy().Edit("units.json", d =>

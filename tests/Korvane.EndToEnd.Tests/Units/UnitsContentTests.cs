@@ -98,5 +98,8 @@ public class UnitsContentTests
         var perCycle = game.Locations.GetResourceProductionAmount(game.Locations.GetLocationData(Data.LocationType.Mine, 0)!);
         Assert.Equal(iron + 2 * perCycle, CurrencyManager.Instance.GetCurrency("Iron"));
         Assert.All(workers.ControlledUnits.Cast<WorkerUnit>(), w => Assert.True(w.MineTool!.activeSelf && w.CurrentBuilding == mine));
+        // Each strike of a pick raises a puff of dust.
+        var dust = workers.ControlledUnits.Select(w => w.GetComponent<AnimatorFXPlayer>()!.fx!).ToArray();
+        Assert.True(game.Host.StepUntil(() => dust.All(d => d.particleCount > 0), 60 * 2), "no dust where the picks strike");
     }
 }
