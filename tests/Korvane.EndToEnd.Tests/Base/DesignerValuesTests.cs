@@ -89,7 +89,7 @@ public class DesignerValuesTests
 
         Assert.Equal((5, 1), (birds.Length, butterflies.Length));
         run.Host.RunSeconds(6f);
-        Assert.All(birds, b => Assert.Equal(30f, Vector2.Distance(new Vector2(b.TargetPosition.X, b.TargetPosition.Z), new Vector2(0, 8)), 3));
+        Assert.All(birds, b => Assert.Equal(30f, Vector2.Distance(new Vector2(b.TargetPosition.X, b.TargetPosition.Z), new Vector2(0, 4)), 3));
     }
 
     [Fact]
