@@ -97,7 +97,7 @@ public class DesignerValuesTests
     {
         using var content = new ContentCopy().Edit("units.json", d =>
         {
-            d["soldiers"]!["perGroup"] = 2;
+            d["soldiers"]!["perGroup"] = 4;
             d["soldiers"]!["flagBearer"] = 1;
             d["enemies"]!["agentSpeed"] = 7.5;
             d["enemies"]!["agentRadius"] = 1.5;
@@ -108,7 +108,7 @@ public class DesignerValuesTests
         var soldiers = UnitTemplates.Soldiers(units).Instantiate().GetComponentsInChildren<SoldierUnit>(true);
         var guards = UnitTemplates.Guards(units).Instantiate().GetComponentsInChildren<MeleeEnemyUnit>(true);
 
-        Assert.Equal([false, true], soldiers.Select(s => s.IsFlagUnit));
+        Assert.Equal([false, true, false, false], soldiers.Select(s => s.IsFlagUnit));
         Assert.All(guards, g => Assert.Equal((7.5f, 1.5f), (g.GetComponent<NavMeshAgent>()!.speed, g.GetComponent<NavMeshAgent>()!.radius)));
     }
 }
