@@ -15,7 +15,8 @@ public sealed record MapContent(
     Vector3 SoldiersSpawn,
     Vector3 FirstGroupSpawn,
     CameraBounds Camera,
-    ObstacleSpot[] Obstacles)
+    ObstacleSpot[] Obstacles,
+    AmbientContent Ambient)
 {
     public const string FileName = "map.json";
 

@@ -55,7 +55,8 @@ public static class MapReader
             OnMap(spawns["soldiers"]),
             OnMap(spawns["firstGroup"]),
             bounds,
-            root["obstacles"].List(0, MaxObstacles).Select(n => ReadObstacle(n, OnMap)).ToArray());
+            root["obstacles"].List(0, MaxObstacles).Select(n => ReadObstacle(n, OnMap)).ToArray(),
+            AmbientReader.Read(root["ambient"], OnMap));
     }
 
     /// <summary>The walkability grid has one cell per unit of the map, so its sides stay within these.</summary>

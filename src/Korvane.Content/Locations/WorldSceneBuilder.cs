@@ -18,6 +18,7 @@ public static class WorldSceneBuilder
         BuildGround(world.transform, map);
         var obstacles = new GameObject("Obstacles", world.transform);
         for (var i = 0; i < map.Obstacles.Length; i++) BuildObstacle(obstacles.transform, map.Obstacles[i], i);
+        AmbientLifeBuilder.Build(world.transform, map.Ambient);
         return world;
     }
 

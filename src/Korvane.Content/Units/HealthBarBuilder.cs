@@ -17,14 +17,7 @@ public static class HealthBarBuilder
         var canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
         canvasGroup.blocksRaycasts = false;
 
-        var back = UiFactory.CreateImage("Back", root.transform, UiPalette.PanelDark, UiSprites.Pill);
-        back.rectTransform.Stretch();
-        var fillImage = UiFactory.CreateImage("Fill", root.transform, fill, UiSprites.Pill);
-        fillImage.rectTransform.Stretch();
-        fillImage.rectTransform.offsetMin = new Vector2(3f, 3f);
-        fillImage.rectTransform.offsetMax = new Vector2(-3f, -3f);
-        fillImage.type = ImageType.Filled;
-        fillImage.fillMethod = FillMethod.Horizontal;
+        var fillImage = PillBar.Build(root, fill, 3f);
 
         var name = UiFactory.CreateText("Name", root.transform, "", 22, UiPalette.TextLight, bold: true);
         name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 4f), new Vector2(260f, 30f), new Vector2(0.5f, 0f));

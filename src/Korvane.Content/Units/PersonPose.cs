@@ -1,4 +1,5 @@
 using Korvane.Engine;
+using Korvane.Units;
 
 namespace Korvane.Content.Units;
 
@@ -15,8 +16,16 @@ internal sealed class PersonPose : FigurePose
     private static readonly int FireFlag = Animator.StringToHash("FireFlag");
     private static readonly int Die = Animator.StringToHash("Die");
 
+    /// <summary>Swings of the pick per second while mining.</summary>
+    private const float MineHertz = 1.1f;
+
     /// <summary>Holds the flag up instead of swinging the right arm (the flag bearer, while his flag shows).</summary>
     public GameObject? flag;
+
+    /// <summary>Asked to play its effect each time the pick strikes the ground.</summary>
+    public AnimatorFXPlayer? strikeFX;
+
+    private int _strikes;
 
 
     protected override void PoseFigure(Animator state, Figure f)
@@ -58,7 +67,11 @@ internal sealed class PersonPose : FigurePose
         }
         if (state.IsInState(Mine))
         {
-            var swing = Wave(state, 1.1f);
+            var swing = Wave(state, MineHertz);
+            // The pick is lowest, on the ground, three quarters into each swing.
+            var strikes = (int)MathF.Floor(state.StateTime * MineHertz + 0.25f);
+            if (strikes > _strikes) strikeFX?.PlayFX();
+            _strikes = strikes;
             Set(f.Body, new Vector3(0, -0.05f, 0), Vector3.Zero);
             Set(f.Torso, Vector3.Zero, new Vector3(14f + 10f * swing, 0, 0));
             Set(f.ArmRight, Vector3.Zero, new Vector3(-105f - 65f * swing, 0, 10));

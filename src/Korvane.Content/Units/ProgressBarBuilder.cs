@@ -11,14 +11,7 @@ public static class ProgressBarBuilder
     {
         var root = new GameObject("ProgressBar").AddComponent<RectTransform>();
         root.sizeDelta = new Vector2(190f, 34f);
-        var back = UiFactory.CreateImage("Back", root.transform, UiPalette.PanelDark, UiSprites.Pill);
-        back.rectTransform.Stretch();
-        var fill = UiFactory.CreateImage("Fill", root.transform, UiPalette.Gold, UiSprites.Pill);
-        fill.rectTransform.Stretch();
-        fill.rectTransform.offsetMin = new Vector2(4f, 4f);
-        fill.rectTransform.offsetMax = new Vector2(-4f, -4f);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
+        var fill = PillBar.Build(root, UiPalette.Gold, 4f);
         var label = UiFactory.CreateText("Percent", root.transform, "0%", 22, UiPalette.TextLight, bold: true);
         label.rectTransform.Stretch();
         label.outlineWidth = 2f;

@@ -17,6 +17,18 @@ public static class UnitEffects
         }.AddTo(t.gameObject);
     }
 
+    /// <summary>A puff of dust where a pick strikes the ground.</summary>
+    public static ParticleSystem Dust(Transform parent, Vector3 at)
+    {
+        var t = Parts.Pivot("StrikeDust", parent, at, Vector3.Zero);
+        return new ParticleLook
+        {
+            Duration = 0.3f, Lifetime = 0.6f, Speed = 1.8f, Size = 0.5f, EndSize = 2f, Gravity = 0.3f, ShapeAngle = 50f,
+            ShapeRadius = 0.2f, Burst = 8, Start = new Color(0.62f, 0.5f, 0.36f, 0.8f), End = new Color(0.62f, 0.5f, 0.36f, 0f),
+            Blend = ParticleBlend.Alpha,
+        }.AddTo(t.gameObject);
+    }
+
     /// <summary>A splash of blood when a unit is hit.</summary>
     public static ParticleSystem Blood(Transform parent, Vector3 at, Color color)
     {

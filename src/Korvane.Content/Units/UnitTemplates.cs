@@ -27,7 +27,9 @@ public static class UnitTemplates
             Parts.Piece("Stripe", figure.Torso, Parts.Box(0.84f, 0.1f, 0.48f), Color.FromHex("#f4f1de"), new Vector3(0, 0.5f, 0));
             unit.MineTool = Pickaxe(figure.HandRight);
             unit.MineTool.SetActive(false);
-            Pose(unit, figure, gun: false, flag: null);
+            var dust = unit.gameObject.AddComponent<AnimatorFXPlayer>();
+            dust.fx = UnitEffects.Dust(unit.transform, new Vector3(0, 0.2f, 1.3f));
+            Pose(unit, figure, gun: false, flag: null).strikeFX = dust;
             Parts.MergePieces(unit.transform);
         }
         return group.gameObject;
@@ -126,12 +128,13 @@ public static class UnitTemplates
         return model;
     }
 
-    private static void Pose(UnitBase unit, Figure figure, bool gun, GameObject? flag)
+    private static PersonPose Pose(UnitBase unit, Figure figure, bool gun, GameObject? flag)
     {
         var pose = figure.Body.parent!.gameObject.AddComponent<PersonPose>();
         pose.figure = figure;
         pose.Gun = gun;
         pose.flag = flag;
+        return pose;
     }
 
     private static GameObject Pickaxe(Transform hand)

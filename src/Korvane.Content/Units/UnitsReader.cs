@@ -53,12 +53,11 @@ public static class UnitsReader
         var enemiesPerGroup = enemies["perGroup"].Int();
         if (enemiesPerGroup is < 1 or > 3) throw enemies["perGroup"].Fail("an enemy group holds one to three guards");
         var soldiersPerGroup = soldiers["perGroup"].Int();
-        // The leader (member 0) fires the shots that do damage and the flag bearer fires none, so a
-        // group needs both; the battle line has three places.
-        if (soldiersPerGroup is < 2 or > 3) throw soldiers["perGroup"].Fail("a soldier group holds two or three soldiers");
+        // A battle move lines up the first three: two riflemen and the flag bearer.
+        if (soldiersPerGroup is < 3 or > 6) throw soldiers["perGroup"].Fail("a soldier group holds three to six soldiers");
         var flagBearer = soldiers["flagBearer"].Int();
-        if (flagBearer < 1 || flagBearer >= soldiersPerGroup)
-            throw soldiers["flagBearer"].Fail($"must be a member after the leader, 1 to {soldiersPerGroup - 1}, not {flagBearer}");
+        if (flagBearer < 0 || flagBearer >= soldiersPerGroup)
+            throw soldiers["flagBearer"].Fail($"must be one of the group, 0 to {soldiersPerGroup - 1}, not {flagBearer}");
         var guardRadius = enemies["agentRadius"].Positive();
         if (guardRadius > 4f) throw enemies["agentRadius"].Fail($"a guard's body is at most 4 units in radius, not {guardRadius}");
         return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive(),

@@ -26,6 +26,8 @@ public class ContentLoadingTests
         { "no worker places", c => c.Edit("buildings.json", d => d["work"]!["workerPlacesPerLevel"] = 0), "buildings.json: work.workerPlacesPerLevel: must be from 1 to 6, not 0" },
         { "a radar speed-up over the whole", c => c.Edit("buildings.json", d => d["work"]!["radarSpeedUpPerLevel"] = 1.5), "buildings.json: work.radarSpeedUpPerLevel: must be a share from 0 to 1, not 1.5" },
         { "deposit guards at level 0", c => c.Edit("buildings.json", d => d["resourceObject"]!["guardLevel"] = 0), "buildings.json: resourceObject.guardLevel: must be from 1 to 99, not 0" },
+        { "a flock too large", c => c.Edit("map.json", d => d["ambient"]!["birds"]!["count"] = 25), "map.json: ambient.birds.count: must be from 0 to 20, not 25" },
+        { "butterflies off the map", c => c.Edit("map.json", d => d["ambient"]!["butterflies"]!["center"] = new JsonArray(0, 1, 140)), "map.json: ambient.butterflies.center: (0, 140) lies off the map" },
         { "broken JSON", c => c.Write("map.json", "{\"size\": [200, 200],"), "map.json: line 1: not valid JSON" },
         { "a missing file", c => File.Delete(Path.Combine(c.Path, "buildings.json")), "buildings.json: (document): not found in" },
     };

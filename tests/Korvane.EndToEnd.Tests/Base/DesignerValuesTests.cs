@@ -75,11 +75,29 @@ public class DesignerValuesTests
     }
 
     [Fact]
+    public void Birds_roam_and_butterflies_drift_as_the_map_table_has_them()
+    {
+        using var content = new ContentCopy().Edit("map.json", d =>
+        {
+            d["ambient"]!["birds"]!["count"] = 5;
+            d["ambient"]!["birds"]!["radius"] = 30;
+            d["ambient"]!["butterflies"]!["count"] = 1;
+        });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var birds = run.Scene.Root.GetComponentsInChildren<RandomMovement>();
+        var butterflies = run.Scene.Root.GetComponentsInChildren<DemoChaoticMovement>();
+
+        Assert.Equal((5, 1), (birds.Length, butterflies.Length));
+        run.Host.RunSeconds(6f);
+        Assert.All(birds, b => Assert.Equal(30f, Vector2.Distance(new Vector2(b.TargetPosition.X, b.TargetPosition.Z), new Vector2(0, 4)), 3));
+    }
+
+    [Fact]
     public void The_soldier_and_guard_templates_follow_the_units_table()
     {
         using var content = new ContentCopy().Edit("units.json", d =>
         {
-            d["soldiers"]!["perGroup"] = 2;
+            d["soldiers"]!["perGroup"] = 4;
             d["soldiers"]!["flagBearer"] = 1;
             d["enemies"]!["agentSpeed"] = 7.5;
             d["enemies"]!["agentRadius"] = 1.5;
@@ -90,7 +108,7 @@ public class DesignerValuesTests
         var soldiers = UnitTemplates.Soldiers(units).Instantiate().GetComponentsInChildren<SoldierUnit>(true);
         var guards = UnitTemplates.Guards(units).Instantiate().GetComponentsInChildren<MeleeEnemyUnit>(true);
 
-        Assert.Equal([false, true], soldiers.Select(s => s.IsFlagUnit));
+        Assert.Equal([false, true, false, false], soldiers.Select(s => s.IsFlagUnit));
         Assert.All(guards, g => Assert.Equal((7.5f, 1.5f), (g.GetComponent<NavMeshAgent>()!.speed, g.GetComponent<NavMeshAgent>()!.radius)));
     }
 }

@@ -19,9 +19,9 @@ public class UnitsContentTests
         { "enemies.perGroup", "4", "enemies.perGroup: an enemy group holds one to three guards" },
         { "healthBar.workerColor", "[1, 2, 0, 1]", "healthBar.workerColor: colour parts run from 0 to 1" },
         { "workers.health", "\"lots\"", "workers.health" },
-        { "soldiers.perGroup", "4", "soldiers.perGroup: a soldier group holds two or three soldiers" },
-        { "soldiers.flagBearer", "0", "soldiers.flagBearer: must be a member after the leader, 1 to 2, not 0" },
-        { "soldiers.flagBearer", "3", "soldiers.flagBearer: must be a member after the leader, 1 to 2, not 3" },
+        { "soldiers.perGroup", "2", "soldiers.perGroup: a soldier group holds three to six soldiers" },
+        { "soldiers.flagBearer", "-1", "soldiers.flagBearer: must be one of the group, 0 to 2, not -1" },
+        { "soldiers.flagBearer", "3", "soldiers.flagBearer: must be one of the group, 0 to 2, not 3" },
         { "enemies.agentRadius", "9", "enemies.agentRadius: a guard's body is at most 4 units in radius, not 9" },
         { "enemies.agentSpeed", "0", "enemies.agentSpeed" },
     };
@@ -98,5 +98,8 @@ public class UnitsContentTests
         var perCycle = game.Locations.GetResourceProductionAmount(game.Locations.GetLocationData(Data.LocationType.Mine, 0)!);
         Assert.Equal(iron + 2 * perCycle, CurrencyManager.Instance.GetCurrency("Iron"));
         Assert.All(workers.ControlledUnits.Cast<WorkerUnit>(), w => Assert.True(w.MineTool!.activeSelf && w.CurrentBuilding == mine));
+        // Each strike of a pick raises a puff of dust.
+        var dust = workers.ControlledUnits.Select(w => w.GetComponent<AnimatorFXPlayer>()!.fx!).ToArray();
+        Assert.True(game.Host.StepUntil(() => dust.All(d => d.particleCount > 0), 60 * 2), "no dust where the picks strike");
     }
 }

@@ -25,11 +25,13 @@ public class CalculationHelperTests
     [Fact]
     public void An_arithmetic_progression_is_worked_in_single_precision_and_a_geometric_one_in_double()
     {
+        // 0.1 + 0.2 × 2 rounds to exactly 0.5 in single precision; worked in double it would be 0.50000000745.
         var arithmetic = new CalculationInfo { StartValue = 0.1f, Progression = 0.2f };
-        Assert.Equal((double)(0.1f + 0.2f * 2f), CalculationHelper.CalculateAmount(3, arithmetic));
+        Assert.Equal(0.5d, CalculationHelper.CalculateAmount(3, arithmetic));
 
+        // 0.1 × 1.1⁴ from the tables' single-precision numbers, powered in double (in single it ends 0.1464100...).
         var geometric = new CalculationInfo { CalculateType = ProgressionCalculateType.Geometric, StartValue = 0.1f, Progression = 1.1f };
-        Assert.Equal(Math.Pow(1.1f, 4d) * 0.1f, CalculationHelper.CalculateAmount(5, geometric));
+        Assert.Equal(0.14641001487508476d, CalculationHelper.CalculateAmount(5, geometric), 14);
     }
 
     [Fact]
