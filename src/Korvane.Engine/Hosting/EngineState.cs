@@ -16,7 +16,7 @@ public static class EngineState
     {
         "Time.s_time", "Time.s_unscaledTime", "Time.deltaTime", "Time.unscaledDeltaTime", "Time.frameCount", "Time.timeScale",
         "Input.s_state", "Input.Source",
-        "Application.targetFrameRate", "Application.isFocused", "Application.QuitRequested", "Application.persistentDataPath",
+        "Application.targetFrameRate", "Application.isFocused", "Application.isMobilePlatform", "Application.QuitRequested", "Application.persistentDataPath",
         "Screen.width", "Screen.height", "Screen.sleepTimeout", "Screen.fullScreen",
         "Resources.s_prefabs",
         "GameRandom.s_random",

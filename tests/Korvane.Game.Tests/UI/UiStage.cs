@@ -24,7 +24,10 @@ internal sealed class UiStage : IDisposable
         view.transform.rotation = QuaternionUtil.Euler(90f, 0f, 0f);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         Rig = new GameObject("Rig").AddComponent<CameraController>();
-        Rig.zoomRange = new Vector2(5f, largestSize);
+        Rig.zoomRange = new Vector2(MathF.Min(5f, orthographicSize), largestSize);
+        // The rig wakes zoomed to its default, which a bare rig does not have: the stage's size is it.
+        Rig.defaultZoom = orthographicSize;
+        Camera.orthographicSize = orthographicSize;
         UI = UIManager.Instance ?? new GameObject("UI").AddComponent<UIManager>();
         Host.RunFrame();
     }
