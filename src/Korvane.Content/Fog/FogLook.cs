@@ -9,6 +9,7 @@ public sealed record FogLook(
     float ShieldSight,
     float HomeSight,
     float BuildingSight,
+    float CapsuleSight,
     float UnitEyeHeight,
     float BuildingEyeHeight,
     float SoftenDistance,

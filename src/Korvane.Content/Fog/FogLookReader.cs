@@ -13,7 +13,7 @@ public static class FogLookReader
     {
         root.OnlyFields("sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers",
             "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours");
-        var sight = root["sight"].OnlyFields("soldier", "worker", "shield", "home", "building");
+        var sight = root["sight"].OnlyFields("soldier", "worker", "shield", "home", "building", "capsule");
         var eye = root["eyeHeight"].OnlyFields("unit", "building");
         var colours = root["colours"].OnlyFields("unknown", "miniMapUnknown", "viewOutline");
         return new FogLook(
@@ -22,6 +22,7 @@ public static class FogLookReader
             sight["shield"].FloatIn(1f, 200f),
             sight["home"].FloatIn(1f, 200f),
             sight["building"].FloatIn(1f, 200f),
+            sight["capsule"].FloatIn(1f, 50f),
             eye["unit"].FloatIn(0f, 20f),
             eye["building"].FloatIn(0f, 20f),
             root["softenDistance"].FloatIn(0f, 20f),

@@ -26,6 +26,7 @@ public static class FogSceneBuilder
         TrackObstacles(root);
         AddLocationSight(world, look);
         AddHomeSight(fog.transform, map, look);
+        SeeCapsuleDrops(root, look);
         HideUntilSeen(world.Deposit, permanently: true);
 
         var canvas = root.GetComponentInChildren<Canvas>(true);
@@ -90,6 +91,22 @@ public static class FogSceneBuilder
         var post = new GameObject("Home Sight", parent);
         post.transform.position = new Vector3(map.Camera.Start.X, 0f, map.Camera.Start.Z);
         AddRevealer(post, look, look.HomeSight, look.BuildingEyeHeight, isStatic: true);
+    }
+
+    /// <summary>
+    /// The spot a capsule falls on is seen from the moment the capsule appears, so it never falls as a
+    /// black shape through unknown fog; the capsule's own revealer goes with it when it is removed.
+    /// </summary>
+    private static void SeeCapsuleDrops(GameObject root, FogLook look)
+    {
+        var locations = root.GetComponentInChildren<LocationsManager>(true);
+        if (locations?.buildCapsule is not { } capsule) return;
+        locations.buildCapsule = new Prefab(capsule.Name, () =>
+        {
+            var drop = capsule.Instantiate();
+            AddRevealer(drop, look, look.CapsuleSight, look.BuildingEyeHeight, isStatic: true);
+            return drop;
+        });
     }
 
     public static FogOfWarRevealer3D AddRevealer(GameObject host, FogLook look, float range, float eyeHeight, bool isStatic)
