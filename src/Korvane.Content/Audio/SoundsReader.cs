@@ -15,23 +15,23 @@ public static class SoundsReader
 
     public static SoundsContent Read(ContentNode root)
     {
-        KnownFields.Check(root, RootFields);
+        ContentNodeChecks.OnlyFields(root, RootFields);
         var sampleRate = root["sampleRate"].Int();
         if (sampleRate is < 8000 or > 48000) throw root["sampleRate"].Fail($"must be from 8000 to 48000, not {sampleRate}");
         var spatialNode = root["spatial"];
-        KnownFields.Check(spatialNode, SpatialFields);
+        ContentNodeChecks.OnlyFields(spatialNode, SpatialFields);
         var spatial = new AudioSpatialSettings(
-            KnownFields.InRange(spatialNode["edgeVolume"], 0f, 1f),
-            KnownFields.InRange(spatialNode["silentDistance"], 1f, 20f),
-            KnownFields.InRange(spatialNode["panWidth"], 0f, 1f));
+            ContentNodeChecks.FloatIn(spatialNode["edgeVolume"], 0f, 1f),
+            ContentNodeChecks.FloatIn(spatialNode["silentDistance"], 1f, 20f),
+            ContentNodeChecks.FloatIn(spatialNode["panWidth"], 0f, 1f));
         var soundsNode = root["sounds"];
-        KnownFields.Check(soundsNode, GameSounds.All);
+        ContentNodeChecks.OnlyFields(soundsNode, [.. GameSounds.All]);
         var sounds = new List<SoundEntry>();
         foreach (var name in GameSounds.All)
         {
             var node = soundsNode[name];
-            KnownFields.Check(node, SoundFields);
-            sounds.Add(new SoundEntry(name, KnownFields.InRange(node["volume"], 0f, 1f), node["channel"].Enum<AudioChannel>(), KnownFields.InRange(node["minInterval"], 0f, 10f)));
+            ContentNodeChecks.OnlyFields(node, SoundFields);
+            sounds.Add(new SoundEntry(name, ContentNodeChecks.FloatIn(node["volume"], 0f, 1f), node["channel"].Enum<AudioChannel>(), ContentNodeChecks.FloatIn(node["minInterval"], 0f, 10f)));
         }
         return new SoundsContent(sampleRate, spatial, sounds);
     }

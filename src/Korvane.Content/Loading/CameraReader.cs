@@ -11,13 +11,13 @@ public static class CameraReader
 
     public static CameraContent Read(ContentNode root, MapContent map)
     {
-        Only(root, "rig", "zoomSens", "zoomSmooth", "movingSens", "movingSmoothness", "tapThreshold", "inertiaSmoothness",
+        ContentNodeChecks.OnlyFields(root, "rig", "zoomSens", "zoomSmooth", "movingSens", "movingSmoothness", "tapThreshold", "inertiaSmoothness",
             "initialInertiaModifier", "zoomSpeed", "focusZoom", "lockOn", "shake", "keyPanSpeed", "pointer", "markers");
-        var rig = Only(root["rig"], "pitch", "yaw", "distance", "nearClip", "farClip");
-        var lockOn = Only(root["lockOn"], "maxTime", "reach", "rate", "offset");
-        var shake = Only(root["shake"], "duration", "strength", "vibrato", "randomness");
-        var pointer = Only(root["pointer"], "clickThreshold", "dragThreshold", "edgeThreshold", "edgeMoveSpeed", "focusOffset");
-        var markers = Only(root["markers"], "sizeModifier", "height", "dropMarkerRadius");
+        var rig = ContentNodeChecks.OnlyFields(root["rig"], "pitch", "yaw", "distance", "nearClip", "farClip");
+        var lockOn = ContentNodeChecks.OnlyFields(root["lockOn"], "maxTime", "reach", "rate", "offset");
+        var shake = ContentNodeChecks.OnlyFields(root["shake"], "duration", "strength", "vibrato", "randomness");
+        var pointer = ContentNodeChecks.OnlyFields(root["pointer"], "clickThreshold", "dragThreshold", "edgeThreshold", "edgeMoveSpeed", "focusOffset");
+        var markers = ContentNodeChecks.OnlyFields(root["markers"], "sizeModifier", "height", "dropMarkerRadius");
 
         var nearClip = rig["nearClip"].Positive();
         var farClip = rig["farClip"].Positive();
@@ -37,8 +37,8 @@ public static class CameraReader
         if (vibrato < 1) throw shake["vibrato"].Fail("must be at least 1");
 
         return new CameraContent(
-            Pitch: InRange(rig["pitch"], 5f, 90f),
-            Yaw: InRange(rig["yaw"], -360f, 360f),
+            Pitch: ContentNodeChecks.FloatIn(rig["pitch"], 5f, 90f),
+            Yaw: ContentNodeChecks.FloatIn(rig["yaw"], -360f, 360f),
             Distance: rig["distance"].Positive(),
             NearClip: nearClip,
             FarClip: farClip,
@@ -58,7 +58,7 @@ public static class CameraReader
             ShakeDuration: shake["duration"].NonNegative(),
             ShakeStrength: shake["strength"].NonNegative(),
             ShakeVibrato: vibrato,
-            ShakeRandomness: InRange(shake["randomness"], 0f, 180f),
+            ShakeRandomness: ContentNodeChecks.FloatIn(shake["randomness"], 0f, 180f),
             KeyPanSpeed: root["keyPanSpeed"].Positive(),
             ClickThreshold: clickThreshold,
             DragThreshold: dragThreshold,
@@ -70,19 +70,7 @@ public static class CameraReader
             DropMarkerRadius: markers["dropMarkerRadius"].Positive());
     }
 
-    /// <summary>The object itself, after checking that it has no field beyond <paramref name="known"/>.</summary>
-    private static ContentNode Only(ContentNode node, params string[] known)
-    {
-        foreach (var (name, value) in node.Fields())
-            if (Array.IndexOf(known, name) < 0) throw value.Fail($"unknown field (known: {string.Join(", ", known)})");
-        return node;
-    }
 
-    private static float InRange(ContentNode node, float min, float max)
-    {
-        var value = node.Float();
-        return value < min || value > max ? throw node.Fail($"must lie between {Number(min)} and {Number(max)}, not {Number(value)}") : value;
-    }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,7 +10,7 @@ public static class ContentNodeChecks
     public static ContentNode OnlyFields(this ContentNode node, params string[] known)
     {
         foreach (var (name, value) in node.Fields())
-            if (Array.IndexOf(known, name) < 0) throw value.Fail($"unknown field (known: {string.Join(", ", known)})");
+            if (Array.IndexOf(known, name) < 0) throw value.Fail(ContentReads.UnknownField(name, known));
         return node;
     }
 

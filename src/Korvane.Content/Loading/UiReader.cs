@@ -24,17 +24,17 @@ public static class UiReader
 
     public static UiContent Read(ContentNode root)
     {
-        OnlyFields(root, "texts", "buttons", "windows", "unitWindow", "createUnit", "slots", "healthBar", "rewardWindow", "popUps");
-        var texts = OnlyFields(root["texts"], "level", "unitLevel", "build", "upgrade", "max", "createUnit", "outOfLimit", "gainPrefix",
+        ContentNodeChecks.OnlyFields(root, "texts", "buttons", "windows", "unitWindow", "createUnit", "slots", "healthBar", "rewardWindow", "popUps");
+        var texts = ContentNodeChecks.OnlyFields(root["texts"], "level", "unitLevel", "build", "upgrade", "max", "createUnit", "outOfLimit", "gainPrefix",
             "priceCaption", "rewardCaption", "slotsCaption");
-        var buttons = OnlyFields(root["buttons"], "disabledAlpha");
-        var windows = OnlyFields(root["windows"], "showSeconds");
-        var unitWindow = OnlyFields(root["unitWindow"], "distance", "sizeModifier");
-        var create = OnlyFields(root["createUnit"], "seconds");
-        var slots = OnlyFields(root["slots"], "count");
-        var bar = OnlyFields(root["healthBar"], "sizeModifier");
-        var reward = OnlyFields(root["rewardWindow"], "offset", "sizeModifier");
-        var popUps = OnlyFields(root["popUps"], "stay", "fade", "poolSize", "buildingHeight", "rewardSpacing");
+        var buttons = ContentNodeChecks.OnlyFields(root["buttons"], "disabledAlpha");
+        var windows = ContentNodeChecks.OnlyFields(root["windows"], "showSeconds");
+        var unitWindow = ContentNodeChecks.OnlyFields(root["unitWindow"], "distance", "sizeModifier");
+        var create = ContentNodeChecks.OnlyFields(root["createUnit"], "seconds");
+        var slots = ContentNodeChecks.OnlyFields(root["slots"], "count");
+        var bar = ContentNodeChecks.OnlyFields(root["healthBar"], "sizeModifier");
+        var reward = ContentNodeChecks.OnlyFields(root["rewardWindow"], "offset", "sizeModifier");
+        var popUps = ContentNodeChecks.OnlyFields(root["popUps"], "stay", "fade", "poolSize", "buildingHeight", "rewardSpacing");
 
         var alpha = buttons["disabledAlpha"].Float();
         if (alpha is < 0.2f or >= 1f) throw buttons["disabledAlpha"].Fail("a disabled button is dimmed but stays readable: from 0.2 to below 1");
@@ -49,8 +49,8 @@ public static class UiReader
             OutOfLimitText = texts["outOfLimit"].Name(),
             GainPrefix = texts["gainPrefix"].String(),
             DisabledButtonAlpha = alpha,
-            UnitWindowDistance = InRange(unitWindow["distance"], 0f, 10000f),
-            CreateSeconds = InRange(create["seconds"], 0.1f, 30f),
+            UnitWindowDistance = ContentNodeChecks.FloatIn(unitWindow["distance"], 0f, 10000f),
+            CreateSeconds = ContentNodeChecks.FloatIn(create["seconds"], 0.1f, 30f),
         };
         var poolSize = popUps["poolSize"].Int();
         if (poolSize is < 1 or > 100) throw popUps["poolSize"].Fail($"keep from 1 to 100 pop-ups ready, not {poolSize}");
@@ -61,33 +61,21 @@ public static class UiReader
         return new UiContent(
             settings,
             new UiCaptions(texts["priceCaption"].Name(), texts["rewardCaption"].Name(), texts["slotsCaption"].Name()),
-            InRange(windows["showSeconds"], 0f, 1f),
-            InRange(unitWindow["sizeModifier"], 0.1f, 1000f),
+            ContentNodeChecks.FloatIn(windows["showSeconds"], 0f, 1f),
+            ContentNodeChecks.FloatIn(unitWindow["sizeModifier"], 0.1f, 1000f),
             slotCount,
-            InRange(bar["sizeModifier"], 1f, 1000f),
-            new Vector2(InRange(offset[0], -2000f, 2000f), InRange(offset[1], -2000f, 2000f)),
-            InRange(reward["sizeModifier"], 1f, 1000f),
+            ContentNodeChecks.FloatIn(bar["sizeModifier"], 1f, 1000f),
+            new Vector2(ContentNodeChecks.FloatIn(offset[0], -2000f, 2000f), ContentNodeChecks.FloatIn(offset[1], -2000f, 2000f)),
+            ContentNodeChecks.FloatIn(reward["sizeModifier"], 1f, 1000f),
             new PopUpSettings(
-                InRange(popUps["stay"], 0f, 30f),
-                InRange(popUps["fade"], 0.05f, 30f),
+                ContentNodeChecks.FloatIn(popUps["stay"], 0f, 30f),
+                ContentNodeChecks.FloatIn(popUps["fade"], 0.05f, 30f),
                 poolSize,
-                InRange(popUps["buildingHeight"], 0f, 50f),
-                InRange(popUps["rewardSpacing"], 0f, 20f)));
+                ContentNodeChecks.FloatIn(popUps["buildingHeight"], 0f, 50f),
+                ContentNodeChecks.FloatIn(popUps["rewardSpacing"], 0f, 20f)));
     }
 
-    /// <summary>The node, after checking that it names no field beyond <paramref name="known"/>.</summary>
-    public static ContentNode OnlyFields(ContentNode node, params string[] known)
-    {
-        foreach (var (name, value) in node.Fields())
-            if (Array.IndexOf(known, name) < 0) throw value.Fail($"unknown field (known: {string.Join(", ", known)})");
-        return node;
-    }
 
-    private static float InRange(ContentNode node, float min, float max)
-    {
-        var value = node.Float();
-        return value < min || value > max ? throw node.Fail($"must be from {min} to {max}, not {value}") : value;
-    }
 
     /// <summary>A text with one "{0}" where the number goes, and no other placeholder.</summary>
     private static string Format(ContentNode node)

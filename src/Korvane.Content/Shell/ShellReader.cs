@@ -16,11 +16,11 @@ public static class ShellReader
 
     public static ShellContent Read(ContentNode root)
     {
-        KnownFields.Check(root, RootFields);
+        ContentNodeChecks.OnlyFields(root, RootFields);
         var settings = root["settings"];
-        KnownFields.Check(settings, SettingsFields);
+        ContentNodeChecks.OnlyFields(settings, SettingsFields);
         var texts = root["texts"];
-        KnownFields.Check(texts, ShellContent.TextKeys);
+        ContentNodeChecks.OnlyFields(texts, ShellContent.TextKeys);
         var controls = root["controls"].List(1);
         if (controls.Length > MaxControls) throw root["controls"].Fail($"has {controls.Length} lines, at most {MaxControls} fit the help");
         return new ShellContent(
@@ -38,35 +38,29 @@ public static class ShellReader
     private static MiniMapLook MiniMap(ContentNode node)
     {
         var kinds = Enum.GetValues<MiniMapMarkKind>();
-        KnownFields.Check(node, kinds.Select(k => k.ToString()).ToArray());
+        ContentNodeChecks.OnlyFields(node, kinds.Select(k => k.ToString()).ToArray());
         return new MiniMapLook(kinds.ToDictionary(kind => kind, kind =>
         {
             var mark = node[kind.ToString()];
-            KnownFields.Check(mark, MarkFields);
-            return new MiniMapMarkStyle(MiniMapMarkSprites.For(kind), KnownFields.InRange(mark["size"], 4f, 60f), Colour(mark["color"]), Colour(mark["colorBlindColor"]));
+            ContentNodeChecks.OnlyFields(mark, MarkFields);
+            return new MiniMapMarkStyle(MiniMapMarkSprites.For(kind), ContentNodeChecks.FloatIn(mark["size"], 4f, 60f), mark["color"].Colour(), mark["colorBlindColor"].Colour());
         }));
     }
 
-    private static Engine.Color Colour(ContentNode node)
-    {
-        var text = node.Name();
-        if (text.Length is 7 or 9 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit)) return Engine.Color.FromHex(text);
-        throw node.Fail($"must be a colour written #rrggbb or #rrggbbaa, not \"{text}\"");
-    }
 
     private static SettingRange Range(ContentNode node, float lowest, float highest)
     {
-        KnownFields.Check(node, RangeFields);
-        var min = KnownFields.InRange(node["min"], lowest, highest);
-        var max = KnownFields.InRange(node["max"], min, highest);
-        var step = KnownFields.InRange(node["step"], 0.01f, Math.Max(0.01f, max - min));
-        var value = KnownFields.InRange(node["default"], min, max);
+        ContentNodeChecks.OnlyFields(node, RangeFields);
+        var min = ContentNodeChecks.FloatIn(node["min"], lowest, highest);
+        var max = ContentNodeChecks.FloatIn(node["max"], min, highest);
+        var step = ContentNodeChecks.FloatIn(node["step"], 0.01f, Math.Max(0.01f, max - min));
+        var value = ContentNodeChecks.FloatIn(node["default"], min, max);
         return new SettingRange(value, min, max, step);
     }
 
     private static ControlLine Control(ContentNode node)
     {
-        KnownFields.Check(node, ControlFields);
+        ContentNodeChecks.OnlyFields(node, ControlFields);
         return new ControlLine(node["action"].Name(), node["keys"].Name());
     }
 }
