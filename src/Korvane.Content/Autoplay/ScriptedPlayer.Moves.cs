@@ -210,7 +210,6 @@ public sealed partial class ScriptedPlayer
         {
             UpgradeLocationInfoWindow upgrade => upgrade.UpgradeBtn,
             UnitsLocationInfoWindow units => units.UpgradeBtn,
-            SlotsLocationInfoWindow slots => slots.UpgradeBtn,
             _ => null,
         };
         if (ScreenReader.CanPress(button))

@@ -7,30 +7,16 @@ namespace Korvane.UI;
 /// The window of the residential premises: the upgrade, plus a row of group slots, as many open as the
 /// premises' level holds, each filled with the icon of one alive group.
 /// </summary>
-public class SlotsLocationInfoWindow : LocationInfoWindow
+public class SlotsLocationInfoWindow : UpgradeLocationInfoWindow
 {
     public const string UnlockedSlotsKey = "unlocked-slots";
 
-    public Text? lvlTxt;
-    public Text? nameTxt;
-    public Text? descriptionTxt;
-    public Text? upBtnTxt;
     public GameObject[] unlockedSlots = [];
-    public Image? iconImg;
-    public Button? UpgradeBtn;
     public Sprite? defaultSlotBG;
-
-    private CanvasGroup? btnCG;
-
-    protected override void Awake() => btnCG = UpgradeBtn?.GetComponent<CanvasGroup>();
 
     public override void UpdateDisplay(LocationInGameData data)
     {
-        currentData = data;
-        UpgradeBtn?.onClick.RemoveAllListeners();
-        LocationTexts.Show(data, lvlTxt, nameTxt, descriptionTxt);
-        ShowIcon(iconImg, data);
-
+        base.UpdateDisplay(data);
         var stats = data.StatsAt(data.Level)?.StatsDictionary;
         var open = stats != null && stats.TryGetValue(UnlockedSlotsKey, out var value) ? (int)value : 0;
         for (var i = 0; i < unlockedSlots.Length; i++)
@@ -51,8 +37,6 @@ public class SlotsLocationInfoWindow : LocationInfoWindow
             if (slot.Group != null) slot.Group.alpha = 1f;
             if (slot.Icon != null) slot.Icon.sprite = info.Icon;
         }
-
-        UpgradePart(data, btnCG, upBtnTxt, UpgradeBtn);
     }
 
     /// <summary>The parts of one slot: its background image and, on itself or below, the canvas group whose object carries the group's icon.</summary>
