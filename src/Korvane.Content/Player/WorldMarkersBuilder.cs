@@ -35,7 +35,7 @@ public static class WorldMarkersBuilder
             root.sizeDelta = BadgeSize;
             var rim = UiFactory.CreateImage("Rim", root.transform, UiPalette.Gold, UiSprites.Disc);
             rim.rectTransform.Stretch();
-            var body = UiFactory.CreateImage("Body", root.transform, UiPalette.Night, UiSprites.Disc);
+            var body = UiFactory.CreateImage("Body", root.transform, UiPalette.TextLight, UiSprites.Disc);
             body.rectTransform.Stretch();
             body.rectTransform.offsetMin = new Vector2(5f, 5f);
             body.rectTransform.offsetMax = new Vector2(-5f, -5f);

@@ -40,6 +40,8 @@ public partial class LocationsManager
         data.IsBuilt = true;
         data.Level = Math.Max(1, data.Level);
         info.Level = data.Level;
+        // A mine or farm built now has its level's worker places at once, not only after the next upgrade.
+        if (type is LocationType.Mine or LocationType.Farm) UpdateWorkerPlaces();
 
         if (type == LocationType.RadarTower) OnRadarBuiltForTutorial(info);
         if (type == LocationType.ShieldGenerator && shieldObject != null)

@@ -189,7 +189,22 @@ public class UnitsService : Singleton<UnitsService>
             return null;
         }
         var copy = template.Instantiate(pos, Quaternion.Identity, unitsParent?.transform);
+        CentreOn(copy, pos);
         return copy.GetComponent<UnitsGroup>();
+    }
+
+    /// <summary>
+    /// Moves a new group so the centre of its units (what the save keeps) stands at <paramref name="pos"/>
+    /// on the ground: a template whose units do not average to its origin would otherwise drift at every restore.
+    /// </summary>
+    private static void CentreOn(GameObject group, Vector3 pos)
+    {
+        var units = group.GetComponentsInChildren<UnitBase>();
+        if (units.Length == 0) return;
+        var centre = Vector3.Zero;
+        foreach (var unit in units) centre += unit.transform.position;
+        centre /= units.Length;
+        group.transform.position += new Vector3(pos.X - centre.X, 0f, pos.Z - centre.Z);
     }
 
     private static void SpawnCapsule(Vector3 pos, Action landAction)

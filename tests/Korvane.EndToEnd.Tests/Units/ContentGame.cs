@@ -37,24 +37,11 @@ internal sealed class ContentGame : IDisposable
         return Units.AliveSoldiers[0];
     }
 
-    /// <summary>
-    /// The input handler's attack order for soldiers dropped on an enemy: the leader takes the enemy as its
-    /// target, the group moves into battle against the enemy's group, and when the leader's move ends the
-    /// enemies engage the soldiers.
-    /// </summary>
+    /// <summary>Soldiers picked up and dropped on an enemy: the order the input handler gives.</summary>
     public static void DropOn(UnitsGroup soldiers, MeleeEnemyUnit enemy)
     {
-        soldiers.Select();
         soldiers.StopGroup();
-        var soldier = (SoldierUnit)soldiers.ControlledUnits[0];
-        soldier.SetTarget(enemy);
-        soldiers.MoveTo(enemy.transform.position, enemy.UnitsGroup, null);
-        soldier.AddOnArrivedPersistantAction(() =>
-        {
-            enemy.SetTarget(soldier);
-            enemy.UnitsGroup!.MoveTo(soldier.transform.position, soldier.UnitsGroup, null);
-        });
-        soldiers.Diselect();
+        Korvane.Player.GroupOrders.Attack(soldiers, enemy, enemy.transform.position);
     }
 
     public void Dispose()

@@ -181,19 +181,9 @@ internal sealed class UnitsWorld : IDisposable
         return group;
     }
 
-    /// <summary>The attack order exactly as the input handler gives it when soldiers are dropped on an enemy.</summary>
+    /// <summary>Soldiers dropped on an enemy: the order the input handler gives.</summary>
     public static void SendToAttack(UnitsGroup soldiers, MeleeEnemyUnit enemy)
-    {
-        var soldier = (SoldierUnit)soldiers.ControlledUnits[0];
-        soldier.SetTarget(enemy);
-        soldiers.MoveTo(enemy.transform.position, enemy.UnitsGroup, null);
-        soldier.AddOnArrivedPersistantAction(() =>
-        {
-            enemy.SetTarget(soldier);
-            enemy.UnitsGroup!.MoveTo(soldier.transform.position, soldier.UnitsGroup, null);
-        });
-        soldiers.Diselect();
-    }
+        => Korvane.Player.GroupOrders.Attack(soldiers, enemy, enemy.transform.position);
 
     public float Iron => CurrencyManager.Instance!.GetCurrency("Iron");
 

@@ -65,7 +65,12 @@ public class ResourcesBuilding : BuildingBase
         }
     }
 
-    public void UpdateMaxWorkers(int newValue) => maxWorkers = newValue;
+    /// <summary>The level's cap; a raised cap frees a full building again.</summary>
+    public void UpdateMaxWorkers(int newValue)
+    {
+        maxWorkers = newValue;
+        RefreshIsFree();
+    }
 
     /// <summary>Base duration / max(1, workers / 3) / (1 + 0.2 × radar level), the division by three dropping the rest.</summary>
     public float CalculateWorkDuration()
@@ -74,7 +79,10 @@ public class ResourcesBuilding : BuildingBase
         return WorkDuration / Math.Max(1, workersCount / 3) / (1f + 0.2f * radar);
     }
 
-    /// <summary>Gives each worker a free place; once the group's leader is there, they all start working.</summary>
+    /// <summary>
+    /// Gives each worker a free place and sends it there; once the group's leader is there, they all start
+    /// working. A place is held from this moment, so the building counts it as taken before anyone arrives.
+    /// </summary>
     public void PlaceUnits(WorkerUnit[] workerUnits)
     {
         void Arrived() => OnWorkersArrived(workerUnits);
@@ -87,17 +95,23 @@ public class ResourcesBuilding : BuildingBase
                 Log.Error("No free place left at " + gameObject.name);
                 break;
             }
+            var point = unitPoints[place].Point?.position ?? transform.position;
+            // The move first: it gives back whatever place the worker held before.
+            worker.MoveTo(point, arrived);
             unitPoints[place].IsFree = false;
             unitPoints[place].WorkerUnit = worker;
-            var point = unitPoints[place].Point?.position ?? transform.position;
-            worker.MoveTo(point, arrived);
+            worker.HoldPlace(this);
         }
+        RefreshIsFree();
     }
 
     private void OnWorkersArrived(WorkerUnit[] workers)
     {
+        // Only the workers still holding a place here: one sent elsewhere on the way has given it back.
+        var arrived = workers.Where(w => w.HeldBuilding == this && !w.Dead).ToArray();
+        if (arrived.Length == 0) return;
         var isMine = LocationData?.LocationType == LocationType.Mine;
-        foreach (var worker in workers)
+        foreach (var worker in arrived)
         {
             if (isMine) worker.Mine(this);
             else worker.Pump(this);
@@ -105,8 +119,8 @@ public class ResourcesBuilding : BuildingBase
         if (!IsWorking) workCycle = StartCoroutine(WorkCycle());
         ShowBar(true);
         allSlotsFree = false;
-        workersCount += workers.Length;
-        isFree = !(workersCount >= maxWorkers || workersCount >= unitPoints.Length);
+        workersCount += arrived.Length;
+        RefreshIsFree();
 
         var tutorial = TutorialManager.Instance;
         if (tutorial != null && tutorial.TutorialActive)
@@ -116,21 +130,39 @@ public class ResourcesBuilding : BuildingBase
         }
     }
 
+    /// <summary>A worker that was on its way gives its place back.</summary>
+    public void ReleasePlace(WorkerUnit unit)
+    {
+        FreePlaceOf(unit);
+        RefreshIsFree();
+    }
+
+    /// <summary>A working worker leaves: its place is free again, and the cycle stops with the last one.</summary>
     public void RemoveUnit(WorkerUnit unit)
     {
-        var place = Array.FindIndex(unitPoints, p => p.WorkerUnit == unit);
-        if (place >= 0)
-        {
-            unitPoints[place].IsFree = true;
-            unitPoints[place].WorkerUnit = null;
-        }
-        isFree = true;
-        workersCount--;
+        FreePlaceOf(unit);
+        workersCount = Math.Max(0, workersCount - 1);
+        RefreshIsFree();
         if (workersCount > 0) return;
         allSlotsFree = true;
         ShowBar(false);
         if (workCycle != null) StopCoroutine(workCycle);
         workCycle = null;
+    }
+
+    private void FreePlaceOf(WorkerUnit unit)
+    {
+        var place = Array.FindIndex(unitPoints, p => p.WorkerUnit == unit);
+        if (place < 0) return;
+        unitPoints[place].IsFree = true;
+        unitPoints[place].WorkerUnit = null;
+    }
+
+    /// <summary>Free while the places taken, by workers there or on their way, stay under both the level's cap and the places built.</summary>
+    private void RefreshIsFree()
+    {
+        var taken = unitPoints.Count(p => !p.IsFree);
+        isFree = taken < maxWorkers && taken < unitPoints.Length;
     }
 
     private Vector3 DisplayPoint => (worldPositionPoint ?? transform).position;

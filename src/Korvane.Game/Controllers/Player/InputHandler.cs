@@ -45,6 +45,7 @@ public partial class InputHandler : Behaviour
     public UnitsGroup? HighlightedEnemies => selectedEnemyGroup;
     public ResourcesBuilding? HighlightedBuilding => resBuilding;
     public bool IsDraggingUnit => isDragUnit;
+    public Transform? DropMarker => holographicObject;
 
     protected override void Awake()
     {

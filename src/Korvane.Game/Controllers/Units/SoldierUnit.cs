@@ -139,7 +139,13 @@ public class SoldierUnit : UnitBase
 
     private void LookForTarget()
     {
-        if (targetInRange == null || targetInRange.Dead || UnitsGroup == null) return;
+        if (targetInRange != null && (targetInRange.Dead || !targetInRange.gameObject.activeInHierarchy))
+        {
+            // The target fell (perhaps to another group) or was taken away: this soldier is free again.
+            targetInRange = null;
+            Busy = false;
+        }
+        if (targetInRange == null || UnitsGroup == null) return;
         Busy = true;
         foreach (var unit in UnitsGroup.ControlledUnits)
             if (unit is SoldierUnit soldier) soldier.targetInRange = targetInRange;
@@ -171,9 +177,15 @@ public class SoldierUnit : UnitBase
         // A soldier who fell during the wind-up fires no more.
         if (Index == 0 && !Dead && targetInRange != null && !targetInRange.Dead && targetInRange.UnitsGroup != null)
         {
-            targetInRange.UnitsGroup.TakeDamage(UnitData.AttackDamage);
-            if (targetInRange.Health <= 0f && UnitsGroup != null)
-                foreach (var unit in UnitsGroup.ControlledUnits) unit.Busy = false;
+            var target = targetInRange;
+            target.UnitsGroup.TakeDamage(UnitData.AttackDamage);
+            if (target.Health <= 0f && UnitsGroup != null)
+                foreach (var unit in UnitsGroup.ControlledUnits)
+                {
+                    unit.Busy = false;
+                    // The kill ends the fight for the whole group; what busies it next (the deposit) is not undone by it.
+                    if (target.Dead && unit is SoldierUnit soldier) soldier.targetInRange = null;
+                }
         }
         if (!IsFlagUnit && !Dead)
         {
@@ -186,7 +198,11 @@ public class SoldierUnit : UnitBase
         SetBool(GameHelper.Shoot_AnimHash, false);
         yield return new WaitForSeconds(UnitData.AttackCooldown);
         SetBool(GameHelper.Shoot_AnimHash, false);
-        if (targetInRange != null && targetInRange.Dead) targetInRange = null;
+        if (targetInRange != null && targetInRange.Dead)
+        {
+            targetInRange = null;
+            Busy = false;
+        }
         attackCor = null;
         targetForAim = null;
     }

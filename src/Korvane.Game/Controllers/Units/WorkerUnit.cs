@@ -14,11 +14,18 @@ public class WorkerUnit : UnitBase
     public GameObject? MineTool;
 
     private ResourcesBuilding? curResourcesBuilding;
+    private ResourcesBuilding? heldBuilding;
 
     public WorkerUnitData UnitData { get; set; } = new();
 
     /// <summary>The building this worker works at, or null.</summary>
     public ResourcesBuilding? CurrentBuilding => curResourcesBuilding;
+
+    /// <summary>The building that holds a place for this worker on its way there, or null.</summary>
+    public ResourcesBuilding? HeldBuilding => heldBuilding;
+
+    /// <summary>The building keeps a place for this worker until it arrives or is sent elsewhere.</summary>
+    public void HoldPlace(ResourcesBuilding building) => heldBuilding = building;
 
     public override void Init()
     {
@@ -58,10 +65,21 @@ public class WorkerUnit : UnitBase
             UnitsService.Instance?.SaveUnits();
         });
         StartArrivalWatch();
+        LeaveBuilding();
+    }
+
+    /// <summary>Gives back the place this worker works at or is walking to.</summary>
+    private void LeaveBuilding()
+    {
         if (curResourcesBuilding != null)
         {
             curResourcesBuilding.RemoveUnit(this);
             curResourcesBuilding = null;
+        }
+        if (heldBuilding != null)
+        {
+            heldBuilding.ReleasePlace(this);
+            heldBuilding = null;
         }
     }
 
@@ -70,8 +88,10 @@ public class WorkerUnit : UnitBase
         if (action != null) navMeshModule.OnArrivedPersistantCallback += action;
     }
 
+    /// <summary>Stops where it stands (a pick-up): a worker that is picked up leaves its building or gives its place back.</summary>
     public override void Stop()
     {
+        LeaveBuilding();
         MineTool?.SetActive(false);
         navMeshModule.OnArrivedCallback = null;
         navMeshModule.Stop();
@@ -86,6 +106,7 @@ public class WorkerUnit : UnitBase
     {
         if (Dead) return;
         curResourcesBuilding = building;
+        heldBuilding = null;
         if (showTool) MineTool?.SetActive(true);
         Play(state);
         if (Index == 0) UnitsGroup?.RotateTo(building.gameObject, true);
