@@ -18,12 +18,12 @@ public static class LocationWindowsBuilder
 
     public static BuildLocationInfo Build(Transform canvas, UiContent ui)
     {
-        var root = Panel("BuildLocationWindow", canvas, new Vector2(760f, 262f));
+        var root = Panel("BuildLocationWindow", canvas, new Vector2(880f, 262f));
         var window = root.gameObject.AddComponent<BuildLocationInfo>();
         window.IconImg = IconBadge("Badge", root.transform, TopLeft, new Vector2(Margin, -Margin), 150f, UiPalette.GoldDeep);
-        window.nameTxt = Label("Name", root.transform, "", 40, UiPalette.TextLight, TopLeft, new Vector2(210f, -34f), new Vector2(510f, 54f), bold: true);
+        window.nameTxt = Label("Name", root.transform, "", 40, UiPalette.TextLight, TopLeft, new Vector2(210f, -34f), new Vector2(630f, 54f), bold: true);
         Label("Caption", root.transform, ui.Captions.Price, 24, UiPalette.TextMuted, TopLeft, new Vector2(210f, -100f), new Vector2(260f, 34f));
-        window.PriceHolder = ChipRow("Price", root.transform, TopLeft, new Vector2(210f, -140f), new Vector2(300f, 80f));
+        window.PriceHolder = ChipRow("Price", root.transform, TopLeft, new Vector2(210f, -140f), new Vector2(380f, 80f));
         window.ResourcePriceRef = PriceChip.Template("PriceRow");
         window.BuildBtn = Button("BuildButton", root.transform, BottomRight, new Vector2(-Margin, Margin), new Vector2(230f, 92f), primary: true);
         window.BuildTxt = ButtonLabel(window.BuildBtn);
@@ -98,6 +98,7 @@ public static class LocationWindowsBuilder
     private static RectTransform Panel(string name, Transform canvas, Vector2 size)
     {
         var root = UiFactory.CreatePanel(name, canvas, size);
+        WindowParts.Solid(root);
         root.Place(new Vector2(0.5f, 0f), new Vector2(0f, BottomGap), size, new Vector2(0.5f, 0f));
         return root;
     }
@@ -118,7 +119,7 @@ public static class LocationWindowsBuilder
     private static (GameObject, Image) CreateBar(Transform strip)
     {
         var holder = UiFactory.Create("CreateBar", strip);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(-60f, 12f), new Vector2(480f, 22f), new Vector2(0.5f, 0f));
+        holder.Place(new Vector2(0f, 0f), new Vector2(150f, 14f), new Vector2(390f, 20f));
         var track = UiFactory.CreateImage("Track", holder.transform, UiPalette.Night, UiSprites.Pill);
         track.rectTransform.Stretch();
         var fill = UiFactory.CreateImage("Fill", holder.transform, UiPalette.Gold, UiSprites.Pill);

@@ -13,6 +13,8 @@ public static class PopUpTemplate
     {
         var root = new GameObject(Name).AddComponent<RectTransform>();
         root.sizeDelta = new Vector2(280f, 70f);
+        // It rises from its point rather than sitting on it, clear of the work bar that floats at the same point.
+        root.pivot = new Vector2(0.5f, -0.35f);
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;

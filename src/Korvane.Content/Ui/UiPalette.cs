@@ -9,6 +9,7 @@ public static class UiPalette
     public static readonly Color Slate = Color.FromHex("#1f2d3d");
     public static readonly Color SlateLight = Color.FromHex("#2c3f54");
     public static readonly Color PanelDark = Color.FromHex("#0f1721d9");
+    public static readonly Color PanelSolid = Color.FromHex("#111a25f7");
     public static readonly Color PanelRim = Color.FromHex("#ffffff2e");
     public static readonly Color Shadow = Color.FromHex("#00000059");
     public static readonly Color Gold = Color.FromHex("#f6c453");

@@ -14,8 +14,9 @@ public static class UnitWindowBuilder
     public static UnitsInfoWindow Build(Transform canvas, UiContent ui)
     {
         var root = UiFactory.CreatePanel("UnitInfoWindow", canvas, Size);
-        // Pinned by its right edge: the window stands to the left of the group it follows.
-        root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size, new Vector2(1f, 0.5f));
+        WindowParts.Solid(root);
+        // Pinned by its top-right corner: the window stands to the left of the group it follows and below its health bar.
+        root.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size, new Vector2(1f, 1f));
         var window = root.gameObject.AddComponent<UnitsInfoWindow>();
         window.nameTxt = Label("Name", root.transform, "", 40, UiPalette.TextLight, TopLeft, new Vector2(Margin, -26f), new Vector2(370f, 54f), bold: true);
         window.lvlTxt = LevelPill(root.transform, TopRight, new Vector2(-Margin, -30f), new Vector2(130f, 46f));

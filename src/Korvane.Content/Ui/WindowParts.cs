@@ -26,6 +26,13 @@ public static class WindowParts
         return text;
     }
 
+    /// <summary>Makes a panel's body opaque, for windows that hold text over a busy map.</summary>
+    public static void Solid(RectTransform panel)
+    {
+        var body = panel.transform.Children.FirstOrDefault(c => c.gameObject.name == "Body")?.gameObject.GetComponent<Image>();
+        if (body != null) body.color = UiPalette.PanelSolid;
+    }
+
     /// <summary>A round badge with a rim; returns the image inside it that shows the icon.</summary>
     public static Image IconBadge(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Color rim)
     {

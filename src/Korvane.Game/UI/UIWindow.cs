@@ -18,11 +18,11 @@ public class UIWindow : Behaviour
             return;
         }
         // A hide still running finishes now: it deactivates the window and puts its scale back.
-        Tweens.Complete(transform);
+        CompleteAnimations();
         var scale = transform.localScale;
         transform.localScale = Vector3.Zero;
         gameObject.SetActive(true);
-        transform.TweenScale(scale, animTime).SetEase(Ease.Flash).SetUpdate(true).OnComplete(() =>
+        ScaleTo(scale).OnComplete(() =>
         {
             transform.localScale = scale;
             onComplete?.Invoke();
@@ -37,9 +37,9 @@ public class UIWindow : Behaviour
             onComplete?.Invoke();
             return;
         }
-        Tweens.Complete(transform);
+        CompleteAnimations();
         var scale = transform.localScale;
-        transform.TweenScale(Vector3.Zero, animTime).SetEase(Ease.Flash).SetUpdate(true).OnComplete(() =>
+        ScaleTo(Vector3.Zero).OnComplete(() =>
         {
             transform.localScale = scale;
             gameObject.SetActive(false);
@@ -48,7 +48,22 @@ public class UIWindow : Behaviour
     }
 
     /// <summary>True while a show or hide animation runs.</summary>
-    public bool IsAnimating => Tweens.IsTweening(transform);
+    public bool IsAnimating => Tweens.IsTweening(this) || Tweens.IsTweening(transform);
 
-    protected override void OnDestroy() => Tweens.Complete(transform);
+    // The window's own animations belong to the window, so they are still there to complete when it is destroyed.
+    private Tween ScaleTo(Vector3 to)
+    {
+        var from = Vector3.Zero;
+        var t = transform;
+        return new Tween(this, animTime, k => t.localScale = from + (to - from) * k, () => from = t.localScale)
+            .SetEase(Ease.Flash).SetUpdate(true);
+    }
+
+    private void CompleteAnimations()
+    {
+        Tweens.Complete(this);
+        Tweens.Complete(transform);
+    }
+
+    protected override void OnDestroy() => CompleteAnimations();
 }

@@ -25,7 +25,7 @@ internal static class InsideDisplay
         if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
     }
 
-    public static AppProcess.Result RunTest(Type testClass, string method, string variable, string value, int timeoutSeconds = 240)
+    public static AppProcess.Result RunTest(Type testClass, string method, string variable, string value, int timeoutSeconds = 240, string screen = "1280x720x24")
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var xvfb = new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
@@ -33,7 +33,7 @@ internal static class InsideDisplay
         if (xvfb != null)
         {
             info = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", dotnet }) info.ArgumentList.Add(a);
         }
         else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             info = new ProcessStartInfo(dotnet);
