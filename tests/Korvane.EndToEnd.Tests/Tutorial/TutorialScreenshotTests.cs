@@ -51,7 +51,7 @@ public class TutorialScreenshotTests
 
         var platform = new RaylibPlatform();
         using var window = new GameHost(run.Host.Scene, platform, new FixedClock(1f / 60f));
-        Input.Source = run.Pointer;
+        Korvane.Engine.Input.Source = run.Pointer;
         window.RunSeconds(1.5f);
         if (pressContinue)
         {

@@ -25,7 +25,7 @@ internal sealed class WindowsRun : IDisposable
         Pointer = new ScriptedInput();
         HeadlessHost.ResetEngineState();
         Host = makeHost(Pointer);
-        Input.Source = Pointer;
+        Korvane.Engine.Input.Source = Pointer;
         Application.persistentDataPath = _data.Path;
         PlayerPrefs.Unload();
         GameRandom.InitState(7);
