@@ -149,6 +149,8 @@ public sealed partial class ScriptedPlayer
         {
             busyUntil[type] = Time.time + BuildSeconds;
             yield return PressButton(window.BuildBtn!, $"presses Build for the {NameOf(type)}");
+            // The window folds away on its own after a build.
+            yield return new WaitForSeconds(0.5f);
         }
         else
         {
