@@ -26,15 +26,15 @@ public static class HealthBarBuilder
         fillImage.type = ImageType.Filled;
         fillImage.fillMethod = FillMethod.Horizontal;
 
-        var name = UiFactory.CreateText("Name", root.transform, "", 22, UiPalette.TextLight, bold: true);
-        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 4f), new Vector2(260f, 30f), new Vector2(0.5f, 0f));
+        var name = UiFactory.CreateText("Name", root.transform, "", 24, UiPalette.TextLight, bold: true);
+        name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 4f), new Vector2(280f, 32f), new Vector2(0.5f, 0f));
         name.outlineWidth = 2f;
         name.outlineColor = UiPalette.Outline;
         name.wrap = false;
 
         var badge = UiFactory.CreateImage("LevelBadge", root.transform, Color.white, UiSprites.Disc);
-        badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(34f, 34f));
-        var level = UiFactory.CreateText("Level", badge.transform, "1", 22, UiPalette.Night, bold: true);
+        badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(38f, 38f));
+        var level = UiFactory.CreateText("Level", badge.transform, "1", 24, UiPalette.Night, bold: true);
         level.rectTransform.Stretch();
 
         var bar = root.gameObject.AddComponent<HealthBar>();
