@@ -16,7 +16,8 @@ public static class AutoplayStart
 
     public static void Report(ScriptedPlayer player)
     {
-        var tutorial = player.TutorialFinishedAt is { } at ? $"tutorial finished after {at:F1} s of game time" : "tutorial not finished";
+        var tutorial = player.TutorialFinishedAt is { } at ? $"tutorial finished after {at:F1} s of game time"
+            : SaveManager.Instance?.GameData.tutorCompleted == true ? "tutorial finished on an earlier run" : "tutorial not finished";
         var earned = player.Earnings;
         Log.Info($"{ScriptedPlayer.LogPrefix}{tutorial}; {ScriptedPlayer.LocationsBuilt} locations built; workers earned "
                  + $"{earned.Iron:F0} Iron and {earned.Fuel:F0} Fuel in {earned.Cycles} work cycles; {player.Decisions} decisions in {Time.time:F0} s");

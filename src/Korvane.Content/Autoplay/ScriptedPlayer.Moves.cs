@@ -52,7 +52,8 @@ public sealed partial class ScriptedPlayer
     {
         Say($"holds the squad and drags it onto {what}");
         var carried = false;
-        yield return CarryGroup(soldiers, () => BodyOf(target), ok => carried = ok);
+        var guards = target.UnitsGroup?.ControlledUnits.Where(u => !u.Dead).ToArray() ?? [target];
+        yield return CarryGroup(soldiers, guards.Select(g => (Func<Vector3>)(() => BodyOf(g))).ToArray(), ok => carried = ok);
         Wait("attack " + what, carried ? 8f : 4f);
         if (carried) yield break;
         // Too far apart to see both at once: walk the squad part of the way first.
@@ -94,7 +95,7 @@ public sealed partial class ScriptedPlayer
     {
         Say($"moves a worker group from the {NameOf(from)} to the {NameOf(to)}: the next build wants {(to == LocationType.Farm ? "Fuel" : "Iron")}");
         var carried = false;
-        yield return CarryGroup(workers, () => SpotOf(to), ok => carried = ok);
+        yield return CarryGroup(workers, AroundSpot(to), ok => carried = ok);
         if (!carried) Say($"cannot get the workers and the {NameOf(to)} on screen together");
     }
 
@@ -111,7 +112,7 @@ public sealed partial class ScriptedPlayer
     {
         Say($"holds a worker group and drags it into the {NameOf(type)}");
         var carried = false;
-        yield return CarryGroup(workers, () => SpotOf(type), ok => carried = ok);
+        yield return CarryGroup(workers, AroundSpot(type), ok => carried = ok);
         Wait("work " + type, carried ? 3f : RetrySeconds);
         if (!carried) Say($"cannot get the workers and the {NameOf(type)} on screen together");
     }
@@ -148,6 +149,8 @@ public sealed partial class ScriptedPlayer
         {
             busyUntil[type] = Time.time + BuildSeconds;
             yield return PressButton(window.BuildBtn!, $"presses Build for the {NameOf(type)}");
+            // The window folds away on its own after a build.
+            yield return new WaitForSeconds(0.5f);
         }
         else
         {
@@ -221,7 +224,8 @@ public sealed partial class ScriptedPlayer
         else
         {
             Say($"cannot upgrade the {NameOf(type)} now");
-            Wait("upgrade " + type, RetrySeconds);
+            // Most often the shield generator's level holds it back, which takes a while to change.
+            Wait("upgrade " + type, 3f * RetrySeconds);
         }
         yield return TapBareGround();
     }
@@ -256,6 +260,11 @@ public sealed partial class ScriptedPlayer
 
     private static bool IsOpenFor(LocationInfoWindow window, LocationType type)
         => window.gameObject.activeInHierarchy && window.CurrentData?.LocationType == type;
+
+    /// <summary>The location's spot and a few points around it inside its footprint: somewhere to drop that the UI leaves clear.</summary>
+    private static Func<Vector3>[] AroundSpot(LocationType type)
+        => new[] { Vector3.Zero, new Vector3(3f, 0f, 0f), new Vector3(-3f, 0f, 0f), new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, -3f) }
+            .Select(offset => (Func<Vector3>)(() => SpotOf(type) + offset)).ToArray();
 
     private static ResourceData[]? PriceAt(LocationType type)
     {

@@ -110,18 +110,21 @@ public sealed partial class ScriptedPlayer
     /// Picks a group up by whichever of its units the pointer can touch (one standing behind a building is hidden
     /// by it) and drops it on a point: a move, an attack or a work order, as the drop point decides.
     /// </summary>
-    private IEnumerator CarryGroup(UnitsGroup group, Func<Vector3> target, Action<bool> done)
+    private IEnumerator CarryGroup(UnitsGroup group, Func<Vector3> target, Action<bool> done) => CarryGroup(group, [target], done);
+
+    /// <summary>As above, dropping on the first of <paramref name="targets"/> that shows clear of the UI.</summary>
+    private IEnumerator CarryGroup(UnitsGroup group, Func<Vector3>[] targets, Action<bool> done)
     {
         var leader = Leader(group);
-        if (leader == null)
+        if (leader == null || targets.Length == 0)
         {
             done(false);
             yield break;
         }
-        yield return Frame(() => BodyOf(leader), target);
+        yield return Frame(() => BodyOf(leader), targets[0]);
         var handle = group.ControlledUnits.Where(u => !u.Dead).FirstOrDefault(Touchable);
-        if (handle == null || ScreenReader.ToScreen(BodyOf(handle)) is not { } from || ScreenReader.ToScreen(target()) is not { } to
-            || !ScreenReader.Reachable(from) || !ScreenReader.Reachable(to))
+        var drop = targets.Select(t => ScreenReader.ToScreen(t())).FirstOrDefault(p => p is { } at && ScreenReader.Reachable(at));
+        if (handle == null || ScreenReader.ToScreen(BodyOf(handle)) is not { } from || drop is not { } to || !ScreenReader.Reachable(from))
         {
             done(false);
             yield break;

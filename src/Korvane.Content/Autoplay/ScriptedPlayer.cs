@@ -23,8 +23,9 @@ public sealed partial class ScriptedPlayer : Behaviour
     private ScriptedPointer pointer = null!;
     private readonly Dictionary<string, float> notBefore = new();
     private readonly WorkerEarnings earnings = new();
+    private bool sawTutorial;
 
-    /// <summary>Game time at which the tutorial was seen finished, if it was.</summary>
+    /// <summary>Game time at which the tutorial, seen running, was seen finished.</summary>
     public float? TutorialFinishedAt { get; private set; }
 
     public int Decisions { get; private set; }
@@ -47,7 +48,8 @@ public sealed partial class ScriptedPlayer : Behaviour
     protected override void Update()
     {
         earnings.Observe();
-        if (TutorialFinishedAt == null && SaveManager.Instance?.GameData.tutorCompleted == true && TutorialManager.Instance is { IsInitialized: true })
+        if (TutorialManager.Instance is { TutorialActive: true }) sawTutorial = true;
+        if (sawTutorial && TutorialFinishedAt == null && SaveManager.Instance?.GameData.tutorCompleted == true)
         {
             TutorialFinishedAt = Time.time;
             Say($"sees the tutorial finished after {Time.time:F1} s of game time");

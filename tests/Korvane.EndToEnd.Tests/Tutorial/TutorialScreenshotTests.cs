@@ -1,0 +1,69 @@
+using Korvane.Content;
+using Korvane.Content.Autoplay;
+using Korvane.Engine;
+using Korvane.Engine.Raylib;
+using Korvane.EndToEnd.Tests.Base;
+using Korvane.EndToEnd.Tests.Window;
+
+namespace Korvane.EndToEnd.Tests.Tutorial;
+
+/// <summary>
+/// The tutorial's aids in the real window. The scripted player plays headless up to the moment (the window
+/// would draw every frame of it), then the same scene goes on in the window for the shot.
+/// </summary>
+public class TutorialScreenshotTests
+{
+    private const string ShotVariable = "KORVANE_TUTORIAL_SHOT";
+
+    [Fact]
+    public void In_the_window_the_commander_slides_in_with_the_first_line()
+    {
+        if (Inside() is { } shot) Shoot(shot, step: 0, pressContinue: false, ready: _ => true, windowSeconds: 1.5f);
+        else InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), nameof(In_the_window_the_commander_slides_in_with_the_first_line), ShotVariable);
+    }
+
+    [Fact]
+    public void In_the_window_the_finger_taps_the_shield_generators_spot()
+    {
+        if (Inside() is { } shot) Shoot(shot, step: TutorialSteps.BuildShield, pressContinue: true, ready: f => f.Opacity > 0.95f && f.transform.localScale.X < 0.75f, windowSeconds: 0f);
+        else InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), nameof(In_the_window_the_finger_taps_the_shield_generators_spot), ShotVariable);
+    }
+
+    [Fact]
+    public void In_the_window_the_finger_slides_from_the_workers_to_the_mine()
+    {
+        if (Inside() is { } shot) Shoot(shot, step: TutorialSteps.SendWorkersToMine, pressContinue: true, ready: f => f.IsPlaying && f.SlideProgress is > 0.3f and < 0.8f, windowSeconds: 0f);
+        else InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), nameof(In_the_window_the_finger_slides_from_the_workers_to_the_mine), ShotVariable);
+    }
+
+    private static string? Inside() => Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } shot ? shot : null;
+
+    private static void Shoot(string shot, int step, bool pressContinue, Func<Korvane.UI.TutorialFinger, bool> ready, float windowSeconds)
+    {
+        using var data = new TempFolder();
+        using var run = TutorialRun.Start(data.Path, withPlayer: true);
+        run.Host.RunSeconds(UIManager.LoadingSeconds + 0.1f);
+        run.PlayUntil(step);
+        // The player stands back: from here the pointer is the test's.
+        run.Player!.enabled = false;
+        run.Player.StopAllCoroutines();
+        run.Pointer.Release();
+
+        var platform = new RaylibPlatform();
+        using var window = new GameHost(run.Host.Scene, platform, new FixedClock(1f / 60f));
+        Korvane.Engine.Input.Source = run.Pointer;
+        window.RunSeconds(1.5f);
+        if (pressContinue)
+        {
+            run.Pointer.MoveMouseTo(ScreenReader.CenterOf(run.Tips.tutorialCharacter!.skipBtn!));
+            window.RunFrame();
+            run.Pointer.Press();
+            window.RunFrame();
+            run.Pointer.Release();
+        }
+        var finger = run.Tips.tutorialFinger!;
+        Assert.True(window.StepUntil(() => ready(finger), 60 * 12), "the moment to shoot never came");
+        window.RunSeconds(windowSeconds);
+        platform.Screenshot(shot);
+    }
+}
