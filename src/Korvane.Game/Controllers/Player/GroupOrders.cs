@@ -46,14 +46,11 @@ public static class GroupOrders
         if (!CanWork(data, building)) return false;
         var workers = group.ControlledUnits.OfType<WorkerUnit>().ToArray();
         var tutorial = TutorialManager.Instance;
-        if (tutorial != null && tutorial.TutorialActive && tutorial.TutorialStepId == WorkTutorialStep)
+        if (tutorial != null && tutorial.TutorialActive && tutorial.TutorialStepId == TutorialSteps.SendWorkersToMine)
             TutorialTipManager.Instance?.HideFinger();
         building!.Diselect();
         building.PlaceUnits(workers);
         group.Diselect();
         return true;
     }
-
-    /// <summary>The tutorial step that waits for the first workers to be sent to the mine.</summary>
-    public const int WorkTutorialStep = 4;
 }

@@ -21,7 +21,7 @@ public class BuildLocationInfo : LocationInfoWindow
         SetText(nameTxt, data.Name ?? "");
         ShowIcon(IconImg, data);
         SetText(BuildTxt, Settings.BuildText);
-        if (TutorialAtStep(1, 2, 3)) HideTutorialFinger();
+        if (TutorialAtStep(TutorialSteps.BuildShield, TutorialSteps.BuildMine, TutorialSteps.BuildRadarAndBuyWorkers)) HideTutorialFinger();
 
         BuildBtn?.onClick.RemoveAllListeners();
         if (CanPay(PriceAt(data)))

@@ -89,7 +89,7 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
         }
 
         UpgradePart(data, upgradeCG, upBtnTxt, UpgradeBtn);
-        if (TutorialAtStep(3)) HideTutorialFinger();
+        if (TutorialAtStep(TutorialSteps.BuildRadarAndBuyWorkers)) HideTutorialFinger();
     }
 
     private void Create(LocationInGameData data, Action? send)
