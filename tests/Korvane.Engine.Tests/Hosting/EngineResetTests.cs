@@ -50,6 +50,8 @@ public class EngineResetTests
         ["Shader.s_propertyNames"] = "property ids are interned for the process",
         ["Shader.s_registry"] = "shaders are registered once for the process, like built-in ones",
         ["Texture.s_nextId"] = "texture numbers are never reused",
+        ["Graphics.s_device"] = "the platform's: a window installs its device and removes it; tests that record install a fresh headless one",
+        ["Text.Measurer"] = "the platform's: a window installs its measurer and removes it",
         ["Transform.s_changeCounter"] = "only ever compared for change, never for its value",
     };
 
