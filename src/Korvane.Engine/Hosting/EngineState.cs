@@ -3,7 +3,7 @@ namespace Korvane.Engine;
 /// <summary>
 /// The engine's global state, put back as at the start of a process by one call: clocks, input, the
 /// application's and the screen's settings, templates, random numbers, physics and navigation, the
-/// graphics device and its drawing state, the live renderers, cameras, lights and particles of earlier
+/// drawing state (the device itself is the platform's), the live renderers, cameras, lights and particles of earlier
 /// scenes, the event system and the preferences. Other assemblies with statics of their own (the fog)
 /// add their reset with <see cref="AddReset"/>. Tests start from here, so no test leaks into the next.
 /// </summary>
@@ -22,7 +22,7 @@ public static class EngineState
         "GameRandom.s_random",
         "Physics.queriesHitTriggers", "ColliderRegistry.s_colliders", "PhysicsWorld.s_last",
         "NavMesh.s_scene", "NavMesh.s_pathfinder", "NavMesh.s_agents",
-        "Graphics.s_device", "GL.s_color", "GL.s_colors", "GL.s_material", "GL.s_mode", "GL.s_modelView", "GL.s_pass",
+        "GL.s_color", "GL.s_colors", "GL.s_material", "GL.s_mode", "GL.s_modelView", "GL.s_pass",
         "GL.s_projection", "GL.s_stack", "GL.s_texCoord", "GL.s_texCoords", "GL.s_vertices",
         "RenderTexture.s_temporaryPool", "RenderTexture.active", "CameraRendering.ScreenIsAliased", "CameraRendering.ImageAntiAliasing",
         "RenderSettings.ambientLight", "RenderSettings.groundAmbientLight", "RenderSettings.hazeColor",
@@ -30,7 +30,7 @@ public static class EngineState
         "Camera.s_cameras", "Camera.current", "Renderer.s_live", "Renderer.s_default", "Light.s_lights", "ParticleSystem.s_live",
         "EventSystem.s_current",
         "PlayerPrefs.s_values", "PlayerPrefs.s_loadedFrom", "PlayerPrefs.s_dirty", "PlayerPrefs.s_unreadable",
-        "FileStore.StepReached", "Text.Measurer",
+        "FileStore.StepReached",
         "Audio.s_sounds", "Audio.s_lastPlayed", "Audio.s_loops", "Audio.s_device", "Audio.Spatial",
         "Audio.MasterVolume", "Audio.EffectsVolume", "Audio.AmbientVolume", "Button.AnyClicked",
     };
@@ -57,10 +57,8 @@ public static class EngineState
         ColliderRegistry.ReleaseAll();
         PhysicsWorld.ForgetLast();
         NavMesh.Reset();
-        // A window's device goes; a headless recorder a test installed just before stays, and its
-        // recordings are that test's own.
-        if (Graphics.Device is HeadlessGraphicsDevice) Graphics.ResetDrawingState();
-        else Graphics.ResetToHeadless();
+        // The device and the text measurer are the platform's: it installs them and takes them away.
+        Graphics.ResetDrawingState();
         CameraRendering.ImageAntiAliasing = 4;
         RenderSettings.Reset();
         Camera.ForgetAll();
@@ -70,7 +68,6 @@ public static class EngineState
         EventSystem.Forget();
         PlayerPrefs.Unload();
         FileStore.StepReached = null;
-        Text.Measurer = new HeadlessTextMeasurer();
         Audio.ResetToRecording();
         Button.AnyClicked = null;
         Action[] more;

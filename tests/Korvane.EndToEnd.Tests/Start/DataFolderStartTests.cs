@@ -56,6 +56,23 @@ public class DataFolderStartTests
     }
 
     [Fact]
+    public void Fresh_sets_the_save_and_the_preferences_aside_and_starts_a_first_run()
+    {
+        using var temp = new TempFolder();
+        AppProcess.Run(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+        AppProcess.Run(["--headless", "--frames", "5", "--data-dir", temp.Path]);
+
+        var fresh = AppProcess.Run(["--headless", "--frames", "5", "--fresh", "--data-dir", temp.Path]);
+
+        Assert.Contains($"[info] Data folder {temp.Path}: first run.", fresh.Error);
+        Assert.DoesNotContain("[warning]", fresh.Error);
+        var names = Directory.GetFiles(temp.Path).Select(Path.GetFileName).ToArray();
+        Assert.Contains(names, n => n!.StartsWith("general.json.fresh-", StringComparison.Ordinal));
+        Assert.Contains(names, n => n!.StartsWith("general.json.backup-1.fresh-", StringComparison.Ordinal));
+        Assert.Contains(names, n => n!.StartsWith("preferences.json.fresh-", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_sigterm_ends_the_run_within_a_second_and_the_quit_saves()
     {
         using var temp = new TempFolder();

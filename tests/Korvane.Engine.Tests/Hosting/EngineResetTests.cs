@@ -64,6 +64,8 @@ public class EngineResetTests
         ["JobWorkerPool.s_heldBatches"] = "the worker pool is the process's, idle between frames",
         ["JobWorkerPool.s_inFlight"] = "the worker pool is the process's, idle between frames",
         ["JobWorkerPool.t_home"] = "per-thread marker of the pool's own threads",
+        ["Graphics.s_device"] = "the platform's: a window installs its device and removes it; tests that record install a fresh headless one",
+        ["Text.Measurer"] = "the platform's: a window installs its measurer and removes it",
         ["Transform.s_changeCounter"] = "only ever compared for change, never for its value",
     };
 
