@@ -94,6 +94,43 @@ public class FogObstacleIndexTests
         }
     }
 
+    [Theory]
+    [InlineData(false, FogOfWarWorld.RevealerUpdateMode.Every_Frame)]
+    [InlineData(true, FogOfWarWorld.RevealerUpdateMode.Every_Frame)]
+    [InlineData(true, FogOfWarWorld.RevealerUpdateMode.N_Per_Frame)]
+    public void Revealers_moved_and_updated_by_the_world_see_as_fresh_ones_standing_where_they_are(bool inParallel, FogOfWarWorld.RevealerUpdateMode mode)
+    {
+        using var fog = new FogScene(w =>
+        {
+            w.RefineRevealersInParallel = inParallel;
+            w.revealerMode = mode;
+            w.MaxNumRevealersPerFrame = 8;
+        });
+        var index = new FogObstacleIndex();
+        foreach (var c in Field(3)) index.Track(c);
+        FogObstacleIndex.Active = index;
+        var movers = Enumerable.Range(0, 5).Select(i => fog.AddRevealer(new Vector3(-12f + 5f * i, 1f, -3f + i))).ToList();
+
+        for (var frame = 0; frame < 6; frame++)
+        {
+            foreach (var m in movers) m.transform.position += new Vector3(0.7f, 0f, 0.3f);
+            fog.Host.RunFrame();
+        }
+
+        foreach (var mover in movers)
+        {
+            var fresh = fog.ConesOf(fog.AddRevealer(mover.transform.position));
+            var seen = fog.ConesOf(mover);
+            Assert.Equal(fresh.Length, seen.Length);
+            for (var i = 0; i < fresh.Length; i++)
+            {
+                Assert.Equal(fresh[i].angle, seen[i].angle, 4);
+                Assert.Equal(fresh[i].length, seen[i].length, 4);
+                Assert.Equal(fresh[i].cutShort, seen[i].cutShort);
+            }
+        }
+    }
+
     [Fact]
     public void A_moved_obstacle_rebuilds_the_index_and_a_tilted_one_sends_rays_back_to_the_physics()
     {
