@@ -12,6 +12,7 @@ namespace Korvane.Bench.Navigation;
 public sealed class PathsBench : IBenchCommand
 {
     private const int Passes = 3;
+    private const int WarmUpOrders = 100;
 
     public string Name => "paths";
     public string Summary => "path requests for a group of 10 units on the map (ms per group order)";
@@ -40,10 +41,10 @@ public sealed class PathsBench : IBenchCommand
             var corners = new List<Vector3>();
             var refused = 0;
             var searches = 0;
-            // The first pass's worst is the first orders after start, while the JIT still tiers code up;
-            // it is reported apart from the worst of the later passes, which run warm code.
-            var firstPassWorst = (Ms: 0.0, Order: 0);
-            var laterPassesWorst = 0.0;
+            // The first orders of the first pass run while the JIT still tiers code up: their worst is
+            // reported apart from the worst of every other single run, with where that one happened.
+            var warmUpWorst = 0.0;
+            var otherWorst = (Ms: 0.0, Pass: 0, Order: 0);
             for (var pass = 0; pass < Passes; pass++)
             {
                 var random = new Random(11);
@@ -58,8 +59,8 @@ public sealed class PathsBench : IBenchCommand
                     var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     raw.Add(ms);
                     best[i] = Math.Min(best[i], ms);
-                    if (pass == 0 && ms > firstPassWorst.Ms) firstPassWorst = (ms, i);
-                    if (pass > 0) laterPassesWorst = Math.Max(laterPassesWorst, ms);
+                    if (pass == 0 && i < WarmUpOrders) warmUpWorst = Math.Max(warmUpWorst, ms);
+                    else if (ms > otherWorst.Ms) otherWorst = (ms, pass, i);
                 }
                 searches = finder.SearchCount - searchesBefore;
             }
@@ -68,8 +69,8 @@ public sealed class PathsBench : IBenchCommand
             Console.WriteLine($"  {label}: median {best[groups / 2]:0.000} ms, p95 {best[(int)(groups * 0.95)]:0.000} ms, " +
                               $"worst {best[^1]:0.000} ms per group of 10 (quickest of {Passes} passes; single runs: p95 {raw[(int)(raw.Count * 0.95)]:0.000} ms, " +
                               $"worst {raw[^1]:0.000} ms; {groups} groups, {refused} refused requests, {searches} searches)");
-            Console.WriteLine($"    single-run worst: first pass {firstPassWorst.Ms:0.000} ms (order {firstPassWorst.Order}: warm-up, the first orders after start), " +
-                              $"later passes {laterPassesWorst:0.000} ms (warm code)");
+            Console.WriteLine($"    single-run worst: first {WarmUpOrders} orders of the first pass (warm-up) {warmUpWorst:0.000} ms; " +
+                              $"every other run {otherWorst.Ms:0.000} ms (pass {otherWorst.Pass + 1}, order {otherWorst.Order})");
             CompareLengths(grid, minDistance, maxDistance, sharePaths: true);
             CompareLengths(grid, minDistance, maxDistance, sharePaths: false);
         }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Korvane.Engine;
 
 /// <summary>
@@ -28,7 +30,7 @@ public sealed class Material
         _shader = source._shader;
         name = source.name;
         _keywords.UnionWith(source._keywords);
-        foreach (var pair in source._properties) _properties[pair.Key] = pair.Value;
+        foreach (var pair in source._properties) _properties[pair.Key] = OwnBox(pair.Value);
         _renderQueue = source._renderQueue;
         srcBlend = source.srcBlend;
         dstBlend = source.dstBlend;
@@ -185,9 +187,23 @@ public sealed class Material
         return true;
     }
 
-    private void Set(string propertyName, object value)
+    /// <summary>A value property in a box of its own; textures and buffers are shared as they are.</summary>
+    private static object OwnBox(object value) => value switch
     {
-        _properties[propertyName] = value;
+        int i => i,
+        float f => f,
+        Color c => c,
+        Vector4 v => v,
+        Matrix4x4 m => m,
+        _ => value,
+    };
+
+    private void Set<T>(string propertyName, T value) where T : struct
+    {
+        // PERF: properties set every frame overwrite their own box instead of boxing anew; every
+        // material owns its boxes (a copy re-boxes), so nothing else sees the change.
+        if (_properties.TryGetValue(propertyName, out var box) && box is T) Unsafe.Unbox<T>(box) = value;
+        else _properties[propertyName] = value;
         Version++;
     }
 
