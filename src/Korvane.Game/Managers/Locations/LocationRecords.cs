@@ -13,7 +13,7 @@ internal static class LocationRecords
         var save = SaveManager.Instance!;
         if (save.FirstRun)
         {
-            save.GameData.LocationDatas = initial.Select(Copy).ToArray();
+            save.GameData.LocationDatas = initial.Select(d => d.Copy()).ToArray();
             save.SaveData();
         }
         var records = new List<LocationData>(save.GameData.LocationDatas ?? []);
@@ -28,13 +28,4 @@ internal static class LocationRecords
         var save = SaveManager.Instance;
         if (save != null) save.GameData.LocationDatas = records.ToArray();
     }
-
-    private static LocationData Copy(LocationData data) => new()
-    {
-        LocationType = data.LocationType,
-        IsBuilt = data.IsBuilt,
-        IsLock = data.IsLock,
-        Index = data.Index,
-        Level = data.Level,
-    };
 }
