@@ -1,7 +1,6 @@
 using Korvane.Buildings;
 using Korvane.Data;
 using Korvane.Engine;
-using Korvane.Locations;
 using Korvane.Units;
 
 namespace Korvane;

@@ -2,7 +2,7 @@ using Korvane.Data;
 using Korvane.Engine;
 using Korvane.Helpers;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// What a location shows of its building: the building with its level's object, rising out of the ground

@@ -1,7 +1,7 @@
 using Korvane.Buildings;
 using Korvane.Engine;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>Delivery from the sky: a capsule falls on a spot, shakes the camera as it lands, and the delivery arrives.</summary>
 internal static class CapsuleDrop

@@ -1,6 +1,6 @@
 using Korvane.Data;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// Building and upgrading a location: a capsule drops on it, and where it lands the building rises or

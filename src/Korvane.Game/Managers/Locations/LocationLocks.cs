@@ -1,6 +1,6 @@
 using Korvane.Data;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// Which locations the player may open: all are locked on a first run, designer-bound events open some,

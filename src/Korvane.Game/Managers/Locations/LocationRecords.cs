@@ -1,6 +1,6 @@
 using Korvane.Data;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// The live location records and the save: a first run starts from the designer's list and writes it at

@@ -1,6 +1,6 @@
 using Korvane.Data;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// The tutorial's hold on building: the shield, the mine and the radar tower each finish or point at

@@ -4,7 +4,7 @@ using Korvane.Engine;
 using Korvane.Helpers;
 using Korvane.Units;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// The mine and the farm as places of work: their buildings take the records, their worker places follow

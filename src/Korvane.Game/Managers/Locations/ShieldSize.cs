@@ -1,7 +1,7 @@
 using Korvane.Data;
 using Korvane.Engine;
 
-namespace Korvane.Locations;
+namespace Korvane;
 
 /// <summary>
 /// The shield generator's dome: its size is the generator's "shield-scale" at its level, taken at once
