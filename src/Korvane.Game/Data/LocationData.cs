@@ -9,4 +9,7 @@ public class LocationData
     public bool IsLock;
     public int Index;
     public int Level;
+
+    /// <summary>A record of its own with the same values.</summary>
+    public LocationData Copy() => (LocationData)MemberwiseClone();
 }

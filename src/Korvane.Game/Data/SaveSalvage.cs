@@ -135,7 +135,7 @@ public static class SaveSalvage
         {
             if (result.Exists(d => d.LocationType == start.LocationType && d.Index == start.Index)) continue;
             if (list.ValueKind == JsonValueKind.Array) repairs.Add(field, $"no record of {start.LocationType} {start.Index}; it was added as at the start");
-            result.Add(Copy(start));
+            result.Add(start.Copy());
         }
         return result.ToArray();
     }
@@ -257,15 +257,6 @@ public static class SaveSalvage
         value = (float)d;
         return float.IsFinite(value);
     }
-
-    private static LocationData Copy(LocationData d) => new()
-    {
-        LocationType = d.LocationType,
-        IsBuilt = d.IsBuilt,
-        IsLock = d.IsLock,
-        Index = d.Index,
-        Level = d.Level,
-    };
 
     private static string Format(float value) => value.ToString(CultureInfo.InvariantCulture);
 

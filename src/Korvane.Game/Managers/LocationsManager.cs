@@ -1,24 +1,25 @@
 using Korvane.Buildings;
 using Korvane.Data;
 using Korvane.Engine;
-using Korvane.Helpers;
+using Korvane.Units;
 
 namespace Korvane;
 
 /// <summary>
 /// The base's locations: the live records (shared with the save), the scene brought into line with
-/// them at start, building and upgrading by capsule drop, and the lock state that decides what the
-/// player may open.
+/// them at start, and the one door through which the game builds, upgrades, locks and unlocks them.
+/// The work itself is done by the types in Locations/: the records and the save, the locks, the capsule
+/// drop, the construction and its building levels, the shield dome, the resource sites and the tutorial.
 /// </summary>
-public partial class LocationsManager : Singleton<LocationsManager>
+public class LocationsManager : Singleton<LocationsManager>
 {
-    public const string MineFreeKey = "MineFree";
-    public const string FarmFreeKey = "FarmFree";
-    public const float SinkDepth = 30f;
-    public const float BuildRiseSeconds = 2f;
-    public const float LevelSwapSeconds = 1f;
-    public const float ShieldScaleSeconds = 0.5f;
-    public const string ShieldScaleStat = "shield-scale";
+    public const string MineFreeKey = ResourceSites.MineFreeKey;
+    public const string FarmFreeKey = ResourceSites.FarmFreeKey;
+    public const float SinkDepth = BuildingLevels.SinkDepth;
+    public const float BuildRiseSeconds = BuildingLevels.RiseSeconds;
+    public const float LevelSwapSeconds = BuildingLevels.SwapSeconds;
+    public const float ShieldScaleSeconds = ShieldSize.ScaleSeconds;
+    public const string ShieldScaleStat = ShieldSize.ScaleStat;
 
     public LocationData[] initLocData = [];
     public LocationInGameData[] inGameLocData = [];
@@ -26,10 +27,17 @@ public partial class LocationsManager : Singleton<LocationsManager>
     public GameObject? shieldObject;
     public ResourceBuildingData mineBuildData = new();
     public ResourceBuildingData farmBuildData = new();
+    public ResourceObject? resourceObject;
+    public UnitsGroup? farmEnemies;
+    public UnitsGroup? mineEnemies;
+    public ResourcesBuilding? mineResBuild;
+    public ResourcesBuilding? farmResBuild;
 
     private List<LocationData> locationDatas = new();
 
     public IReadOnlyList<LocationData> LocationDatas => locationDatas;
+    public UnitsGroup? FarmEnemies => farmEnemies;
+    public UnitsGroup? MineEnemies => mineEnemies;
     public int ShieldLevel => LevelOf(LocationType.ShieldGenerator);
     public int RadarLevel => LevelOf(LocationType.RadarTower);
     public int TrainingAreaLevel => LevelOf(LocationType.TrainingArea);
@@ -39,25 +47,13 @@ public partial class LocationsManager : Singleton<LocationsManager>
 
     public void Init()
     {
-        var save = SaveManager.Instance!;
-        if (save.FirstRun)
-        {
-            save.GameData.LocationDatas = initLocData.Select(Copy).ToArray();
-            save.SaveData();
-        }
-        locationDatas = new List<LocationData>(save.GameData.LocationDatas ?? []);
-        if (!save.FirstRun && SavedLocationsRepair.Repair(locationDatas, initLocData))
-            save.GameData.LocationDatas = locationDatas.ToArray();
+        locationDatas = LocationRecords.Load(initLocData);
         UpdateLocations();
-        InitResourceSites();
+        ResourceSites.Init(this);
 
-        if (save.FirstRun) LockAllLocations();
-        else if (GetLocationData(LocationType.ShieldGenerator, 0) is { IsBuilt: true } && shieldObject != null)
-        {
-            shieldObject.SetActive(true);
-            shieldObject.transform.localScale = Vector3.One * ShieldScaleAt(ShieldLevel);
-        }
-        StartResourceObject();
+        if (SaveManager.Instance!.FirstRun) LockAllLocations();
+        else if (GetLocationData(LocationType.ShieldGenerator, 0) is { IsBuilt: true }) ShieldSize.ShowAtLevel(this);
+        resourceObject?.Init();
     }
 
     public LocationData? GetLocationData(LocationType type, int index)
@@ -66,12 +62,12 @@ public partial class LocationsManager : Singleton<LocationsManager>
     public LocationInGameData? GetInGameLocData(LocationType type, int index)
         => inGameLocData.FirstOrDefault(d => d.LocationType == type && d.Index == index);
 
-    public float GetResourceProductionAmount(LocationData data) => data.LocationType switch
-    {
-        LocationType.Mine => (float)CalculationHelper.CalculateAmount(data.Level, mineBuildData.ProductionCalculationInfo),
-        LocationType.Farm => (float)CalculationHelper.CalculateAmount(data.Level, farmBuildData.ProductionCalculationInfo),
-        _ => 0f,
-    };
+    public ResourcesBuilding? GetResourcesBuilding(LocationData data) => ResourceSites.BuildingOf(this, data);
+
+    public float GetResourceProductionAmount(LocationData data) => ResourceSites.ProductionAmount(this, data);
+
+    /// <summary>Worker places follow the levels: the buildings table's number per level of the mine and of the farm.</summary>
+    public void UpdateWorkerPlaces() => ResourceSites.UpdateWorkerPlaces(this);
 
     public void UpdateLocations()
     {
@@ -99,75 +95,33 @@ public partial class LocationsManager : Singleton<LocationsManager>
         info.LocationObject?.SetActive(false);
     }
 
-    public void LockAllLocations()
-    {
-        foreach (var data in locationDatas) data.IsLock = true;
-        PrepareLocations();
-    }
+    /// <summary>Builds a location; animated, the capsule drops first and the building rises where it lands.</summary>
+    public void BuildLocation(LocationType type, int index, bool animated) => LocationConstruction.Build(this, type, index, animated);
 
-    public void UnlockLocation(LocationType type, int index)
-    {
-        var data = GetLocationData(type, index);
-        if (data != null) data.IsLock = false;
-    }
+    /// <summary>Raises a location by one level once the capsule lands.</summary>
+    public void UpgradeLocation(LocationType type, int index) => LocationConstruction.Upgrade(this, type, index);
 
-    public void UnlockShield() => UnlockAndPrepare(LocationType.ShieldGenerator);
-    public void UnlockMine() => UnlockAndPrepare(LocationType.Mine);
-    public void UnlockRadar() => UnlockAndPrepare(LocationType.RadarTower);
-    public void UnlockFarm() => UnlockAndPrepare(LocationType.Farm);
-    public void UnlockShipStation() => UnlockAndPrepare(LocationType.ShipStation);
+    public void LockAllLocations() => LocationLocks.LockAll(this);
+    public void UnlockLocation(LocationType type, int index) => LocationLocks.Unlock(this, type, index);
+    public void UnlockShield() => LocationLocks.UnlockAndShow(this, LocationType.ShieldGenerator);
+    public void UnlockMine() => LocationLocks.UnlockAndShow(this, LocationType.Mine);
+    public void UnlockRadar() => LocationLocks.UnlockAndShow(this, LocationType.RadarTower);
+    public void UnlockFarm() => LocationLocks.UnlockAndShow(this, LocationType.Farm);
+    public void UnlockShipStation() => LocationLocks.UnlockAndShow(this, LocationType.ShipStation);
 
     /// <summary>The save record's list becomes a fresh copy of the live one (same record objects).</summary>
-    public void SaveLocations()
-    {
-        var save = SaveManager.Instance;
-        if (save != null) save.GameData.LocationDatas = locationDatas.ToArray();
-    }
+    public void SaveLocations() => LocationRecords.Save(locationDatas);
 
     /// <summary>Drops a capsule at <paramref name="position"/>; <paramref name="landAction"/> runs when it lands.</summary>
-    public BuildCapsule? SpawnCapsule(Vector3 position, Action landAction)
+    public BuildCapsule? SpawnCapsule(Vector3 position, Action landAction) => CapsuleDrop.Drop(buildCapsule, position, landAction);
+
+    public void ShowLocationInfo(LocationType type, int index)
     {
-        if (buildCapsule == null)
-        {
-            // Without a capsule template the delivery arrives at once.
-            landAction();
-            return null;
-        }
-        var capsule = buildCapsule.Instantiate(position, Quaternion.Identity).GetComponent<BuildCapsule>();
-        if (capsule == null)
-        {
-            landAction();
-            return null;
-        }
-        capsule.OnLandAction += ShakeCamera;
-        capsule.OnLandAction += landAction;
-        capsule.StartCoroutine(capsule.Drop());
-        return capsule;
+        var info = GetInGameLocData(type, index);
+        if (info != null) UIManager.Instance?.ShowLocationInfoWindow(info);
     }
 
-    private static void ShakeCamera() => CameraController.Instance?.Shake();
-
-    private void UnlockAndPrepare(LocationType type)
-    {
-        UnlockLocation(type, 0);
-        PrepareLocations();
-    }
-
-    /// <summary>"shield-scale" of the shield generator at <paramref name="level"/>; 1 when the designer left it out.</summary>
-    private float ShieldScaleAt(int level)
-    {
-        var stats = GetInGameLocData(LocationType.ShieldGenerator, 0)?.StatsAt(level)?.StatsDictionary;
-        return stats != null && stats.TryGetValue(ShieldScaleStat, out var scale) ? scale : 1f;
-    }
+    public void HideLocationInfo() => UIManager.Instance?.HideInfoWindow();
 
     private int LevelOf(LocationType type) => GetInGameLocData(type, 0)?.Level ?? 0;
-
-    private static LocationData Copy(LocationData data) => new()
-    {
-        LocationType = data.LocationType,
-        IsBuilt = data.IsBuilt,
-        IsLock = data.IsLock,
-        Index = data.Index,
-        Level = data.Level,
-    };
 }

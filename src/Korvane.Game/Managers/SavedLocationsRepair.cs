@@ -26,14 +26,7 @@ public static class SavedLocationsRepair
         {
             if (saved.Any(d => d.LocationType == start.LocationType && d.Index == start.Index)) continue;
             Log.Warning($"The save has no record of {start.LocationType} {start.Index}; it was added as at the start.");
-            saved.Add(new LocationData
-            {
-                LocationType = start.LocationType,
-                IsBuilt = start.IsBuilt,
-                IsLock = start.IsLock,
-                Index = start.Index,
-                Level = start.Level,
-            });
+            saved.Add(start.Copy());
             changed = true;
         }
         return changed;

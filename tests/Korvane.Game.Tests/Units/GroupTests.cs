@@ -127,4 +127,22 @@ public class GroupTests
         world.Host.RunFrame();
         Assert.True(Vector3.Dot(workers.ControlledUnits[0].transform.forward, heading) > 0.95f);
     }
+
+    [Fact]
+    public void A_group_holding_a_worker_is_a_worker_group_whatever_its_leader_and_does_not_go_into_battle()
+    {
+        using var world = UnitsWorld.Create(o => o.RadarLevel = 2);
+        var mixed = Templates.GuardThenWorker().Instantiate(new Vector3(20, 0, 0), Quaternion.Identity).GetComponent<UnitsGroup>()!;
+        world.Host.RunFrame();
+        var soldiers = world.SpawnSoldiers(Vector3.Zero);
+
+        // Only the worker hands the group its stats: worker health at level 2, no guard damage.
+        Assert.Equal(("Workers", 2, 120f, 0f), (mixed.GroupInfo.Name, mixed.GroupInfo.Level, mixed.MaxHealth, mixed.Damage));
+        var guard = mixed.ControlledUnits[0];
+        var before = guard.transform.position;
+        mixed.MoveTo(Vector3.Zero, soldiers, null);
+        world.Host.RunSeconds(1f);
+        Assert.False(guard.IsMoving);
+        Assert.Equal(before, guard.transform.position);
+    }
 }

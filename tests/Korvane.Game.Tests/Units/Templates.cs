@@ -22,6 +22,11 @@ internal static class Templates
 
     public static Prefab Guards(int count) => new("Guards", () => Group(count, i => Unit<MeleeEnemyUnit>("Guard" + i, _ => { })));
 
+    /// <summary>A guard first, then a worker: a group whose leader is not of the kind that speaks for it.</summary>
+    public static Prefab GuardThenWorker() => new("Mixed", () => Group(2, i => i == 0
+        ? Unit<MeleeEnemyUnit>("Guard", _ => { })
+        : Unit<WorkerUnit>("Worker", w => w.MineTool = new GameObject("Tool", w.transform))));
+
     private static GameObject Group(int count, Func<int, GameObject> unit)
     {
         var group = new GameObject("Group");

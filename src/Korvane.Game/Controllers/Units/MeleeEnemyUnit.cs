@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Data;
 using Korvane.Engine;
 using Korvane.Helpers;
 
@@ -50,7 +51,20 @@ public class MeleeEnemyUnit : UnitBase
         Diselect();
     }
 
-    public void UpdateStats()
+    protected internal override int GroupKindRank => 2;
+
+    protected internal override (GroupInfo Info, GroupStatData[] Stats, int Level) GroupTables(UnitsDataSO tables, UnitsGroup group)
+        => (tables.EnemiesGroupInfo, tables.EnemiesGroupStats, group.LevelOverride);
+
+    /// <summary>Each enemy takes its place in the enemies' line.</summary>
+    protected internal override void FormBattleLine(IReadOnlyList<UnitBase> kin, UnitsGroup target)
+    {
+        var (front, facing) = BattleFront(target, UnitData.AttackRadius);
+        var places = GameHelper.EnemiesBattlePositions(front, facing, 2f * UnitRadius, 0f);
+        for (var i = 0; i < kin.Count && i < places.Length; i++) kin[i].MoveTo(places[i], null);
+    }
+
+    public override void UpdateStats()
     {
         UnitData.Initialize(GroupLevel);
         detectionRadius = UnitData.DetectionRadius;

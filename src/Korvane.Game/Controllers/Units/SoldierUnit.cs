@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Data;
 using Korvane.Engine;
 using Korvane.Helpers;
 
@@ -40,7 +41,29 @@ public class SoldierUnit : UnitBase
         if (IsFlagUnit) StartCoroutine(StopWithFlag());
     }
 
-    public void UpdateStats()
+    protected internal override int GroupKindRank => 1;
+
+    protected internal override (GroupInfo Info, GroupStatData[] Stats, int Level) GroupTables(UnitsDataSO tables, UnitsGroup group)
+        => (tables.SoldiersGroupInfo, tables.SoldiersGroupStats, LocationsManager.Instance?.TrainingAreaLevel ?? 0);
+
+    /// <summary>The first three soldiers take the line: two riflemen, then the flag bearer.</summary>
+    protected internal override void FormBattleLine(IReadOnlyList<UnitBase> kin, UnitsGroup target)
+    {
+        var soldiers = kin.Cast<SoldierUnit>().ToList();
+        if (soldiers.Count < 3)
+        {
+            Log.Error("A soldier group needs three soldiers for a battle line.");
+            return;
+        }
+        var r = UnitRadius;
+        var (front, facing) = BattleFront(target, UnitData.AttackRadius);
+        var places = GameHelper.SoldiersBattlePositions(front, facing, 2f * r, r, 0f);
+        for (var i = 0; i < 3; i++) soldiers[i].IsFlagUnit = i == 2;
+        for (var i = 0; i < 3; i++) soldiers[i].MoveTo(places[i], null);
+        FirstBattleTutorial.Watch(target);
+    }
+
+    public override void UpdateStats()
     {
         UnitData.Initialize(GroupLevel);
         TakeStats(UnitData.MaxHealth, UnitData.MoveSpeed, group => group.Damage = UnitData.AttackDamage);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvane.Data;
 using Korvane.Engine;
+using Korvane.Helpers;
 
 namespace Korvane.Units;
 
@@ -42,6 +43,21 @@ public abstract class UnitBase : Behaviour, IDamagable
     public abstract void TakeDamage(float dmg);
     public abstract void Die();
 
+    /// <summary>Re-reads the unit's record at its group's level and hands the group the kind's share of the stats.</summary>
+    public abstract void UpdateStats();
+
+    /// <summary>
+    /// Which kind speaks for a group that holds several: the lowest rank present (workers, then soldiers,
+    /// then enemies). The first unit of that kind answers for the group below.
+    /// </summary>
+    protected internal abstract int GroupKindRank { get; }
+
+    /// <summary>The group's identity and stat rows in the unit tables, and the level it takes them at.</summary>
+    protected internal abstract (GroupInfo Info, GroupStatData[] Stats, int Level) GroupTables(UnitsDataSO tables, UnitsGroup group);
+
+    /// <summary>Sends this unit's kin (its own kind in its group, itself first) into their battle line against <paramref name="target"/>; kinds that do not fight stay put.</summary>
+    protected internal virtual void FormBattleLine(IReadOnlyList<UnitBase> kin, UnitsGroup target) { }
+
     /// <summary>Removes the unit without a fight; only melee enemies do anything here.</summary>
     public virtual void SilentDie() { }
 
@@ -80,6 +96,17 @@ public abstract class UnitBase : Behaviour, IDamagable
     public void AddOnArrivedAction(Action? action)
     {
         if (action != null) navMeshModule.OnArrivedCallback += action;
+    }
+
+    /// <summary>The radius a unit takes up, from the unit tables.</summary>
+    protected internal static float UnitRadius => GameManager.Instance?.UnitsData.UnitRadius ?? 1f;
+
+    /// <summary>Where a battle line stands against <paramref name="target"/>: this unit's attack radius short of the target's centre, facing it.</summary>
+    protected (Vector3 Front, Vector3 Facing) BattleFront(UnitsGroup target, float attackRadius)
+    {
+        var centre = target.CalculateGroupCentre();
+        var facing = GameHelper.Normalize(centre - transform.position);
+        return (centre - attackRadius * facing, facing);
     }
 
     /// <summary>The group level, at least 1.</summary>

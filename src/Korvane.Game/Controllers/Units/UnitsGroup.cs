@@ -99,45 +99,26 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     private List<UnitBase> Units => controlledUnits ??= new List<UnitBase>();
     private UnitBase? Leader => Units.Count > 0 ? Units[0] : null;
 
-    private bool HasKind<T>() where T : UnitBase => Units.Any(u => u is T);
+    /// <summary>The unit whose kind speaks for the group: the first of the lowest-ranked kind present.</summary>
+    private UnitBase? KindSpeaker => Units.MinBy(u => u.GroupKindRank);
+
+    /// <summary>The group's units of the speaker's kind, in list order (the speaker first).</summary>
+    private List<UnitBase> KinOf(UnitBase speaker) => Units.Where(u => u.GroupKindRank == speaker.GroupKindRank).ToList();
 
     public void UpdateDataAndStats()
     {
         var tables = GameManager.Instance?.UnitsData;
         var level = groupInfo.Level;
-        if (tables != null)
-        {
-            if (HasKind<WorkerUnit>())
-            {
-                groupInfo = tables.WorkersGroupInfo;
-                GroupStats = tables.WorkersGroupStats;
-                level = LocationsManager.Instance?.RadarLevel ?? 0;
-            }
-            else if (HasKind<SoldierUnit>())
-            {
-                groupInfo = tables.SoldiersGroupInfo;
-                GroupStats = tables.SoldiersGroupStats;
-                level = LocationsManager.Instance?.TrainingAreaLevel ?? 0;
-            }
-            else if (HasKind<MeleeEnemyUnit>())
-            {
-                groupInfo = tables.EnemiesGroupInfo;
-                GroupStats = tables.EnemiesGroupStats;
-                level = LevelOverride;
-            }
-        }
+        if (tables != null && KindSpeaker is { } speaker)
+            (groupInfo, GroupStats, level) = speaker.GroupTables(tables, this);
         if (level <= 0) level = 1;
         groupInfo.Level = level;
     }
 
     public void UpdateMainStats()
     {
-        if (HasKind<WorkerUnit>())
-            foreach (var w in Units.OfType<WorkerUnit>()) w.UpdateStats();
-        else if (HasKind<SoldierUnit>())
-            foreach (var s in Units.OfType<SoldierUnit>()) s.UpdateStats();
-        else if (HasKind<MeleeEnemyUnit>())
-            foreach (var e in Units.OfType<MeleeEnemyUnit>()) e.UpdateStats();
+        if (KindSpeaker is not { } speaker) return;
+        foreach (var unit in KinOf(speaker)) unit.UpdateStats();
     }
 
     public void MoveTo(Vector3 position, UnitsGroup? battleTarget, Action? arrivedAction)
@@ -146,7 +127,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
         if (battleTarget == null)
         {
             var n = Units.Count;
-            var r = UnitRadius;
+            var r = UnitBase.UnitRadius;
             var candidates = GameHelper.PositionsAroundPoint(position, n, r, r / 3f).ToList();
             for (var i = 0; i < n; i++)
             {
@@ -156,56 +137,7 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
             }
             return;
         }
-        if (HasKind<SoldierUnit>()) HandleSoldiers(battleTarget);
-        else if (HasKind<MeleeEnemyUnit>()) HandleEnemies(battleTarget);
-    }
-
-    private static float UnitRadius => GameManager.Instance?.UnitsData.UnitRadius ?? 1f;
-
-    private void HandleSoldiers(UnitsGroup battleTarget)
-    {
-        var soldiers = Units.OfType<SoldierUnit>().ToList();
-        if (soldiers.Count < 3)
-        {
-            Log.Error("A soldier group needs three soldiers for a battle line.");
-            return;
-        }
-        var r = UnitRadius;
-        var a = soldiers[0].UnitData.AttackRadius;
-        var c = battleTarget.CalculateGroupCentre();
-        var d = GameHelper.Normalize(c - soldiers[0].transform.position);
-        var places = GameHelper.SoldiersBattlePositions(c - a * d, d, 2f * r, r, 0f);
-        soldiers[0].IsFlagUnit = false;
-        soldiers[1].IsFlagUnit = false;
-        soldiers[2].IsFlagUnit = true;
-        for (var i = 0; i < 3; i++) soldiers[i].MoveTo(places[i], null);
-        if (!TutorialManager.RunsStep(TutorialSteps.BeatMineGuards)) return;
-        TutorialTipManager.Instance?.HideFinger();
-        // Sending the squad again adds no second completion.
-        battleTarget.OnDieAction -= FirstBattleWon;
-        battleTarget.OnDieAction += FirstBattleWon;
-    }
-
-    private static readonly Action FirstBattleWon = OnFirstBattleWon;
-    private static readonly Action LookAtShieldGenerator = () => TutorialTipManager.Instance?.FocusOnLocation(LocationType.ShieldGenerator);
-
-    private static void OnFirstBattleWon()
-    {
-        if (!TutorialManager.RunsStep(TutorialSteps.BeatMineGuards)) return;
-        TutorialManager.Instance!.StepComplete();
-        TutorialTipManager.Instance?.AddSkipAction(LookAtShieldGenerator);
-    }
-
-    private void HandleEnemies(UnitsGroup battleTarget)
-    {
-        var enemies = Units.OfType<MeleeEnemyUnit>().ToList();
-        if (enemies.Count == 0) return;
-        var r = UnitRadius;
-        var a = enemies[0].UnitData.AttackRadius;
-        var c = battleTarget.CalculateGroupCentre();
-        var d = GameHelper.Normalize(c - enemies[0].transform.position);
-        var places = GameHelper.EnemiesBattlePositions(c - a * d, d, 2f * r, 0f);
-        for (var i = 0; i < enemies.Count && i < places.Length; i++) enemies[i].MoveTo(places[i], null);
+        if (KindSpeaker is { } speaker) speaker.FormBattleLine(KinOf(speaker), battleTarget);
     }
 
     public void RotateTo(GameObject target, bool rotateInUpdate) => RotateTo(target.transform.position, rotateInUpdate);

@@ -1,3 +1,4 @@
+using Korvane.Data;
 using Korvane.Buildings;
 using Korvane.Engine;
 using Korvane.Helpers;
@@ -33,7 +34,12 @@ public class WorkerUnit : UnitBase
         InitPlayerUnit(UnitData.Initialize);
     }
 
-    public void UpdateStats()
+    protected internal override int GroupKindRank => 0;
+
+    protected internal override (GroupInfo Info, GroupStatData[] Stats, int Level) GroupTables(UnitsDataSO tables, UnitsGroup group)
+        => (tables.WorkersGroupInfo, tables.WorkersGroupStats, LocationsManager.Instance?.RadarLevel ?? 0);
+
+    public override void UpdateStats()
     {
         UnitData.Initialize(GroupLevel);
         TakeStats(UnitData.MaxHealth, UnitData.MoveSpeed, group => group.WorkSpeed = UnitData.WorkSpeed);
