@@ -198,10 +198,10 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _ => GlConstants.Quads,
         };
         Rlgl.Begin(mode);
-        var v = batch.Vertices;
+        var count = batch.VertexCount;
         if (batch.Mode == GL.LINE_STRIP)
         {
-            for (var i = 0; i + 1 < v.Length; i++)
+            for (var i = 0; i + 1 < count; i++)
             {
                 Vertex(batch, i);
                 Vertex(batch, i + 1);
@@ -209,7 +209,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         else
         {
-            for (var i = 0; i < v.Length; i++) Vertex(batch, i);
+            for (var i = 0; i < count; i++) Vertex(batch, i);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
