@@ -11,17 +11,26 @@ public static class GameRunner
     {
         if (options.CheckContent) return ContentStartCheck.CheckAll(options);
         using var signals = new QuitSignals();
-        if (!ContentStartCheck.CanStart(options)) return 1;
+        // PERF: the content is checked on another thread while the window opens (the longest wait of a
+        // start); nothing is built from it before the check has passed.
+        var contentCheck = Task.Run(() => ContentStartCheck.CanStart(options));
+        if (options.Headless && !contentCheck.Result) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
+        if (options.Fresh && !contentCheck.Result) return 1;
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
+        if (!contentCheck.Result)
+        {
+            (platform as IDisposable)?.Dispose();
+            return 1;
+        }
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
         using var audio = options.Headless ? null : OpenAudio();
         var scene = new Scene();

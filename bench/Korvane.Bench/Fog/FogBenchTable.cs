@@ -63,21 +63,25 @@ internal static class FogBenchTable
     public static void CpuRounds(int rounds)
     {
         var scene = FogBenchScene.Generated(Boxes, MapSize, seed: 7);
-        Console.WriteLine($"The game's sight (static obstacle index, refined in parallel) on {Boxes} boxes, {rounds} rounds; {Environment.ProcessorCount} cores");
-        Console.WriteLine("| revealers | round | wall ms/frame (median) | process CPU ms/frame | rays/revealer |");
-        Console.WriteLine("|---|---|---|---|---|");
-        var best = new Dictionary<int, (double Wall, double Cpu)>();
+        Console.WriteLine($"The game's sight (static obstacle index) on {Boxes} boxes, {rounds} rounds, the revealers refined in parallel and in order side by side; {Environment.ProcessorCount} cores");
+        Console.WriteLine("| revealers | refined | round | wall ms/frame (median) | process CPU ms/frame | rays/revealer |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        var best = new Dictionary<(int, bool), (double Wall, double Cpu)>();
         for (var round = 1; round <= rounds; round++)
             foreach (var count in new[] { 64, 256 })
-            {
-                using var fog = FogBenchWorld.Create();
-                var m = Measure(fog, scene, count, indexed: true, parallel: true);
-                Console.WriteLine($"| {count} | {round} | {m.WallMedian:F3} | {m.CpuPerFrame:F3} | {m.Rays:F1} |");
-                var previous = best.TryGetValue(count, out var b) ? b : (double.MaxValue, double.MaxValue);
-                best[count] = (Math.Min(previous.Item1, m.WallMedian), Math.Min(previous.Item2, m.CpuPerFrame));
-            }
-        foreach (var (count, (wall, cpu)) in best) Console.WriteLine($"- {count} revealers, best round: wall {wall:F3} ms, CPU {cpu:F3} ms per frame");
+                foreach (var parallel in new[] { true, false })
+                {
+                    using var fog = FogBenchWorld.Create();
+                    var m = Measure(fog, scene, count, indexed: true, parallel);
+                    Console.WriteLine($"| {count} | {Refined(parallel)} | {round} | {m.WallMedian:F3} | {m.CpuPerFrame:F3} | {m.Rays:F1} |");
+                    var previous = best.TryGetValue((count, parallel), out var b) ? b : (double.MaxValue, double.MaxValue);
+                    best[(count, parallel)] = (Math.Min(previous.Item1, m.WallMedian), Math.Min(previous.Item2, m.CpuPerFrame));
+                }
+        foreach (var ((count, parallel), (wall, cpu)) in best)
+            Console.WriteLine($"- {count} revealers refined {Refined(parallel)}, best round: wall {wall:F3} ms, CPU {cpu:F3} ms per frame");
     }
+
+    private static string Refined(bool parallel) => parallel ? "in parallel" : "in order";
 
     private static Measured Measure(FogBenchWorld fog, FogBenchScene scene, int count, bool indexed, bool parallel)
     {

@@ -59,7 +59,8 @@ public static class FogSceneBuilder
         world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
         world.MaxNumRevealersPerFrame = look.RevealersPerFrame;
         world.MaxPossibleRevealers = look.MaxRevealers;
-        world.RefineRevealersInParallel = true;
+        // Each revealer's first-pass job already refines its own edges: a second parallel round costs more CPU than it saves.
+        world.RefineRevealersInParallel = false;
     }
 
     /// <summary>The map's obstacles stand still: sight rays go through a fast index of them instead of the general physics query.</summary>

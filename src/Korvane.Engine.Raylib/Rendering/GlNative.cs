@@ -79,6 +79,18 @@ internal static partial class GlNative
     [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
     public static unsafe partial void GetIntegerv(int name, int* value);
 
+    public const int Texture2D = 0x0DE1;
+    public const int TextureCompareMode = 0x884C;
+    public const int TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
+    public const int Lequal = 0x0203;
+
+    [LibraryImport(Library, EntryPoint = "glTexParameteri")]
+    public static partial void TexParameteri(int target, int name, int value);
+
+    [LibraryImport(Library, EntryPoint = "glBindTexture")]
+    public static partial void BindTexture(int target, uint texture);
+
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();
 }

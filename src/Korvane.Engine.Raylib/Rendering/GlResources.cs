@@ -77,7 +77,7 @@ internal static unsafe class GlResources
                 GlNative.DeleteFramebuffers(1, &fbo);
                 GlNative.DeleteRenderbuffers(1, &color);
                 GlNative.DeleteRenderbuffers(1, &depth);
-                Log.Warning($"No {rt.antiAliasing}x multisampling for {rt}; it draws without.");
+                // Said only where it shows: when meshes are drawn into the target (see NoteMissingSamples).
                 return;
             }
             target.MultisampleFramebuffer = fbo;
@@ -88,6 +88,20 @@ internal static unsafe class GlResources
         {
             Log.Warning($"No multisampling for render textures ({e.Message}).");
         }
+    }
+
+    private static bool s_missingSamplesNoted;
+
+    /// <summary>
+    /// Called when meshes are drawn into a target: one that asked for multisampling the GPU could not
+    /// give shows stair-stepped edges, which is worth one line. Full-screen passes into such a target
+    /// (the fog textures) look the same either way and say nothing.
+    /// </summary>
+    public static void NoteMissingSamples(GlTarget target, RenderTexture rt)
+    {
+        if (s_missingSamplesNoted || target.Samples <= 1 || target.MultisampleFramebuffer != 0) return;
+        s_missingSamplesNoted = true;
+        Log.Info($"This GPU cannot multisample {rt} {target.Samples}x; the world drawn there has unsmoothed edges.");
     }
 
     /// <summary>

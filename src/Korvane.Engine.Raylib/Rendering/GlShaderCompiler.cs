@@ -9,7 +9,7 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class GlShaderCompiler : IDisposable
 {
-    public enum Stage { Mesh, Screen, ScreenWithVignette }
+    public enum Stage { Mesh, Screen, ScreenWithVignette, SmoothedScreen, SmoothedScreenWithVignette }
 
     private readonly Dictionary<(Shader Shader, int Version, int Pass, Stage Stage, string Keywords), GlProgram> _programs = new();
 
@@ -23,7 +23,10 @@ internal sealed class GlShaderCompiler : IDisposable
         var source = shader.Source.Passes[pass];
         var header = Header(keywords);
         var vertex = header + (source.VertexSource ?? (stage == Stage.Mesh ? StandardVertex.Mesh : StandardVertex.Screen));
-        var fragment = header + (stage == Stage.ScreenWithVignette ? ScreenVignette.Wrap(source.FragmentSource)! : source.FragmentSource);
+        var fragment = source.FragmentSource;
+        if (stage is Stage.SmoothedScreen or Stage.SmoothedScreenWithVignette) fragment = ScreenEdgeSmoothing.Wrap(fragment)!;
+        if (stage is Stage.ScreenWithVignette or Stage.SmoothedScreenWithVignette) fragment = ScreenVignette.Wrap(fragment)!;
+        fragment = header + fragment;
         var compiled = RL.LoadShaderFromMemory(vertex, fragment);
         var valid = compiled.Id != 0 && compiled.Id != Raylib_cs.Rlgl.GetShaderIdDefault();
         if (!valid) Log.Error($"Shader '{shader.name}' pass {pass} did not compile; its draws are skipped.");

@@ -22,6 +22,7 @@ internal static class GlState
             return (w, h);
         }
         var gl = GlResources.Target(target);
+        if (multisampled) GlResources.NoteMissingSamples(gl, target);
         Rlgl.EnableFramebuffer(multisampled ? gl.DrawFramebuffer : gl.Framebuffer);
         Rlgl.Viewport(0, 0, target.width, target.height);
         return (target.width, target.height);

@@ -72,6 +72,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 BlitPasses(source, null, _smoothing.Material, -1);
                 return;
             }
+            if (ScreenEdgeSmoothing.CanWrap(shader.Source.Passes[pass < 0 ? 0 : pass].FragmentSource))
+            {
+                BlitPasses(source, null, material, pass, smoothed: true);
+                return;
+            }
             var image = ScreenEdgeSmoothing.Image(source.width, source.height, 0);
             BlitPasses(source, image, material, pass);
             BlitPasses(image, null, _smoothing.Material, -1);
@@ -88,7 +93,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return !(material?.srcBlend != null && material.dstBlend != null || passSource.Blend != null);
     }
 
-    private void BlitPasses(Texture? source, RenderTexture? destination, Material? material, int pass)
+    private void BlitPasses(Texture? source, RenderTexture? destination, Material? material, int pass, bool smoothed = false)
     {
         using var scope = new GlScope();
         RenderStageTimer.Start();
@@ -96,7 +101,13 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? shader.passCount - 1 : pass;
         var vignette = VignetteFor(destination, material, shader, first, last);
-        var stage = vignette > 0f ? GlShaderCompiler.Stage.ScreenWithVignette : GlShaderCompiler.Stage.Screen;
+        var stage = (vignette > 0f, smoothed) switch
+        {
+            (true, true) => GlShaderCompiler.Stage.SmoothedScreenWithVignette,
+            (true, false) => GlShaderCompiler.Stage.ScreenWithVignette,
+            (false, true) => GlShaderCompiler.Stage.SmoothedScreen,
+            _ => GlShaderCompiler.Stage.Screen,
+        };
         if (source is RenderTexture image && !image.IsReleased) ResolveDepthIfRead(image, shader, first, last, material, stage);
         var (w, h) = GlState.Bind(destination);
         Rlgl.DisableDepthTest();
@@ -128,7 +139,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (destination == null && drawn) VignetteDrawn = vignette > 0f;
         // A shader that failed to compile (already logged) still lets the picture through.
         if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
-        if (RenderStageTimer.Enabled) RenderStageTimer.Mark("blit " + shader.name);
+        if (RenderStageTimer.Enabled) RenderStageTimer.Mark("blit " + shader.name + (smoothed ? " + edge smoothing" : ""));
     }
 
     /// <summary>
@@ -187,10 +198,10 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _ => GlConstants.Quads,
         };
         Rlgl.Begin(mode);
-        var v = batch.Vertices;
+        var count = batch.VertexCount;
         if (batch.Mode == GL.LINE_STRIP)
         {
-            for (var i = 0; i + 1 < v.Length; i++)
+            for (var i = 0; i + 1 < count; i++)
             {
                 Vertex(batch, i);
                 Vertex(batch, i + 1);
@@ -198,7 +209,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         else
         {
-            for (var i = 0; i < v.Length; i++) Vertex(batch, i);
+            for (var i = 0; i < count; i++) Vertex(batch, i);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

@@ -35,6 +35,7 @@ internal sealed class ShadowMap
         {
             _target?.Release();
             _target = new RenderTexture(Size, Size, 24) { name = "ShadowMap", filterMode = FilterMode.Point };
+            MakeComparing(GlResources.Target(_target).DepthTexture);
             _valid = false;
         }
         var program = _compiler.Get(RendererShaders.ShadowCaster, 0, null, GlShaderCompiler.Stage.Mesh);
@@ -80,6 +81,21 @@ internal sealed class ShadowMap
         _drawnLightViewProj = lightViewProj;
         _valid = true;
         return result;
+    }
+
+    /// <summary>
+    /// Lets the lit shader read the depth as "lit or not" with the 2x2 texels around a point blended,
+    /// so a few reads give a soft shadow edge.
+    /// </summary>
+    private static void MakeComparing(uint depthTexture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.BindTexture(GlNative.Texture2D, depthTexture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMinFilter, GlConstants.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMagFilter, GlConstants.Linear);
+        GlNative.BindTexture(GlNative.Texture2D, 0);
     }
 
     /// <summary>Frees the map's GL texture.</summary>

@@ -45,7 +45,7 @@ internal static class BuiltinShaderCode
         in vec3 fragAmbient;
         in vec4 fragSun;
         uniform vec4 _Color;
-        uniform sampler2D _ShadowMap;
+        uniform sampler2DShadow _ShadowMap;
         uniform float _ShadowStrength;
         uniform vec2 _ShadowTexel;
         uniform vec4 _HazeColor;
@@ -60,14 +60,14 @@ internal static class BuiltinShaderCode
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
             float z = p.z - fragSun.w;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(_ShadowMap, p.xy + vec2(x, y) * _ShadowTexel).r;
-                    lit += z > d ? 0.0 : 1.0;
-                }
-            return mix(1.0, lit / 9.0, _ShadowStrength);
+            // Four compared reads half a texel off centre, each blending its 2x2 texels: a soft edge
+            // over the 3x3 texels around the point for less than half the reads of nine plain ones.
+            vec2 o = _ShadowTexel * 0.5;
+            float lit = texture(_ShadowMap, vec3(p.xy + vec2(-o.x, -o.y), z))
+                + texture(_ShadowMap, vec3(p.xy + vec2(o.x, -o.y), z))
+                + texture(_ShadowMap, vec3(p.xy + vec2(-o.x, o.y), z))
+                + texture(_ShadowMap, vec3(p.xy + vec2(o.x, o.y), z));
+            return mix(1.0, lit * 0.25, _ShadowStrength);
         }
 
         void main()

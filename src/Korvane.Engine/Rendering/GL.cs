@@ -16,6 +16,9 @@ public static class GL
     private static readonly List<Vector3> s_vertices = new();
     private static readonly List<Color> s_colors = new();
     private static readonly List<Vector2> s_texCoords = new();
+    private static Vector3[] s_vertexArray = [];
+    private static Color[] s_colorArray = [];
+    private static Vector2[] s_texCoordArray = [];
     private static Matrix4x4 s_modelView = Matrix4x4.Identity;
     private static Matrix4x4 s_projection = Matrix4x4.Identity;
     private static Color s_color = Engine.Color.white;
@@ -87,8 +90,20 @@ public static class GL
     public static void End()
     {
         if (s_mode == 0) return;
-        var batch = new ImmediateBatch(s_mode, s_vertices.ToArray(), s_colors.ToArray(), s_texCoords.ToArray(),
-            s_projection, s_material, s_pass, RenderTexture.active);
+        var count = s_vertices.Count;
+        if (s_vertexArray.Length < count)
+        {
+            // PERF: grown once to the largest block, then reused, so drawing a frame allocates no arrays.
+            var size = Math.Max(count, s_vertexArray.Length * 2);
+            s_vertexArray = new Vector3[size];
+            s_colorArray = new Color[size];
+            s_texCoordArray = new Vector2[size];
+        }
+        s_vertices.CopyTo(s_vertexArray);
+        s_colors.CopyTo(s_colorArray);
+        s_texCoords.CopyTo(s_texCoordArray);
+        var batch = new ImmediateBatch(s_mode, s_vertexArray, s_colorArray, s_texCoordArray,
+            s_projection, s_material, s_pass, RenderTexture.active, count);
         s_mode = 0;
         Graphics.Device.DrawImmediate(batch);
     }

@@ -33,7 +33,7 @@ public sealed class HeadlessGraphicsDevice : IGraphicsDevice
     }
 
     public void DrawImmediate(ImmediateBatch batch)
-        => Record(new GraphicsCall("DrawImmediate", Target: batch.Target, Material: batch.Material, Pass: batch.Pass, Batch: batch));
+        => Record(new GraphicsCall("DrawImmediate", Target: batch.Target, Material: batch.Material, Pass: batch.Pass, Batch: batch.Detached()));
 
     public void ReleaseBuffer(ComputeBuffer buffer) => Record(new GraphicsCall("ReleaseBuffer"));
 

@@ -116,11 +116,11 @@ public sealed class Material
     public bool HasProperty(string propertyName) => _properties.ContainsKey(propertyName);
     public bool HasProperty(int id) => HasProperty(Shader.PropertyName(id));
 
-    public void SetInt(string propertyName, int value) => Set(propertyName, value);
-    public void SetFloat(string propertyName, float value) => Set(propertyName, value);
-    public void SetColor(string propertyName, Color value) => Set(propertyName, value);
-    public void SetVector(string propertyName, Vector4 value) => Set(propertyName, value);
-    public void SetMatrix(string propertyName, Matrix4x4 value) => Set(propertyName, value);
+    public void SetInt(string propertyName, int value) => SetValue(propertyName, value);
+    public void SetFloat(string propertyName, float value) => SetValue(propertyName, value);
+    public void SetColor(string propertyName, Color value) => SetValue(propertyName, value);
+    public void SetVector(string propertyName, Vector4 value) => SetValue(propertyName, value);
+    public void SetMatrix(string propertyName, Matrix4x4 value) => SetValue(propertyName, value);
     public void SetTexture(string propertyName, Texture? value) => SetOrRemove(propertyName, value);
     public void SetBuffer(string propertyName, ComputeBuffer? value) => SetOrRemove(propertyName, value);
 
@@ -197,6 +197,14 @@ public sealed class Material
         Matrix4x4 m => m,
         _ => value,
     };
+
+    // PERF: effects set the same values frame after frame; an unchanged value is neither written again
+    // nor counted as a change (which would send the material's uniforms again).
+    private void SetValue<T>(string propertyName, T value) where T : struct
+    {
+        if (_properties.TryGetValue(propertyName, out var old) && old is T same && EqualityComparer<T>.Default.Equals(same, value)) return;
+        Set(propertyName, value);
+    }
 
     private void Set<T>(string propertyName, T value) where T : struct
     {

@@ -17,7 +17,7 @@ public sealed class EventSystem : Behaviour
         => s_current is { IsDestroyed: false } e && e.gameObject.Scene == Scene.Current ? e : null;
 
     /// <summary>The pointer (the first touch, or else the mouse) is over a graphic that catches it.</summary>
-    public bool IsPointerOverGameObject() => RaycastAll(PointerPosition()).Count > 0;
+    public bool IsPointerOverGameObject() => UiRaycaster.AnyHit(gameObject.Scene, PointerPosition());
 
     /// <summary>The touch with this finger id (or the mouse for a negative id) is over the UI.</summary>
     public bool IsPointerOverGameObject(int pointerId)
@@ -25,10 +25,10 @@ public sealed class EventSystem : Behaviour
         if (pointerId >= 0)
         {
             for (var i = 0; i < Input.touchCount; i++)
-                if (Input.GetTouch(i).fingerId == pointerId) return RaycastAll(Input.GetTouch(i).position).Count > 0;
+                if (Input.GetTouch(i).fingerId == pointerId) return UiRaycaster.AnyHit(gameObject.Scene, Input.GetTouch(i).position);
             return false;
         }
-        return RaycastAll(MousePosition()).Count > 0;
+        return UiRaycaster.AnyHit(gameObject.Scene, MousePosition());
     }
 
     /// <summary>Every graphic under a screen point that catches the pointer, topmost first.</summary>

@@ -23,21 +23,34 @@ public sealed class HorizontalLayoutGroup : Behaviour
         UiComponents.EnsureRectTransform(owner);
     }
 
+    // PERF: layout runs with every walk of the UI; the scratch lists are kept (main thread only).
+    private readonly List<RectTransform> _children = new();
+    private readonly List<float> _widths = new();
+
     /// <summary>Places the children now.</summary>
     public void Arrange()
     {
         var own = gameObject.GetComponent<RectTransform>()!;
-        var children = new List<RectTransform>();
-        foreach (var child in transform.Children)
+        var children = _children;
+        var widths = _widths;
+        children.Clear();
+        widths.Clear();
+        var childCount = transform.childCount;
+        for (var i = 0; i < childCount; i++)
         {
+            var child = transform.GetChild(i);
             if (!child.gameObject.activeSelf) continue;
             var rt = child.gameObject.GetComponent<RectTransform>();
             if (rt != null) children.Add(rt);
         }
         if (children.Count == 0) return;
 
-        var widths = children.Select(WidthOf).ToArray();
-        var total = widths.Sum() + spacing * (children.Count - 1);
+        var total = spacing * (children.Count - 1);
+        foreach (var child in children)
+        {
+            widths.Add(WidthOf(child));
+            total += widths[^1];
+        }
         var size = own.rect.size;
         var inner = new Vector2(size.X - paddingLeft - paddingRight, size.Y - paddingTop - paddingBottom);
         var align = childAlignment.ToNormalized();
@@ -52,6 +65,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
             child.anchoredPosition = new Vector2(x + widths[i] * child.pivot.X, y + height * child.pivot.Y);
             x += widths[i] + spacing;
         }
+        children.Clear();
     }
 
     private float WidthOf(RectTransform child)

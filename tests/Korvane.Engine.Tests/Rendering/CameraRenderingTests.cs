@@ -213,4 +213,24 @@ public class CameraRenderingTests : IDisposable
         Assert.True(old.IsReleased);
         Assert.False(fresh.IsReleased);
     }
+
+    [Fact]
+    public void A_kept_immediate_block_is_not_overwritten_by_the_next_one()
+    {
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        GL.Begin(GL.LINES);
+        GL.Vertex3(0.1f, 0.1f, 0);
+        GL.Vertex3(0.2f, 0.2f, 0);
+        GL.End();
+        GL.Begin(GL.QUADS);
+        for (var i = 0; i < 8; i++) GL.Vertex3(0.9f, 0.9f, 0);
+        GL.End();
+        GL.PopMatrix();
+
+        var batches = _device.CallsOf("DrawImmediate").Select(c => c.Batch!).ToList();
+        Assert.Equal(2, batches.Count);
+        Assert.Equal([new Vector3(0.1f, 0.1f, 0), new Vector3(0.2f, 0.2f, 0)], batches[0].Vertices);
+        Assert.Equal(8, batches[1].Vertices.Length);
+    }
 }

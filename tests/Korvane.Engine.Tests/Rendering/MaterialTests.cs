@@ -21,6 +21,24 @@ public class MaterialTests
     }
 
     [Fact]
+    public void Setting_a_value_it_already_holds_is_no_change_but_a_new_value_or_kind_is()
+    {
+        var m = NewMaterial();
+        m.SetFloat("_Strength", 0.5f);
+        m.SetMatrix("_View", Matrix4x4.CreateTranslation(1, 2, 3));
+        var version = m.Version;
+        m.SetFloat("_Strength", 0.5f);
+        m.SetMatrix("_View", Matrix4x4.CreateTranslation(1, 2, 3));
+        Assert.Equal(version, m.Version);
+
+        m.SetFloat("_Strength", 0.75f);
+        Assert.Equal(0.75f, m.GetFloat("_Strength"));
+        m.SetInt("_Strength", 1);
+        Assert.Equal(1, m.GetInt("_Strength"));
+        Assert.Equal(version + 2, m.Version);
+    }
+
+    [Fact]
     public void Keywords_switch_on_and_off_and_list_in_a_stable_order()
     {
         var m = NewMaterial();
