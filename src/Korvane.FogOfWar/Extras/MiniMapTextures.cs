@@ -7,18 +7,8 @@ internal static class MiniMapTextures
 {
     public static RenderTexture Create(int width, int height, string name)
     {
-        var texture = new RenderTexture(width, height, 0, RenderTextureFormat.ARGBHalf)
-        {
-            name = name,
-            antiAliasing = 8,
-            filterMode = FilterMode.Trilinear,
-            anisoLevel = 9,
-        };
-        texture.Create();
-        RenderTexture.active = texture;
-        FogShaders.CreateDrawingMaterial().SetPass(0);
-        GL.Clear(true, true, new Color(0f, 0f, 0f, 0f));
-        RenderTexture.active = null;
+        var texture = FogTargets.Create(width, height, name);
+        FogTargets.Clear(texture, new Color(0f, 0f, 0f, 0f));
         return texture;
     }
 }

@@ -13,10 +13,10 @@ public sealed class FogExplorationTexture
     public FogExplorationTexture(int width, int height, float initialExploration, bool withRegrowth)
     {
         _initialExploration = initialExploration;
-        Texture = Create(width, height, "Fog texture");
+        Texture = FogTargets.Create(width, height, "Fog texture");
         Clear(Texture);
         if (!withRegrowth) return;
-        RegrowTexture = Create(width, height, "Fog regrowth texture");
+        RegrowTexture = FogTargets.Create(width, height, "Fog regrowth texture");
         Clear(RegrowTexture);
     }
 
@@ -44,24 +44,5 @@ public sealed class FogExplorationTexture
         }
     }
 
-    private static RenderTexture Create(int width, int height, string name)
-    {
-        var texture = new RenderTexture(width, height, 0, RenderTextureFormat.ARGBHalf)
-        {
-            name = name,
-            antiAliasing = 8,
-            filterMode = FilterMode.Trilinear,
-            anisoLevel = 9,
-        };
-        texture.Create();
-        return texture;
-    }
-
-    private void Clear(RenderTexture texture)
-    {
-        RenderTexture.active = texture;
-        FogShaders.CreateDrawingMaterial().SetPass(0);
-        GL.Clear(true, true, new Color(0f, 0f, 0f, 1f - _initialExploration));
-        RenderTexture.active = null;
-    }
+    private void Clear(RenderTexture texture) => FogTargets.Clear(texture, new Color(0f, 0f, 0f, 1f - _initialExploration));
 }

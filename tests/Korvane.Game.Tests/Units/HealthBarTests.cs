@@ -1,4 +1,5 @@
 using Korvane.Engine;
+using Korvane.Game.Tests.UI;
 using Korvane.UI;
 using Korvane.Units;
 
@@ -6,20 +7,6 @@ namespace Korvane.Game.Tests.Units;
 
 public class HealthBarTests
 {
-    private static HealthBar AddBar(UnitsGroup group)
-    {
-        var go = new GameObject("HealthBar", group.transform);
-        go.AddComponent<RectTransform>();
-        var bar = go.AddComponent<HealthBar>();
-        bar.canvasGroup = go.AddComponent<CanvasGroup>();
-        bar.fillImage = new GameObject("Fill", go.transform).AddComponent<Image>();
-        bar.lvlBGImage = new GameObject("Badge", go.transform).AddComponent<Image>();
-        bar.lvlTxt = new GameObject("Level", go.transform).AddComponent<Text>();
-        bar.nameTxt = new GameObject("Name", go.transform).AddComponent<Text>();
-        go.SetActive(false);
-        return bar;
-    }
-
     [Theory]
     [InlineData(1, 0)]
     [InlineData(3, 0)]
@@ -30,7 +17,7 @@ public class HealthBarTests
     {
         using var world = UnitsWorld.Create(o => o.TrainingAreaLevel = 2);
         HealthBar? bar = null;
-        var guards = world.SpawnGuards(new Vector3(5, 0, 5), g => { g.LevelOverride = enemyLevel; bar = AddBar(g); });
+        var guards = world.SpawnGuards(new Vector3(5, 0, 5), g => { g.LevelOverride = enemyLevel; bar = HealthBarFixture.Add(g); });
 
         Assert.True(bar!.gameObject.activeSelf);
         Assert.Equal(UnitsWorld.Tables().HealthBarLvlColors[colour], bar.lvlBGImage!.color);
@@ -44,7 +31,7 @@ public class HealthBarTests
     {
         using var world = UnitsWorld.Create();
         HealthBar? bar = null;
-        var guards = world.SpawnGuards(new Vector3(5, 0, 5), g => bar = AddBar(g));
+        var guards = world.SpawnGuards(new Vector3(5, 0, 5), g => bar = HealthBarFixture.Add(g));
         world.Host.RunSeconds(0.6f);
         Assert.Equal(1f, bar!.canvasGroup!.alpha, 3);
 
