@@ -6,6 +6,7 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    private readonly Action _render;
     private bool _focused = true;
     private bool _quitSent;
 
@@ -17,6 +18,8 @@ public sealed class GameHost : IDisposable
         Input.Source = platform.InputSource;
         Screen.width = platform.Width;
         Screen.height = platform.Height;
+        // Made once: a fresh closure every frame would be the frame's own allocation.
+        _render = () => Platform.Render(Scene);
     }
 
     public Scene Scene { get; }
@@ -46,7 +49,7 @@ public sealed class GameHost : IDisposable
         }
         Time.Advance(Clock.NextFrame(Application.targetFrameRate));
         Input.Poll();
-        Scene.Step(Drawing ? () => Platform.Render(Scene) : null);
+        Scene.Step(Drawing ? _render : null);
         Audio.Update();
     }
 
