@@ -13,7 +13,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private const int SampleBits = 16;
 
     private readonly Dictionary<AudioClip, ClipVoices> _voices = [];
-    private readonly Dictionary<AudioClip, float> _loops = [];
+    private readonly HashSet<AudioClip> _loops = [];
     private bool _disposed;
 
     private RaylibAudioDevice()
@@ -73,7 +73,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public void Loop(AudioClip clip, float volume)
     {
         if (_disposed || !_voices.TryGetValue(clip, out var voices)) return;
-        _loops[clip] = volume;
+        _loops.Add(clip);
         RL.SetSoundVolume(voices.First, volume);
         if (!RL.IsSoundPlaying(voices.First)) RL.PlaySound(voices.First);
     }
@@ -82,18 +82,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         if (!_loops.Remove(clip) || !_voices.TryGetValue(clip, out var voices)) return;
         RL.StopSound(voices.First);
-    }
-
-    public void Update()
-    {
-        if (_disposed) return;
-        foreach (var (clip, volume) in _loops)
-        {
-            var voice = _voices[clip].First;
-            if (RL.IsSoundPlaying(voice)) continue;
-            RL.SetSoundVolume(voice, volume);
-            RL.PlaySound(voice);
-        }
     }
 
     public void Dispose()
@@ -116,7 +104,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
         public Sound Next()
         {
-            // Voice 0 is kept for the loop when the clip is one; plain sounds take turns on all of them.
+            // Plain sounds take turns on the clip's voices; a looping clip plays on its first.
             var voice = voices[_next];
             _next = (_next + 1) % voices.Length;
             return voice;

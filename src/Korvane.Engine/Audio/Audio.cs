@@ -74,7 +74,6 @@ public static class Audio
     public static void Update()
     {
         foreach (var name in s_loops) s_device.Loop(s_sounds[name].Clip, Loudness(s_sounds[name]));
-        s_device.Update();
     }
 
     /// <summary>Forgets every sound and puts back a fresh silent recorder (for tests).</summary>

@@ -12,11 +12,8 @@ public interface IAudioDevice : IDisposable
     /// <summary>Plays a clip once. Volume 0 to 1; pan −1 (left) to 1 (right).</summary>
     void Play(AudioClip clip, float volume, float pan);
 
-    /// <summary>Plays a clip over and over until stopped, or changes the volume of the loop already playing.</summary>
+    /// <summary>Plays a clip over and over until stopped (called again, it sets the volume and restarts a loop that ran out).</summary>
     void Loop(AudioClip clip, float volume);
 
     void StopLoop(AudioClip clip);
-
-    /// <summary>Called once a frame so loops and voices can be kept up.</summary>
-    void Update();
 }

@@ -21,8 +21,6 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public void StopLoop(AudioClip clip) => _loops.Remove(clip.Name);
 
-    public void Update() { }
-
     public void Clear() => _played.Clear();
 
     public void Dispose() { }
