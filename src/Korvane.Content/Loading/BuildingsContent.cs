@@ -3,7 +3,7 @@ using Korvane.Engine;
 
 namespace Korvane.Content.Loading;
 
-/// <summary>The building tables: group limits, the deposit's reward and timings, production, the capsule.</summary>
+/// <summary>The building tables: group limits, the deposit's reward and timings, production, the capsule, how buildings rise.</summary>
 public sealed record BuildingsContent(
     ResourceData[] StartingBalance,
     int BaseUnlockShieldLevel,
@@ -16,7 +16,8 @@ public sealed record BuildingsContent(
     float ResourceObjectCollectTime,
     ResourceBuildingData Mine,
     ResourceBuildingData Farm,
-    CapsuleSettings Capsule)
+    CapsuleSettings Capsule,
+    BuildingMotion Motion)
 {
     public const string FileName = "buildings.json";
 
@@ -35,5 +36,6 @@ public sealed record BuildingsContent(
         ResourceObjectReward = ResourceObjectReward.Select(r => new ResourceData(r.Name, r.Count)).ToArray(),
         ResourceObjectRespawnTime = ResourceObjectRespawnTime,
         ResourceObjectCollectTime = ResourceObjectCollectTime,
+        Motion = Motion,
     };
 }

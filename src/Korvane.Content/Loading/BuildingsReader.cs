@@ -22,6 +22,7 @@ public static class BuildingsReader
 
         var capsule = root["capsule"];
         var work = root["work"];
+        var construction = root["construction"];
         return new BuildingsContent(
             StartingBalance(root["startingBalance"]),
             root["baseUnlockShieldLevel"].Int(1, 99),
@@ -40,7 +41,18 @@ public static class BuildingsReader
             new CapsuleSettings(
                 capsule["delayBeforeFall"].Float(0f, 30f),
                 capsule["fallDuration"].Float(0.05f, 30f),
-                capsule["fallEase"].Enum<Ease>()));
+                capsule["fallEase"].Enum<Ease>(),
+                capsule["spotDepth"].Float(0f, 100f),
+                capsule["spotRiseSeconds"].Float(0.05f, 30f),
+                capsule["fallHeight"].Float(1f, 1000f),
+                capsule["lingerSeconds"].Float(0f, 120f)),
+            new BuildingMotion
+            {
+                SinkDepth = construction["sinkDepth"].Float(0f, 200f),
+                RiseSeconds = construction["riseSeconds"].Float(0.05f, 30f),
+                LevelSwapSeconds = construction["levelSwapSeconds"].Float(0.05f, 30f),
+                ShieldGrowSeconds = construction["shieldGrowSeconds"].Float(0.05f, 30f),
+            });
     }
 
     /// <summary>Most groups of a kind that may stand at once: every level allows at least one.</summary>

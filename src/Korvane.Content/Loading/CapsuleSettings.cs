@@ -2,5 +2,12 @@ using Korvane.Engine;
 
 namespace Korvane.Content.Loading;
 
-/// <summary>Timings of the delivery capsule's drop.</summary>
-public sealed record CapsuleSettings(float DelayBeforeFall, float FallDuration, Ease FallEase);
+/// <summary>Timings and heights of the delivery capsule's drop.</summary>
+public sealed record CapsuleSettings(
+    float DelayBeforeFall,
+    float FallDuration,
+    Ease FallEase,
+    float SpotDepth,
+    float SpotRiseSeconds,
+    float FallHeight,
+    float LingerSeconds);

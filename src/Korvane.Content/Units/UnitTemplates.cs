@@ -40,7 +40,7 @@ public static class UnitTemplates
         var group = Group("Soldiers", UnitLooks.Banner);
         for (var i = 0; i < content.SoldiersPerGroup; i++)
         {
-            var flagBearer = i == content.FlagBearerIndex;
+            var flagBearer = i == content.Tables.SoldierFlagBearerIndex;
             var unit = Unit<SoldierUnit>(flagBearer ? "FlagBearer" : "Rifleman" + i, group, Spot(i, content.SoldiersPerGroup), content.SoldierAgentSpeed, UnitLooks.PlayerRing);
             var figure = FigureBuilder.Person(Model(unit.transform), UnitLooks.SoldierUniform, Parts.Shade(UnitLooks.SoldierUniform, 0.75f), UnitLooks.SoldierBoots);
             Parts.Piece("Helmet", figure.Head, Parts.Sphere(0.34f), UnitLooks.SoldierHelmet, new Vector3(0, 0.3f, -0.02f));

@@ -10,7 +10,6 @@ public sealed record UnitsContent(
     float WorkerAgentSpeed,
     float SoldierAgentSpeed,
     int SoldiersPerGroup,
-    int FlagBearerIndex,
     float GuardAgentSpeed,
     float GuardAgentRadius)
 {

@@ -19,6 +19,16 @@ public static class UnitsReader
         var soldiers = root["soldiers"];
         var enemies = root["enemies"];
         var levelColors = bar["enemyLevelColors"].List(3).Select(ReadColor).ToArray();
+        var workersPerGroup = workers["perGroup"].Int(1, 9);
+        var enemiesPerGroup = enemies["perGroup"].Int();
+        if (enemiesPerGroup is < 1 or > 3) throw enemies["perGroup"].Fail("an enemy group holds one to three guards");
+        var soldiersPerGroup = soldiers["perGroup"].Int();
+        // A battle move lines up three: two riflemen and the flag bearer.
+        if (soldiersPerGroup is < 3 or > 6) throw soldiers["perGroup"].Fail("a soldier group holds three to six soldiers");
+        // The leader (soldier 0) fires the only shots that hurt, so it cannot carry the flag.
+        var flagBearer = soldiers["flagBearer"].Int();
+        if (flagBearer < 1 || flagBearer >= soldiersPerGroup)
+            throw soldiers["flagBearer"].Fail($"must be one of the group behind its leader, 1 to {soldiersPerGroup - 1}, not {flagBearer}");
         var tables = new UnitsDataSO
         {
             WorkersGroupInfo = ReadGroup(groups["workers"], UnitLooks.WorkersIcon),
@@ -42,6 +52,7 @@ public static class UnitsReader
             SoldierAttackRadius = soldiers["attackRadius"].Positive(),
             SoldierHealthInfo = LocationCatalogReader.ReadPositiveCalculation(soldiers["health"]),
             SoldiersGroupPrice = ReadPrice(soldiers["price"]),
+            SoldierFlagBearerIndex = flagBearer,
             MeleeEnemyMoveSpeed = enemies["moveSpeed"].Positive(),
             MeleeEnemyAttackCooldown = enemies["attackCooldown"].NonNegative(),
             MeleeEnemyDamageInfo = LocationCatalogReader.ReadPositiveCalculation(enemies["damage"]),
@@ -49,19 +60,10 @@ public static class UnitsReader
             MeleeEnemyDetectionRadius = enemies["detectionRadius"].NonNegative(),
             MeleeEnemyHealthInfo = LocationCatalogReader.ReadPositiveCalculation(enemies["health"]),
         };
-        var workersPerGroup = workers["perGroup"].Int(1, 9);
-        var enemiesPerGroup = enemies["perGroup"].Int();
-        if (enemiesPerGroup is < 1 or > 3) throw enemies["perGroup"].Fail("an enemy group holds one to three guards");
-        var soldiersPerGroup = soldiers["perGroup"].Int();
-        // A battle move lines up the first three: two riflemen and the flag bearer.
-        if (soldiersPerGroup is < 3 or > 6) throw soldiers["perGroup"].Fail("a soldier group holds three to six soldiers");
-        var flagBearer = soldiers["flagBearer"].Int();
-        if (flagBearer < 0 || flagBearer >= soldiersPerGroup)
-            throw soldiers["flagBearer"].Fail($"must be one of the group, 0 to {soldiersPerGroup - 1}, not {flagBearer}");
         var guardRadius = enemies["agentRadius"].Positive();
         if (guardRadius > 4f) throw enemies["agentRadius"].Fail($"a guard's body is at most 4 units in radius, not {guardRadius}");
         return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive(),
-            soldiersPerGroup, flagBearer, enemies["agentSpeed"].Positive(), guardRadius);
+            soldiersPerGroup, enemies["agentSpeed"].Positive(), guardRadius);
     }
 
     private static GroupInfo ReadGroup(ContentNode node, Sprite icon) => new()

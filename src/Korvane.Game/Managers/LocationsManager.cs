@@ -15,10 +15,6 @@ public class LocationsManager : Singleton<LocationsManager>
 {
     public const string MineFreeKey = ResourceSites.MineFreeKey;
     public const string FarmFreeKey = ResourceSites.FarmFreeKey;
-    public const float SinkDepth = BuildingLevels.SinkDepth;
-    public const float BuildRiseSeconds = BuildingLevels.RiseSeconds;
-    public const float LevelSwapSeconds = BuildingLevels.SwapSeconds;
-    public const float ShieldScaleSeconds = ShieldSize.ScaleSeconds;
     public const string ShieldScaleStat = ShieldSize.ScaleStat;
 
     public LocationData[] initLocData = [];
@@ -44,6 +40,9 @@ public class LocationsManager : Singleton<LocationsManager>
     public int ResidentialPermisesLevel => LevelOf(LocationType.ResidentialPremises);
     public int MineLevel => LevelOf(LocationType.Mine);
     public int FarmLevel => LevelOf(LocationType.Farm);
+
+    /// <summary>How buildings rise and sink here, from the buildings table.</summary>
+    public BuildingMotion Motion => BuildingLevels.Motion;
 
     public void Init()
     {

@@ -23,6 +23,9 @@ public class BuildingsDataSO
     /// <summary>Each radar tower level speeds every work cycle up by this share.</summary>
     public float RadarSpeedUpPerLevel { get; init; } = 0.2f;
 
+    /// <summary>How buildings rise and sink, and how fast the shield dome grows.</summary>
+    public BuildingMotion Motion { get; init; } = new();
+
     /// <summary>The level of the guards that spawn on the deposit.</summary>
     public int ResourceObjectGuardLevel { get; init; } = 3;
 

@@ -39,6 +39,9 @@ public class UnitsDataSO
     public CalculationInfo SoldierHealthInfo { get; init; } = new();
     public ResourceData[] SoldiersGroupPrice { get; init; } = [];
 
+    /// <summary>Which soldier of a group carries the flag, at spawn and in every battle line: the third unless the table says otherwise.</summary>
+    public int SoldierFlagBearerIndex { get; init; } = 2;
+
     /// <summary>The only table speed given to the agents.</summary>
     public float MeleeEnemyMoveSpeed { get; init; }
     public float MeleeEnemyAttackCooldown { get; init; }

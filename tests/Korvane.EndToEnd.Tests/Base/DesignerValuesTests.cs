@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Korvane.Buildings;
 using Korvane.Content.Units;
 using Korvane.Data;
+using Korvane.EndToEnd.Tests.Units;
 using Korvane.Engine;
 using Korvane.Units;
 
@@ -110,5 +112,86 @@ public class DesignerValuesTests
 
         Assert.Equal([false, true, false, false], soldiers.Select(s => s.IsFlagUnit));
         Assert.All(guards, g => Assert.Equal((7.5f, 1.5f), (g.GetComponent<NavMeshAgent>()!.speed, g.GetComponent<NavMeshAgent>()!.radius)));
+    }
+
+    [Fact]
+    public void The_capsule_drops_from_the_height_and_stays_the_time_the_buildings_table_gives()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d =>
+        {
+            var capsule = d["capsule"]!;
+            capsule["spotDepth"] = 4;
+            capsule["spotRiseSeconds"] = 0.5;
+            capsule["fallHeight"] = 60;
+            capsule["lingerSeconds"] = 3;
+        });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+
+        var capsule = run.Locations.SpawnCapsule(new Vector3(0, 0, 0), () => { })!;
+        run.Host.RunFrame();
+        var spot = capsule.spotObj!.transform;
+        Assert.InRange(spot.localPosition.Y, -4f, -3.5f);
+        Assert.Equal(60f, capsule.capsuleObj!.transform.localPosition.Y, 3);
+        run.Host.RunSeconds(0.55f);
+        Assert.Equal(0f, spot.localPosition.Y, 3);
+
+        Assert.True(run.Host.StepUntil(() => capsule.Landed, 600), "the capsule never landed");
+        run.Host.RunSeconds(2.8f);
+        Assert.False(capsule.IsDestroyed, "gone before its linger time");
+        run.Host.RunSeconds(0.4f);
+        Assert.True(capsule.IsDestroyed, "still there after its linger time");
+    }
+
+    [Fact]
+    public void Levels_sink_and_rise_and_the_dome_grows_at_the_pace_the_buildings_table_gives()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d =>
+            d["construction"] = new JsonObject { ["sinkDepth"] = 12, ["riseSeconds"] = 4, ["levelSwapSeconds"] = 3, ["shieldGrowSeconds"] = 2 });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var locations = run.Locations;
+        var shield = locations.GetInGameLocData(LocationType.ShieldGenerator, 0)!;
+        locations.UnlockShield();
+        locations.BuildLocation(LocationType.ShieldGenerator, 0, false);
+        run.Host.RunSeconds(2.5f);
+        var levelOne = shield.LevelObjects[0].transform;
+        var levelTwo = shield.LevelObjects[1].transform;
+        var dome = locations.shieldObject!.transform;
+        var domeAtOne = dome.localScale.X;
+
+        locations.UpgradeLocation(LocationType.ShieldGenerator, 0);
+        Assert.True(run.Host.StepUntil(() => locations.ShieldLevel == 2, 600), "the upgrade never landed");
+        Assert.InRange(levelTwo.localPosition.Y, -12f, -11.3f);
+        run.Host.RunSeconds(1.5f);
+        // Half way through the three seconds, each level's object is about half way, eased.
+        Assert.InRange(levelOne.localPosition.Y, -11.5f, -6f);
+        Assert.InRange(levelTwo.localPosition.Y, -6f, -0.5f);
+        var domeAtTwo = shield.StatsData[2].StatsDictionary!["shield-scale"];
+        Assert.NotEqual(domeAtOne, domeAtTwo);
+        Assert.InRange(dome.localScale.X, domeAtOne + 0.01f, domeAtTwo - 0.01f);
+
+        run.Host.RunSeconds(1.6f);
+        Assert.Equal(domeAtTwo, dome.localScale.X, 3);
+        Assert.Equal(0f, levelTwo.localPosition.Y, 3);
+        Assert.False(levelOne.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_flag_bearer_the_units_table_names_keeps_the_flag_in_the_battle_line()
+    {
+        using var content = new ContentCopy().Edit("units.json", d => d["soldiers"]!["flagBearer"] = 1);
+        using var game = new ContentGame(contentDirectory: content.Path);
+        var soldiers = game.FirstSoldiers();
+        var units = soldiers.ControlledUnits.Cast<SoldierUnit>().ToArray();
+        var guards = game.Locations.MineEnemies!;
+        var guardsAt = guards.CalculateGroupCentre();
+        Assert.Equal([false, true, false], units.Select(u => u.IsFlagUnit));
+
+        ContentGame.DropOn(soldiers, (MeleeEnemyUnit)guards.ControlledUnits[0]);
+        Assert.Equal([false, true, false], units.Select(u => u.IsFlagUnit));
+        game.Host.RunSeconds(0.5f);
+        Assert.True(game.Host.StepUntil(() => units.All(u => u.NavMeshModule.DidArrived()), 60 * 60), "the line never formed");
+        // The bearer stands a unit radius behind the two riflemen, farther from where the guards stood.
+        var bearer = Vector3.Distance(units[1].transform.position, guardsAt);
+        Assert.All([units[0], units[2]], rifleman => Assert.True(Vector3.Distance(rifleman.transform.position, guardsAt) < bearer - 0.5f));
     }
 }

@@ -41,12 +41,12 @@ public class ShieldBuildTests
         Assert.True(building.localPosition.Y < -20f, $"the building starts below ground, at {building.localPosition.Y}");
         Assert.True(shield.LevelObjects[0].activeSelf);
 
-        run.Host.RunSeconds(LocationsManager.BuildRiseSeconds + 0.1f);
+        run.Host.RunSeconds(locations.Motion.RiseSeconds + 0.1f);
         Assert.Equal(0f, building.localPosition.Y, 3);
         Assert.True(locations.shieldObject!.activeSelf);
         Assert.Equal(shield.StatsData[1].StatsDictionary!["shield-scale"], locations.shieldObject.transform.localScale.X, 3);
 
-        run.Host.RunSeconds(BuildCapsule.LingerSeconds + 0.5f);
+        run.Host.RunSeconds(capsule.lingerSeconds + 0.5f);
         Assert.True(capsule.IsDestroyed, "the capsule stays after landing");
     }
 

@@ -20,8 +20,8 @@ public class UnitsContentTests
         { "healthBar.workerColor", "[1, 2, 0, 1]", "healthBar.workerColor: colour parts run from 0 to 1" },
         { "workers.health", "\"lots\"", "workers.health" },
         { "soldiers.perGroup", "2", "soldiers.perGroup: a soldier group holds three to six soldiers" },
-        { "soldiers.flagBearer", "-1", "soldiers.flagBearer: must be one of the group, 0 to 2, not -1" },
-        { "soldiers.flagBearer", "3", "soldiers.flagBearer: must be one of the group, 0 to 2, not 3" },
+        { "soldiers.flagBearer", "0", "soldiers.flagBearer: must be one of the group behind its leader, 1 to 2, not 0" },
+        { "soldiers.flagBearer", "3", "soldiers.flagBearer: must be one of the group behind its leader, 1 to 2, not 3" },
         { "enemies.agentRadius", "9", "enemies.agentRadius: a guard's body is at most 4 units in radius, not 9" },
         { "enemies.agentSpeed", "0", "enemies.agentSpeed" },
     };

@@ -65,15 +65,16 @@ public class LocationsManagerTests
         var oldLevel = radar.LevelObjects[0].transform;
         var newLevel = radar.LevelObjects[1].transform;
 
+        var motion = world.Locations.Motion;
         world.Locations.UpgradeLocation(LocationType.RadarTower, 0);
         Assert.Equal(2, world.Locations.RadarLevel);
-        Assert.Equal(-LocationsManager.SinkDepth, newLevel.localPosition.Y, 3);
-        world.Host.RunSeconds(LocationsManager.LevelSwapSeconds / 2f);
-        Assert.InRange(oldLevel.localPosition.Y, -LocationsManager.SinkDepth + 0.1f, -0.1f);
+        Assert.Equal(-motion.SinkDepth, newLevel.localPosition.Y, 3);
+        world.Host.RunSeconds(motion.LevelSwapSeconds / 2f);
+        Assert.InRange(oldLevel.localPosition.Y, -motion.SinkDepth + 0.1f, -0.1f);
         Assert.True(oldLevel.gameObject.activeSelf);
 
-        world.Host.RunSeconds(LocationsManager.LevelSwapSeconds / 2f + 0.1f);
-        Assert.Equal(-LocationsManager.SinkDepth, oldLevel.localPosition.Y, 3);
+        world.Host.RunSeconds(motion.LevelSwapSeconds / 2f + 0.1f);
+        Assert.Equal(-motion.SinkDepth, oldLevel.localPosition.Y, 3);
         Assert.False(oldLevel.gameObject.activeSelf);
         Assert.Equal(0f, newLevel.localPosition.Y, 3);
         Assert.True(newLevel.gameObject.activeSelf);

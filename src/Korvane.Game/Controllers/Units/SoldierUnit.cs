@@ -46,7 +46,10 @@ public class SoldierUnit : UnitBase
     protected internal override (GroupInfo Info, GroupStatData[] Stats, int Level) GroupTables(UnitsDataSO tables, UnitsGroup group)
         => (tables.SoldiersGroupInfo, tables.SoldiersGroupStats, LocationsManager.Instance?.TrainingAreaLevel ?? 0);
 
-    /// <summary>The first three soldiers take the line: two riflemen, then the flag bearer.</summary>
+    /// <summary>
+    /// Three soldiers take the line: the first two that do not carry the flag as riflemen in front, and the
+    /// table's flag bearer behind them.
+    /// </summary>
     protected internal override void FormBattleLine(IReadOnlyList<UnitBase> kin, UnitsGroup target)
     {
         var soldiers = kin.Cast<SoldierUnit>().ToList();
@@ -58,9 +61,24 @@ public class SoldierUnit : UnitBase
         var r = UnitRadius;
         var (front, facing) = BattleFront(target, UnitData.AttackRadius);
         var places = GameHelper.SoldiersBattlePositions(front, facing, 2f * r, r, 0f);
-        for (var i = 0; i < 3; i++) soldiers[i].IsFlagUnit = i == 2;
-        for (var i = 0; i < 3; i++) soldiers[i].MoveTo(places[i], null);
+        var line = BattleLine(soldiers, FlagBearerIndex(soldiers.Count));
+        for (var i = 0; i < line.Length; i++) line[i].IsFlagUnit = i == line.Length - 1;
+        for (var i = 0; i < line.Length; i++) line[i].MoveTo(places[i], null);
         FirstBattleTutorial.Watch(target);
+    }
+
+    /// <summary>The table's flag bearer, or the group's last soldier when the group is smaller than the table's index.</summary>
+    private static int FlagBearerIndex(int soldiers)
+        => Math.Min(GameManager.Instance?.unitsDataSO?.SoldierFlagBearerIndex ?? 2, soldiers - 1);
+
+    private static SoldierUnit[] BattleLine(List<SoldierUnit> soldiers, int flagBearer)
+    {
+        var line = new SoldierUnit[3];
+        var riflemen = 0;
+        for (var i = 0; i < soldiers.Count && riflemen < 2; i++)
+            if (i != flagBearer) line[riflemen++] = soldiers[i];
+        line[2] = soldiers[flagBearer];
+        return line;
     }
 
     public override void UpdateStats()

@@ -10,9 +10,10 @@ namespace Korvane;
 /// </summary>
 internal static class BuildingLevels
 {
-    public const float SinkDepth = 30f;
-    public const float RiseSeconds = 2f;
-    public const float SwapSeconds = 1f;
+    private static readonly BuildingMotion ContentFree = new();
+
+    /// <summary>The buildings table's motion, or the shipped one in a scene built without content.</summary>
+    public static BuildingMotion Motion => GameManager.Instance?.buildingsDataSO?.Motion ?? ContentFree;
 
     /// <summary>The build marker gives way to the building, with only its level's object shown.</summary>
     public static void ShowBuilding(LocationInGameData info)
@@ -31,19 +32,21 @@ internal static class BuildingLevels
             risen();
             return;
         }
+        var motion = Motion;
         var building = info.LocationObject.transform;
-        building.localPosition -= new Vector3(0f, SinkDepth, 0f);
-        building.TweenLocalMoveY(0f, RiseSeconds).SetEase(Ease.OutCubic).OnComplete(risen);
+        building.localPosition -= new Vector3(0f, motion.SinkDepth, 0f);
+        building.TweenLocalMoveY(0f, motion.RiseSeconds).SetEase(Ease.OutCubic).OnComplete(risen);
         Audio.PlayAt(GameSounds.BuildingRise, building.position);
     }
 
     /// <summary>From <paramref name="oldLevel"/> to the next: the old level's object sinks and hides, the new one rises.</summary>
     public static void Swap(LocationInGameData info, int oldLevel)
     {
+        var motion = Motion;
         if (oldLevel >= 1 && oldLevel - 1 < info.LevelObjects.Length)
         {
             var old = info.LevelObjects[oldLevel - 1];
-            old.transform.TweenLocalMoveY(-SinkDepth, SwapSeconds).SetEase(Ease.OutCubic).OnComplete(() => old.SetActive(false));
+            old.transform.TweenLocalMoveY(-motion.SinkDepth, motion.LevelSwapSeconds).SetEase(Ease.OutCubic).OnComplete(() => old.SetActive(false));
         }
         else if (oldLevel == 0)
         {
@@ -54,8 +57,8 @@ internal static class BuildingLevels
         {
             var next = info.LevelObjects[oldLevel].transform;
             next.gameObject.SetActive(true);
-            next.localPosition -= new Vector3(0f, SinkDepth, 0f);
-            next.TweenLocalMoveY(0f, SwapSeconds).SetEase(Ease.OutCubic);
+            next.localPosition -= new Vector3(0f, motion.SinkDepth, 0f);
+            next.TweenLocalMoveY(0f, motion.LevelSwapSeconds).SetEase(Ease.OutCubic);
             Audio.PlayAt(GameSounds.BuildingRise, next.position);
         }
     }

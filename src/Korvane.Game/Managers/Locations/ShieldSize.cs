@@ -9,7 +9,6 @@ namespace Korvane;
 /// </summary>
 internal static class ShieldSize
 {
-    public const float ScaleSeconds = 0.5f;
     public const string ScaleStat = "shield-scale";
 
     /// <summary>A generator built in an earlier run: its dome stands at its level's size from the start.</summary>
@@ -31,7 +30,7 @@ internal static class ShieldSize
 
     /// <summary>The dome eases to the size of <paramref name="level"/>.</summary>
     public static void GrowTo(LocationsManager locations, int level)
-        => locations.shieldObject?.transform.TweenScale(Vector3.One * ScaleAt(locations, level), ScaleSeconds).SetEase(Ease.InOutExpo);
+        => locations.shieldObject?.transform.TweenScale(Vector3.One * ScaleAt(locations, level), BuildingLevels.Motion.ShieldGrowSeconds).SetEase(Ease.InOutExpo);
 
     /// <summary>"shield-scale" of the shield generator at <paramref name="level"/>; 1 when the designer left it out.</summary>
     private static float ScaleAt(LocationsManager locations, int level)
