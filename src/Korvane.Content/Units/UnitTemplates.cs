@@ -17,7 +17,7 @@ public static class UnitTemplates
 
     public static Prefab Workers(UnitsContent content) => new("Workers", () =>
     {
-        var group = Group("Workers", UnitLooks.WorkerVest);
+        var group = Group("Workers", UnitLooks.WorkerVest, content.HealthBarHeight);
         for (var i = 0; i < content.WorkersPerGroup; i++)
         {
             var unit = Unit<WorkerUnit>("Worker" + i, group, Spot(i, content.WorkersPerGroup), content.WorkerAgentSpeed, UnitLooks.PlayerRing);
@@ -37,7 +37,7 @@ public static class UnitTemplates
 
     public static Prefab Soldiers(UnitsContent content) => new("Soldiers", () =>
     {
-        var group = Group("Soldiers", UnitLooks.Banner);
+        var group = Group("Soldiers", UnitLooks.Banner, content.HealthBarHeight);
         for (var i = 0; i < content.SoldiersPerGroup; i++)
         {
             var flagBearer = i == content.Tables.SoldierFlagBearerIndex;
@@ -51,7 +51,7 @@ public static class UnitTemplates
             unit.flag = Flag(unit.transform);
             unit.flag.SetActive(false);
             unit.IsFlagUnit = flagBearer;
-            unit.gunPunchForce = new Vector3(-28f, 0f, 0f);
+            unit.gunPunchForce = content.Tables.SoldierShot.Recoil;
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.6f, 0), Color.FromHex("#b3121b"));
             Pose(unit, figure, gun: true, flag: unit.flag);
             Parts.MergePieces(unit.transform);
@@ -61,9 +61,8 @@ public static class UnitTemplates
 
     public static Prefab Guards(UnitsContent content) => new("Guards", () =>
     {
-        var group = Group("Guards", Color.FromHex("#e04a3a"));
         // The beasts stand taller: their bar floats higher, clear of the soldiers' bar in a fight.
-        group.GetComponent<UnitsGroup>()!.healthBarOffset = new Vector2(0f, 66f);
+        var group = Group("Guards", Color.FromHex("#e04a3a"), content.GuardHealthBarHeight);
         for (var i = 0; i < content.EnemiesPerGroup; i++)
         {
             var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, content.GuardAgentSpeed, UnitLooks.EnemyRing);
@@ -88,12 +87,12 @@ public static class UnitTemplates
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 1.6f;
     }
 
-    private static Transform Group(string name, Color barColor)
+    /// <param name="barHeight">Canvas units at the widest zoom, where a figure stands about 50 units tall.</param>
+    private static Transform Group(string name, Color barColor, float barHeight)
     {
         var root = new GameObject(name);
         var group = root.AddComponent<UnitsGroup>();
-        // Canvas units at the widest zoom, where a figure stands about 50 units tall.
-        group.healthBarOffset = new Vector2(0f, 52f);
+        group.healthBarOffset = new Vector2(0f, barHeight);
         HealthBarBuilder.Build(root.transform, barColor);
         return root.transform;
     }

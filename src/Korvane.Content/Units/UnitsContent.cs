@@ -11,7 +11,9 @@ public sealed record UnitsContent(
     float SoldierAgentSpeed,
     int SoldiersPerGroup,
     float GuardAgentSpeed,
-    float GuardAgentRadius)
+    float GuardAgentRadius,
+    float HealthBarHeight,
+    float GuardHealthBarHeight)
 {
     public const string FileName = "units.json";
 }

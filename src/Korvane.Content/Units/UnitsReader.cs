@@ -59,11 +59,49 @@ public static class UnitsReader
             MeleeEnemyAttackRadius = enemies["attackRadius"].Positive(),
             MeleeEnemyDetectionRadius = enemies["detectionRadius"].NonNegative(),
             MeleeEnemyHealthInfo = LocationCatalogReader.ReadPositiveCalculation(enemies["health"]),
+            Motion = ReadMotion(root["turning"], root["death"]),
+            SoldierShot = ReadShot(soldiers["shot"], soldiers["flagPlantSeconds"]),
+            EnemyStrike = new StrikeTimings
+            {
+                WindUpSeconds = enemies["strike"]["windUp"].Float(0f, 10f),
+                RecoverySeconds = enemies["strike"]["recovery"].Float(0f, 10f),
+            },
         };
         var guardRadius = enemies["agentRadius"].Positive();
         if (guardRadius > 4f) throw enemies["agentRadius"].Fail($"a guard's body is at most 4 units in radius, not {guardRadius}");
         return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive(),
-            soldiersPerGroup, enemies["agentSpeed"].Positive(), guardRadius);
+            soldiersPerGroup, enemies["agentSpeed"].Positive(), guardRadius,
+            bar["height"].Float(0f, MaxBarHeight), bar["guardHeight"].Float(0f, MaxBarHeight));
+    }
+
+    /// <summary>Canvas units above a group's centre; past this a bar leaves a closely zoomed screen.</summary>
+    private const float MaxBarHeight = 400f;
+
+    private static UnitMotion ReadMotion(ContentNode turning, ContentNode death) => new()
+    {
+        TurnSeconds = turning["seconds"].Float(0.05f, 10f),
+        TurnDegreesPerSecond = turning["degreesPerSecond"].Float(1f, 3600f),
+        SinkAfterSeconds = death["sinkAfter"].Float(0f, 60f),
+        SinkDepth = death["sinkDepth"].Float(0f, 50f),
+        SinkSeconds = death["sinkSeconds"].Float(0.05f, 60f),
+    };
+
+    private static ShotTimings ReadShot(ContentNode shot, ContentNode flagPlant)
+    {
+        var recoil = shot["recoil"].Point();
+        if (MathF.Max(MathF.Abs(recoil.X), MathF.Max(MathF.Abs(recoil.Y), MathF.Abs(recoil.Z))) > 90f)
+            throw shot["recoil"].Fail("a recoil turns the gun at most 90 degrees about each axis");
+        return new ShotTimings
+        {
+            WindUpSeconds = shot["windUp"].Float(0f, 10f),
+            RecoverySeconds = shot["recovery"].Float(0f, 10f),
+            Recoil = recoil,
+            RecoilSeconds = shot["recoilSeconds"].Float(0.02f, 5f),
+            RecoilVibrato = shot["recoilVibrato"].Int(1, 50),
+            RecoilElasticity = shot["recoilElasticity"].Float(0f, 1f),
+            BodyRecoilShare = shot["bodyRecoilShare"].Float(0f, 1f),
+            FlagPlantSeconds = flagPlant.Float(0f, 10f),
+        };
     }
 
     private static GroupInfo ReadGroup(ContentNode node, Sprite icon) => new()

@@ -22,6 +22,15 @@ public class UnitsDataSO
     public Color HealthBarWorkerColor { get; init; }
     public Color HealthBarSoldierColor { get; init; }
 
+    /// <summary>How units turn and how the fallen sink.</summary>
+    public UnitMotion Motion { get; init; } = new();
+
+    /// <summary>The rhythm and recoil of a rifleman's shot, and the flag bearer's planting.</summary>
+    public ShotTimings SoldierShot { get; init; } = new();
+
+    /// <summary>The rhythm of a guard's strike.</summary>
+    public StrikeTimings EnemyStrike { get; init; } = new();
+
     /// <summary>Spacing of units in a formation.</summary>
     public float UnitRadius { get; init; }
 

@@ -103,6 +103,9 @@ public class DesignerValuesTests
             d["soldiers"]!["flagBearer"] = 1;
             d["enemies"]!["agentSpeed"] = 7.5;
             d["enemies"]!["agentRadius"] = 1.5;
+            d["healthBar"]!["height"] = 40;
+            d["healthBar"]!["guardHeight"] = 80;
+            d["soldiers"]!["shot"]!["recoil"] = new JsonArray(-10, 5, 0);
         });
         var units = UnitsReader.Load(content.Path);
         using var host = HeadlessHost.Create();
@@ -111,6 +114,9 @@ public class DesignerValuesTests
         var guards = UnitTemplates.Guards(units).Instantiate().GetComponentsInChildren<MeleeEnemyUnit>(true);
 
         Assert.Equal([false, true, false, false], soldiers.Select(s => s.IsFlagUnit));
+        Assert.All(soldiers, s => Assert.Equal(new Vector3(-10, 5, 0), s.gunPunchForce));
+        Assert.Equal(40f, soldiers[0].UnitsGroup!.healthBarOffset.Y);
+        Assert.Equal(80f, guards[0].UnitsGroup!.healthBarOffset.Y);
         Assert.All(guards, g => Assert.Equal((7.5f, 1.5f), (g.GetComponent<NavMeshAgent>()!.speed, g.GetComponent<NavMeshAgent>()!.radius)));
     }
 
@@ -193,5 +199,67 @@ public class DesignerValuesTests
         // The bearer stands a unit radius behind the two riflemen, farther from where the guards stood.
         var bearer = Vector3.Distance(units[1].transform.position, guardsAt);
         Assert.All([units[0], units[2]], rifleman => Assert.True(Vector3.Distance(rifleman.transform.position, guardsAt) < bearer - 0.5f));
+    }
+
+    [Fact]
+    public void Shots_and_strikes_keep_the_rhythm_of_the_units_table()
+    {
+        using var content = new ContentCopy().Edit("units.json", d =>
+        {
+            d["soldiers"]!["shot"]!["windUp"] = 0.5;
+            d["soldiers"]!["shot"]!["recovery"] = 1.0;
+            d["enemies"]!["strike"] = new JsonObject { ["windUp"] = 0.4, ["recovery"] = 1.6 };
+        });
+        using var game = new ContentGame(contentDirectory: content.Path);
+        var soldiers = game.FirstSoldiers();
+        var guards = game.Locations.MineEnemies!;
+        // Neither side falls while the rhythm is measured.
+        (guards.MaxHealth, guards.Health, soldiers.MaxHealth, soldiers.Health) = (1e6f, 1e6f, 1e6f, 1e6f);
+        var shots = new List<float>();
+        var strikes = new List<float>();
+        guards.OnTakeDamageAction += _ => shots.Add(Time.time);
+        soldiers.OnTakeDamageAction += _ => strikes.Add(Time.time);
+
+        ContentGame.DropOn(soldiers, (MeleeEnemyUnit)guards.ControlledUnits[0]);
+        Assert.True(game.Host.StepUntil(() => shots.Count >= 4 && strikes.Count >= 4, 60 * 60), $"{shots.Count} shots and {strikes.Count} strikes");
+
+        // A sequence's wind-up, recovery and the table's cooldown, and at most a couple of frames between sequences.
+        var tables = GameManager.Instance!.UnitsData;
+        AssertPeriod(shots, 0.5f + 1.0f + tables.SoldierAttackCooldown);
+        AssertPeriod(strikes, 0.4f + 1.6f + tables.MeleeEnemyAttackCooldown);
+    }
+
+    private static void AssertPeriod(List<float> times, float period)
+    {
+        var gaps = times.Zip(times.Skip(1), (a, b) => b - a).ToArray();
+        Assert.All(gaps, gap => Assert.InRange(gap, period - 0.02f, period + 0.06f));
+    }
+
+    [Fact]
+    public void Units_turn_and_the_fallen_sink_as_the_units_table_says()
+    {
+        using var content = new ContentCopy().Edit("units.json", d =>
+        {
+            d["turning"]!["seconds"] = 3;
+            d["death"] = new JsonObject { ["sinkAfter"] = 1, ["sinkDepth"] = 2, ["sinkSeconds"] = 1 };
+        });
+        using var game = new ContentGame(contentDirectory: content.Path);
+        var soldiers = game.FirstSoldiers();
+        var leader = soldiers.ControlledUnits[0].transform;
+        var behind = leader.position - leader.forward * 20f;
+        soldiers.RotateTo(behind, false);
+        game.Host.RunSeconds(1.5f);
+        var toBehind = Vector3.Normalize((behind - leader.position) with { Y = 0 });
+        Assert.InRange(Vector3.Dot(leader.forward, toBehind), -0.9f, 0.9f);
+        game.Host.RunSeconds(1.6f);
+        Assert.True(Vector3.Dot(leader.forward, toBehind) > 0.999f, "not turned after the table's three seconds");
+
+        var guard = game.Locations.MineEnemies!.ControlledUnits[0].transform;
+        var standing = guard.position.Y;
+        game.Locations.MineEnemies.Die();
+        game.Host.RunSeconds(0.9f);
+        Assert.Equal(standing, guard.position.Y, 3);
+        game.Host.RunSeconds(1.2f);
+        Assert.Equal(standing - 2f, guard.position.Y, 2);
     }
 }

@@ -116,9 +116,12 @@ public class MeleeEnemyUnit : UnitBase
         attackCor ??= StartCoroutine(Strike());
     }
 
+    private static readonly StrikeTimings ContentFreeStrike = new();
+
     private IEnumerator Strike()
     {
-        yield return new WaitForSeconds(0.15f);
+        var strike = Tables?.EnemyStrike ?? ContentFreeStrike;
+        yield return new WaitForSeconds(strike.WindUpSeconds);
         // A guard that fell during the wind-up strikes no more.
         if (Index == 0 && !Dead && targetInRange != null && !targetInRange.Dead && targetInRange.UnitsGroup != null)
         {
@@ -129,7 +132,7 @@ public class MeleeEnemyUnit : UnitBase
             if (units.Length > 0) units[GameRandom.Range(0, units.Length)].TakeDamage(UnitData.AttackDamage);
             if (targetGroup.Health <= 0f) UnitsGroup?.MoveTo(initPosition, null, null);
         }
-        yield return new WaitForSeconds(0.9f);
+        yield return new WaitForSeconds(strike.RecoverySeconds);
         SetBool(GameHelper.EnemyAttack_AnimHash, false);
         yield return new WaitForSeconds(UnitData.AttackCooldown);
         attackCor = null;

@@ -38,10 +38,13 @@ public class NavMeshModule
 
     public bool DidArrived() => agent != null && agent.remainingDistance < ArrivalDistance;
 
-    /// <summary>A new watch: 0.3 s, then every frame until arrived, then both callbacks (one-shot first) and clear.</summary>
+    /// <summary>A new watch's first wait: long enough for the agent to know its new path before arrival is asked.</summary>
+    public const float WatchDelaySeconds = 0.3f;
+
+    /// <summary>A new watch: a short wait, then every frame until arrived, then both callbacks (one-shot first) and clear.</summary>
     public IEnumerator ArrivalWatch()
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForSeconds(WatchDelaySeconds);
         while (!DidArrived()) yield return null;
         var once = OnArrivedCallback;
         var persistent = OnArrivedPersistantCallback;

@@ -13,7 +13,7 @@ namespace Korvane.Units;
 public class SoldierUnit : UnitBase
 {
     /// <summary>Strength of the recoil shake (Euler angles).</summary>
-    public Vector3 gunPunchForce = new(-25f, 0f, 0f);
+    public Vector3 gunPunchForce = new ShotTimings().Recoil;
 
     /// <summary>The flag bearer carries the flag instead of the gun and does not fire.</summary>
     public bool IsFlagUnit;
@@ -69,7 +69,7 @@ public class SoldierUnit : UnitBase
 
     /// <summary>The table's flag bearer, or the group's last soldier when the group is smaller than the table's index.</summary>
     private static int FlagBearerIndex(int soldiers)
-        => Math.Min(GameManager.Instance?.unitsDataSO?.SoldierFlagBearerIndex ?? 2, soldiers - 1);
+        => Math.Min(Tables?.SoldierFlagBearerIndex ?? 2, soldiers - 1);
 
     private static SoldierUnit[] BattleLine(List<SoldierUnit> soldiers, int flagBearer)
     {
@@ -89,10 +89,14 @@ public class SoldierUnit : UnitBase
 
     public void SetTarget(MeleeEnemyUnit? target) => targetInRange = target;
 
+    private static readonly ShotTimings ContentFreeShot = new();
+
+    private static ShotTimings Shot => Tables?.SoldierShot ?? ContentFreeShot;
+
     private IEnumerator StopWithFlag()
     {
         Play(GameHelper.FireFlag_AnimHash);
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForSeconds(Shot.FlagPlantSeconds);
         flag?.SetActive(true);
     }
 
@@ -196,7 +200,8 @@ public class SoldierUnit : UnitBase
         SetBool(GameHelper.Shoot_AnimHash, true);
         if (gun != null) Tweens.Complete(gun.transform);
         Tweens.Complete(transform);
-        yield return new WaitForSeconds(0.1f);
+        var shot = Shot;
+        yield return new WaitForSeconds(shot.WindUpSeconds);
         // A soldier who fell during the wind-up fires no more.
         if (Index == 0 && !Dead && targetInRange != null && !targetInRange.Dead && targetInRange.UnitsGroup != null)
         {
@@ -212,13 +217,13 @@ public class SoldierUnit : UnitBase
         }
         if (!IsFlagUnit && !Dead)
         {
-            gun?.transform.TweenPunchRotation(gunPunchForce, 0.2f, 10, 1f);
-            transform.TweenPunchRotation(gunPunchForce * 0.15f, 0.2f, 10, 1f);
+            gun?.transform.TweenPunchRotation(gunPunchForce, shot.RecoilSeconds, shot.RecoilVibrato, shot.RecoilElasticity);
+            transform.TweenPunchRotation(gunPunchForce * shot.BodyRecoilShare, shot.RecoilSeconds, shot.RecoilVibrato, shot.RecoilElasticity);
             gunShoot?.Play();
             Audio.PlayAt(GameSounds.RifleShot, transform.position);
             targetForAim?.TakeDamage(UnitData.AttackDamage);
         }
-        yield return new WaitForSeconds(0.3f);
+        yield return new WaitForSeconds(shot.RecoverySeconds);
         SetBool(GameHelper.Shoot_AnimHash, false);
         yield return new WaitForSeconds(UnitData.AttackCooldown);
         SetBool(GameHelper.Shoot_AnimHash, false);

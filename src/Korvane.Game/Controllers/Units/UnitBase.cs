@@ -71,10 +71,11 @@ public abstract class UnitBase : Behaviour, IDamagable
         flat.Y = 0f;
         if (flat.LengthSquared() < VectorUtil.ZeroLengthSquared) return;
         var target = QuaternionUtil.LookRotation(flat, Vector3.UnitY);
+        var motion = Tables?.Motion ?? ContentFreeMotion;
         if (!invokeInUpdate)
-            transform.TweenRotate(target, 1f);
+            transform.TweenRotate(target, motion.TurnSeconds);
         else
-            transform.rotation = QuaternionUtil.RotateTowards(transform.rotation, target, 360f * Time.deltaTime);
+            transform.rotation = QuaternionUtil.RotateTowards(transform.rotation, target, motion.TurnDegreesPerSecond * Time.deltaTime);
     }
 
     public virtual void Select()
@@ -97,6 +98,11 @@ public abstract class UnitBase : Behaviour, IDamagable
     {
         if (action != null) navMeshModule.OnArrivedCallback += action;
     }
+
+    private static readonly UnitMotion ContentFreeMotion = new();
+
+    /// <summary>The unit tables, or null in a scene built without them.</summary>
+    protected internal static UnitsDataSO? Tables => GameManager.Instance?.unitsDataSO;
 
     /// <summary>The radius a unit takes up, from the unit tables.</summary>
     protected internal static float UnitRadius => GameManager.Instance?.UnitsData.UnitRadius ?? 1f;
@@ -156,17 +162,14 @@ public abstract class UnitBase : Behaviour, IDamagable
         _arrivalWatches.Clear();
     }
 
-    /// <summary>Three seconds after death, sinks five units into the ground over four seconds; the object stays.</summary>
-    protected void SinkIntoGround()
-    {
-        var bottom = transform.position.Y - 5f;
-        StartCoroutine(Sink(bottom));
-    }
+    /// <summary>A while after death, sinks into the ground as the unit tables say; the object stays.</summary>
+    protected void SinkIntoGround() => StartCoroutine(Sink(Tables?.Motion ?? ContentFreeMotion));
 
-    private IEnumerator Sink(float bottom)
+    private IEnumerator Sink(UnitMotion motion)
     {
-        yield return new WaitForSeconds(3f);
-        yield return Tweens.To(() => transform.position.Y, y => transform.position = transform.position.WithY(y), bottom, 4f, transform);
+        var bottom = transform.position.Y - motion.SinkDepth;
+        yield return new WaitForSeconds(motion.SinkAfterSeconds);
+        yield return Tweens.To(() => transform.position.Y, y => transform.position = transform.position.WithY(y), bottom, motion.SinkSeconds, transform);
     }
 
     protected void SetBool(int id, bool value) => animator?.SetBool(id, value);
