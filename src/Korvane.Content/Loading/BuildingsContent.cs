@@ -14,6 +14,7 @@ public sealed record BuildingsContent(
     ResourceData[] ResourceObjectReward,
     float ResourceObjectRespawnTime,
     float ResourceObjectCollectTime,
+    float ResourceObjectTickSeconds,
     ResourceBuildingData Mine,
     ResourceBuildingData Farm,
     CapsuleSettings Capsule,
@@ -36,6 +37,7 @@ public sealed record BuildingsContent(
         ResourceObjectReward = ResourceObjectReward.Select(r => new ResourceData(r.Name, r.Count)).ToArray(),
         ResourceObjectRespawnTime = ResourceObjectRespawnTime,
         ResourceObjectCollectTime = ResourceObjectCollectTime,
+        ResourceObjectTickSeconds = ResourceObjectTickSeconds,
         Motion = Motion,
     };
 }

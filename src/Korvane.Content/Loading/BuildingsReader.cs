@@ -29,13 +29,17 @@ public static class BuildingsReader
             new WorkContent(
                 work["workerPlacesPerLevel"].Int(1, 6),
                 work["workersPerCrew"].Int(1, 12),
-                Share(work["radarSpeedUpPerLevel"])),
+                Share(work["radarSpeedUpPerLevel"]),
+                work["workDuration"].Float(0.1f, 3600f),
+                work["progressBarOffset"].Float(0f, 100f),
+                Places(work["places"])),
             deposit["guardLevel"].Int(1, 99),
             Limits(root["workersMaxCount"]),
             Limits(root["soldiersMaxCount"]),
             reward,
             deposit["respawnTime"].Float(0f, 3600f),
             deposit["collectTime"].Float(0.1f, 600f),
+            deposit["tickSeconds"].Float(0.02f, 5f),
             Production(root["mine"]),
             Production(root["farm"]),
             new CapsuleSettings(
@@ -75,6 +79,13 @@ public static class BuildingsReader
         if (missing.Length > 0) throw node.Fail($"needs a balance for every resource: {string.Join(", ", missing)} missing");
         return balance;
     }
+
+    private static WorkerPlacesLayout Places(ContentNode node) => new(
+        node["radius"].Float(1f, 100f),
+        node["clearance"].Float(0f, 50f),
+        node["arcStart"].Float(-360f, 360f),
+        node["arcSpread"].Float(0f, 360f),
+        node["rowSpacing"].Float(0.5f, 20f));
 
     private static float Share(ContentNode node)
     {

@@ -31,9 +31,10 @@ public static class LocationsSceneBuilder
             catalog.Add(data);
             if (entry.Index != 0) continue;
             // Enough places for the highest level (one below the number of level entries).
-            var places = content.Buildings.Work.WorkerPlacesPerLevel * (entry.Levels.Length - 1);
-            if (entry.Type == LocationType.Mine) locations.mineResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint, places);
-            if (entry.Type == LocationType.Farm) locations.farmResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint, places);
+            var work = content.Buildings.Work;
+            var places = work.WorkerPlacesPerLevel * (entry.Levels.Length - 1);
+            if (entry.Type == LocationType.Mine) locations.mineResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint, places, work);
+            if (entry.Type == LocationType.Farm) locations.farmResBuild = ResourceSitesBuilder.AddResourceBuilding(data.worldPositionPoint!.gameObject, spot.Footprint, places, work);
         }
 
         var shield = content.Map.Find(LocationType.ShieldGenerator, 0);

@@ -11,21 +11,22 @@ namespace Korvane.Content.Locations;
 /// <summary>The working parts of the mine, the farm and the deposit: worker places, highlight, pay-out sparkle, guard and reward points.</summary>
 public static class ResourceSitesBuilder
 {
-    public const float PlacesRadius = 9f;
-
-    public static ResourcesBuilding AddResourceBuilding(GameObject site, Vector2 footprint, int workerPlaces)
+    public static ResourcesBuilding AddResourceBuilding(GameObject site, Vector2 footprint, int workerPlaces, WorkContent work)
     {
         var building = site.AddComponent<ResourcesBuilding>();
         building.worldPositionPoint = site.transform;
+        building.WorkDuration = work.WorkDuration;
+        building.ProgressBarOffset = work.ProgressBarOffset;
+        var layout = work.Places;
         var places = new UnitPoint[workerPlaces];
-        var radius = MathF.Max(PlacesRadius, MathF.Max(footprint.X, footprint.Y) * 0.5f + 2.5f);
+        var radius = MathF.Max(layout.Radius, MathF.Max(footprint.X, footprint.Y) * 0.5f + layout.Clearance);
         for (var i = 0; i < places.Length; i++)
         {
-            // An arc in front of the building (its -z side, towards the base), two rows deep.
+            // An arc in front of the building (towards the base), two rows deep.
             var row = i % 2;
-            var angle = 200f + (i / 2) * 140f / Math.Max(1, places.Length / 2 - 1);
+            var angle = layout.ArcStart + (i / 2) * layout.ArcSpread / Math.Max(1, places.Length / 2 - 1);
             var place = new GameObject($"Worker Place {i}", site.transform);
-            place.transform.localPosition = Shapes.OnRing(radius + row * 1.6f, angle);
+            place.transform.localPosition = Shapes.OnRing(radius + row * layout.RowSpacing, angle);
             places[i] = new UnitPoint { IsFree = true, Point = place.transform };
         }
         building.unitPoints = places;

@@ -46,4 +46,7 @@ public class BuildingsDataSO
 
     /// <summary>Seconds the deposit's reward takes to collect.</summary>
     public float ResourceObjectCollectTime { get; init; }
+
+    /// <summary>Seconds between two steps of the deposit's countdown.</summary>
+    public float ResourceObjectTickSeconds { get; init; } = 0.25f;
 }

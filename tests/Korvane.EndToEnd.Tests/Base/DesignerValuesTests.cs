@@ -4,6 +4,7 @@ using Korvane.Content.Units;
 using Korvane.Data;
 using Korvane.EndToEnd.Tests.Units;
 using Korvane.Engine;
+using Korvane.Helpers;
 using Korvane.Units;
 
 namespace Korvane.EndToEnd.Tests.Base;
@@ -42,10 +43,15 @@ public class DesignerValuesTests
     }
 
     [Fact]
-    public void Worker_places_crews_and_the_radar_speed_up_follow_the_buildings_table()
+    public void Worker_places_crews_cycles_and_the_radar_speed_up_follow_the_buildings_table()
     {
         using var content = new ContentCopy().Edit("buildings.json", d =>
-            d["work"] = new JsonObject { ["workerPlacesPerLevel"] = 4, ["workersPerCrew"] = 1, ["radarSpeedUpPerLevel"] = 0.5 });
+        {
+            var work = d["work"]!;
+            (work["workerPlacesPerLevel"], work["workersPerCrew"], work["radarSpeedUpPerLevel"]) = (4, 1, 0.5);
+            (work["workDuration"], work["progressBarOffset"]) = (8, 7);
+            work["places"] = new JsonObject { ["radius"] = 4, ["clearance"] = 7, ["arcStart"] = 0, ["arcSpread"] = 90, ["rowSpacing"] = 3 };
+        });
         using var run = BaseRun.FreshOn(content.Path).Started();
         var locations = run.Locations;
         var mine = locations.mineResBuild!;
@@ -54,6 +60,12 @@ public class DesignerValuesTests
         locations.UpdateWorkerPlaces();
         // Places are built for the highest of the mine's four levels.
         Assert.Equal((4, 16), (mine.MaxWorkers, mine.UnitPoints.Length));
+        // The mine's footprint is 12 across: its places stand 6 + 7 out, the second row 3 farther, on an arc
+        // from +x that spreads 90 degrees over the eight pairs.
+        var places = mine.UnitPoints.Select(p => p.Point!.localPosition).ToArray();
+        Assert.Equal(new Vector3(13, 0, 0), places[0]);
+        Assert.Equal(new Vector3(16, 0, 0), places[1]);
+        Assert.Equal(90f, MathF.Atan2(places[15].Z, places[15].X) * 180f / MathF.PI, 2);
 
         var units = UnitsService.Instance!;
         units.CreateWorkers(units.workersSpawnPoint!.transform.position, false, true);
@@ -64,7 +76,31 @@ public class DesignerValuesTests
 
         // Every worker a crew of its own, and the radar's first level half as fast again.
         Assert.Equal(1, locations.RadarLevel);
-        Assert.Equal(mine.WorkDuration / workers.Length / 1.5f, mine.CalculateWorkDuration(), 4);
+        Assert.Equal(8f / workers.Length / 1.5f, mine.CalculateWorkDuration(), 4);
+        run.Host.RunFrame();
+        var over = GameHelper.GetPositionOnCanvas(mine.worldPositionPoint!.position + new Vector3(0, 7, 0));
+        Assert.Equal(over, mine.Bar!.GetComponent<RectTransform>()!.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_deposit_counts_down_in_the_steps_the_buildings_table_gives()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d => d["resourceObject"]!["tickSeconds"] = 1.25);
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var deposit = run.Locations.resourceObject!;
+        var steps = new List<float>();
+        deposit.OnRewardChanged += _ => steps.Add(Time.time);
+        var units = UnitsService.Instance!;
+        units.CreateSoldiers(deposit.transform.position + new Vector3(0, 0, -12), false, true);
+        run.Host.RunFrames(2);
+        var soldiers = units.AliveSoldiers[^1];
+
+        Korvane.Player.GroupOrders.Attack(soldiers, (MeleeEnemyUnit)deposit.Guardians!.ControlledUnits[0], deposit.transform.position);
+        Assert.True(run.Host.StepUntil(() => steps.Count >= 4, 60 * 120), $"only {steps.Count} steps of the countdown");
+
+        // Five seconds to collect in steps of 1.25: four steps, 1.25 s apart.
+        var gaps = steps.Zip(steps.Skip(1), (a, b) => b - a).ToArray();
+        Assert.All(gaps, gap => Assert.InRange(gap, 1.24f, 1.28f));
     }
 
     [Fact]

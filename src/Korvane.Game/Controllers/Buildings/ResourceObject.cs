@@ -13,8 +13,6 @@ namespace Korvane.Buildings;
 /// </summary>
 public class ResourceObject : Behaviour
 {
-    public const float TickSeconds = 0.25f;
-
     public Transform? guardiansPoint;
     public Transform? rewardPoint;
     public ResourceObjectWindow? infoWindow;
@@ -27,6 +25,7 @@ public class ResourceObject : Behaviour
     private UnitsGroup? attackers;
     private float respawnTime;
     private float collectTime;
+    private float tickSeconds = new BuildingsDataSO().ResourceObjectTickSeconds;
     private int? guardLevel;
     private ResourceData[] reward = [];
     private ResourceData[] displayedReward = [];
@@ -50,6 +49,7 @@ public class ResourceObject : Behaviour
         {
             respawnTime = buildings.ResourceObjectRespawnTime;
             collectTime = buildings.ResourceObjectCollectTime;
+            tickSeconds = buildings.ResourceObjectTickSeconds;
             reward = buildings.ResourceObjectReward;
             guardLevel = buildings.ResourceObjectGuardLevel;
         }
@@ -104,13 +104,14 @@ public class ResourceObject : Behaviour
         yield return new WaitUntil(() => arrived);
 
         displayedReward = Copy(reward);
-        var perTick = reward.Length > 0 && collectTime > 0f ? reward[0].Count / collectTime * TickSeconds : 0f;
-        for (var i = 0; collectTime / TickSeconds > i; i++)
+        var tick = tickSeconds;
+        var perTick = reward.Length > 0 && collectTime > 0f ? reward[0].Count / collectTime * tick : 0f;
+        for (var i = 0; collectTime / tick > i; i++)
         {
             foreach (var entry in displayedReward) entry.Count -= perTick;
             infoWindow?.UpdateRewardText(displayedReward);
             OnRewardChanged?.Invoke(displayedReward);
-            yield return new WaitForSeconds(TickSeconds);
+            yield return new WaitForSeconds(tick);
         }
 
         infoWindow?.gameObject.SetActive(false);
