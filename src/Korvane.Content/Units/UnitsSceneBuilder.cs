@@ -74,22 +74,6 @@ public static class UnitsSceneBuilder
         var bar = ProgressBarBuilder.Template();
         var table = game.buildingsDataSO;
         if (table?.ProgressBarRef != null) return;
-        game.buildingsDataSO = table == null
-            ? content.Buildings.ToTable(bar)
-            : new BuildingsDataSO
-            {
-                ProgressBarRef = bar,
-                StartingBalance = table.StartingBalance,
-                BaseUnlockShieldLevel = table.BaseUnlockShieldLevel,
-                WorkerPlacesPerLevel = table.WorkerPlacesPerLevel,
-                WorkersPerCrew = table.WorkersPerCrew,
-                RadarSpeedUpPerLevel = table.RadarSpeedUpPerLevel,
-                ResourceObjectGuardLevel = table.ResourceObjectGuardLevel,
-                WorkersMaxCount = table.WorkersMaxCount,
-                SoldiersMaxCount = table.SoldiersMaxCount,
-                ResourceObjectReward = table.ResourceObjectReward,
-                ResourceObjectRespawnTime = table.ResourceObjectRespawnTime,
-                ResourceObjectCollectTime = table.ResourceObjectCollectTime,
-            };
+        game.buildingsDataSO = table == null ? content.Buildings.ToTable(bar) : table.WithProgressBar(bar);
     }
 }

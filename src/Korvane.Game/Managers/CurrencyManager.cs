@@ -9,6 +9,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
 {
     public const string FuelKey = "Fuel";
     public const string IronKey = "Iron";
+
+    /// <summary>First-run balances of a scene built without content; the buildings table gives the game's own.</summary>
     public const float StartingFuel = 300f;
     public const float StartingIron = 3400f;
 

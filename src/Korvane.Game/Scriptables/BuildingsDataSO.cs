@@ -9,7 +9,8 @@ namespace Korvane.Data;
 public class BuildingsDataSO
 {
     /// <summary>The balances a first run starts with.</summary>
-    public ResourceData[] StartingBalance { get; init; } = [new(CurrencyManager.FuelKey, 300), new(CurrencyManager.IronKey, 3400)];
+    public ResourceData[] StartingBalance { get; init; } =
+        [new(CurrencyManager.FuelKey, CurrencyManager.StartingFuel), new(CurrencyManager.IronKey, CurrencyManager.StartingIron)];
 
     /// <summary>The shield generator level that unlocks the training area and the residential premises.</summary>
     public int BaseUnlockShieldLevel { get; init; } = 2;
@@ -29,8 +30,10 @@ public class BuildingsDataSO
     /// <summary>The level of the guards that spawn on the deposit.</summary>
     public int ResourceObjectGuardLevel { get; init; } = 3;
 
+    private Prefab? progressBarRef;
+
     /// <summary>The progress bar floated over a working resource building.</summary>
-    public Prefab? ProgressBarRef { get; init; }
+    public Prefab? ProgressBarRef { get => progressBarRef; init => progressBarRef = value; }
 
     /// <summary>Most worker groups, by residential premises level − 1 (entry 0 while it is unbuilt).</summary>
     public int[] WorkersMaxCount { get; init; } = [];
@@ -49,4 +52,12 @@ public class BuildingsDataSO
 
     /// <summary>Seconds between two steps of the deposit's countdown.</summary>
     public float ResourceObjectTickSeconds { get; init; } = 0.25f;
+
+    /// <summary>The same table with <paramref name="progressBar"/> as its bar template; the rest is shared, not copied.</summary>
+    public BuildingsDataSO WithProgressBar(Prefab? progressBar)
+    {
+        var copy = (BuildingsDataSO)MemberwiseClone();
+        copy.progressBarRef = progressBar;
+        return copy;
+    }
 }

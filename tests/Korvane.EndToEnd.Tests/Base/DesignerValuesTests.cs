@@ -3,6 +3,7 @@ using Korvane.Buildings;
 using Korvane.Content.Units;
 using Korvane.Data;
 using Korvane.EndToEnd.Tests.Units;
+using Korvane.EndToEnd.Tests.Window;
 using Korvane.Engine;
 using Korvane.Helpers;
 using Korvane.Units;
@@ -18,6 +19,29 @@ public class DesignerValuesTests
         using var content = new ContentCopy().Edit("buildings.json", d => d["startingBalance"] = new JsonObject { ["Fuel"] = 7, ["Iron"] = 11 });
         using var run = BaseRun.FreshOn(content.Path).Started();
 
+        Assert.Equal((7f, 11f), (CurrencyManager.Instance!.GetCurrency("Fuel"), CurrencyManager.Instance.GetCurrency("Iron")));
+    }
+
+    [Fact]
+    public void A_damaged_balance_is_mended_to_the_starting_balances_of_the_buildings_table()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d => d["startingBalance"] = new JsonObject { ["Fuel"] = 7, ["Iron"] = 11 });
+        using var data = new TempFolder();
+        using (var first = new ContentGame(data.Path, content.Path))
+        {
+            first.Host.RunSeconds(3f);
+            CurrencyManager.Instance!.AddCurrency("Iron", 500f);
+            first.Host.Quit();
+        }
+        var save = Path.Combine(data.Path, "general.json");
+        var document = JsonNode.Parse(File.ReadAllText(save))!;
+        document["CurrencyHolder"] = "spoilt";
+        File.WriteAllText(save, document.ToJsonString());
+
+        using var again = new ContentGame(data.Path, content.Path);
+        again.Host.RunSeconds(3f);
+
+        Assert.False(SaveManager.Instance!.FirstRun);
         Assert.Equal((7f, 11f), (CurrencyManager.Instance!.GetCurrency("Fuel"), CurrencyManager.Instance.GetCurrency("Iron")));
     }
 
