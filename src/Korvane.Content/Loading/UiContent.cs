@@ -12,7 +12,8 @@ public sealed record UiContent(
     float HealthBarSizeModifier,
     Vector2 RewardWindowOffset,
     float RewardWindowSizeModifier,
-    PopUpSettings PopUps)
+    PopUpSettings PopUps,
+    LoadingCover Loading)
 {
     public const string FileName = "ui.json";
 }

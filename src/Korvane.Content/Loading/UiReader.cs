@@ -24,7 +24,7 @@ public static class UiReader
 
     public static UiContent Read(ContentNode root)
     {
-        ContentNodeChecks.OnlyFields(root, "texts", "buttons", "windows", "unitWindow", "createUnit", "slots", "healthBar", "rewardWindow", "popUps");
+        ContentNodeChecks.OnlyFields(root, "texts", "buttons", "windows", "unitWindow", "createUnit", "slots", "healthBar", "rewardWindow", "popUps", "loading");
         var texts = ContentNodeChecks.OnlyFields(root["texts"], "level", "unitLevel", "build", "upgrade", "max", "createUnit", "outOfLimit", "gainPrefix",
             "priceCaption", "rewardCaption", "slotsCaption");
         var buttons = ContentNodeChecks.OnlyFields(root["buttons"], "disabledAlpha");
@@ -34,7 +34,13 @@ public static class UiReader
         var slots = ContentNodeChecks.OnlyFields(root["slots"], "count");
         var bar = ContentNodeChecks.OnlyFields(root["healthBar"], "sizeModifier");
         var reward = ContentNodeChecks.OnlyFields(root["rewardWindow"], "offset", "sizeModifier");
-        var popUps = ContentNodeChecks.OnlyFields(root["popUps"], "stay", "fade", "poolSize", "buildingHeight", "rewardSpacing");
+        var popUps = ContentNodeChecks.OnlyFields(root["popUps"], "fadeIn", "stay", "fade", "poolSize", "buildingHeight", "rewardSpacing");
+        var loading = ContentNodeChecks.OnlyFields(root["loading"], "seconds", "title", "subtitle", "tip");
+        var cover = new LoadingCover(
+            ContentNodeChecks.FloatIn(loading["seconds"], 0.1f, 30f),
+            loading["title"].Name(),
+            loading["subtitle"].String(),
+            loading["tip"].String());
 
         var alpha = buttons["disabledAlpha"].Float();
         if (alpha is < 0.2f or >= 1f) throw buttons["disabledAlpha"].Fail("a disabled button is dimmed but stays readable: from 0.2 to below 1");
@@ -51,6 +57,7 @@ public static class UiReader
             DisabledButtonAlpha = alpha,
             UnitWindowDistance = ContentNodeChecks.FloatIn(unitWindow["distance"], 0f, 10000f),
             CreateSeconds = ContentNodeChecks.FloatIn(create["seconds"], 0.1f, 30f),
+            LoadingSeconds = cover.Seconds,
         };
         var poolSize = popUps["poolSize"].Int();
         if (poolSize is < 1 or > 100) throw popUps["poolSize"].Fail($"keep from 1 to 100 pop-ups ready, not {poolSize}");
@@ -68,11 +75,13 @@ public static class UiReader
             new Vector2(ContentNodeChecks.FloatIn(offset[0], -2000f, 2000f), ContentNodeChecks.FloatIn(offset[1], -2000f, 2000f)),
             ContentNodeChecks.FloatIn(reward["sizeModifier"], 1f, 1000f),
             new PopUpSettings(
+                ContentNodeChecks.FloatIn(popUps["fadeIn"], 0f, 5f),
                 ContentNodeChecks.FloatIn(popUps["stay"], 0f, 30f),
                 ContentNodeChecks.FloatIn(popUps["fade"], 0.05f, 30f),
                 poolSize,
                 ContentNodeChecks.FloatIn(popUps["buildingHeight"], 0f, 50f),
-                ContentNodeChecks.FloatIn(popUps["rewardSpacing"], 0f, 20f)));
+                ContentNodeChecks.FloatIn(popUps["rewardSpacing"], 0f, 20f)),
+            cover);
     }
 
 

@@ -41,7 +41,7 @@ public static class UiSceneBuilder
             reward);
 
         // Built last so it covers everything while the game starts.
-        manager.loadingScreen = LoadingScreenBuilder.Build(canvas.transform);
+        manager.loadingScreen = LoadingScreenBuilder.Build(canvas.transform, ui.Loading);
         return built;
     }
 

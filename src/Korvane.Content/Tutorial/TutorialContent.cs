@@ -2,8 +2,8 @@ using Korvane.Content.Loading;
 
 namespace Korvane.Content.Tutorial;
 
-/// <summary>tutorial.json: the finger's timing and the steps in playing order.</summary>
-public sealed record TutorialContent(TutorialFingerSettings Finger, IReadOnlyList<TutorialStepContent> Steps)
+/// <summary>tutorial.json: the finger's timing, the commander's window and the steps in playing order.</summary>
+public sealed record TutorialContent(TutorialFingerSettings Finger, CommanderLook Commander, IReadOnlyList<TutorialStepContent> Steps)
 {
     public const string FileName = "tutorial.json";
 

@@ -8,11 +8,14 @@ public static class TutorialReader
     public const int MaxLineLength = 160;
     public const int MaxSteps = 40;
 
+    /// <summary>Longest name or button label that fits its place in the commander's window.</summary>
+    public const int MaxNameLength = 20;
+
     public static TutorialContent Load(string directory) => ContentFile.Read(directory, TutorialContent.FileName, Read);
 
     public static TutorialContent Read(ContentNode root)
     {
-        OnlyFields(root, "finger", "steps");
+        OnlyFields(root, "finger", "commander", "steps");
         var finger = root["finger"];
         OnlyFields(finger, "speed", "fadeTime", "pressTime");
         var settings = new TutorialFingerSettings(
@@ -20,10 +23,17 @@ public static class TutorialReader
             InRange(finger["fadeTime"], 0.05f, 10f),
             InRange(finger["pressTime"], 0.05f, 5f));
 
+        var commanderNode = root["commander"];
+        OnlyFields(commanderNode, "name", "continue", "slideSeconds");
+        var commander = new CommanderLook(
+            Line(commanderNode["name"], MaxNameLength),
+            Line(commanderNode["continue"], MaxNameLength),
+            InRange(commanderNode["slideSeconds"], 0.05f, 5f));
+
         var stepsNode = root["steps"];
         var steps = stepsNode.List(TutorialSteps.MinimumCount);
         if (steps.Length > MaxSteps) throw stepsNode.Fail($"holds {steps.Length} steps, at most {MaxSteps}");
-        return new TutorialContent(settings, steps.Select((s, i) => ReadStep(s, i)).ToArray());
+        return new TutorialContent(settings, commander, steps.Select((s, i) => ReadStep(s, i)).ToArray());
     }
 
     private static TutorialStepContent ReadStep(ContentNode step, int index)
@@ -45,15 +55,14 @@ public static class TutorialReader
         return new TutorialStepContent(text, events);
     }
 
-    private static float InRange(ContentNode node, float min, float max)
-    {
-        var value = node.Float();
-        return value < min || value > max ? throw node.Fail(FormattableString.Invariant($"must be between {min} and {max}, not {value}")) : value;
-    }
+    private static float InRange(ContentNode node, float min, float max) => node.FloatIn(min, max);
 
-    private static void OnlyFields(ContentNode node, params string[] known)
+    private static void OnlyFields(ContentNode node, params string[] known) => node.OnlyFields(known);
+
+    /// <summary>A text that is not blank and fits in <paramref name="maxLength"/> characters.</summary>
+    private static string Line(ContentNode node, int maxLength)
     {
-        foreach (var (name, value) in node.Fields())
-            if (Array.IndexOf(known, name) < 0) throw value.Fail($"unknown field (known: {string.Join(", ", known)})");
+        var text = node.Name();
+        return text.Length > maxLength ? throw node.Fail($"is {text.Length} characters long, at most {maxLength} fit") : text;
     }
 }

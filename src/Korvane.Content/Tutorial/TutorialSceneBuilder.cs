@@ -10,7 +10,6 @@ namespace Korvane.Content.Tutorial;
 /// </summary>
 public static class TutorialSceneBuilder
 {
-    public const string ContinueLabel = "Continue";
     public static readonly Vector2 WindowSize = new(1040f, 250f);
     public static readonly Vector2 HandSize = new(96f, 128f);
     public const float WindowMargin = 36f;
@@ -22,7 +21,7 @@ public static class TutorialSceneBuilder
         var canvas = popUps?.parent;
         if (popUps == null || canvas == null) return;
         managers.TutorialTips.tutorialFinger = BuildFinger(popUps, content.Finger);
-        managers.TutorialTips.tutorialCharacter = BuildCharacterWindow(canvas);
+        managers.TutorialTips.tutorialCharacter = BuildCharacterWindow(canvas, content.Commander);
     }
 
     private static TutorialFinger BuildFinger(Transform popUps, TutorialFingerSettings settings)
@@ -46,7 +45,7 @@ public static class TutorialSceneBuilder
         return finger;
     }
 
-    private static TutorialCharacterWindow BuildCharacterWindow(Transform canvas)
+    private static TutorialCharacterWindow BuildCharacterWindow(Transform canvas, CommanderLook look)
     {
         // It slides down from above the top edge into the top right corner, clear of the balances and of the
         // middle of the map where the squads land and the finger points.
@@ -77,7 +76,7 @@ public static class TutorialSceneBuilder
         line.resizeTextMinSize = 22;
         line.resizeTextMaxSize = 36;
 
-        var button = UiFactory.CreateButton("ContinueButton", body, ContinueLabel, new Vector2(240f, 84f));
+        var button = UiFactory.CreateButton("ContinueButton", body, look.ContinueLabel, new Vector2(240f, 84f));
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(240f, 84f), new Vector2(1f, 0f));
 
         var slide = root.gameObject.AddComponent<CharacterWindowSlide>();
@@ -85,11 +84,14 @@ public static class TutorialSceneBuilder
         slide.panel = panel;
         slide.shownY = -WindowMargin;
         slide.hiddenY = hiddenY;
+        slide.slideSeconds = look.SlideSeconds;
 
         var window = root.gameObject.AddComponent<TutorialCharacterWindow>();
         window.nameLabel = name;
         window.description = line;
         window.skipBtn = button;
+        window.characterName = look.Name;
+        window.hideSeconds = look.SlideSeconds;
         root.gameObject.SetActive(false);
         return window;
     }

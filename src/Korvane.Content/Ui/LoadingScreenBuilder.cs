@@ -1,3 +1,4 @@
+using Korvane.Content.Loading;
 using Korvane.Engine;
 
 namespace Korvane.Content.Ui;
@@ -8,11 +9,7 @@ namespace Korvane.Content.Ui;
 /// </summary>
 public static class LoadingScreenBuilder
 {
-    public const string Title = "KORVANE";
-    public const string Subtitle = "Preparing the outpost…";
-    public const string Tip = "Tip: hold a squad, then drag it where it should go.";
-
-    public static GameObject Build(Transform canvas)
+    public static GameObject Build(Transform canvas, LoadingCover cover)
     {
         var root = UiFactory.Create("LoadingScreen", canvas).Stretch();
         // The cover catches the pointer so nothing below can be tapped while it is up.
@@ -21,21 +18,22 @@ public static class LoadingScreenBuilder
         AddBackdrop(root.transform);
         AddEmblem(root.transform);
 
-        var title = UiFactory.CreateText("Title", root.transform, Title, 150, UiPalette.Gold, bold: true);
+        var title = UiFactory.CreateText("Title", root.transform, cover.Title, 150, UiPalette.Gold, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1200f, 190f), new Vector2(0.5f, 0.5f));
         title.outlineWidth = 4f;
         title.outlineColor = Color.FromHex("#0b1118e6");
 
-        var subtitle = UiFactory.CreateText("Subtitle", root.transform, Subtitle, 40, UiPalette.TextMuted);
+        var subtitle = UiFactory.CreateText("Subtitle", root.transform, cover.Subtitle, 40, UiPalette.TextMuted);
         subtitle.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1000f, 60f));
 
         var fill = AddProgressBar(root.transform);
 
-        var tip = UiFactory.CreateText("Tip", root.transform, Tip, 30, UiPalette.TextMuted.WithAlpha(0.8f));
+        var tip = UiFactory.CreateText("Tip", root.transform, cover.Tip, 30, UiPalette.TextMuted.WithAlpha(0.8f));
         tip.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1400f, 50f));
 
         var progress = root.gameObject.AddComponent<LoadingProgress>();
         progress.fill = fill;
+        progress.duration = cover.Seconds;
         return root.gameObject;
     }
 

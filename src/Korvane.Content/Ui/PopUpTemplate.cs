@@ -31,6 +31,7 @@ public static class PopUpTemplate
         label.outlineWidth = 3f;
         label.outlineColor = UiPalette.Outline;
         var popUp = root.gameObject.AddComponent<PopUpText>();
+        popUp.animFadeInDuration = settings.FadeIn;
         popUp.animStayDuration = settings.Stay;
         popUp.animFadeDuration = settings.Fade;
         return root.gameObject;

@@ -10,7 +10,7 @@ public static class HealthBarBuilder
     /// <summary>Scale 1 at this orthographic size (the bar's scale follows the zoom); the content's ui.json sets it.</summary>
     public static float SizeModifier { get; set; } = 46f;
 
-    public static HealthBar Build(Transform group, Color fill)
+    public static HealthBar Build(Transform group, Color fill, HealthBarLook look)
     {
         var root = UiFactory.Create("HealthBar", group);
         root.sizeDelta = new Vector2(150f, 22f);
@@ -37,6 +37,8 @@ public static class HealthBarBuilder
         bar.nameTxt = name;
         bar.lvlTxt = level;
         bar.sizeModifier = SizeModifier;
+        bar.fadeInSeconds = look.FadeInSeconds;
+        bar.fadeOutSeconds = look.FadeOutSeconds;
         root.gameObject.SetActive(false);
         return bar;
     }

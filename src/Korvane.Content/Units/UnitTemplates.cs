@@ -17,7 +17,7 @@ public static class UnitTemplates
 
     public static Prefab Workers(UnitsContent content) => new("Workers", () =>
     {
-        var group = Group("Workers", UnitLooks.WorkerVest, content.HealthBarHeight);
+        var group = Group("Workers", UnitLooks.WorkerVest, content.HealthBar, content.HealthBar.Height);
         for (var i = 0; i < content.WorkersPerGroup; i++)
         {
             var unit = Unit<WorkerUnit>("Worker" + i, group, Spot(i, content.WorkersPerGroup), content.WorkerAgentSpeed, UnitLooks.PlayerRing);
@@ -37,7 +37,7 @@ public static class UnitTemplates
 
     public static Prefab Soldiers(UnitsContent content) => new("Soldiers", () =>
     {
-        var group = Group("Soldiers", UnitLooks.Banner, content.HealthBarHeight);
+        var group = Group("Soldiers", UnitLooks.Banner, content.HealthBar, content.HealthBar.Height);
         for (var i = 0; i < content.SoldiersPerGroup; i++)
         {
             var flagBearer = i == content.Tables.SoldierFlagBearerIndex;
@@ -62,7 +62,7 @@ public static class UnitTemplates
     public static Prefab Guards(UnitsContent content) => new("Guards", () =>
     {
         // The beasts stand taller: their bar floats higher, clear of the soldiers' bar in a fight.
-        var group = Group("Guards", Color.FromHex("#e04a3a"), content.GuardHealthBarHeight);
+        var group = Group("Guards", Color.FromHex("#e04a3a"), content.HealthBar, content.HealthBar.GuardHeight);
         for (var i = 0; i < content.EnemiesPerGroup; i++)
         {
             var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, content.GuardAgentSpeed, UnitLooks.EnemyRing);
@@ -87,13 +87,12 @@ public static class UnitTemplates
         return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 1.6f;
     }
 
-    /// <param name="barHeight">Canvas units at the widest zoom, where a figure stands about 50 units tall.</param>
-    private static Transform Group(string name, Color barColor, float barHeight)
+    private static Transform Group(string name, Color barColor, HealthBarLook bar, float barHeight)
     {
         var root = new GameObject(name);
         var group = root.AddComponent<UnitsGroup>();
         group.healthBarOffset = new Vector2(0f, barHeight);
-        HealthBarBuilder.Build(root.transform, barColor);
+        HealthBarBuilder.Build(root.transform, barColor, bar);
         return root.transform;
     }
 

@@ -12,8 +12,7 @@ public sealed record UnitsContent(
     int SoldiersPerGroup,
     float GuardAgentSpeed,
     float GuardAgentRadius,
-    float HealthBarHeight,
-    float GuardHealthBarHeight)
+    HealthBarLook HealthBar)
 {
     public const string FileName = "units.json";
 }

@@ -71,7 +71,8 @@ public static class UnitsReader
         if (guardRadius > 4f) throw enemies["agentRadius"].Fail($"a guard's body is at most 4 units in radius, not {guardRadius}");
         return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive(),
             soldiersPerGroup, enemies["agentSpeed"].Positive(), guardRadius,
-            bar["height"].Float(0f, MaxBarHeight), bar["guardHeight"].Float(0f, MaxBarHeight));
+            new HealthBarLook(bar["height"].Float(0f, MaxBarHeight), bar["guardHeight"].Float(0f, MaxBarHeight),
+                bar["fadeIn"].Float(0f, 5f), bar["fadeOut"].Float(0f, 5f)));
     }
 
     /// <summary>Canvas units above a group's centre; past this a bar leaves a closely zoomed screen.</summary>

@@ -13,8 +13,6 @@ namespace Korvane;
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
-    public const float LoadingSeconds = 2f;
-
     public Canvas? mainCanvas;
     public GameObject? popUpParent;
     public Prefab? popUpTextRef;
@@ -29,6 +27,9 @@ public class UIManager : Singleton<UIManager>
     public Canvas? MainCanvas => mainCanvas;
     public GameObject? PopUpParent => popUpParent;
     public WindowSettings Settings => windowSettings;
+
+    /// <summary>How long the scene's loading cover stays up, from its window settings.</summary>
+    public static float LoadingSeconds => (Instance?.windowSettings ?? WindowSettings.Default).LoadingSeconds;
 
     /// <summary>The point of the main canvas, in its local units, that covers the screen point of a world position.</summary>
     public Vector2 GetPopUpPosition(Vector3 worldPos) => Helpers.GameHelper.GetPositionOnCanvas(worldPos);
@@ -85,11 +86,11 @@ public class UIManager : Singleton<UIManager>
 
     public void ShowLoadingScreen(Action? endAction) => StartCoroutine(LoadingAnim(endAction));
 
-    /// <summary>Shows the loading cover for two seconds of game time, hides it, then runs the end action.</summary>
+    /// <summary>Shows the loading cover for its seconds of game time, hides it, then runs the end action.</summary>
     public IEnumerator LoadingAnim(Action? endAction)
     {
         loadingScreen?.SetActive(true);
-        yield return new WaitForSeconds(LoadingSeconds);
+        yield return new WaitForSeconds(windowSettings.LoadingSeconds);
         loadingScreen?.SetActive(false);
         endAction?.Invoke();
     }

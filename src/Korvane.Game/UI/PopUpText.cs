@@ -10,7 +10,8 @@ namespace Korvane.UI;
 /// </summary>
 public class PopUpText : Behaviour
 {
-    public const float FadeInSeconds = 0.15f;
+    /// <summary>Seconds of the fade-in.</summary>
+    public float animFadeInDuration = 0.15f;
 
     /// <summary>Seconds fully visible.</summary>
     public float animStayDuration = 1f;
@@ -70,7 +71,7 @@ public class PopUpText : Behaviour
     {
         isPlaying = true;
         Place();
-        if (canvasGroup != null) yield return canvasGroup.TweenFade(1f, FadeInSeconds).WaitForCompletion();
+        if (canvasGroup != null) yield return canvasGroup.TweenFade(1f, animFadeInDuration).WaitForCompletion();
         yield return new WaitForSeconds(animStayDuration);
         if (canvasGroup != null) yield return canvasGroup.TweenFade(0f, animFadeDuration).WaitForCompletion();
         isPlaying = false;

@@ -24,4 +24,7 @@ public sealed class WindowSettings
 
     /// <summary>Seconds the create bar takes to fill before the bought group is sent.</summary>
     public float CreateSeconds { get; init; } = 2f;
+
+    /// <summary>Game seconds the loading cover stays up while the game starts.</summary>
+    public float LoadingSeconds { get; init; } = 2f;
 }

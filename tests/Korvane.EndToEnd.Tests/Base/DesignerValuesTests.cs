@@ -164,6 +164,7 @@ public class DesignerValuesTests
             d["enemies"]!["agentSpeed"] = 7.5;
             d["enemies"]!["agentRadius"] = 1.5;
             d["healthBar"]!["height"] = 40;
+            d["healthBar"]!["fadeIn"] = 1.5;
             d["healthBar"]!["guardHeight"] = 80;
             d["soldiers"]!["shot"]!["recoil"] = new JsonArray(-10, 5, 0);
         });

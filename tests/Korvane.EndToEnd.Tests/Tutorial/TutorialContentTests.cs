@@ -19,7 +19,7 @@ public class TutorialContentTests
         { "too few steps for the game's hooks", c => c.Edit("tutorial.json", d => d["steps"]!.AsArray().RemoveAt(5)), "tutorial.json: steps: needs at least 6 entries, has 5" },
         { "a silent closing step", c => c.Edit("tutorial.json", d => Step(d, 5, s => s["characterTxt"] = "")), "tutorial.json: steps[5].characterTxt: a closing step needs a line" },
         { "a line too long for the window", c => c.Edit("tutorial.json", d => Step(d, 3, s => s["characterTxt"] = new string('a', 200))), "tutorial.json: steps[3].characterTxt: is 200 characters long" },
-        { "a finger that never slides", c => c.Edit("tutorial.json", d => d["finger"]!["speed"] = 0), "tutorial.json: finger.speed: must be between 0.1 and 100, not 0" },
+        { "a finger that never slides", c => c.Edit("tutorial.json", d => d["finger"]!["speed"] = 0), "tutorial.json: finger.speed: must be from 0.1 to 100, not 0" },
         { "a missing file", c => File.Delete(Path.Combine(c.Path, "tutorial.json")), "tutorial.json: (document): not found in" },
     };
 

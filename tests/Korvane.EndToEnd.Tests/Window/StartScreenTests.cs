@@ -23,7 +23,9 @@ public class StartScreenTests
         host.RunSeconds(1f);
         Assert.True(loading.activeInHierarchy);
         Assert.True(EventSystem.current!.IsPointerOverGameObject(), "the cover should catch the pointer");
-        Assert.Contains(UiDrawList.Build(host.Scene), item => item.Graphic is Text { text: LoadingScreenBuilder.Title });
+        var title = loading.transform.Find("Title")!.GetComponent<Text>()!;
+        Assert.False(string.IsNullOrWhiteSpace(title.text));
+        Assert.Contains(UiDrawList.Build(host.Scene), item => item.Graphic == title);
 
         host.RunSeconds(1.2f);
         Assert.False(loading.activeInHierarchy);

@@ -21,6 +21,12 @@ public class HealthBar : Behaviour
     public float sizeModifier = 0.5f;
     public int updatePerFrame = 10;
 
+    /// <summary>Seconds the bar takes to fade in when bound or first hit.</summary>
+    public float fadeInSeconds = 0.5f;
+
+    /// <summary>Seconds of the blink-out when its group dies.</summary>
+    public float fadeOutSeconds = 0.1f;
+
     private HealthBarSettings? healthBarSettings;
     private RectTransform? _rectTransform;
     private Transform? _transform;
@@ -52,7 +58,7 @@ public class HealthBar : Behaviour
         smoothTime = smoothTimeOverride;
         if (!settings.hideWhileFull)
         {
-            canvasGroup?.TweenFade(1f, 0.5f);
+            canvasGroup?.TweenFade(1f, fadeInSeconds);
             targetAnchoredPosition = PopUpPosition(group.CalculateGroupCentre()) + settings.targetOffset;
             if (_rectTransform != null) _rectTransform.anchoredPosition = targetAnchoredPosition;
         }
@@ -119,7 +125,7 @@ public class HealthBar : Behaviour
     private void OnHit(float value)
     {
         if (hited) return;
-        if (healthBarSettings?.hideWhileFull == true) canvasGroup?.TweenFade(1f, 0.5f);
+        if (healthBarSettings?.hideWhileFull == true) canvasGroup?.TweenFade(1f, fadeInSeconds);
         hited = true;
     }
 
@@ -130,7 +136,7 @@ public class HealthBar : Behaviour
             ResetValues();
             return;
         }
-        canvasGroup.TweenFade(0f, 0.1f).SetEase(Ease.Flash).OnComplete(ResetValues);
+        canvasGroup.TweenFade(0f, fadeOutSeconds).SetEase(Ease.Flash).OnComplete(ResetValues);
     }
 
     private void ResetValues()

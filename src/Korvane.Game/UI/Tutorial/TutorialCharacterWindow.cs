@@ -6,10 +6,14 @@ namespace Korvane.UI;
 /// <summary>The commander's window: a portrait, the name, one line of text and a button to carry on.</summary>
 public class TutorialCharacterWindow : Behaviour
 {
-    public const string CharacterName = "Commander";
     public const string ShowState = "ShowChar";
     public const string HideState = "HideChar";
-    public const float HideSeconds = 0.35f;
+
+    /// <summary>The name over the commander's lines.</summary>
+    public string characterName = "Commander";
+
+    /// <summary>Seconds the hide animation plays before the window goes.</summary>
+    public float hideSeconds = 0.35f;
 
     public Text? nameLabel;
     public Text? description;
@@ -24,7 +28,7 @@ public class TutorialCharacterWindow : Behaviour
     public void Init()
     {
         anim = GetComponent<Animator>();
-        if (nameLabel != null) nameLabel.text = CharacterName;
+        if (nameLabel != null) nameLabel.text = characterName;
     }
 
     public void Show()
@@ -59,7 +63,7 @@ public class TutorialCharacterWindow : Behaviour
     private IEnumerator HideSequence()
     {
         anim?.Play(HideState);
-        yield return new WaitForSeconds(HideSeconds);
+        yield return new WaitForSeconds(hideSeconds);
         hiding = null;
         gameObject.SetActive(false);
     }
