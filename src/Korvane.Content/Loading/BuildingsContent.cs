@@ -18,7 +18,8 @@ public sealed record BuildingsContent(
     ResourceBuildingData Mine,
     ResourceBuildingData Farm,
     CapsuleSettings Capsule,
-    BuildingMotion Motion)
+    BuildingMotion Motion,
+    ShieldDomeLook ShieldDome)
 {
     public const string FileName = "buildings.json";
 

@@ -23,6 +23,7 @@ public static class BuildingsReader
         var capsule = root["capsule"];
         var work = root["work"];
         var construction = root["construction"];
+        var dome = root["shieldDome"];
         return new BuildingsContent(
             StartingBalance(root["startingBalance"]),
             root["baseUnlockShieldLevel"].Int(1, 99),
@@ -56,7 +57,8 @@ public static class BuildingsReader
                 RiseSeconds = construction["riseSeconds"].Float(0.05f, 30f),
                 LevelSwapSeconds = construction["levelSwapSeconds"].Float(0.05f, 30f),
                 ShieldGrowSeconds = construction["shieldGrowSeconds"].Float(0.05f, 30f),
-            });
+            },
+            new ShieldDomeLook(dome["colour"].ColourParts(), dome["pulseSpeed"].Float(0f, 20f), dome["pulseAmount"].Float(0f, 1f)));
     }
 
     /// <summary>Most groups of a kind that may stand at once: every level allows at least one.</summary>

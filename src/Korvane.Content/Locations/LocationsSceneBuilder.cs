@@ -38,7 +38,7 @@ public static class LocationsSceneBuilder
         }
 
         var shield = content.Map.Find(LocationType.ShieldGenerator, 0);
-        var dome = BuildDome(root.transform, shield?.Position ?? Vector3.Zero);
+        var dome = BuildDome(root.transform, shield?.Position ?? Vector3.Zero, content.Buildings.ShieldDome);
         var capsule = CapsuleTemplate.Create(content.Buildings.Capsule);
         Resources.Register(capsule);
 
@@ -136,7 +136,7 @@ public static class LocationsSceneBuilder
         return data;
     }
 
-    private static GameObject BuildDome(Transform parent, Vector3 at)
+    private static GameObject BuildDome(Transform parent, Vector3 at, ShieldDomeLook look)
     {
         var dome = new GameObject("Shield Dome", parent);
         dome.transform.position = at;
@@ -159,6 +159,9 @@ public static class LocationsSceneBuilder
         frame.castShadows = false;
         var shimmer = dome.AddComponent<ShieldDome>();
         shimmer.dome = renderer;
+        shimmer.baseColor = look.Colour;
+        shimmer.pulseSpeed = look.PulseSpeed;
+        shimmer.pulseAmount = look.PulseAmount;
         renderer.color = shimmer.baseColor;
         dome.SetActive(false);
         return dome;

@@ -14,8 +14,8 @@ public sealed record TutorialContent(TutorialFingerSettings Finger, CommanderLoo
     };
 }
 
-/// <summary>The finger's slide rate (per second), fade and press durations (seconds).</summary>
-public sealed record TutorialFingerSettings(float Speed, float FadeTime, float PressTime);
+/// <summary>The finger's slide rate (per second), fade and press durations (seconds), and its size while pressing.</summary>
+public sealed record TutorialFingerSettings(float Speed, float FadeTime, float PressTime, float PressedScale);
 
 /// <summary>One step: the commander's line (empty for a silent step) and the operations run as it starts.</summary>
 public sealed record TutorialStepContent(string CharacterTxt, IReadOnlyList<string> Events);

@@ -17,11 +17,12 @@ public static class TutorialReader
     {
         OnlyFields(root, "finger", "commander", "steps");
         var finger = root["finger"];
-        OnlyFields(finger, "speed", "fadeTime", "pressTime");
+        OnlyFields(finger, "speed", "fadeTime", "pressTime", "pressedScale");
         var settings = new TutorialFingerSettings(
             InRange(finger["speed"], 0.1f, 100f),
             InRange(finger["fadeTime"], 0.05f, 10f),
-            InRange(finger["pressTime"], 0.05f, 5f));
+            InRange(finger["pressTime"], 0.05f, 5f),
+            InRange(finger["pressedScale"], 0.2f, 1f));
 
         var commanderNode = root["commander"];
         OnlyFields(commanderNode, "name", "continue", "slideSeconds");

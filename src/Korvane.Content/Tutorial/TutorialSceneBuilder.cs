@@ -42,6 +42,7 @@ public static class TutorialSceneBuilder
         finger.speed = settings.Speed;
         finger.fadeTime = settings.FadeTime;
         finger.pressTime = settings.PressTime;
+        finger.pressedScale = settings.PressedScale;
         return finger;
     }
 

@@ -20,7 +20,7 @@ public static class UnitTemplates
         var group = Group("Workers", UnitLooks.WorkerVest, content.HealthBar, content.HealthBar.Height);
         for (var i = 0; i < content.WorkersPerGroup; i++)
         {
-            var unit = Unit<WorkerUnit>("Worker" + i, group, Spot(i, content.WorkersPerGroup), content.WorkerAgentSpeed, UnitLooks.PlayerRing);
+            var unit = Unit<WorkerUnit>("Worker" + i, group, Spot(i, content.WorkersPerGroup), content, content.WorkerAgentSpeed, content.WorkerAgentRadius, UnitLooks.PlayerRing);
             var figure = FigureBuilder.Person(Model(unit.transform), UnitLooks.WorkerVest, UnitLooks.WorkerTrousers, UnitLooks.SoldierBoots);
             Parts.Piece("HardHat", figure.Head, Parts.Cylinder(0.38f, 0.06f), UnitLooks.WorkerHat, new Vector3(0, 0.3f, 0));
             Parts.Piece("HatTop", figure.Head, Parts.Sphere(0.28f), UnitLooks.WorkerHat, new Vector3(0, 0.38f, 0));
@@ -41,7 +41,7 @@ public static class UnitTemplates
         for (var i = 0; i < content.SoldiersPerGroup; i++)
         {
             var flagBearer = i == content.Tables.SoldierFlagBearerIndex;
-            var unit = Unit<SoldierUnit>(flagBearer ? "FlagBearer" : "Rifleman" + i, group, Spot(i, content.SoldiersPerGroup), content.SoldierAgentSpeed, UnitLooks.PlayerRing);
+            var unit = Unit<SoldierUnit>(flagBearer ? "FlagBearer" : "Rifleman" + i, group, Spot(i, content.SoldiersPerGroup), content, content.SoldierAgentSpeed, content.SoldierAgentRadius, UnitLooks.PlayerRing);
             var figure = FigureBuilder.Person(Model(unit.transform), UnitLooks.SoldierUniform, Parts.Shade(UnitLooks.SoldierUniform, 0.75f), UnitLooks.SoldierBoots);
             Parts.Piece("Helmet", figure.Head, Parts.Sphere(0.34f), UnitLooks.SoldierHelmet, new Vector3(0, 0.3f, -0.02f));
             Parts.Piece("Brim", figure.Head, Parts.Cylinder(0.4f, 0.05f), UnitLooks.SoldierHelmet, new Vector3(0, 0.27f, 0));
@@ -65,9 +65,8 @@ public static class UnitTemplates
         var group = Group("Guards", Color.FromHex("#e04a3a"), content.HealthBar, content.HealthBar.GuardHeight);
         for (var i = 0; i < content.EnemiesPerGroup; i++)
         {
-            var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, content.GuardAgentSpeed, UnitLooks.EnemyRing);
             // A beast drawn this large is about two units across the back: its agent keeps that room from its neighbours.
-            unit.GetComponent<NavMeshAgent>()!.radius = content.GuardAgentRadius;
+            var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, content, content.GuardAgentSpeed, content.GuardAgentRadius, UnitLooks.EnemyRing);
             var model = Model(unit.transform);
             model.localScale = Vector3.One * 1.45f;
             var figure = FigureBuilder.Beast(model);
@@ -96,14 +95,14 @@ public static class UnitTemplates
         return root.transform;
     }
 
-    private static T Unit<T>(string name, Transform group, Vector3 at, float speed, Color ring) where T : UnitBase, new()
+    private static T Unit<T>(string name, Transform group, Vector3 at, UnitsContent content, float speed, float radius, Color ring) where T : UnitBase, new()
     {
         var go = new GameObject(name, group) { layer = UnitsLayer };
         go.transform.localPosition = at;
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = speed;
-        agent.radius = 0.6f;
-        agent.angularSpeed = 720f;
+        agent.radius = radius;
+        agent.angularSpeed = content.WalkingTurnSpeed;
         var collider = go.AddComponent<CapsuleCollider>();
         collider.radius = 0.9f;
         collider.height = 3.6f;

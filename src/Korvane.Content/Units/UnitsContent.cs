@@ -12,6 +12,9 @@ public sealed record UnitsContent(
     int SoldiersPerGroup,
     float GuardAgentSpeed,
     float GuardAgentRadius,
+    float WorkerAgentRadius,
+    float SoldierAgentRadius,
+    float WalkingTurnSpeed,
     HealthBarLook HealthBar)
 {
     public const string FileName = "units.json";

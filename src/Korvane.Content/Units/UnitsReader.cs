@@ -69,8 +69,11 @@ public static class UnitsReader
         };
         var guardRadius = enemies["agentRadius"].Positive();
         if (guardRadius > 4f) throw enemies["agentRadius"].Fail($"a guard's body is at most 4 units in radius, not {guardRadius}");
+        var workerRadius = workers["agentRadius"].Float(0.1f, 4f);
+        var soldierRadius = soldiers["agentRadius"].Float(0.1f, 4f);
         return new UnitsContent(tables, workersPerGroup, enemiesPerGroup, workers["agentSpeed"].Positive(), soldiers["agentSpeed"].Positive(),
-            soldiersPerGroup, enemies["agentSpeed"].Positive(), guardRadius,
+            soldiersPerGroup, enemies["agentSpeed"].Positive(), guardRadius, workerRadius, soldierRadius,
+            root["turning"]["walkingDegreesPerSecond"].Float(10f, 3600f),
             new HealthBarLook(bar["height"].Float(0f, MaxBarHeight), bar["guardHeight"].Float(0f, MaxBarHeight),
                 bar["fadeIn"].Float(0f, 5f), bar["fadeOut"].Float(0f, 5f)));
     }
@@ -127,14 +130,7 @@ public static class UnitsReader
         return new ResourceData(f.Name, f.Value.NonNegative());
     }).ToArray();
 
-    private static Color ReadColor(ContentNode node)
-    {
-        var parts = node.List(4);
-        if (parts.Length != 4) throw node.Fail("a colour is four numbers: red, green, blue, alpha");
-        var values = parts.Select(p => p.Float()).ToArray();
-        if (values.Any(v => v is < 0f or > 1f)) throw node.Fail("colour parts run from 0 to 1");
-        return new Color(values[0], values[1], values[2], values[3]);
-    }
+    private static Color ReadColor(ContentNode node) => node.ColourParts();
 
     // Told apart without hue: each pair of level colours differs this much in luminance.
     private const float MinLightnessGap = 0.15f;

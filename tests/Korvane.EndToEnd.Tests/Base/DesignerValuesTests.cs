@@ -167,6 +167,8 @@ public class DesignerValuesTests
             d["healthBar"]!["fadeIn"] = 1.5;
             d["healthBar"]!["guardHeight"] = 80;
             d["soldiers"]!["shot"]!["recoil"] = new JsonArray(-10, 5, 0);
+            d["soldiers"]!["agentRadius"] = 0.8;
+            d["turning"]!["walkingDegreesPerSecond"] = 540;
         });
         var units = UnitsReader.Load(content.Path);
         using var host = HeadlessHost.Create();
@@ -176,6 +178,7 @@ public class DesignerValuesTests
 
         Assert.Equal([false, true, false, false], soldiers.Select(s => s.IsFlagUnit));
         Assert.All(soldiers, s => Assert.Equal(new Vector3(-10, 5, 0), s.gunPunchForce));
+        Assert.All(soldiers, s => Assert.Equal((0.8f, 540f), (s.GetComponent<NavMeshAgent>()!.radius, s.GetComponent<NavMeshAgent>()!.angularSpeed)));
         Assert.Equal(40f, soldiers[0].UnitsGroup!.healthBarOffset.Y);
         Assert.Equal(80f, guards[0].UnitsGroup!.healthBarOffset.Y);
         Assert.All(guards, g => Assert.Equal((7.5f, 1.5f), (g.GetComponent<NavMeshAgent>()!.speed, g.GetComponent<NavMeshAgent>()!.radius)));
@@ -322,5 +325,27 @@ public class DesignerValuesTests
         Assert.Equal(standing, guard.position.Y, 3);
         game.Host.RunSeconds(1.2f);
         Assert.Equal(standing - 2f, guard.position.Y, 2);
+    }
+
+    [Fact]
+    public void The_shield_dome_shimmers_in_the_colour_and_pace_the_buildings_table_gives()
+    {
+        using var content = new ContentCopy().Edit("buildings.json", d =>
+            d["shieldDome"] = new JsonObject { ["colour"] = new JsonArray(1, 0, 0, 0.5), ["pulseSpeed"] = MathF.PI, ["pulseAmount"] = 0.5 });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        run.Locations.UnlockShield();
+        run.Locations.BuildLocation(LocationType.ShieldGenerator, 0, false);
+        var glass = run.Locations.shieldObject!.GetComponent<MeshRenderer>()!;
+
+        // One whole shimmer in two seconds: the glass's opacity swings half its own either way.
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            run.Host.RunFrame();
+            alphas.Add(glass.color.a);
+        }
+        Assert.Equal((1f, 0f, 0f), (glass.color.r, glass.color.g, glass.color.b));
+        Assert.InRange(alphas.Min(), 0.25f, 0.26f);
+        Assert.InRange(alphas.Max(), 0.74f, 0.75f);
     }
 }

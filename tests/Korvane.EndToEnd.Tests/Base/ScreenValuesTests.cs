@@ -80,4 +80,19 @@ public class ScreenValuesTests
         run.Host.RunSeconds(0.3f);
         Assert.False(window.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_tutorial_hand_presses_to_the_size_the_tutorial_table_gives()
+    {
+        using var content = new ContentCopy().Edit("tutorial.json", d => d["finger"]!["pressedScale"] = 0.5);
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var finger = TutorialTipManager.Instance!.tutorialFinger!;
+
+        finger.Press();
+        run.Host.RunSeconds(finger.pressTime + 0.1f);
+        Assert.Equal(0.5f, finger.transform.localScale.X, 3);
+        finger.Release();
+        run.Host.RunSeconds(finger.pressTime + 0.1f);
+        Assert.Equal(1f, finger.transform.localScale.X, 3);
+    }
 }

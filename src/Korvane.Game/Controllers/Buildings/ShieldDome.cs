@@ -2,7 +2,10 @@ using Korvane.Engine;
 
 namespace Korvane.Buildings;
 
-/// <summary>The shield generator's dome: a slow shimmer of its glass while it stands.</summary>
+/// <summary>
+/// The shield generator's dome: a slow shimmer of its glass while it stands. The defaults are the values
+/// the content ships with, for scenes built without content.
+/// </summary>
 public class ShieldDome : Behaviour
 {
     public MeshRenderer? dome;

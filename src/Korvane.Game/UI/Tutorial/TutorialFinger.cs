@@ -9,12 +9,18 @@ namespace Korvane.UI;
 /// </summary>
 public class TutorialFinger : Behaviour
 {
-    public const float PressedScale = 0.7f;
+    /// <summary>
+    /// Squared canvas distance under which the hand counts as arrived: less than a third of a canvas unit,
+    /// so a slide ends on its spot and rounding never keeps it "moving".
+    /// </summary>
     public const float MovedThreshold = 0.1f;
 
     public float speed = 5f;
     public float fadeTime = 1f;
     public float pressTime = 0.3f;
+
+    /// <summary>The hand's size while it presses, as a share of its own.</summary>
+    public float pressedScale = 0.7f;
 
     private Vector3 currentPos;
     private Vector3 targetPos;
@@ -60,7 +66,7 @@ public class TutorialFinger : Behaviour
 
     public void Hide() => FadeTo(0f);
 
-    public void Press() => ScaleTo(PressedScale);
+    public void Press() => ScaleTo(pressedScale);
 
     public void Release() => ScaleTo(1f);
 
