@@ -23,7 +23,11 @@ public sealed record FogLook(
     float WorldBoundsSoftenDistance,
     Color Unknown,
     Color MiniMapUnknown,
-    Color ViewOutline)
+    Color ViewOutline,
+    float RegrowSpeed,
+    float MaxRegrowAmount,
+    int BlurQuality,
+    float BlurAmount)
 {
     public const string FileName = "fog.json";
 }

@@ -12,10 +12,12 @@ public static class FogLookReader
     public static FogLook Read(ContentNode root)
     {
         root.OnlyFields("sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers",
-            "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours");
+            "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours", "regrow", "blur");
         var sight = root["sight"].OnlyFields("soldier", "worker", "shield", "home", "building", "capsule");
         var eye = root["eyeHeight"].OnlyFields("unit", "building");
         var colours = root["colours"].OnlyFields("unknown", "miniMapUnknown", "viewOutline");
+        var regrow = root["regrow"].OnlyFields("speed", "maxAmount");
+        var blur = root["blur"].OnlyFields("quality", "amount");
         return new FogLook(
             sight["soldier"].FloatIn(1f, 200f),
             sight["worker"].FloatIn(1f, 200f),
@@ -36,6 +38,10 @@ public static class FogLookReader
             root["worldBoundsSoftenDistance"].FloatIn(0f, 50f),
             colours["unknown"].Colour(),
             colours["miniMapUnknown"].Colour(),
-            colours["viewOutline"].Colour());
+            colours["viewOutline"].Colour(),
+            regrow["speed"].FloatIn(0f, 10f),
+            regrow["maxAmount"].FloatIn(0f, 1f),
+            blur["quality"].IntIn(1, 8),
+            blur["amount"].FloatIn(0f, 5f));
     }
 }

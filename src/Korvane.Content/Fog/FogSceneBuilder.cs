@@ -34,6 +34,9 @@ public static class FogSceneBuilder
         return fogWorld;
     }
 
+    /// <summary>The fog's box stands this tall over the map: above every eye and roof, so only its sides bound sight.</summary>
+    private const float BoundsHeight = 20f;
+
     private static void Configure(FogOfWarWorld world, MapContent map, FogLook look)
     {
         world.FogType = FogOfWarWorld.FogOfWarType.Soft;
@@ -44,18 +47,18 @@ public static class FogSceneBuilder
         world.UseMiniMap = true;
         world.MiniMapColor = look.MiniMapUnknown;
         world.UseRegrow = true;
-        world.FogRegrowSpeed = 0f;
-        world.MaxFogRegrowAmount = 0f;
+        world.FogRegrowSpeed = look.RegrowSpeed;
+        world.MaxFogRegrowAmount = look.MaxRegrowAmount;
         world.FowResX = look.FogTextureResolution;
         world.FowResY = look.FogTextureResolution;
         world.UseConstantBlur = false;
-        world.ConstantTextureBlurQuality = 1;
-        world.ConstantTextureBlurAmount = 0.8f;
+        world.ConstantTextureBlurQuality = look.BlurQuality;
+        world.ConstantTextureBlurAmount = look.BlurAmount;
         world.SightExtraAmount = look.SightExtraAmount;
         world.EdgeSoftenDistance = look.EdgeSoftenDistance;
         world.UseWorldBounds = true;
         world.WorldBoundsSoftenDistance = look.WorldBoundsSoftenDistance;
-        world.WorldBounds = new Bounds(Vector3.Zero, new Vector3(map.Size.X, 20f, map.Size.Y));
+        world.WorldBounds = new Bounds(Vector3.Zero, new Vector3(map.Size.X, BoundsHeight, map.Size.Y));
         world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
         world.MaxNumRevealersPerFrame = look.RevealersPerFrame;
         world.MaxPossibleRevealers = look.MaxRevealers;

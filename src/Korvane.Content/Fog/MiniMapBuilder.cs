@@ -52,9 +52,7 @@ public static class MiniMapBuilder
     private static RawImage Layer(string name, Transform parent)
     {
         var rect = UiFactory.Create(name, parent);
-        rect.Stretch();
-        rect.offsetMin = new Vector2(6f, 6f);
-        rect.offsetMax = new Vector2(-6f, -6f);
+        rect.StretchInset(6f);
         var image = rect.gameObject.AddComponent<RawImage>();
         image.color = Color.white;
         image.raycastTarget = false;

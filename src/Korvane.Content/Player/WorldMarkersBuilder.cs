@@ -36,15 +36,11 @@ public static class WorldMarkersBuilder
             var rim = UiFactory.CreateImage("Rim", root.transform, UiPalette.Gold, UiSprites.Disc);
             rim.rectTransform.Stretch();
             var body = UiFactory.CreateImage("Body", root.transform, UiPalette.TextLight, UiSprites.Disc);
-            body.rectTransform.Stretch();
-            body.rectTransform.offsetMin = new Vector2(5f, 5f);
-            body.rectTransform.offsetMax = new Vector2(-5f, -5f);
+            body.rectTransform.StretchInset(5f);
             if (icon != null)
             {
                 var image = UiFactory.CreateImage("Icon", root.transform, Color.white, icon);
-                image.rectTransform.Stretch();
-                image.rectTransform.offsetMin = new Vector2(12f, 12f);
-                image.rectTransform.offsetMax = new Vector2(-12f, -12f);
+                image.rectTransform.StretchInset(12f);
             }
             return root.gameObject;
         });

@@ -64,9 +64,7 @@ public static class TutorialSceneBuilder
         var portraitRing = UiFactory.CreateImage("PortraitRing", body, UiPalette.Gold, UiSprites.Disc);
         portraitRing.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(196f, 196f), new Vector2(0f, 0.5f));
         var portrait = UiFactory.CreateImage("Portrait", portraitRing.transform, Color.white, TutorialSprites.Portrait);
-        portrait.rectTransform.Stretch();
-        portrait.rectTransform.offsetMin = new Vector2(7f, 7f);
-        portrait.rectTransform.offsetMax = new Vector2(-7f, -7f);
+        portrait.rectTransform.StretchInset(7f);
 
         var name = UiFactory.CreateText("Name", body, "", 40, UiPalette.Gold, TextAnchor.MiddleLeft, bold: true);
         name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(252f, -22f), new Vector2(560f, 54f), new Vector2(0f, 1f));

@@ -63,9 +63,7 @@ public static class LoadingScreenBuilder
         var rim = UiFactory.CreateImage("ProgressRim", root, UiPalette.PanelRim, UiSprites.Pill);
         rim.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -160f), new Vector2(736f, 40f));
         var track = UiFactory.CreateImage("ProgressTrack", rim.transform, UiPalette.Night, UiSprites.Pill);
-        track.rectTransform.Stretch();
-        track.rectTransform.offsetMin = new Vector2(4f, 4f);
-        track.rectTransform.offsetMax = new Vector2(-4f, -4f);
+        track.rectTransform.StretchInset(4f);
         var fill = UiFactory.CreateImage("ProgressFill", track.transform, UiPalette.Gold, UiSprites.Pill);
         fill.rectTransform.anchorMin = Vector2.Zero;
         fill.rectTransform.anchorMax = new Vector2(0.04f, 1f);

@@ -123,9 +123,7 @@ public static class LocationWindowsBuilder
         var track = UiFactory.CreateImage("Track", holder.transform, UiPalette.Night, UiSprites.Pill);
         track.rectTransform.Stretch();
         var fill = UiFactory.CreateImage("Fill", holder.transform, UiPalette.Gold, UiSprites.Pill);
-        fill.rectTransform.Stretch();
-        fill.rectTransform.offsetMin = new Vector2(3f, 3f);
-        fill.rectTransform.offsetMax = new Vector2(-3f, -3f);
+        fill.rectTransform.StretchInset(3f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;

@@ -18,16 +18,8 @@ public static class PopUpTemplate
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.blocksRaycasts = false;
-        var icon = UiFactory.CreateImage("Icon", root.transform, Color.white);
-        icon.preserveAspect = true;
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
-        var label = UiFactory.CreateText("Amount", root.transform, "", 42, Color.white, TextAnchor.MiddleLeft, bold: true);
-        label.rectTransform.Stretch();
-        label.rectTransform.offsetMin = new Vector2(74f, 0f);
-        label.wrap = false;
+        var (_, label) = UiFactory.IconAndAmount(root.transform, 6f, 60f, 74f, 42, Color.white);
         label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = WindowParts.SmallestFont;
-        label.resizeTextMaxSize = 42;
         label.outlineWidth = 3f;
         label.outlineColor = UiPalette.Outline;
         var popUp = root.gameObject.AddComponent<PopUpText>();

@@ -14,16 +14,9 @@ public static class PriceChip
         root.sizeDelta = Size;
         var back = UiFactory.CreateImage("Back", root.transform, UiPalette.Night.WithAlpha(0.85f), UiSprites.Pill);
         back.rectTransform.Stretch();
-        var icon = UiFactory.CreateImage("Icon", root.transform, Color.white);
-        icon.preserveAspect = true;
-        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
-        var label = UiFactory.CreateText("Amount", root.transform, "", 30, UiPalette.TextLight, TextAnchor.MiddleLeft, bold: true);
-        label.rectTransform.Stretch();
+        var (icon, label) = UiFactory.IconAndAmount(root.transform, 10f, 48f, 64f, 30, UiPalette.TextLight);
         label.rectTransform.offsetMin = new Vector2(64f, 2f);
         label.rectTransform.offsetMax = new Vector2(-12f, -2f);
-        label.wrap = false;
-        label.resizeTextMinSize = WindowParts.SmallestFont;
-        label.resizeTextMaxSize = 30;
         var price = root.gameObject.AddComponent<ResourcePrice>();
         price.icon = icon;
         price.label = label;

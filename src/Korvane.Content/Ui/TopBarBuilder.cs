@@ -35,17 +35,13 @@ public static class TopBarBuilder
         var panel = UiFactory.CreateImage("Panel", chip.transform, UiPalette.PanelDark, UiSprites.Pill);
         // The chip catches taps so they do not fall through to the map below.
         panel.raycastTarget = true;
-        panel.rectTransform.Stretch();
-        panel.rectTransform.offsetMin = new Vector2(3f, 3f);
-        panel.rectTransform.offsetMax = new Vector2(-3f, -3f);
+        panel.rectTransform.StretchInset(3f);
 
         var badgeSize = ChipSize.Y + 16f;
         var badge = UiFactory.CreateImage("Badge", chip.transform, accent, UiSprites.Disc);
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-26f, 0f), new Vector2(badgeSize, badgeSize), new Vector2(0f, 0.5f));
         var badgeInner = UiFactory.CreateImage("BadgeInner", badge.transform, UiPalette.Slate, UiSprites.Disc);
-        badgeInner.rectTransform.Stretch();
-        badgeInner.rectTransform.offsetMin = new Vector2(5f, 5f);
-        badgeInner.rectTransform.offsetMax = new Vector2(-5f, -5f);
+        badgeInner.rectTransform.StretchInset(5f);
 
         var iconImage = UiFactory.CreateImage("Icon", badge.transform, Color.white, icon);
         iconImage.preserveAspect = true;

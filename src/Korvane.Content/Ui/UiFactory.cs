@@ -47,9 +47,7 @@ public static class UiFactory
         rim.rectTransform.Stretch();
         var body = CreateImage("Body", root.transform, UiPalette.PanelDark, UiSprites.Panel);
         body.raycastTarget = true;
-        body.rectTransform.Stretch();
-        body.rectTransform.offsetMin = new Vector2(3f, 3f);
-        body.rectTransform.offsetMax = new Vector2(-3f, -3f);
+        body.rectTransform.StretchInset(3f);
         return root;
     }
 
@@ -74,5 +72,24 @@ public static class UiFactory
         text.resizeTextMaxSize = 36;
         text.wrap = false;
         return rect.gameObject.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// A resource's icon at the left edge of <paramref name="root"/>, <paramref name="inset"/> in and
+    /// <paramref name="iconSize"/> square, and its amount filling the rest from <paramref name="textLeft"/>,
+    /// shrinking to fit down to the smallest font.
+    /// </summary>
+    public static (Image Icon, Text Amount) IconAndAmount(Transform root, float inset, float iconSize, float textLeft, int fontSize, Color textColour)
+    {
+        var icon = CreateImage("Icon", root, Color.white);
+        icon.preserveAspect = true;
+        icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(inset, 0f), new Vector2(iconSize, iconSize), new Vector2(0f, 0.5f));
+        var amount = CreateText("Amount", root, "", fontSize, textColour, TextAnchor.MiddleLeft, bold: true);
+        amount.rectTransform.Stretch();
+        amount.rectTransform.offsetMin = new Vector2(textLeft, 0f);
+        amount.wrap = false;
+        amount.resizeTextMinSize = WindowParts.SmallestFont;
+        amount.resizeTextMaxSize = fontSize;
+        return (icon, amount);
     }
 }

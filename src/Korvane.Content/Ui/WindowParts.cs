@@ -39,9 +39,7 @@ public static class WindowParts
         var badge = UiFactory.CreateImage(name, parent, rim, UiSprites.Disc);
         badge.rectTransform.Place(anchor, position, new Vector2(size, size));
         var inner = UiFactory.CreateImage("Inner", badge.transform, UiPalette.Slate, UiSprites.Disc);
-        inner.rectTransform.Stretch();
-        inner.rectTransform.offsetMin = new Vector2(5f, 5f);
-        inner.rectTransform.offsetMax = new Vector2(-5f, -5f);
+        inner.rectTransform.StretchInset(5f);
         var icon = UiFactory.CreateImage("Icon", badge.transform, Color.white);
         icon.preserveAspect = true;
         icon.rectTransform.Stretch();

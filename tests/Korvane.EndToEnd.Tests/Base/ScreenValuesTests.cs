@@ -95,4 +95,23 @@ public class ScreenValuesTests
         run.Host.RunSeconds(finger.pressTime + 0.1f);
         Assert.Equal(1f, finger.transform.localScale.X, 3);
     }
+
+    [Fact]
+    public void The_fog_regrows_and_blurs_as_the_fog_table_says()
+    {
+        using var content = new ContentCopy().Edit("fog.json", d =>
+        {
+            d["regrow"] = new JsonObject { ["speed"] = 0.4, ["maxAmount"] = 0.6 };
+            d["blur"] = new JsonObject { ["quality"] = 3, ["amount"] = 1.5 };
+        });
+        using var run = BaseRun.FreshOn(content.Path).Started();
+        var fog = FOW.FogOfWarWorld.instance!;
+        var texture = fog.FowTextureMaterial!;
+        Assert.Equal((0.4f, 0.6f), (texture.GetFloat("_regrowSpeed"), texture.GetFloat("_maxRegrowAmount")));
+
+        // The blur is off as shipped; switched on, the screen's fog blurs by the table's quality and amount.
+        fog.UseConstantBlur = true;
+        fog.UpdateMaterialProperties(fog.FogOfWarMaterial!);
+        Assert.Equal((3f, 1.5f), (fog.FogOfWarMaterial!.GetFloat("_Sample_Blur_Quality"), fog.FogOfWarMaterial.GetFloat("_Sample_Blur_Amount")));
+    }
 }
