@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Korvane.Content;
+using Korvane.Content.Loading;
 using Korvane.Content.Ui;
 using Korvane.Engine;
 
@@ -32,7 +34,8 @@ public sealed class UiLayoutBench : IBenchCommand
             }
             UiFactory.CreateButton("Button", panel.transform, "Upgrade", new Vector2(280f, 80f));
         }
-        LoadingScreenBuilder.Build(canvas.transform);
+        var ui = ContentFile.Read(GameSceneOptions.DefaultContentDirectory(), UiContent.FileName, UiReader.Read);
+        LoadingScreenBuilder.Build(canvas.transform, ui.Loading);
         host.RunFrame();
 
         var graphics = UiDrawList.Build(host.Scene).Count;
