@@ -31,8 +31,8 @@ public static class ContentNodeChecks
     /// <summary>A colour written as four numbers from 0 to 1: [red, green, blue, alpha].</summary>
     public static Color ColourParts(this ContentNode node)
     {
-        var parts = node.List(4);
-        if (parts.Length != 4) throw node.Fail("a colour is four numbers: red, green, blue, alpha");
+        var parts = node.List();
+        if (parts.Length != 4) throw node.Fail($"a colour is four numbers: red, green, blue, alpha, not {parts.Length}");
         var values = parts.Select(p => p.Float()).ToArray();
         if (values.Any(v => v is < 0f or > 1f)) throw node.Fail("colour parts run from 0 to 1");
         return new Color(values[0], values[1], values[2], values[3]);
