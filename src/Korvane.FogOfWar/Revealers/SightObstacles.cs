@@ -31,6 +31,8 @@ public sealed class SightObstacles
     private InReach[] _shapes = new InReach[16];
     private float[] _nearestDistance = new float[16];
     private readonly List<float> _criticalAngles = new();
+    private readonly EyeRelativeBoxes _boxes = new();
+    private readonly List<int> _circles = new();
     private int _count;
 
     public Vector2 Eye { get; private set; }
@@ -71,6 +73,7 @@ public sealed class SightObstacles
             Add(shape);
         }
         SortByNearestDistance();
+        SplitByShape();
         FindCriticalAngles();
         _gathered = true;
     }
@@ -153,12 +156,11 @@ public sealed class SightObstacles
     /// <summary>Nearest obstacle of the set along the unit <paramref name="direction"/> from the eye.</summary>
     public bool Raycast(Vector2 direction, float maxDistance, out float distance, out Vector2 normal)
     {
-        distance = 0f;
-        normal = default;
         var best = maxDistance;
-        var found = false;
-        for (var i = 0; i < _count; i++)
+        var found = _boxes.Raycast(direction, ref best, out normal);
+        for (var k = 0; k < _circles.Count; k++)
         {
+            var i = _circles[k];
             if (_nearestDistance[i] > best) break;
             ref readonly var entry = ref _shapes[i];
             if (!entry.Everywhere && (Cross(entry.Left, direction) < 0f || Cross(direction, entry.Right) < 0f)) continue;
@@ -169,6 +171,18 @@ public sealed class SightObstacles
         }
         distance = best;
         return found;
+    }
+
+    /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
+    private void SplitByShape()
+    {
+        _boxes.Clear();
+        _circles.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            if (_shapes[i].Shape.IsCircle) _circles.Add(i);
+            else _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
+        }
     }
 
     private void FindCriticalAngles()
