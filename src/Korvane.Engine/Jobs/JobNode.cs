@@ -62,7 +62,11 @@ internal abstract class JobNode
     private void LinkAfter(JobNode dependency)
     {
         Interlocked.Increment(ref _pendingDependencies);
-        if (dependency.AddContinuation(this)) return;
+        if (dependency.AddContinuation(this))
+        {
+            JobWorkerPool.LinkAdded();
+            return;
+        }
         Interlocked.Decrement(ref _pendingDependencies);
         var fault = Volatile.Read(ref dependency._fault);
         if (fault != null) Interlocked.CompareExchange(ref _fault, fault, null);
@@ -125,6 +129,7 @@ internal abstract class JobNode
         {
             if (fault != null) Interlocked.CompareExchange(ref cell.Job!._fault, fault, null);
             cell.Job!.DependencyDone(fromFinishedJob: true);
+            JobWorkerPool.LinkDone();
         }
         if (ReleaseHold()) JobWorkerPool.HeldJobDone(this);
         // Counted down after the jobs it readied are counted in, so workers never see a live chain as ended.

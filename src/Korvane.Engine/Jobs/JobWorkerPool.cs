@@ -10,8 +10,10 @@ namespace Korvane.Engine;
 /// queue and steals from the others when it runs dry, so many small jobs do not crowd one queue.
 /// A job that becomes ready on a worker (its last dependency just finished there) keeps one ticket
 /// on that worker, which runs it next while its inputs are still in the cache.
-/// Workers sleep unless a job chain is in flight; a little ready work wakes nobody and is run by the
-/// thread that waits for it, since waking a thread costs more than the work.
+/// Workers sleep unless a job chain is in flight, that is while some job waits for another to finish
+/// (its turn is near, so a short spin beats a sleep); the last job of a chain, or a lone one, leaves
+/// nothing to spin for. A little ready work wakes nobody and is run by the thread that waits for it,
+/// since waking a thread costs more than the work.
 /// </summary>
 internal static class JobWorkerPool
 {
@@ -31,6 +33,7 @@ internal static class JobWorkerPool
     private static int s_pending;
     private static int s_sleeping;
     private static int s_inFlight;
+    private static int s_links;
     private static int s_heldBatches;
     private static Thread[]? s_workers;
 
@@ -46,6 +49,15 @@ internal static class JobWorkerPool
     public static void JobStarted() => Interlocked.Increment(ref s_inFlight);
 
     public static void JobFinished() => Interlocked.Decrement(ref s_inFlight);
+
+    /// <summary>A job now waits for another one to finish: work is on its way.</summary>
+    public static void LinkAdded() => Interlocked.Increment(ref s_links);
+
+    /// <summary>A job that was waited for finished and told its follower.</summary>
+    public static void LinkDone() => Interlocked.Decrement(ref s_links);
+
+    /// <summary>Jobs waiting for others to finish, one per dependency not yet met.</summary>
+    public static int WaitingLinks => Volatile.Read(ref s_links);
 
     /// <summary>
     /// Hands out the tickets of a ready job. <paramref name="readiedByFinish"/>: the job became ready because
@@ -182,11 +194,11 @@ internal static class JobWorkerPool
         }
     }
 
-    /// <summary>True when a ticket turns up; false at once when no job is in flight, else after a short spin.</summary>
+    /// <summary>True when a ticket turns up; false at once when no job waits for another, else after a short spin.</summary>
     private static bool SpinWhileChainInFlight()
     {
         var until = Stopwatch.GetTimestamp() + s_spinTicks;
-        while (Volatile.Read(ref s_inFlight) > 0 && Stopwatch.GetTimestamp() < until)
+        while (Volatile.Read(ref s_links) > 0 && Stopwatch.GetTimestamp() < until)
         {
             if (Volatile.Read(ref s_pending) > 0) return true;
             Thread.SpinWait(30);
