@@ -134,6 +134,8 @@ internal abstract class JobNode
         if (ReleaseHold()) JobWorkerPool.HeldJobDone(this);
         // Counted down after the jobs it readied are counted in, so workers never see a live chain as ended.
         JobWorkerPool.JobFinished();
+        // The exchange above fenced the completed mark, so a waiter that went to sleep before it is seen here.
+        JobWorkerPool.WakeWaiters();
     }
 
     private sealed class Continuation(JobNode? job, Continuation? next)

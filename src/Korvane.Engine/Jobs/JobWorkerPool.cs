@@ -26,7 +26,12 @@ internal static class JobWorkerPool
     // A worker that runs dry while a chain is in flight spins this long for its next link before sleeping.
     private static readonly long s_spinTicks = Stopwatch.Frequency / 5000;
 
+    // A thread waiting for a job spins this long with nothing to run before it sleeps until a job finishes.
+    private static readonly long s_waitSpinTicks = Stopwatch.Frequency / 20000;
+
     private static readonly SemaphoreSlim s_wake = new(0);
+    private static readonly object s_finishedGate = new();
+    private static int s_sleepingWaiters;
     private static readonly Lock s_startLock = new();
     private static ConcurrentQueue<JobNode>[] s_queues = [];
     private static int s_nextQueue;
@@ -89,17 +94,52 @@ internal static class JobWorkerPool
         if (Volatile.Read(ref s_heldBatches) > 0) Wake(1);
     }
 
-    /// <summary>Blocks until the job is done, running its batches (or any other ready work) meanwhile.</summary>
+    /// <summary>
+    /// Blocks until the job is done, running its batches (or any other ready work) meanwhile. With
+    /// nothing left to run it spins a little, then sleeps until a job finishes: on a busy machine the
+    /// thread running the last batch may be off the core for a while, and spinning on would only keep
+    /// it off longer.
+    /// </summary>
     public static void WaitFor(JobNode node)
     {
         var spinner = new SpinWait();
+        var idleSince = 0L;
         while (!node.IsCompleted)
         {
-            if (node.IsReady && node.TryRunBatch()) continue;
-            if (RunKeptTicket()) continue;
-            if (TryRunTicket(t_home)) continue;
+            if ((node.IsReady && node.TryRunBatch()) || RunKeptTicket() || TryRunTicket(t_home))
+            {
+                idleSince = 0;
+                continue;
+            }
+            var now = Stopwatch.GetTimestamp();
+            if (idleSince == 0) idleSince = now;
+            else if (now - idleSince > s_waitSpinTicks)
+            {
+                SleepUntilDoneOrWork(node);
+                idleSince = 0;
+                continue;
+            }
             spinner.SpinOnce(sleep1Threshold: -1);
         }
+    }
+
+    private static void SleepUntilDoneOrWork(JobNode node)
+    {
+        lock (s_finishedGate)
+        {
+            // A full fence before reading the job's state, paired with the one in JobNode.Finish before it reads this count.
+            Interlocked.Increment(ref s_sleepingWaiters);
+            // The timeout catches work queued meanwhile, which wakes only workers.
+            while (!node.IsCompleted && Volatile.Read(ref s_pending) <= 0) Monitor.Wait(s_finishedGate, 1);
+            Interlocked.Decrement(ref s_sleepingWaiters);
+        }
+    }
+
+    /// <summary>A job just finished: wakes whoever sleeps waiting for one.</summary>
+    public static void WakeWaiters()
+    {
+        if (Volatile.Read(ref s_sleepingWaiters) == 0) return;
+        lock (s_finishedGate) Monitor.PulseAll(s_finishedGate);
     }
 
     /// <summary>

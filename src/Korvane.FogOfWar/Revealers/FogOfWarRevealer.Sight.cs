@@ -152,6 +152,8 @@ public abstract partial class FogOfWarRevealer
             {
                 var sub = Iterate(iterationNumber + 1, iteration.RayAngles[i], subStep, iteration, i);
                 SortData(sub, subStep, IterationRayCount, iterationNumber + 1, false);
+                // Its view points are copied out: the next sub-pass reuses the buffer while it is still in the cache.
+                SubPasses.GiveBack(sub);
             }
             else
             {

@@ -19,7 +19,7 @@ public sealed class SightObstacles
     // Each obstacle's angular extent is widened by this much (radians) on both sides, so float error never hides it from a ray.
     private const float ExtentPadding = 1e-4f;
 
-    /// <summary>An obstacle in reach and the arc of directions, counter-clockwise from Left to Right, in which rays can meet it.</summary>
+    /// <summary>An obstacle in reach and, for a round one, the arc of directions, counter-clockwise from Left to Right, in which rays can meet it.</summary>
     private struct InReach
     {
         public FogObstacleShape Shape;
@@ -91,49 +91,26 @@ public sealed class SightObstacles
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
-        entry.Everywhere = nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
+        // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
+        entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;
         _count++;
     }
 
-    /// <summary>The arc of directions from the eye that can meet the obstacle, padded; false when it spans half the turn or more.</summary>
+    /// <summary>The arc of directions from the eye that can meet a round obstacle, padded; false when it spans half the turn or more.</summary>
     private bool TryExtent(in FogObstacleShape shape, out Vector2 left, out Vector2 right)
     {
         left = right = default;
-        if (shape.IsCircle)
-        {
-            var toCenter = shape.Center - Eye;
-            var d = toCenter.Length();
-            var r = shape.CircleRadiusAt(Height);
-            if (d - r < TouchingDistance) return false;
-            var spread = MathF.Asin(r / d) + ExtentPadding;
-            if (spread >= MathF.PI / 2f - ExtentPadding) return false;
-            var towards = toCenter / d;
-            left = Turn(towards, -spread);
-            right = Turn(towards, spread);
-            return true;
-        }
-        Span<Vector2> corners = stackalloc Vector2[4];
-        shape.Corners(corners);
-        for (var i = 0; i < 4; i++) corners[i] -= Eye;
-        var leftIndex = -1;
-        var rightIndex = -1;
-        for (var i = 0; i < 4; i++)
-        {
-            bool isLeft = true, isRight = true;
-            for (var j = 0; j < 4; j++)
-            {
-                if (Cross(corners[i], corners[j]) < 0f) isLeft = false;
-                if (Cross(corners[j], corners[i]) < 0f) isRight = false;
-            }
-            if (isLeft && leftIndex < 0) leftIndex = i;
-            if (isRight && rightIndex < 0) rightIndex = i;
-        }
-        if (leftIndex < 0 || rightIndex < 0) return false;
-        left = Turn(Vector2.Normalize(corners[leftIndex]), -ExtentPadding);
-        right = Turn(Vector2.Normalize(corners[rightIndex]), ExtentPadding);
-        // Nearly half the turn or more: the two-sided test below would not hold.
-        return Cross(left, right) > 1e-3f && Vector2.Dot(left, right) > -0.999f;
+        var toCenter = shape.Center - Eye;
+        var d = toCenter.Length();
+        var r = shape.CircleRadiusAt(Height);
+        if (d - r < TouchingDistance) return false;
+        var spread = MathF.Asin(r / d) + ExtentPadding;
+        if (spread >= MathF.PI / 2f - ExtentPadding) return false;
+        var towards = toCenter / d;
+        left = Turn(towards, -spread);
+        right = Turn(towards, spread);
+        return true;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
