@@ -11,11 +11,13 @@ internal abstract class JobNode
 {
     private static readonly ConditionalWeakTable<Exception, object> s_reportedFaults = new();
 
-    private readonly int _batchCount;
+    private int _batchCount;
     private int _pendingDependencies;
-    private int _nextBatch = -1;
+    // No batch can be claimed (it stands at the last) until the job is ready; see DependencyDone.
+    private int _nextBatch;
     private int _remainingBatches;
     private volatile bool _completed;
+    private volatile int _run;
     private Continuation? _waiting;
     private Exception? _fault;
 
@@ -23,11 +25,34 @@ internal abstract class JobNode
     {
         _batchCount = batchCount;
         _remainingBatches = batchCount;
+        _nextBatch = batchCount;
     }
 
     public bool IsCompleted => _completed;
     public bool IsReady => Volatile.Read(ref _pendingDependencies) == 0;
     public int BatchCount => _batchCount;
+
+    /// <summary>How many times the node was scheduled again; a handle to an earlier run counts as done.</summary>
+    public int Run => _run;
+
+    /// <summary>
+    /// Makes a completed node ready to be scheduled again with <paramref name="batchCount"/> batches, so
+    /// work scheduled every frame needs no new node. Tickets of the last run still queued find nothing to
+    /// claim until the new run is ready. False (and nothing changes) while the last run is not done.
+    /// </summary>
+    protected bool TryRearm(int batchCount)
+    {
+        if (!_completed || Volatile.Read(ref _remainingBatches) != 0 || Volatile.Read(ref _held) != 0) return false;
+        Volatile.Write(ref _nextBatch, int.MaxValue / 2);
+        _batchCount = batchCount;
+        _remainingBatches = batchCount;
+        _waiting = null;
+        _fault = null;
+        _run++;
+        _completed = false;
+        Volatile.Write(ref _nextBatch, batchCount);
+        return true;
+    }
 
     private int _held;
 
@@ -105,6 +130,7 @@ internal abstract class JobNode
     private void DependencyDone(bool fromFinishedJob)
     {
         if (Interlocked.Decrement(ref _pendingDependencies) != 0) return;
+        Volatile.Write(ref _nextBatch, -1);
         if (_batchCount == 0) Finish();
         else JobWorkerPool.Enqueue(this, fromFinishedJob);
     }

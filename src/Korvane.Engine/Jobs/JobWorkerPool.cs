@@ -100,13 +100,15 @@ internal static class JobWorkerPool
     /// thread running the last batch may be off the core for a while, and spinning on would only keep
     /// it off longer.
     /// </summary>
-    public static void WaitFor(JobNode node)
+    public static void WaitFor(JobNode node, int run)
     {
         var spinner = new SpinWait();
         var idleSince = 0L;
-        while (!node.IsCompleted)
+        while (!node.IsCompleted && node.Run == run)
         {
-            if ((node.IsReady && node.TryRunBatch()) || RunKeptTicket() || TryRunTicket(t_home))
+            // Tickets first: a job run here through its own batches would leave its ticket queued for good
+            // when no worker is awake to take it (a small held job), and the queue would grow every frame.
+            if (RunKeptTicket() || TryRunTicket(t_home) || (node.IsReady && node.TryRunBatch()))
             {
                 idleSince = 0;
                 continue;
@@ -115,7 +117,7 @@ internal static class JobWorkerPool
             if (idleSince == 0) idleSince = now;
             else if (now - idleSince > s_waitSpinTicks)
             {
-                SleepUntilDoneOrWork(node);
+                SleepUntilDoneOrWork(node, run);
                 idleSince = 0;
                 continue;
             }
@@ -123,14 +125,14 @@ internal static class JobWorkerPool
         }
     }
 
-    private static void SleepUntilDoneOrWork(JobNode node)
+    private static void SleepUntilDoneOrWork(JobNode node, int run)
     {
         lock (s_finishedGate)
         {
             // A full fence before reading the job's state, paired with the one in JobNode.Finish before it reads this count.
             Interlocked.Increment(ref s_sleepingWaiters);
             // The timeout catches work queued meanwhile, which wakes only workers.
-            while (!node.IsCompleted && Volatile.Read(ref s_pending) <= 0) Monitor.Wait(s_finishedGate, 1);
+            while (!node.IsCompleted && node.Run == run && Volatile.Read(ref s_pending) <= 0) Monitor.Wait(s_finishedGate, 1);
             Interlocked.Decrement(ref s_sleepingWaiters);
         }
     }

@@ -6,11 +6,13 @@ namespace FOW;
 /// The first passes through the obstacle index of every revealer that looks this frame, gathered
 /// while the world runs phase 1 and then started as one job of one item per revealer: the workers
 /// share them out among themselves instead of each revealer waking one, and the frame schedules one
-/// job however many revealers look.
+/// job, on the same node frame after frame, however many revealers look.
 /// </summary>
 public sealed class FogFirstPassBatch
 {
+    private readonly RecurringParallelJob<RunFirstPasses> _job = new();
     private IndexedFirstPassJob[] _passes = new IndexedFirstPassJob[16];
+    private FogOfWarRevealer3D?[] _owners = new FogOfWarRevealer3D?[16];
     private int _count;
 
     /// <summary>True between <see cref="Open"/> and <see cref="Start"/>: first passes join the batch instead of starting on their own.</summary>
@@ -26,7 +28,12 @@ public sealed class FogFirstPassBatch
 
     public void Add(in IndexedFirstPassJob pass)
     {
-        if (_count == _passes.Length) Array.Resize(ref _passes, _count * 2);
+        if (_count == _passes.Length)
+        {
+            Array.Resize(ref _passes, _count * 2);
+            Array.Resize(ref _owners, _count * 2);
+        }
+        _owners[_count] = pass.Owner;
         _passes[_count++] = pass;
     }
 
@@ -35,8 +42,13 @@ public sealed class FogFirstPassBatch
     {
         IsOpen = false;
         if (_count == 0) return;
-        var handle = new RunFirstPasses { Batch = this }.Schedule(_count, 1);
-        for (var i = 0; i < _count; i++) _passes[i].Owner.FirstPassStarted(handle);
+        var handle = _job.Schedule(new RunFirstPasses { Batch = this }, _count, 1);
+        // The passes may be running already (and let go of their data): the owners are kept apart.
+        for (var i = 0; i < _count; i++)
+        {
+            _owners[i]!.FirstPassStarted(handle);
+            _owners[i] = null;
+        }
     }
 
     private void Run(int index)

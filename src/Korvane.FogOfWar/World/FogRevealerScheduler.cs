@@ -10,6 +10,7 @@ public sealed class FogRevealerScheduler
 {
     private readonly List<FogOfWarRevealer> _finishing = new();
     private readonly List<FogOfWarRevealer> _parallel = new();
+    private readonly RecurringParallelJob<RefineSightJob> _refine = new();
 
     /// <summary>The first passes of the revealers looking this frame, started together once all have run phase 1.</summary>
     public readonly FogFirstPassBatch FirstPasses = new();
@@ -89,7 +90,7 @@ public sealed class FogRevealerScheduler
             if (revealer is FogOfWarRevealer3D) _parallel.Add(revealer);
             else revealer.RefineSight();
         }
-        new RefineSightJob { Revealers = _parallel }.Schedule(_parallel.Count, 1).Complete();
+        _refine.Schedule(new RefineSightJob { Revealers = _parallel }, _parallel.Count, 1).Complete();
         foreach (var revealer in _finishing) revealer.ApplyData();
     }
 }
