@@ -17,6 +17,7 @@ internal abstract class JobNode
     private int _nextBatch;
     private int _remainingBatches;
     private volatile bool _completed;
+    private volatile bool _finishedRunning;
     private volatile int _run;
     private Continuation? _waiting;
     private Exception? _fault;
@@ -42,7 +43,9 @@ internal abstract class JobNode
     /// </summary>
     protected bool TryRearm(int batchCount)
     {
-        if (!_completed || Volatile.Read(ref _remainingBatches) != 0 || Volatile.Read(ref _held) != 0) return false;
+        // Completed is set as Finish begins, so waiters go on at once; the node is free only once Finish is through.
+        if (!_finishedRunning || Volatile.Read(ref _remainingBatches) != 0 || Volatile.Read(ref _held) != 0) return false;
+        _finishedRunning = false;
         Volatile.Write(ref _nextBatch, int.MaxValue / 2);
         _batchCount = batchCount;
         _remainingBatches = batchCount;
@@ -162,6 +165,7 @@ internal abstract class JobNode
         JobWorkerPool.JobFinished();
         // The exchange above fenced the completed mark, so a waiter that went to sleep before it is seen here.
         JobWorkerPool.WakeWaiters();
+        _finishedRunning = true;
     }
 
     private sealed class Continuation(JobNode? job, Continuation? next)

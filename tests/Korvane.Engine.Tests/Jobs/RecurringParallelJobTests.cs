@@ -77,6 +77,20 @@ public class RecurringParallelJobTests
     }
 
     [Fact]
+    public void Scheduled_again_the_moment_it_completes_run_after_run_every_run_finishes_whole()
+    {
+        // The waiter goes on as soon as the last batch is done, while the worker that ran it may still be
+        // closing the run: the next run must not be started on a node still being closed.
+        using var output = new NativeArray<int>(48, Allocator.Persistent);
+        var job = new RecurringParallelJob<Fill>();
+        for (var run = 0; run < 20000; run++)
+        {
+            job.Schedule(new Fill { Output = output, Offset = run }, 48, 1).Complete();
+            Assert.Equal(run + 47, output[47]);
+        }
+    }
+
+    [Fact]
     public void Scheduling_a_completed_job_again_allocates_nothing()
     {
         using var output = new NativeArray<int>(256, Allocator.Persistent);
