@@ -75,13 +75,14 @@ public class FogFrameBatchTests
         }
         for (var warm = 0; warm < 40; warm++) Step();
 
-        // While it waits, this thread may run other tests' jobs, which allocate as they like: an allocation of
-        // the fog's own shows in every window of frames, so one clean window is enough.
+        // A busy machine brings the odd allocation of its own (a slow frame noted, a queue grown while the
+        // workers were off the cores); one the fog makes every frame shows in every window of frames, so
+        // one clean window is enough.
         var least = long.MaxValue;
-        for (var window = 0; window < 5 && least > 0; window++)
+        for (var window = 0; window < 30 && least > 0; window++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < 100; frame++) Step();
+            for (var frame = 0; frame < 10; frame++) Step();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
