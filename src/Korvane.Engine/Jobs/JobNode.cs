@@ -59,6 +59,9 @@ internal abstract class JobNode
 
     private int _held;
 
+    /// <summary>Set by a scheduler that knows each batch is worth a thread of its own: the job is never held back.</summary>
+    public bool NeverHold { get; set; }
+
     /// <summary>Marks the job as queued without waking a worker (see <see cref="JobWorkerPool"/>).</summary>
     public void MarkHeld() => Volatile.Write(ref _held, 1);
 

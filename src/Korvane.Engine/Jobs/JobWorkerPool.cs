@@ -151,7 +151,7 @@ internal static class JobWorkerPool
     private static bool TryHold(JobNode node)
     {
         var batches = node.BatchCount;
-        if (batches > HeldBatchLimit) return false;
+        if (batches > HeldBatchLimit || node.NeverHold) return false;
         if (Interlocked.Add(ref s_heldBatches, batches) > HeldBatchLimit)
         {
             Interlocked.Add(ref s_heldBatches, -batches);

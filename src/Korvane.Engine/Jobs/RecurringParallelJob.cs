@@ -9,6 +9,12 @@ public sealed class RecurringParallelJob<T> where T : struct, IJobParallelFor
 {
     private Node? _node;
 
+    /// <summary>
+    /// From this many batches on the job goes to the workers at once, however few batches that is; for
+    /// batches heavy enough that a few of them are worth waking threads for. 0 leaves it to the pool.
+    /// </summary>
+    public int SpreadFromBatches { get; set; }
+
     /// <summary>As <see cref="IJobParallelForExtensions.Schedule{T}"/>; a new node only while the last run is still under way.</summary>
     public JobHandle Schedule(T job, int arrayLength, int innerloopBatchCount, JobHandle dependsOn = default)
     {
@@ -19,6 +25,7 @@ public sealed class RecurringParallelJob<T> where T : struct, IJobParallelFor
         _node.Job = job;
         _node.Length = arrayLength;
         _node.BatchSize = batchSize;
+        _node.NeverHold = SpreadFromBatches > 0 && batches >= SpreadFromBatches;
         _node.Start(dependsOn.Node);
         return new JobHandle(_node);
     }

@@ -10,7 +10,9 @@ namespace FOW;
 /// </summary>
 public sealed class FogFirstPassBatch
 {
-    private readonly RecurringParallelJob<RunFirstPasses> _job = new();
+    // A revealer's whole sight update is worth a thread once there are a few of them; the game's usual
+    // one or two run on the thread that waits for them, waking nobody.
+    private readonly RecurringParallelJob<RunFirstPasses> _job = new() { SpreadFromBatches = 3 };
     private IndexedFirstPassJob[] _passes = new IndexedFirstPassJob[16];
     private FogOfWarRevealer3D?[] _owners = new FogOfWarRevealer3D?[16];
     private int _count;

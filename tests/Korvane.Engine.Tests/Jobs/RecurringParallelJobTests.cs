@@ -23,6 +23,25 @@ public class RecurringParallelJobTests
         }
     }
 
+    private struct Signal : IJobParallelFor
+    {
+        public CountdownEvent Ran;
+        public void Execute(int index) => Ran.Signal();
+    }
+
+    [Fact]
+    public void A_few_heavy_batches_marked_to_spread_start_on_the_workers_without_anyone_waiting()
+    {
+        // Three batches would otherwise wait, held, for whoever completes the job.
+        using var ran = new CountdownEvent(3);
+        var job = new RecurringParallelJob<Signal> { SpreadFromBatches = 3 };
+        var handle = job.Schedule(new Signal { Ran = ran }, 3, 1);
+
+        var started = ran.Wait(TimeSpan.FromSeconds(20));
+        handle.Complete();
+        Assert.True(started);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
