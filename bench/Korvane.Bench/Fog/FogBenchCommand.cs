@@ -7,7 +7,7 @@ using Korvane.Engine;
 namespace Korvane.Bench.Fog;
 
 /// <summary>
-/// <c>fog [scene.json | --timing | --accuracy]</c>: with a scene file, prints every revealer's view
+/// <c>fog [scene.json | --timing | --accuracy | --cpu rounds [revealers...] | --stages frames]</c>: with a scene file, prints every revealer's view
 /// points and ray counts as JSON lines; without, measures the fog's sight update on a generated field
 /// of boxes, compares it with a uniform fan of the same edge precision, and checks it against the
 /// exact visible region on scenes built to break it.
@@ -29,7 +29,7 @@ public sealed class FogBenchCommand : IBenchCommand
                 FogBenchTable.Run(timing: true, accuracy: false);
                 return 0;
             case "--cpu":
-                FogBenchTable.CpuRounds(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5);
+                FogBenchTable.CpuRounds(args.Length > 1 && int.TryParse(args[1], out var rounds) ? rounds : 5, RevealerCounts(args.Skip(2)));
                 return 0;
             case "--stages":
                 FogStageCost.Report(frames: args.Length > 1 && int.TryParse(args[1], out var stageFrames) ? stageFrames : 60);
@@ -40,6 +40,13 @@ public sealed class FogBenchCommand : IBenchCommand
             default:
                 return PrintScene(args[0]);
         }
+    }
+
+    /// <summary>Revealer counts given after the rounds of <c>--cpu</c>; 64 and 256 when none are.</summary>
+    private static int[] RevealerCounts(IEnumerable<string> args)
+    {
+        var counts = args.Select(a => int.TryParse(a, out var n) && n > 0 ? n : 0).Where(n => n > 0).ToArray();
+        return counts.Length > 0 ? counts : [64, 256];
     }
 
     private static int PrintScene(string path)

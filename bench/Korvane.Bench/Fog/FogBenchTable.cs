@@ -57,10 +57,10 @@ internal static class FogBenchTable
     }
 
     /// <summary>
-    /// The game's way (rays through the index, refinement in parallel) at 64 and 256 revealers, round
+    /// The game's way (rays through the index, refinement in parallel) at 64 and 256 revealers (or the counts given), round
     /// after round: on a shared machine the quietest round is the one that tells what the fog costs.
     /// </summary>
-    public static void CpuRounds(int rounds)
+    public static void CpuRounds(int rounds, int[] counts)
     {
         var scene = FogBenchScene.Generated(Boxes, MapSize, seed: 7);
         Console.WriteLine($"The game's sight (static obstacle index) on {Boxes} boxes, {rounds} rounds, the revealers refined in parallel and in order side by side; {Environment.ProcessorCount} cores");
@@ -68,10 +68,10 @@ internal static class FogBenchTable
         Console.WriteLine("|---|---|---|---|---|---|");
         var best = new Dictionary<(int, bool), (double Wall, double Cpu)>();
         for (var round = 1; round <= rounds; round++)
-            foreach (var count in new[] { 64, 256 })
+            foreach (var count in counts)
                 foreach (var parallel in new[] { true, false })
                 {
-                    using var fog = FogBenchWorld.Create();
+                    using var fog = FogBenchWorld.Create(maxRevealers: Math.Max(256, count));
                     var m = Measure(fog, scene, count, indexed: true, parallel);
                     Console.WriteLine($"| {count} | {Refined(parallel)} | {round} | {m.WallMedian:F3} | {m.CpuPerFrame:F3} | {m.Rays:F1} |");
                     var previous = best.TryGetValue((count, parallel), out var b) ? b : (double.MaxValue, double.MaxValue);

@@ -6,16 +6,28 @@ namespace Korvane.Engine;
 /// </summary>
 public readonly struct JobHandle
 {
-    internal readonly JobNode? Node;
+    private readonly JobNode? _node;
+    private readonly int _run;
 
-    internal JobHandle(JobNode node) => Node = node;
+    internal JobHandle(JobNode node)
+    {
+        _node = node;
+        _run = node.Run;
+    }
+
+    /// <summary>
+    /// The job this handle waits for; none once its node has been scheduled again (a recurring job),
+    /// since the run this handle stood for is then long done.
+    /// </summary>
+    internal JobNode? Node => _node != null && _node.Run == _run ? _node : null;
 
     /// <summary>True once the job and everything it waited for have run.</summary>
     public bool IsCompleted
     {
         get
         {
-            if (Node == null || Node.IsCompleted) return true;
+            var node = Node;
+            if (node == null || node.IsCompleted) return true;
             // Work too small to wake a worker for waits for a caller; one who only polls gets it started.
             JobWorkerPool.Kick();
             return false;
@@ -25,9 +37,10 @@ public readonly struct JobHandle
     /// <summary>Waits for the job; the calling thread runs pending batches meanwhile. A fault in a batch is logged here.</summary>
     public void Complete()
     {
-        if (Node == null) return;
-        if (!Node.IsCompleted) JobWorkerPool.WaitFor(Node);
-        var fault = Node.TakeFault();
+        var node = Node;
+        if (node == null) return;
+        if (!node.IsCompleted) JobWorkerPool.WaitFor(node, _run);
+        var fault = node.TakeFault();
         if (fault != null) Log.Exception(fault, "a job");
     }
 

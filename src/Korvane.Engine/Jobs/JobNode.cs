@@ -11,11 +11,14 @@ internal abstract class JobNode
 {
     private static readonly ConditionalWeakTable<Exception, object> s_reportedFaults = new();
 
-    private readonly int _batchCount;
+    private int _batchCount;
     private int _pendingDependencies;
-    private int _nextBatch = -1;
+    // No batch can be claimed (it stands at the last) until the job is ready; see DependencyDone.
+    private int _nextBatch;
     private int _remainingBatches;
     private volatile bool _completed;
+    private volatile bool _finishedRunning;
+    private volatile int _run;
     private Continuation? _waiting;
     private Exception? _fault;
 
@@ -23,13 +26,41 @@ internal abstract class JobNode
     {
         _batchCount = batchCount;
         _remainingBatches = batchCount;
+        _nextBatch = batchCount;
     }
 
     public bool IsCompleted => _completed;
     public bool IsReady => Volatile.Read(ref _pendingDependencies) == 0;
     public int BatchCount => _batchCount;
 
+    /// <summary>How many times the node was scheduled again; a handle to an earlier run counts as done.</summary>
+    public int Run => _run;
+
+    /// <summary>
+    /// Makes a completed node ready to be scheduled again with <paramref name="batchCount"/> batches, so
+    /// work scheduled every frame needs no new node. Tickets of the last run still queued find nothing to
+    /// claim until the new run is ready. False (and nothing changes) while the last run is not done.
+    /// </summary>
+    protected bool TryRearm(int batchCount)
+    {
+        // Completed is set as Finish begins, so waiters go on at once; the node is free only once Finish is through.
+        if (!_finishedRunning || Volatile.Read(ref _remainingBatches) != 0 || Volatile.Read(ref _held) != 0) return false;
+        _finishedRunning = false;
+        Volatile.Write(ref _nextBatch, int.MaxValue / 2);
+        _batchCount = batchCount;
+        _remainingBatches = batchCount;
+        _waiting = null;
+        _fault = null;
+        _run++;
+        _completed = false;
+        Volatile.Write(ref _nextBatch, batchCount);
+        return true;
+    }
+
     private int _held;
+
+    /// <summary>Set by a scheduler that knows each batch is worth a thread of its own: the job is never held back.</summary>
+    public bool NeverHold { get; set; }
 
     /// <summary>Marks the job as queued without waking a worker (see <see cref="JobWorkerPool"/>).</summary>
     public void MarkHeld() => Volatile.Write(ref _held, 1);
@@ -62,7 +93,11 @@ internal abstract class JobNode
     private void LinkAfter(JobNode dependency)
     {
         Interlocked.Increment(ref _pendingDependencies);
-        if (dependency.AddContinuation(this)) return;
+        if (dependency.AddContinuation(this))
+        {
+            JobWorkerPool.LinkAdded();
+            return;
+        }
         Interlocked.Decrement(ref _pendingDependencies);
         var fault = Volatile.Read(ref dependency._fault);
         if (fault != null) Interlocked.CompareExchange(ref _fault, fault, null);
@@ -101,6 +136,7 @@ internal abstract class JobNode
     private void DependencyDone(bool fromFinishedJob)
     {
         if (Interlocked.Decrement(ref _pendingDependencies) != 0) return;
+        Volatile.Write(ref _nextBatch, -1);
         if (_batchCount == 0) Finish();
         else JobWorkerPool.Enqueue(this, fromFinishedJob);
     }
@@ -125,10 +161,14 @@ internal abstract class JobNode
         {
             if (fault != null) Interlocked.CompareExchange(ref cell.Job!._fault, fault, null);
             cell.Job!.DependencyDone(fromFinishedJob: true);
+            JobWorkerPool.LinkDone();
         }
         if (ReleaseHold()) JobWorkerPool.HeldJobDone(this);
         // Counted down after the jobs it readied are counted in, so workers never see a live chain as ended.
         JobWorkerPool.JobFinished();
+        // The exchange above fenced the completed mark, so a waiter that went to sleep before it is seen here.
+        JobWorkerPool.WakeWaiters();
+        _finishedRunning = true;
     }
 
     private sealed class Continuation(JobNode? job, Continuation? next)

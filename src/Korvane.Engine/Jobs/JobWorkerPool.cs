@@ -10,8 +10,10 @@ namespace Korvane.Engine;
 /// queue and steals from the others when it runs dry, so many small jobs do not crowd one queue.
 /// A job that becomes ready on a worker (its last dependency just finished there) keeps one ticket
 /// on that worker, which runs it next while its inputs are still in the cache.
-/// Workers sleep unless a job chain is in flight; a little ready work wakes nobody and is run by the
-/// thread that waits for it, since waking a thread costs more than the work.
+/// Workers sleep unless a job chain is in flight, that is while some job waits for another to finish
+/// (its turn is near, so a short spin beats a sleep); the last job of a chain, or a lone one, leaves
+/// nothing to spin for. A little ready work wakes nobody and is run by the thread that waits for it,
+/// since waking a thread costs more than the work.
 /// </summary>
 internal static class JobWorkerPool
 {
@@ -24,13 +26,19 @@ internal static class JobWorkerPool
     // A worker that runs dry while a chain is in flight spins this long for its next link before sleeping.
     private static readonly long s_spinTicks = Stopwatch.Frequency / 5000;
 
+    // A thread waiting for a job spins this long with nothing to run before it sleeps until a job finishes.
+    private static readonly long s_waitSpinTicks = Stopwatch.Frequency / 20000;
+
     private static readonly SemaphoreSlim s_wake = new(0);
+    private static readonly object s_finishedGate = new();
+    private static int s_sleepingWaiters;
     private static readonly Lock s_startLock = new();
     private static ConcurrentQueue<JobNode>[] s_queues = [];
     private static int s_nextQueue;
     private static int s_pending;
     private static int s_sleeping;
     private static int s_inFlight;
+    private static int s_links;
     private static int s_heldBatches;
     private static Thread[]? s_workers;
 
@@ -46,6 +54,15 @@ internal static class JobWorkerPool
     public static void JobStarted() => Interlocked.Increment(ref s_inFlight);
 
     public static void JobFinished() => Interlocked.Decrement(ref s_inFlight);
+
+    /// <summary>A job now waits for another one to finish: work is on its way.</summary>
+    public static void LinkAdded() => Interlocked.Increment(ref s_links);
+
+    /// <summary>A job that was waited for finished and told its follower.</summary>
+    public static void LinkDone() => Interlocked.Decrement(ref s_links);
+
+    /// <summary>Jobs waiting for others to finish, one per dependency not yet met.</summary>
+    public static int WaitingLinks => Volatile.Read(ref s_links);
 
     /// <summary>
     /// Hands out the tickets of a ready job. <paramref name="readiedByFinish"/>: the job became ready because
@@ -77,17 +94,54 @@ internal static class JobWorkerPool
         if (Volatile.Read(ref s_heldBatches) > 0) Wake(1);
     }
 
-    /// <summary>Blocks until the job is done, running its batches (or any other ready work) meanwhile.</summary>
-    public static void WaitFor(JobNode node)
+    /// <summary>
+    /// Blocks until the job is done, running its batches (or any other ready work) meanwhile. With
+    /// nothing left to run it spins a little, then sleeps until a job finishes: on a busy machine the
+    /// thread running the last batch may be off the core for a while, and spinning on would only keep
+    /// it off longer.
+    /// </summary>
+    public static void WaitFor(JobNode node, int run)
     {
         var spinner = new SpinWait();
-        while (!node.IsCompleted)
+        var idleSince = 0L;
+        while (!node.IsCompleted && node.Run == run)
         {
-            if (node.IsReady && node.TryRunBatch()) continue;
-            if (RunKeptTicket()) continue;
-            if (TryRunTicket(t_home)) continue;
+            // Tickets first: a job run here through its own batches would leave its ticket queued for good
+            // when no worker is awake to take it (a small held job), and the queue would grow every frame.
+            if (RunKeptTicket() || TryRunTicket(t_home) || (node.IsReady && node.TryRunBatch()))
+            {
+                idleSince = 0;
+                continue;
+            }
+            var now = Stopwatch.GetTimestamp();
+            if (idleSince == 0) idleSince = now;
+            else if (now - idleSince > s_waitSpinTicks)
+            {
+                SleepUntilDoneOrWork(node, run);
+                idleSince = 0;
+                continue;
+            }
             spinner.SpinOnce(sleep1Threshold: -1);
         }
+    }
+
+    private static void SleepUntilDoneOrWork(JobNode node, int run)
+    {
+        lock (s_finishedGate)
+        {
+            // A full fence before reading the job's state, paired with the one in JobNode.Finish before it reads this count.
+            Interlocked.Increment(ref s_sleepingWaiters);
+            // The timeout catches work queued meanwhile, which wakes only workers.
+            while (!node.IsCompleted && node.Run == run && Volatile.Read(ref s_pending) <= 0) Monitor.Wait(s_finishedGate, 1);
+            Interlocked.Decrement(ref s_sleepingWaiters);
+        }
+    }
+
+    /// <summary>A job just finished: wakes whoever sleeps waiting for one.</summary>
+    public static void WakeWaiters()
+    {
+        if (Volatile.Read(ref s_sleepingWaiters) == 0) return;
+        lock (s_finishedGate) Monitor.PulseAll(s_finishedGate);
     }
 
     /// <summary>
@@ -97,7 +151,7 @@ internal static class JobWorkerPool
     private static bool TryHold(JobNode node)
     {
         var batches = node.BatchCount;
-        if (batches > HeldBatchLimit) return false;
+        if (batches > HeldBatchLimit || node.NeverHold) return false;
         if (Interlocked.Add(ref s_heldBatches, batches) > HeldBatchLimit)
         {
             Interlocked.Add(ref s_heldBatches, -batches);
@@ -182,11 +236,11 @@ internal static class JobWorkerPool
         }
     }
 
-    /// <summary>True when a ticket turns up; false at once when no job is in flight, else after a short spin.</summary>
+    /// <summary>True when a ticket turns up; false at once when no job waits for another, else after a short spin.</summary>
     private static bool SpinWhileChainInFlight()
     {
         var until = Stopwatch.GetTimestamp() + s_spinTicks;
-        while (Volatile.Read(ref s_inFlight) > 0 && Stopwatch.GetTimestamp() < until)
+        while (Volatile.Read(ref s_links) > 0 && Stopwatch.GetTimestamp() < until)
         {
             if (Volatile.Read(ref s_pending) > 0) return true;
             Thread.SpinWait(30);

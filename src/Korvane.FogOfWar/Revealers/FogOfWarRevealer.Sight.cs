@@ -152,6 +152,8 @@ public abstract partial class FogOfWarRevealer
             {
                 var sub = Iterate(iterationNumber + 1, iteration.RayAngles[i], subStep, iteration, i);
                 SortData(sub, subStep, IterationRayCount, iterationNumber + 1, false);
+                // Its view points are copied out: the next sub-pass reuses the buffer while it is still in the cache.
+                SubPasses.GiveBack(sub);
             }
             else
             {
@@ -173,7 +175,7 @@ public abstract partial class FogOfWarRevealer
         var s = PrevIterStartIndex;
 
         CopyRay(PreviousIteration, s, sub, 0);
-        var (sinStep, cosStep) = MathF.SinCos(AngleStep * Mathf.Deg2Rad);
+        var (sinStep, cosStep) = StepSinCos(iterNumber, AngleStep);
         sub.NextPoints[0] = SightMath.ExpectedNextPoint(sub.Points[0], sub.Normals[0], sub.Directions[0], sub.Distances[0], sinStep, cosStep);
 
         // Each ray's direction is the one before turned by the step: no sine or cosine per ray.
@@ -196,6 +198,28 @@ public abstract partial class FogOfWarRevealer
         CopyRay(PreviousIteration, s + 1, sub, end);
         sub.NextPoints[end] = PreviousIteration.NextPoints[s + 1];
         return sub;
+    }
+
+    // Every sub-pass of one depth turns by the same step: its sine and cosine are worked out once per depth.
+    private (float Step, float Sin, float Cos)[] _stepSinCos = [];
+
+    private (float Sin, float Cos) StepSinCos(int depth, float step)
+    {
+        if ((uint)depth >= (uint)_stepSinCos.Length)
+        {
+            if (depth < 0 || depth > 64) return MathF.SinCos(step * Mathf.Deg2Rad);
+            var grown = new (float, float, float)[depth + 1];
+            Array.Fill(grown, (float.NaN, 0f, 1f));
+            _stepSinCos.CopyTo(grown, 0);
+            _stepSinCos = grown;
+        }
+        ref var cached = ref _stepSinCos[depth];
+        if (cached.Step != step)
+        {
+            var (sin, cos) = MathF.SinCos(step * Mathf.Deg2Rad);
+            cached = (step, sin, cos);
+        }
+        return (cached.Sin, cached.Cos);
     }
 
     private static void CopyRay(SightIteration from, int fromIndex, SightIteration to, int toIndex)

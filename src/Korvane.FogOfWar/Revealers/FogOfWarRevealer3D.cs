@@ -88,6 +88,13 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
             };
             // Set before the job starts: its refinement casts through the obstacles it gathers.
             _indexedFirstPass = true;
+            if (FogOfWarWorld.instance?.FirstPasses is { IsOpen: true } batch)
+            {
+                // The world starts the whole frame's passes at once and hands out the handle then.
+                batch.Add(pass);
+                Vector2NormalJobHandle = PointsJobHandle = default;
+                return;
+            }
             Vector2NormalJobHandle = pass.Schedule();
             PointsJobHandle = Vector2NormalJobHandle;
             return;
@@ -112,6 +119,10 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     }
 
     private bool _indexedFirstPass;
+
+    /// <summary>The frame's batch of first passes has started, this revealer's among them: phase 2 waits for it.</summary>
+    internal void FirstPassStarted(JobHandle handle)
+        => Vector2NormalJobHandle = PointsJobHandle = FirstIterationConditionsJobHandle = handle;
 
     protected override bool FirstPassFindsConditions => _indexedFirstPass;
 

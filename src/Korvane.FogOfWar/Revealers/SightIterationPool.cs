@@ -1,8 +1,9 @@
 namespace FOW;
 
 /// <summary>
-/// The sub-pass buffers of one revealer: taken during a sight update, all handed back at its end,
-/// kept allocated between updates and released with the revealer.
+/// The sub-pass buffers of one revealer: taken during a sight update and handed back as each pass
+/// ends (or all at the update's end), kept allocated between updates and released with the revealer.
+/// Passes nest no deeper than the extra iterations, so a few buffers serve a whole update.
 /// </summary>
 public sealed class SightIterationPool
 {
@@ -26,6 +27,13 @@ public sealed class SightIterationPool
         }
         InUse.Push(iteration);
         return iteration;
+    }
+
+    /// <summary>Hands back the buffer taken last, once its pass is done with, so the next one taken is it again.</summary>
+    public void GiveBack(SightIteration iteration)
+    {
+        if (InUse.Count == 0 || !ReferenceEquals(InUse.Peek(), iteration)) return;
+        Free.Push(InUse.Pop());
     }
 
     public void ReturnAll()

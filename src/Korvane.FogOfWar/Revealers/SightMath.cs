@@ -32,6 +32,14 @@ public static class SightMath
         return (sin, cos);
     }
 
+    /// <summary>The cosine half of <see cref="SinCosBetween"/>, to the bit.</summary>
+    public static float CosBetween(Vector2 vec1, Vector2 vec2)
+    {
+        var q = MathF.Sqrt(vec1.LengthSquared() * vec2.LengthSquared());
+        if (q < 1e-15f) return 1f;
+        return Math.Clamp(Vector2.Dot(vec1, vec2) / q, -1f, 1f);
+    }
+
     /// <summary>The cosine to compare with for "turned by more than <paramref name="degrees"/>", defined for every limit.</summary>
     public static float TurnCosine(float degrees)
     {
@@ -82,13 +90,14 @@ public static class SightMath
         bool laterHit, Vector2 laterNormal, Vector2 laterPoint, float turnCosine, float edgeDstThreshold, bool addCorners)
     {
         if (!earlierHit) return laterHit;
-        var (sin, cos) = SinCosBetween(laterNormal, earlierNormal);
+        var cos = CosBetween(laterNormal, earlierNormal);
         var turned = cos < turnCosine;
         var near = Vector2.DistanceSquared(laterPoint, earlierExpectedNext) < edgeDstThreshold;
         var candidate = turned || !near || !laterHit;
+        if (!candidate || addCorners || !turned || !near) return candidate;
         // A convex corner on a continuous outline: the turn from the later normal to the earlier one is counter-clockwise.
+        var (sin, _) = SinCosBetween(laterNormal, earlierNormal);
         var turnsPositive = sin >= 0f && cos < 1f;
-        if (candidate && !addCorners && turned && turnsPositive && near) return false;
-        return candidate;
+        return !turnsPositive;
     }
 }

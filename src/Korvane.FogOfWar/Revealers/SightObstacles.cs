@@ -19,7 +19,7 @@ public sealed class SightObstacles
     // Each obstacle's angular extent is widened by this much (radians) on both sides, so float error never hides it from a ray.
     private const float ExtentPadding = 1e-4f;
 
-    /// <summary>An obstacle in reach and the arc of directions, counter-clockwise from Left to Right, in which rays can meet it.</summary>
+    /// <summary>An obstacle in reach and, for a round one, the arc of directions, counter-clockwise from Left to Right, in which rays can meet it.</summary>
     private struct InReach
     {
         public FogObstacleShape Shape;
@@ -31,6 +31,8 @@ public sealed class SightObstacles
     private InReach[] _shapes = new InReach[16];
     private float[] _nearestDistance = new float[16];
     private readonly List<float> _criticalAngles = new();
+    private readonly EyeRelativeBoxes _boxes = new();
+    private readonly List<int> _circles = new();
     private int _count;
 
     public Vector2 Eye { get; private set; }
@@ -71,6 +73,7 @@ public sealed class SightObstacles
             Add(shape);
         }
         SortByNearestDistance();
+        SplitByShape();
         FindCriticalAngles();
         _gathered = true;
     }
@@ -88,49 +91,26 @@ public sealed class SightObstacles
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
-        entry.Everywhere = nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
+        // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
+        entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;
         _count++;
     }
 
-    /// <summary>The arc of directions from the eye that can meet the obstacle, padded; false when it spans half the turn or more.</summary>
+    /// <summary>The arc of directions from the eye that can meet a round obstacle, padded; false when it spans half the turn or more.</summary>
     private bool TryExtent(in FogObstacleShape shape, out Vector2 left, out Vector2 right)
     {
         left = right = default;
-        if (shape.IsCircle)
-        {
-            var toCenter = shape.Center - Eye;
-            var d = toCenter.Length();
-            var r = shape.CircleRadiusAt(Height);
-            if (d - r < TouchingDistance) return false;
-            var spread = MathF.Asin(r / d) + ExtentPadding;
-            if (spread >= MathF.PI / 2f - ExtentPadding) return false;
-            var towards = toCenter / d;
-            left = Turn(towards, -spread);
-            right = Turn(towards, spread);
-            return true;
-        }
-        Span<Vector2> corners = stackalloc Vector2[4];
-        shape.Corners(corners);
-        for (var i = 0; i < 4; i++) corners[i] -= Eye;
-        var leftIndex = -1;
-        var rightIndex = -1;
-        for (var i = 0; i < 4; i++)
-        {
-            bool isLeft = true, isRight = true;
-            for (var j = 0; j < 4; j++)
-            {
-                if (Cross(corners[i], corners[j]) < 0f) isLeft = false;
-                if (Cross(corners[j], corners[i]) < 0f) isRight = false;
-            }
-            if (isLeft && leftIndex < 0) leftIndex = i;
-            if (isRight && rightIndex < 0) rightIndex = i;
-        }
-        if (leftIndex < 0 || rightIndex < 0) return false;
-        left = Turn(Vector2.Normalize(corners[leftIndex]), -ExtentPadding);
-        right = Turn(Vector2.Normalize(corners[rightIndex]), ExtentPadding);
-        // Nearly half the turn or more: the two-sided test below would not hold.
-        return Cross(left, right) > 1e-3f && Vector2.Dot(left, right) > -0.999f;
+        var toCenter = shape.Center - Eye;
+        var d = toCenter.Length();
+        var r = shape.CircleRadiusAt(Height);
+        if (d - r < TouchingDistance) return false;
+        var spread = MathF.Asin(r / d) + ExtentPadding;
+        if (spread >= MathF.PI / 2f - ExtentPadding) return false;
+        var towards = toCenter / d;
+        left = Turn(towards, -spread);
+        right = Turn(towards, spread);
+        return true;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
@@ -153,12 +133,11 @@ public sealed class SightObstacles
     /// <summary>Nearest obstacle of the set along the unit <paramref name="direction"/> from the eye.</summary>
     public bool Raycast(Vector2 direction, float maxDistance, out float distance, out Vector2 normal)
     {
-        distance = 0f;
-        normal = default;
         var best = maxDistance;
-        var found = false;
-        for (var i = 0; i < _count; i++)
+        var found = _boxes.Raycast(direction, ref best, out normal);
+        for (var k = 0; k < _circles.Count; k++)
         {
+            var i = _circles[k];
             if (_nearestDistance[i] > best) break;
             ref readonly var entry = ref _shapes[i];
             if (!entry.Everywhere && (Cross(entry.Left, direction) < 0f || Cross(direction, entry.Right) < 0f)) continue;
@@ -169,6 +148,18 @@ public sealed class SightObstacles
         }
         distance = best;
         return found;
+    }
+
+    /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
+    private void SplitByShape()
+    {
+        _boxes.Clear();
+        _circles.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            if (_shapes[i].Shape.IsCircle) _circles.Add(i);
+            else _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
+        }
     }
 
     private void FindCriticalAngles()

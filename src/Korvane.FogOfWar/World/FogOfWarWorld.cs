@@ -94,6 +94,9 @@ public sealed class FogOfWarWorld : Behaviour
     private FogSightBuffers? _buffers;
     private FogRevealerRegistry _registry = new(0);
     private readonly FogRevealerScheduler _scheduler = new();
+
+    /// <summary>This frame's first passes through the obstacle index, open while the revealers run phase 1.</summary>
+    public FogFirstPassBatch FirstPasses => _scheduler.FirstPasses;
     private FogExplorationTexture? _explored;
 
     public FogOfWarWorld() => FogShaders.RegisterAll();

@@ -10,18 +10,24 @@ public sealed class FogRevealerScheduler
 {
     private readonly List<FogOfWarRevealer> _finishing = new();
     private readonly List<FogOfWarRevealer> _parallel = new();
+    private readonly RecurringParallelJob<RefineSightJob> _refine = new();
+
+    /// <summary>The first passes of the revealers looking this frame, started together once all have run phase 1.</summary>
+    public readonly FogFirstPassBatch FirstPasses = new();
 
     /// <summary>The slot where the rotation stopped last frame.</summary>
     public int CurrentIndex;
 
     public void UpdateEveryRevealer(FogRevealerRegistry registry, bool refineInParallel)
     {
+        FirstPasses.Open();
         for (var i = 0; i < registry.Count; i++)
         {
             var revealer = registry[i];
             revealer.RevealHiders();
             if (!revealer.StaticRevealer) revealer.LineOfSightPhase1();
         }
+        FirstPasses.Start();
         if (refineInParallel)
         {
             _finishing.Clear();
@@ -49,6 +55,7 @@ public sealed class FogRevealerScheduler
 
         var count = 0;
         var index = CurrentIndex;
+        FirstPasses.Open();
         for (var visited = 0; count < Quota() && registry.Count > 0 && visited < registry.Count; visited++)
         {
             index = (index + 1) % registry.Count;
@@ -58,6 +65,7 @@ public sealed class FogRevealerScheduler
             revealer.LineOfSightPhase1();
             count++;
         }
+        FirstPasses.Start();
         var looked = count;
         count = 0;
         _finishing.Clear();
@@ -82,7 +90,7 @@ public sealed class FogRevealerScheduler
             if (revealer is FogOfWarRevealer3D) _parallel.Add(revealer);
             else revealer.RefineSight();
         }
-        new RefineSightJob { Revealers = _parallel }.Schedule(_parallel.Count, 1).Complete();
+        _refine.Schedule(new RefineSightJob { Revealers = _parallel }, _parallel.Count, 1).Complete();
         foreach (var revealer in _finishing) revealer.ApplyData();
     }
 }

@@ -1,0 +1,90 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.FogOfWar.Tests;
+
+public class EyeRelativeBoxesTests
+{
+    private static FogObstacleShape Box(float x, float y, float halfU, float halfV, float yawDegrees)
+    {
+        var (sin, cos) = MathF.SinCos(yawDegrees * Mathf.Deg2Rad);
+        return new FogObstacleShape { Center = new Vector2(x, y), AxisU = new Vector2(cos, sin), HalfU = halfU, HalfV = halfV, MinHeight = 0f, MaxHeight = 4f, LayerBit = 1 };
+    }
+
+    /// <summary>The rectangles one at a time, in order, as the sight rays met them before: nearest wins, the later of equal ones.</summary>
+    private static (bool Hit, float Distance, Vector2 Normal) OneByOne(FogObstacleShape[] boxes, Vector2 eye, Vector2 direction, float reach)
+    {
+        var best = reach;
+        var found = false;
+        var normal = default(Vector2);
+        foreach (var box in boxes)
+        {
+            if (!box.Raycast(eye, direction, 1f, best, out var t, out var n)) continue;
+            best = t;
+            normal = n;
+            found = true;
+        }
+        return (found, best, normal);
+    }
+
+    private static EyeRelativeBoxes Lanes(FogObstacleShape[] boxes, Vector2 eye)
+    {
+        var lanes = new EyeRelativeBoxes();
+        // The nearest distance only lets a ray stop early; 0 keeps every rectangle in play.
+        foreach (var box in boxes) lanes.Add(box, eye, 0f);
+        return lanes;
+    }
+
+    public static TheoryData<string, FogObstacleShape[], Vector2, Vector2> Cases => new()
+    {
+        { "straight at a side", [Box(5f, 0f, 1f, 1f, 0f)], Vector2.Zero, Vector2.UnitX },
+        { "along a side's line, eye between the other pair", [Box(5f, 0f, 1f, 1f, 0f)], new Vector2(0f, 1f), Vector2.UnitX },
+        { "along a side's line, eye outside", [Box(5f, 0f, 1f, 1f, 0f)], new Vector2(0f, 1.5f), Vector2.UnitX },
+        { "from inside", [Box(0f, 0f, 2f, 2f, 30f)], Vector2.Zero, Vector2.UnitY },
+        { "eye on a side", [Box(1f, 0f, 1f, 1f, 0f)], Vector2.Zero, Vector2.UnitX },
+        { "eye at a corner, looking away", [Box(1f, 1f, 1f, 1f, 0f)], Vector2.Zero, -Vector2.UnitX },
+        { "through a corner", [Box(3f, 3f, 1f, 1f, 0f)], Vector2.Zero, Vector2.Normalize(new Vector2(2f, 2f)) },
+        { "a box of no width", [Box(4f, 0f, 0f, 1f, 0f)], Vector2.Zero, Vector2.UnitX },
+        { "two boxes sharing a side", [Box(5f, 0f, 1f, 1f, 0f), Box(5f, 0f, 1f, 2f, 0f)], Vector2.Zero, Vector2.UnitX },
+        { "nearer box behind in the list", [Box(9f, 0f, 1f, 1f, 0f), Box(4f, 0f, 0.5f, 0.5f, 45f)], Vector2.Zero, Vector2.UnitX },
+        { "out of reach", [Box(30f, 0f, 1f, 1f, 0f)], Vector2.Zero, Vector2.UnitX },
+        { "turned box met from behind", [Box(-6f, -2f, 1.5f, 0.3f, 77f)], Vector2.Zero, Vector2.Normalize(new Vector2(-3f, -1f)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_ray_meets_the_boxes_as_it_would_one_by_one(string name, FogObstacleShape[] boxes, Vector2 eye, Vector2 direction)
+    {
+        var expected = OneByOne(boxes, eye, direction, 20f);
+        var best = 20f;
+        var hit = Lanes(boxes, eye).Raycast(direction, ref best, out var normal);
+        Assert.True(expected.Hit == hit, name);
+        Assert.Equal(expected.Distance, best);
+        Assert.Equal(expected.Normal, normal);
+    }
+
+    [Fact]
+    public void Many_turned_boxes_in_every_direction_agree_with_one_by_one_to_the_bit()
+    {
+        var random = new Random(17);
+        // More than one group of eight, and a count that leaves the last group part full.
+        var boxes = new FogObstacleShape[29];
+        for (var i = 0; i < boxes.Length; i++)
+            boxes[i] = Box((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 30f - 15f,
+                0.05f + (float)random.NextDouble() * 3f, 0.05f + (float)random.NextDouble() * 3f, (float)random.NextDouble() * 360f);
+        var eye = new Vector2(0.3f, -0.2f);
+        var lanes = Lanes(boxes, eye);
+        var hits = 0;
+        for (var k = 0; k < 3600; k++)
+        {
+            var (sin, cos) = MathF.SinCos(k * 0.1f * Mathf.Deg2Rad);
+            var direction = new Vector2(cos, sin);
+            var expected = OneByOne(boxes, eye, direction, 18f);
+            var best = 18f;
+            var hit = lanes.Raycast(direction, ref best, out var normal);
+            Assert.Equal(expected, (hit, best, normal));
+            if (hit) hits++;
+        }
+        Assert.InRange(hits, 1000, 3599);
+    }
+}
