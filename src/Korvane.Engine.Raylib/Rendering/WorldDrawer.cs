@@ -116,11 +116,9 @@ internal sealed unsafe class WorldDrawer
             var qa = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
             var qb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
             if (qa != qb) return qa.CompareTo(qb);
-            if (qa >= TransparentFrom) return b.Distance.CompareTo(a.Distance);
-            // Opaque: neighbours share materials, so programs and properties change less often.
-            var ma = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
-            var mb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
-            return ma.CompareTo(mb);
+            // Opaque front to back: what stands in front fills the depth first, so the ground behind it
+            // fails the depth test before its lighting is worked out (on software GL, most of a frame).
+            return qa >= TransparentFrom ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
         });
     }
 
@@ -180,10 +178,6 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Vec4(program, "_HazeColor", RenderSettings.hazeColor.ToVector4());
         _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.hazeStart, RenderSettings.hazeEnd));
         _uniforms.Vec3(program, "_CameraPosition", camera.transform.position);
-        if (shadow.Texture != 0)
-        {
-            _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
-            _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadowMapSize, 1f / _shadowMapSize));
-        }
+        if (shadow.Texture != 0) _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
     }
 }
