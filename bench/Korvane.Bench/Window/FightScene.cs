@@ -36,6 +36,14 @@ internal sealed class FightScene : IDisposable
     /// <summary>Plays until the guards fight back; false if that never happened.</summary>
     public bool PlayToTheFight()
     {
+        // The way to the fight is played without drawing: only the fight's own frames are measured.
+        Host.Drawing = false;
+        try { return PlayUntilEngaged(); }
+        finally { Host.Drawing = true; }
+    }
+
+    private bool PlayUntilEngaged()
+    {
         var units = UnitsService.Instance!;
         if (!Host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 30)) return false;
         Host.RunFrame();

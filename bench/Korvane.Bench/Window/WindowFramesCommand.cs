@@ -72,9 +72,10 @@ public sealed class WindowFramesCommand : IBenchCommand
         var staged = Stopwatch.StartNew();
         fight.Host.RunFrames(StageFrames);
         RenderStageTimer.Enabled = false;
-        Console.WriteLine($"stages over {StageFrames} frames (each stage waited for: {staged.Elapsed.TotalMilliseconds / StageFrames:F2} ms a frame so timed):");
+        Console.WriteLine($"stages over {StageFrames} frames (each stage waited for: {staged.Elapsed.TotalMilliseconds / StageFrames:F2} ms a frame so timed), wall and process CPU a frame:");
         foreach (var (stage, total) in RenderStageTimer.Totals.OrderByDescending(p => p.Value))
-            Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms");
+            Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.GetValueOrDefault(stage) / StageFrames,7:F2} ms CPU");
+        Console.WriteLine($"  {"all stages",-34} {RenderStageTimer.Totals.Values.Sum() / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.Values.Sum() / StageFrames,7:F2} ms CPU");
 
         fight.Platform.Screenshot(output);
         Console.WriteLine($"wrote {Path.GetFullPath(output)}");

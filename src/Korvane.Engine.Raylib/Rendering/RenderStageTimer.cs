@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Korvane.Engine.Raylib.Rendering;
 
@@ -7,20 +8,31 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// GL to finish what was asked so far and books the time since the previous mark to its stage.
 /// Waiting stalls the pipeline, so totals run a little above an untimed frame.
 /// </summary>
-public static class RenderStageTimer
+public static partial class RenderStageTimer
 {
     private static readonly Dictionary<string, double> s_totals = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, double> s_cpuTotals = new(StringComparer.Ordinal);
     private static long s_last;
+    private static double s_lastCpu;
 
     public static bool Enabled { get; set; }
 
     /// <summary>Milliseconds booked to each stage since the last <see cref="Reset"/>, in first-seen order.</summary>
     public static IReadOnlyDictionary<string, double> Totals => s_totals;
 
+    /// <summary>
+    /// CPU milliseconds of the whole process (software GL's drawing threads included) booked to each
+    /// stage: the work a stage costs, which unlike its wall time hardly moves when other programs
+    /// share the machine.
+    /// </summary>
+    public static IReadOnlyDictionary<string, double> CpuTotals => s_cpuTotals;
+
     public static void Reset()
     {
         s_totals.Clear();
+        s_cpuTotals.Clear();
         s_last = Stopwatch.GetTimestamp();
+        s_lastCpu = ProcessCpuMilliseconds();
     }
 
     /// <summary>Starts timing from now without booking what came before.</summary>
@@ -30,6 +42,7 @@ public static class RenderStageTimer
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlNative.Finish();
         s_last = Stopwatch.GetTimestamp();
+        s_lastCpu = ProcessCpuMilliseconds();
     }
 
     public static void Mark(string stage)
@@ -38,8 +51,35 @@ public static class RenderStageTimer
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlNative.Finish();
         var now = Stopwatch.GetTimestamp();
+        var cpu = ProcessCpuMilliseconds();
         s_totals[stage] = s_totals.GetValueOrDefault(stage) + Stopwatch.GetElapsedTime(s_last, now).TotalMilliseconds;
+        s_cpuTotals[stage] = s_cpuTotals.GetValueOrDefault(stage) + cpu - s_lastCpu;
         s_last = now;
+        s_lastCpu = cpu;
+    }
+
+    private const int ProcessCpuClock = 2;
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>CPU time used by every thread of the process so far, to the microsecond (0 where the clock is missing).</summary>
+    public static double ProcessCpuMilliseconds()
+    {
+        try
+        {
+            return ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>Samples per pixel of the window's own framebuffer (1 when it has none).</summary>

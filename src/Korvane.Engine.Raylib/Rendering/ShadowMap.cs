@@ -58,7 +58,8 @@ internal sealed class ShadowMap
         if (_valid && lightViewProj == _drawnLightViewProj && _casters.SequenceEqual(_drawn)) return result;
 
         GlState.Bind(_target);
-        GlState.Clear(Engine.Color.white);
+        // Only the depth is drawn and read: clearing the colour too would fill a whole map's worth for nothing.
+        GlState.Clear(Engine.Color.white, clearColor: false);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

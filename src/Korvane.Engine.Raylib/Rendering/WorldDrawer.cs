@@ -109,7 +109,11 @@ internal sealed unsafe class WorldDrawer
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             var (center, radius) = ViewVolume.Sphere(r, mr.mesh);
             if (!volume.Touches(center, radius)) continue;
-            _sorted.Add((mr, Vector3.Dot(r.transform.position - eye, forward)));
+            // Transparent things by where they stand; opaque ones by their far side, so the wide ground
+            // sorts behind everything standing on it.
+            var transparent = (mr.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue >= TransparentFrom;
+            var distance = transparent ? Vector3.Dot(r.transform.position - eye, forward) : Vector3.Dot(center - eye, forward) + radius;
+            _sorted.Add((mr, distance));
         }
         _sorted.Sort((a, b) =>
         {
@@ -117,7 +121,11 @@ internal sealed unsafe class WorldDrawer
             var qb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue;
             if (qa != qb) return qa.CompareTo(qb);
             if (qa >= TransparentFrom) return b.Distance.CompareTo(a.Distance);
-            // Opaque: neighbours share materials, so programs and properties change less often.
+            // Opaque front to back: what stands in front fills the depth first, so the ground behind it
+            // fails the depth test before its lighting is worked out (on software GL, most of a frame).
+            var byDistance = a.Distance.CompareTo(b.Distance);
+            if (byDistance != 0) return byDistance;
+            // At one distance, keep the order the same from frame to frame (and materials together).
             var ma = (a.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
             var mb = (b.Renderer.sharedMaterial ?? Renderer.DefaultMaterial).GetHashCode();
             return ma.CompareTo(mb);
@@ -180,10 +188,6 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Vec4(program, "_HazeColor", RenderSettings.hazeColor.ToVector4());
         _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.hazeStart, RenderSettings.hazeEnd));
         _uniforms.Vec3(program, "_CameraPosition", camera.transform.position);
-        if (shadow.Texture != 0)
-        {
-            _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
-            _uniforms.Vec2(program, "_ShadowTexel", new Vector2(1f / _shadowMapSize, 1f / _shadowMapSize));
-        }
+        if (shadow.Texture != 0) _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
     }
 }

@@ -47,7 +47,6 @@ internal static class BuiltinShaderCode
         uniform vec4 _Color;
         uniform sampler2DShadow _ShadowMap;
         uniform float _ShadowStrength;
-        uniform vec2 _ShadowTexel;
         uniform vec4 _HazeColor;
         uniform vec2 _HazeRange;
         uniform vec3 _CameraPosition;
@@ -60,14 +59,9 @@ internal static class BuiltinShaderCode
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
             float z = p.z - fragSun.w;
-            // Four compared reads half a texel off centre, each blending its 2x2 texels: a soft edge
-            // over the 3x3 texels around the point for less than half the reads of nine plain ones.
-            vec2 o = _ShadowTexel * 0.5;
-            float lit = texture(_ShadowMap, vec3(p.xy + vec2(-o.x, -o.y), z))
-                + texture(_ShadowMap, vec3(p.xy + vec2(o.x, -o.y), z))
-                + texture(_ShadowMap, vec3(p.xy + vec2(-o.x, o.y), z))
-                + texture(_ShadowMap, vec3(p.xy + vec2(o.x, o.y), z));
-            return mix(1.0, lit * 0.25, _ShadowStrength);
+            // One compared read blends the 2x2 texels around the point: a soft edge a texel wide, at a
+            // quarter of the cost of four such reads (which read the same to the eye at this map size).
+            return mix(1.0, texture(_ShadowMap, vec3(p.xy, z)), _ShadowStrength);
         }
 
         void main()

@@ -123,13 +123,34 @@ internal static class FogSightShaderCode
             return vis * kvBufferFloat(_CircleBuffer, b + 10);
         }
 
+        // Whether a circle's sight can reach the point at all (else its visibility there is 0).
+        bool circleReaches(int id, vec2 p)
+        {
+            int b = id * 11;
+            float dist = length(p - vec2(kvBufferFloat(_CircleBuffer, b), kvBufferFloat(_CircleBuffer, b + 1)));
+        #ifdef SOFT
+            float fade = max(kvBufferFloat(_CircleBuffer, b + 7), 0.0001);
+        #else
+            float fade = 0.0001;
+        #endif
+            return dist <= kvBufferFloat(_CircleBuffer, b + 6) + fade || dist <= kvBufferFloat(_CircleBuffer, b + 5);
+        }
+
         float fogVisibility(vec2 p, float height)
         {
             float total = 0.0;
-            for (int k = 0; k < _NumCircles; k++)
+            // Software GL runs both sides of a branch for a whole block of pixels, but leaves a loop as
+            // soon as every pixel of the block is done: so the circles that cannot reach a pixel are
+            // skipped with a cheap test, and the full sight work runs only as often as the most
+            // circles that reach any one pixel of the block.
+            int k = 0;
+            while (true)
             {
+                while (k < _NumCircles && !circleReaches(kvBufferInt(_ActiveCircleIndices, k), p)) k++;
+                if (k >= _NumCircles) break;
                 float v = circleVisibility(kvBufferInt(_ActiveCircleIndices, k), p, height);
                 total = BLEND_MAX == 1 ? max(total, v) : min(1.0, total + v);
+                k++;
             }
             return total;
         }
