@@ -18,6 +18,8 @@ public static class GameSceneBuilder
         var content = ContentLoader.Load(options.ContentDirectory);
         var units = UnitsReader.Load(options.ContentDirectory);
         var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
+        // PERF: the sounds are synthesised on another thread while the scene is built.
+        var samples = Task.Run(() => Audio.GameSoundsBuilder.Synthesise(sounds));
         var shell = Shell.ShellReader.Load(options.ContentDirectory);
         var camera = CameraReader.Load(options.ContentDirectory, content.Map);
         var ui = UiReader.Load(options.ContentDirectory, content.Buildings);
@@ -26,7 +28,7 @@ public static class GameSceneBuilder
         var fog = Fog.FogLookReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
-        Audio.GameSoundsBuilder.Build(sounds, root);
+        Audio.GameSoundsBuilder.AddPlayers(root);
         var managers = ManagersBuilder.Build(root.transform);
         managers.Save.limits = SaveLimitsFromContent.From(content);
         var screen = UiSceneBuilder.Build(root.transform, managers, ui);
@@ -36,11 +38,12 @@ public static class GameSceneBuilder
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         UiSceneBuilder.LinkSites(managers, screen, ui);
         WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
-        UnitsSceneBuilder.Build(root.transform, managers, content, units);
+        UnitsSceneBuilder.Build(root.transform, managers, content, units, world.Navigation);
         PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
         Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
+        Audio.GameSoundsBuilder.Register(sounds, samples.GetAwaiter().GetResult());
         return new GameScene { Root = root, Managers = managers };
     }
 }
