@@ -128,6 +128,7 @@ public static class GL
         s_projection = Matrix4x4.Identity;
         s_color = Engine.Color.white;
         s_material = null;
+        s_lastBatch = null;
         s_pass = 0;
         s_mode = 0;
     }

@@ -106,6 +106,8 @@ public static class PlayerPrefs
         s_loadedFrom = null;
         s_dirty = false;
         s_unreadable = false;
+        s_pathFolder = null;
+        s_path = "";
     }
 
     private static void Set(string key, object value)
