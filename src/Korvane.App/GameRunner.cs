@@ -15,21 +15,21 @@ public static class GameRunner
         using var signals = new QuitSignals();
         // PERF: the content is checked on another thread while the window opens (the longest wait of a
         // start); nothing is built from it before the check has passed.
-        var contentCheck = Task.Run(() => ContentStartCheck.CanStart(options));
-        if (options.Headless && !contentCheck.Result) return 1;
+        var contentCheck = Task.Run(() => ContentStartCheck.Load(options));
+        if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (options.Fresh && !contentCheck.Result) return 1;
+        if (options.Fresh && contentCheck.Result == null) return 1;
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
         timeline?.Mark("Window open");
-        if (!contentCheck.Result)
+        if (contentCheck.Result is not { } checkedContent)
         {
             (platform as IDisposable)?.Dispose();
             return 1;
@@ -41,7 +41,7 @@ public static class GameRunner
         using var host = new GameHost(scene, platform, clock);
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
-        else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
+        else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
 

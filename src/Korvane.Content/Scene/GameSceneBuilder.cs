@@ -15,17 +15,10 @@ public static class GameSceneBuilder
     public static GameScene Build(GameSceneOptions options)
     {
         // Read before anything is created: a bad content file stops the start before any manager wakes.
-        var content = ContentLoader.Load(options.ContentDirectory);
-        var units = UnitsReader.Load(options.ContentDirectory);
-        var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
+        var (content, units, sounds, shell, camera, ui, tutorial, fog) = options.Content ?? GameSceneContent.Load(options.ContentDirectory);
         // PERF: the sounds are synthesised on another thread while the scene is built.
         var samples = Task.Run(() => Audio.GameSoundsBuilder.Synthesise(sounds));
-        var shell = Shell.ShellReader.Load(options.ContentDirectory);
-        var camera = CameraReader.Load(options.ContentDirectory, content.Map);
-        var ui = UiReader.Load(options.ContentDirectory, content.Buildings);
-        var tutorial = Tutorial.TutorialReader.Load(options.ContentDirectory);
         HealthBarBuilder.SizeModifier = ui.HealthBarSizeModifier;
-        var fog = Fog.FogLookReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.AddPlayers(root);
