@@ -35,5 +35,8 @@ public sealed class AppOptions
     /// <summary>A demo scene to run instead of the game ("fog": the fog as each of three teams sees it).</summary>
     public string? Demo { get; set; }
 
+    /// <summary>Log when each step of the start is done, up to the first frame drawn.</summary>
+    public bool StartTiming { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -24,6 +24,7 @@ public static class AppOptionsParser
         new("--check-content", null, "load and validate every content file, then exit (0 when all is well)", (o, _) => o.CheckContent = true),
         new("--autoplay", null, "let a scripted player play through the pointer, one log line per decision", (o, _) => o.Autoplay = true),
         new("--demo", "NAME", "run a demo scene instead of the game: fog (keys 1, 2, 3 switch the team)", (o, v) => o.Demo = v == "fog" ? v : throw new AppOptionsException($"--demo knows only 'fog', not '{v}'.")),
+        new("--start-timing", null, "log how long after launch each step of the start is done, up to the first frame", (o, _) => o.StartTiming = true),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 

@@ -26,18 +26,20 @@ public static class ContentStartCheck
         }
     }
 
-    /// <summary>Loads the designer data before anything starts; false (with the message written) when a file is bad.</summary>
-    public static bool CanStart(AppOptions options)
+    /// <summary>Whether the designer data lets the game start (the message written when not).</summary>
+    public static bool CanStart(AppOptions options) => Load(options) != null;
+
+    /// <summary>Loads and checks the designer data before anything starts; null (with the message written) when a file is bad.</summary>
+    public static GameSceneContent? Load(AppOptions options)
     {
         try
         {
-            ContentCheck.Run(Directory(options));
-            return true;
+            return ContentCheck.Check(Directory(options)).Scene;
         }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"Bad content: {e.Message}");
-            return false;
+            return null;
         }
     }
 }

@@ -10,37 +10,42 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         if (options.CheckContent) return ContentStartCheck.CheckAll(options);
+        var timeline = options.StartTiming ? new StartTimeline() : null;
+        timeline?.Mark("Runtime up");
         using var signals = new QuitSignals();
         // PERF: the content is checked on another thread while the window opens (the longest wait of a
         // start); nothing is built from it before the check has passed.
-        var contentCheck = Task.Run(() => ContentStartCheck.CanStart(options));
-        if (options.Headless && !contentCheck.Result) return 1;
+        var contentCheck = Task.Run(() => ContentStartCheck.Load(options));
+        if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
         }
-        if (options.Fresh && !contentCheck.Result) return 1;
+        if (options.Fresh && contentCheck.Result == null) return 1;
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
         IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
-        if (!contentCheck.Result)
+        timeline?.Mark("Window open");
+        if (contentCheck.Result is not { } checkedContent)
         {
             (platform as IDisposable)?.Dispose();
             return 1;
         }
+        timeline?.Mark("Content checked");
         IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
         using var audio = options.Headless ? null : OpenAudio();
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
-        else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)));
+        else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
+        timeline?.Mark("Scene built");
 
-        RunLoop(host, options);
+        RunLoop(host, options, timeline);
         if (player != null) AutoplayStart.Report(player);
 
         // The screenshot comes before the quit: quitting tears the managers' objects down. A screenshot
@@ -74,7 +79,7 @@ public static class GameRunner
         }
     }
 
-    private static void RunLoop(GameHost host, AppOptions options)
+    private static void RunLoop(GameHost host, AppOptions options, StartTimeline? timeline)
     {
         var frames = 0;
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -85,6 +90,7 @@ public static class GameRunner
             if (Time.time >= endTime - 1e-5f) break;
             host.RunFrame();
             frames++;
+            if (frames == 1) timeline?.Mark("First frame drawn");
         }
         var seconds = watch.Elapsed.TotalSeconds;
         if (frames > 0) Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");

@@ -61,6 +61,14 @@ internal sealed class FightScene : IDisposable
         }, 60 * 60);
     }
 
+    /// <summary>Plays the fight to its end (every guard down) and until its effects have faded; false if it never ended.</summary>
+    public bool PlayToTheEnd()
+    {
+        if (Guards == null || !Host.StepUntil(() => Guards.ControlledUnits.All(g => g.Health <= 0), 60 * 120)) return false;
+        Host.RunFrames(60 * 10);
+        return true;
+    }
+
     /// <summary>The attack order of soldiers dropped on an enemy, as the units take it.</summary>
     private static void Attack(UnitsGroup soldiers, MeleeEnemyUnit enemy)
     {

@@ -5,9 +5,11 @@ using Korvane.Engine.Raylib.Rendering;
 namespace Korvane.Bench.Window;
 
 /// <summary>
-/// <c>window-frames [frames] [out.png] [--what-allocates]</c>: the frame time of the first fight in the real window, as a
-/// player sees it (each frame played, drawn and swapped), with its p50 / p95, the managed memory each
-/// frame allocates, then the render stages of a few more frames, each waited for.
+/// <c>window-frames [frames] [out.png] [--what-allocates] [--after-the-fight]</c>: the frame time of the first fight in the
+/// real window, as a player sees it (each frame played, drawn and swapped), with its p50 / p95, the managed
+/// memory each frame allocates, then the render stages of a few more frames, each waited for. With
+/// --after-the-fight the frames are those of the base once the fight is over: a steady scene, where
+/// nothing is spawned, the soldiers stand, the fog and the camera keep working.
 /// Run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 public sealed class WindowFramesCommand : IBenchCommand
@@ -15,7 +17,7 @@ public sealed class WindowFramesCommand : IBenchCommand
     private const int StageFrames = 60;
 
     public string Name => "window-frames";
-    public string Summary => "frame time p50/p95, allocations and render stages of the first fight in the window (args: [frames] [out.png] [--what-allocates])";
+    public string Summary => "frame time p50/p95, allocations and render stages of the first fight in the window (args: [frames] [out.png] [--what-allocates] [--after-the-fight])";
 
     public int Run(string[] args)
     {
@@ -28,6 +30,12 @@ public sealed class WindowFramesCommand : IBenchCommand
         if (!fight.PlayToTheFight())
         {
             Console.Error.WriteLine("The guards never fought back: no fight to measure.");
+            return 1;
+        }
+        var steady = args.Contains("--after-the-fight");
+        if (steady && !fight.PlayToTheEnd())
+        {
+            Console.Error.WriteLine("The fight never ended: no steady scene to measure.");
             return 1;
         }
         // Warm: the first frames of the fight compile shader variants and fill pools.
@@ -55,7 +63,7 @@ public sealed class WindowFramesCommand : IBenchCommand
         var collections = GC.CollectionCount(0) - gcBefore;
 
         var guardsLeft = fight.Guards!.ControlledUnits.Count(u => u.Health > 0);
-        Console.WriteLine($"first fight, {Engine.Screen.width}x{Engine.Screen.height}, {frames} frames ({guardsLeft} of {fight.Guards.ControlledUnits.Length} guards standing at the end), {Environment.ProcessorCount} cores");
+        Console.WriteLine($"{(steady ? "after the first fight" : "first fight")}, {Engine.Screen.width}x{Engine.Screen.height}, {frames} frames ({guardsLeft} of {fight.Guards.ControlledUnits.Length} guards standing at the end), {Environment.ProcessorCount} cores");
         var sorted = frameMs.Order().ToArray();
         Console.WriteLine($"frame ms: p50 {Percentile(sorted, 0.50):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  mean {wall / frames:F2}; process CPU {cpu / frames:F1} ms a frame");
         var allocating = allocated.Count(b => b > 0);

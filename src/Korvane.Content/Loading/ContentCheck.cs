@@ -10,16 +10,12 @@ namespace Korvane.Content.Loading;
 public static class ContentCheck
 {
     /// <summary>Checks the folder; throws <see cref="ContentException"/> at the first fault, else lists the files checked.</summary>
-    public static IReadOnlyList<string> Run(string directory)
+    public static IReadOnlyList<string> Run(string directory) => Check(directory).Files;
+
+    /// <summary>As <see cref="Run"/>, keeping what the game scene is built from, so the start reads it once.</summary>
+    public static (GameSceneContent Scene, IReadOnlyList<string> Files) Check(string directory)
     {
-        var content = ContentLoader.Load(directory);
-        UnitsReader.Load(directory);
-        Audio.SoundsReader.Load(directory);
-        Shell.ShellReader.Load(directory);
-        CameraReader.Load(directory, content.Map);
-        UiReader.Load(directory, content.Buildings);
-        Tutorial.TutorialReader.Load(directory);
-        Fog.FogLookReader.Load(directory);
+        var scene = GameSceneContent.Load(directory);
         Demo.FogDemoReader.Load(directory);
         var checkedFiles = new List<string>
         {
@@ -39,6 +35,6 @@ public static class ContentCheck
             });
             checkedFiles.Add(name);
         }
-        return checkedFiles;
+        return (scene, checkedFiles);
     }
 }

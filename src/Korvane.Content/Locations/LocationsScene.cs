@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane.Content.Locations;
 
-/// <summary>What the locations builder made: the root of the base, the shield dome and the named points of the map.</summary>
+/// <summary>What the locations builder made: the root of the base, the shield dome, the named points of the map and its walkable grid.</summary>
 public sealed class LocationsScene
 {
     public required GameObject Root { get; init; }
@@ -14,4 +14,7 @@ public sealed class LocationsScene
     public required GameObject MineGuards { get; init; }
     public required GameObject FarmGuards { get; init; }
     public required GameObject Deposit { get; init; }
+
+    /// <summary>The walkable grid being laid from the world's obstacles; the units builder puts it in place.</summary>
+    public required Task<NavGrid> Navigation { get; init; }
 }

@@ -18,7 +18,8 @@ public static class LocationsSceneBuilder
     {
         var root = new GameObject("Base", parent);
         WorldSceneBuilder.Build(root.transform, content.Map);
-        NavigationBaker.Bake(content.Map);
+        // PERF: the walkable grid is laid on another thread while the sites are built.
+        var navigation = Units.UnitsSceneBuilder.StartNavigationBake(content.Map);
         var sites = new GameObject("Locations", root.transform);
 
         var locations = managers.Locations;
@@ -73,6 +74,7 @@ public static class LocationsSceneBuilder
             MineGuards = Point("Mine Guards", map.MineGuards),
             FarmGuards = Point("Farm Guards", map.FarmGuards),
             Deposit = deposit,
+            Navigation = navigation,
         };
         var units = managers.Units;
         units.workersSpawnPoint ??= scene.WorkersSpawn;

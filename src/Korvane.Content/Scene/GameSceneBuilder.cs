@@ -15,18 +15,13 @@ public static class GameSceneBuilder
     public static GameScene Build(GameSceneOptions options)
     {
         // Read before anything is created: a bad content file stops the start before any manager wakes.
-        var content = ContentLoader.Load(options.ContentDirectory);
-        var units = UnitsReader.Load(options.ContentDirectory);
-        var sounds = Audio.SoundsReader.Load(options.ContentDirectory);
-        var shell = Shell.ShellReader.Load(options.ContentDirectory);
-        var camera = CameraReader.Load(options.ContentDirectory, content.Map);
-        var ui = UiReader.Load(options.ContentDirectory, content.Buildings);
-        var tutorial = Tutorial.TutorialReader.Load(options.ContentDirectory);
+        var (content, units, sounds, shell, camera, ui, tutorial, fog) = options.Content ?? GameSceneContent.Load(options.ContentDirectory);
+        // PERF: the sounds are synthesised on another thread while the scene is built.
+        var samples = Task.Run(() => Audio.GameSoundsBuilder.Synthesise(sounds));
         HealthBarBuilder.SizeModifier = ui.HealthBarSizeModifier;
-        var fog = Fog.FogLookReader.Load(options.ContentDirectory);
         using var _ = Scene.Current.DeferCreation();
         var root = new GameObject("Game");
-        Audio.GameSoundsBuilder.Build(sounds, root);
+        Audio.GameSoundsBuilder.AddPlayers(root);
         var managers = ManagersBuilder.Build(root.transform);
         managers.Save.limits = SaveLimitsFromContent.From(content);
         var screen = UiSceneBuilder.Build(root.transform, managers, ui);
@@ -36,11 +31,12 @@ public static class GameSceneBuilder
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
         UiSceneBuilder.LinkSites(managers, screen, ui);
         WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
-        UnitsSceneBuilder.Build(root.transform, managers, content, units);
+        UnitsSceneBuilder.Build(root.transform, managers, content, units, world.Navigation);
         PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
         Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
+        Audio.GameSoundsBuilder.Register(sounds, samples.GetAwaiter().GetResult());
         return new GameScene { Root = root, Managers = managers };
     }
 }

@@ -4,6 +4,9 @@ namespace Korvane.Content;
 /// <param name="ContentDirectory">The folder of the designer data (content/*.json).</param>
 public sealed record GameSceneOptions(string ContentDirectory)
 {
+    /// <summary>The data of <see cref="ContentDirectory"/> when it was read already (the start checks it while the window opens); null: read it.</summary>
+    public GameSceneContent? Content { get; init; }
+
     /// <summary>The repository's content folder, found from the working directory or the executable upwards.</summary>
     public static string DefaultContentDirectory()
     {

@@ -58,9 +58,13 @@ public sealed class MiniMapMarks : Behaviour
         }
         var locations = LocationsManager.Instance;
         if (locations != null)
-            foreach (var data in locations.LocationDatas)
-                if (data.IsBuilt && locations.GetInGameLocData(data.LocationType, data.Index) is { } info)
+        {
+            // By index: the records are a read-only list, whose enumerator would be a new object each frame.
+            var records = locations.LocationDatas;
+            for (var i = 0; i < records.Count; i++)
+                if (records[i] is { IsBuilt: true } data && locations.GetInGameLocData(data.LocationType, data.Index) is { } info)
                     Mark(MiniMapMarkKind.Building, info.WorldPosition);
+        }
         for (var i = _used; i < _marks.Count; i++) _marks[i].gameObject.SetActive(false);
     }
 

@@ -16,7 +16,7 @@ public static class UnitsSceneBuilder
     /// <summary>Layer of the map's obstacle colliders (rocks, cliffs, trees).</summary>
     public const int ObstaclesLayer = 9;
 
-    public static UnitsScene Build(Transform parent, GameManagers managers, GameContent content, UnitsContent units)
+    public static UnitsScene Build(Transform parent, GameManagers managers, GameContent content, UnitsContent units, Task<NavGrid>? navigation = null)
     {
         LayerMask.SetLayerName(UnitTemplates.UnitsLayer, "Units");
         var root = new GameObject("Units", parent);
@@ -38,18 +38,22 @@ public static class UnitsSceneBuilder
         locations.mineEnemies ??= PlaceGuards(service, units, map.MineGuards);
         locations.farmEnemies ??= PlaceGuards(service, units, map.FarmGuards);
 
-        BakeNavigation(map);
+        NavMesh.SetGrid((navigation ?? StartNavigationBake(map)).GetAwaiter().GetResult());
         return new UnitsScene { MineGuards = locations.mineEnemies, FarmGuards = locations.farmEnemies };
     }
 
-    /// <summary>The walkable grid over the whole map: obstacles and building footprints are blocked.</summary>
-    public static NavGrid BakeNavigation(MapContent map)
+    /// <summary>
+    /// Starts laying the walkable grid over the whole map on another thread: the obstacle colliders now in
+    /// the scene (read here) and the building footprints are blocked. The world's obstacles must be built.
+    /// </summary>
+    public static Task<NavGrid> StartNavigationBake(MapContent map)
     {
         var obstacles = NavObstacleSource.FromColliders(Scene.Current, 1 << ObstaclesLayer);
         foreach (var spot in map.Locations)
             obstacles.Add(NavObstacle.Box(spot.Position, spot.Footprint * 0.4f, spot.Yaw));
         var half = map.Size / 2f;
-        return NavMesh.Bake(new NavGridSettings(-half, half, 0.5f, 0.45f), obstacles);
+        var settings = new NavGridSettings(-half, half, 0.5f, 0.45f);
+        return Task.Run(() => NavGrid.Build(settings, obstacles));
     }
 
     private static GameObject Point(string name, Transform parent, Vector3 at)

@@ -3,7 +3,14 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// <summary>The six planes of a world-to-clip matrix, for skipping renderers that cannot be seen.</summary>
 internal readonly struct ViewVolume
 {
-    private readonly Vector4[] _planes;
+    // Held in the struct itself: a volume is made for every camera and light each frame.
+    private readonly Planes _planes;
+
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 _first;
+    }
 
     public ViewVolume(Matrix4x4 worldToClip)
     {
@@ -12,13 +19,20 @@ internal readonly struct ViewVolume
         var c2 = new Vector4(worldToClip.M12, worldToClip.M22, worldToClip.M32, worldToClip.M42);
         var c3 = new Vector4(worldToClip.M13, worldToClip.M23, worldToClip.M33, worldToClip.M43);
         var c4 = new Vector4(worldToClip.M14, worldToClip.M24, worldToClip.M34, worldToClip.M44);
-        _planes = [Normalize(c4 + c1), Normalize(c4 - c1), Normalize(c4 + c2), Normalize(c4 - c2), Normalize(c4 + c3), Normalize(c4 - c3)];
+        var planes = new Planes();
+        planes[0] = Normalize(c4 + c1);
+        planes[1] = Normalize(c4 - c1);
+        planes[2] = Normalize(c4 + c2);
+        planes[3] = Normalize(c4 - c2);
+        planes[4] = Normalize(c4 + c3);
+        planes[5] = Normalize(c4 - c3);
+        _planes = planes;
     }
 
     /// <summary>False only when the sphere lies wholly outside one of the planes.</summary>
     public bool Touches(Vector3 center, float radius)
     {
-        foreach (var p in _planes)
+        foreach (var p in (ReadOnlySpan<Vector4>)_planes)
             if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
         return true;
     }

@@ -53,10 +53,13 @@ internal sealed unsafe class RasterizedFace : IDisposable
             RL.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
         }
+        // PERF: the atlas's smaller levels are made here, off the GL thread: on software GL the driver's
+        // own mipmap pass over the atlas is the longest step of opening the window.
+        RL.ImageMipmaps(&atlas);
         return new RasterizedFace(glyphs, recs, atlas, codepoints.Length, size);
     }
 
-    /// <summary>The font, its atlas uploaded as a texture (GL thread only); the font then owns the glyphs.</summary>
+    /// <summary>The font, its atlas uploaded as a texture with every mipmap level (GL thread only); the font then owns the glyphs.</summary>
     public Font Upload()
     {
         var font = new Font

@@ -70,7 +70,7 @@ public sealed class UiFonts : IDisposable
             RL.UnloadFont(font);
             return (RL.GetFontDefault(), false);
         }
-        RL.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1) RL.GenTextureMipmaps(ref font.Texture);
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }

@@ -20,7 +20,23 @@ public static class PlayerPrefs
     private static bool s_unreadable;
 
     /// <summary>The file the store reads and writes: inside <see cref="Application.persistentDataPath"/>.</summary>
-    public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    public static string FilePath
+    {
+        get
+        {
+            // Kept while the folder stays: every read of a preference asks for the path.
+            var folder = Application.persistentDataPath;
+            if (folder != s_pathFolder)
+            {
+                s_path = Path.Combine(folder, FileName);
+                s_pathFolder = folder;
+            }
+            return s_path;
+        }
+    }
+
+    private static string? s_pathFolder;
+    private static string s_path = "";
 
     /// <summary>True when the file found at the last load could not be read and was set aside.</summary>
     public static bool LoadedFromUnreadableFile
@@ -90,6 +106,8 @@ public static class PlayerPrefs
         s_loadedFrom = null;
         s_dirty = false;
         s_unreadable = false;
+        s_pathFolder = null;
+        s_path = "";
     }
 
     private static void Set(string key, object value)

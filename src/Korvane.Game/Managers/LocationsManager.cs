@@ -59,7 +59,12 @@ public class LocationsManager : Singleton<LocationsManager>
         => locationDatas.FirstOrDefault(d => d.LocationType == type && d.Index == index);
 
     public LocationInGameData? GetInGameLocData(LocationType type, int index)
-        => inGameLocData.FirstOrDefault(d => d.LocationType == type && d.Index == index);
+    {
+        // A loop, not a query: asked every frame, a capturing query would allocate each time.
+        foreach (var d in inGameLocData)
+            if (d.LocationType == type && d.Index == index) return d;
+        return null;
+    }
 
     public ResourcesBuilding? GetResourcesBuilding(LocationData data) => ResourceSites.BuildingOf(this, data);
 

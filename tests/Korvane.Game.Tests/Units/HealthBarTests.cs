@@ -27,6 +27,24 @@ public class HealthBarTests
     }
 
     [Fact]
+    public void The_badge_shows_a_new_level_and_puts_back_a_label_written_over()
+    {
+        using var world = UnitsWorld.Create(o => o.TrainingAreaLevel = 2);
+        HealthBar? bar = null;
+        var guards = world.SpawnGuards(new Vector3(5, 0, 5), g => { g.LevelOverride = 3; bar = HealthBarFixture.Add(g); });
+        Assert.Equal("3", bar!.lvlTxt!.text);
+
+        guards.LevelOverride = 5;
+        guards.UpdateDataAndStats();
+        bar.UpdateLvls();
+        Assert.Equal("5", bar.lvlTxt.text);
+
+        bar.lvlTxt.text = "";
+        bar.UpdateLvls();
+        Assert.Equal("5", bar.lvlTxt.text);
+    }
+
+    [Fact]
     public void The_bar_follows_the_health_and_blinks_out_when_the_group_dies()
     {
         using var world = UnitsWorld.Create();

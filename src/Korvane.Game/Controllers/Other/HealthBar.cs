@@ -35,6 +35,8 @@ public class HealthBar : Behaviour
     private Vector2 targetAnchoredPosition;
     private float smoothTime;
     private int framesCount;
+    private int _shownLevel;
+    private string? _shownLevelText;
 
     public bool IsBound => healthBarSettings != null;
 
@@ -101,11 +103,16 @@ public class HealthBar : Behaviour
         var group = healthBarSettings?.unitsGroup;
         if (group == null) return;
         var info = group.GroupInfo;
-        if (lvlTxt != null) lvlTxt.text = string.Format("{0}", info.Level);
-        var units = group.ControlledUnits;
+        // The label is written when the level changes, not as a new string at every refresh.
+        if (lvlTxt != null && (info.Level != _shownLevel || !ReferenceEquals(lvlTxt.text, _shownLevelText)))
+        {
+            lvlTxt.text = _shownLevelText = string.Format("{0}", info.Level);
+            _shownLevel = info.Level;
+        }
+        var first = group.FirstUnit;
         var tables = GameManager.Instance?.UnitsData;
-        if (units.Length == 0 || tables == null || lvlBGImage == null) return;
-        switch (units[0])
+        if (first == null || tables == null || lvlBGImage == null) return;
+        switch (first)
         {
             case MeleeEnemyUnit:
                 var t = LocationsManager.Instance?.TrainingAreaLevel ?? 0;

@@ -90,8 +90,15 @@ public partial class CameraController : Singleton<CameraController>
             OrthographicSize = newValue;
             return;
         }
-        var duration = MathF.Abs(from - newValue) / tuning.zoomSpeed;
-        new Tween(this, duration, t => OrthographicSize = from + (newValue - from) * t).SetEase(Ease.InOutQuad);
+        EaseZoom(from, newValue);
+    }
+
+    // Apart from the checks above: the values the tween captures would otherwise be allocated on every
+    // call, and the wheel asks for a zoom every frame.
+    private void EaseZoom(float from, float to)
+    {
+        var duration = MathF.Abs(from - to) / tuning.zoomSpeed;
+        new Tween(this, duration, t => OrthographicSize = from + (to - from) * t).SetEase(Ease.InOutQuad);
     }
 
     public void LockOnPoint(Vector3 point) => StartCoroutine(LockOnLocationPoint(point));

@@ -47,6 +47,9 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     /// <summary>A fresh copy of the unit list on every read; position = unit index.</summary>
     public UnitBase[] ControlledUnits => controlledUnits?.ToArray() ?? [];
 
+    /// <summary>The unit at index 0 (it tells the group's kind), without copying the list; null when there is none.</summary>
+    public UnitBase? FirstUnit => controlledUnits is { Count: > 0 } units ? units[0] : null;
+
     /// <summary>The group's health bar; it leaves the group for the pop-up layer when the group starts.</summary>
     public HealthBar? HealthBar => healthBar ??= GetComponentInChildren<HealthBar>(true);
 

@@ -1,0 +1,31 @@
+using Korvane.Content.Loading;
+using Korvane.Content.Units;
+
+namespace Korvane.Content;
+
+/// <summary>The designer data the game scene is built from, every file read and checked.</summary>
+public sealed record GameSceneContent(
+    GameContent Base,
+    UnitsContent Units,
+    Audio.SoundsContent Sounds,
+    Shell.ShellContent Shell,
+    CameraContent Camera,
+    UiContent Ui,
+    Tutorial.TutorialContent Tutorial,
+    Fog.FogLook Fog)
+{
+    /// <summary>Reads the folder; the first bad file or field stops it with a <see cref="ContentException"/>.</summary>
+    public static GameSceneContent Load(string directory)
+    {
+        var content = ContentLoader.Load(directory);
+        return new GameSceneContent(
+            content,
+            UnitsReader.Load(directory),
+            Audio.SoundsReader.Load(directory),
+            Content.Shell.ShellReader.Load(directory),
+            CameraReader.Load(directory, content.Map),
+            UiReader.Load(directory, content.Buildings),
+            Content.Tutorial.TutorialReader.Load(directory),
+            Content.Fog.FogLookReader.Load(directory));
+    }
+}
