@@ -10,6 +10,7 @@ namespace Korvane.EndToEnd.Tests.Fog;
 /// Draws the fog stage once per look and setting in the real window, one PNG each, in a child test
 /// run under the virtual display; the tests compare the pictures.
 /// </summary>
+[Collection(OwnProcess.Collection + nameof(FogLookTests))]
 public sealed class FogLookRenders
 {
     private const string FolderVariable = "KORVANE_FOG_LOOKS";

@@ -11,6 +11,7 @@ namespace Korvane.EndToEnd.Tests.Tutorial;
 /// The tutorial's aids in the real window. The scripted player plays headless up to the moment (the window
 /// would draw every frame of it), then the same scene goes on in the window for the shot.
 /// </summary>
+[Collection(OwnProcess.Collection + nameof(TutorialScreenshotTests))]
 public class TutorialScreenshotTests
 {
     private const string ShotVariable = "KORVANE_TUTORIAL_SHOT";
@@ -51,19 +52,22 @@ public class TutorialScreenshotTests
 
         var platform = new RaylibPlatform();
         using var window = new GameHost(run.Host.Scene, platform, new FixedClock(1f / 60f));
+        // Drawn are the frames before the tap and the minimap's; the screenshot draws the moment itself.
+        var frames = new ShotFrames(window);
         Korvane.Engine.Input.Source = run.Pointer;
-        window.RunSeconds(1.5f);
+        frames.RunSeconds(1.5f - 2f / 60f);
+        frames.Draw(2);
         if (pressContinue)
         {
             run.Pointer.MoveMouseTo(ScreenReader.CenterOf(run.Tips.tutorialCharacter!.skipBtn!));
-            window.RunFrame();
+            frames.Run();
             run.Pointer.Press();
-            window.RunFrame();
+            frames.Run();
             run.Pointer.Release();
         }
         var finger = run.Tips.tutorialFinger!;
-        Assert.True(window.StepUntil(() => ready(finger), 60 * 12), "the moment to shoot never came");
-        window.RunSeconds(windowSeconds);
+        Assert.True(frames.StepUntil(() => ready(finger), 60 * 12), "the moment to shoot never came");
+        frames.RunSeconds(windowSeconds);
         platform.Screenshot(shot);
     }
 }

@@ -7,6 +7,7 @@ using Korvane.Units;
 
 namespace Korvane.EndToEnd.Tests.Windows;
 
+[Collection(OwnProcess.Collection + nameof(WindowScreenTests))]
 public class WindowScreenTests
 {
     private const string FitVariable = "KORVANE_WINDOW_FIT";
@@ -108,8 +109,10 @@ public class WindowScreenTests
         var platform = (RaylibPlatform)run.Host.Platform;
         void Shot(string name)
         {
+            run.Host.Drawing = true;
             run.Host.RunFrames(2);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
+            run.Host.Drawing = false;
         }
 
         var soldiersLanded = run.Host.StepUntil(() => run.Units.AliveSoldiers.Count == 1 && run.Units.AliveSoldiers[0].IsInitialized, 30 * 20);
