@@ -16,25 +16,34 @@ public class TutorialScreenshotTests
 {
     private const string ShotVariable = "KORVANE_TUTORIAL_SHOT";
 
+    /// <summary>The three moments, each shot in a window of its own, started together.</summary>
+    private static readonly ChildRuns<string, bool> Shots = new(
+        [nameof(In_the_window_the_commander_slides_in_with_the_first_line), nameof(In_the_window_the_finger_taps_the_shield_generators_spot), nameof(In_the_window_the_finger_slides_from_the_workers_to_the_mine)],
+        test =>
+        {
+            InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), test, ShotVariable);
+            return true;
+        });
+
     [Fact]
-    public void In_the_window_the_commander_slides_in_with_the_first_line()
+    public async Task In_the_window_the_commander_slides_in_with_the_first_line()
     {
         if (Inside() is { } shot) Shoot(shot, step: 0, pressContinue: false, ready: _ => true, windowSeconds: 1.5f);
-        else InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), nameof(In_the_window_the_commander_slides_in_with_the_first_line), ShotVariable);
+        else await Shots.For(nameof(In_the_window_the_commander_slides_in_with_the_first_line));
     }
 
     [Fact]
-    public void In_the_window_the_finger_taps_the_shield_generators_spot()
+    public async Task In_the_window_the_finger_taps_the_shield_generators_spot()
     {
         if (Inside() is { } shot) Shoot(shot, step: TutorialSteps.BuildShield, pressContinue: true, ready: f => f.Opacity > 0.95f && f.transform.localScale.X < 0.75f, windowSeconds: 0f);
-        else InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), nameof(In_the_window_the_finger_taps_the_shield_generators_spot), ShotVariable);
+        else await Shots.For(nameof(In_the_window_the_finger_taps_the_shield_generators_spot));
     }
 
     [Fact]
-    public void In_the_window_the_finger_slides_from_the_workers_to_the_mine()
+    public async Task In_the_window_the_finger_slides_from_the_workers_to_the_mine()
     {
         if (Inside() is { } shot) Shoot(shot, step: TutorialSteps.SendWorkersToMine, pressContinue: true, ready: f => f.IsPlaying && f.SlideProgress is > 0.3f and < 0.8f, windowSeconds: 0f);
-        else InsideDisplay.ShootAndCheck(typeof(TutorialScreenshotTests), nameof(In_the_window_the_finger_slides_from_the_workers_to_the_mine), ShotVariable);
+        else await Shots.For(nameof(In_the_window_the_finger_slides_from_the_workers_to_the_mine));
     }
 
     private static string? Inside() => Environment.GetEnvironmentVariable(ShotVariable) is { Length: > 0 } shot ? shot : null;
