@@ -13,7 +13,7 @@ namespace Korvane.EndToEnd.Tests.Input;
 /// The outer half re-runs the inner half inside the virtual display; the inner half runs the real scene
 /// in a real window on the wall clock, sends the events and checks what the game made of them.
 /// </summary>
-[Collection(OwnProcess.Collection + nameof(RealWindowInputTests))]
+[Collection(WallClockCollection.Name)]
 public class RealWindowInputTests
 {
     private const string FolderVariable = "KORVANE_INPUT_SHOTS";
