@@ -100,10 +100,14 @@ public sealed class FogLookRenders
             var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
             Later.Clear();
             stage();
-            // Software GL draws slowly: the fewest frames that let the sight and the fog texture settle.
+            // Software GL draws slowly: the fewest frames that let the sight and the fog texture settle
+            // (the texture is kept up whether a frame is drawn or not), and only the last one drawn.
+            host.Drawing = false;
             host.RunFrames(3);
             foreach (var step in Later) step();
-            host.RunFrames(2);
+            host.RunFrames(1);
+            host.Drawing = true;
+            host.RunFrames(1);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
             FogOfWarWorld.instance?.gameObject.SetActive(false);
         }
