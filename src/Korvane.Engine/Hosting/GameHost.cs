@@ -55,7 +55,7 @@ public sealed class GameHost : IDisposable
         }
         Time.Advance(Clock.NextFrame(Application.targetFrameRate));
         Input.Poll();
-        Scene.Step(DrawThisFrame?.Invoke() ?? Drawing ? _render : null);
+        Scene.Step((DrawThisFrame?.Invoke() ?? Drawing) ? _render : null);
         Audio.Update();
     }
 
