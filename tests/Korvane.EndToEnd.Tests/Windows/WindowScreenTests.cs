@@ -32,8 +32,8 @@ public class WindowScreenTests
     {
         if (Environment.GetEnvironmentVariable(FitVariable) is { Length: > 0 } size)
         {
-            var parts = size.Split('x');
-            MeasureEveryWindow(int.Parse(parts[0]), int.Parse(parts[1]));
+            // The child run finds every case of the theory; only the one for its size measures.
+            if (size == $"{width}x{height}") MeasureEveryWindow(width, height);
             return;
         }
         var result = await Children.For($"{width}x{height}");
