@@ -30,6 +30,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether frames are drawn; off, the game runs the same frames without the cost of drawing them.</summary>
     public bool Drawing { get; set; } = true;
 
+    /// <summary>
+    /// When set, asked before every frame whether to draw it, in place of <see cref="Drawing"/>: a run that
+    /// keeps only a few pictures can let the frames between them go undrawn but for those it still needs.
+    /// </summary>
+    public Func<bool>? DrawThisFrame { get; set; }
+
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldQuit => Platform.CloseRequested || Application.QuitRequested;
 
@@ -49,7 +55,7 @@ public sealed class GameHost : IDisposable
         }
         Time.Advance(Clock.NextFrame(Application.targetFrameRate));
         Input.Poll();
-        Scene.Step(Drawing ? _render : null);
+        Scene.Step((DrawThisFrame?.Invoke() ?? Drawing) ? _render : null);
         Audio.Update();
     }
 

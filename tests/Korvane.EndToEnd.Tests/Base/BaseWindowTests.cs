@@ -2,6 +2,7 @@ using Korvane.EndToEnd.Tests.Window;
 
 namespace Korvane.EndToEnd.Tests.Base;
 
+[Collection(OwnProcess.Collection + nameof(BaseWindowTests))]
 public class BaseWindowTests
 {
     [Fact]

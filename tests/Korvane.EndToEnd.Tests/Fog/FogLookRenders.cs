@@ -10,6 +10,7 @@ namespace Korvane.EndToEnd.Tests.Fog;
 /// Draws the fog stage once per look and setting in the real window, one PNG each, in a child test
 /// run under the virtual display; the tests compare the pictures.
 /// </summary>
+[Collection(OwnProcess.Collection + nameof(FogLookTests))]
 public sealed class FogLookRenders
 {
     private const string FolderVariable = "KORVANE_FOG_LOOKS";
@@ -99,10 +100,14 @@ public sealed class FogLookRenders
             var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
             Later.Clear();
             stage();
-            // Software GL draws slowly: the fewest frames that let the sight and the fog texture settle.
+            // Software GL draws slowly: the fewest frames that let the sight and the fog texture settle
+            // (the texture is kept up whether a frame is drawn or not), and only the last one drawn.
+            host.Drawing = false;
             host.RunFrames(3);
             foreach (var step in Later) step();
-            host.RunFrames(2);
+            host.RunFrames(1);
+            host.Drawing = true;
+            host.RunFrames(1);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
             FogOfWarWorld.instance?.gameObject.SetActive(false);
         }

@@ -1,9 +1,12 @@
+using Korvane.EndToEnd.Tests.Window;
+
 namespace Korvane.EndToEnd.Tests.Fog;
 
 /// <summary>
 /// Each look and setting of the fog compared with the default look of the same stage: the pixels it
 /// changes are where the setting says they should be. The pictures are drawn once, in the window.
 /// </summary>
+[Collection(OwnProcess.Collection + nameof(FogLookTests))]
 public class FogLookTests
 {
     private const float Ppu = FogLookScene.PixelsPerUnit;

@@ -6,6 +6,7 @@ using Korvane.Units;
 
 namespace Korvane.EndToEnd.Tests.Fog;
 
+[Collection(OwnProcess.Collection + nameof(FogScreenshotTests))]
 public class FogScreenshotTests
 {
     /// <summary>Set for the run inside the virtual display: the path the screenshot goes to.</summary>

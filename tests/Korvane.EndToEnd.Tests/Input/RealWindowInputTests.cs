@@ -13,6 +13,7 @@ namespace Korvane.EndToEnd.Tests.Input;
 /// The outer half re-runs the inner half inside the virtual display; the inner half runs the real scene
 /// in a real window on the wall clock, sends the events and checks what the game made of them.
 /// </summary>
+[Collection(WallClockCollection.Name)]
 public class RealWindowInputTests
 {
     private const string FolderVariable = "KORVANE_INPUT_SHOTS";
@@ -55,6 +56,10 @@ public class RealWindowInputTests
         GameRandom.InitState(3);
         var platform = new RaylibPlatform();
         using var host = new GameHost(new Scene(), platform, new RealClock());
+        // While no events are sent (the squad's walk, the camera's glide) only the minimap's frames are
+        // drawn: on software GL every drawn frame costs all the cores.
+        _ = new ShotFrames(host);
+        host.Drawing = true;
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
         var window = XDoTool.FindWindow(RaylibPlatform.Title);
 
@@ -91,6 +96,7 @@ public class RealWindowInputTests
         Assert.True(moved.X < -5f, $"the rig moved by {moved} for a drag of 300 pixels to the right");
         Assert.Null(hand.PickedGroup);
 
+        host.Drawing = false;
         Assert.True(StepFor(host, TimeSpan.FromSeconds(60), () => Vector3.Distance(soldiers.CalculateGroupCentre(), road) < 3f),
             $"the squad stopped at {soldiers.CalculateGroupCentre()} on its way to {road}");
         host.RunFrames(10);
@@ -100,6 +106,7 @@ public class RealWindowInputTests
         camera.LockOnPoint(Vector3.Lerp(soldiers.CalculateGroupCentre(), guards.CalculateGroupCentre(), 0.5f));
         camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
         StepFor(host, TimeSpan.FromSeconds(4), () => false);
+        host.Drawing = true;
 
         // Press on the soldier, hold past the drag threshold, glide onto the guards, rest there, release.
         var from = WindowPoint(host, leader.transform.position + PointerGame.BodyHeight);

@@ -6,6 +6,7 @@ using Korvane.Engine.Raylib;
 
 namespace Korvane.EndToEnd.Tests.Shell;
 
+[Collection(OwnProcess.Collection + nameof(ShellWindowTests))]
 public class ShellWindowTests
 {
     private const string FolderVariable = "KORVANE_SHELL_SHOTS";
@@ -47,26 +48,29 @@ public class ShellWindowTests
         var platform = new RaylibPlatform();
         var input = new ScriptedInput();
         using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 60f));
+        // Drawn are only the frames each picture settles on.
+        var frames = new ShotFrames(host);
         Korvane.Engine.Input.Source = input;
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
         var menu = Scene.Current.FindObjectOfType<PauseMenu>()!;
-        host.RunSeconds(4f);
+        frames.RunSeconds(4f - 2f / 60f);
+        frames.Draw(2);
         platform.Screenshot(System.IO.Path.Combine(folder, "game.png"));
 
         menu.Open();
-        host.RunFrames(2);
+        frames.Draw(2);
         platform.Screenshot(System.IO.Path.Combine(folder, "menu.png"));
         menu.OpenSettings();
-        host.RunFrames(2);
+        frames.Draw(2);
         platform.Screenshot(System.IO.Path.Combine(folder, "settings.png"));
         menu.Back();
         menu.OpenControls();
-        host.RunFrames(2);
+        frames.Draw(2);
         platform.Screenshot(System.IO.Path.Combine(folder, "controls.png"));
         menu.Back();
         menu.Resume();
         for (var i = 0; i < 5; i++) menu.Settings.StepUiScale(1);
-        host.RunFrames(2);
+        frames.Draw(2);
         platform.Screenshot(System.IO.Path.Combine(folder, "scale150.png"));
         host.Quit();
     }

@@ -6,6 +6,7 @@ using Korvane.Units;
 
 namespace Korvane.EndToEnd.Tests.Units;
 
+[Collection(OwnProcess.Collection + nameof(FightScreenshotTests))]
 public class FightScreenshotTests
 {
     /// <summary>Set for the run inside the virtual display: the path the screenshot goes to.</summary>
@@ -34,7 +35,8 @@ public class FightScreenshotTests
         var platform = new RaylibPlatform();
         using var host = new GameHost(new Scene(), platform, new FixedClock(1f / 60f));
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
-        // Drawn are only the frames from the moment both lines stand and fight to the shot.
+        // Drawn are only the minimap's frames: the screenshot draws the moment itself, and what the fight
+        // leaves behind (the fog it has seen, the muzzle flashes) is kept whether a frame is drawn or not.
         var frames = new ShotFrames(host);
 
         var units = UnitsService.Instance!;
@@ -46,11 +48,10 @@ public class FightScreenshotTests
 
         var riflemen = soldiers.ControlledUnits.OfType<SoldierUnit>().Where(s => !s.IsFlagUnit).ToArray();
         var flashing = false;
-        var engaged = false;
         for (var frame = 0; frame < 60 * 60 && !flashing; frame++)
         {
-            frames.Run(drawn: engaged);
-            engaged = guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
+            frames.Run();
+            var engaged = guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
             flashing = engaged && riflemen.Any(r => r.gunShoot is { particleCount: > 4 });
             LookAtTheFight(soldiers, guards);
         }

@@ -24,6 +24,8 @@ internal static class AppProcess
             {
                 info = new ProcessStartInfo(xvfbRun);
                 info.ArgumentList.Add("-a");
+                info.ArgumentList.Add("-n");
+                info.ArgumentList.Add(InsideDisplay.FreeServerNumberToTry());
                 info.ArgumentList.Add("-s");
                 info.ArgumentList.Add("-screen 0 1280x720x24");
                 info.ArgumentList.Add(dotnet);

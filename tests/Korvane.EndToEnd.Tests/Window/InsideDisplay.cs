@@ -25,6 +25,12 @@ internal static class InsideDisplay
         if (!string.IsNullOrEmpty(keep)) File.Copy(shot, keep, overwrite: true);
     }
 
+    /// <summary>
+    /// Where xvfb-run starts looking for a free display: runs started at the same moment from the same
+    /// number would both take the first free one, and one of them would open its window on the other's.
+    /// </summary>
+    public static string FreeServerNumberToTry() => Random.Shared.Next(100, 30_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static AppProcess.Result RunTest(Type testClass, string method, string variable, string value, int timeoutSeconds = 240, string screen = "1280x720x24")
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
@@ -33,7 +39,7 @@ internal static class InsideDisplay
         if (xvfb != null)
         {
             info = new ProcessStartInfo(xvfb);
-            foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", dotnet }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-n", FreeServerNumberToTry(), "-s", $"-screen 0 {screen}", dotnet }) info.ArgumentList.Add(a);
         }
         else if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             info = new ProcessStartInfo(dotnet);

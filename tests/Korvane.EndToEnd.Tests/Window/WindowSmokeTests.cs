@@ -1,5 +1,6 @@
 namespace Korvane.EndToEnd.Tests.Window;
 
+[Collection(OwnProcess.Collection + nameof(WindowSmokeTests))]
 public class WindowSmokeTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using Korvane.Engine;
+using Korvane.EndToEnd.Tests.Window;
 using Korvane.Engine.Raylib;
 using Korvane.Helpers;
 
@@ -7,8 +8,17 @@ namespace Korvane.EndToEnd.Tests.Windows;
 /// <summary>The game in a real window, driven by the scripted pointer, for screenshots and for measuring labels with the real font.</summary>
 internal static class WindowScreen
 {
+    /// <summary>
+    /// The game in a window of that size. It draws only the frames asked for with the host's
+    /// <see cref="GameHost.Drawing"/> (and the minimap's): the label sizes come from the real font either way.
+    /// </summary>
     public static WindowsRun Open(int width, int height)
-        => new(_ => new GameHost(new Scene(), new RaylibPlatform(width, height), new FixedClock(1f / 30f)));
+        => new(_ =>
+        {
+            var host = new GameHost(new Scene(), new RaylibPlatform(width, height), new FixedClock(1f / 30f));
+            new ShotFrames(host);
+            return host;
+        });
 
     /// <summary>Points the camera rig at a world point from its slant, at an orthographic size.</summary>
     public static void LookAt(Vector3 point, float size)

@@ -7,51 +7,68 @@ using Korvane.Units;
 
 namespace Korvane.EndToEnd.Tests.Windows;
 
+[Collection(OwnProcess.Collection + nameof(WindowScreenTests))]
 public class WindowScreenTests
 {
     private const string FitVariable = "KORVANE_WINDOW_FIT";
     private const string ShotsVariable = "KORVANE_WINDOW_SHOTS";
 
+    public static TheoryData<int, int> WindowSizes => new() { { 1280, 720 }, { 1920, 1080 }, { 800, 600 } };
+
+    /// <summary>Where the child run of the screenshots writes them.</summary>
+    private static readonly string ShotsFolder = Path.Combine(Path.GetTempPath(), "korvane-tests", "window-shots-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Every size's labels and the screenshots, each in a window of its own, started together.</summary>
+    private static readonly ChildRuns<string, AppProcess.Result> Children = new(
+        WindowSizes.Select(row => $"{row[0]}x{row[1]}").Append(ShotsFolder),
+        what => what == ShotsFolder
+            ? InsideDisplay.RunTest(typeof(WindowScreenTests), nameof(Each_window_and_a_gain_pop_up_are_drawn_in_the_window), ShotsVariable, what, timeoutSeconds: 420)
+            : InsideDisplay.RunTest(typeof(WindowScreenTests), nameof(Every_window_label_fits_its_box_and_is_at_least_12_pixels_tall_at_1280x720),
+                FitVariable, what, screen: "1920x1080x24"));
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(800, 600)]
-    public void Every_window_label_fits_its_box_and_is_at_least_12_pixels_tall_at_1280x720(int width, int height)
+    [MemberData(nameof(WindowSizes))]
+    public async Task Every_window_label_fits_its_box_and_is_at_least_12_pixels_tall_at_1280x720(int width, int height)
     {
         if (Environment.GetEnvironmentVariable(FitVariable) is { Length: > 0 } size)
         {
-            var parts = size.Split('x');
-            MeasureEveryWindow(int.Parse(parts[0]), int.Parse(parts[1]));
+            // The child run finds every case of the theory; only the one for its size measures.
+            if (size == $"{width}x{height}") MeasureEveryWindow(width, height);
             return;
         }
-        var result = InsideDisplay.RunTest(typeof(WindowScreenTests), nameof(Every_window_label_fits_its_box_and_is_at_least_12_pixels_tall_at_1280x720),
-            FitVariable, $"{width}x{height}", screen: "1920x1080x24");
+        var result = await Children.For($"{width}x{height}");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
     }
 
     [Fact]
-    public void Each_window_and_a_gain_pop_up_are_drawn_in_the_window()
+    public async Task Each_window_and_a_gain_pop_up_are_drawn_in_the_window()
     {
         if (Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } folder)
         {
             ShootEveryWindow(folder);
             return;
         }
-        using var data = new TempFolder();
-        var result = InsideDisplay.RunTest(typeof(WindowScreenTests), nameof(Each_window_and_a_gain_pop_up_are_drawn_in_the_window), ShotsVariable, data.Path, timeoutSeconds: 420);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-        var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOTS");
-        foreach (var name in ShotNames)
+        try
         {
-            var path = Path.Combine(data.Path, name + ".png");
-            Assert.True(File.Exists(path), $"no {name} screenshot\n{result.Output}");
-            var image = PngImage.Read(path);
-            Assert.True(image.DistinctColours > 50, $"{name}: only {image.DistinctColours} colours on screen");
-            if (!string.IsNullOrEmpty(keep))
+            var result = await Children.For(ShotsFolder);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+            var keep = Environment.GetEnvironmentVariable("KORVANE_KEEP_SHOTS");
+            foreach (var name in ShotNames)
             {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+                var path = Path.Combine(ShotsFolder, name + ".png");
+                Assert.True(File.Exists(path), $"no {name} screenshot\n{result.Output}");
+                var image = PngImage.Read(path);
+                Assert.True(image.DistinctColours > 50, $"{name}: only {image.DistinctColours} colours on screen");
+                if (!string.IsNullOrEmpty(keep))
+                {
+                    Directory.CreateDirectory(keep);
+                    File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+                }
             }
+        }
+        finally
+        {
+            if (Directory.Exists(ShotsFolder)) Directory.Delete(ShotsFolder, recursive: true);
         }
     }
 
@@ -108,8 +125,10 @@ public class WindowScreenTests
         var platform = (RaylibPlatform)run.Host.Platform;
         void Shot(string name)
         {
+            run.Host.Drawing = true;
             run.Host.RunFrames(2);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
+            run.Host.Drawing = false;
         }
 
         var soldiersLanded = run.Host.StepUntil(() => run.Units.AliveSoldiers.Count == 1 && run.Units.AliveSoldiers[0].IsInitialized, 30 * 20);
