@@ -17,6 +17,8 @@ namespace Korvane.EndToEnd.Tests.Input;
 public class RealWindowInputTests
 {
     private const string FolderVariable = "KORVANE_INPUT_SHOTS";
+    /// <summary>How much faster the game's clock runs while the test only waits (a landing, a walk).</summary>
+    private const float UnattendedTimeScale = 3f;
 
     [Fact]
     public void X_events_zoom_with_the_wheel_pan_with_a_drag_and_drop_a_soldier_on_the_mine_guards()
@@ -64,9 +66,12 @@ public class RealWindowInputTests
         var window = XDoTool.FindWindow(RaylibPlatform.Title);
 
         var units = UnitsService.Instance!;
+        // No events are sent while the first squad lands and later walks: the game's clock runs faster there.
+        Time.timeScale = UnattendedTimeScale;
         Assert.True(StepFor(host, TimeSpan.FromSeconds(60), () => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized),
             "the first soldier group never landed");
         host.RunFrames(3);
+        Time.timeScale = 1f;
         var hand = Scene.Current.FindObjectOfType<InputHandler>()!;
         var camera = CameraController.Instance!;
         var soldiers = units.AliveSoldiers[0];
@@ -97,15 +102,24 @@ public class RealWindowInputTests
         Assert.Null(hand.PickedGroup);
 
         host.Drawing = false;
+        Time.timeScale = UnattendedTimeScale;
         Assert.True(StepFor(host, TimeSpan.FromSeconds(60), () => Vector3.Distance(soldiers.CalculateGroupCentre(), road) < 3f),
             $"the squad stopped at {soldiers.CalculateGroupCentre()} on its way to {road}");
         host.RunFrames(10);
+        Time.timeScale = 1f;
         // Look at the squad as the tutorial does (a click in the window can fall between two slow frames of the
         // virtual display and be lost, so the tap is left to the scripted tests).
         // Between the squad and the guards, so both stand well inside the edge-scrolling band.
         camera.LockOnPoint(Vector3.Lerp(soldiers.CalculateGroupCentre(), guards.CalculateGroupCentre(), 0.5f));
         camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
-        StepFor(host, TimeSpan.FromSeconds(4), () => false);
+        var last = camera.transform.position;
+        StepFor(host, TimeSpan.FromSeconds(4), () =>
+        {
+            var now = camera.transform.position;
+            var still = Vector3.DistanceSquared(now, last) < 1e-6f;
+            last = now;
+            return still && MathF.Abs(camera.CurrentOrthographicSize - camera.tuning.focusZoom) < 0.01f;
+        });
         host.Drawing = true;
 
         // Press on the soldier, hold past the drag threshold, glide onto the guards, rest there, release.
