@@ -9,15 +9,36 @@ internal static class FogScreenShaderCode
 {
     public static string Screen(string look) => "#define " + look + "\n" + FogSightShaderCode.Functions + Body;
 
+    /// <summary>
+    /// The full-screen quad's vertex stage. A pixel's world position is "_camClipToWorld" times
+    /// (x, y, depth, 1) over its w; the x and y part is the same straight line across the screen for
+    /// every pixel, so it is worked out at the corners and carried over, and a pixel only adds its depth.
+    /// </summary>
+    public const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 _camClipToWorld;
+        out vec2 fragTexCoord;
+        out vec4 fogWorldAtNear;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fogWorldAtNear = _camClipToWorld * vec4(vertexTexCoord * 2.0 - 1.0, 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Body = """
 
         in vec2 fragTexCoord;
+        in vec4 fogWorldAtNear;
         uniform sampler2D _MainTex;
         uniform sampler2D _CameraDepthTexture;
         uniform sampler2D _FowRT;
         uniform sampler2D _fowTexture;
         uniform mat4 _camToWorldMatrix;
-        uniform mat4 _camInverseProjection;
+        uniform mat4 _camClipToWorld;
         uniform vec4 _unKnownColor;
         uniform float _Sample_Blur_Quality;
         uniform float _Sample_Blur_Amount;
@@ -49,10 +70,10 @@ internal static class FogScreenShaderCode
             vec2 turned = vec2(offset.x * cos(a) - offset.y * sin(a), offset.x * sin(a) + offset.y * cos(a));
             return vec3(_cameraPosition.xy + turned, 0.0);
         #else
-            float depth = texture(_CameraDepthTexture, uv).r;
-            vec4 view = _camInverseProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
-            view /= view.w;
-            return (_camToWorldMatrix * vec4(view.xyz, 1.0)).xyz;
+            // Depth is read whole-texel: it is never filtered, and an unfiltered read is cheaper.
+            float depth = texelFetch(_CameraDepthTexture, ivec2(uv * vec2(textureSize(_CameraDepthTexture, 0))), 0).r;
+            vec4 world = fogWorldAtNear + (depth * 2.0 - 1.0) * _camClipToWorld[2];
+            return world.xyz / world.w;
         #endif
         }
 
@@ -93,7 +114,8 @@ internal static class FogScreenShaderCode
                 }
             return sum / count;
         #else
-            return texture(_FowRT, uv).a;
+            // The fog texture has no smaller levels: read level 0 without working one out per pixel.
+            return textureLod(_FowRT, uv, 0.0).a;
         #endif
         }
 
