@@ -34,6 +34,7 @@ internal static class FogScreenShaderCode
         in vec2 fragTexCoord;
         in vec4 fogWorldAtNear;
         uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
         uniform sampler2D _CameraDepthTexture;
         uniform sampler2D _FowRT;
         uniform sampler2D _fowTexture;
@@ -71,7 +72,7 @@ internal static class FogScreenShaderCode
             return vec3(_cameraPosition.xy + turned, 0.0);
         #else
             // Depth is read whole-texel: it is never filtered, and an unfiltered read is cheaper.
-            float depth = texelFetch(_CameraDepthTexture, ivec2(uv * vec2(textureSize(_CameraDepthTexture, 0))), 0).r;
+            float depth = texelFetch(_CameraDepthTexture, ivec2(uv * _MainTex_TexelSize.zw), 0).r;
             vec4 world = fogWorldAtNear + (depth * 2.0 - 1.0) * _camClipToWorld[2];
             return world.xyz / world.w;
         #endif
