@@ -101,7 +101,7 @@ internal static class FogScreenShaderCode
         float textureFog(vec2 p)
         {
             vec2 uv = boundsUv(p);
-            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 1.0;
+            // Read first, choose after: software GL makes a read under a condition one pixel at a time.
         #ifdef USE_TEXTURE_BLUR
             vec2 texel = _Sample_Blur_Amount / vec2(textureSize(_FowRT, 0));
             float sum = 0.0;
@@ -113,11 +113,13 @@ internal static class FogScreenShaderCode
                     sum += texture(_FowRT, uv + vec2(x, y) * texel).a;
                     count += 1.0;
                 }
-            return sum / count;
+            float fog = sum / count;
         #else
             // The fog texture has no smaller levels: read level 0 without working one out per pixel.
-            return textureLod(_FowRT, uv, 0.0).a;
+            float fog = textureLod(_FowRT, uv, 0.0).a;
         #endif
+            bool outside = uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0;
+            return outside ? 1.0 : fog;
         }
 
         // How much of a place revealers see now: their sight, or read back from the fog texture
