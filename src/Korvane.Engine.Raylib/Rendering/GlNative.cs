@@ -18,6 +18,8 @@ internal static partial class GlNative
     public const int DepthComponent24 = 0x81A6;
     // rlgl's depth textures are 32-bit on GL 3.3; a resolve needs the same format on both sides.
     public const int DepthComponent32 = 0x81A7;
+    public const int DepthComponent32F = 0x8CAC;
+    public const int DepthComponent = 0x1902;
     public const int ColorBufferBit = 0x4000;
     public const int DepthBufferBit = 0x0100;
     public const int Nearest = 0x2600;
@@ -90,6 +92,12 @@ internal static partial class GlNative
 
     [LibraryImport(Library, EntryPoint = "glBindTexture")]
     public static partial void BindTexture(int target, uint texture);
+
+    [LibraryImport(Library, EntryPoint = "glGenTextures")]
+    public static unsafe partial void GenTextures(int n, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glTexImage2D")]
+    public static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();

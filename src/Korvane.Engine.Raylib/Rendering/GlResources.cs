@@ -31,7 +31,7 @@ internal static unsafe class GlResources
         Rlgl.FramebufferAttach(target.Framebuffer, target.ColorTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (rt.depth > 0 || rt.format == RenderTextureFormat.Depth)
         {
-            target.DepthTexture = Rlgl.LoadTextureDepth(rt.width, rt.height, false);
+            target.DepthTexture = LoadDepthTexture(rt.width, rt.height);
             Rlgl.FramebufferAttach(target.Framebuffer, target.DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         }
         if (!Rlgl.FramebufferComplete(target.Framebuffer)) Log.Error($"Render texture {rt} could not be made a GL target.");
@@ -42,6 +42,26 @@ internal static unsafe class GlResources
         rt.BackendData = target;
         if (rt.ClearedTo is { } colour) ClearNew(target, colour);
         return target;
+    }
+
+    /// <summary>
+    /// A depth texture of 32-bit floats. Software GL reads floats as they are, where its default depth
+    /// format costs a conversion per read: the fog, which reads the depth of every pixel, spends a
+    /// quarter of its time there otherwise.
+    /// </summary>
+    private static uint LoadDepthTexture(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint id;
+        GlNative.GenTextures(1, &id);
+        GlNative.BindTexture(GlNative.Texture2D, id);
+        GlNative.TexImage2D(GlNative.Texture2D, 0, GlNative.DepthComponent32F, width, height, 0, GlNative.DepthComponent, GlNative.FloatType, null);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMinFilter, GlConstants.Nearest);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMagFilter, GlConstants.Nearest);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureWrapS, GlConstants.ClampToEdge);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureWrapT, GlConstants.ClampToEdge);
+        GlNative.BindTexture(GlNative.Texture2D, 0);
+        return id;
     }
 
     private static void ClearNew(GlTarget target, Engine.Color colour)
@@ -67,7 +87,7 @@ internal static unsafe class GlResources
             GlNative.RenderbufferStorageMultisample(GlNative.Renderbuffer, rt.antiAliasing, colorFormat, rt.width, rt.height);
             GlNative.FramebufferRenderbuffer(GlNative.Framebuffer, GlNative.ColorAttachment0, GlNative.Renderbuffer, color);
             GlNative.BindRenderbuffer(GlNative.Renderbuffer, depth);
-            GlNative.RenderbufferStorageMultisample(GlNative.Renderbuffer, rt.antiAliasing, GlNative.DepthComponent32, rt.width, rt.height);
+            GlNative.RenderbufferStorageMultisample(GlNative.Renderbuffer, rt.antiAliasing, GlNative.DepthComponent32F, rt.width, rt.height);
             GlNative.FramebufferRenderbuffer(GlNative.Framebuffer, GlNative.DepthAttachment, GlNative.Renderbuffer, depth);
             var complete = GlNative.CheckFramebufferStatus(GlNative.Framebuffer) == GlNative.FramebufferComplete;
             GlNative.BindRenderbuffer(GlNative.Renderbuffer, 0);

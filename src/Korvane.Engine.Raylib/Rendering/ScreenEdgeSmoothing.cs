@@ -62,8 +62,11 @@ internal sealed partial class ScreenEdgeSmoothing
             float vertical = step(abs(e - w), abs(n - s));
             float towards = mix(sign(abs(e - c) - abs(w - c)), sign(abs(n - c) - abs(s - c)), vertical);
             vec2 across = mix(vec2(texel.x, 0.0), vec2(0.0, texel.y), vertical) * 0.5 * towards;
-            vec3 a = texture(_MainTex, uv + along * texel * 1.5 + across).rgb;
-            vec3 b = texture(_MainTex, uv - along * texel * 1.5 + across).rgb;
+            // The image has no smaller levels: level 0 is what "texture" would read, without working
+            // out a level per pixel. (Skipping these two reads where there is no edge costs more than
+            // it saves on software GL: reads under a condition are masked, one pixel at a time.)
+            vec3 a = textureLod(_MainTex, uv + along * texel * 1.5 + across, 0.0).rgb;
+            vec3 b = textureLod(_MainTex, uv - along * texel * 1.5 + across, 0.0).rgb;
             vec3 smoothed = (2.0 * centre.rgb + a + b) * 0.25;
             return vec4(mix(centre.rgb, smoothed, strength), centre.a);
         }

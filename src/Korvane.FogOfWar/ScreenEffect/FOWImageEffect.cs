@@ -35,9 +35,10 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         else
         {
             material.SetMatrix("_camToWorldMatrix", view.cameraToWorldMatrix);
+            // The fog shader places each pixel in the world by undoing the projection, then the camera's placement.
+            if (Matrix4x4.Invert(view.projectionMatrix, out var inverse))
+                material.SetMatrix("_camClipToWorld", inverse * view.cameraToWorldMatrix);
         }
-        // The fog shader also needs to undo the projection to place each pixel in the world.
-        if (Matrix4x4.Invert(view.projectionMatrix, out var inverse)) material.SetMatrix("_camInverseProjection", inverse);
     }
 
     /// <summary>An angle in degrees brought into (−180, 180].</summary>

@@ -9,15 +9,37 @@ internal static class FogScreenShaderCode
 {
     public static string Screen(string look) => "#define " + look + "\n" + FogSightShaderCode.Functions + Body;
 
+    /// <summary>
+    /// The full-screen quad's vertex stage. A pixel's world position is "_camClipToWorld" times
+    /// (x, y, depth, 1) over its w; the x and y part is the same straight line across the screen for
+    /// every pixel, so it is worked out at the corners and carried over, and a pixel only adds its depth.
+    /// </summary>
+    public const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform mat4 _camClipToWorld;
+        out vec2 fragTexCoord;
+        out vec4 fogWorldAtNear;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fogWorldAtNear = _camClipToWorld * vec4(vertexTexCoord * 2.0 - 1.0, 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private const string Body = """
 
         in vec2 fragTexCoord;
+        in vec4 fogWorldAtNear;
         uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
         uniform sampler2D _CameraDepthTexture;
         uniform sampler2D _FowRT;
         uniform sampler2D _fowTexture;
         uniform mat4 _camToWorldMatrix;
-        uniform mat4 _camInverseProjection;
+        uniform mat4 _camClipToWorld;
         uniform vec4 _unKnownColor;
         uniform float _Sample_Blur_Quality;
         uniform float _Sample_Blur_Amount;
@@ -49,10 +71,10 @@ internal static class FogScreenShaderCode
             vec2 turned = vec2(offset.x * cos(a) - offset.y * sin(a), offset.x * sin(a) + offset.y * cos(a));
             return vec3(_cameraPosition.xy + turned, 0.0);
         #else
-            float depth = texture(_CameraDepthTexture, uv).r;
-            vec4 view = _camInverseProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
-            view /= view.w;
-            return (_camToWorldMatrix * vec4(view.xyz, 1.0)).xyz;
+            // Depth is read whole-texel: it is never filtered, and an unfiltered read is cheaper.
+            float depth = texelFetch(_CameraDepthTexture, ivec2(uv * _MainTex_TexelSize.zw), 0).r;
+            vec4 world = fogWorldAtNear + (depth * 2.0 - 1.0) * _camClipToWorld[2];
+            return world.xyz / world.w;
         #endif
         }
 
@@ -79,7 +101,7 @@ internal static class FogScreenShaderCode
         float textureFog(vec2 p)
         {
             vec2 uv = boundsUv(p);
-            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 1.0;
+            // Read first, choose after: software GL makes a read under a condition one pixel at a time.
         #ifdef USE_TEXTURE_BLUR
             vec2 texel = _Sample_Blur_Amount / vec2(textureSize(_FowRT, 0));
             float sum = 0.0;
@@ -91,10 +113,13 @@ internal static class FogScreenShaderCode
                     sum += texture(_FowRT, uv + vec2(x, y) * texel).a;
                     count += 1.0;
                 }
-            return sum / count;
+            float fog = sum / count;
         #else
-            return texture(_FowRT, uv).a;
+            // The fog texture has no smaller levels: read level 0 without working one out per pixel.
+            float fog = textureLod(_FowRT, uv, 0.0).a;
         #endif
+            bool outside = uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0;
+            return outside ? 1.0 : fog;
         }
 
         // How much of a place revealers see now: their sight, or read back from the fog texture

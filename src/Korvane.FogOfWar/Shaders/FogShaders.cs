@@ -41,7 +41,7 @@ public static class FogShaders
     }
 
     private static void Register(string name, string fragment)
-        => Shader.Register(new ShaderSource(name, new ShaderPass(fragment)) { RenderQueue = Material.OverlayQueue });
+        => Shader.Register(new ShaderSource(name, new ShaderPass(fragment, FogScreenShaderCode.Vertex)) { RenderQueue = Material.OverlayQueue });
 
     /// <summary>The plain material that clears and draws the fog's own textures.</summary>
     public static Material CreateDrawingMaterial()
