@@ -84,7 +84,7 @@ public class MiniMapTests
         Assert.Equal(0.4f, frustum.UVs[0].Y, 3);
         var quads = fog.Device.CallsOf("DrawImmediate").Where(c => c.Target == frustum.GetFrustumRT()).ToArray();
         Assert.Single(quads);
-        Assert.Equal(16, quads[0].Batch!.Vertices.Length);
+        Assert.Equal(16, quads[0].Batch!.Value.Vertices.Length);
     }
 
     [Fact]

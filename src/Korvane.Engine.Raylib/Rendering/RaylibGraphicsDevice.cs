@@ -203,20 +203,20 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         {
             for (var i = 0; i + 1 < count; i++)
             {
-                Vertex(batch, i);
+                Vertex(in batch, i);
                 Vertex(batch, i + 1);
             }
         }
         else
         {
-            for (var i = 0; i < count; i++) Vertex(batch, i);
+            for (var i = 0; i < count; i++) Vertex(in batch, i);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         _uniforms.End();
     }
 
-    private static void Vertex(ImmediateBatch batch, int i)
+    private static void Vertex(in ImmediateBatch batch, int i)
     {
         var c = batch.Colors[i];
         var t = batch.TexCoords[i];

@@ -23,7 +23,7 @@ public static class EngineState
         "Physics.queriesHitTriggers", "ColliderRegistry.s_colliders", "PhysicsWorld.s_last",
         "NavMesh.s_scene", "NavMesh.s_pathfinder", "NavMesh.s_agents",
         "GL.s_color", "GL.s_colors", "GL.s_material", "GL.s_mode", "GL.s_modelView", "GL.s_pass",
-        "GL.s_projection", "GL.s_stack", "GL.s_texCoord", "GL.s_texCoords", "GL.s_vertices", "GL.s_lastBatch",
+        "GL.s_projection", "GL.s_stack", "GL.s_texCoord", "GL.s_texCoords", "GL.s_vertices",
         "RenderTexture.s_temporaryPool", "RenderTexture.active", "CameraRendering.ScreenIsAliased", "CameraRendering.ImageAntiAliasing",
         "RenderSettings.ambientLight", "RenderSettings.groundAmbientLight", "RenderSettings.hazeColor",
         "RenderSettings.hazeStart", "RenderSettings.hazeEnd", "RenderSettings.vignette",

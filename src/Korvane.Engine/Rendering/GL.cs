@@ -13,7 +13,6 @@ public static class GL
     public const int QUADS = 7;
 
     private static readonly Stack<(Matrix4x4 ModelView, Matrix4x4 Projection)> s_stack = new();
-    private static ImmediateBatch? s_lastBatch;
     private static readonly List<Vector3> s_vertices = new();
     private static readonly List<Color> s_colors = new();
     private static readonly List<Vector2> s_texCoords = new();
@@ -103,12 +102,8 @@ public static class GL
         s_vertices.CopyTo(s_vertexArray);
         s_colors.CopyTo(s_colorArray);
         s_texCoords.CopyTo(s_texCoordArray);
-        // A block like the last one (as a frame's same overlay, drawn again) hands over the same batch.
-        var target = RenderTexture.active;
-        var batch = s_lastBatch is { } last && last.Mode == s_mode && last.Vertices == s_vertexArray && last.VertexCount == count
-                    && last.Projection == s_projection && last.Material == s_material && last.Pass == s_pass && last.Target == target
-            ? last
-            : s_lastBatch = new ImmediateBatch(s_mode, s_vertexArray, s_colorArray, s_texCoordArray, s_projection, s_material, s_pass, target, count);
+        var batch = new ImmediateBatch(s_mode, s_vertexArray, s_colorArray, s_texCoordArray,
+            s_projection, s_material, s_pass, RenderTexture.active, count);
         s_mode = 0;
         Graphics.Device.DrawImmediate(batch);
     }
@@ -128,7 +123,6 @@ public static class GL
         s_projection = Matrix4x4.Identity;
         s_color = Engine.Color.white;
         s_material = null;
-        s_lastBatch = null;
         s_pass = 0;
         s_mode = 0;
     }

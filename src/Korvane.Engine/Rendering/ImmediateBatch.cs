@@ -6,9 +6,9 @@ namespace Korvane.Engine;
 /// model-view matrix, the projection to apply, the material pass made current by
 /// <see cref="Material.SetPass"/> (none: vertex colours) and the target (none: the screen).
 /// The arrays of a batch handed to a device are reused by the next block: a device that keeps the
-/// batch keeps its <see cref="Detached"/> copy.
+/// batch keeps its <see cref="Detached"/> copy. A value, so handing one over allocates nothing.
 /// </summary>
-public sealed record ImmediateBatch(
+public readonly record struct ImmediateBatch(
     int Mode,
     Vector3[] Vertices,
     Color[] Colors,

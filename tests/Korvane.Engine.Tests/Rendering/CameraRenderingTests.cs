@@ -179,7 +179,7 @@ public class CameraRenderingTests : IDisposable
 
         Assert.Equal(Color.clear, _device.LastClearColor(target));
         Assert.Equal(Color.clear, target.ClearedTo);
-        var batch = Assert.Single(_device.CallsOf("DrawImmediate")).Batch!;
+        var batch = Assert.Single(_device.CallsOf("DrawImmediate")).Batch!.Value;
         Assert.Equal(GL.QUADS, batch.Mode);
         Assert.Same(target, batch.Target);
         Assert.Same(material, batch.Material);
@@ -228,7 +228,7 @@ public class CameraRenderingTests : IDisposable
         GL.End();
         GL.PopMatrix();
 
-        var batches = _device.CallsOf("DrawImmediate").Select(c => c.Batch!).ToList();
+        var batches = _device.CallsOf("DrawImmediate").Select(c => c.Batch!.Value).ToList();
         Assert.Equal(2, batches.Count);
         Assert.Equal([new Vector3(0.1f, 0.1f, 0), new Vector3(0.2f, 0.2f, 0)], batches[0].Vertices);
         Assert.Equal(8, batches[1].Vertices.Length);
