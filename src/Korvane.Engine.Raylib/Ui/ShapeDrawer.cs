@@ -52,6 +52,7 @@ internal sealed class ShapeDrawer
         radius = Math.Clamp(radius, 0f, shorter * 0.5f);
         var segments = radius <= 0.5f ? 0 : Math.Clamp((int)(radius / 2f), 4, 16);
         Span<Vector2> points = stackalloc Vector2[4 * (segments + 1)];
+        Span<Vector2> anchors = stackalloc Vector2[4 * (segments + 1)];
         var count = 0;
         // Corners in order around the rectangle (the window's y grows downwards), each a quarter arc.
         Span<Vector2> centres =
@@ -67,10 +68,12 @@ internal sealed class ShapeDrawer
             for (var i = 0; i <= segments; i++)
             {
                 var angle = start + (segments == 0 ? 0f : i * MathF.PI * 0.5f / segments);
+                anchors[count] = centres[corner];
                 points[count++] = centres[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
             }
         }
-        SmoothPolygon.Fill(points[..count], color);
+        // Square corners have no centre inside the rim: two triangles fill them as well.
+        SmoothPolygon.Fill(points[..count], segments == 0 ? [] : anchors[..count], color);
     }
 
     private static void Line(Vector2 from, Vector2 to, float thickness, Raylib_cs.Color color)
@@ -90,12 +93,15 @@ internal sealed class ShapeDrawer
         // Enough segments that the rim looks round at any size.
         var segments = Math.Clamp((int)(MathF.Max(radiusX, radiusY) / 3f), 16, MaxEllipseSegments);
         Span<Vector2> points = stackalloc Vector2[MaxEllipseSegments];
+        Span<Vector2> anchors = stackalloc Vector2[MaxEllipseSegments];
         for (var i = 0; i < segments; i++)
         {
             var angle = i * MathF.Tau / segments;
             points[i] = center + new Vector2(MathF.Cos(angle) * radiusX, MathF.Sin(angle) * radiusY);
+            anchors[i] = center;
         }
-        SmoothPolygon.Fill(points[..segments], color);
+        // A rim under a pixel across has no room for the centre inside it.
+        SmoothPolygon.Fill(points[..segments], MathF.Min(radiusX, radiusY) > 1f ? anchors[..segments] : [], color);
     }
 
     private Vector2[] _mapped = new Vector2[16];
