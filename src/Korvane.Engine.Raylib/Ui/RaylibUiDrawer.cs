@@ -4,10 +4,30 @@ using RL = Raylib_cs.Raylib;
 namespace Korvane.Engine.Raylib;
 
 /// <summary>Draws every canvas of a scene over the world: images (plain, rounded, procedural, filled) and labels.</summary>
-public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
+public sealed class RaylibUiDrawer : IDisposable
 {
+    private readonly UiFonts _fonts;
+    private readonly RaylibTextMeasurer _measurer;
     private readonly ShapeDrawer _shapes = new();
     private readonly List<UiDrawItem> _items = new();
+    private readonly Dictionary<GameObject, UiBranchCache> _caches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameObject> _gone = new();
+    private readonly List<Rectangle> _reaches = new();
+    private readonly Action<Vector2> _drawRun;
+    private int _frame;
+    private int _screenHeight;
+    private int _runStart;
+    private int _runEnd;
+
+    /// <summary>Where the items are being drawn to lies at this corner of the window (a branch's picture).</summary>
+    private Vector2 _origin;
+
+    public RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
+    {
+        _fonts = fonts;
+        _measurer = measurer;
+        _drawRun = origin => DrawItems(_runStart, _runEnd, origin);
+    }
 
     /// <summary>
     /// Finds the GL texture behind an engine texture, for raw images: its id and whether its rows run
@@ -15,26 +35,127 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
     /// </summary>
     public static Func<Texture, (uint Id, bool BottomUp)?>? TextureResolver { get; set; }
 
+    /// <summary>Draws the canvases; a branch that looks as it did last frame is laid down as its kept picture.</summary>
     public void Draw(Scene scene)
     {
-        var screenHeight = RL.GetScreenHeight();
+        var screen = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        _screenHeight = screen.Item2;
+        _frame++;
         UiDrawList.Build(scene, _items);
-        foreach (var item in _items)
+        for (var start = 0; start < _items.Count;)
         {
+            var branch = _items[start].Branch;
+            var end = start + 1;
+            while (end < _items.Count && ReferenceEquals(_items[end].Branch, branch)) end++;
+            if (branch == null || !DrawKept(branch, start, end, screen)) DrawItems(start, end, Vector2.Zero);
+            start = end;
+        }
+        LetGoOfUnseenBranches();
+    }
+
+    private bool DrawKept(GameObject branch, int start, int end, (int Width, int Height) screen)
+    {
+        if (!_caches.TryGetValue(branch, out var cache))
+        {
+            cache = new UiBranchCache();
+            _caches.Add(branch, cache);
+        }
+        cache.LastSeen = _frame;
+        if (!cache.Unchanged(_items, start, end - start, screen)) return false;
+        if (!cache.IsDrawn)
+        {
+            if (VisibleArea(start, end, screen) is not { } area) return true;
+            _runStart = start;
+            _runEnd = end;
+            cache.Redraw(area, _reaches, _drawRun);
+        }
+        cache.DrawPicture();
+        return true;
+    }
+
+    private void LetGoOfUnseenBranches()
+    {
+        foreach (var (branch, cache) in _caches)
+            if (cache.LastSeen != _frame) _gone.Add(branch);
+        foreach (var branch in _gone)
+        {
+            _caches[branch].Dispose();
+            _caches.Remove(branch);
+        }
+        _gone.Clear();
+    }
+
+    private void DrawItems(int start, int end, Vector2 origin)
+    {
+        _origin = origin;
+        for (var i = start; i < end; i++)
+        {
+            var item = _items[i];
             if (item.Alpha <= 0.001f) continue;
             switch (item.Graphic)
             {
                 case Image image:
-                    DrawImage(image, item, screenHeight);
+                    DrawImage(image, item, _screenHeight);
                     break;
                 case Text text:
-                    DrawText(text, item, screenHeight);
+                    DrawText(text, item, _screenHeight);
                     break;
                 case RawImage raw:
-                    DrawRawImage(raw, item, screenHeight);
+                    DrawRawImage(raw, item, _screenHeight);
                     break;
             }
         }
+        _origin = Vector2.Zero;
+    }
+
+    /// <summary>The whole pixels of the window the items can touch; null when none is on the screen.</summary>
+    private Rectangle? VisibleArea(int start, int end, (int Width, int Height) screen)
+    {
+        _reaches.Clear();
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = start; i < end; i++)
+        {
+            var item = _items[i];
+            if (item.Alpha <= 0.001f) continue;
+            var reach = ToWindow(item.ScreenRect, screen.Height);
+            var margin = Margin;
+            if (item.Graphic is Text text)
+            {
+                // Lines can run past their box; glyphs reach a little past the line, and the outline past them.
+                var scale = item.PixelsPerUnit;
+                var layout = text.GetLayout();
+                var widest = layout.Lines.Count == 0 ? 0f : layout.Width * scale;
+                var tall = layout.Lines.Count * layout.LineHeight * scale;
+                var grow = MathF.Max(0f, widest - reach.Width) + MathF.Max(0f, tall - reach.Height);
+                margin += grow + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
+            }
+            else if (item.Graphic is Image { sprite.isProcedural: true })
+            {
+                // A procedural sprite's shapes (a line's round ends) can reach a little out of its square.
+                margin += 0.25f * MathF.Max(reach.Width, reach.Height);
+            }
+            _reaches.Add(new Rectangle(reach.X - margin, reach.Y - margin, reach.Width + 2f * margin, reach.Height + 2f * margin));
+            left = MathF.Min(left, reach.X - margin);
+            top = MathF.Min(top, reach.Y - margin);
+            right = MathF.Max(right, reach.X + reach.Width + margin);
+            bottom = MathF.Max(bottom, reach.Y + reach.Height + margin);
+        }
+        // On the window's grid of tiles, so the picture's tiles cover whole blocks of pixels.
+        var tile = UiBranchCache.Tile;
+        var x0 = MathF.Max(0f, MathF.Floor(left / tile) * tile);
+        var y0 = MathF.Max(0f, MathF.Floor(top / tile) * tile);
+        var x1 = MathF.Min(screen.Width, MathF.Ceiling(right / tile) * tile);
+        var y1 = MathF.Min(screen.Height, MathF.Ceiling(bottom / tile) * tile);
+        return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>Pixels past an item's rectangle its drawing can reach: the soft rim and a little rounding.</summary>
+    private const float Margin = 3f;
+
+    public void Dispose()
+    {
+        foreach (var cache in _caches.Values) cache.Dispose();
+        _caches.Clear();
     }
 
     private void DrawImage(Image image, UiDrawItem item, int screenHeight)
@@ -57,7 +178,7 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
         {
             if (image.fillAmount <= 0f) return;
             var clip = FillClip(image, target);
-            RL.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            RL.BeginScissorMode((int)MathF.Floor(clip.X - _origin.X), (int)MathF.Floor(clip.Y - _origin.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         }
 
         if (sprite == null) RL.DrawRectangleRec(target, ToRaylib(tint));
@@ -115,8 +236,8 @@ public sealed class RaylibUiDrawer(UiFonts fonts, RaylibTextMeasurer measurer)
         var scale = item.PixelsPerUnit;
         var fontPixels = layout.FontSize * scale;
         if (fontPixels < 1f) return;
-        var font = fonts.For(text.bold);
-        var spacing = measurer.Spacing(fontPixels);
+        var font = _fonts.For(text.bold);
+        var spacing = _measurer.Spacing(fontPixels);
         var box = ToWindow(item.ScreenRect, screenHeight);
         var align = text.alignment.ToNormalized();
         var lineHeight = layout.LineHeight * scale;

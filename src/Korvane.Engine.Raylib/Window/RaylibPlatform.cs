@@ -150,6 +150,7 @@ public sealed class RaylibPlatform : IPlatform
         if (Text.Measurer is RaylibTextMeasurer) Text.Measurer = new HeadlessTextMeasurer();
         RaylibUiDrawer.TextureResolver = null;
         RaylibSceneRenderer.Shutdown();
+        _uiDrawer.Dispose();
         _fonts.Dispose();
         RL.CloseWindow();
     }

@@ -27,7 +27,7 @@ public static class UiDrawList
         foreach (var canvas in s_canvases)
         {
             var frame = UiFrame.ForCanvas(canvas.canvasSize);
-            Visit(canvas.gameObject, frame, canvas.scaleFactor, new GroupState(1f, true, false), items);
+            Visit(canvas.gameObject, frame, canvas.scaleFactor, new GroupState(1f, true, false), null, items);
         }
         s_canvases.Clear();
     }
@@ -67,7 +67,7 @@ public static class UiDrawList
 
     private readonly record struct GroupState(float Alpha, bool Blocks, bool Pressed);
 
-    private static void Visit(GameObject obj, UiFrame frame, float scaleFactor, GroupState state, List<UiDrawItem> items)
+    private static void Visit(GameObject obj, UiFrame frame, float scaleFactor, GroupState state, GameObject? branch, List<UiDrawItem> items)
     {
         if (!obj.activeSelf) return;
         obj.GetComponents(s_groups);
@@ -88,7 +88,7 @@ public static class UiDrawList
         foreach (var graphic in s_graphics)
         {
             if (!graphic.enabled) continue;
-            items.Add(new UiDrawItem(graphic, screenRect, pixelsPerUnit, state.Alpha, state.Blocks, state.Pressed));
+            items.Add(new UiDrawItem(graphic, screenRect, pixelsPerUnit, state.Alpha, state.Blocks, state.Pressed, branch));
         }
         s_graphics.Clear();
 
@@ -97,7 +97,7 @@ public static class UiDrawList
         {
             var child = transform.GetChild(i).gameObject;
             var rect = child.GetComponent<RectTransform>();
-            Visit(child, rect == null ? frame : frame.Child(rect), scaleFactor, state, items);
+            Visit(child, rect == null ? frame : frame.Child(rect), scaleFactor, state, branch ?? child, items);
         }
     }
 }

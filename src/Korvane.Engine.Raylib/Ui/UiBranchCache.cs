@@ -1,0 +1,139 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>
+/// One branch of a canvas (a window, the top bar) kept as a picture while it does not change: on software
+/// GL every blended pixel costs, and a panel of stacked layers, icons and text costs many times its area.
+/// The picture holds colours already multiplied by their coverage, so laying it over the world gives
+/// what drawing the items one by one gives (to within a level of rounding).
+/// </summary>
+internal sealed class UiBranchCache : IDisposable
+{
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int One = 1;
+    private const int FuncAdd = 0x8006;
+
+    /// <summary>Side of the square tiles the picture is laid down in, in pixels: a multiple of the rasteriser's blocks.</summary>
+    public const int Tile = 16;
+
+    private readonly UiBranchLooks _looks = new();
+    private readonly List<Rectangle> _runs = new();
+    private bool[] _inUse = new bool[64];
+    private RenderTexture2D _target;
+    private bool _drawn;
+
+    /// <summary>The frame this branch was last listed in; a branch gone from the list is let go.</summary>
+    public int LastSeen { get; set; }
+
+    /// <summary>Where the picture lies in the window (whole pixels, top-left origin).</summary>
+    public Rectangle Area { get; private set; }
+
+    /// <summary>
+    /// True when the branch's items look as they did last frame, so the picture (drawn now if it is not
+    /// yet) can stand in for them; false when they must be drawn one by one.
+    /// </summary>
+    public bool Unchanged(List<UiDrawItem> items, int start, int count, (int Width, int Height) screen)
+    {
+        if (_looks.Unchanged(items, start, count, screen)) return true;
+        _drawn = false;
+        return false;
+    }
+
+    /// <summary>Whether the picture shows the items as they look now.</summary>
+    public bool IsDrawn => _drawn;
+
+    /// <summary>
+    /// Draws the branch into its picture through <paramref name="drawItems"/>, which draws in window pixels
+    /// shifted by the picture's corner. Returns false when the branch shows nothing on the screen.
+    /// </summary>
+    public bool Redraw(Rectangle area, List<Rectangle> reaches, Action<Vector2> drawItems)
+    {
+        Area = area;
+        FindTilesInUse(area, reaches);
+        var width = (int)area.Width;
+        var height = (int)area.Height;
+        if (width <= 0 || height <= 0) return false;
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+            _target = RL.LoadRenderTexture(width, height);
+        }
+        RL.BeginTextureMode(_target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blends as on the window; coverage adds up as "over" does, so the picture is premultiplied.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-area.X, -area.Y, 0f);
+        drawItems(new Vector2(area.X, area.Y));
+        Rlgl.PopMatrix();
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        _drawn = true;
+        return true;
+    }
+
+    /// <summary>Lays the picture over the window, texel for pixel.</summary>
+    public void DrawPicture()
+    {
+        if (!_drawn || _target.Id == 0) return;
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var height = _target.Texture.Height;
+        foreach (var run in _runs)
+        {
+            // Render targets keep their rows bottom-up: a negative source height turns them upright.
+            var source = new Rectangle(run.X - Area.X, height - (run.Y - Area.Y) - run.Height, run.Width, -run.Height);
+            RL.DrawTexturePro(_target.Texture, source, run, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        RL.EndBlendMode();
+    }
+
+    /// <summary>
+    /// The picture is laid down only where an item can reach, in runs of whole tiles along each row:
+    /// a window's branch often spreads thin over the screen (labels over units far apart), and every
+    /// pixel laid down costs the same, clear or not.
+    /// </summary>
+    private void FindTilesInUse(Rectangle area, List<Rectangle> reaches)
+    {
+        _runs.Clear();
+        var columns = (int)MathF.Ceiling(area.Width / Tile);
+        var rows = (int)MathF.Ceiling(area.Height / Tile);
+        if (_inUse.Length < columns) _inUse = new bool[columns * 2];
+        for (var row = 0; row < rows; row++)
+        {
+            var top = area.Y + row * Tile;
+            var bottom = MathF.Min(top + Tile, area.Y + area.Height);
+            Array.Clear(_inUse, 0, columns);
+            foreach (var reach in reaches)
+            {
+                if (reach.Y >= bottom || reach.Y + reach.Height <= top) continue;
+                var first = Math.Max(0, (int)MathF.Floor((reach.X - area.X) / Tile));
+                var last = Math.Min(columns - 1, (int)MathF.Ceiling((reach.X + reach.Width - area.X) / Tile) - 1);
+                for (var c = first; c <= last; c++) _inUse[c] = true;
+            }
+            for (var c = 0; c < columns;)
+            {
+                if (!_inUse[c])
+                {
+                    c++;
+                    continue;
+                }
+                var start = c;
+                while (c < columns && _inUse[c]) c++;
+                var left = area.X + start * Tile;
+                var right = MathF.Min(area.X + c * Tile, area.X + area.Width);
+                _runs.Add(new Rectangle(left, top, right - left, bottom - top));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) RL.UnloadRenderTexture(_target);
+        _target = default;
+        _drawn = false;
+    }
+}
