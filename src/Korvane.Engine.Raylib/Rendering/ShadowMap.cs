@@ -26,10 +26,16 @@ internal sealed class ShadowMap
 
     public int Size { get; set; } = 2048;
 
+    /// <summary>Whether the last <see cref="Render"/> drew the map (false: the kept one was still right).</summary>
+    public bool DrewLastCall { get; private set; }
+    public int LastDraws { get; private set; }
+    public int LastTriangles { get; private set; }
+
     public readonly record struct Result(uint Texture, Matrix4x4 LightViewProj);
 
     public Result Render(Camera camera, Light sun, List<Renderer> renderers)
     {
+        DrewLastCall = false;
         if (Size <= 0) return default;
         if (_target == null || _target.width != Size || _target.IsReleased)
         {
@@ -66,10 +72,13 @@ internal sealed class ShadowMap
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         _uniforms.Begin(program);
+        (DrewLastCall, LastDraws, LastTriangles) = (true, 0, 0);
         foreach (var caster in _casters)
         {
             var gl = GlResources.Mesh(caster.Mesh);
             if (gl == null) continue;
+            LastDraws++;
+            LastTriangles += gl.VertexCount / 3;
             _uniforms.Matrix(program, "mvp", caster.Renderer.transform.localToWorldMatrix * lightViewProj);
             Rlgl.EnableVertexArray(gl.VertexArray);
             Rlgl.DrawVertexArray(0, gl.VertexCount);

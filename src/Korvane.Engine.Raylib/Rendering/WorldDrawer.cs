@@ -45,15 +45,35 @@ internal sealed unsafe class WorldDrawer
     /// <summary>Mesh draws of the last camera (for measuring).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>What the frame so far asked of GL (for measuring); <see cref="BeginFrame"/> starts a new count.</summary>
+    public WorldDrawStats Stats { get; private set; }
+
+    private int _triangles;
+    private int _programChanges;
+    private int _materialChanges;
+    private uint _lastProgram;
+
+    public void BeginFrame() => Stats = default;
+
     public void Render(Camera camera, RenderTexture? target)
     {
         RenderStageTimer.Start();
         var scene = camera.gameObject.Scene;
         Renderer.CollectLive(scene, _renderers);
         var sun = Light.Sun(scene);
-        var shadow = sun != null && sun.shadows != LightShadows.None
-            ? ShadowsFor(camera).Render(camera, sun, _renderers)
-            : default;
+        var shadow = default(ShadowMap.Result);
+        if (sun != null && sun.shadows != LightShadows.None)
+        {
+            var map = ShadowsFor(camera);
+            shadow = map.Render(camera, sun, _renderers);
+            if (map.DrewLastCall)
+                Stats = Stats with
+                {
+                    ShadowMapsDrawn = Stats.ShadowMapsDrawn + 1,
+                    ShadowDraws = Stats.ShadowDraws + map.LastDraws,
+                    ShadowTriangles = Stats.ShadowTriangles + map.LastTriangles,
+                };
+        }
         RenderStageTimer.Mark("shadow map");
 
         _lit.Clear();
@@ -70,9 +90,18 @@ internal sealed unsafe class WorldDrawer
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
         Rlgl.SetCullFace(GlConstants.CullFront);
         var draws = 0;
+        (_triangles, _programChanges, _materialChanges, _lastProgram) = (0, 0, 0, 0);
         foreach (var (renderer, _) in _sorted)
             if (DrawRenderer(renderer, camera, viewProj, sun, shadow)) draws++;
         LastDrawCount = draws;
+        Stats = Stats with
+        {
+            Cameras = Stats.Cameras + 1,
+            MeshDraws = Stats.MeshDraws + draws,
+            MeshTriangles = Stats.MeshTriangles + _triangles,
+            ProgramChanges = Stats.ProgramChanges + _programChanges,
+            MaterialChanges = Stats.MaterialChanges + _materialChanges,
+        };
         RenderStageTimer.Mark("meshes");
 
         Rlgl.DisableBackfaceCulling();
@@ -147,7 +176,14 @@ internal sealed unsafe class WorldDrawer
         // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
         var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
         _uniforms.Apply(program, material, texturesOnly: !changed);
-        if (changed) _applied[program.Id] = (material, material.Version);
+        if (changed)
+        {
+            _applied[program.Id] = (material, material.Version);
+            _materialChanges++;
+        }
+        if (program.Id != _lastProgram) _programChanges++;
+        _lastProgram = program.Id;
+        _triangles += mesh.VertexCount / 3;
         _uniforms.Matrix(program, "mvp", model * viewProj);
         _uniforms.Matrix(program, "matModel", model);
         var tint = (material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.white) * renderer.color;

@@ -1,0 +1,17 @@
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>What drawing the world asked of GL in one frame, every camera together (for measuring).</summary>
+public readonly record struct WorldDrawStats(
+    int Cameras,
+    int MeshDraws,
+    int MeshTriangles,
+    int ProgramChanges,
+    int MaterialChanges,
+    int ShadowMapsDrawn,
+    int ShadowDraws,
+    int ShadowTriangles)
+{
+    public override string ToString() =>
+        $"{Cameras} camera(s): {MeshDraws} mesh draws, {MeshTriangles} triangles, {ProgramChanges} program changes, {MaterialChanges} material changes; " +
+        $"shadow map drawn {ShadowMapsDrawn} time(s), {ShadowDraws} draws, {ShadowTriangles} triangles";
+}
