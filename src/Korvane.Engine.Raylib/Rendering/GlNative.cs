@@ -90,6 +90,12 @@ internal static partial class GlNative
     [LibraryImport(Library, EntryPoint = "glTexParameteri")]
     public static partial void TexParameteri(int target, int name, int value);
 
+    [LibraryImport(Library, EntryPoint = "glTexParameterfv")]
+    public static unsafe partial void TexParameterfv(int target, int name, float* values);
+
+    public const int ClampToBorder = 0x812D;
+    public const int TextureBorderColor = 0x1004;
+
     [LibraryImport(Library, EntryPoint = "glBindTexture")]
     public static partial void BindTexture(int target, uint texture);
 

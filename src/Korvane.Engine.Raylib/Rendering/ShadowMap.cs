@@ -95,9 +95,10 @@ internal sealed class ShadowMap
 
     /// <summary>
     /// Lets the lit shader read the depth as "lit or not" with the 2x2 texels around a point blended,
-    /// so a few reads give a soft shadow edge.
+    /// so a few reads give a soft shadow edge. Outside the map the depth reads as far: lit, with no
+    /// test in the shader for it.
     /// </summary>
-    private static void MakeComparing(uint depthTexture)
+    private static unsafe void MakeComparing(uint depthTexture)
     {
         Rlgl.DrawRenderBatchActive();
         GlNative.BindTexture(GlNative.Texture2D, depthTexture);
@@ -105,6 +106,10 @@ internal sealed class ShadowMap
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
         GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMinFilter, GlConstants.Linear);
         GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMagFilter, GlConstants.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureWrapS, GlNative.ClampToBorder);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureWrapT, GlNative.ClampToBorder);
+        var far = stackalloc float[] { 1f, 1f, 1f, 1f };
+        GlNative.TexParameterfv(GlNative.Texture2D, GlNative.TextureBorderColor, far);
         GlNative.BindTexture(GlNative.Texture2D, 0);
     }
 
