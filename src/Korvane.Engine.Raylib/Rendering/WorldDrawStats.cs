@@ -8,10 +8,11 @@ public readonly record struct WorldDrawStats(
     int ProgramChanges,
     int MaterialChanges,
     int ShadowMapsDrawn,
+    int StillShadowMapsDrawn,
     int ShadowDraws,
     int ShadowTriangles)
 {
     public override string ToString() =>
         $"{Cameras} camera(s): {MeshDraws} mesh draws, {MeshTriangles} triangles, {ProgramChanges} program changes, {MaterialChanges} material changes; " +
-        $"shadow map drawn {ShadowMapsDrawn} time(s), {ShadowDraws} draws, {ShadowTriangles} triangles";
+        $"shadow map drawn {ShadowMapsDrawn} time(s) (its still casters {StillShadowMapsDrawn}), {ShadowDraws} draws, {ShadowTriangles} triangles";
 }

@@ -70,6 +70,7 @@ internal sealed unsafe class WorldDrawer
                 Stats = Stats with
                 {
                     ShadowMapsDrawn = Stats.ShadowMapsDrawn + 1,
+                    StillShadowMapsDrawn = Stats.StillShadowMapsDrawn + (map.DrewStillLastCall ? 1 : 0),
                     ShadowDraws = Stats.ShadowDraws + map.LastDraws,
                     ShadowTriangles = Stats.ShadowTriangles + map.LastTriangles,
                 };
