@@ -5,6 +5,7 @@ public readonly record struct WorldDrawStats(
     int Cameras,
     int MeshDraws,
     int MeshTriangles,
+    long MeshFragments,
     int ProgramChanges,
     int MaterialChanges,
     int ShadowMapsDrawn,
@@ -13,6 +14,6 @@ public readonly record struct WorldDrawStats(
     int ShadowTriangles)
 {
     public override string ToString() =>
-        $"{Cameras} camera(s): {MeshDraws} mesh draws, {MeshTriangles} triangles, {ProgramChanges} program changes, {MaterialChanges} material changes; " +
+        $"{Cameras} camera(s): {MeshDraws} mesh draws, {MeshTriangles} triangles, {MeshFragments} fragments past the depth test, {ProgramChanges} program changes, {MaterialChanges} material changes; " +
         $"shadow map drawn {ShadowMapsDrawn} time(s) (its still casters {StillShadowMapsDrawn}), {ShadowDraws} draws, {ShadowTriangles} triangles";
 }
