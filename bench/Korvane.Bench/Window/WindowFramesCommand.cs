@@ -78,12 +78,22 @@ public sealed class WindowFramesCommand : IBenchCommand
         RenderStageTimer.Enabled = true;
         RenderStageTimer.Reset();
         var staged = Stopwatch.StartNew();
-        fight.Host.RunFrames(StageFrames);
+        var drawn = new long[10];
+        for (var i = 0; i < StageFrames; i++)
+        {
+            fight.Host.RunFrame();
+            var s = RaylibSceneRenderer.LastFrameStats;
+            long[] counts = [s.Cameras, s.MeshDraws, s.MeshTriangles, s.ProgramChanges, s.MaterialChanges, s.ShadowMapsDrawn, s.ShadowDraws, s.ShadowTriangles, s.StillShadowMapsDrawn, s.MeshFragments];
+            for (var k = 0; k < counts.Length; k++) drawn[k] += counts[k];
+        }
         RenderStageTimer.Enabled = false;
-        Console.WriteLine($"stages over {StageFrames} frames (each stage waited for: {staged.Elapsed.TotalMilliseconds / StageFrames:F2} ms a frame so timed), wall and process CPU a frame:");
+        Console.WriteLine($"stages over {StageFrames} frames (each stage waited for: {staged.Elapsed.TotalMilliseconds / StageFrames:F2} ms a frame so timed), wall, process CPU and the calling thread's CPU a frame:");
         foreach (var (stage, total) in RenderStageTimer.Totals.OrderByDescending(p => p.Value))
-            Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.GetValueOrDefault(stage) / StageFrames,7:F2} ms CPU");
+            Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.GetValueOrDefault(stage) / StageFrames,7:F2} ms CPU  {RenderStageTimer.CallerCpuTotals.GetValueOrDefault(stage) / StageFrames,6:F2} ms caller");
         Console.WriteLine($"  {"all stages",-34} {RenderStageTimer.Totals.Values.Sum() / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.Values.Sum() / StageFrames,7:F2} ms CPU");
+        string A(int k) => (drawn[k] / (double)StageFrames).ToString("F1", CultureInfo.InvariantCulture);
+        Console.WriteLine($"world drawn a frame (averages): {A(0)} camera(s), {A(1)} mesh draws, {A(2)} triangles, {A(9)} fragments past the depth test ({drawn[9] / (double)StageFrames / (Engine.Screen.width * Engine.Screen.height):F2} a pixel), {A(3)} program changes, {A(4)} material changes; " +
+            $"shadow map drawn {A(5)} times (its still casters {A(8)}), {A(6)} draws, {A(7)} triangles");
 
         fight.Platform.Screenshot(output);
         Console.WriteLine($"wrote {Path.GetFullPath(output)}");

@@ -36,15 +36,17 @@ public static class WorldSceneBuilder
     {
         var ground = new GameObject("Ground", parent) { layer = WorldLayers.Ground };
         // The grass runs past the map's edge so the camera never sees the void beyond the cliffs.
+        // Each layer lies at its own height, highest first: what lies under an upper layer then fails the
+        // depth test instead of being lit and drawn over.
         var b = new MeshBuilder();
-        b.Add(PrimitiveMeshes.Plane(map.Size.X * 1.6f, map.Size.Y * 1.6f, 8, 8), Matrix4x4.Identity, Grass);
-        b.Add(PrimitiveMeshes.Cylinder(34f, 0.04f, 24), Matrix4x4.CreateTranslation(0, 0.01f, 0), Dirt);
         b.Add(PrimitiveMeshes.Cylinder(31f, 0.04f, 24), Matrix4x4.CreateTranslation(0, 0.03f, 0), Sand);
         foreach (var spot in map.Locations)
             b.Add(PrimitiveMeshes.Cylinder(MathF.Max(spot.Footprint.X, spot.Footprint.Y) * 0.75f, 0.04f, 16),
                 Matrix4x4.CreateTranslation(spot.Position + new Vector3(0, 0.02f, 0)), Sand);
+        b.Add(PrimitiveMeshes.Cylinder(34f, 0.04f, 24), Matrix4x4.CreateTranslation(0, 0.01f, 0), Dirt);
         foreach (var target in new[] { map.Find(Data.LocationType.Mine, 0)?.Position, map.Find(Data.LocationType.Farm, 0)?.Position, map.DepositPosition })
             if (target is { } to) Path(b, Vector3.Zero, to);
+        b.Add(PrimitiveMeshes.Plane(map.Size.X * 1.6f, map.Size.Y * 1.6f, 8, 8), Matrix4x4.Identity, Grass);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.mesh = b.ToMesh("Ground");
         renderer.castShadows = false;

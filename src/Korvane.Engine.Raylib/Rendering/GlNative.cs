@@ -90,6 +90,12 @@ internal static partial class GlNative
     [LibraryImport(Library, EntryPoint = "glTexParameteri")]
     public static partial void TexParameteri(int target, int name, int value);
 
+    [LibraryImport(Library, EntryPoint = "glTexParameterfv")]
+    public static unsafe partial void TexParameterfv(int target, int name, float* values);
+
+    public const int ClampToBorder = 0x812D;
+    public const int TextureBorderColor = 0x1004;
+
     [LibraryImport(Library, EntryPoint = "glBindTexture")]
     public static partial void BindTexture(int target, uint texture);
 
@@ -98,6 +104,21 @@ internal static partial class GlNative
 
     [LibraryImport(Library, EntryPoint = "glTexImage2D")]
     public static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    public const int SamplesPassed = 0x8914;
+    public const int QueryResult = 0x8866;
+
+    [LibraryImport(Library, EntryPoint = "glGenQueries")]
+    public static unsafe partial void GenQueries(int n, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glBeginQuery")]
+    public static partial void BeginQuery(int target, uint id);
+
+    [LibraryImport(Library, EntryPoint = "glEndQuery")]
+    public static partial void EndQuery(int target);
+
+    [LibraryImport(Library, EntryPoint = "glGetQueryObjectuiv")]
+    public static unsafe partial void GetQueryObjectuiv(uint id, int name, uint* value);
 
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();

@@ -20,11 +20,15 @@ public static class RaylibSceneRenderer
     /// <summary>Mesh draws of the last camera rendered.</summary>
     public static int LastDrawCount => s_device?.World.LastDrawCount ?? 0;
 
+    /// <summary>What drawing the world asked of GL in the last frame, every camera together.</summary>
+    public static WorldDrawStats LastFrameStats => s_device?.World.Stats ?? default;
+
     /// <summary>Renders every enabled camera of the scene, its pre-render hooks and post-render effects included.</summary>
     public static void Render(Scene scene)
     {
         EnsureDevice();
         s_device!.World.ShadowMapSize = ShadowMapSize;
+        s_device.World.BeginFrame();
         s_device.VignetteDrawn = false;
         CameraRendering.Render(scene);
         if (RenderSettings.vignette > 0f && !s_device.VignetteDrawn && AnyCameraDrawsToTheWindow(scene))

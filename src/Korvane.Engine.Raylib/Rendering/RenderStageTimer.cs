@@ -12,8 +12,10 @@ public static partial class RenderStageTimer
 {
     private static readonly Dictionary<string, double> s_totals = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, double> s_cpuTotals = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, double> s_callerCpuTotals = new(StringComparer.Ordinal);
     private static long s_last;
     private static double s_lastCpu;
+    private static double s_lastCallerCpu;
 
     public static bool Enabled { get; set; }
 
@@ -27,12 +29,20 @@ public static partial class RenderStageTimer
     /// </summary>
     public static IReadOnlyDictionary<string, double> CpuTotals => s_cpuTotals;
 
+    /// <summary>
+    /// CPU milliseconds of the calling thread alone booked to each stage: the part of a stage no
+    /// drawing thread can take over (GL calls, state checks, vertex work and binning on software GL).
+    /// </summary>
+    public static IReadOnlyDictionary<string, double> CallerCpuTotals => s_callerCpuTotals;
+
     public static void Reset()
     {
         s_totals.Clear();
         s_cpuTotals.Clear();
+        s_callerCpuTotals.Clear();
         s_last = Stopwatch.GetTimestamp();
         s_lastCpu = ProcessCpuMilliseconds();
+        s_lastCallerCpu = CpuMilliseconds(ThreadCpuClock);
     }
 
     /// <summary>Starts timing from now without booking what came before.</summary>
@@ -43,6 +53,7 @@ public static partial class RenderStageTimer
         GlNative.Finish();
         s_last = Stopwatch.GetTimestamp();
         s_lastCpu = ProcessCpuMilliseconds();
+        s_lastCallerCpu = CpuMilliseconds(ThreadCpuClock);
     }
 
     public static void Mark(string stage)
@@ -52,13 +63,17 @@ public static partial class RenderStageTimer
         GlNative.Finish();
         var now = Stopwatch.GetTimestamp();
         var cpu = ProcessCpuMilliseconds();
+        var callerCpu = CpuMilliseconds(ThreadCpuClock);
         s_totals[stage] = s_totals.GetValueOrDefault(stage) + Stopwatch.GetElapsedTime(s_last, now).TotalMilliseconds;
         s_cpuTotals[stage] = s_cpuTotals.GetValueOrDefault(stage) + cpu - s_lastCpu;
+        s_callerCpuTotals[stage] = s_callerCpuTotals.GetValueOrDefault(stage) + callerCpu - s_lastCallerCpu;
         s_last = now;
         s_lastCpu = cpu;
+        s_lastCallerCpu = callerCpu;
     }
 
     private const int ProcessCpuClock = 2;
+    private const int ThreadCpuClock = 3;
 
     private struct TimeSpec
     {
@@ -70,11 +85,13 @@ public static partial class RenderStageTimer
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>CPU time used by every thread of the process so far, to the microsecond (0 where the clock is missing).</summary>
-    public static double ProcessCpuMilliseconds()
+    public static double ProcessCpuMilliseconds() => CpuMilliseconds(ProcessCpuClock);
+
+    private static double CpuMilliseconds(int clock)
     {
         try
         {
-            return ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+            return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -6,17 +6,27 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// The sun's depth from above, fitted each frame around what the camera sees on the ground and
 /// snapped to whole texels so shadow edges do not crawl while the camera pans. When neither the
 /// fit nor any caster changed since the last frame, last frame's map is still right and is kept.
+/// While the fit holds, casters that stand still (trees, rocks, buildings) are kept in a map of their
+/// own, drawn once; each frame starts from a copy of it and adds only the casters that move.
 /// </summary>
 internal sealed class ShadowMap
 {
     private readonly GlShaderCompiler _compiler;
     private readonly GlUniforms _uniforms;
     private RenderTexture? _target;
+    private RenderTexture? _stillTarget;
     private readonly record struct Caster(MeshRenderer Renderer, long Placement, Mesh Mesh, int MeshVersion);
     private List<Caster> _drawn = new();
     private List<Caster> _casters = new();
+    private readonly List<Caster> _still = new();
+    private readonly List<Caster> _moving = new();
+    private List<Caster> _stillDrawn = new();
+    private readonly StillnessTracker _stillness = new();
     private Matrix4x4 _drawnLightViewProj;
+    private Matrix4x4 _stillLightViewProj;
+    private Matrix4x4 _lastLightViewProj;
     private bool _valid;
+    private bool _stillValid;
 
     public ShadowMap(GlShaderCompiler compiler, GlUniforms uniforms)
     {
@@ -26,24 +36,62 @@ internal sealed class ShadowMap
 
     public int Size { get; set; } = 2048;
 
+    /// <summary>Whether the last <see cref="Render"/> drew the map (false: the kept one was still right).</summary>
+    public bool DrewLastCall { get; private set; }
+    public int LastDraws { get; private set; }
+    public int LastTriangles { get; private set; }
+
+    /// <summary>Whether the last <see cref="Render"/> redrew the map of still casters.</summary>
+    public bool DrewStillLastCall { get; private set; }
+
     public readonly record struct Result(uint Texture, Matrix4x4 LightViewProj);
 
     public Result Render(Camera camera, Light sun, List<Renderer> renderers)
     {
+        (DrewLastCall, DrewStillLastCall, LastDraws, LastTriangles) = (false, false, 0, 0);
         if (Size <= 0) return default;
         if (_target == null || _target.width != Size || _target.IsReleased)
         {
-            _target?.Release();
-            _target = new RenderTexture(Size, Size, 24) { name = "ShadowMap", filterMode = FilterMode.Point };
+            Release();
+            _target = NewMap("ShadowMap");
             MakeComparing(GlResources.Target(_target).DepthTexture);
-            _valid = false;
         }
         var program = _compiler.Get(RendererShaders.ShadowCaster, 0, null, GlShaderCompiler.Stage.Mesh);
         if (program == null) return default;
 
         var lightViewProj = FitLight(camera, sun.direction);
-        var volume = new ViewVolume(lightViewProj);
+        var steadyFit = lightViewProj == _lastLightViewProj;
+        _lastLightViewProj = lightViewProj;
+        CollectCasters(renderers, new ViewVolume(lightViewProj));
+        var result = new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
+        if (_valid && lightViewProj == _drawnLightViewProj && _casters.SequenceEqual(_drawn)) return result;
+
+        var stillKept = _stillValid && lightViewProj == _stillLightViewProj && _still.SequenceEqual(_stillDrawn);
+        // PERF: copying the still map costs a plain copy of its depth; drawing every caster again costs
+        // a clear, a draw per caster and its fill. A fit that moves (the camera pans) makes the still map
+        // stale at once, so it is drawn only once the fit has held for a frame.
+        if (_moving.Count > 0 && _still.Count > 0 && (stillKept || steadyFit))
+        {
+            if (!stillKept) DrawStill(program, lightViewProj);
+            CopyDepth(_stillTarget!, _target);
+            Draw(program, _target, _moving, lightViewProj, clear: false);
+        }
+        else Draw(program, _target, _casters, lightViewProj, clear: true);
+
+        (_drawn, _casters) = (_casters, _drawn);
+        _drawnLightViewProj = lightViewProj;
+        _valid = true;
+        return result;
+    }
+
+    private RenderTexture NewMap(string name) => new(Size, Size, 24) { name = name, filterMode = FilterMode.Point };
+
+    private void CollectCasters(List<Renderer> renderers, ViewVolume volume)
+    {
         _casters.Clear();
+        _still.Clear();
+        _moving.Clear();
+        _stillness.NextFrame(renderers.Count);
         foreach (var r in renderers)
         {
             if (!r.castShadows || r is not MeshRenderer { mesh: { } mesh } caster) continue;
@@ -52,24 +100,45 @@ internal sealed class ShadowMap
             if (mesh.BoundsSize.Y * MathF.Abs(r.transform.lossyScale.Y) < 0.05f) continue;
             var (center, radius) = ViewVolume.Sphere(r, mesh);
             if (!volume.Touches(center, radius)) continue;
-            _casters.Add(new Caster(caster, r.transform.ChangeStamp, mesh, mesh.Version));
+            var entry = new Caster(caster, r.transform.ChangeStamp, mesh, mesh.Version);
+            _casters.Add(entry);
+            (_stillness.IsStill(caster, entry.Placement, entry.MeshVersion) ? _still : _moving).Add(entry);
         }
-        var result = new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
-        if (_valid && lightViewProj == _drawnLightViewProj && _casters.SequenceEqual(_drawn)) return result;
+    }
 
-        GlState.Bind(_target);
+    private void DrawStill(GlProgram program, Matrix4x4 lightViewProj)
+    {
+        if (_stillTarget == null || _stillTarget.width != Size || _stillTarget.IsReleased)
+        {
+            _stillTarget?.Release();
+            _stillTarget = NewMap("ShadowMap still casters");
+        }
+        Draw(program, _stillTarget, _still, lightViewProj, clear: true);
+        _stillDrawn.Clear();
+        _stillDrawn.AddRange(_still);
+        _stillLightViewProj = lightViewProj;
+        _stillValid = true;
+        DrewStillLastCall = true;
+    }
+
+    private void Draw(GlProgram program, RenderTexture target, List<Caster> casters, Matrix4x4 lightViewProj, bool clear)
+    {
+        GlState.Bind(target);
         // Only the depth is drawn and read: clearing the colour too would fill a whole map's worth for nothing.
-        GlState.Clear(Engine.Color.white, clearColor: false);
+        if (clear) GlState.Clear(Engine.Color.white, clearColor: false);
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         _uniforms.Begin(program);
-        foreach (var caster in _casters)
+        DrewLastCall = true;
+        foreach (var caster in casters)
         {
             var gl = GlResources.Mesh(caster.Mesh);
             if (gl == null) continue;
+            LastDraws++;
+            LastTriangles += gl.VertexCount / 3;
             _uniforms.Matrix(program, "mvp", caster.Renderer.transform.localToWorldMatrix * lightViewProj);
             Rlgl.EnableVertexArray(gl.VertexArray);
             Rlgl.DrawVertexArray(0, gl.VertexCount);
@@ -78,17 +147,23 @@ internal sealed class ShadowMap
         _uniforms.End();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
-        (_drawn, _casters) = (_casters, _drawn);
-        _drawnLightViewProj = lightViewProj;
-        _valid = true;
-        return result;
+    }
+
+    private static void CopyDepth(RenderTexture from, RenderTexture to)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.BindFramebuffer(GlNative.ReadFramebuffer, GlResources.Target(from).Framebuffer);
+        GlNative.BindFramebuffer(GlNative.DrawFramebuffer, GlResources.Target(to).Framebuffer);
+        GlNative.BlitFramebuffer(0, 0, from.width, from.height, 0, 0, to.width, to.height, GlNative.DepthBufferBit, GlNative.Nearest);
+        GlNative.BindFramebuffer(GlNative.Framebuffer, 0);
     }
 
     /// <summary>
     /// Lets the lit shader read the depth as "lit or not" with the 2x2 texels around a point blended,
-    /// so a few reads give a soft shadow edge.
+    /// so a few reads give a soft shadow edge. Outside the map the depth reads as far: lit, with no
+    /// test in the shader for it.
     /// </summary>
-    private static void MakeComparing(uint depthTexture)
+    private static unsafe void MakeComparing(uint depthTexture)
     {
         Rlgl.DrawRenderBatchActive();
         GlNative.BindTexture(GlNative.Texture2D, depthTexture);
@@ -96,15 +171,22 @@ internal sealed class ShadowMap
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
         GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMinFilter, GlConstants.Linear);
         GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureMagFilter, GlConstants.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureWrapS, GlNative.ClampToBorder);
+        GlNative.TexParameteri(GlNative.Texture2D, GlConstants.TextureWrapT, GlNative.ClampToBorder);
+        var far = stackalloc float[] { 1f, 1f, 1f, 1f };
+        GlNative.TexParameterfv(GlNative.Texture2D, GlNative.TextureBorderColor, far);
         GlNative.BindTexture(GlNative.Texture2D, 0);
     }
 
-    /// <summary>Frees the map's GL texture.</summary>
+    /// <summary>Frees the maps' GL textures.</summary>
     public void Release()
     {
         _target?.Release();
         _target = null;
+        _stillTarget?.Release();
+        _stillTarget = null;
         _valid = false;
+        _stillValid = false;
     }
 
     private Matrix4x4 FitLight(Camera camera, Vector3 direction)

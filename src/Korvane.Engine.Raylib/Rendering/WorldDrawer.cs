@@ -45,15 +45,36 @@ internal sealed unsafe class WorldDrawer
     /// <summary>Mesh draws of the last camera (for measuring).</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>What the frame so far asked of GL (for measuring); <see cref="BeginFrame"/> starts a new count.</summary>
+    public WorldDrawStats Stats { get; private set; }
+
+    private int _triangles;
+    private int _programChanges;
+    private int _materialChanges;
+    private uint _lastProgram;
+
+    public void BeginFrame() => Stats = default;
+
     public void Render(Camera camera, RenderTexture? target)
     {
         RenderStageTimer.Start();
         var scene = camera.gameObject.Scene;
         Renderer.CollectLive(scene, _renderers);
         var sun = Light.Sun(scene);
-        var shadow = sun != null && sun.shadows != LightShadows.None
-            ? ShadowsFor(camera).Render(camera, sun, _renderers)
-            : default;
+        var shadow = default(ShadowMap.Result);
+        if (sun != null && sun.shadows != LightShadows.None)
+        {
+            var map = ShadowsFor(camera);
+            shadow = map.Render(camera, sun, _renderers);
+            if (map.DrewLastCall)
+                Stats = Stats with
+                {
+                    ShadowMapsDrawn = Stats.ShadowMapsDrawn + 1,
+                    StillShadowMapsDrawn = Stats.StillShadowMapsDrawn + (map.DrewStillLastCall ? 1 : 0),
+                    ShadowDraws = Stats.ShadowDraws + map.LastDraws,
+                    ShadowTriangles = Stats.ShadowTriangles + map.LastTriangles,
+                };
+        }
         RenderStageTimer.Mark("shadow map");
 
         _lit.Clear();
@@ -70,9 +91,22 @@ internal sealed unsafe class WorldDrawer
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
         Rlgl.SetCullFace(GlConstants.CullFront);
         var draws = 0;
+        var counting = RenderStageTimer.Enabled && BeginCountingFragments();
+        (_triangles, _programChanges, _materialChanges, _lastProgram) = (0, 0, 0, 0);
         foreach (var (renderer, _) in _sorted)
             if (DrawRenderer(renderer, camera, viewProj, sun, shadow)) draws++;
+        Unbind();
+        var fragments = counting ? EndCountingFragments() : 0;
         LastDrawCount = draws;
+        Stats = Stats with
+        {
+            Cameras = Stats.Cameras + 1,
+            MeshDraws = Stats.MeshDraws + draws,
+            MeshTriangles = Stats.MeshTriangles + _triangles,
+            MeshFragments = Stats.MeshFragments + fragments,
+            ProgramChanges = Stats.ProgramChanges + _programChanges,
+            MaterialChanges = Stats.MaterialChanges + _materialChanges,
+        };
         RenderStageTimer.Mark("meshes");
 
         Rlgl.DisableBackfaceCulling();
@@ -140,25 +174,28 @@ internal sealed unsafe class WorldDrawer
         var program = _compiler.Get(material.shader, 0, material, GlShaderCompiler.Stage.Mesh);
         if (program == null) return false;
 
+        // PERF: software GL checks its state again after every change, on the drawing thread: a run of
+        // draws with one program and material binds them (and the shadow map) once and then only moves
+        // the model and tint.
+        if (program != _bound.Program || material != _bound.Material || material.Version != _bound.Version)
+            Bind(program, material, camera, sun, shadow);
+
         var model = renderer.transform.localToWorldMatrix;
-        // Blend changes flush raylib's batch, which unbinds the program: set blending before binding.
-        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
-        _uniforms.Begin(program);
-        // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
-        var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
-        _uniforms.Apply(program, material, texturesOnly: !changed);
-        if (changed) _applied[program.Id] = (material, material.Version);
         _uniforms.Matrix(program, "mvp", model * viewProj);
         _uniforms.Matrix(program, "matModel", model);
         var tint = (material.HasProperty("_Color") ? material.GetColor("_Color") : Engine.Color.white) * renderer.color;
-        _uniforms.Vec4(program, "_Color", tint.ToVector4());
-        if (_lit.Add(program.Id))
+        if (!_bound.Tint.Equals(tint))
         {
-            SetLighting(program, camera, sun, shadow);
-            RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
+            _uniforms.Vec4(program, "_Color", tint.ToVector4());
+            _bound.Tint = tint;
         }
-        _uniforms.Float(program, "_ShadowStrength", shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f);
-        if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
+        var shadowStrength = shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f;
+        if (_bound.ShadowStrength != shadowStrength)
+        {
+            _uniforms.Float(program, "_ShadowStrength", shadowStrength);
+            _bound.ShadowStrength = shadowStrength;
+        }
+        _triangles += mesh.VertexCount / 3;
 
         if (material.cullOff) Rlgl.DisableBackfaceCulling();
         if (!material.depthWrite) Rlgl.DisableDepthMask();
@@ -166,13 +203,89 @@ internal sealed unsafe class WorldDrawer
 
         Rlgl.EnableVertexArray(mesh.VertexArray);
         Rlgl.DrawVertexArray(0, mesh.VertexCount);
-        Rlgl.DisableVertexArray();
-        _uniforms.End();
 
         if (material.cullOff) Rlgl.EnableBackfaceCulling();
         if (!material.depthWrite) Rlgl.EnableDepthMask();
         if (material.depthTestAlways) Rlgl.EnableDepthTest();
         return true;
+    }
+
+    private void Bind(GlProgram program, Material material, Camera camera, Light? sun, ShadowMap.Result shadow)
+    {
+        Unbind();
+        // Blend changes flush raylib's batch, which unbinds the program: set blending before binding.
+        GlState.ApplyBlend(material, material.shader.Source.Passes[0]);
+        _uniforms.Begin(program);
+        // Uniforms stay set on a program: re-send the material only when it changed since this program last drew.
+        var changed = !_applied.TryGetValue(program.Id, out var last) || last.Material != material || last.Version != material.Version;
+        _uniforms.Apply(program, material, texturesOnly: !changed);
+        if (changed)
+        {
+            _applied[program.Id] = (material, material.Version);
+            _materialChanges++;
+        }
+        if (program.Id != _lastProgram) _programChanges++;
+        _lastProgram = program.Id;
+        if (_lit.Add(program.Id))
+        {
+            SetLighting(program, camera, sun, shadow);
+            RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
+        }
+        if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
+        // The tint and shadow strength a program holds are not known here (another material may have set them).
+        _bound = new Binding(program, material, material.Version, new Engine.Color(float.NaN, 0, 0, 0), float.NaN);
+    }
+
+    /// <summary>Hands the texture units back after a run of draws.</summary>
+    private void Unbind()
+    {
+        if (_bound.Program == null) return;
+        Rlgl.DisableVertexArray();
+        _uniforms.End();
+        _bound = default;
+    }
+
+    private struct Binding(GlProgram? program, Material? material, int version, Engine.Color tint, float shadowStrength)
+    {
+        public readonly GlProgram? Program = program;
+        public readonly Material? Material = material;
+        public readonly int Version = version;
+        public Engine.Color Tint = tint;
+        public float ShadowStrength = shadowStrength;
+    }
+
+    private Binding _bound;
+
+    private uint _fragmentQuery;
+
+    /// <summary>While measuring: counts the fragments the meshes shade (those past the depth test).</summary>
+    private unsafe bool BeginCountingFragments()
+    {
+        try
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (_fragmentQuery == 0)
+            {
+                uint id;
+                GlNative.GenQueries(1, &id);
+                _fragmentQuery = id;
+            }
+            GlNative.BeginQuery(GlNative.SamplesPassed, _fragmentQuery);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    private unsafe long EndCountingFragments()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.EndQuery(GlNative.SamplesPassed);
+        uint count;
+        GlNative.GetQueryObjectuiv(_fragmentQuery, GlNative.QueryResult, &count);
+        return count;
     }
 
     private void SetLighting(GlProgram program, Camera camera, Light? sun, ShadowMap.Result shadow)

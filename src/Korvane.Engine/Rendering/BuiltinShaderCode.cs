@@ -3,8 +3,11 @@ namespace Korvane.Engine;
 /// <summary>GLSL 330 bodies of the built-in shaders (the engine adds the version line and keyword defines).</summary>
 internal static class BuiltinShaderCode
 {
-    // Faces are flat, so the sun and sky light are worked out once a vertex; only the shadow and
-    // the haze vary across a face.
+    // Faces are flat, so the sun and sky light are worked out once a vertex, already multiplied by the
+    // colour; only the shadow and the haze vary across a face. The sun's view is orthographic, so the
+    // point's place in the shadow map is linear across a face too and is found per vertex. Software GL
+    // works out both sides of every branch a pixel at a time, so the fragment stage has none: faces
+    // turned from the sun get no sunlight to shade, and the map's border reads as lit.
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -16,65 +19,49 @@ internal static class BuiltinShaderCode
         uniform vec3 _LightColor;
         uniform vec3 _AmbientColor;
         uniform vec3 _GroundColor;
-        out vec3 fragPosition;
-        out vec4 fragColor;
-        out vec2 fragTexCoord;
-        out vec4 fragLightSpace;
-        out vec3 fragAmbient;
-        out vec4 fragSun;
+        uniform vec4 _Color;
+        uniform vec2 _HazeRange;
+        uniform vec3 _CameraPosition;
+        out vec3 fragAmbientLit;
+        out vec3 fragSunLit;
+        out vec3 fragShadowCoord;
+        out vec2 fragAlphaHaze;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             vec3 n = normalize(mat3(matModel) * vertexNormal);
-            fragPosition = world.xyz;
-            fragColor = vertexColor;
-            fragTexCoord = vec2(0.0);
-            fragLightSpace = _LightViewProj * world;
+            vec4 albedo = vertexColor * _Color;
             float facing = dot(n, -_LightDirection);
-            fragAmbient = mix(_GroundColor, _AmbientColor, n.y * 0.5 + 0.5);
-            // xyz: the sunlight the face gets; w: its shadow bias, larger where the sun grazes it.
-            fragSun = vec4(_LightColor * max(facing, 0.0), max(0.0025 * (1.0 - facing), 0.0008));
+            fragAmbientLit = albedo.rgb * mix(_GroundColor, _AmbientColor, n.y * 0.5 + 0.5);
+            fragSunLit = albedo.rgb * _LightColor * max(facing, 0.0);
+            // The shadow bias is larger where the sun grazes the face.
+            vec3 light = (_LightViewProj * world).xyz * 0.5 + 0.5;
+            fragShadowCoord = vec3(light.xy, light.z - max(0.0025 * (1.0 - facing), 0.0008));
+            // Unclamped, so it stays linear across a face; the pixel clamps it.
+            float haze = (distance(world.xyz, _CameraPosition) - _HazeRange.x) / max(_HazeRange.y - _HazeRange.x, 0.001);
+            fragAlphaHaze = vec2(albedo.a, haze);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
-        in vec3 fragPosition;
-        in vec4 fragColor;
-        in vec4 fragLightSpace;
-        in vec3 fragAmbient;
-        in vec4 fragSun;
-        uniform vec4 _Color;
+        in vec3 fragAmbientLit;
+        in vec3 fragSunLit;
+        in vec3 fragShadowCoord;
+        in vec2 fragAlphaHaze;
         uniform sampler2DShadow _ShadowMap;
         uniform float _ShadowStrength;
         uniform vec4 _HazeColor;
-        uniform vec2 _HazeRange;
-        uniform vec3 _CameraPosition;
         out vec4 finalColor;
-
-        float shadowFactor()
-        {
-            // Faces turned from the sun get no sunlight to shade.
-            if (_ShadowStrength <= 0.0 || fragSun.r + fragSun.g + fragSun.b <= 0.0) return 1.0;
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
-            float z = p.z - fragSun.w;
-            // One compared read blends the 2x2 texels around the point: a soft edge a texel wide, at a
-            // quarter of the cost of four such reads (which read the same to the eye at this map size).
-            return mix(1.0, texture(_ShadowMap, vec3(p.xy, z)), _ShadowStrength);
-        }
 
         void main()
         {
-            vec4 albedo = fragColor * _Color;
-            vec3 color = albedo.rgb * (fragAmbient + fragSun.rgb * shadowFactor());
-            if (_HazeColor.a > 0.0)
-            {
-                float dist = distance(fragPosition, _CameraPosition);
-                float haze = clamp((dist - _HazeRange.x) / max(_HazeRange.y - _HazeRange.x, 0.001), 0.0, 1.0) * _HazeColor.a;
-                color = mix(color, _HazeColor.rgb, haze);
-            }
-            finalColor = vec4(color, albedo.a);
+            // One compared read blends the 2x2 texels around the point: a soft edge a texel wide. Past the
+            // far end of the sun's reach nothing is in shadow, which the clamp gives against a cleared map.
+            float lit = texture(_ShadowMap, vec3(fragShadowCoord.xy, min(fragShadowCoord.z, 1.0)));
+            vec3 color = fragAmbientLit + fragSunLit * (1.0 - _ShadowStrength + _ShadowStrength * lit);
+            color = mix(color, _HazeColor.rgb, clamp(fragAlphaHaze.y, 0.0, 1.0) * _HazeColor.a);
+            finalColor = vec4(color, fragAlphaHaze.x);
         }
         """;
 
