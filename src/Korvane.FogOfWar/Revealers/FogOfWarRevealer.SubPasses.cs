@@ -1,0 +1,100 @@
+using Korvane.Engine;
+
+namespace FOW;
+
+// The gaps between rays that disagree, subdivided depth-first down to the deepest level, where the two
+// rays that bracket an edge become view points.
+public abstract partial class FogOfWarRevealer
+{
+    // The rays of the sub-pass under way at each depth, IterationRayCount entries per depth.
+    private SubPassRay[] _subPassRays = [];
+
+    /// <summary>
+    /// Refines the gap between two neighbouring rays of a pass at <paramref name="depth"/> whose
+    /// spacing is <paramref name="step"/>: at the deepest level the two become view points, otherwise
+    /// a sub-pass of <see cref="IterationRayCount"/> rays spans the gap and its own gaps are refined in turn.
+    /// </summary>
+    private void RefineGap(int depth, in SubPassRay from, in SubPassRay to, float step)
+    {
+        if (depth == NumExtraIterations)
+        {
+            AddViewPoint(from.Hit, from.Distance, from.Angle, -step, from.Normal, from.Point, from.Direction);
+            AddViewPoint(to.Hit, to.Distance, to.Angle, step, to.Normal, to.Point, to.Direction);
+            return;
+        }
+        var rays = IterationRayCount;
+        var subStep = step / (rays - 1);
+        var sub = SubPassAt(depth + 1, rays);
+        var (sinStep, cosStep) = StepSinCos(depth + 1, subStep);
+
+        sub[0] = from;
+        if (from.Hit) sub[0].NextPoint = SightMath.ExpectedNextPoint(from.Point, from.Normal, from.Direction, from.Distance, sinStep, cosStep);
+        // Each ray's direction is the one before turned by the step: no sine or cosine per ray.
+        var direction = from.Direction;
+        for (var k = 1; k < rays - 1; k++)
+        {
+            direction = new Vector2(direction.X * cosStep - direction.Y * sinStep, direction.X * sinStep + direction.Y * cosStep);
+            RayCastTowards(from.Angle + k * subStep, direction, ref currentRay);
+            LastRayCounts.SubPasses++;
+            ref var ray = ref sub[k];
+            ray.Angle = currentRay.angle;
+            ray.Hit = currentRay.hit;
+            ray.Distance = currentRay.distance;
+            ray.Point = currentRay.point;
+            ray.Direction = currentRay.direction;
+            ray.Normal = currentRay.normal;
+            if (ray.Hit) ray.NextPoint = SightMath.ExpectedNextPoint(ray.Point, ray.Normal, ray.Direction, ray.Distance, sinStep, cosStep);
+        }
+        sub[rays - 1] = to;
+        RefinePairs(sub, depth + 1, subStep);
+    }
+
+    /// <summary>Refines every pair of a sub-pass's neighbouring rays that may hide an edge.</summary>
+    private void RefinePairs(Span<SubPassRay> pass, int depth, float step)
+    {
+        // Whether a known outline may change anywhere across the pass, asked once; only then pair by pair.
+        var outlineAsked = false;
+        var outlineInPass = false;
+        for (var i = 0; i < pass.Length - 1; i++)
+        {
+            ref readonly var earlier = ref pass[i];
+            ref readonly var later = ref pass[i + 1];
+            var candidate = SightMath.IsEdgeCandidateByCosine(earlier.Hit, earlier.Normal, earlier.NextPoint,
+                later.Hit, later.Normal, later.Point, _turnCosine, EdgeDstThreshold, AddCorners);
+            // A thin obstacle can stand between two rays that agree, and a step in the outline can be too
+            // small for the test above; a visible corner of a known outline between them says look closer.
+            if (!candidate)
+            {
+                if (!outlineAsked)
+                {
+                    outlineAsked = true;
+                    var (low, high) = AngleSpan(pass);
+                    outlineInPass = OutlineMayChangeWithin(low, high);
+                }
+                candidate = outlineInPass && OutlineMayChangeWithin(earlier.Angle, later.Angle);
+            }
+            if (candidate) RefineGap(depth, earlier, later, step);
+        }
+    }
+
+    /// <summary>The least and greatest ray angle of a pass: every pair's angles lie between, whatever the rounding.</summary>
+    private static (float Low, float High) AngleSpan(Span<SubPassRay> pass)
+    {
+        var low = pass[0].Angle;
+        var high = low;
+        for (var i = 1; i < pass.Length; i++)
+        {
+            low = MathF.Min(low, pass[i].Angle);
+            high = MathF.Max(high, pass[i].Angle);
+        }
+        return (low, high);
+    }
+
+    private Span<SubPassRay> SubPassAt(int depth, int rays)
+    {
+        var needed = (depth + 1) * rays;
+        // Growing mid-update is safe: the shallower passes keep the entries they already hold.
+        if (_subPassRays.Length < needed) _subPassRays = new SubPassRay[Math.Max(needed, (NumExtraIterations + 1) * rays)];
+        return _subPassRays.AsSpan(depth * rays, rays);
+    }
+}
