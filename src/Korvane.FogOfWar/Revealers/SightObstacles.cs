@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korvane.Engine;
 
 namespace FOW;
@@ -190,6 +191,7 @@ public sealed class SightObstacles
             }
         }
         _criticalAngles.Sort();
+        _lastCriticalIndex = 0;
     }
 
     private void CircleCriticalPoints(in FogObstacleShape shape)
@@ -272,14 +274,16 @@ public sealed class SightObstacles
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool HasCriticalAngleWithin(float from, float to)
     {
-        var lo = 0;
-        var hi = _criticalAngles.Count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (_criticalAngles[mid] < from) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo < _criticalAngles.Count && _criticalAngles[lo] <= to;
+        // The refinement asks about neighbouring stretches one after another: walk from where the last
+        // question ended rather than search afresh.
+        var angles = CollectionsMarshal.AsSpan(_criticalAngles);
+        var at = Math.Min(_lastCriticalIndex, angles.Length);
+        while (at > 0 && angles[at - 1] >= from) at--;
+        while (at < angles.Length && angles[at] < from) at++;
+        _lastCriticalIndex = at;
+        return at < angles.Length && angles[at] <= to;
     }
+
+    // The first critical angle at or after the start of the last stretch asked about.
+    private int _lastCriticalIndex;
 }
