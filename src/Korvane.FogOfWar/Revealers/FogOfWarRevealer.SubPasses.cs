@@ -22,6 +22,7 @@ public abstract partial class FogOfWarRevealer
             AddViewPoint(to.Hit, to.Distance, to.Angle, step, to.Normal, to.Point, to.Direction);
             return;
         }
+        if (BracketSoleOutlineChange(depth, from, to, step)) return;
         var rays = IterationRayCount;
         var subStep = step / (rays - 1);
         var sub = SubPassAt(depth + 1, rays);
@@ -47,6 +48,50 @@ public abstract partial class FogOfWarRevealer
         }
         sub[rays - 1] = to;
         RefinePairs(sub, depth + 1, subStep);
+    }
+
+    /// <summary>
+    /// Where a gap holds one known outline change and nothing else, the subdivision would only close in
+    /// on that angle: the two view points go straight to either side of it, as far apart as the deepest
+    /// level's rays, each checked against its end of the gap like any pair. False (nothing added) when the
+    /// gap holds no single known change or either side disagrees: then the gap is subdivided as usual.
+    /// </summary>
+    private bool BracketSoleOutlineChange(int depth, in SubPassRay from, in SubPassRay to, float step)
+    {
+        if (!SoleOutlineChangeWithin(from.Angle, to.Angle, out var edge)) return false;
+        var bracket = step;
+        for (var d = depth; d < NumExtraIterations; d++) bracket /= IterationRayCount - 1;
+        // The closer the two, the truer the edge, as long as the angles stay well apart in float.
+        var magnitude = MathF.Abs(edge);
+        var half = MathF.Min(bracket / 2f, MathF.Max(bracket / 64f, 8f * (MathF.BitIncrement(magnitude) - magnitude)));
+        var before = edge - half <= from.Angle ? from : CastSubPassRay(edge - half);
+        var after = edge + half >= to.Angle ? to : CastSubPassRay(edge + half);
+        if (!Agrees(from, before) || !Agrees(after, to)) return false;
+        // Each point's edge lies half a bracket towards the other, where edge refinement probes.
+        AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * half, before.Normal, before.Point, before.Direction);
+        AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * half, after.Normal, after.Point, after.Direction);
+        return true;
+    }
+
+    private SubPassRay CastSubPassRay(float angle)
+    {
+        RayCast(angle, ref currentRay);
+        LastRayCounts.SubPasses++;
+        return new SubPassRay
+        {
+            Angle = currentRay.angle, Hit = currentRay.hit, Distance = currentRay.distance,
+            Point = currentRay.point, Direction = currentRay.direction, Normal = currentRay.normal,
+        };
+    }
+
+    /// <summary>Whether no edge may lie between two rays of the same surface, by the test of neighbouring rays at their own spacing.</summary>
+    private bool Agrees(in SubPassRay earlier, in SubPassRay later)
+    {
+        var spacing = later.Angle - earlier.Angle;
+        if (spacing == 0f) return true;
+        var next = earlier.Hit ? SightMath.ExpectedNextPoint(earlier.Point, earlier.Normal, earlier.Direction, earlier.Distance, spacing) : default;
+        return !SightMath.IsEdgeCandidateByCosine(earlier.Hit, earlier.Normal, next, later.Hit, later.Normal, later.Point,
+            _turnCosine, EdgeDstThreshold, AddCorners);
     }
 
     /// <summary>Refines every pair of a sub-pass's neighbouring rays that may hide an edge.</summary>

@@ -175,6 +175,16 @@ public abstract partial class FogOfWarRevealer : Behaviour
 
     /// <summary>Whether a known obstacle outline may change the view between two ray angles, though the rays agree.</summary>
     protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;
+
+    /// <summary>
+    /// The angle within [<paramref name="fromAngle"/>, <paramref name="toAngle"/>] where a known obstacle
+    /// outline may change, when it is the only one there; false when there are none, several, or no outline is known.
+    /// </summary>
+    protected virtual bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
+    {
+        angle = 0f;
+        return false;
+    }
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
 
     /// <summary>Adds a seen hider and tells it; drops a lost one and tells it.</summary>

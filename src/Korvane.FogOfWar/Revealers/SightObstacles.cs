@@ -32,6 +32,8 @@ public sealed class SightObstacles
     private InReach[] _shapes = new InReach[16];
     private float[] _nearestDistance = new float[16];
     private readonly List<float> _criticalAngles = new();
+    // The critical angles that are no rectangle's corner: tangents of round obstacles and sides crossing the rim.
+    private readonly List<float> _roundAngles = new();
     private readonly EyeRelativeBoxes _boxes = new();
     private readonly List<int> _circles = new();
     private int _count;
@@ -166,6 +168,7 @@ public sealed class SightObstacles
     private void FindCriticalAngles()
     {
         _criticalAngles.Clear();
+        _roundAngles.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
         for (var i = 0; i < _count; i++)
@@ -186,7 +189,7 @@ public sealed class SightObstacles
             }
             for (var c = 0; c < 4; c++)
             {
-                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c]);
+                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c], corner: true);
                 if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
@@ -204,15 +207,15 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength);
-            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength);
+            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength, corner: false);
+            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength, corner: false);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
             var cos = (d * d + Reach * Reach - r * r) / (2f * d * Reach);
             var spread = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * Reach);
-            AddIfVisible(Eye + AtAngle(towards + spread) * Reach);
+            AddIfVisible(Eye + AtAngle(towards - spread) * Reach, corner: false);
+            AddIfVisible(Eye + AtAngle(towards + spread) * Reach, corner: false);
         }
     }
 
@@ -229,13 +232,13 @@ public sealed class SightObstacles
         var root = MathF.Sqrt(discriminant);
         var s1 = (-qb - root) / (2f * qa);
         var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1);
-        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2);
+        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1, corner: false);
+        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2, corner: false);
     }
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
-    private void AddIfVisible(Vector2 point)
+    private void AddIfVisible(Vector2 point, bool corner)
     {
         var towards = point - Eye;
         var distance = towards.Length();
@@ -246,9 +249,15 @@ public sealed class SightObstacles
         var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
-        _criticalAngles.Add(_firstAngle + offset);
+        AddCriticalAngle(_firstAngle + offset, corner);
         // On a full circle the first border is also the last: an angle on it belongs to both ends.
-        if (offset < 1e-3f && _fullCircle) _criticalAngles.Add(_firstAngle + offset + 360f);
+        if (offset < 1e-3f && _fullCircle) AddCriticalAngle(_firstAngle + offset + 360f, corner);
+    }
+
+    private void AddCriticalAngle(float angle, bool corner)
+    {
+        _criticalAngles.Add(angle);
+        if (!corner) _roundAngles.Add(angle);
     }
 
     /// <summary>
@@ -282,6 +291,21 @@ public sealed class SightObstacles
         while (at < angles.Length && angles[at] < from) at++;
         _lastCriticalIndex = at;
         return at < angles.Length && angles[at] <= to;
+    }
+
+    /// <summary>
+    /// The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one
+    /// and it is a rectangle's corner: there the outline breaks cleanly, while a ray beside a tangent or on
+    /// the rim meets its obstacle at a glance, where a hair of angle changes the distance a lot.
+    /// </summary>
+    public bool SoleCornerAngleWithin(float from, float to, out float angle)
+    {
+        angle = 0f;
+        if (!HasCriticalAngleWithin(from, to)) return false;
+        var angles = CollectionsMarshal.AsSpan(_criticalAngles);
+        angle = angles[_lastCriticalIndex];
+        if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
+        return !_roundAngles.Contains(angle);
     }
 
     // The first critical angle at or after the start of the last stretch asked about.
