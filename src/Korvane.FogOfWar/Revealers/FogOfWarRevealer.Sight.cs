@@ -221,6 +221,9 @@ public abstract partial class FogOfWarRevealer
     {
         if (MaxEdgeResolveIterations <= 0) return;
         _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
+        // The two points beside an edge often probe the very same angle: that ray is cast once.
+        var probed = false;
+        var probedAngle = 0f;
         for (var k = 0; k < NumberOfPoints; k++)
         {
             var half = EdgeAngles[k] / 2f;
@@ -228,8 +231,13 @@ public abstract partial class FogOfWarRevealer
             var count = 0;
             while (true)
             {
-                RayCast(angle, ref currentRay);
-                LastRayCounts.EdgeRefinement++;
+                if (!probed || angle != probedAngle)
+                {
+                    RayCast(angle, ref currentRay);
+                    LastRayCounts.EdgeRefinement++;
+                    probed = true;
+                    probedAngle = angle;
+                }
                 RotatedNormal = new Vector2(-EdgeNormals[k].Y, EdgeNormals[k].X);
                 vec1Rotated90 = new Vector2(-RotatedNormal.Y, RotatedNormal.X);
                 var sign = -1f;

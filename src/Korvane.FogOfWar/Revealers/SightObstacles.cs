@@ -15,6 +15,7 @@ public sealed class SightObstacles
     private const float HiddenCornerTolerance = 1e-3f;
 
     private readonly List<int> _near = new();
+    private ulong[] _nearMarks = [];
     // Rays from this close or closer test the obstacle whatever their direction.
     private const float TouchingDistance = 1e-3f;
     // Each obstacle's angular extent is widened by this much (radians) on both sides, so float error never hides it from a ray.
@@ -68,7 +69,7 @@ public sealed class SightObstacles
         Reach = reach;
         LayerMask = layerMask;
         _count = 0;
-        snapshot.CollectNear(eye, reach, _near);
+        snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
         foreach (var index in _near)
         {
             ref readonly var shape = ref snapshot.Shape(index);
