@@ -157,7 +157,7 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     {
         angle = 0f;
         return ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
-            && ObstaclesInReach.SoleCornerAngleWithin(fromAngle, toAngle, out angle);
+            && ObstaclesInReach.SoleStraightAngleWithin(fromAngle, toAngle, out angle);
     }
 
     public override void RayCast(float angle, ref SightRay ray)

@@ -33,7 +33,7 @@ public sealed class SightObstacles
     private InReach[] _shapes = new InReach[16];
     private float[] _nearestDistance = new float[16];
     private readonly List<float> _criticalAngles = new();
-    // The critical angles that are no rectangle's corner: tangents of round obstacles and sides crossing the rim.
+    // The critical angles on round outlines: tangents of round obstacles and where they cross the rim.
     private readonly List<float> _roundAngles = new();
     private readonly EyeRelativeBoxes _boxes = new();
     private readonly List<int> _circles = new();
@@ -190,7 +190,7 @@ public sealed class SightObstacles
             }
             for (var c = 0; c < 4; c++)
             {
-                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c], corner: true);
+                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c], straight: true);
                 if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
@@ -208,15 +208,15 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength, corner: false);
-            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength, corner: false);
+            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength, straight: false);
+            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength, straight: false);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
             var cos = (d * d + Reach * Reach - r * r) / (2f * d * Reach);
             var spread = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * Reach, corner: false);
-            AddIfVisible(Eye + AtAngle(towards + spread) * Reach, corner: false);
+            AddIfVisible(Eye + AtAngle(towards - spread) * Reach, straight: false);
+            AddIfVisible(Eye + AtAngle(towards + spread) * Reach, straight: false);
         }
     }
 
@@ -233,13 +233,13 @@ public sealed class SightObstacles
         var root = MathF.Sqrt(discriminant);
         var s1 = (-qb - root) / (2f * qa);
         var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1, corner: false);
-        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2, corner: false);
+        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1, straight: true);
+        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2, straight: true);
     }
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
-    private void AddIfVisible(Vector2 point, bool corner)
+    private void AddIfVisible(Vector2 point, bool straight)
     {
         var towards = point - Eye;
         var distance = towards.Length();
@@ -250,15 +250,15 @@ public sealed class SightObstacles
         var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
-        AddCriticalAngle(_firstAngle + offset, corner);
+        AddCriticalAngle(_firstAngle + offset, straight);
         // On a full circle the first border is also the last: an angle on it belongs to both ends.
-        if (offset < 1e-3f && _fullCircle) AddCriticalAngle(_firstAngle + offset + 360f, corner);
+        if (offset < 1e-3f && _fullCircle) AddCriticalAngle(_firstAngle + offset + 360f, straight);
     }
 
-    private void AddCriticalAngle(float angle, bool corner)
+    private void AddCriticalAngle(float angle, bool straight)
     {
         _criticalAngles.Add(angle);
-        if (!corner) _roundAngles.Add(angle);
+        if (!straight) _roundAngles.Add(angle);
     }
 
     /// <summary>
@@ -296,10 +296,11 @@ public sealed class SightObstacles
 
     /// <summary>
     /// The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one
-    /// and it is a rectangle's corner: there the outline breaks cleanly, while a ray beside a tangent or on
-    /// the rim meets its obstacle at a glance, where a hair of angle changes the distance a lot.
+    /// and it lies on a rectangle (a corner, or a side crossing the rim): there the outline breaks cleanly,
+    /// while a ray beside a round obstacle's tangent meets it at a glance, where a hair of angle changes the
+    /// distance a lot.
     /// </summary>
-    public bool SoleCornerAngleWithin(float from, float to, out float angle)
+    public bool SoleStraightAngleWithin(float from, float to, out float angle)
     {
         angle = 0f;
         if (!HasCriticalAngleWithin(from, to)) return false;
