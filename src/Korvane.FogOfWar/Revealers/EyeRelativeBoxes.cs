@@ -30,6 +30,7 @@ public sealed class EyeRelativeBoxes
 
     // Sectors of equal pseudo-angle (see DiamondAngle) round the eye; each holds the rectangles that
     // rays in it can meet, one bit each, by their place in the set.
+    // A power of two, so a sector number wraps with a mask, negative ones too.
     private const int Sectors = 256;
     private const float SectorsPerUnit = Sectors / 4f;
     // A rectangle's sector span is widened by this much pseudo-angle (about 0.06 degrees) on both
@@ -123,7 +124,7 @@ public sealed class EyeRelativeBoxes
         }
         var first = (int)MathF.Floor((middle + low - SectorPadding) * SectorsPerUnit);
         var last = (int)MathF.Floor((middle + high + SectorPadding) * SectorsPerUnit);
-        for (var s = first; s <= last; s++) _sectorMasks[(s % Sectors + Sectors) % Sectors] |= bit;
+        for (var s = first; s <= last; s++) _sectorMasks[s & (Sectors - 1)] |= bit;
     }
 
     private void MarkAll(ulong bit)

@@ -74,8 +74,12 @@ public struct IndexedFirstPassJob : IJob
             Points[index] = point;
             Normals[index] = normal;
             // Each ray's expected next point and its pair with the ray before, while both are at hand,
-            // as the next-point and condition jobs work them out.
-            var next = SightMath.ExpectedNextPoint(point, normal, d, distance, NextPoints.SinStep, NextPoints.CosStep);
+            // as the next-point and condition jobs work them out. A pair whose first ray missed never reads
+            // that ray's next point, so a miss keeps its own end instead, but for the last ray, whose next
+            // point closes a full circle.
+            var next = hit || index == NumSteps - 1
+                ? SightMath.ExpectedNextPoint(point, normal, d, distance, NextPoints.SinStep, NextPoints.CosStep)
+                : point;
             NextPoints.ExpectedNextPoints[index] = next;
             if (index > 0)
                 Conditions.IterateConditions[index] = SightMath.IsEdgeCandidateByCosine(previousHit, previousNormal, previousNext,
