@@ -3,7 +3,8 @@ using Korvane.Engine;
 namespace FOW;
 
 // The gaps between rays that disagree, subdivided depth-first down to the deepest level, where the two
-// rays that bracket an edge become view points.
+// rays that bracket an edge become view points; a gap whose only change is one known corner is
+// bracketed at that corner straight away.
 public abstract partial class FogOfWarRevealer
 {
     // The rays of the sub-pass under way at each depth, IterationRayCount entries per depth.
@@ -52,9 +53,10 @@ public abstract partial class FogOfWarRevealer
 
     /// <summary>
     /// Where a gap holds one known outline change and nothing else, the subdivision would only close in
-    /// on that angle: the two view points go straight to either side of it, as far apart as the deepest
-    /// level's rays, each checked against its end of the gap like any pair. False (nothing added) when the
-    /// gap holds no single known change or either side disagrees: then the gap is subdivided as usual.
+    /// on that angle: the two view points go straight to either side of it, a small fraction of the
+    /// deepest level's spacing apart, each checked against its end of the gap as any pair of rays is.
+    /// False (nothing added) when the gap holds no single known change or either side disagrees: then
+    /// the gap is subdivided as usual.
     /// </summary>
     private bool BracketSoleOutlineChange(int depth, in SubPassRay from, in SubPassRay to, float step)
     {
