@@ -87,4 +87,59 @@ public class EyeRelativeBoxesTests
         }
         Assert.InRange(hits, 1000, 3599);
     }
+
+    public static TheoryData<string, Vector2, int> Eyes => new()
+    {
+        { "in the open", new Vector2(0.3f, -0.2f), 29 },
+        { "on a box's side", new Vector2(-5f, 0.4f), 29 },
+        { "at a box's corner", new Vector2(-4f, 1f), 29 },
+        { "a hair off a corner", new Vector2(-4f - 1e-5f, 1f + 1e-5f), 29 },
+        { "more boxes in reach than the sectors keep", new Vector2(0.3f, -0.2f), 90 },
+    };
+
+    /// <summary>
+    /// With the distances the sight update gathers them with, a ray tests only the boxes of its sector:
+    /// every direction must still meet them as one by one, thin boxes and boxes against the eye included.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void Rays_tested_against_their_sector_only_agree_with_one_by_one_to_the_bit(string name, Vector2 eye, int count)
+    {
+        var random = new Random(23);
+        var boxes = new List<FogObstacleShape> { Box(-5f, 0f, 1f, 1f, 0f) };
+        while (boxes.Count < count)
+            boxes.Add(Box((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 30f - 15f,
+                0.01f + (float)random.NextDouble() * (random.Next(3) == 0 ? 0.05f : 3f), 0.01f + (float)random.NextDouble() * 3f, (float)random.NextDouble() * 360f));
+        boxes.RemoveAll(b => b.Contains(eye, 1f));
+        float Nearest(FogObstacleShape b) => Vector2.Distance(Vector2.Clamp(eye, b.Min, b.Max), eye);
+        var sorted = boxes.OrderBy(Nearest).ToArray();
+        var lanes = new EyeRelativeBoxes();
+        foreach (var box in sorted) lanes.Add(box, eye, Nearest(box));
+        var hits = 0;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var k = 0; k < 36000; k++)
+        {
+            // Directions every 0.01 degrees, then those aimed at every corner, where a sector's edge matters most.
+            Vector2 direction;
+            if (k < 36000 - 4 * sorted.Length)
+            {
+                var (sin, cos) = MathF.SinCos(k * 0.01f * Mathf.Deg2Rad);
+                direction = new Vector2(cos, sin);
+            }
+            else
+            {
+                var c = k - (36000 - 4 * sorted.Length);
+                sorted[c / 4].Corners(corners);
+                direction = corners[c % 4] - eye;
+                if (direction.LengthSquared() < 1e-12f) continue;
+                direction = Vector2.Normalize(direction);
+            }
+            var expected = OneByOne(sorted, eye, direction, 18f);
+            var best = 18f;
+            var hit = lanes.Raycast(direction, ref best, out var normal);
+            Assert.True(expected == (hit, best, normal), $"{name}: direction {direction} gave {(hit, best, normal)}, one by one {expected}");
+            if (hit) hits++;
+        }
+        Assert.True(hits >= 1000, $"{name}: only {hits} rays met a box");
+    }
 }

@@ -96,6 +96,34 @@ public class OutlineSightTests
         Assert.All(shadowed, k => Assert.InRange(revealer.Radii[k], distance - radius - RadiusTolerance, MathF.Min(tangent, reach) + RadiusTolerance));
     }
 
+    [Theory]
+    // Most sub-pass rays: two per edge alone in its gap between first-pass rays; the rim crossing and the
+    // corner beside it share a gap, which is subdivided until they part.
+    [InlineData("face on", 10f, 0f, 2f, 4f, 0f, 4)]
+    [InlineData("turned, three corners in sight", 9f, 3f, 2f, 3f, 30f, 6)]
+    [InlineData("crossing the rim", 16.5f, -2f, 3f, 1.5f, 10f, 16)]
+    public void A_lone_box_in_reach_is_edged_at_its_corners_with_a_handful_of_rays(string name, float x, float z, float sizeX, float sizeZ, float yaw, int mostSubPassRays)
+    {
+        using var fog = new FogScene();
+        var wall = fog.AddWall(x, z, sizeX, sizeZ, yaw);
+        var index = new FogObstacleIndex();
+        index.Track(wall);
+        index.RefreshIfStale();
+        FogObstacleIndex.Active = index;
+
+        var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
+
+        var box = new Box(new Vector2(x, z), new Vector2(sizeX, sizeZ), yaw);
+        var exact = new ExactSight([box], Vector2.Zero, revealer.RayDistance);
+        var edges = exact.VisibleCorners().ToList();
+        Assert.NotEmpty(edges);
+        var angles = revealer.Angles.Take(revealer.NumberOfPoints).Select(a => (double)a).ToList();
+        // An edge alone in its gap gets its two view points straight beside it.
+        foreach (var edge in edges)
+            Assert.True(angles.Count(a => AngularGap(a, edge) <= 1e-3) >= 2, $"{name}: fewer than two view points within 0.001° of the edge at {edge:F4}°");
+        Assert.InRange(revealer.LastRayCounts.SubPasses, 1, mostSubPassRays);
+    }
+
     private static double AngularGap(double a, double b)
     {
         var d = Math.Abs(a - b) % 360;

@@ -116,6 +116,7 @@ internal static class FogAccuracy
                 if (fan.ReachAt(firstAngle + middle) <= exactReach + 0.25) continue;
                 missedBySize[bucket]++;
                 if (Detail) Console.WriteLine($"  shadow {c.Family} revealer {setup} box {c.Scene.Boxes[box]} middle {middle:F4} fan {fan.ReachAt(firstAngle + middle)} exact {exactReach}");
+                Dump(c, setup, "shadow");
                 tally.Missed++;
             }
         }

@@ -133,38 +133,21 @@ public abstract partial class FogOfWarRevealer
     public void SortData(SightIteration iteration, float angleStep, int iterationSteps, int iterationNumber, bool FirstIteration)
     {
         if (iterationSteps < 2) return;
-        if (FirstIteration) _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
-        var subStep = angleStep / (IterationRayCount - 1);
+        _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
+        if (!FirstIteration)
+        {
+            var pass = new SubPassRay[iterationSteps];
+            for (var i = 0; i < iterationSteps; i++) pass[i] = SubPassRay.Of(iteration, i);
+            RefinePairs(pass, iterationNumber, angleStep);
+            return;
+        }
+        var conditions = FirstIterationConditions;
         for (var i = 0; i < iterationSteps - 1; i++)
         {
-            var candidate = FirstIteration
-                ? FirstIterationConditions[i + 1]
-                : SightMath.IsEdgeCandidateByCosine(iteration.Hits[i], iteration.Normals[i], iteration.NextPoints[i],
-                    iteration.Hits[i + 1], iteration.Normals[i + 1], iteration.Points[i + 1],
-                    _turnCosine, EdgeDstThreshold, AddCorners);
-            // A thin obstacle can stand between two rays that agree, and a step in the outline can be too
-            // small for the test above; a visible corner of a known outline between them says look closer
-            // (a first pass that knows the outlines has marked its pairs already).
-            if (!candidate && !FirstIteration) candidate = OutlineMayChangeWithin(iteration.RayAngles[i], iteration.RayAngles[i + 1]);
-            if (!candidate) continue;
-
-            if (iterationNumber != NumExtraIterations)
-            {
-                var sub = Iterate(iterationNumber + 1, iteration.RayAngles[i], subStep, iteration, i);
-                SortData(sub, subStep, IterationRayCount, iterationNumber + 1, false);
-                // Its view points are copied out: the next sub-pass reuses the buffer while it is still in the cache.
-                SubPasses.GiveBack(sub);
-            }
-            else
-            {
-                AddRayAsViewPointWithStep(iteration, i, -angleStep);
-                AddRayAsViewPointWithStep(iteration, i + 1, angleStep);
-            }
+            if (!conditions[i + 1]) continue;
+            RefineGap(iterationNumber, SubPassRay.Of(iteration, i), SubPassRay.Of(iteration, i + 1), angleStep);
         }
     }
-
-    private void AddRayAsViewPointWithStep(SightIteration pass, int ray, float step)
-        => AddViewPoint(pass.Hits[ray], pass.Distances[ray], pass.RayAngles[ray], step, pass.Normals[ray], pass.Points[ray], pass.Directions[ray]);
 
     /// <summary>A sub-pass buffer for this update; it goes back to the pool when the update ends.</summary>
     public SightIteration GetSubIteration() => SubPasses.Take(IterationRayCount);
@@ -238,6 +221,9 @@ public abstract partial class FogOfWarRevealer
     {
         if (MaxEdgeResolveIterations <= 0) return;
         _turnCosine = SightMath.TurnCosine(DoubleHitMaxAngleDelta);
+        // The two points beside an edge often probe the very same angle: that ray is cast once.
+        var probed = false;
+        var probedAngle = 0f;
         for (var k = 0; k < NumberOfPoints; k++)
         {
             var half = EdgeAngles[k] / 2f;
@@ -245,8 +231,13 @@ public abstract partial class FogOfWarRevealer
             var count = 0;
             while (true)
             {
-                RayCast(angle, ref currentRay);
-                LastRayCounts.EdgeRefinement++;
+                if (!probed || angle != probedAngle)
+                {
+                    RayCast(angle, ref currentRay);
+                    LastRayCounts.EdgeRefinement++;
+                    probed = true;
+                    probedAngle = angle;
+                }
                 RotatedNormal = new Vector2(-EdgeNormals[k].Y, EdgeNormals[k].X);
                 vec1Rotated90 = new Vector2(-RotatedNormal.Y, RotatedNormal.X);
                 var sign = -1f;

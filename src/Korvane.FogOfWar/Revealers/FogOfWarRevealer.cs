@@ -173,8 +173,23 @@ public abstract partial class FogOfWarRevealer : Behaviour
     /// </summary>
     protected virtual void RayCastTowards(float angle, Vector2 direction, ref SightRay ray) => RayCast(angle, ref ray);
 
-    /// <summary>Whether a known obstacle outline may change the view between two ray angles, though the rays agree.</summary>
+    /// <summary>
+    /// Whether a known obstacle outline may change the view between two ray angles, though the rays agree;
+    /// true for a stretch whenever it is true for a part of it (a sub-pass asks about its whole span first).
+    /// </summary>
     protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;
+
+    /// <summary>
+    /// The angle within [<paramref name="fromAngle"/>, <paramref name="toAngle"/>] where a known straight
+    /// outline breaks (a corner), when it is the only known change there; false when there is none, more
+    /// than one, a round one, or no outline is known.
+    /// </summary>
+    protected virtual bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
+    {
+        angle = 0f;
+        return false;
+    }
+
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
 
     /// <summary>Adds a seen hider and tells it; drops a lost one and tells it.</summary>

@@ -153,6 +153,13 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
             && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
 
+    protected override bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
+    {
+        angle = 0f;
+        return ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
+            && ObstaclesInReach.SoleStraightAngleWithin(fromAngle, toAngle, out angle);
+    }
+
     public override void RayCast(float angle, ref SightRay ray)
     {
         var eye = new Vector2(EyePosition.X, EyePosition.Z);

@@ -37,6 +37,9 @@ public struct IndexedFirstPassJob : IJob
         InReach.Gather(Obstacles, eye, EyePosition.Y, RayDistance, LayerMask, FirstAngle, ViewAngle);
         var (sinStep, cosStep) = MathF.SinCos(AngleStep * Korvane.Engine.Mathf.Deg2Rad);
         var d = Vector2.Zero;
+        var previousHit = false;
+        var previousNormal = Vector2.Zero;
+        var previousNext = Vector2.Zero;
         for (var index = 0; index < NumSteps; index++)
         {
             var angle = FirstAngle + AngleStep * index;
@@ -52,23 +55,39 @@ public struct IndexedFirstPassJob : IJob
                 d = new Vector2(d.X * cosStep - d.Y * sinStep, d.X * sinStep + d.Y * cosStep);
             }
             Directions[index] = d;
+            bool hit;
+            Vector2 point;
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
             {
-                Hits[index] = true;
-                Distances[index] = distance;
-                Points[index] = eye + d * distance;
-                Normals[index] = normal;
+                hit = true;
+                point = eye + d * distance;
             }
             else
             {
-                Hits[index] = false;
-                Distances[index] = RayDistance;
-                Points[index] = eye + d * RayDistance;
-                Normals[index] = -d;
+                hit = false;
+                distance = RayDistance;
+                point = eye + d * RayDistance;
+                normal = -d;
             }
+            Hits[index] = hit;
+            Distances[index] = distance;
+            Points[index] = point;
+            Normals[index] = normal;
+            // Each ray's expected next point and its pair with the ray before, while both are at hand,
+            // as the next-point and condition jobs work them out. A pair whose first ray missed never reads
+            // that ray's next point, so a miss keeps its own end instead, but for the last ray, whose next
+            // point closes a full circle.
+            var next = hit || index == NumSteps - 1
+                ? SightMath.ExpectedNextPoint(point, normal, d, distance, NextPoints.SinStep, NextPoints.CosStep)
+                : point;
+            NextPoints.ExpectedNextPoints[index] = next;
+            if (index > 0)
+                Conditions.IterateConditions[index] = SightMath.IsEdgeCandidateByCosine(previousHit, previousNormal, previousNext,
+                    hit, normal, point, Conditions.TurnCosine, Conditions.EdgeDstThreshold, Conditions.AddCorners);
+            previousHit = hit;
+            previousNormal = normal;
+            previousNext = next;
         }
-        NextPoints.Run(NumSteps);
-        Conditions.Run(NumSteps);
         InReach.MarkPairs(Conditions.IterateConditions, NumSteps, AngleStep);
         // Its rays go to the obstacles just gathered, which no other thread touches: refine here and
         // now, while the first pass is still in the cache, rather than in a job that waits for this one.

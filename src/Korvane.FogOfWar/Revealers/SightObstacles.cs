@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korvane.Engine;
 
 namespace FOW;
@@ -14,6 +15,7 @@ public sealed class SightObstacles
     private const float HiddenCornerTolerance = 1e-3f;
 
     private readonly List<int> _near = new();
+    private ulong[] _nearMarks = [];
     // Rays from this close or closer test the obstacle whatever their direction.
     private const float TouchingDistance = 1e-3f;
     // Each obstacle's angular extent is widened by this much (radians) on both sides, so float error never hides it from a ray.
@@ -31,6 +33,8 @@ public sealed class SightObstacles
     private InReach[] _shapes = new InReach[16];
     private float[] _nearestDistance = new float[16];
     private readonly List<float> _criticalAngles = new();
+    // The critical angles on round outlines: tangents of round obstacles and where they cross the rim.
+    private readonly List<float> _roundAngles = new();
     private readonly EyeRelativeBoxes _boxes = new();
     private readonly List<int> _circles = new();
     private int _count;
@@ -65,7 +69,7 @@ public sealed class SightObstacles
         Reach = reach;
         LayerMask = layerMask;
         _count = 0;
-        snapshot.CollectNear(eye, reach, _near);
+        snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
         foreach (var index in _near)
         {
             ref readonly var shape = ref snapshot.Shape(index);
@@ -165,6 +169,7 @@ public sealed class SightObstacles
     private void FindCriticalAngles()
     {
         _criticalAngles.Clear();
+        _roundAngles.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
         for (var i = 0; i < _count; i++)
@@ -185,11 +190,12 @@ public sealed class SightObstacles
             }
             for (var c = 0; c < 4; c++)
             {
-                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c]);
+                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c], straight: true);
                 if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
         _criticalAngles.Sort();
+        _lastCriticalIndex = 0;
     }
 
     private void CircleCriticalPoints(in FogObstacleShape shape)
@@ -202,15 +208,15 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength);
-            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength);
+            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength, straight: false);
+            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength, straight: false);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
             var cos = (d * d + Reach * Reach - r * r) / (2f * d * Reach);
             var spread = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * Reach);
-            AddIfVisible(Eye + AtAngle(towards + spread) * Reach);
+            AddIfVisible(Eye + AtAngle(towards - spread) * Reach, straight: false);
+            AddIfVisible(Eye + AtAngle(towards + spread) * Reach, straight: false);
         }
     }
 
@@ -227,13 +233,13 @@ public sealed class SightObstacles
         var root = MathF.Sqrt(discriminant);
         var s1 = (-qb - root) / (2f * qa);
         var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1);
-        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2);
+        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1, straight: true);
+        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2, straight: true);
     }
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
-    private void AddIfVisible(Vector2 point)
+    private void AddIfVisible(Vector2 point, bool straight)
     {
         var towards = point - Eye;
         var distance = towards.Length();
@@ -244,9 +250,15 @@ public sealed class SightObstacles
         var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
-        _criticalAngles.Add(_firstAngle + offset);
+        AddCriticalAngle(_firstAngle + offset, straight);
         // On a full circle the first border is also the last: an angle on it belongs to both ends.
-        if (offset < 1e-3f && _fullCircle) _criticalAngles.Add(_firstAngle + offset + 360f);
+        if (offset < 1e-3f && _fullCircle) AddCriticalAngle(_firstAngle + offset + 360f, straight);
+    }
+
+    private void AddCriticalAngle(float angle, bool straight)
+    {
+        _criticalAngles.Add(angle);
+        if (!straight) _roundAngles.Add(angle);
     }
 
     /// <summary>
@@ -272,14 +284,32 @@ public sealed class SightObstacles
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool HasCriticalAngleWithin(float from, float to)
     {
-        var lo = 0;
-        var hi = _criticalAngles.Count;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (_criticalAngles[mid] < from) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo < _criticalAngles.Count && _criticalAngles[lo] <= to;
+        // The refinement asks about neighbouring stretches one after another: walk from where the last
+        // question ended rather than search afresh.
+        var angles = CollectionsMarshal.AsSpan(_criticalAngles);
+        var at = Math.Min(_lastCriticalIndex, angles.Length);
+        while (at > 0 && angles[at - 1] >= from) at--;
+        while (at < angles.Length && angles[at] < from) at++;
+        _lastCriticalIndex = at;
+        return at < angles.Length && angles[at] <= to;
     }
+
+    /// <summary>
+    /// The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one
+    /// and it lies on a rectangle (a corner, or a side crossing the rim): there the outline breaks cleanly,
+    /// while a ray beside a round obstacle's tangent meets it at a glance, where a hair of angle changes the
+    /// distance a lot.
+    /// </summary>
+    public bool SoleStraightAngleWithin(float from, float to, out float angle)
+    {
+        angle = 0f;
+        if (!HasCriticalAngleWithin(from, to)) return false;
+        var angles = CollectionsMarshal.AsSpan(_criticalAngles);
+        angle = angles[_lastCriticalIndex];
+        if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
+        return !_roundAngles.Contains(angle);
+    }
+
+    // The first critical angle at or after the start of the last stretch asked about.
+    private int _lastCriticalIndex;
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace FOW;
 
 /// <summary>
@@ -51,31 +53,48 @@ public sealed class FogObstacleSnapshot
 
     /// <summary>
     /// Adds to <paramref name="into"/>, once each and in index order, every obstacle whose bounds reach
-    /// within <paramref name="radius"/> of <paramref name="center"/>.
+    /// within <paramref name="radius"/> of <paramref name="center"/>. <paramref name="marks"/> is the
+    /// caller's own scratch (threads share the snapshot), grown to fit and left cleared.
     /// </summary>
-    public void CollectNear(Vector2 center, float radius, List<int> into)
+    public void CollectNear(Vector2 center, float radius, List<int> into, ref ulong[] marks)
     {
         into.Clear();
         if (_shapes.Length == 0 || !(radius >= 0f)) return;
+        var words = (_shapes.Length + 63) >> 6;
+        if (marks.Length < words) marks = new ulong[words];
         var (x0, y0) = CellOf(center - new Vector2(radius));
         var (x1, y1) = CellOf(center + new Vector2(radius));
+        var lowWord = int.MaxValue;
+        var highWord = -1;
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
                 var cell = y * _columns + x;
-                for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++) into.Add(_cellShapes[k]);
+                for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                {
+                    var index = _cellShapes[k];
+                    ref var word = ref marks[index >> 6];
+                    var bit = 1ul << (index & 63);
+                    if ((word & bit) != 0) continue;
+                    ref readonly var shape = ref _shapes[index];
+                    var nearest = Vector2.Clamp(center, shape.Min, shape.Max);
+                    if (Vector2.DistanceSquared(nearest, center) > radius * radius) continue;
+                    word |= bit;
+                    lowWord = Math.Min(lowWord, index >> 6);
+                    highWord = Math.Max(highWord, index >> 6);
+                }
             }
-        into.Sort();
-        var kept = 0;
-        for (var i = 0; i < into.Count; i++)
+        // The marks, read in order, give the obstacles sorted and once each.
+        for (var w = lowWord; w <= highWord; w++)
         {
-            if (kept > 0 && into[kept - 1] == into[i]) continue;
-            ref readonly var shape = ref _shapes[into[i]];
-            var nearest = Vector2.Clamp(center, shape.Min, shape.Max);
-            if (Vector2.DistanceSquared(nearest, center) > radius * radius) continue;
-            into[kept++] = into[i];
+            var bits = marks[w];
+            marks[w] = 0;
+            while (bits != 0)
+            {
+                into.Add((w << 6) + BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            }
         }
-        into.RemoveRange(kept, into.Count - kept);
     }
 
     private void ForEachCell(Action<int, int> visit)

@@ -1,0 +1,68 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.FogOfWar.Tests;
+
+public class SightObstaclesTests
+{
+    private static FogObstacleShape[] Field(int seed, int count)
+    {
+        var random = new Random(seed);
+        return Enumerable.Range(0, count).Select(_ =>
+        {
+            var (sin, cos) = MathF.SinCos((float)random.NextDouble() * MathF.PI);
+            return random.Next(4) == 0
+                ? new FogObstacleShape { IsCircle = true, Center = new Vector2((float)random.NextDouble() * 60f - 30f, (float)random.NextDouble() * 60f - 30f), Radius = 0.1f + (float)random.NextDouble() * 2f, MinHeight = 0f, MaxHeight = 4f, LayerBit = 1 }
+                : new FogObstacleShape
+                {
+                    Center = new Vector2((float)random.NextDouble() * 60f - 30f, (float)random.NextDouble() * 60f - 30f), AxisU = new Vector2(cos, sin),
+                    HalfU = 0.05f + (float)random.NextDouble() * 3f, HalfV = 0.05f + (float)random.NextDouble() * 3f, MinHeight = 0f, MaxHeight = 4f, LayerBit = 1,
+                };
+        }).ToArray();
+    }
+
+    [Fact]
+    public void Obstacles_near_an_eye_come_once_each_and_in_order_whatever_the_cells_they_span()
+    {
+        var shapes = Field(3, 200);
+        var snapshot = new FogObstacleSnapshot(shapes);
+        var random = new Random(5);
+        var near = new List<int>();
+        var marks = Array.Empty<ulong>();
+        for (var query = 0; query < 300; query++)
+        {
+            var center = new Vector2((float)random.NextDouble() * 80f - 40f, (float)random.NextDouble() * 80f - 40f);
+            var radius = query % 50 == 0 ? 200f : (float)random.NextDouble() * 25f;
+            snapshot.CollectNear(center, radius, near, ref marks);
+            var expected = Enumerable.Range(0, shapes.Length)
+                .Where(i => Vector2.DistanceSquared(Vector2.Clamp(center, shapes[i].Min, shapes[i].Max), center) <= radius * radius).ToList();
+            Assert.Equal(expected, near);
+        }
+        Assert.All(marks, word => Assert.Equal(0ul, word));
+    }
+
+    /// <summary>The refinement asks about stretches in any order; the answers must be those of a plain search.</summary>
+    [Fact]
+    public void Questions_about_critical_angles_get_the_answers_of_a_plain_search_in_any_order()
+    {
+        var obstacles = new SightObstacles();
+        obstacles.Gather(new FogObstacleSnapshot(Field(7, 120)), new Vector2(0.5f, -0.3f), 1f, 18f, 1, -40f, 360f);
+        var angles = obstacles.CriticalAngles.ToArray();
+        Assert.True(angles.Length > 20, $"only {angles.Length} critical angles");
+        var random = new Random(9);
+        var soles = 0;
+        for (var query = 0; query < 5000; query++)
+        {
+            // Neighbouring stretches, as the refinement asks, mixed with jumps anywhere and empty ones.
+            var from = query % 3 == 0 ? -60f + (float)random.NextDouble() * 400f : angles[random.Next(angles.Length)] + (float)(random.NextDouble() - 0.5) * 0.1f;
+            var to = from + (query % 7 == 0 ? -0.01f : (float)random.NextDouble() * (query % 2 == 0 ? 0.05f : 3f));
+            var within = angles.Where(a => a >= from && a <= to).ToList();
+            Assert.Equal(within.Count > 0, obstacles.HasCriticalAngleWithin(from, to));
+            var found = obstacles.SoleStraightAngleWithin(from, to, out var sole);
+            if (within.Count != 1) Assert.False(found, $"{from}..{to} holds {within.Count} critical angles");
+            else if (found) Assert.Equal(within[0], sole);
+            if (found) soles++;
+        }
+        Assert.True(soles > 100, $"only {soles} stretches with a lone corner");
+    }
+}
