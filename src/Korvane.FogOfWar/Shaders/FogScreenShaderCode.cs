@@ -56,7 +56,6 @@ internal static class FogScreenShaderCode
         uniform float _cameraSize;
         uniform vec4 _cameraPosition;
         uniform float _cameraRotation;
-        uniform int _pixelate;
         uniform float _pixelDensity;
         out vec4 finalColor;
 
@@ -176,21 +175,23 @@ internal static class FogScreenShaderCode
         {
             vec4 scene = texture(_MainTex, fragTexCoord);
             vec3 w = worldAt(fragTexCoord);
+        #ifdef REACH_LIMITED
             // Beyond the fog's reach from the camera (the sky, the far horizon) the image stays as it is.
+            // Tested only when the camera sees that far: software GL spends as much on a test as on the fog.
             if (distance(w, cameraPosition()) > _maxDistance)
             {
                 finalColor = scene;
                 return;
             }
+        #endif
             vec2 p;
             float h;
             planeOf(w, p, h);
-            if (_pixelate == 1)
-            {
-                // The fog in square cells of 1 / "_pixelDensity" world units, each cell as at its centre.
-                float density = max(_pixelDensity, 0.0001);
-                p = (floor(p * density) + 0.5) / density;
-            }
+        #ifdef PIXELATE
+            // The fog in square cells of 1 / "_pixelDensity" world units, each cell as at its centre.
+            float density = max(_pixelDensity, 0.0001);
+            p = (floor(p * density) + 0.5) / density;
+        #endif
             float fog = clamp(fogAt(p, h), 0.0, 1.0);
             float amount = fog * _unKnownColor.a;
             float unknown = smoothstep(0.55, 1.0, fog);
