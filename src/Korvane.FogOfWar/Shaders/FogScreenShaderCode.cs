@@ -145,7 +145,9 @@ internal static class FogScreenShaderCode
         , 1.0, smoothstep(0.6, 0.95, textureFog(p)));
             fog = remembered * (1.0 - fogVisibility(p, h));
         #elif defined(SAMPLE_TEXTURE)
-            fog = textureFog(p);
+            // The texture spans the world bounds and reads as solid fog beyond them, which is as much
+            // as the bounds' own fog can add (more is cut to solid anyway).
+            return textureFog(p);
         #elif defined(SAMPLE_REALTIME)
             fog = 1.0 - fogVisibility(p, h);
         #endif
