@@ -52,6 +52,26 @@ public class ScreenEffectTests
         Assert.Equal(camera.cameraToWorldMatrix, fog.World.FogOfWarMaterial!.GetMatrix("_camToWorldMatrix"));
     }
 
+    [Theory]
+    [InlineData(true, 10000f, false)]
+    [InlineData(true, 150f, false)]
+    [InlineData(true, 60f, true)]
+    [InlineData(false, 60f, true)]
+    [InlineData(false, 10000f, true)]
+    public void Pixels_are_tested_against_the_fogs_reach_only_when_the_camera_sees_past_it(bool orthographic, float reach, bool tested)
+    {
+        using var fog = new FogScene(w => w.MaxFogDistance = reach);
+        var (effect, camera) = CameraWithFog(new Vector3(60, 0, 0));
+        // An orthographic view 100 deep has its far corners within 150; a perspective one 10000 deep sees past 10000 at its corners.
+        camera.orthographic = orthographic;
+        camera.orthographicSize = 20f;
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 1f;
+        camera.farClipPlane = orthographic ? 100f : 10000f;
+        effect.OnPreRender(camera);
+        Assert.Equal(tested, fog.World.FogOfWarMaterial!.IsKeywordEnabled("REACH_LIMITED"));
+    }
+
     [Fact]
     public void The_image_goes_through_the_fog_material_and_passes_unchanged_without_an_active_world()
     {

@@ -180,6 +180,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         var program = _compiler.Get(shader, batch.Pass, material, GlShaderCompiler.Stage.Screen);
         if (program == null) return;
         using var scope = new GlScope();
+        RenderStageTimer.Start();
         var (w, h) = GlState.Bind(batch.Target);
         if (material is { depthTestAlways: false }) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -214,6 +215,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         _uniforms.End();
+        if (RenderStageTimer.Enabled) RenderStageTimer.Mark("draw " + shader.name);
     }
 
     private static void Vertex(in ImmediateBatch batch, int i)

@@ -25,6 +25,7 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         var world = FogOfWarWorld.instance;
         if (world?.FogOfWarMaterial is not { } material) return;
         var view = cam ?? camera;
+        var reachLimited = true;
         if (world.is2D)
         {
             material.SetFloat("_cameraSize", view.orthographicSize);
@@ -37,8 +38,29 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
             material.SetMatrix("_camToWorldMatrix", view.cameraToWorldMatrix);
             // The fog shader places each pixel in the world by undoing the projection, then the camera's placement.
             if (Matrix4x4.Invert(view.projectionMatrix, out var inverse))
-                material.SetMatrix("_camClipToWorld", inverse * view.cameraToWorldMatrix);
+            {
+                var clipToWorld = inverse * view.cameraToWorldMatrix;
+                material.SetMatrix("_camClipToWorld", clipToWorld);
+                reachLimited = FarthestVisible(clipToWorld, view.transform.position) > world.MaxFogDistance;
+            }
         }
+        // The shader tests each pixel against the fog's reach only when the camera can see past it.
+        if (reachLimited) material.EnableKeyword("REACH_LIMITED");
+        else material.DisableKeyword("REACH_LIMITED");
+    }
+
+    /// <summary>How far from the camera the farthest place it can show lies: a corner of its view volume.</summary>
+    public static float FarthestVisible(Matrix4x4 clipToWorld, Vector3 cameraPosition)
+    {
+        var farthest = 0f;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var clip = new Vector4((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f, 1f);
+            var world = Vector4.Transform(clip, clipToWorld);
+            if (!(MathF.Abs(world.W) > 1e-12f)) return float.PositiveInfinity;
+            farthest = MathF.Max(farthest, Vector3.Distance(new Vector3(world.X, world.Y, world.Z) / world.W, cameraPosition));
+        }
+        return float.IsFinite(farthest) ? farthest : float.PositiveInfinity;
     }
 
     /// <summary>An angle in degrees brought into (−180, 180].</summary>

@@ -56,7 +56,6 @@ internal static class FogScreenShaderCode
         uniform float _cameraSize;
         uniform vec4 _cameraPosition;
         uniform float _cameraRotation;
-        uniform int _pixelate;
         uniform float _pixelDensity;
         out vec4 finalColor;
 
@@ -146,7 +145,9 @@ internal static class FogScreenShaderCode
         , 1.0, smoothstep(0.6, 0.95, textureFog(p)));
             fog = remembered * (1.0 - fogVisibility(p, h));
         #elif defined(SAMPLE_TEXTURE)
-            fog = textureFog(p);
+            // The texture spans the world bounds and reads as solid fog beyond them, which is as much
+            // as the bounds' own fog can add (more is cut to solid anyway).
+            return textureFog(p);
         #elif defined(SAMPLE_REALTIME)
             fog = 1.0 - fogVisibility(p, h);
         #endif
@@ -176,21 +177,23 @@ internal static class FogScreenShaderCode
         {
             vec4 scene = texture(_MainTex, fragTexCoord);
             vec3 w = worldAt(fragTexCoord);
+        #ifdef REACH_LIMITED
             // Beyond the fog's reach from the camera (the sky, the far horizon) the image stays as it is.
+            // Tested only when the camera sees that far: software GL spends as much on a test as on the fog.
             if (distance(w, cameraPosition()) > _maxDistance)
             {
                 finalColor = scene;
                 return;
             }
+        #endif
             vec2 p;
             float h;
             planeOf(w, p, h);
-            if (_pixelate == 1)
-            {
-                // The fog in square cells of 1 / "_pixelDensity" world units, each cell as at its centre.
-                float density = max(_pixelDensity, 0.0001);
-                p = (floor(p * density) + 0.5) / density;
-            }
+        #ifdef PIXELATE
+            // The fog in square cells of 1 / "_pixelDensity" world units, each cell as at its centre.
+            float density = max(_pixelDensity, 0.0001);
+            p = (floor(p * density) + 0.5) / density;
+        #endif
             float fog = clamp(fogAt(p, h), 0.0, 1.0);
             float amount = fog * _unKnownColor.a;
             float unknown = smoothstep(0.55, 1.0, fog);

@@ -8,6 +8,9 @@ namespace FOW;
 /// </summary>
 internal static class FogTextureShaderCode
 {
+    /// <summary>The regrowth pass grows the fog by "_regrowSpeed" times this each frame (the 0.0167 below).</summary>
+    public const float RegrowStepSeconds = 0.0167f;
+
     public const string RenderPass = FogSightShaderCode.Functions + """
 
         in vec2 fragTexCoord;
@@ -23,7 +26,8 @@ internal static class FogTextureShaderCode
                           _worldBounds.w + (fragTexCoord.y - 0.5) * _worldBounds.z);
             float seen = fogVisibility(p, 0.0);
         #ifdef USE_REGROW
-            float previous = texture(_MainTex, fragTexCoord).a;
+            // The source is the regrowth copy, texel for texel the same size: read whole texels.
+            float previous = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0).a;
         #else
             float previous = 1.0;
         #endif
@@ -45,7 +49,7 @@ internal static class FogTextureShaderCode
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(_MainTex, fragTexCoord);
+            vec4 texel = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0);
             float limit = max(texel.a, 1.0 - (1.0 - 
         """ + FogSightShaderCode.ExploredFog + """
         ) * (1.0 - _maxRegrowAmount));

@@ -9,6 +9,7 @@ namespace FOW;
 public sealed class FogExplorationTexture
 {
     private readonly float _initialExploration;
+    private readonly FogTextureChanges _changes = new();
 
     public FogExplorationTexture(int width, int height, float initialExploration, bool withRegrowth)
     {
@@ -28,20 +29,58 @@ public sealed class FogExplorationTexture
     {
         Clear(Texture);
         if (RegrowTexture != null) Clear(RegrowTexture);
+        _changes.ForgetAll();
     }
 
-    /// <summary>Draws this frame's sight into the texture (pass 0), through the regrowth copy (pass 1) when there is one.</summary>
+    /// <summary>
+    /// Draws this frame's sight into the texture (pass 0), through the regrowth copy (pass 1) when there
+    /// is one: the whole texture when anything but sight changed, else only where sight changed lately.
+    /// </summary>
     public void Refresh(Material material, bool regrow)
     {
+        var region = _changes.Next(material, Texture.width, Texture.height);
+        var whole = region == new TexelRect(0, 0, Texture.width, Texture.height);
+        if (region.IsEmpty) return;
         if (regrow && RegrowTexture != null)
         {
-            Graphics.Blit(Texture, RegrowTexture, material, 1);
-            Graphics.Blit(RegrowTexture, Texture, material, 0);
+            Draw(Texture, RegrowTexture, material, 1, region, whole);
+            Draw(RegrowTexture, Texture, material, 0, region, whole);
         }
         else
         {
-            Graphics.Blit(null, Texture, material, 0);
+            Draw(null, Texture, material, 0, region, whole);
         }
+        _changes.NoteMaterialDrawn(material);
+    }
+
+    private static void Draw(RenderTexture? source, RenderTexture target, Material material, int pass, TexelRect region, bool whole)
+    {
+        if (whole)
+        {
+            Graphics.Blit(source, target, material, pass);
+            return;
+        }
+        // The passes read their source texel for texel, so a quad over the region draws just those texels.
+        if (source != null) material.SetTexture("_MainTex", source);
+        var previous = RenderTexture.active;
+        RenderTexture.active = target;
+        GL.PushMatrix();
+        GL.LoadOrtho();
+        material.SetPass(pass);
+        float u0 = (float)region.X0 / target.width, u1 = (float)region.X1 / target.width;
+        float v0 = (float)region.Y0 / target.height, v1 = (float)region.Y1 / target.height;
+        GL.Begin(GL.QUADS);
+        GL.TexCoord2(u0, v0);
+        GL.Vertex3(u0, v0, 0f);
+        GL.TexCoord2(u1, v0);
+        GL.Vertex3(u1, v0, 0f);
+        GL.TexCoord2(u1, v1);
+        GL.Vertex3(u1, v1, 0f);
+        GL.TexCoord2(u0, v1);
+        GL.Vertex3(u0, v1, 0f);
+        GL.End();
+        GL.PopMatrix();
+        RenderTexture.active = previous;
     }
 
     private void Clear(RenderTexture texture) => FogTargets.Clear(texture, new Color(0f, 0f, 0f, 1f - _initialExploration));

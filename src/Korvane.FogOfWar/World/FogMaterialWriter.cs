@@ -81,6 +81,10 @@ internal static class FogMaterialWriter
         material.SetFloat("_edgeSoftenDistance", world.EdgeSoftenDistance);
         material.SetFloat(s_maxDistanceID, world.MaxFogDistance);
         material.SetInt("_pixelate", world.PixelateFog ? 1 : 0);
+        // The screen shader leaves the cells out altogether when they are off: on software GL even
+        // work that a setting turns off costs time on every pixel.
+        material.DisableKeyword("PIXELATE");
+        if (world.PixelateFog) material.EnableKeyword("PIXELATE");
         material.SetFloat("_pixelDensity", world.PixelDensity);
         material.SetInt("_fadeType", world.FogFade switch
         {

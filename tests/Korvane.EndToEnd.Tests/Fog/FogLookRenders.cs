@@ -47,6 +47,8 @@ public sealed class FogLookRenders
             Later.Add(() => world.SetFowAppearance(FogOfWarWorld.FogOfWarAppearance.Solid_Color));
             return world;
         });
+        yield return ("walk-texture", () => FogLookScene.BuildWalk(everyTexel: false));
+        yield return ("walk-texture-every-texel", () => FogLookScene.BuildWalk(everyTexel: true));
         yield return ("2d-camera-on-revealer", () => FogLookScene.Build2D(new Vector2(10f, 5f)));
         yield return ("2d-camera-at-origin", () => FogLookScene.Build2D(Vector2.Zero));
         yield return ("2d-camera-turned", () => FogLookScene.Build2D(new Vector2(4f, 2f), 60f));

@@ -70,6 +70,34 @@ internal static class FogLookScene
         return world;
     }
 
+    /// <summary>
+    /// The texture-sampled stage on unexplored ground, its revealer walking west three units a frame from
+    /// the start. With <paramref name="everyTexel"/> a fog setting is written again every frame, which
+    /// makes the fog texture draw every texel rather than only where sight changed.
+    /// </summary>
+    public static FogOfWarWorld BuildWalk(bool everyTexel)
+    {
+        var world = Build(w =>
+        {
+            Sampling(w, FogOfWarWorld.FogSampleMode.Texture);
+            w.InitialFogExplorationValue = 0f;
+        });
+        var walker = GameObject.Find("Revealer")!.AddComponent<Walker>();
+        walker.World = everyTexel ? world : null;
+        return world;
+    }
+
+    private sealed class Walker : Behaviour
+    {
+        public FogOfWarWorld? World;
+
+        protected override void Update()
+        {
+            transform.position += new Vector3(-3f, 0f, 1f);
+            World?.UpdateFogConfig();
+        }
+    }
+
     /// <summary>The sampling modes that read the fog texture remember explored ground: start with all of it explored.</summary>
     public static void Sampling(FogOfWarWorld world, FogOfWarWorld.FogSampleMode mode)
     {

@@ -86,6 +86,22 @@ public class FogLookTests
     }
 
     [Fact]
+    public void A_walking_revealer_leaves_the_fog_texture_as_drawn_whole_every_frame()
+    {
+        var walk = FogPicture.Load("walk-texture");
+        var whole = FogPicture.Load("walk-texture-every-texel");
+        // A part of the texture is drawn as a smaller quad, whose texture positions may round in the
+        // last bit otherwise: a level or so of 255 at most, where a texel left stale is off by far more.
+        var changed = walk.ChangedFrom(whole, 0.01f);
+        Assert.True(changed.Count == 0, $"{changed.Count} pixels differ, e.g. {changed.FirstOrDefault()}");
+        // The walk left a trail: explored ground behind the revealer, dimmed but not solid.
+        var (clear, _) = FogPicture.ClearArea(walk, FogPicture.Load("none-texture"));
+        var start = (X: walk.Width / 2, Y: walk.Height / 2);
+        Assert.False(clear[start.Y * walk.Width + start.X]);
+        Assert.NotEqual(walk[start.X, start.Y], walk[10, 10]);
+    }
+
+    [Fact]
     public void Smooth_and_smoothstep_fades_differ_only_in_the_fade_ring()
     {
         var smooth = FogPicture.Load("fade-smooth");
