@@ -48,6 +48,7 @@ internal sealed class ShadowMap
 
     public Result Render(Camera camera, Light sun, List<Renderer> renderers)
     {
+        var stillRedrawnBefore = DrewStillLastCall;
         (DrewLastCall, DrewStillLastCall, LastDraws, LastTriangles) = (false, false, 0, 0);
         if (Size <= 0) return default;
         if (_target == null || _target.width != Size || _target.IsReleased)
@@ -69,8 +70,9 @@ internal sealed class ShadowMap
         var stillKept = _stillValid && lightViewProj == _stillLightViewProj && _still.SequenceEqual(_stillDrawn);
         // PERF: copying the still map costs a plain copy of its depth; drawing every caster again costs
         // a clear, a draw per caster and its fill. A fit that moves (the camera pans) makes the still map
-        // stale at once, so it is drawn only once the fit has held for a frame.
-        if (_moving.Count > 0 && _still.Count > 0 && (stillKept || steadyFit))
+        // stale at once, so it is drawn only once the fit has held for a frame, and not two frames running
+        // (casters that keep changing between still and moving would have it drawn for nothing).
+        if (_moving.Count > 0 && _still.Count > 0 && (stillKept || (steadyFit && !stillRedrawnBefore)))
         {
             if (!stillKept) DrawStill(program, lightViewProj);
             CopyDepth(_stillTarget!, _target);

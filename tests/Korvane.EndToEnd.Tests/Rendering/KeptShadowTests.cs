@@ -51,6 +51,8 @@ public sealed class KeptShadowTests
             var previous = kept;
             foreach (var (what, change) in cases)
             {
+                // A frame from the kept map first: the still map is not drawn again two frames running.
+                stage.Step(host);
                 change();
                 var fresh = Stage.Camera("Fresh camera", depth: 1f);
                 var fromKept = Picture(stage, host);
