@@ -83,10 +83,13 @@ public sealed class KeptShadowTests
         public required GameObject Unit { get; init; }
         public required GameObject[] Trees { get; init; }
 
-        /// <summary>The unit walks a step along x each frame, as a moving caster does.</summary>
+        private int _steps;
+
+        /// <summary>The unit moves each frame, in strides longer than itself: no shadow of its last place may stay behind.</summary>
         public void Step(GameHost host)
         {
-            Unit.transform.position += new Vector3(0.15f, 0f, 0f);
+            _steps++;
+            Unit.transform.position = new Vector3(-6f + 3f * (_steps % 3), 0f, 2f);
             host.RunFrame();
         }
 
