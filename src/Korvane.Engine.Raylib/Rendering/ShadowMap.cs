@@ -27,6 +27,20 @@ internal sealed class ShadowMap
     private Matrix4x4 _lastLightViewProj;
     private bool _valid;
     private bool _stillValid;
+    // The map holds the still map with moving casters drawn over it inside _movingTexels; only that part
+    // is copied back before the next frame's moving casters (units stand close together: a small part).
+    private bool _targetFromStill;
+    private TexelRect _movingTexels;
+    private TexelRect _movingTexelsNow;
+
+    private const int TexelMargin = 2;
+
+    private readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+    {
+        public static readonly TexelRect Empty = new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
+        public bool IsEmpty => X0 >= X1 || Y0 >= Y1;
+        public TexelRect Union(TexelRect o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    }
 
     public ShadowMap(GlShaderCompiler compiler, GlUniforms uniforms)
     {
@@ -48,6 +62,7 @@ internal sealed class ShadowMap
 
     public Result Render(Camera camera, Light sun, List<Renderer> renderers)
     {
+        var stillRedrawnBefore = DrewStillLastCall;
         (DrewLastCall, DrewStillLastCall, LastDraws, LastTriangles) = (false, false, 0, 0);
         if (Size <= 0) return default;
         if (_target == null || _target.width != Size || _target.IsReleased)
@@ -62,21 +77,28 @@ internal sealed class ShadowMap
         var lightViewProj = FitLight(camera, sun.direction);
         var steadyFit = lightViewProj == _lastLightViewProj;
         _lastLightViewProj = lightViewProj;
-        CollectCasters(renderers, new ViewVolume(lightViewProj));
+        CollectCasters(renderers, lightViewProj);
         var result = new Result(GlResources.Target(_target).DepthTexture, lightViewProj);
         if (_valid && lightViewProj == _drawnLightViewProj && _casters.SequenceEqual(_drawn)) return result;
 
         var stillKept = _stillValid && lightViewProj == _stillLightViewProj && _still.SequenceEqual(_stillDrawn);
         // PERF: copying the still map costs a plain copy of its depth; drawing every caster again costs
         // a clear, a draw per caster and its fill. A fit that moves (the camera pans) makes the still map
-        // stale at once, so it is drawn only once the fit has held for a frame.
-        if (_moving.Count > 0 && _still.Count > 0 && (stillKept || steadyFit))
+        // stale at once, so it is drawn only once the fit has held for a frame, and not two frames running
+        // (casters that keep changing between still and moving would have it drawn for nothing).
+        if (_moving.Count > 0 && _still.Count > 0 && (stillKept || (steadyFit && !stillRedrawnBefore)))
         {
             if (!stillKept) DrawStill(program, lightViewProj);
-            CopyDepth(_stillTarget!, _target);
+            var whole = new TexelRect(0, 0, Size, Size);
+            CopyDepth(_stillTarget!, _target, stillKept && _targetFromStill ? _movingTexels : whole);
             Draw(program, _target, _moving, lightViewProj, clear: false);
+            (_targetFromStill, _movingTexels) = (true, _movingTexelsNow);
         }
-        else Draw(program, _target, _casters, lightViewProj, clear: true);
+        else
+        {
+            Draw(program, _target, _casters, lightViewProj, clear: true);
+            _targetFromStill = false;
+        }
 
         (_drawn, _casters) = (_casters, _drawn);
         _drawnLightViewProj = lightViewProj;
@@ -86,12 +108,14 @@ internal sealed class ShadowMap
 
     private RenderTexture NewMap(string name) => new(Size, Size, 24) { name = name, filterMode = FilterMode.Point };
 
-    private void CollectCasters(List<Renderer> renderers, ViewVolume volume)
+    private void CollectCasters(List<Renderer> renderers, Matrix4x4 volumeMatrix)
     {
+        var volume = new ViewVolume(volumeMatrix);
         _casters.Clear();
         _still.Clear();
         _moving.Clear();
         _stillness.NextFrame(renderers.Count);
+        _movingTexelsNow = TexelRect.Empty;
         foreach (var r in renderers)
         {
             if (!r.castShadows || r is not MeshRenderer { mesh: { } mesh } caster) continue;
@@ -102,7 +126,12 @@ internal sealed class ShadowMap
             if (!volume.Touches(center, radius)) continue;
             var entry = new Caster(caster, r.transform.ChangeStamp, mesh, mesh.Version);
             _casters.Add(entry);
-            (_stillness.IsStill(caster, entry.Placement, entry.MeshVersion) ? _still : _moving).Add(entry);
+            if (_stillness.IsStill(caster, entry.Placement, entry.MeshVersion)) _still.Add(entry);
+            else
+            {
+                _moving.Add(entry);
+                _movingTexelsNow = _movingTexelsNow.Union(Texels(center, radius, volumeMatrix));
+            }
         }
     }
 
@@ -149,12 +178,25 @@ internal sealed class ShadowMap
         Rlgl.EnableColorBlend();
     }
 
-    private static void CopyDepth(RenderTexture from, RenderTexture to)
+    /// <summary>The texels a sphere's shadow can darken: its outline seen from the sun, and a margin for rounding.</summary>
+    private TexelRect Texels(Vector3 center, float radius, Matrix4x4 lightViewProj)
     {
+        var clip = Vector4.Transform(new Vector4(center, 1f), lightViewProj);
+        var reach = radius * new Vector3(lightViewProj.M11, lightViewProj.M21, lightViewProj.M31).Length();
+        var half = Size * 0.5f;
+        int Low(float c) => Math.Clamp((int)MathF.Floor((c - reach + 1f) * half) - TexelMargin, 0, Size);
+        int High(float c) => Math.Clamp((int)MathF.Ceiling((c + reach + 1f) * half) + TexelMargin, 0, Size);
+        return new TexelRect(Low(clip.X), Low(clip.Y), High(clip.X), High(clip.Y));
+    }
+
+    private static void CopyDepth(RenderTexture from, RenderTexture to, TexelRect texels)
+    {
+        if (texels.IsEmpty) return;
         Rlgl.DrawRenderBatchActive();
         GlNative.BindFramebuffer(GlNative.ReadFramebuffer, GlResources.Target(from).Framebuffer);
         GlNative.BindFramebuffer(GlNative.DrawFramebuffer, GlResources.Target(to).Framebuffer);
-        GlNative.BlitFramebuffer(0, 0, from.width, from.height, 0, 0, to.width, to.height, GlNative.DepthBufferBit, GlNative.Nearest);
+        var (x0, y0, x1, y1) = texels;
+        GlNative.BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlNative.DepthBufferBit, GlNative.Nearest);
         GlNative.BindFramebuffer(GlNative.Framebuffer, 0);
     }
 
@@ -187,6 +229,7 @@ internal sealed class ShadowMap
         _stillTarget = null;
         _valid = false;
         _stillValid = false;
+        _targetFromStill = false;
     }
 
     private Matrix4x4 FitLight(Camera camera, Vector3 direction)

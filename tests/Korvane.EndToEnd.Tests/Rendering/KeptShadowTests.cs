@@ -51,6 +51,8 @@ public sealed class KeptShadowTests
             var previous = kept;
             foreach (var (what, change) in cases)
             {
+                // A frame from the kept map first: the still map is not drawn again two frames running.
+                stage.Step(host);
                 change();
                 var fresh = Stage.Camera("Fresh camera", depth: 1f);
                 var fromKept = Picture(stage, host);
@@ -81,10 +83,13 @@ public sealed class KeptShadowTests
         public required GameObject Unit { get; init; }
         public required GameObject[] Trees { get; init; }
 
-        /// <summary>The unit walks a step along x each frame, as a moving caster does.</summary>
+        private int _steps;
+
+        /// <summary>The unit moves each frame, in strides longer than itself: no shadow of its last place may stay behind.</summary>
         public void Step(GameHost host)
         {
-            Unit.transform.position += new Vector3(0.15f, 0f, 0f);
+            _steps++;
+            Unit.transform.position = new Vector3(-6f + 3f * (_steps % 3), 0f, 2f);
             host.RunFrame();
         }
 
