@@ -9,12 +9,14 @@ public sealed class RaylibUiDrawer : IDisposable
     private readonly UiFonts _fonts;
     private readonly RaylibTextMeasurer _measurer;
     private readonly ShapeDrawer _shapes = new();
+    private readonly PictureShader _pictureShader = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly Dictionary<GameObject, UiBranchCache> _caches = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameObject> _gone = new();
     private readonly List<Rectangle> _reaches = new();
     private readonly Action<Vector2> _drawRun;
     private int _frame;
+    private int _screenWidth;
     private int _screenHeight;
     private int _runStart;
     private int _runEnd;
@@ -39,6 +41,7 @@ public sealed class RaylibUiDrawer : IDisposable
     public void Draw(Scene scene)
     {
         var screen = (RL.GetScreenWidth(), RL.GetScreenHeight());
+        _screenWidth = screen.Item1;
         _screenHeight = screen.Item2;
         _frame++;
         UiDrawList.Build(scene, _items);
@@ -61,15 +64,36 @@ public sealed class RaylibUiDrawer : IDisposable
             _caches.Add(branch, cache);
         }
         cache.LastSeen = _frame;
-        if (!cache.Unchanged(_items, start, end - start, screen)) return false;
-        if (!cache.IsDrawn)
+        if (branch.GetComponent<UiPictureRate>() is { framesPerPicture: > 1 } rate) return DrawAtRate(cache, rate.framesPerPicture, start, end, screen);
+        var change = cache.Compare(_items, start, end - start, screen);
+        if (change == UiBranchChange.Changed) return false;
+        // A picture cut at the screen's edge lacks what a move would bring on, and one moved by a part of
+        // a pixel is drawn anew once the branch comes to rest, so what stays on the screen is exact.
+        var at = _items[start].ScreenRect.position;
+        if (!cache.IsDrawn || (change == UiBranchChange.Moved && !cache.Whole) || (change == UiBranchChange.Unchanged && cache.OffGrid(at)))
         {
-            if (VisibleArea(start, end, screen) is not { } area) return true;
+            if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
             _runStart = start;
             _runEnd = end;
-            cache.Redraw(area, _reaches, _drawRun);
+            cache.Redraw(area, whole, _reaches, at, _drawRun);
         }
-        cache.DrawPicture();
+        cache.DrawPicture(at, _pictureShader.Shader);
+        return true;
+    }
+
+    /// <summary>The branch's picture, drawn anew once it is <paramref name="frames"/> frames old or the screen changed size.</summary>
+    private bool DrawAtRate(UiBranchCache cache, int frames, int start, int end, (int Width, int Height) screen)
+    {
+        if (!cache.IsDrawn || _frame - cache.DrawnFrame >= frames || cache.Screen != screen)
+        {
+            if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
+            _runStart = start;
+            _runEnd = end;
+            cache.Redraw(area, whole, _reaches, _items[start].ScreenRect.position, _drawRun);
+            cache.DrawnFrame = _frame;
+            cache.Screen = screen;
+        }
+        cache.DrawPicture(cache.DrawnAt, _pictureShader.Shader);
         return true;
     }
 
@@ -91,7 +115,7 @@ public sealed class RaylibUiDrawer : IDisposable
         for (var i = start; i < end; i++)
         {
             var item = _items[i];
-            if (item.Alpha <= 0.001f) continue;
+            if (item.Alpha <= 0.001f || OffScreen(item)) continue;
             switch (item.Graphic)
             {
                 case Image image:
@@ -108,8 +132,11 @@ public sealed class RaylibUiDrawer : IDisposable
         _origin = Vector2.Zero;
     }
 
-    /// <summary>The whole pixels of the window the items can touch; null when none is on the screen.</summary>
-    private Rectangle? VisibleArea(int start, int end, (int Width, int Height) screen)
+    /// <summary>
+    /// The whole pixels of the window the items can touch; null when none is on the screen.
+    /// <paramref name="whole"/> tells whether all they touch lies on the screen.
+    /// </summary>
+    private Rectangle? VisibleArea(int start, int end, (int Width, int Height) screen, out bool whole)
     {
         _reaches.Clear();
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
@@ -117,29 +144,14 @@ public sealed class RaylibUiDrawer : IDisposable
         {
             var item = _items[i];
             if (item.Alpha <= 0.001f) continue;
-            var reach = ToWindow(item.ScreenRect, screen.Height);
-            var margin = Margin;
-            if (item.Graphic is Text text)
-            {
-                // Lines can run past their box; glyphs reach a little past the line, and the outline past them.
-                var scale = item.PixelsPerUnit;
-                var layout = text.GetLayout();
-                var widest = layout.Lines.Count == 0 ? 0f : layout.Width * scale;
-                var tall = layout.Lines.Count * layout.LineHeight * scale;
-                var grow = MathF.Max(0f, widest - reach.Width) + MathF.Max(0f, tall - reach.Height);
-                margin += grow + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
-            }
-            else if (item.Graphic is Image { sprite.isProcedural: true })
-            {
-                // A procedural sprite's shapes (a line's round ends) can reach a little out of its square.
-                margin += 0.25f * MathF.Max(reach.Width, reach.Height);
-            }
-            _reaches.Add(new Rectangle(reach.X - margin, reach.Y - margin, reach.Width + 2f * margin, reach.Height + 2f * margin));
-            left = MathF.Min(left, reach.X - margin);
-            top = MathF.Min(top, reach.Y - margin);
-            right = MathF.Max(right, reach.X + reach.Width + margin);
-            bottom = MathF.Max(bottom, reach.Y + reach.Height + margin);
+            var reach = Reach(item, screen.Height);
+            _reaches.Add(reach);
+            left = MathF.Min(left, reach.X);
+            top = MathF.Min(top, reach.Y);
+            right = MathF.Max(right, reach.X + reach.Width);
+            bottom = MathF.Max(bottom, reach.Y + reach.Height);
         }
+        whole = left >= 0f && top >= 0f && right <= screen.Width && bottom <= screen.Height;
         // On the window's grid of tiles, so the picture's tiles cover whole blocks of pixels.
         var tile = UiBranchCache.Tile;
         var x0 = MathF.Max(0f, MathF.Floor(left / tile) * tile);
@@ -149,6 +161,35 @@ public sealed class RaylibUiDrawer : IDisposable
         return x1 > x0 && y1 > y0 ? new Rectangle(x0, y0, x1 - x0, y1 - y0) : null;
     }
 
+    /// <summary>The pixels of the window (top-left origin) an item's drawing can touch.</summary>
+    private static Rectangle Reach(UiDrawItem item, int screenHeight)
+    {
+        var reach = ToWindow(item.ScreenRect, screenHeight);
+        var margin = Margin;
+        if (item.Graphic is Text text)
+        {
+            // Lines can run past their box; glyphs reach a little past the line, and the outline past them.
+            var scale = item.PixelsPerUnit;
+            var layout = text.GetLayout();
+            var widest = layout.Lines.Count == 0 ? 0f : layout.Width * scale;
+            var tall = layout.Lines.Count * layout.LineHeight * scale;
+            var grow = MathF.Max(0f, widest - reach.Width) + MathF.Max(0f, tall - reach.Height);
+            margin += grow + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
+        }
+        else if (item.Graphic is Image { sprite.isProcedural: true })
+        {
+            // A procedural sprite's shapes (a line's round ends) can reach a little out of its square.
+            margin += 0.25f * MathF.Max(reach.Width, reach.Height);
+        }
+        return new Rectangle(reach.X - margin, reach.Y - margin, reach.Width + 2f * margin, reach.Height + 2f * margin);
+    }
+
+    private bool OffScreen(UiDrawItem item)
+    {
+        var reach = Reach(item, _screenHeight);
+        return reach.X >= _screenWidth || reach.Y >= _screenHeight || reach.X + reach.Width <= 0f || reach.Y + reach.Height <= 0f;
+    }
+
     /// <summary>Pixels past an item's rectangle its drawing can reach: the soft rim and a little rounding.</summary>
     private const float Margin = 3f;
 
@@ -156,6 +197,7 @@ public sealed class RaylibUiDrawer : IDisposable
     {
         foreach (var cache in _caches.Values) cache.Dispose();
         _caches.Clear();
+        _pictureShader.Dispose();
     }
 
     private void DrawImage(Image image, UiDrawItem item, int screenHeight)

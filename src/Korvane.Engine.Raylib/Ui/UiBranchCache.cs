@@ -31,27 +31,48 @@ internal sealed class UiBranchCache : IDisposable
     /// <summary>Where the picture lies in the window (whole pixels, top-left origin).</summary>
     public Rectangle Area { get; private set; }
 
-    /// <summary>
-    /// True when the branch's items look as they did last frame, so the picture (drawn now if it is not
-    /// yet) can stand in for them; false when they must be drawn one by one.
-    /// </summary>
-    public bool Unchanged(List<UiDrawItem> items, int start, int count, (int Width, int Height) screen)
+    /// <summary>Where the branch's first item lay (in the game's pixels) when the picture was drawn.</summary>
+    public Vector2 DrawnAt { get; private set; }
+
+    /// <summary>Whether the branch, its first item now at <paramref name="firstItemAt"/>, moved by a part of a pixel since the picture was drawn.</summary>
+    public bool OffGrid(Vector2 firstItemAt)
     {
-        if (_looks.Unchanged(items, start, count, screen)) return true;
-        _drawn = false;
-        return false;
+        var shift = firstItemAt - DrawnAt;
+        return MathF.Abs(shift.X - MathF.Round(shift.X)) > 0.01f || MathF.Abs(shift.Y - MathF.Round(shift.Y)) > 0.01f;
     }
 
-    /// <summary>Whether the picture shows the items as they look now.</summary>
+    /// <summary>The frame the picture was last drawn in, and the screen's size then (kept by the drawer).</summary>
+    public int DrawnFrame { get; set; }
+
+    public (int Width, int Height) Screen { get; set; }
+
+    /// <summary>Whether everything the branch drew lay on the screen, so the picture can stand in for it anywhere.</summary>
+    public bool Whole { get; private set; }
+
+    /// <summary>
+    /// How the branch's items look beside last frame's. Once they change the picture is no longer right:
+    /// the caller draws them one by one, and the picture is drawn anew when they hold still or only move.
+    /// </summary>
+    public UiBranchChange Compare(List<UiDrawItem> items, int start, int count, (int Width, int Height) screen)
+    {
+        var change = _looks.Compare(items, start, count, screen);
+        if (change == UiBranchChange.Changed) _drawn = false;
+        return change;
+    }
+
+    /// <summary>Whether the picture shows the items as they look now, wherever they moved to.</summary>
     public bool IsDrawn => _drawn;
 
     /// <summary>
     /// Draws the branch into its picture through <paramref name="drawItems"/>, which draws in window pixels
-    /// shifted by the picture's corner. Returns false when the branch shows nothing on the screen.
+    /// shifted by the picture's corner. <paramref name="firstItemAt"/> is where the branch's first item lies,
+    /// so a later move can be told from it. Returns false when the branch shows nothing on the screen.
     /// </summary>
-    public bool Redraw(Rectangle area, List<Rectangle> reaches, Action<Vector2> drawItems)
+    public bool Redraw(Rectangle area, bool whole, List<Rectangle> reaches, Vector2 firstItemAt, Action<Vector2> drawItems)
     {
         Area = area;
+        Whole = whole;
+        DrawnAt = firstItemAt;
         FindTilesInUse(area, reaches);
         var width = (int)area.Width;
         var height = (int)area.Height;
@@ -76,19 +97,29 @@ internal sealed class UiBranchCache : IDisposable
         return true;
     }
 
-    /// <summary>Lays the picture over the window, texel for pixel.</summary>
-    public void DrawPicture()
+    /// <summary>
+    /// Lays the picture over the window, texel for pixel, moved with the branch's first item (now at
+    /// <paramref name="firstItemAt"/>) to the nearest whole pixel: a label that follows its unit keeps
+    /// its picture and lands within half a pixel of where drawing it anew would put it. <paramref name="shader"/>
+    /// copies texels as they are (see <see cref="PictureShader"/>).
+    /// </summary>
+    public void DrawPicture(Vector2 firstItemAt, Raylib_cs.Shader? shader)
     {
         if (!_drawn || _target.Id == 0) return;
+        // The game's y grows upwards, the window's downwards.
+        var dx = MathF.Round(firstItemAt.X - DrawnAt.X);
+        var dy = -MathF.Round(firstItemAt.Y - DrawnAt.Y);
+        if (shader is { } copy) RL.BeginShaderMode(copy);
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         var height = _target.Texture.Height;
         foreach (var run in _runs)
         {
             // Render targets keep their rows bottom-up: a negative source height turns them upright.
             var source = new Rectangle(run.X - Area.X, height - (run.Y - Area.Y) - run.Height, run.Width, -run.Height);
-            RL.DrawTexturePro(_target.Texture, source, run, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            RL.DrawTexturePro(_target.Texture, source, run with { X = run.X + dx, Y = run.Y + dy }, Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         RL.EndBlendMode();
+        if (shader != null) RL.EndShaderMode();
     }
 
     /// <summary>

@@ -3,7 +3,8 @@ namespace Korvane.Engine;
 /// <summary>
 /// Walks every active canvas of a scene, bottom canvas first and parents before children, arranging
 /// layout groups on the way, and lists what is drawn in drawing order. The backend draws the list;
-/// hit tests read it from the top down.
+/// hit tests read it from the top down. Each item names its branch: the child of the root canvas it lies
+/// under, or the child of a whole-canvas layer.
 /// </summary>
 public static class UiDrawList
 {
@@ -65,6 +66,19 @@ public static class UiDrawList
         for (var i = 0; i < transform.childCount; i++) CollectRootCanvases(transform.GetChild(i).gameObject, canvases);
     }
 
+    /// <summary>
+    /// A holder that covers its whole canvas and draws nothing itself (the layer the pop-ups and labels
+    /// live in) is no window: each of its children is a branch of its own, so one label that moves
+    /// does not stop the rest of the layer from being kept.
+    /// </summary>
+    private static bool IsLayer(GameObject child, UiFrame childFrame, UiFrame canvasFrame)
+    {
+        if (child.GetComponent<Graphic>() != null) return false;
+        var a = childFrame.CanvasRect;
+        var b = canvasFrame.CanvasRect;
+        return MathF.Abs(a.x - b.x) < 0.5f && MathF.Abs(a.y - b.y) < 0.5f && MathF.Abs(a.width - b.width) < 0.5f && MathF.Abs(a.height - b.height) < 0.5f;
+    }
+
     private readonly record struct GroupState(float Alpha, bool Blocks, bool Pressed);
 
     private static void Visit(GameObject obj, UiFrame frame, float scaleFactor, GroupState state, GameObject? branch, List<UiDrawItem> items)
@@ -97,7 +111,8 @@ public static class UiDrawList
         {
             var child = transform.GetChild(i).gameObject;
             var rect = child.GetComponent<RectTransform>();
-            Visit(child, rect == null ? frame : frame.Child(rect), scaleFactor, state, branch ?? child, items);
+            var childFrame = rect == null ? frame : frame.Child(rect);
+            Visit(child, childFrame, scaleFactor, state, branch ?? (IsLayer(child, childFrame, frame) ? null : child), items);
         }
     }
 }

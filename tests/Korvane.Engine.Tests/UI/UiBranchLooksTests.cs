@@ -24,14 +24,16 @@ public class UiBranchLooksTests
         public UiBranchLooks Looks { get; } = new();
 
         /// <summary>Lists the screen as the window would draw it and asks whether the first branch changed.</summary>
-        public bool WindowUnchanged((int, int)? screen = null)
+        public bool WindowUnchanged((int, int)? screen = null) => WindowChange(screen) == UiBranchChange.Unchanged;
+
+        public UiBranchChange WindowChange((int, int)? screen = null)
         {
             Ui.Host.RunFrame();
             var items = UiDrawList.Build(Ui.Host.Scene);
             var branch = Window.gameObject;
             var start = items.FindIndex(i => i.Branch == branch);
             var count = items.Count(i => i.Branch == branch);
-            return Looks.Unchanged(items, start, count, screen ?? (1280, 720));
+            return Looks.Compare(items, start, count, screen ?? (1280, 720));
         }
 
         public void Dispose() => Ui.Dispose();
@@ -62,6 +64,47 @@ public class UiBranchLooksTests
 
         Assert.False(screen.WindowUnchanged(size));
         Assert.True(screen.WindowUnchanged(size));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-0.37f, 12.5f)]
+    public void A_branch_moved_as_a_whole_is_told_from_one_that_changed(float dx, float dy)
+    {
+        using var screen = new Screen();
+        screen.WindowChange();
+        screen.WindowChange();
+
+        screen.Window.rectTransform.anchoredPosition += new Vector2(dx, dy);
+        Assert.Equal(UiBranchChange.Moved, screen.WindowChange());
+        Assert.Equal(UiBranchChange.Unchanged, screen.WindowChange());
+
+        // Moved and changed in the same frame: no picture of it stands in.
+        screen.Window.rectTransform.anchoredPosition += new Vector2(dx, dy);
+        screen.Bar.fillAmount = 0.25f;
+        Assert.Equal(UiBranchChange.Changed, screen.WindowChange());
+    }
+
+    [Fact]
+    public void Children_of_a_whole_canvas_layer_are_branches_of_their_own()
+    {
+        using var ui = new UiFixture();
+        var layer = ui.Rect("PopUps");
+        layer.anchorMin = Vector2.Zero;
+        layer.anchorMax = Vector2.One;
+        layer.sizeDelta = Vector2.Zero;
+        ui.Image("Label", new Rect(10, 10, 50, 20), layer.transform);
+        ui.Image("Reward", new Rect(300, 10, 50, 20), layer.transform);
+        // A holder of part of the canvas is a window like any other.
+        var window = ui.Rect("Window");
+        window.Place(Vector2.Zero, new Vector2(600, 10), new Vector2(200, 200), Vector2.Zero);
+        ui.Image("Panel", new Rect(0, 0, 200, 200), window.transform);
+        ui.Image("Icon", new Rect(10, 10, 20, 20), window.transform);
+        ui.Host.RunFrame();
+
+        var items = UiDrawList.Build(ui.Host.Scene);
+
+        Assert.Equal(["Label", "Reward", "Window", "Window"], items.Select(i => i.Branch?.name));
     }
 
     [Fact]
