@@ -189,10 +189,16 @@ public sealed class EyeRelativeBoxes
             foundFlipped = alongV ? flipV : flipU;
         }
         if (found < 0) return false;
-        var u = new Vector2(_axisX[found], _axisY[found]);
-        var axis = foundAlongV ? new Vector2(-u.Y, u.X) : u;
-        normal = foundFlipped ? axis : -axis;
+        normal = EntryNormal(found, foundAlongV, foundFlipped);
         return true;
+    }
+
+    /// <summary>The outward normal of the side a ray entered rectangle <paramref name="box"/> by.</summary>
+    private Vector2 EntryNormal(int box, bool alongV, bool flipped)
+    {
+        var u = new Vector2(_axisX[box], _axisY[box]);
+        var axis = alongV ? new Vector2(-u.Y, u.X) : u;
+        return flipped ? axis : -axis;
     }
 
     /// <summary>One lane of the eight-wide <see cref="Slab(Vector256{float}, Vector256{float}, Vector256{float}, Vector256{float}, Vector256{float})"/>, operation for operation.</summary>
@@ -262,9 +268,7 @@ public sealed class EyeRelativeBoxes
             }
         }
         if (found < 0) return false;
-        var u = new Vector2(_axisX[found], _axisY[found]);
-        var axis = foundAlongV ? new Vector2(-u.Y, u.X) : u;
-        normal = foundFlipped ? axis : -axis;
+        normal = EntryNormal(found, foundAlongV, foundFlipped);
         return true;
     }
 
