@@ -26,9 +26,15 @@ internal static class BuiltinShaderCode
         out vec3 fragSunLit;
         out vec3 fragShadowCoord;
         out vec2 fragAlphaHaze;
+        #ifdef KV_WORLD_MASK
+        out vec3 fragWorld;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+        #ifdef KV_WORLD_MASK
+            fragWorld = world.xyz;
+        #endif
             vec3 n = normalize(mat3(matModel) * vertexNormal);
             vec4 albedo = vertexColor * _Color;
             float facing = dot(n, -_LightDirection);
@@ -53,6 +59,24 @@ internal static class BuiltinShaderCode
         uniform float _ShadowStrength;
         uniform vec4 _HazeColor;
         out vec4 finalColor;
+        #ifdef KV_WORLD_MASK
+        in vec3 fragWorld;
+        uniform sampler2D _WorldMask;
+        uniform vec4 _WorldMaskRect;
+        uniform vec2 _WorldMaskOutsideReach;
+        uniform vec3 _CameraPosition;
+
+        // The mask at this surface's place on the ground: the texture's alpha over its rectangle (one
+        // level, read without choosing one), the outside value beyond it, 0 out of the camera's reach.
+        float kvWorldMask()
+        {
+            vec2 uv = (fragWorld.xz - _WorldMaskRect.xy) / _WorldMaskRect.zw + 0.5;
+            float value = textureLod(_WorldMask, uv, 0.0).a;
+            bool outside = uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0;
+            value = outside ? _WorldMaskOutsideReach.x : value;
+            return distance(fragWorld, _CameraPosition) > _WorldMaskOutsideReach.y ? 0.0 : value;
+        }
+        #endif
 
         void main()
         {
@@ -61,7 +85,11 @@ internal static class BuiltinShaderCode
             float lit = texture(_ShadowMap, vec3(fragShadowCoord.xy, min(fragShadowCoord.z, 1.0)));
             vec3 color = fragAmbientLit + fragSunLit * (1.0 - _ShadowStrength + _ShadowStrength * lit);
             color = mix(color, _HazeColor.rgb, clamp(fragAlphaHaze.y, 0.0, 1.0) * _HazeColor.a);
+        #ifdef KV_WORLD_MASK
+            finalColor = vec4(color, kvWorldMask());
+        #else
             finalColor = vec4(color, fragAlphaHaze.x);
+        #endif
         }
         """;
 
