@@ -177,7 +177,9 @@ internal sealed unsafe class WorldDrawer
         var mesh = GlResources.Mesh(renderer.mesh!);
         if (mesh == null) return false;
         var material = renderer.sharedMaterial ?? Renderer.DefaultMaterial;
-        var program = _compiler.Get(material.shader, 0, material, _mask == null ? GlShaderCompiler.Stage.Mesh : GlShaderCompiler.Stage.MaskedMesh);
+        var stage = _mask == null ? GlShaderCompiler.Stage.Mesh
+            : float.IsFinite(_mask.reach) ? GlShaderCompiler.Stage.MaskedMeshWithReach : GlShaderCompiler.Stage.MaskedMesh;
+        var program = _compiler.Get(material.shader, 0, material, stage);
         if (program == null) return false;
 
         // PERF: software GL checks its state again after every change, on the drawing thread: a run of
@@ -312,7 +314,7 @@ internal sealed unsafe class WorldDrawer
         if (_mask != null)
         {
             _uniforms.Vec4(program, "_WorldMaskRect", _mask.rectangle);
-            _uniforms.Vec2(program, "_WorldMaskOutsideReach", new Vector2(_mask.outside, _mask.reach));
+            _uniforms.Vec2(program, "_WorldMaskOutsideReach", new Vector2(_mask.outside, _mask.reach * _mask.reach));
         }
     }
 }

@@ -27,13 +27,21 @@ internal static class BuiltinShaderCode
         out vec3 fragShadowCoord;
         out vec2 fragAlphaHaze;
         #ifdef KV_WORLD_MASK
-        out vec3 fragWorld;
+        uniform vec4 _WorldMaskRect;
+        out vec2 fragMaskUv;
+        #endif
+        #ifdef KV_WORLD_MASK_REACH
+        out vec3 fragFromCamera;
         #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
         #ifdef KV_WORLD_MASK
-            fragWorld = world.xyz;
+            // Both are straight lines across a face, so they are worked out at its corners.
+            fragMaskUv = (world.xz - _WorldMaskRect.xy) / _WorldMaskRect.zw + 0.5;
+        #endif
+        #ifdef KV_WORLD_MASK_REACH
+            fragFromCamera = world.xyz - _CameraPosition;
         #endif
             vec3 n = normalize(mat3(matModel) * vertexNormal);
             vec4 albedo = vertexColor * _Color;
@@ -60,21 +68,25 @@ internal static class BuiltinShaderCode
         uniform vec4 _HazeColor;
         out vec4 finalColor;
         #ifdef KV_WORLD_MASK
-        in vec3 fragWorld;
+        in vec2 fragMaskUv;
+        #ifdef KV_WORLD_MASK_REACH
+        in vec3 fragFromCamera;
+        #endif
         uniform sampler2D _WorldMask;
-        uniform vec4 _WorldMaskRect;
+        // The value beyond the rectangle, and the square of the reach from the camera.
         uniform vec2 _WorldMaskOutsideReach;
-        uniform vec3 _CameraPosition;
 
         // The mask at this surface's place on the ground: the texture's alpha over its rectangle (one
         // level, read without choosing one), the outside value beyond it, 0 out of the camera's reach.
         float kvWorldMask()
         {
-            vec2 uv = (fragWorld.xz - _WorldMaskRect.xy) / _WorldMaskRect.zw + 0.5;
-            float value = textureLod(_WorldMask, uv, 0.0).a;
-            bool outside = uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0;
+            float value = textureLod(_WorldMask, fragMaskUv, 0.0).a;
+            bool outside = fragMaskUv != clamp(fragMaskUv, 0.0, 1.0);
             value = outside ? _WorldMaskOutsideReach.x : value;
-            return distance(fragWorld, _CameraPosition) > _WorldMaskOutsideReach.y ? 0.0 : value;
+        #ifdef KV_WORLD_MASK_REACH
+            value = dot(fragFromCamera, fragFromCamera) > _WorldMaskOutsideReach.y ? 0.0 : value;
+        #endif
+            return value;
         }
         #endif
 

@@ -11,6 +11,12 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
 {
     public Camera? cam;
 
+    /// <summary>
+    /// Off: every pixel's fog is found from the camera's depth, as for the looks that need the place
+    /// itself, even where the world's surfaces could hand over the amount (the picture is the same).
+    /// </summary>
+    public bool amountFromSurfaces = true;
+
     // Reused every frame: the fog texture, its bounds and reach, handed to the camera's lit surfaces.
     private readonly WorldMask _mask = new();
 
@@ -72,7 +78,7 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     private void UseWorldMask(FogOfWarWorld world, Material material, Camera view, bool reachLimited)
     {
         var texture = world.FOW_RT;
-        if (!world.isActiveAndEnabled || texture == null || texture.IsReleased || !TakesAmountFromSurfaces(world))
+        if (!amountFromSurfaces || !world.isActiveAndEnabled || texture == null || texture.IsReleased || !TakesAmountFromSurfaces(world))
         {
             material.DisableKeyword("FOG_FROM_MASK");
             if (view.worldMask == _mask) view.worldMask = null;
