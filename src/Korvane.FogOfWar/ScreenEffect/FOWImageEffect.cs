@@ -32,8 +32,12 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     public void OnPreRender(Camera camera)
     {
         var world = FogOfWarWorld.instance;
-        if (world?.FogOfWarMaterial is not { } material) return;
         var view = cam ?? camera;
+        if (world?.FogOfWarMaterial is not { } material)
+        {
+            if (view.worldMask == _mask) view.worldMask = null;
+            return;
+        }
         var reachLimited = true;
         if (world.is2D)
         {
