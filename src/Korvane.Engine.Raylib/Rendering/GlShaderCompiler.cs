@@ -9,7 +9,7 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class GlShaderCompiler : IDisposable
 {
-    public enum Stage { Mesh, Screen, ScreenWithVignette, SmoothedScreen, SmoothedScreenWithVignette }
+    public enum Stage { Mesh, MaskedMesh, MaskedMeshWithReach, Screen, ScreenWithVignette, SmoothedScreen, SmoothedScreenWithVignette }
 
     private readonly Dictionary<(Shader Shader, int Version, int Pass, Stage Stage, string Keywords), GlProgram> _programs = new();
 
@@ -22,7 +22,11 @@ internal sealed class GlShaderCompiler : IDisposable
         var keywords = material?.shaderKeywords ?? [];
         var source = shader.Source.Passes[pass];
         var header = Header(keywords);
-        var vertex = header + (source.VertexSource ?? (stage == Stage.Mesh ? StandardVertex.Mesh : StandardVertex.Screen));
+        // A camera's world mask: lit surfaces write it into the image's alpha (the reach test only when it has one).
+        if (stage is Stage.MaskedMesh or Stage.MaskedMeshWithReach) header += "#define KV_WORLD_MASK\n";
+        if (stage == Stage.MaskedMeshWithReach) header += "#define KV_WORLD_MASK_REACH\n";
+        var mesh = stage is Stage.Mesh or Stage.MaskedMesh or Stage.MaskedMeshWithReach;
+        var vertex = header + (source.VertexSource ?? (mesh ? StandardVertex.Mesh : StandardVertex.Screen));
         var fragment = source.FragmentSource;
         if (stage is Stage.SmoothedScreen or Stage.SmoothedScreenWithVignette) fragment = ScreenEdgeSmoothing.Wrap(fragment)!;
         if (stage is Stage.ScreenWithVignette or Stage.SmoothedScreenWithVignette) fragment = ScreenVignette.Wrap(fragment)!;

@@ -46,6 +46,12 @@ internal static class GlState
         }
     }
 
+    /// <summary>
+    /// While set, blended draws leave the target's alpha as it is (it holds the camera's world mask,
+    /// written by the opaque surfaces beneath).
+    /// </summary>
+    public static bool KeepAlpha { get; set; }
+
     /// <summary>Blending for a draw: the material's factors, else the pass's, else none (opaque).</summary>
     public static void ApplyBlend(Material? material, ShaderPass pass)
     {
@@ -55,14 +61,19 @@ internal static class GlState
             Rlgl.DisableColorBlend();
             return;
         }
-        Rlgl.EnableColorBlend();
-        Rlgl.SetBlendFactors(GlConstants.Blend(b.Item1), GlConstants.Blend(b.Item2), GlConstants.FuncAdd);
-        Rlgl.SetBlendMode(BlendMode.Custom);
+        Blend(b.Item1, b.Item2);
     }
 
     public static void Blend(BlendFactor src, BlendFactor dst)
     {
         Rlgl.EnableColorBlend();
+        if (KeepAlpha)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlConstants.Blend(src), GlConstants.Blend(dst), GlConstants.Blend(BlendFactor.Zero),
+                GlConstants.Blend(BlendFactor.One), GlConstants.FuncAdd, GlConstants.FuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            return;
+        }
         Rlgl.SetBlendFactors(GlConstants.Blend(src), GlConstants.Blend(dst), GlConstants.FuncAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
     }

@@ -20,6 +20,7 @@ internal sealed unsafe class WorldDrawer
     private int _shadowMapSize = 1024;
     private readonly ParticleDrawer _particles;
     private readonly HashSet<uint> _lit = new();
+    private WorldMask? _mask;
     private int _width = 1;
     private int _height = 1;
     private readonly Dictionary<uint, (Material Material, int Version)> _applied = new();
@@ -81,7 +82,11 @@ internal sealed unsafe class WorldDrawer
         _applied.Clear();
         var (w, h) = GlState.Bind(target, multisampled: true);
         (_width, _height) = (w, h);
-        GlState.Clear(camera.backgroundColor);
+        // A world mask lives in the image's alpha, so only an image (not the window) takes one.
+        _mask = target != null && camera.worldMask is { texture: { IsReleased: false } } mask ? mask : null;
+        var background = camera.backgroundColor;
+        GlState.Clear(_mask == null ? background : new Engine.Color(background.r, background.g, background.b, 0f));
+        GlState.KeepAlpha = _mask != null;
         RenderStageTimer.Mark("clear");
         var viewProj = camera.worldToClipMatrix;
 
@@ -111,6 +116,7 @@ internal sealed unsafe class WorldDrawer
 
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(camera, viewProj);
+        GlState.KeepAlpha = false;
         RenderStageTimer.Mark("particles");
 
         Rlgl.DisableDepthTest();
@@ -171,7 +177,9 @@ internal sealed unsafe class WorldDrawer
         var mesh = GlResources.Mesh(renderer.mesh!);
         if (mesh == null) return false;
         var material = renderer.sharedMaterial ?? Renderer.DefaultMaterial;
-        var program = _compiler.Get(material.shader, 0, material, GlShaderCompiler.Stage.Mesh);
+        var stage = _mask == null ? GlShaderCompiler.Stage.Mesh
+            : float.IsFinite(_mask.reach) ? GlShaderCompiler.Stage.MaskedMeshWithReach : GlShaderCompiler.Stage.MaskedMesh;
+        var program = _compiler.Get(material.shader, 0, material, stage);
         if (program == null) return false;
 
         // PERF: software GL checks its state again after every change, on the drawing thread: a run of
@@ -232,6 +240,7 @@ internal sealed unsafe class WorldDrawer
             RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
         }
         if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
+        if (_mask != null) _uniforms.Texture(program, "_WorldMask", GlResources.TextureId(_mask.texture!));
         // The tint and shadow strength a program holds are not known here (another material may have set them).
         _bound = new Binding(program, material, material.Version, new Engine.Color(float.NaN, 0, 0, 0), float.NaN);
     }
@@ -302,5 +311,10 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.hazeStart, RenderSettings.hazeEnd));
         _uniforms.Vec3(program, "_CameraPosition", camera.transform.position);
         if (shadow.Texture != 0) _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
+        if (_mask != null)
+        {
+            _uniforms.Vec4(program, "_WorldMaskRect", _mask.rectangle);
+            _uniforms.Vec2(program, "_WorldMaskOutsideReach", new Vector2(_mask.outside, _mask.reach * _mask.reach));
+        }
     }
 }

@@ -26,9 +26,23 @@ internal static class BuiltinShaderCode
         out vec3 fragSunLit;
         out vec3 fragShadowCoord;
         out vec2 fragAlphaHaze;
+        #ifdef KV_WORLD_MASK
+        uniform vec4 _WorldMaskRect;
+        out vec2 fragMaskUv;
+        #endif
+        #ifdef KV_WORLD_MASK_REACH
+        out vec3 fragFromCamera;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+        #ifdef KV_WORLD_MASK
+            // Both are straight lines across a face, so they are worked out at its corners.
+            fragMaskUv = (world.xz - _WorldMaskRect.xy) / _WorldMaskRect.zw + 0.5;
+        #endif
+        #ifdef KV_WORLD_MASK_REACH
+            fragFromCamera = world.xyz - _CameraPosition;
+        #endif
             vec3 n = normalize(mat3(matModel) * vertexNormal);
             vec4 albedo = vertexColor * _Color;
             float facing = dot(n, -_LightDirection);
@@ -53,6 +67,28 @@ internal static class BuiltinShaderCode
         uniform float _ShadowStrength;
         uniform vec4 _HazeColor;
         out vec4 finalColor;
+        #ifdef KV_WORLD_MASK
+        in vec2 fragMaskUv;
+        #ifdef KV_WORLD_MASK_REACH
+        in vec3 fragFromCamera;
+        #endif
+        uniform sampler2D _WorldMask;
+        // The value beyond the rectangle, and the square of the reach from the camera.
+        uniform vec2 _WorldMaskOutsideReach;
+
+        // The mask at this surface's place on the ground: the texture's alpha over its rectangle (one
+        // level, read without choosing one), the outside value beyond it, 0 out of the camera's reach.
+        float kvWorldMask()
+        {
+            float value = textureLod(_WorldMask, fragMaskUv, 0.0).a;
+            bool outside = fragMaskUv != clamp(fragMaskUv, 0.0, 1.0);
+            value = outside ? _WorldMaskOutsideReach.x : value;
+        #ifdef KV_WORLD_MASK_REACH
+            value = dot(fragFromCamera, fragFromCamera) > _WorldMaskOutsideReach.y ? 0.0 : value;
+        #endif
+            return value;
+        }
+        #endif
 
         void main()
         {
@@ -61,7 +97,11 @@ internal static class BuiltinShaderCode
             float lit = texture(_ShadowMap, vec3(fragShadowCoord.xy, min(fragShadowCoord.z, 1.0)));
             vec3 color = fragAmbientLit + fragSunLit * (1.0 - _ShadowStrength + _ShadowStrength * lit);
             color = mix(color, _HazeColor.rgb, clamp(fragAlphaHaze.y, 0.0, 1.0) * _HazeColor.a);
+        #ifdef KV_WORLD_MASK
+            finalColor = vec4(color, kvWorldMask());
+        #else
             finalColor = vec4(color, fragAlphaHaze.x);
+        #endif
         }
         """;
 

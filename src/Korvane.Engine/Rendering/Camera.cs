@@ -33,6 +33,9 @@ public sealed class Camera : Behaviour
     public Color backgroundColor { get; set; } = new(0.53f, 0.70f, 0.78f);
     public DepthTextureMode depthTextureMode { get; set; }
 
+    /// <summary>When set, the camera's opaque lit surfaces write this mask into its image's alpha.</summary>
+    public WorldMask? worldMask { get; set; }
+
     /// <summary>Where the camera draws; none means the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
 

@@ -11,6 +11,15 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
 {
     public Camera? cam;
 
+    /// <summary>
+    /// Off: every pixel's fog is found from the camera's depth, as for the looks that need the place
+    /// itself, even where the world's surfaces could hand over the amount (the picture is the same).
+    /// </summary>
+    public bool amountFromSurfaces = true;
+
+    // Reused every frame: the fog texture, its bounds and reach, handed to the camera's lit surfaces.
+    private readonly WorldMask _mask = new();
+
     protected override void Awake() => SetCamera();
 
     public void SetCamera()
@@ -23,8 +32,12 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     public void OnPreRender(Camera camera)
     {
         var world = FogOfWarWorld.instance;
-        if (world?.FogOfWarMaterial is not { } material) return;
         var view = cam ?? camera;
+        if (world?.FogOfWarMaterial is not { } material)
+        {
+            if (view.worldMask == _mask) view.worldMask = null;
+            return;
+        }
         var reachLimited = true;
         if (world.is2D)
         {
@@ -47,6 +60,42 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         // The shader tests each pixel against the fog's reach only when the camera can see past it.
         if (reachLimited) material.EnableKeyword("REACH_LIMITED");
         else material.DisableKeyword("REACH_LIMITED");
+        UseWorldMask(world, material, view, reachLimited);
+    }
+
+    protected override void OnDisable()
+    {
+        if (cam != null && cam.worldMask == _mask) cam.worldMask = null;
+    }
+
+    /// <summary>
+    /// Whether the look needs only the fog texture's amount at each pixel: then the world's surfaces
+    /// write that amount as they are drawn and the screen pass reads it back from the image, in place
+    /// of finding every pixel's place in the world from its depth.
+    /// </summary>
+    public static bool TakesAmountFromSurfaces(FogOfWarWorld world) =>
+        !world.is2D && world.gamePlane == FogOfWarWorld.GamePlane.XZ
+        && world.FOWSamplingMode == FogOfWarWorld.FogSampleMode.Texture && !world.UseConstantBlur && !world.PixelateFog
+        && world.FogAppearance is FogOfWarWorld.FogOfWarAppearance.Solid_Color or FogOfWarWorld.FogOfWarAppearance.GrayScale
+            or FogOfWarWorld.FogOfWarAppearance.Blur;
+
+    private void UseWorldMask(FogOfWarWorld world, Material material, Camera view, bool reachLimited)
+    {
+        var texture = world.FOW_RT;
+        if (!amountFromSurfaces || !world.isActiveAndEnabled || texture == null || texture.IsReleased || !TakesAmountFromSurfaces(world))
+        {
+            material.DisableKeyword("FOG_FROM_MASK");
+            if (view.worldMask == _mask) view.worldMask = null;
+            return;
+        }
+        // The fog's bounds are (size x, centre x, size z, centre z); the mask's rectangle is centre then size.
+        var bounds = material.GetVector("_worldBounds");
+        _mask.texture = texture;
+        _mask.rectangle = new Vector4(bounds.Y, bounds.W, bounds.X, bounds.Z);
+        _mask.outside = 1f;
+        _mask.reach = reachLimited ? world.MaxFogDistance : float.PositiveInfinity;
+        view.worldMask = _mask;
+        material.EnableKeyword("FOG_FROM_MASK");
     }
 
     /// <summary>How far from the camera the farthest place it can show lies: a corner of its view volume.</summary>

@@ -176,6 +176,14 @@ internal static class FogScreenShaderCode
         void main()
         {
             vec4 scene = texture(_MainTex, fragTexCoord);
+        #ifdef FOG_FROM_MASK
+            // The world's surfaces wrote the fog texture's amount at their own place into the image's
+            // alpha (none beyond the fog's reach, none where nothing was drawn): no depth to read and no
+            // world position to find here. Looks that need the place itself never take this way.
+            float fog = scene.a;
+            vec2 p = vec2(0.0);
+            float h = 0.0;
+        #else
             vec3 w = worldAt(fragTexCoord);
         #ifdef REACH_LIMITED
             // Beyond the fog's reach from the camera (the sky, the far horizon) the image stays as it is.
@@ -195,6 +203,7 @@ internal static class FogScreenShaderCode
             p = (floor(p * density) + 0.5) / density;
         #endif
             float fog = clamp(fogAt(p, h), 0.0, 1.0);
+        #endif
             float amount = fog * _unKnownColor.a;
             float unknown = smoothstep(0.55, 1.0, fog);
             vec3 color;
@@ -224,7 +233,11 @@ internal static class FogScreenShaderCode
             vec3 remembered = mix(scene.rgb, dim, clamp(fog * 2.0, 0.0, 1.0));
             color = mix(remembered, _unKnownColor.rgb, unknown * _unKnownColor.a);
         #endif
+        #ifdef FOG_FROM_MASK
+            finalColor = vec4(color, 1.0);
+        #else
             finalColor = vec4(color, scene.a);
+        #endif
         }
         """;
 }

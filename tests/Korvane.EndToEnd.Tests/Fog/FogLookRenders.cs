@@ -47,6 +47,16 @@ public sealed class FogLookRenders
             Later.Add(() => world.SetFowAppearance(FogOfWarWorld.FogOfWarAppearance.Solid_Color));
             return world;
         });
+        yield return ("blur-texture", () => FogLookScene.Build(BlurTexture));
+        yield return ("partial-texture", () => PartialTexture(amountFromSurfaces: true));
+        yield return ("partial-texture-by-depth", () => PartialTexture(amountFromSurfaces: false));
+        foreach (var (name, configure) in SurfaceAmountLooks())
+            yield return (name + "-by-depth", () =>
+            {
+                var world = FogLookScene.Build(configure);
+                Camera.main!.GetComponent<FOWImageEffect>()!.amountFromSurfaces = false;
+                return world;
+            });
         yield return ("walk-texture", () => FogLookScene.BuildWalk(everyTexel: false));
         yield return ("walk-texture-every-texel", () => FogLookScene.BuildWalk(everyTexel: true));
         yield return ("2d-camera-on-revealer", () => FogLookScene.Build2D(new Vector2(10f, 5f)));
@@ -64,6 +74,35 @@ public sealed class FogLookRenders
             world.SetFowAppearance(FogOfWarWorld.FogOfWarAppearance.None);
             return world;
         });
+    }
+
+    /// <summary>
+    /// Looks whose fog amount the world's surfaces can write as they are drawn (a see-through part
+    /// drawn over them in "partial-texture"), each also drawn with the amount found from the depth
+    /// ("-by-depth"): the two pictures must match.
+    /// </summary>
+    public static readonly string[] SurfaceAmountPictures = ["solid-texture", "gray-texture", "maxdistance-texture", "blur-texture", "partial-texture"];
+
+    private static IEnumerable<(string Name, Action<FogOfWarWorld> Configure)> SurfaceAmountLooks()
+    {
+        yield return ("solid-texture", w => FogLookScene.Sampling(w, Mode.Texture));
+        yield return ("gray-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale; });
+        yield return ("maxdistance-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.MaxFogDistance = 33f; });
+        yield return ("blur-texture", BlurTexture);
+    }
+
+    private static void BlurTexture(FogOfWarWorld world)
+    {
+        FogLookScene.Sampling(world, Mode.Texture);
+        world.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Blur;
+    }
+
+    private static FogOfWarWorld PartialTexture(bool amountFromSurfaces)
+    {
+        var world = FogLookScene.Build(w => FogLookScene.Sampling(w, Mode.Texture));
+        FogLookScene.AddPartialHider();
+        Camera.main!.GetComponent<FOWImageEffect>()!.amountFromSurfaces = amountFromSurfaces;
+        return world;
     }
 
     /// <summary>What a picture does once the stage has run a few frames, before it is taken.</summary>

@@ -85,6 +85,20 @@ public class FogLookTests
         Assert.True(stillFogged == 0, $"{stillFogged} pixels beyond the reach still fogged");
     }
 
+    [Theory]
+    [MemberData(nameof(SurfaceAmountPictures))]
+    public void The_fog_amount_written_by_the_world_s_surfaces_draws_the_picture_the_depth_draws(string picture)
+    {
+        var fromSurfaces = FogPicture.Load(picture);
+        var fromDepth = FogPicture.Load(picture + "-by-depth");
+        Assert.True(fromSurfaces.ChangedFrom(FogPicture.Load("none-texture")).Count > 10000, "the fog drew nothing");
+        // The amount passes through the image's 8-bit alpha: a step of it moves a colour by at most about 2/255.
+        var changed = fromSurfaces.ChangedFrom(fromDepth, threshold: 2.5f / 255f);
+        Assert.True(changed.Count == 0, $"{changed.Count} pixels differ, e.g. {changed.FirstOrDefault()}");
+    }
+
+    public static TheoryData<string> SurfaceAmountPictures => new(FogLookRenders.SurfaceAmountPictures);
+
     [Fact]
     public void A_walking_revealer_leaves_the_fog_texture_as_drawn_whole_every_frame()
     {

@@ -1,0 +1,21 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// A value laid over a rectangle of the ground (the XZ plane) that a camera's opaque lit surfaces
+/// write into the alpha of its image, so an effect over the finished image can read the value at each
+/// pixel's own place in the world without working that place out again. The value is the alpha of
+/// <see cref="texture"/> read filtered at the surface's place; beyond the rectangle it is
+/// <see cref="outside"/>, and farther than <see cref="reach"/> from the camera it is 0. Where no lit
+/// surface was drawn the alpha stays cleared to 0; blended draws and particles leave it as it was.
+/// </summary>
+public sealed class WorldMask
+{
+    public Texture? texture;
+
+    /// <summary>The rectangle: its centre x and z, then its size along x and z.</summary>
+    public Vector4 rectangle;
+
+    public float outside = 1f;
+
+    public float reach = float.PositiveInfinity;
+}
