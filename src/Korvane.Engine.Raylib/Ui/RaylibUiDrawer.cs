@@ -166,22 +166,38 @@ public sealed class RaylibUiDrawer : IDisposable
     {
         var reach = ToWindow(item.ScreenRect, screenHeight);
         var margin = Margin;
-        if (item.Graphic is Text text)
-        {
-            // Lines can run past their box; glyphs reach a little past the line, and the outline past them.
-            var scale = item.PixelsPerUnit;
-            var layout = text.GetLayout();
-            var widest = layout.Lines.Count == 0 ? 0f : layout.Width * scale;
-            var tall = layout.Lines.Count * layout.LineHeight * scale;
-            var grow = MathF.Max(0f, widest - reach.Width) + MathF.Max(0f, tall - reach.Height);
-            margin += grow + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
-        }
-        else if (item.Graphic is Image { sprite.isProcedural: true })
+        if (item.Graphic is Text text) return TextReach(text, item, reach);
+        if (item.Graphic is Image { sprite.isProcedural: true })
         {
             // A procedural sprite's shapes (a line's round ends) can reach a little out of its square.
             margin += 0.25f * MathF.Max(reach.Width, reach.Height);
         }
         return new Rectangle(reach.X - margin, reach.Y - margin, reach.Width + 2f * margin, reach.Height + 2f * margin);
+    }
+
+    /// <summary>
+    /// Where a label's lines lie, placed in <paramref name="box"/> as they are drawn, grown by how far glyphs
+    /// reach past their line and the outline past them: a short name in a wide box touches only its middle.
+    /// </summary>
+    private static Rectangle TextReach(Text text, UiDrawItem item, Rectangle box)
+    {
+        var layout = text.GetLayout();
+        var scale = item.PixelsPerUnit;
+        var margin = Margin + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
+        if (layout.Lines.Count == 0) return new Rectangle(box.X - margin, box.Y - margin, box.Width + 2f * margin, box.Height + 2f * margin);
+        var align = text.alignment.ToNormalized();
+        var lineHeight = layout.LineHeight * scale;
+        var blockHeight = layout.Lines.Count * lineHeight;
+        var top = box.Y + (box.Height - blockHeight) * (1f - align.Y);
+        float left = float.MaxValue, right = float.MinValue;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var width = layout.LineWidths[i] * scale;
+            var x = box.X + (box.Width - width) * align.X;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        return new Rectangle(left - margin, top - margin, right - left + 2f * margin, blockHeight + 2f * margin);
     }
 
     private bool OffScreen(UiDrawItem item)
