@@ -44,6 +44,7 @@ public sealed class RaylibUiDrawer : IDisposable
         _screenWidth = screen.Item1;
         _screenHeight = screen.Item2;
         _frame++;
+        UiDrawCounts.Frames++;
         UiDrawList.Build(scene, _items);
         for (var start = 0; start < _items.Count;)
         {
@@ -116,6 +117,7 @@ public sealed class RaylibUiDrawer : IDisposable
         {
             var item = _items[i];
             if (item.Alpha <= 0.001f || OffScreen(item)) continue;
+            UiDrawCounts.ItemsDrawn++;
             switch (item.Graphic)
             {
                 case Image image:

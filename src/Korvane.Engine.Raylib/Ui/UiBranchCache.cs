@@ -94,6 +94,7 @@ internal sealed class UiBranchCache : IDisposable
         RL.EndBlendMode();
         RL.EndTextureMode();
         _drawn = true;
+        UiDrawCounts.PicturesDrawn++;
         return true;
     }
 
@@ -106,6 +107,7 @@ internal sealed class UiBranchCache : IDisposable
     public void DrawPicture(Vector2 firstItemAt, Raylib_cs.Shader? shader)
     {
         if (!_drawn || _target.Id == 0) return;
+        UiDrawCounts.PicturesLaid++;
         // The game's y grows upwards, the window's downwards.
         var dx = MathF.Round(firstItemAt.X - DrawnAt.X);
         var dy = -MathF.Round(firstItemAt.Y - DrawnAt.Y);
