@@ -76,7 +76,7 @@ public sealed class RaylibUiDrawer : IDisposable
             if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
             _runStart = start;
             _runEnd = end;
-            cache.Redraw(area, whole, _reaches, at, _drawRun);
+            cache.Redraw(area, whole, _reaches, at, _drawRun, sortByCoverage: true);
         }
         cache.DrawPicture(at, _pictureShader.Shader);
         return true;
@@ -90,7 +90,7 @@ public sealed class RaylibUiDrawer : IDisposable
             if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
             _runStart = start;
             _runEnd = end;
-            cache.Redraw(area, whole, _reaches, _items[start].ScreenRect.position, _drawRun);
+            cache.Redraw(area, whole, _reaches, _items[start].ScreenRect.position, _drawRun, sortByCoverage: false);
             cache.DrawnFrame = _frame;
             cache.Screen = screen;
         }

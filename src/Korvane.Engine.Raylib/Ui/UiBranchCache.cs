@@ -9,7 +9,7 @@ namespace Korvane.Engine.Raylib;
 /// The picture holds colours already multiplied by their coverage, so laying it over the world gives
 /// what drawing the items one by one gives (to within a level of rounding).
 /// </summary>
-internal sealed class UiBranchCache : IDisposable
+internal sealed unsafe class UiBranchCache : IDisposable
 {
     private const int SrcAlpha = 0x0302;
     private const int OneMinusSrcAlpha = 0x0303;
@@ -21,6 +21,8 @@ internal sealed class UiBranchCache : IDisposable
 
     private readonly UiBranchLooks _looks = new();
     private readonly List<Rectangle> _runs = new();
+    private readonly List<Rectangle> _opaqueRuns = new();
+    private readonly List<Rectangle> _sorted = new();
     private bool[] _inUse = new bool[64];
     private RenderTexture2D _target;
     private bool _drawn;
@@ -66,9 +68,11 @@ internal sealed class UiBranchCache : IDisposable
     /// <summary>
     /// Draws the branch into its picture through <paramref name="drawItems"/>, which draws in window pixels
     /// shifted by the picture's corner. <paramref name="firstItemAt"/> is where the branch's first item lies,
-    /// so a later move can be told from it. Returns false when the branch shows nothing on the screen.
+    /// so a later move can be told from it. With <paramref name="sortByCoverage"/> the picture is read back to
+    /// find its clear tiles (left out) and its opaque ones (copied without blending): worth it for a picture
+    /// kept for many frames. Returns false when the branch shows nothing on the screen.
     /// </summary>
-    public bool Redraw(Rectangle area, bool whole, List<Rectangle> reaches, Vector2 firstItemAt, Action<Vector2> drawItems)
+    public bool Redraw(Rectangle area, bool whole, List<Rectangle> reaches, Vector2 firstItemAt, Action<Vector2> drawItems, bool sortByCoverage)
     {
         Area = area;
         Whole = whole;
@@ -93,6 +97,8 @@ internal sealed class UiBranchCache : IDisposable
         Rlgl.PopMatrix();
         RL.EndBlendMode();
         RL.EndTextureMode();
+        _opaqueRuns.Clear();
+        if (sortByCoverage) SortRunsByCoverage();
         _drawn = true;
         UiDrawCounts.PicturesDrawn++;
         return true;
@@ -114,14 +120,87 @@ internal sealed class UiBranchCache : IDisposable
         if (shader is { } copy) RL.BeginShaderMode(copy);
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         var height = _target.Texture.Height;
-        foreach (var run in _runs)
+        foreach (var run in _runs) Lay(run, height, dx, dy);
+        if (_opaqueRuns.Count > 0)
         {
-            // Render targets keep their rows bottom-up: a negative source height turns them upright.
-            var source = new Rectangle(run.X - Area.X, height - (run.Y - Area.Y) - run.Height, run.Width, -run.Height);
-            RL.DrawTexturePro(_target.Texture, source, run with { X = run.X + dx, Y = run.Y + dy }, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Opaque tiles replace what lies under them whatever the blending: without it software GL
+            // neither reads nor mixes the pixels below.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            foreach (var run in _opaqueRuns) Lay(run, height, dx, dy);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         RL.EndBlendMode();
         if (shader != null) RL.EndShaderMode();
+    }
+
+    private void Lay(Rectangle run, int height, float dx, float dy)
+    {
+        // Render targets keep their rows bottom-up: a negative source height turns them upright.
+        var source = new Rectangle(run.X - Area.X, height - (run.Y - Area.Y) - run.Height, run.Width, -run.Height);
+        RL.DrawTexturePro(_target.Texture, source, run with { X = run.X + dx, Y = run.Y + dy }, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>
+    /// Splits the runs of tiles by what the picture holds there: clear tiles are dropped, opaque ones go to
+    /// their own list, the rest stay to be blended.
+    /// </summary>
+    private void SortRunsByCoverage()
+    {
+        var image = RL.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+            var pixels = (byte*)image.Data;
+            _sorted.Clear();
+            foreach (var run in _runs)
+            {
+                var x0 = (int)(run.X - Area.X);
+                var y0 = (int)(run.Y - Area.Y);
+                var right = x0 + (int)run.Width;
+                var rows = (int)run.Height;
+                var spanStart = x0;
+                var spanKind = -1;
+                for (var x = x0; x <= right; x += Tile)
+                {
+                    var kind = x < right ? Coverage(pixels, image.Width, image.Height, x, y0, Math.Min(Tile, right - x), rows) : -2;
+                    if (kind == spanKind) continue;
+                    if (spanKind > 0)
+                    {
+                        var span = new Rectangle(Area.X + spanStart, run.Y, x - spanStart, run.Height);
+                        (spanKind == 2 ? _opaqueRuns : _sorted).Add(span);
+                    }
+                    spanStart = x;
+                    spanKind = kind;
+                }
+            }
+            _runs.Clear();
+            _runs.AddRange(_sorted);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>0 when the block of the picture (top-left origin) is clear, 2 when it is opaque, 1 otherwise.</summary>
+    private static int Coverage(byte* pixels, int width, int height, int left, int top, int columns, int rows)
+    {
+        bool clear = true, opaque = true;
+        for (var y = top; y < top + rows; y++)
+        {
+            // The image's rows run bottom-up, as the texture's do.
+            var row = pixels + ((long)(height - 1 - y) * width + left) * 4 + 3;
+            for (var x = 0; x < columns; x++)
+            {
+                var alpha = row[x * 4];
+                clear &= alpha == 0;
+                opaque &= alpha == 255;
+            }
+            if (!clear && !opaque) return 1;
+        }
+        return clear ? 0 : opaque ? 2 : 1;
     }
 
     /// <summary>
@@ -132,6 +211,7 @@ internal sealed class UiBranchCache : IDisposable
     private void FindTilesInUse(Rectangle area, List<Rectangle> reaches)
     {
         _runs.Clear();
+        _opaqueRuns.Clear();
         var columns = (int)MathF.Ceiling(area.Width / Tile);
         var rows = (int)MathF.Ceiling(area.Height / Tile);
         if (_inUse.Length < columns) _inUse = new bool[columns * 2];
