@@ -68,19 +68,33 @@ public sealed class RaylibUiDrawer : IDisposable
         if (branch.GetComponent<UiPictureRate>() is { framesPerPicture: > 1 } rate) return DrawAtRate(cache, rate.framesPerPicture, start, end, screen);
         var change = cache.Compare(_items, start, end - start, screen);
         if (change == UiBranchChange.Changed) return false;
-        // A picture cut at the screen's edge lacks what a move would bring on, and one moved by a part of
-        // a pixel is drawn anew once the branch comes to rest, so what stays on the screen is exact.
+        // A picture moved by a part of a pixel is drawn anew once the branch comes to rest, so what stays
+        // on the screen is exact.
         var at = _items[start].ScreenRect.position;
         if (!cache.IsDrawn || (change == UiBranchChange.Moved && !cache.Whole) || (change == UiBranchChange.Unchanged && cache.OffGrid(at)))
         {
             if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
+            // A picture cut at the screen's edge lacks what a move would bring on: while the branch moves
+            // across the edge it is drawn item by item.
+            if (change == UiBranchChange.Moved && !whole)
+            {
+                cache.Forget();
+                return false;
+            }
             _runStart = start;
             _runEnd = end;
-            cache.Redraw(area, whole, _reaches, at, _drawRun, sortByCoverage: true);
+            cache.Redraw(area, whole, _reaches, at, _drawRun);
         }
+        if (cache.KeptFrames >= FramesBeforeSorting) cache.SortRunsByCoverage();
         cache.DrawPicture(at, _pictureShader.Shader);
         return true;
     }
+
+    /// <summary>
+    /// How many frames a branch holds its look before its picture is read back to find its clear and opaque
+    /// tiles: reading back waits for the GL, worth it only for pictures that stay.
+    /// </summary>
+    private const int FramesBeforeSorting = 10;
 
     /// <summary>The branch's picture, drawn anew once it is <paramref name="frames"/> frames old or the screen changed size.</summary>
     private bool DrawAtRate(UiBranchCache cache, int frames, int start, int end, (int Width, int Height) screen)
@@ -90,7 +104,7 @@ public sealed class RaylibUiDrawer : IDisposable
             if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
             _runStart = start;
             _runEnd = end;
-            cache.Redraw(area, whole, _reaches, _items[start].ScreenRect.position, _drawRun, sortByCoverage: false);
+            cache.Redraw(area, whole, _reaches, _items[start].ScreenRect.position, _drawRun);
             cache.DrawnFrame = _frame;
             cache.Screen = screen;
         }

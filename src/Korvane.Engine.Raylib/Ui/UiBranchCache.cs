@@ -22,7 +22,8 @@ internal sealed unsafe class UiBranchCache : IDisposable
     private readonly UiBranchLooks _looks = new();
     private readonly List<Rectangle> _runs = new();
     private readonly List<Rectangle> _opaqueRuns = new();
-    private readonly List<Rectangle> _sorted = new();
+    private readonly List<Rectangle> _blendRuns = new();
+    private bool _sorted;
     private bool[] _inUse = new bool[64];
     private RenderTexture2D _target;
     private bool _drawn;
@@ -58,9 +59,20 @@ internal sealed unsafe class UiBranchCache : IDisposable
     public UiBranchChange Compare(List<UiDrawItem> items, int start, int count, (int Width, int Height) screen)
     {
         var change = _looks.Compare(items, start, count, screen);
-        if (change == UiBranchChange.Changed) _drawn = false;
+        if (change == UiBranchChange.Changed)
+        {
+            _drawn = false;
+            KeptFrames = 0;
+        }
+        else KeptFrames++;
         return change;
     }
+
+    /// <summary>Frames in a row the branch has looked the same, moved or not.</summary>
+    public int KeptFrames { get; private set; }
+
+    /// <summary>Lets the picture go: the branch is drawn item by item until it is drawn anew.</summary>
+    public void Forget() => _drawn = false;
 
     /// <summary>Whether the picture shows the items as they look now, wherever they moved to.</summary>
     public bool IsDrawn => _drawn;
@@ -68,11 +80,9 @@ internal sealed unsafe class UiBranchCache : IDisposable
     /// <summary>
     /// Draws the branch into its picture through <paramref name="drawItems"/>, which draws in window pixels
     /// shifted by the picture's corner. <paramref name="firstItemAt"/> is where the branch's first item lies,
-    /// so a later move can be told from it. With <paramref name="sortByCoverage"/> the picture is read back to
-    /// find its clear tiles (left out) and its opaque ones (copied without blending): worth it for a picture
-    /// kept for many frames. Returns false when the branch shows nothing on the screen.
+    /// so a later move can be told from it. Returns false when the branch shows nothing on the screen.
     /// </summary>
-    public bool Redraw(Rectangle area, bool whole, List<Rectangle> reaches, Vector2 firstItemAt, Action<Vector2> drawItems, bool sortByCoverage)
+    public bool Redraw(Rectangle area, bool whole, List<Rectangle> reaches, Vector2 firstItemAt, Action<Vector2> drawItems)
     {
         Area = area;
         Whole = whole;
@@ -98,7 +108,7 @@ internal sealed unsafe class UiBranchCache : IDisposable
         RL.EndBlendMode();
         RL.EndTextureMode();
         _opaqueRuns.Clear();
-        if (sortByCoverage) SortRunsByCoverage();
+        _sorted = false;
         _drawn = true;
         UiDrawCounts.PicturesDrawn++;
         return true;
@@ -143,17 +153,19 @@ internal sealed unsafe class UiBranchCache : IDisposable
     }
 
     /// <summary>
-    /// Splits the runs of tiles by what the picture holds there: clear tiles are dropped, opaque ones go to
-    /// their own list, the rest stay to be blended.
+    /// Reads the picture back, once for each time it is drawn, and splits its runs of tiles by what it holds
+    /// there: clear tiles are left out, opaque ones are copied without blending, the rest stay blended.
     /// </summary>
-    private void SortRunsByCoverage()
+    public void SortRunsByCoverage()
     {
+        if (_sorted || !_drawn || _target.Id == 0) return;
+        _sorted = true;
         var image = RL.LoadImageFromTexture(_target.Texture);
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
             var pixels = (byte*)image.Data;
-            _sorted.Clear();
+            _blendRuns.Clear();
             foreach (var run in _runs)
             {
                 var x0 = (int)(run.X - Area.X);
@@ -169,14 +181,14 @@ internal sealed unsafe class UiBranchCache : IDisposable
                     if (spanKind > 0)
                     {
                         var span = new Rectangle(Area.X + spanStart, run.Y, x - spanStart, run.Height);
-                        (spanKind == 2 ? _opaqueRuns : _sorted).Add(span);
+                        (spanKind == 2 ? _opaqueRuns : _blendRuns).Add(span);
                     }
                     spanStart = x;
                     spanKind = kind;
                 }
             }
             _runs.Clear();
-            _runs.AddRange(_sorted);
+            _runs.AddRange(_blendRuns);
         }
         finally
         {
