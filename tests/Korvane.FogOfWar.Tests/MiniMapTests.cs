@@ -74,9 +74,8 @@ public class MiniMapTests
         using var fog = new FogScene();
         fog.World.UpdateWorldBounds(Vector3.Zero, new Vector3(50, 1, 50));
         TopDownCamera(new Vector3(0, 30, 0), new Vector3(90, 0, 0));
-        var frustum = Frustum(fog);
         fog.Device.ClearCalls();
-        fog.Host.RunFrame();
+        var frustum = Frustum(fog);
 
         var aspect = 1280f / 720f;
         Assert.True(Vector2.Distance(new Vector2(0.5f, 0.5f), frustum.frustumCenterUV) < 1e-3f);
@@ -85,6 +84,14 @@ public class MiniMapTests
         var quads = fog.Device.CallsOf("DrawImmediate").Where(c => c.Target == frustum.GetFrustumRT()).ToArray();
         Assert.Single(quads);
         Assert.Equal(16, quads[0].Batch!.Value.Vertices.Length);
+
+        // Held still, the texture keeps the outline; moved, it is drawn again.
+        fog.Device.ClearCalls();
+        fog.Host.RunFrame();
+        Assert.DoesNotContain(fog.Device.CallsOf("DrawImmediate"), c => c.Target == frustum.GetFrustumRT());
+        Camera.main!.transform.position += new Vector3(5, 0, 0);
+        fog.Host.RunFrame();
+        Assert.Single(fog.Device.CallsOf("DrawImmediate"), c => c.Target == frustum.GetFrustumRT());
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class WindowFramesCommand : IBenchCommand
         var gcBefore = GC.CollectionCount(0);
         var watch = Stopwatch.StartNew();
         sampler?.StartCounting();
+        Engine.Raylib.UiDrawCounts.Reset();
         for (var i = 0; i < frames; i++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -68,6 +69,7 @@ public sealed class WindowFramesCommand : IBenchCommand
         Console.WriteLine($"frame ms: p50 {Percentile(sorted, 0.50):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  mean {wall / frames:F2}; process CPU {cpu / frames:F1} ms a frame");
         var allocating = allocated.Count(b => b > 0);
         Console.WriteLine($"allocated on the main thread: {allocated.Sum() / (double)frames:F0} bytes a frame on average, max {allocated.Max()} bytes; {allocating} of {frames} frames allocated; {collections} gen-0 collections");
+        Console.WriteLine($"ui: {Engine.Raylib.UiDrawCounts.Summary()}");
 
         if (sampler != null)
         {

@@ -2,7 +2,10 @@ using Korvane.Engine;
 
 namespace Korvane.Content.Fog;
 
-/// <summary>How far each thing sees and how the fog and the minimap look, from fog.json.</summary>
+/// <summary>
+/// How far each thing sees and how the fog and the minimap look, from fog.json. The minimap is drawn
+/// afresh once every <c>MiniMapFramesPerPicture</c> frames and laid down as that picture in between.
+/// </summary>
 public sealed record FogLook(
     float SoldierSight,
     float WorkerSight,
@@ -27,7 +30,8 @@ public sealed record FogLook(
     float RegrowSpeed,
     float MaxRegrowAmount,
     int BlurQuality,
-    float BlurAmount)
+    float BlurAmount,
+    int MiniMapFramesPerPicture = 1)
 {
     public const string FileName = "fog.json";
 }

@@ -12,7 +12,7 @@ public static class FogLookReader
     public static FogLook Read(ContentNode root)
     {
         root.OnlyFields("sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers",
-            "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours", "regrow", "blur");
+            "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours", "regrow", "blur", "miniMapFramesPerPicture");
         var sight = root["sight"].OnlyFields("soldier", "worker", "shield", "home", "building", "capsule");
         var eye = root["eyeHeight"].OnlyFields("unit", "building");
         var colours = root["colours"].OnlyFields("unknown", "miniMapUnknown", "viewOutline");
@@ -42,6 +42,7 @@ public static class FogLookReader
             regrow["speed"].FloatIn(0f, 10f),
             regrow["maxAmount"].FloatIn(0f, 1f),
             blur["quality"].IntIn(1, 8),
-            blur["amount"].FloatIn(0f, 5f));
+            blur["amount"].FloatIn(0f, 5f),
+            root["miniMapFramesPerPicture"].IntIn(1, 30));
     }
 }

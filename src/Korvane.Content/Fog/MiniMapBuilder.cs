@@ -26,6 +26,7 @@ public static class MiniMapBuilder
         // The minimap catches taps so they do not fall through to the map below.
         frame.raycastTarget = true;
 
+        root.gameObject.AddComponent<UiPictureRate>().framesPerPicture = look.MiniMapFramesPerPicture;
         var picture = Layer("Map", root.transform);
         var fog = Layer("Fog", root.transform);
         var outline = Layer("View", root.transform);

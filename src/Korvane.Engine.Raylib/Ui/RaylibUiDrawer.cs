@@ -44,6 +44,7 @@ public sealed class RaylibUiDrawer : IDisposable
         _screenWidth = screen.Item1;
         _screenHeight = screen.Item2;
         _frame++;
+        UiDrawCounts.Frames++;
         UiDrawList.Build(scene, _items);
         for (var start = 0; start < _items.Count;)
         {
@@ -67,19 +68,33 @@ public sealed class RaylibUiDrawer : IDisposable
         if (branch.GetComponent<UiPictureRate>() is { framesPerPicture: > 1 } rate) return DrawAtRate(cache, rate.framesPerPicture, start, end, screen);
         var change = cache.Compare(_items, start, end - start, screen);
         if (change == UiBranchChange.Changed) return false;
-        // A picture cut at the screen's edge lacks what a move would bring on, and one moved by a part of
-        // a pixel is drawn anew once the branch comes to rest, so what stays on the screen is exact.
+        // A picture moved by a part of a pixel is drawn anew once the branch comes to rest, so what stays
+        // on the screen is exact.
         var at = _items[start].ScreenRect.position;
         if (!cache.IsDrawn || (change == UiBranchChange.Moved && !cache.Whole) || (change == UiBranchChange.Unchanged && cache.OffGrid(at)))
         {
             if (VisibleArea(start, end, screen, out var whole) is not { } area) return true;
+            // A picture cut at the screen's edge lacks what a move would bring on: while the branch moves
+            // across the edge it is drawn item by item.
+            if (change == UiBranchChange.Moved && !whole)
+            {
+                cache.Forget();
+                return false;
+            }
             _runStart = start;
             _runEnd = end;
             cache.Redraw(area, whole, _reaches, at, _drawRun);
         }
+        if (cache.KeptFrames >= FramesBeforeSorting) cache.SortRunsByCoverage();
         cache.DrawPicture(at, _pictureShader.Shader);
         return true;
     }
+
+    /// <summary>
+    /// How many frames a branch holds its look before its picture is read back to find its clear and opaque
+    /// tiles: reading back waits for the GL, worth it only for pictures that stay.
+    /// </summary>
+    private const int FramesBeforeSorting = 10;
 
     /// <summary>The branch's picture, drawn anew once it is <paramref name="frames"/> frames old or the screen changed size.</summary>
     private bool DrawAtRate(UiBranchCache cache, int frames, int start, int end, (int Width, int Height) screen)
@@ -116,6 +131,7 @@ public sealed class RaylibUiDrawer : IDisposable
         {
             var item = _items[i];
             if (item.Alpha <= 0.001f || OffScreen(item)) continue;
+            UiDrawCounts.ItemsDrawn++;
             switch (item.Graphic)
             {
                 case Image image:
@@ -166,22 +182,38 @@ public sealed class RaylibUiDrawer : IDisposable
     {
         var reach = ToWindow(item.ScreenRect, screenHeight);
         var margin = Margin;
-        if (item.Graphic is Text text)
-        {
-            // Lines can run past their box; glyphs reach a little past the line, and the outline past them.
-            var scale = item.PixelsPerUnit;
-            var layout = text.GetLayout();
-            var widest = layout.Lines.Count == 0 ? 0f : layout.Width * scale;
-            var tall = layout.Lines.Count * layout.LineHeight * scale;
-            var grow = MathF.Max(0f, widest - reach.Width) + MathF.Max(0f, tall - reach.Height);
-            margin += grow + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
-        }
-        else if (item.Graphic is Image { sprite.isProcedural: true })
+        if (item.Graphic is Text text) return TextReach(text, item, reach);
+        if (item.Graphic is Image { sprite.isProcedural: true })
         {
             // A procedural sprite's shapes (a line's round ends) can reach a little out of its square.
             margin += 0.25f * MathF.Max(reach.Width, reach.Height);
         }
         return new Rectangle(reach.X - margin, reach.Y - margin, reach.Width + 2f * margin, reach.Height + 2f * margin);
+    }
+
+    /// <summary>
+    /// Where a label's lines lie, placed in <paramref name="box"/> as they are drawn, grown by how far glyphs
+    /// reach past their line and the outline past them: a short name in a wide box touches only its middle.
+    /// </summary>
+    private static Rectangle TextReach(Text text, UiDrawItem item, Rectangle box)
+    {
+        var layout = text.GetLayout();
+        var scale = item.PixelsPerUnit;
+        var margin = Margin + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
+        if (layout.Lines.Count == 0) return new Rectangle(box.X - margin, box.Y - margin, box.Width + 2f * margin, box.Height + 2f * margin);
+        var align = text.alignment.ToNormalized();
+        var lineHeight = layout.LineHeight * scale;
+        var blockHeight = layout.Lines.Count * lineHeight;
+        var top = box.Y + (box.Height - blockHeight) * (1f - align.Y);
+        float left = float.MaxValue, right = float.MinValue;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var width = layout.LineWidths[i] * scale;
+            var x = box.X + (box.Width - width) * align.X;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        return new Rectangle(left - margin, top - margin, right - left + 2f * margin, blockHeight + 2f * margin);
     }
 
     private bool OffScreen(UiDrawItem item)

@@ -9,7 +9,7 @@ namespace Korvane.Engine.Raylib;
 /// The picture holds colours already multiplied by their coverage, so laying it over the world gives
 /// what drawing the items one by one gives (to within a level of rounding).
 /// </summary>
-internal sealed class UiBranchCache : IDisposable
+internal sealed unsafe class UiBranchCache : IDisposable
 {
     private const int SrcAlpha = 0x0302;
     private const int OneMinusSrcAlpha = 0x0303;
@@ -21,6 +21,9 @@ internal sealed class UiBranchCache : IDisposable
 
     private readonly UiBranchLooks _looks = new();
     private readonly List<Rectangle> _runs = new();
+    private readonly List<Rectangle> _opaqueRuns = new();
+    private readonly List<Rectangle> _blendRuns = new();
+    private bool _sorted;
     private bool[] _inUse = new bool[64];
     private RenderTexture2D _target;
     private bool _drawn;
@@ -56,9 +59,20 @@ internal sealed class UiBranchCache : IDisposable
     public UiBranchChange Compare(List<UiDrawItem> items, int start, int count, (int Width, int Height) screen)
     {
         var change = _looks.Compare(items, start, count, screen);
-        if (change == UiBranchChange.Changed) _drawn = false;
+        if (change == UiBranchChange.Changed)
+        {
+            _drawn = false;
+            KeptFrames = 0;
+        }
+        else KeptFrames++;
         return change;
     }
+
+    /// <summary>Frames in a row the branch has looked the same, moved or not.</summary>
+    public int KeptFrames { get; private set; }
+
+    /// <summary>Lets the picture go: the branch is drawn item by item until it is drawn anew.</summary>
+    public void Forget() => _drawn = false;
 
     /// <summary>Whether the picture shows the items as they look now, wherever they moved to.</summary>
     public bool IsDrawn => _drawn;
@@ -93,7 +107,10 @@ internal sealed class UiBranchCache : IDisposable
         Rlgl.PopMatrix();
         RL.EndBlendMode();
         RL.EndTextureMode();
+        _opaqueRuns.Clear();
+        _sorted = false;
         _drawn = true;
+        UiDrawCounts.PicturesDrawn++;
         return true;
     }
 
@@ -106,20 +123,96 @@ internal sealed class UiBranchCache : IDisposable
     public void DrawPicture(Vector2 firstItemAt, Raylib_cs.Shader? shader)
     {
         if (!_drawn || _target.Id == 0) return;
+        UiDrawCounts.PicturesLaid++;
         // The game's y grows upwards, the window's downwards.
         var dx = MathF.Round(firstItemAt.X - DrawnAt.X);
         var dy = -MathF.Round(firstItemAt.Y - DrawnAt.Y);
         if (shader is { } copy) RL.BeginShaderMode(copy);
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         var height = _target.Texture.Height;
-        foreach (var run in _runs)
+        foreach (var run in _runs) Lay(run, height, dx, dy);
+        if (_opaqueRuns.Count > 0)
         {
-            // Render targets keep their rows bottom-up: a negative source height turns them upright.
-            var source = new Rectangle(run.X - Area.X, height - (run.Y - Area.Y) - run.Height, run.Width, -run.Height);
-            RL.DrawTexturePro(_target.Texture, source, run with { X = run.X + dx, Y = run.Y + dy }, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // Opaque tiles replace what lies under them whatever the blending: without it software GL
+            // neither reads nor mixes the pixels below.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            foreach (var run in _opaqueRuns) Lay(run, height, dx, dy);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         RL.EndBlendMode();
         if (shader != null) RL.EndShaderMode();
+    }
+
+    private void Lay(Rectangle run, int height, float dx, float dy)
+    {
+        // Render targets keep their rows bottom-up: a negative source height turns them upright.
+        var source = new Rectangle(run.X - Area.X, height - (run.Y - Area.Y) - run.Height, run.Width, -run.Height);
+        RL.DrawTexturePro(_target.Texture, source, run with { X = run.X + dx, Y = run.Y + dy }, Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>
+    /// Reads the picture back, once for each time it is drawn, and splits its runs of tiles by what it holds
+    /// there: clear tiles are left out, opaque ones are copied without blending, the rest stay blended.
+    /// </summary>
+    public void SortRunsByCoverage()
+    {
+        if (_sorted || !_drawn || _target.Id == 0) return;
+        _sorted = true;
+        var image = RL.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
+            var pixels = (byte*)image.Data;
+            _blendRuns.Clear();
+            foreach (var run in _runs)
+            {
+                var x0 = (int)(run.X - Area.X);
+                var y0 = (int)(run.Y - Area.Y);
+                var right = x0 + (int)run.Width;
+                var rows = (int)run.Height;
+                var spanStart = x0;
+                var spanKind = -1;
+                for (var x = x0; x <= right; x += Tile)
+                {
+                    var kind = x < right ? Coverage(pixels, image.Width, image.Height, x, y0, Math.Min(Tile, right - x), rows) : -2;
+                    if (kind == spanKind) continue;
+                    if (spanKind > 0)
+                    {
+                        var span = new Rectangle(Area.X + spanStart, run.Y, x - spanStart, run.Height);
+                        (spanKind == 2 ? _opaqueRuns : _blendRuns).Add(span);
+                    }
+                    spanStart = x;
+                    spanKind = kind;
+                }
+            }
+            _runs.Clear();
+            _runs.AddRange(_blendRuns);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    /// <summary>0 when the block of the picture (top-left origin) is clear, 2 when it is opaque, 1 otherwise.</summary>
+    private static int Coverage(byte* pixels, int width, int height, int left, int top, int columns, int rows)
+    {
+        bool clear = true, opaque = true;
+        for (var y = top; y < top + rows; y++)
+        {
+            // The image's rows run bottom-up, as the texture's do.
+            var row = pixels + ((long)(height - 1 - y) * width + left) * 4 + 3;
+            for (var x = 0; x < columns; x++)
+            {
+                var alpha = row[x * 4];
+                clear &= alpha == 0;
+                opaque &= alpha == 255;
+            }
+            if (!clear && !opaque) return 1;
+        }
+        return clear ? 0 : opaque ? 2 : 1;
     }
 
     /// <summary>
@@ -130,6 +223,7 @@ internal sealed class UiBranchCache : IDisposable
     private void FindTilesInUse(Rectangle area, List<Rectangle> reaches)
     {
         _runs.Clear();
+        _opaqueRuns.Clear();
         var columns = (int)MathF.Ceiling(area.Width / Tile);
         var rows = (int)MathF.Ceiling(area.Height / Tile);
         if (_inUse.Length < columns) _inUse = new bool[columns * 2];

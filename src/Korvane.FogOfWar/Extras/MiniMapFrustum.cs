@@ -24,6 +24,9 @@ public sealed class MiniMapFrustum : Behaviour
     public Vector2 frustumCenterUV;
     public RaycastHit rayHit;
 
+    /// <summary>The outline as last drawn into the texture; none yet while unset.</summary>
+    private (Vector2 A, Vector2 B, Vector2 C, Vector2 D, Vector2 Center, Color Color, float Width)? _drawn;
+
     public RenderTexture? GetFrustumRT() => Frustum_RT;
 
     protected override void Start()
@@ -41,6 +44,7 @@ public sealed class MiniMapFrustum : Behaviour
     internal void InitFrustumRT()
     {
         Frustum_RT = MiniMapTextures.Create(ResolutionX, ResolutionY, "Minimap view outline");
+        _drawn = null;
         RawImageComponent?.Invoke(Frustum_RT);
     }
 
@@ -57,6 +61,11 @@ public sealed class MiniMapFrustum : Behaviour
             sum += UVs[i];
         }
         frustumCenterUV = sum * 0.25f;
+        // PERF: while the camera holds still the texture already shows the outline; clearing and drawing
+        // it again costs a render-target switch every frame.
+        var outline = (UVs[0], UVs[1], UVs[2], UVs[3], frustumCenterUV, LineColor, LineWidth);
+        if (_drawn == outline) return;
+        _drawn = outline;
         DrawMiniMapFrustum();
     }
 

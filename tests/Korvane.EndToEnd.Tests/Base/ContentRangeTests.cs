@@ -27,6 +27,7 @@ public class ContentRangeTests
         { "a commander's name too long to fit", c => c.Edit("tutorial.json", d => d["commander"]!["name"] = "Commander of the Northern Outpost"), "tutorial.json: commander.name: is 33 characters long, at most 20 fit" },
         { "a hand that vanishes when it presses", c => c.Edit("tutorial.json", d => d["finger"]!["pressedScale"] = 0), "tutorial.json: finger.pressedScale: must be from 0.2 to 1, not 0" },
         { "a fog blur of no samples", c => c.Edit("fog.json", d => d["blur"]!["quality"] = 0), "fog.json: blur.quality: must be from 1 to 8, not 0" },
+        { "a minimap never drawn", c => c.Edit("fog.json", d => d["miniMapFramesPerPicture"] = 0), "fog.json: miniMapFramesPerPicture: must be from 1 to 30, not 0" },
     };
 
     [Theory]
