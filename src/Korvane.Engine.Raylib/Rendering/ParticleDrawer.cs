@@ -9,6 +9,9 @@ internal sealed class ParticleDrawer
     private readonly GlUniforms _uniforms;
     private readonly List<ParticleSystem> _systems = new();
 
+    /// <summary>Additive systems are drawn first, then alpha-blended ones.</summary>
+    private static readonly ParticleBlend[] DrawOrder = { ParticleBlend.Additive, ParticleBlend.Alpha };
+
     public ParticleDrawer(GlShaderCompiler compiler, GlUniforms uniforms)
     {
         _compiler = compiler;
@@ -30,7 +33,7 @@ internal sealed class ParticleDrawer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         var right = camera.transform.right;
         var up = camera.transform.up;
-        foreach (var blend in new[] { ParticleBlend.Additive, ParticleBlend.Alpha })
+        foreach (var blend in DrawOrder)
         {
             if (blend == ParticleBlend.Additive) GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.One);
             else GlState.Blend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
