@@ -7,6 +7,7 @@ public sealed record CameraContent(
     float Distance,
     float NearClip,
     float FarClip,
+    float GroundMargin,
     float ZoomSens,
     float ZoomSmooth,
     float MovingSens,

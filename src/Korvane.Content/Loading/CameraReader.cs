@@ -13,7 +13,7 @@ public static class CameraReader
     {
         ContentNodeChecks.OnlyFields(root, "rig", "zoomSens", "zoomSmooth", "movingSens", "movingSmoothness", "tapThreshold", "inertiaSmoothness",
             "initialInertiaModifier", "zoomSpeed", "focusZoom", "lockOn", "shake", "keyPanSpeed", "pointer", "markers");
-        var rig = ContentNodeChecks.OnlyFields(root["rig"], "pitch", "yaw", "distance", "nearClip", "farClip");
+        var rig = ContentNodeChecks.OnlyFields(root["rig"], "pitch", "yaw", "distance", "nearClip", "farClip", "groundMargin");
         var lockOn = ContentNodeChecks.OnlyFields(root["lockOn"], "maxTime", "reach", "rate", "offset");
         var shake = ContentNodeChecks.OnlyFields(root["shake"], "duration", "strength", "vibrato", "randomness");
         var pointer = ContentNodeChecks.OnlyFields(root["pointer"], "clickThreshold", "dragThreshold", "edgeThreshold", "edgeMoveSpeed", "focusOffset");
@@ -42,6 +42,7 @@ public static class CameraReader
             Distance: rig["distance"].Positive(),
             NearClip: nearClip,
             FarClip: farClip,
+            GroundMargin: rig["groundMargin"].NonNegative(),
             ZoomSens: zoomSens,
             ZoomSmooth: root["zoomSmooth"].Positive(),
             MovingSens: root["movingSens"].Positive(),

@@ -10,6 +10,12 @@ public static class WorldSceneBuilder
 {
     public const float GroundThickness = 1f;
 
+    // The grass runs this far past the map's edge, in map sizes, so the camera never sees the void beyond the cliffs.
+    private const float GrassSpread = 1.6f;
+
+    /// <summary>The grass's rectangle on the ground (x and z, lowest corner first); it lies at height 0, under everything else.</summary>
+    public static (Vector2 Min, Vector2 Max) GrassRectangle(MapContent map) => (-map.Size * GrassSpread / 2f, map.Size * GrassSpread / 2f);
+
     public static GameObject Build(Transform parent, MapContent map)
     {
         WorldLayers.Register();
@@ -35,7 +41,6 @@ public static class WorldSceneBuilder
     private static void BuildGround(Transform parent, MapContent map)
     {
         var ground = new GameObject("Ground", parent) { layer = WorldLayers.Ground };
-        // The grass runs past the map's edge so the camera never sees the void beyond the cliffs.
         // Each layer lies at its own height, highest first: what lies under an upper layer then fails the
         // depth test instead of being lit and drawn over.
         var b = new MeshBuilder();
@@ -46,7 +51,8 @@ public static class WorldSceneBuilder
         b.Add(PrimitiveMeshes.Cylinder(34f, 0.04f, 24), Matrix4x4.CreateTranslation(0, 0.01f, 0), Dirt);
         foreach (var target in new[] { map.Find(Data.LocationType.Mine, 0)?.Position, map.Find(Data.LocationType.Farm, 0)?.Position, map.DepositPosition })
             if (target is { } to) Path(b, Vector3.Zero, to);
-        b.Add(PrimitiveMeshes.Plane(map.Size.X * 1.6f, map.Size.Y * 1.6f, 8, 8), Matrix4x4.Identity, Grass);
+        var grass = map.Size * GrassSpread;
+        b.Add(PrimitiveMeshes.Plane(grass.X, grass.Y, 8, 8), Matrix4x4.Identity, Grass);
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.mesh = b.ToMesh("Ground");
         renderer.castShadows = false;

@@ -59,6 +59,16 @@ public static class CameraRigBuilder
         return new CameraRig { Controller = controller, Camera = camera, PanAxes = axes.transform };
     }
 
+    /// <summary>Lets the main camera skip clearing its colour while the map's grass fills its whole view.</summary>
+    public static void SkipClearOverGround(CameraRig rig, MapContent map, CameraContent content)
+    {
+        var (min, max) = Locations.WorldSceneBuilder.GrassRectangle(map);
+        var skip = rig.Camera.gameObject.AddComponent<GroundCoverClear>();
+        skip.groundMin = min;
+        skip.groundMax = max;
+        skip.margin = content.GroundMargin;
+    }
+
     /// <summary>
     /// The box the rig's goal stays in: the map's bounds for the point looked at, moved back along the view to
     /// where the rig stands. A trigger on the ignored layer, so no ray of the game ever hits it.

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         // The rig comes before the world: its after-update moves the camera before the markers place themselves.
         var rig = CameraRigBuilder.Build(root.transform, content.Map.Camera, camera);
         var world = LocationsSceneBuilder.Build(root.transform, content, managers, ProgressBarBuilder.Template());
+        CameraRigBuilder.SkipClearOverGround(rig, content.Map, camera);
         UiSceneBuilder.LinkSites(managers, screen, ui);
         WorldMarkersBuilder.Build(managers.Locations.inGameLocData, camera);
         UnitsSceneBuilder.Build(root.transform, managers, content, units, world.Navigation);

@@ -85,7 +85,8 @@ internal sealed unsafe class WorldDrawer
         // A world mask lives in the image's alpha, so only an image (not the window) takes one.
         _mask = target != null && camera.worldMask is { texture: { IsReleased: false } } mask ? mask : null;
         var background = camera.backgroundColor;
-        GlState.Clear(_mask == null ? background : new Engine.Color(background.r, background.g, background.b, 0f));
+        GlState.Clear(_mask == null ? background : new Engine.Color(background.r, background.g, background.b, 0f),
+            clearColor: camera.clearFlags == CameraClearFlags.SolidColor);
         GlState.KeepAlpha = _mask != null;
         RenderStageTimer.Mark("clear");
         var viewProj = camera.worldToClipMatrix;

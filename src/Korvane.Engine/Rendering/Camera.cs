@@ -31,6 +31,9 @@ public sealed class Camera : Behaviour
     public int cullingMask { get; set; } = -1;
 
     public Color backgroundColor { get; set; } = new(0.53f, 0.70f, 0.78f);
+
+    /// <summary>What is cleared before the camera draws; with <see cref="CameraClearFlags.Depth"/> every pixel must be drawn over.</summary>
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
     public DepthTextureMode depthTextureMode { get; set; }
 
     /// <summary>When set, the camera's opaque lit surfaces write this mask into its image's alpha.</summary>
