@@ -30,6 +30,7 @@ public class CameraContentTests
     [InlineData("\"focusZoom\": 18", "\"focusZoom\": 90", "focusZoom")]
     [InlineData("\"dragThreshold\": 0.3", "\"dragThreshold\": 0.1", "pointer.dragThreshold")]
     [InlineData("\"pitch\": 50", "\"pitch\": 0", "rig.pitch")]
+    [InlineData("\"groundMargin\": 4", "\"groundMargin\": -1", "rig.groundMargin")]
     [InlineData("\"vibrato\": 10", "\"vibrato\": 0", "shake.vibrato")]
     [InlineData("\"keyPanSpeed\": 60,", "\"keyPanSpeed\": 60, \"panSpeed\": 2,", "panSpeed")]
     [InlineData("\"sizeModifier\": 45,", "\"sizeModifier\": 45, \"colour\": 1,", "markers.colour")]
