@@ -19,15 +19,7 @@ public sealed class GroundCoverClearWindowTests
 
     [Fact]
     public void Skipping_the_colour_clear_over_the_grass_leaves_the_picture_as_it_was()
-    {
-        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 })
-        {
-            CompareInTheWindow();
-            return;
-        }
-        var result = InsideDisplay.RunTest(typeof(GroundCoverClearWindowTests), nameof(Skipping_the_colour_clear_over_the_grass_leaves_the_picture_as_it_was), Variable, "1");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-    }
+        => InsideDisplay.RunInWindow(typeof(GroundCoverClearWindowTests), nameof(Skipping_the_colour_clear_over_the_grass_leaves_the_picture_as_it_was), Variable, CompareInTheWindow);
 
     private static void CompareInTheWindow()
     {

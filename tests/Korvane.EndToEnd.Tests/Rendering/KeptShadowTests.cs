@@ -18,15 +18,7 @@ public sealed class KeptShadowTests
 
     [Fact]
     public void Shadows_from_the_kept_map_of_still_casters_match_shadows_drawn_afresh()
-    {
-        if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 })
-        {
-            CompareInTheWindow();
-            return;
-        }
-        var result = InsideDisplay.RunTest(typeof(KeptShadowTests), nameof(Shadows_from_the_kept_map_of_still_casters_match_shadows_drawn_afresh), Variable, "1");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
-    }
+        => InsideDisplay.RunInWindow(typeof(KeptShadowTests), nameof(Shadows_from_the_kept_map_of_still_casters_match_shadows_drawn_afresh), Variable, CompareInTheWindow);
 
     private static void CompareInTheWindow()
     {

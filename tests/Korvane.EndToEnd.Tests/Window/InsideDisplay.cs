@@ -26,6 +26,21 @@ internal static class InsideDisplay
     }
 
     /// <summary>
+    /// A window scenario in one test method: inside the display (<paramref name="variable"/> set) it runs
+    /// <paramref name="inWindow"/>; outside, it re-runs the method there and checks the child passed.
+    /// </summary>
+    public static void RunInWindow(Type testClass, string method, string variable, Action inWindow)
+    {
+        if (Environment.GetEnvironmentVariable(variable) is { Length: > 0 })
+        {
+            inWindow();
+            return;
+        }
+        var result = RunTest(testClass, method, variable, "1");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+    }
+
+    /// <summary>
     /// Where xvfb-run starts looking for a free display: runs started at the same moment from the same
     /// number would both take the first free one, and one of them would open its window on the other's.
     /// </summary>
