@@ -35,13 +35,6 @@ internal sealed class ShadowMap
 
     private const int TexelMargin = 2;
 
-    private readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
-    {
-        public static readonly TexelRect Empty = new(int.MaxValue, int.MaxValue, int.MinValue, int.MinValue);
-        public bool IsEmpty => X0 >= X1 || Y0 >= Y1;
-        public TexelRect Union(TexelRect o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
-    }
-
     public ShadowMap(GlShaderCompiler compiler, GlUniforms uniforms)
     {
         _compiler = compiler;

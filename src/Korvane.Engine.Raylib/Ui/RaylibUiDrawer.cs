@@ -204,12 +204,12 @@ public sealed class RaylibUiDrawer : IDisposable
         var align = text.alignment.ToNormalized();
         var lineHeight = layout.LineHeight * scale;
         var blockHeight = layout.Lines.Count * lineHeight;
-        var top = box.Y + (box.Height - blockHeight) * (1f - align.Y);
+        var top = BlockTop(box, blockHeight, align);
         float left = float.MaxValue, right = float.MinValue;
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var width = layout.LineWidths[i] * scale;
-            var x = box.X + (box.Width - width) * align.X;
+            var x = LineLeft(box, width, align);
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + width);
         }
@@ -316,8 +316,7 @@ public sealed class RaylibUiDrawer : IDisposable
         var align = text.alignment.ToNormalized();
         var lineHeight = layout.LineHeight * scale;
         var blockHeight = layout.Lines.Count * lineHeight;
-        // Alignment y: 1 is the top of the box; the window's y grows downwards.
-        var top = box.Y + (box.Height - blockHeight) * (1f - align.Y);
+        var top = BlockTop(box, blockHeight, align);
         var outline = text.outlineWidth * scale;
         var outlineColor = ToRaylib(text.outlineColor with { a = text.outlineColor.a * tint.a });
         var fill = ToRaylib(tint);
@@ -326,7 +325,7 @@ public sealed class RaylibUiDrawer : IDisposable
             var line = layout.Lines[i];
             if (line.Length == 0) continue;
             var width = layout.LineWidths[i] * scale;
-            var position = new Vector2(box.X + (box.Width - width) * align.X, top + i * lineHeight + (lineHeight - fontPixels) * 0.5f);
+            var position = new Vector2(LineLeft(box, width, align), top + i * lineHeight + (lineHeight - fontPixels) * 0.5f);
             position = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
             if (outline > 0.2f)
             {
@@ -340,6 +339,12 @@ public sealed class RaylibUiDrawer : IDisposable
             RL.DrawTextEx(font, line, position, fontPixels, spacing, fill);
         }
     }
+
+    // Where a label's lines stand in its box: drawing them and finding the pixels they touch must agree.
+    // Alignment y: 1 is the top of the box; the window's y grows downwards.
+    private static float BlockTop(Rectangle box, float blockHeight, Vector2 align) => box.Y + (box.Height - blockHeight) * (1f - align.Y);
+
+    private static float LineLeft(Rectangle box, float lineWidth, Vector2 align) => box.X + (box.Width - lineWidth) * align.X;
 
     private static Engine.Color Tint(Engine.Color color, UiDrawItem item)
     {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Korvane.Engine.Raylib.Rendering;
 using RL = Raylib_cs.Raylib;
 
 namespace Korvane.Engine.Raylib;
@@ -11,11 +12,6 @@ namespace Korvane.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class UiBranchCache : IDisposable
 {
-    private const int SrcAlpha = 0x0302;
-    private const int OneMinusSrcAlpha = 0x0303;
-    private const int One = 1;
-    private const int FuncAdd = 0x8006;
-
     /// <summary>Side of the square tiles the picture is laid down in, in pixels: a multiple of the rasteriser's blocks.</summary>
     public const int Tile = 16;
 
@@ -99,7 +95,8 @@ internal sealed unsafe class UiBranchCache : IDisposable
         RL.BeginTextureMode(_target);
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Colour blends as on the window; coverage adds up as "over" does, so the picture is premultiplied.
-        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendFactorsSeparate(GlConstants.Blend(BlendFactor.SrcAlpha), GlConstants.Blend(BlendFactor.OneMinusSrcAlpha),
+            GlConstants.Blend(BlendFactor.One), GlConstants.Blend(BlendFactor.OneMinusSrcAlpha), GlConstants.FuncAdd, GlConstants.FuncAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.PushMatrix();
         Rlgl.Translatef(-area.X, -area.Y, 0f);

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Korvane.Engine;
 
 namespace FOW;
@@ -13,8 +15,8 @@ namespace FOW;
 /// </summary>
 internal sealed class FogTextureChanges
 {
-    private const int CircleBytes = 44;
-    private const int EdgeBytes = 12;
+    private static int CircleBytes => Unsafe.SizeOf<CircleStruct>();
+    private static int EdgeBytes => Unsafe.SizeOf<ConeEdgeStruct>();
 
     /// <summary>Beyond this many frames of settling (fast regrowth) the whole texture is drawn every frame.</summary>
     private const int MaxSettleFrames = 8;
@@ -134,8 +136,9 @@ internal sealed class FogTextureChanges
 
     private static (int Start, int Count) EdgeRange(ReadOnlySpan<byte> circle, int edgeBytes)
     {
-        var start = BinaryPrimitives.ReadInt32LittleEndian(circle.Slice(8, 4));
-        var count = BinaryPrimitives.ReadInt32LittleEndian(circle.Slice(12, 4));
+        var read = MemoryMarshal.Read<CircleStruct>(circle);
+        var start = read.StartIndex;
+        var count = read.NumSegments;
         var total = edgeBytes / EdgeBytes;
         start = Math.Clamp(start, 0, total);
         return (start, Math.Clamp(count, 0, total - start));
@@ -147,12 +150,9 @@ internal sealed class FogTextureChanges
     /// </summary>
     private static TexelRect Reach(ReadOnlySpan<byte> circle, Vector4 bounds, int width, int height, ref bool unbounded)
     {
-        var x = BinaryPrimitives.ReadSingleLittleEndian(circle);
-        var y = BinaryPrimitives.ReadSingleLittleEndian(circle.Slice(4));
-        var unobscured = BinaryPrimitives.ReadSingleLittleEndian(circle.Slice(20));
-        var radius = BinaryPrimitives.ReadSingleLittleEndian(circle.Slice(24));
-        var fade = BinaryPrimitives.ReadSingleLittleEndian(circle.Slice(28));
-        var reach = MathF.Max(radius + MathF.Max(fade, 0.0001f), unobscured);
+        var read = MemoryMarshal.Read<CircleStruct>(circle);
+        var (x, y) = (read.CircleOrigin.X, read.CircleOrigin.Y);
+        var reach = MathF.Max(read.CircleRadius + MathF.Max(read.CircleFade, 0.0001f), read.UnobscuredRadius);
         if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(reach)) { unbounded = true; return TexelRect.Empty; }
         if (reach < 0f) return TexelRect.Empty;
         // Texel i's centre is at u = (i + 0.5) / width, u = (p - centre) / size + 0.5.

@@ -1,7 +1,7 @@
-namespace FOW;
+namespace Korvane.Engine;
 
 /// <summary>A rectangle of texels, from (X0, Y0) up to but not including (X1, Y1).</summary>
-internal readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
+public readonly record struct TexelRect(int X0, int Y0, int X1, int Y1)
 {
     public static TexelRect Empty => new(0, 0, 0, 0);
 
