@@ -31,6 +31,7 @@ public sealed record CameraContent(
     float EdgeThreshold,
     float EdgeMoveSpeed,
     float FocusOffset,
+    float GrabTolerance,
     float MarkerSizeModifier,
     float MarkerHeight,
     float DropMarkerRadius)

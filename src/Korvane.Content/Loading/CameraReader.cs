@@ -16,7 +16,7 @@ public static class CameraReader
         var rig = ContentNodeChecks.OnlyFields(root["rig"], "pitch", "yaw", "distance", "nearClip", "farClip", "groundMargin");
         var lockOn = ContentNodeChecks.OnlyFields(root["lockOn"], "maxTime", "reach", "rate", "offset");
         var shake = ContentNodeChecks.OnlyFields(root["shake"], "duration", "strength", "vibrato", "randomness");
-        var pointer = ContentNodeChecks.OnlyFields(root["pointer"], "clickThreshold", "dragThreshold", "edgeThreshold", "edgeMoveSpeed", "focusOffset");
+        var pointer = ContentNodeChecks.OnlyFields(root["pointer"], "clickThreshold", "dragThreshold", "edgeThreshold", "edgeMoveSpeed", "focusOffset", "grabTolerance");
         var markers = ContentNodeChecks.OnlyFields(root["markers"], "sizeModifier", "height", "dropMarkerRadius");
 
         var nearClip = rig["nearClip"].Positive();
@@ -66,6 +66,7 @@ public static class CameraReader
             EdgeThreshold: pointer["edgeThreshold"].NonNegative(),
             EdgeMoveSpeed: pointer["edgeMoveSpeed"].NonNegative(),
             FocusOffset: pointer["focusOffset"].Float(),
+            GrabTolerance: ContentNodeChecks.FloatIn(pointer["grabTolerance"], 0f, 200f),
             MarkerSizeModifier: markers["sizeModifier"].Positive(),
             MarkerHeight: markers["height"].NonNegative(),
             DropMarkerRadius: markers["dropMarkerRadius"].Positive());

@@ -24,6 +24,7 @@ public static class PointerBuilder
         handler.edgeThreshold = content.EdgeThreshold;
         handler.edgeMoveSpeed = content.EdgeMoveSpeed;
         handler.focusOffset = content.FocusOffset;
+        handler.grabTolerance = content.GrabTolerance;
         return handler;
     }
 
