@@ -16,7 +16,7 @@ public static class ContentLoader
         }
         var catalog = ContentRecords.Load<LocationCatalogContent>(directory);
         var buildings = ContentRecords.Load<BuildingsContent>(directory);
-        var map = MapReader.Load(directory);
+        var map = ContentRecords.Load<MapContent>(directory);
         CheckAcrossFiles(catalog, buildings);
         return new GameContent(directory, catalog, buildings, map);
     }
