@@ -22,7 +22,7 @@ public sealed record GameSceneContent(
             content,
             ContentRecords.Load<UnitsContent>(directory),
             ContentRecords.Load<Audio.SoundsContent>(directory),
-            Content.Shell.ShellReader.Load(directory),
+            ContentRecords.Load<Shell.ShellContent>(directory),
             CameraReader.Load(directory, content.Map),
             UiReader.Load(directory, content.Buildings),
             Content.Tutorial.TutorialReader.Load(directory),

@@ -26,12 +26,12 @@ public sealed class GameSettings
     private GameSettings(ShellContent content)
     {
         _content = content;
-        MasterVolume = content.MasterVolume.Default;
-        EffectsVolume = content.EffectsVolume.Default;
-        AmbientVolume = content.AmbientVolume.Default;
-        UiScale = content.UiScale.Default;
-        FullScreen = content.FullScreen;
-        ColorBlindPalette = content.ColorBlindPalette;
+        MasterVolume = content.Settings.MasterVolume.Default;
+        EffectsVolume = content.Settings.EffectsVolume.Default;
+        AmbientVolume = content.Settings.AmbientVolume.Default;
+        UiScale = content.Settings.UiScale.Default;
+        FullScreen = content.Settings.FullScreen;
+        ColorBlindPalette = content.Settings.ColorBlindPalette;
     }
 
     public float MasterVolume { get; private set; }
@@ -48,12 +48,12 @@ public sealed class GameSettings
     {
         var settings = new GameSettings(content)
         {
-            MasterVolume = ReadNumber(MasterVolumeKey, content.MasterVolume),
-            EffectsVolume = ReadNumber(EffectsVolumeKey, content.EffectsVolume),
-            AmbientVolume = ReadNumber(AmbientVolumeKey, content.AmbientVolume),
-            UiScale = ReadNumber(UiScaleKey, content.UiScale),
-            FullScreen = ReadSwitch(FullScreenKey, content.FullScreen),
-            ColorBlindPalette = ReadSwitch(ColorBlindKey, content.ColorBlindPalette),
+            MasterVolume = ReadNumber(MasterVolumeKey, content.Settings.MasterVolume),
+            EffectsVolume = ReadNumber(EffectsVolumeKey, content.Settings.EffectsVolume),
+            AmbientVolume = ReadNumber(AmbientVolumeKey, content.Settings.AmbientVolume),
+            UiScale = ReadNumber(UiScaleKey, content.Settings.UiScale),
+            FullScreen = ReadSwitch(FullScreenKey, content.Settings.FullScreen),
+            ColorBlindPalette = ReadSwitch(ColorBlindKey, content.Settings.ColorBlindPalette),
         };
         return settings;
     }
@@ -79,10 +79,10 @@ public sealed class GameSettings
         PlayerPrefs.SetInt(WindowHeightKey, height);
     }
 
-    public void StepMasterVolume(int steps) { MasterVolume = Step(_content.MasterVolume, MasterVolume, steps); Store(); }
-    public void StepEffectsVolume(int steps) { EffectsVolume = Step(_content.EffectsVolume, EffectsVolume, steps); Store(); }
-    public void StepAmbientVolume(int steps) { AmbientVolume = Step(_content.AmbientVolume, AmbientVolume, steps); Store(); }
-    public void StepUiScale(int steps) { UiScale = Step(_content.UiScale, UiScale, steps); Store(); }
+    public void StepMasterVolume(int steps) { MasterVolume = Step(_content.Settings.MasterVolume, MasterVolume, steps); Store(); }
+    public void StepEffectsVolume(int steps) { EffectsVolume = Step(_content.Settings.EffectsVolume, EffectsVolume, steps); Store(); }
+    public void StepAmbientVolume(int steps) { AmbientVolume = Step(_content.Settings.AmbientVolume, AmbientVolume, steps); Store(); }
+    public void StepUiScale(int steps) { UiScale = Step(_content.Settings.UiScale, UiScale, steps); Store(); }
     public void ToggleFullScreen() { FullScreen = !FullScreen; Store(); }
     public void ToggleColorBlindPalette() { ColorBlindPalette = !ColorBlindPalette; Store(); }
 

@@ -19,7 +19,11 @@ public static class MiniMapMarksBuilder
         var marks = miniMap.gameObject.AddComponent<MiniMapMarks>();
         marks.Area = area;
         marks.MapSize = map.Size;
-        marks.Look = shell.MiniMap;
+        marks.Look = new MiniMapLook(Enum.GetValues<MiniMapMarkKind>().ToDictionary(kind => kind, kind =>
+        {
+            var mark = shell.MiniMap.Of(kind);
+            return new MiniMapMarkStyle(MiniMapMarkSprites.For(kind), mark.Size, mark.Color, mark.ColorBlindColor);
+        }));
         return marks;
     }
 }

@@ -106,8 +106,8 @@ public static class ShellSceneBuilder
     private static GameObject BuildControls(Transform parent, ShellContent content, PauseMenu menu)
     {
         const float lineHeight = 62f;
-        var panel = Panel("Controls", parent, content.Text("controls"), new Vector2(1500f, 280f + content.Controls.Count * lineHeight + MenuButtonSize.Y));
-        for (var i = 0; i < content.Controls.Count; i++)
+        var panel = Panel("Controls", parent, content.Text("controls"), new Vector2(1500f, 280f + content.Controls.Length * lineHeight + MenuButtonSize.Y));
+        for (var i = 0; i < content.Controls.Length; i++)
         {
             var line = UiFactory.Create($"Line {i}", panel.transform);
             line.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f - i * lineHeight), new Vector2(1380f, lineHeight), new Vector2(0.5f, 1f));

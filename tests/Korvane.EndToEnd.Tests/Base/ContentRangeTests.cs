@@ -27,6 +27,13 @@ public class ContentRangeTests
         { "a commander's name too long to fit", c => c.Edit("tutorial.json", d => d["commander"]!["name"] = "Commander of the Northern Outpost"), "tutorial.json: commander.name: is 33 characters long, at most 20 fit" },
         { "a hand that vanishes when it presses", c => c.Edit("tutorial.json", d => d["finger"]!["pressedScale"] = 0), "tutorial.json: finger.pressedScale: must be from 0.2 to 1, not 0" },
         { "a fog blur of no samples", c => c.Edit("fog.json", d => d["blur"]!["quality"] = 0), "fog.json: blur.quality: must be from 1 to 8, not 0" },
+        { "a menu text the menus never show", c => c.Edit("shell.json", d => d["texts"]!["pasued"] = "Paused"), "shell.json: texts.pasued: unknown field 'pasued' (did you mean 'paused'?)" },
+        { "a menu without its quit text", c => c.Edit("shell.json", d => d["texts"]!.AsObject().Remove("quit")), "shell.json: texts.quit: missing field" },
+        { "a blank menu text", c => c.Edit("shell.json", d => d["texts"]!["resume"] = ""), "shell.json: texts.resume: must not be empty" },
+        { "a volume past full", c => c.Edit("shell.json", d => d["settings"]!["masterVolume"]!["max"] = 2), "shell.json: settings.masterVolume.max: must be from 0 to 1, not 2" },
+        { "a setting that starts outside its range", c => c.Edit("shell.json", d => d["settings"]!["uiScale"]!["default"] = 1.8), "shell.json: settings.uiScale.default: must be from 0.8 to 1.5, not 1.8" },
+        { "a step wider than the range", c => c.Edit("shell.json", d => d["settings"]!["uiScale"]!["step"] = 1), "shell.json: settings.uiScale.step: must be from 0.01 to 0.7" },
+        { "a minimap mark too small to see", c => c.Edit("shell.json", d => d["minimap"]!["Guards"]!["size"] = 1), "shell.json: minimap.Guards.size: must be from 4 to 60, not 1" },
         { "a minimap never drawn", c => c.Edit("fog.json", d => d["miniMapFramesPerPicture"] = 0), "fog.json: miniMapFramesPerPicture: must be from 1 to 30, not 0" },
     };
 
