@@ -13,7 +13,7 @@ public sealed record LocationLevelContent([NotBlank] string Icon, [AboveZero] Re
 
     public void Check(ContentPlace place)
     {
-        if (!LocationIcons.IsKnown(Icon))
-            throw place.Fail(nameof(Icon), $"no icon '{Icon}': icons are a kind ({string.Join(", ", LocationIcons.Kinds)}) and a level, as in \"shield-1\"");
+        if (!LocationIconNames.IsKnown(Icon))
+            throw place.Fail(nameof(Icon), $"no icon '{Icon}': icons are a kind ({string.Join(", ", LocationIconNames.Kinds)}) and a level, as in \"shield-1\"");
     }
 }

@@ -9,18 +9,13 @@ namespace Korvane.Content.Locations;
 /// </summary>
 public static class LocationIcons
 {
-    public static readonly string[] Kinds = ["shield", "radar", "training", "mine", "farm", "residential", "ship"];
-
     private static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
-
-    /// <summary>Whether <paramref name="name"/> names an icon this game can draw.</summary>
-    public static bool IsKnown(string name) => TrySplit(name, out _, out _);
 
     /// <summary>The icon of that name, or null for a name that is not a kind and a level.</summary>
     public static Sprite? For(string name)
     {
         if (s_cache.TryGetValue(name, out var cached)) return cached;
-        if (!TrySplit(name, out var kind, out var level)) return null;
+        if (!LocationIconNames.TrySplit(name, out var kind, out var level)) return null;
         var shapes = new List<SpriteShape>
         {
             new EllipseShape(new Vector2(0.5f, 0.5f), new Vector2(0.48f, 0.48f), MetalDark),
@@ -34,15 +29,6 @@ public static class LocationIcons
         return sprite;
     }
 
-    private static bool TrySplit(string name, out string kind, out int level)
-    {
-        kind = "";
-        level = 0;
-        var dash = name.LastIndexOf('-');
-        if (dash <= 0 || !int.TryParse(name.AsSpan(dash + 1), out level) || level < 0 || level > 9) return false;
-        kind = name[..dash];
-        return Array.IndexOf(Kinds, kind) >= 0;
-    }
 
     private static IEnumerable<SpriteShape> Glyph(string kind) => kind switch
     {
