@@ -15,7 +15,13 @@ public static class GameRunner
         using var signals = new QuitSignals();
         // PERF: the content is checked on another thread while the window opens (the longest wait of a
         // start); nothing is built from it before the check has passed.
-        var contentCheck = Task.Run(() => ContentStartCheck.Load(options));
+        var game = SceneState.Current;
+        var contentCheck = Task.Run(() =>
+        {
+            // The check logs into this game, on whichever thread it runs.
+            game.Enter();
+            return ContentStartCheck.Load(options);
+        });
         if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
