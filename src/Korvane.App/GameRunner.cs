@@ -33,7 +33,9 @@ public static class GameRunner
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
-        IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
+        IPlatform platform = options.Headless
+            ? options.WindowSize is var (w, h) ? new HeadlessPlatform(w, h) : new HeadlessPlatform()
+            : OpenWindow(options.WindowSize);
         timeline?.Mark("Window open");
         if (contentCheck.Result is not { } checkedContent)
         {
@@ -61,9 +63,9 @@ public static class GameRunner
         return 0;
     }
 
-    // The window opens at the size the player left it at.
-    private static RaylibPlatform OpenWindow()
-        => Content.Shell.GameSettings.StoredWindowSize() is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
+    // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.
+    public static RaylibPlatform OpenWindow((int Width, int Height)? asked)
+        => (asked ?? Content.Shell.GameSettings.StoredWindowSize()) is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
 
     private static RaylibAudioDevice? OpenAudio()
     {
@@ -96,7 +98,14 @@ public static class GameRunner
             if (Time.time >= endTime - 1e-5f) break;
             host.RunFrame();
             frames++;
-            if (frames == 1) timeline?.Mark("First frame drawn");
+            if (frames == 1)
+            {
+                timeline?.Mark("First frame drawn");
+                // The settings come into effect in the first frame; the command line has the last word over
+                // the stored full-screen switch, for this run only.
+                if (options.FullScreen) Screen.fullScreen = true;
+                else if (options.WindowSize != null) Screen.fullScreen = false;
+            }
         }
         var seconds = watch.Elapsed.TotalSeconds;
         if (frames > 0) Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
