@@ -48,7 +48,7 @@ public static class GameRunner
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
         GameScene? built = null;
-        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
+        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
