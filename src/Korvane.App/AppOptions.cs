@@ -38,5 +38,8 @@ public sealed class AppOptions
     /// <summary>Log when each step of the start is done, up to the first frame drawn.</summary>
     public bool StartTiming { get; set; }
 
+    /// <summary>Write every frame's time and stage times here as CSV.</summary>
+    public string? FrameLogPath { get; set; }
+
     public bool ShowHelp { get; set; }
 }

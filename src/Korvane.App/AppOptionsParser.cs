@@ -25,6 +25,7 @@ public static class AppOptionsParser
         new("--autoplay", null, "let a scripted player play through the pointer, one log line per decision", (o, _) => o.Autoplay = true),
         new("--demo", "NAME", "run a demo scene instead of the game: fog (keys 1, 2, 3 switch the team)", (o, v) => o.Demo = v == "fog" ? v : throw new AppOptionsException($"--demo knows only 'fog', not '{v}'.")),
         new("--start-timing", null, "log how long after launch each step of the start is done, up to the first frame", (o, _) => o.StartTiming = true),
+        new("--frame-log", "FILE", "write every frame's time and stage times to FILE as CSV", (o, v) => o.FrameLogPath = NonEmpty("--frame-log", v)),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 
