@@ -90,13 +90,20 @@ public static class GameRunner
     private static void RunLoop(GameHost host, AppOptions options, StartTimeline? timeline)
     {
         var frames = 0;
+        var window = host.Platform as RaylibPlatform;
+        var times = new FrameTimeReport();
+        using var frameLog = options.FrameLogPath != null ? FrameLogWriter.Open(options.FrameLogPath) : null;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var endTime = options.Seconds is { } limit ? Time.time + limit : float.PositiveInfinity;
         while (!host.ShouldQuit)
         {
             if (options.Frames is { } maxFrames && frames >= maxFrames) break;
             if (Time.time >= endTime - 1e-5f) break;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             host.RunFrame();
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times.Add(ms);
+            frameLog?.Add(ms, window?.LastFrameStages ?? default);
             frames++;
             if (frames == 1)
             {
@@ -108,6 +115,9 @@ public static class GameRunner
             }
         }
         var seconds = watch.Elapsed.TotalSeconds;
-        if (frames > 0) Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
+        if (frames == 0) return;
+        // In the window the frame times are what a player feels; headless frames run on a fixed clock.
+        if (window != null) Log.Info(times.ClosingLine(seconds));
+        else Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
     }
 }
