@@ -15,20 +15,20 @@ public static class CameraRigBuilder
     public static CameraRig Build(Transform parent, CameraBounds bounds, CameraContent content)
     {
         var rig = new GameObject("Camera Rig", parent);
-        rig.transform.rotation = QuaternionUtil.Euler(content.Pitch, content.Yaw, 0f);
-        var lookBack = -rig.transform.forward * content.Distance;
+        rig.transform.rotation = QuaternionUtil.Euler(content.Rig.Pitch, content.Rig.Yaw, 0f);
+        var lookBack = -rig.transform.forward * content.Rig.Distance;
         rig.transform.position = bounds.Start + lookBack;
 
         var view = new GameObject("Main Camera", rig.transform) { tag = Camera.MainCameraTag };
         var camera = view.AddComponent<Camera>();
         camera.orthographic = true;
         camera.orthographicSize = bounds.Size;
-        camera.nearClipPlane = content.NearClip;
-        camera.farClipPlane = content.FarClip;
+        camera.nearClipPlane = content.Rig.NearClip;
+        camera.farClipPlane = content.Rig.FarClip;
         camera.backgroundColor = Sky;
 
         var axes = new GameObject("Pan Axes", parent);
-        axes.transform.rotation = QuaternionUtil.Euler(0f, content.Yaw, 0f);
+        axes.transform.rotation = QuaternionUtil.Euler(0f, content.Rig.Yaw, 0f);
 
         var controller = rig.AddComponent<CameraController>();
         controller.movingBounds = Bounds(parent, bounds, lookBack);
@@ -46,14 +46,14 @@ public static class CameraRigBuilder
         {
             zoomSpeed = content.ZoomSpeed,
             focusZoom = content.FocusZoom,
-            lockOnMaxTime = content.LockOnMaxTime,
-            lockOnReach = content.LockOnReach,
-            lockOnRate = content.LockOnRate,
-            lockOnOffset = content.LockOnOffset,
-            shakeDuration = content.ShakeDuration,
-            shakeStrength = content.ShakeStrength,
-            shakeVibrato = content.ShakeVibrato,
-            shakeRandomness = content.ShakeRandomness,
+            lockOnMaxTime = content.LockOn.MaxTime,
+            lockOnReach = content.LockOn.Reach,
+            lockOnRate = content.LockOn.Rate,
+            lockOnOffset = content.LockOn.Offset,
+            shakeDuration = content.Shake.Duration,
+            shakeStrength = content.Shake.Strength,
+            shakeVibrato = content.Shake.Vibrato,
+            shakeRandomness = content.Shake.Randomness,
             keyPanSpeed = content.KeyPanSpeed,
         };
         return new CameraRig { Controller = controller, Camera = camera, PanAxes = axes.transform };
@@ -66,7 +66,7 @@ public static class CameraRigBuilder
         var skip = rig.Camera.gameObject.AddComponent<GroundCoverClear>();
         skip.groundMin = min;
         skip.groundMax = max;
-        skip.margin = content.GroundMargin;
+        skip.margin = content.Rig.GroundMargin;
     }
 
     /// <summary>

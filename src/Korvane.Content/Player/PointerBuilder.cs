@@ -18,13 +18,13 @@ public static class PointerBuilder
         var handler = holder.AddComponent<InputHandler>();
         handler.raycastLayerMask = (1 << WorldLayers.Ground) | (1 << WorldLayers.Locations) | (1 << UnitTemplates.UnitsLayer);
         handler.camAxis = rig.PanAxes;
-        handler.holographicObject = DropMarker(parent, content.DropMarkerRadius);
-        handler.clickThreshold = content.ClickThreshold;
-        handler.dragThreshold = content.DragThreshold;
-        handler.edgeThreshold = content.EdgeThreshold;
-        handler.edgeMoveSpeed = content.EdgeMoveSpeed;
-        handler.focusOffset = content.FocusOffset;
-        handler.grabTolerance = content.GrabTolerance;
+        handler.holographicObject = DropMarker(parent, content.Markers.DropMarkerRadius);
+        handler.clickThreshold = content.Pointer.ClickThreshold;
+        handler.dragThreshold = content.Pointer.DragThreshold;
+        handler.edgeThreshold = content.Pointer.EdgeThreshold;
+        handler.edgeMoveSpeed = content.Pointer.EdgeMoveSpeed;
+        handler.focusOffset = content.Pointer.FocusOffset;
+        handler.grabTolerance = content.Pointer.GrabTolerance;
         return handler;
     }
 

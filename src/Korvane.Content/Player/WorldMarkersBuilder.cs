@@ -19,10 +19,10 @@ public static class WorldMarkersBuilder
         {
             if (location.PrepareObject == null) continue;
             var holder = new GameObject("Place Marker", location.PrepareObject.transform);
-            holder.transform.localPosition = new Vector3(0f, content.MarkerHeight, 0f);
+            holder.transform.localPosition = new Vector3(0f, content.Markers.Height, 0f);
             var marker = holder.AddComponent<LocationPlaceObject>();
             marker.placeObjSprite = Badge(location);
-            marker.sizeModifier = content.MarkerSizeModifier;
+            marker.sizeModifier = content.Markers.SizeModifier;
         }
     }
 

@@ -18,12 +18,14 @@ public sealed record GameSceneContent(
     public static GameSceneContent Load(string directory)
     {
         var content = ContentLoader.Load(directory);
+        var camera = ContentRecords.Load<CameraContent>(directory);
+        CrossFileChecks.CameraAndMap(camera, content.Map);
         return new GameSceneContent(
             content,
             ContentRecords.Load<UnitsContent>(directory),
             ContentRecords.Load<Audio.SoundsContent>(directory),
             ContentRecords.Load<Shell.ShellContent>(directory),
-            CameraReader.Load(directory, content.Map),
+            camera,
             UiReader.Load(directory, content.Buildings),
             Content.Tutorial.TutorialReader.Load(directory),
             Content.Fog.FogLookReader.Load(directory));

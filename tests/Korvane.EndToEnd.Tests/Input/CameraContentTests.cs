@@ -11,7 +11,9 @@ public class CameraContentTests
     {
         var map = ContentRecords.Load<MapContent>(Directory);
         var text = edit(File.ReadAllText(Path.Combine(Directory, CameraContent.FileName)));
-        return ContentFile.Parse(CameraContent.FileName, text, root => CameraReader.Read(root, map));
+        var camera = ContentFile.Parse(CameraContent.FileName, text, ContentRecords.Read<CameraContent>);
+        CrossFileChecks.CameraAndMap(camera, map);
+        return camera;
     }
 
     [Fact]

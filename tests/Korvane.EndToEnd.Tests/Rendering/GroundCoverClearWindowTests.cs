@@ -30,7 +30,7 @@ public sealed class GroundCoverClearWindowTests
         GameRandom.InitState(5);
         var directory = GameSceneOptions.DefaultContentDirectory();
         var map = ContentRecords.Load<MapContent>(directory);
-        var rigContent = CameraReader.Load(directory, map);
+        var rigContent = ContentRecords.Load<CameraContent>(directory);
         using var platform = new Korvane.Engine.Raylib.RaylibPlatform();
         var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
         try
@@ -51,7 +51,7 @@ public sealed class GroundCoverClearWindowTests
             }
             void Look(Vector3 at, float size)
             {
-                rig.position = at - rig.forward * rigContent.Distance;
+                rig.position = at - rig.forward * rigContent.Rig.Distance;
                 camera.orthographicSize = size;
             }
 

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Korvane.Data;
+
+namespace Korvane.Content.Loading;
+
+/// <summary>What one content file promises another, checked in one place once both are read.</summary>
+public static class CrossFileChecks
+{
+    /// <summary>Limits for every residential level the catalog allows, and an unlock the shield can reach.</summary>
+    public static void CatalogAndBuildings(LocationCatalogContent catalog, BuildingsContent buildings)
+    {
+        var shield = catalog.Find(LocationType.ShieldGenerator, 0);
+        if (shield != null && buildings.BaseUnlockShieldLevel > shield.Levels.Length - 1)
+            throw new ContentException(BuildingsContent.FileName, "baseUnlockShieldLevel", $"is past the shield generator's highest level, {shield.Levels.Length - 1} in {LocationCatalogContent.FileName}");
+        var residential = catalog.Find(LocationType.ResidentialPremises, 0);
+        if (residential == null) return;
+        // Levels reach one below the number of level entries; the limits are indexed by level − 1.
+        var highest = residential.Levels.Length - 1;
+        if (buildings.WorkersMaxCount.Length < highest)
+            throw new ContentException(BuildingsContent.FileName, "workersMaxCount", $"needs {highest} entries, one per level of the residential premises in {LocationCatalogContent.FileName}");
+        if (buildings.SoldiersMaxCount.Length < highest)
+            throw new ContentException(BuildingsContent.FileName, "soldiersMaxCount", $"needs {highest} entries, one per level of the residential premises in {LocationCatalogContent.FileName}");
+    }
+
+    /// <summary>The zoom a look at a unit or a location asks for lies in the map's zoom range.</summary>
+    public static void CameraAndMap(CameraContent camera, MapContent map)
+    {
+        var zoom = map.Camera.ZoomRange;
+        if (camera.FocusZoom < zoom.X || camera.FocusZoom > zoom.Y)
+            throw new ContentException(CameraContent.FileName, "focusZoom", $"must lie in the map's zoom range [{Number(zoom.X)}, {Number(zoom.Y)}] ({MapContent.FileName})");
+    }
+
+    private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
