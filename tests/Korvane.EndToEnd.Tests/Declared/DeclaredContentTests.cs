@@ -19,7 +19,7 @@ public class DeclaredContentTests
     public sealed record Sample(
         [FromTo(1, 5)] int Count,
         [AboveZero] float Speed,
-        [NotBlank] string Name,
+        [NotBlank, MaxCharacters(8, "the badge")] string Name,
         Ease Curve,
         SampleArm Arm,
         [Entries(1, 2), FromTo(0, 1)] float[] Steps,
@@ -60,6 +60,7 @@ public class DeclaredContentTests
         { "\"speed\": 1.5", "\"speed\": 0", "sample.json: speed: must be above 0, not 0" },
         { "\"speed\": 1.5", "\"speed\": \"fast\"", "sample.json: speed: must be a number, not the text \"fast\"" },
         { "\"name\": \"Scout\"", "\"name\": \" \"", "sample.json: name: must not be empty" },
+        { "\"name\": \"Scout\"", "\"name\": \"Scout of the north\"", "sample.json: name: is 18 characters long, at most 8 fit the badge" },
         { "\"OutCubic\"", "\"Bouncy\"", "sample.json: curve: 'Bouncy' is not one of" },
         { "[0.5, 0.25]", "[0.5, 1.25]", "sample.json: steps[1]: must be from 0 to 1, not 1.25" },
         { "[0.5, 0.25]", "[0.5, 0.25, 0.1]", "sample.json: steps: has 3 entries, at most 2 are allowed" },

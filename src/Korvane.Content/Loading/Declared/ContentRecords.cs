@@ -38,7 +38,7 @@ public static class ContentRecords
         if (type == typeof(float)) return (float)Checked(node, node.Float(), field);
         if (type == typeof(int)) return (int)Checked(node, node.Int(), field);
         if (type == typeof(bool)) return node.Bool();
-        if (type == typeof(string)) return field.NotBlank ? node.Name() : node.String();
+        if (type == typeof(string)) return Checked(node, field.NotBlank ? node.Name() : node.String(), field);
         if (type == typeof(Vector3)) return node.Point();
         if (type == typeof(Vector2)) return node.GroundPoint();
         if (type == typeof(Color)) return field.HexColour ? node.Colour() : node.ColourParts();
@@ -52,6 +52,12 @@ public static class ContentRecords
     }
 
     private static double Checked(ContentNode node, double value, ContentField field)
+    {
+        foreach (var rule in field.Rules) rule.Check(node, value);
+        return value;
+    }
+
+    private static string Checked(ContentNode node, string value, ContentField field)
     {
         foreach (var rule in field.Rules) rule.Check(node, value);
         return value;

@@ -10,8 +10,11 @@ public abstract class ContentRuleAttribute : Attribute
     /// <summary>Rules run in this order: the sign of a number before its bounds.</summary>
     public virtual int Order => 1;
 
-    /// <summary>Throws the node's <see cref="ContentException"/> when <paramref name="value"/> breaks the rule.</summary>
-    public abstract void Check(ContentNode node, double value);
+    /// <summary>Throws the node's <see cref="ContentException"/> when the number <paramref name="value"/> breaks the rule.</summary>
+    public virtual void Check(ContentNode node, double value) => throw new InvalidOperationException($"{GetType().Name} is not a rule for a number ({node.Path})");
+
+    /// <summary>Throws the node's <see cref="ContentException"/> when the text <paramref name="value"/> breaks the rule.</summary>
+    public virtual void Check(ContentNode node, string value) => throw new InvalidOperationException($"{GetType().Name} is not a rule for a text ({node.Path})");
 
     /// <summary>The text a number is shown with in a message, as the designer would write it.</summary>
     protected static string Show(double value) => ((float)value).ToString(System.Globalization.CultureInfo.InvariantCulture);
