@@ -12,7 +12,8 @@ public class DeclaredContentTests
           "arm": {"reach": 2, "colour": [1, 0.5, 0, 1]},
           "steps": [0.5, 0.25],
           "stats": {"shield-scale": 4, "work-speed": 0.5},
-          "price": {"Iron": 10}
+          "price": {"Iron": 10},
+          "offset": [0, 150], "label": "{0} of {1}"
         }
         """;
 
@@ -25,6 +26,8 @@ public class DeclaredContentTests
         [Entries(1, 2), FromTo(0, 1)] float[] Steps,
         NamedValue<float>[] Stats,
         [AboveZero] Data.ResourceData[] Price,
+        [ScreenPoint, FromTo(-2000, 2000)] Vector2 Offset,
+        [Placeholders(2)] string Label,
         [ContentKey("extra-value"), NotNegative] float Extra = 7f);
 
     public sealed record SampleArm([FromTo(0, 10)] float Reach, Color Colour) : ICheckedContent
@@ -71,6 +74,10 @@ public class DeclaredContentTests
         { "{\"Iron\": 10}", "{\"Gold\": 10}", "sample.json: price.Gold: unknown resource 'Gold' (known: Fuel, Iron)" },
         { "{\"Iron\": 10}", "{\"Iron\": 0}", "sample.json: price.Iron: must be above 0, not 0" },
         { "\"count\": 3", "\"extra-value\": -1, \"count\": 3", "sample.json: extra-value: must not be negative, not -1" },
+        { "[0, 150]", "[0, 150, 1]", "sample.json: offset: must be [x, y], has 3 numbers" },
+        { "[0, 150]", "[0, 9000]", "sample.json: offset[1]: must be from -2000 to 2000, not 9000" },
+        { "\"{0} of {1}\"", "\"{0} of it\"", "sample.json: label: needs {1}" },
+        { "\"{0} of {1}\"", "\"{0} of {2}\"", "sample.json: label: takes the places {0} to {1} and no others" },
     };
 
     [Theory]

@@ -17,6 +17,7 @@ internal sealed class ContentField
         NotBlank = parameter.GetCustomAttribute<NotBlankAttribute>() != null;
         HexColour = parameter.GetCustomAttribute<HexColourAttribute>() != null;
         ReachAtOwnLevels = parameter.GetCustomAttribute<ReachAtOwnLevelsAttribute>() != null;
+        ScreenPoint = parameter.GetCustomAttribute<ScreenPointAttribute>() != null;
     }
 
     public string Member { get; }
@@ -29,4 +30,5 @@ internal sealed class ContentField
     public bool NotBlank { get; }
     public bool HexColour { get; }
     public bool ReachAtOwnLevels { get; }
+    public bool ScreenPoint { get; }
 }

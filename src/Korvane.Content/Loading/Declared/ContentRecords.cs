@@ -40,7 +40,7 @@ public static class ContentRecords
         if (type == typeof(bool)) return node.Bool();
         if (type == typeof(string)) return Checked(node, field.NotBlank ? node.Name() : node.String(), field);
         if (type == typeof(Vector3)) return node.Point();
-        if (type == typeof(Vector2)) return node.GroundPoint();
+        if (type == typeof(Vector2)) return Point2(node, field);
         if (type == typeof(Color)) return field.HexColour ? node.Colour() : node.ColourParts();
         if (type == typeof(LocationType)) return LocationCatalogReader.LocationKind(node);
         if (type.IsEnum) return node.Enum(type);
@@ -61,6 +61,15 @@ public static class ContentRecords
     {
         foreach (var rule in field.Rules) rule.Check(node, value);
         return value;
+    }
+
+    // A ground point [x, z], or a screen point [x, y]; the value's rules hold for each of its numbers.
+    private static Vector2 Point2(ContentNode node, ContentField field)
+    {
+        if (field.Rules.Length == 0 && !field.ScreenPoint) return node.GroundPoint();
+        var items = node.List();
+        if (items.Length != 2) throw node.Fail($"must be {(field.ScreenPoint ? "[x, y]" : "[x, z]")}, has {items.Length} numbers");
+        return new Vector2((float)Checked(items[0], items[0].Float(), field), (float)Checked(items[1], items[1].Float(), field));
     }
 
     private static Array List(ContentNode node, Type item, ContentField field)
