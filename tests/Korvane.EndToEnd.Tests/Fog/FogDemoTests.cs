@@ -15,7 +15,7 @@ public class FogDemoTests
 {
     internal static readonly KeyCode[] TeamKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3];
 
-    internal static FogDemoContent Demo => FogDemoReader.Load(GameSceneOptions.DefaultContentDirectory());
+    internal static FogDemoContent Demo => ContentRecords.Load<FogDemoContent>(GameSceneOptions.DefaultContentDirectory());
 
     internal static void PressKey(GameHost host, ScriptedInput input, KeyCode key)
     {
