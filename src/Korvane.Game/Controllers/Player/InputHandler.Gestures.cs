@@ -11,7 +11,8 @@ public partial class InputHandler
     private void StartDragging(Vector3 screenPosition)
     {
         if (isDragUnit) return;
-        if (CastWorldRay(screenPosition, out var hit) && Carried<UnitBase>(hit) is { Draggable: true, Busy: false } unit)
+        var hitUnit = CastWorldRay(screenPosition, out var hit) ? Carried<UnitBase>(hit) : null;
+        if (GrabbableUnitAt(screenPosition, hitUnit) is { } unit)
         {
             selectedGroup?.Diselect();
             selectedGroup = unit.UnitsGroup;
