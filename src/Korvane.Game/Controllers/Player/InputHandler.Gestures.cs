@@ -131,10 +131,7 @@ public partial class InputHandler
         {
             if (info.IsBusy()) return;
             ShowInfo(info);
-            if (cameraController == null) return;
-            var axisForward = cameraController.movingAxis?.forward ?? Vector3.UnitZ;
-            cameraController.StartCoroutine(cameraController.LockOnLocationPoint(hit.collider!.transform.position - axisForward * focusOffset));
-            cameraController.ChangeCamerasZoom(cameraController.tuning.focusZoom, false);
+            FocusOn(info, hit.collider!.transform.position);
         }
         else
         {

@@ -90,6 +90,7 @@ public partial class InputHandler : Behaviour
         var cleared = selectable != null || selectedInfo != null;
         selectable?.Diselect();
         selectable = null;
+        if (selectedInfo != null) ReturnFromWindow();
         selectedInfo?.HideInfo();
         selectedInfo = null;
         if (cleared) EscapeHandledFrame = Time.frameCount;
