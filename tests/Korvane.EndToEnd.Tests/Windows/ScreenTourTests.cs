@@ -17,7 +17,10 @@ namespace Korvane.EndToEnd.Tests.Windows;
 public class ScreenTourTests
 {
     private const string Variable = "KORVANE_SCREEN_TOUR";
-    private static readonly string[] MapShots = ["fight", "zoomed-out", "training-window"];
+    private static readonly string[] MapShots = ["fight", "zoomed-out", "training-window", "map-edge-north-east", "map-edge-south-west"];
+
+    /// <summary>The clear colour the camera's view showed past the map's edge, a pale blue nothing else on the map has.</summary>
+    private static readonly (int R, int G, int B) PaleSky = (0x9c, 0xc7, 0xd8);
 
     [Theory]
     [InlineData(1280, 720)]
@@ -46,6 +49,12 @@ public class ScreenTourTests
                 File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
             }
         }
+    }
+
+    private static int SkyPixels(string path)
+    {
+        var image = PngImage.Read(path);
+        return image.Pixels.Count(p => Math.Abs((int)((p >> 24) & 0xff) - PaleSky.R) < 12 && Math.Abs((int)((p >> 16) & 0xff) - PaleSky.G) < 12 && Math.Abs((int)((p >> 8) & 0xff) - PaleSky.B) < 12);
     }
 
     private static void Shoot(int width, int height, string folder)
@@ -85,6 +94,16 @@ public class ScreenTourTests
         WindowScreen.LookAt(Vector3.Zero, camera.zoomRange.Y);
         run.Host.RunFrame();
         Picture("zoomed-out");
+
+        // As far out as the camera goes, at the corners of its bounds: past the map's edge lies the same dark as the fog.
+        foreach (var (name, corner) in new[] { ("map-edge-north-east", new Vector3(85f, 0f, 85f)), ("map-edge-south-west", new Vector3(-85f, 0f, -85f)) })
+        {
+            WindowScreen.LookAt(corner, camera.zoomRange.Y);
+            run.Host.RunFrame();
+            Picture(name);
+            var sky = SkyPixels(Path.Combine(folder, name + ".png"));
+            Assert.True(sky == 0, $"{name}: {sky} pixels of pale sky at the map's edge");
+        }
 
         var guards = run.Locations.MineEnemies!;
         foreach (var squad in run.Units.AliveSoldiers) ContentGame.DropOn(squad, (Korvane.Units.MeleeEnemyUnit)guards.ControlledUnits[0]);
