@@ -44,5 +44,8 @@ public sealed class AppOptions
     /// <summary>Start in full screen.</summary>
     public bool FullScreen { get; set; }
 
+    /// <summary>Write every frame's time and stage times here as CSV.</summary>
+    public string? FrameLogPath { get; set; }
+
     public bool ShowHelp { get; set; }
 }

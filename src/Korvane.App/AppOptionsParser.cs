@@ -27,6 +27,7 @@ public static class AppOptionsParser
         new("--start-timing", null, "log how long after launch each step of the start is done, up to the first frame", (o, _) => o.StartTiming = true),
         new("--window", "WxH", "open the window at W by H pixels (at most the display's size)", (o, v) => o.WindowSize = Size("--window", v)),
         new("--fullscreen", null, "start in full screen", (o, _) => o.FullScreen = true),
+        new("--frame-log", "FILE", "write every frame's time and stage times to FILE as CSV", (o, v) => o.FrameLogPath = NonEmpty("--frame-log", v)),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 

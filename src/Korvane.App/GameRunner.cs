@@ -15,7 +15,13 @@ public static class GameRunner
         using var signals = new QuitSignals();
         // PERF: the content is checked on another thread while the window opens (the longest wait of a
         // start); nothing is built from it before the check has passed.
-        var contentCheck = Task.Run(() => ContentStartCheck.Load(options));
+        var game = SceneState.Current;
+        var contentCheck = Task.Run(() =>
+        {
+            // The check logs into this game, on whichever thread it runs.
+            game.Enter();
+            return ContentStartCheck.Load(options);
+        });
         if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
@@ -42,7 +48,7 @@ public static class GameRunner
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
         GameScene? built = null;
-        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
+        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
@@ -84,13 +90,20 @@ public static class GameRunner
     private static void RunLoop(GameHost host, AppOptions options, StartTimeline? timeline)
     {
         var frames = 0;
+        var window = host.Platform as RaylibPlatform;
+        var times = new FrameTimeReport();
+        using var frameLog = options.FrameLogPath != null ? FrameLogWriter.Open(options.FrameLogPath) : null;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var endTime = options.Seconds is { } limit ? Time.time + limit : float.PositiveInfinity;
         while (!host.ShouldQuit)
         {
             if (options.Frames is { } maxFrames && frames >= maxFrames) break;
             if (Time.time >= endTime - 1e-5f) break;
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
             host.RunFrame();
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times.Add(ms);
+            frameLog?.Add(ms, window?.LastFrameStages ?? default);
             frames++;
             if (frames == 1)
             {
@@ -102,6 +115,9 @@ public static class GameRunner
             }
         }
         var seconds = watch.Elapsed.TotalSeconds;
-        if (frames > 0) Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
+        if (frames == 0) return;
+        // In the window the frame times are what a player feels; headless frames run on a fixed clock.
+        if (window != null) Log.Info(times.ClosingLine(seconds));
+        else Log.Info($"Ran {frames} frames in {seconds:F1} s ({1000.0 * seconds / frames:F1} ms a frame).");
     }
 }

@@ -102,14 +102,25 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
+    /// <summary>How long the last frame's drawing took on the calling thread, stage by stage.</summary>
+    public FrameStageTimes LastFrameStages { get; private set; }
+
     public void Render(Scene scene)
     {
         _lastScene = scene;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.BeginDrawing();
-        DrawFrame(scene);
+        RenderWorld(scene);
+        var world = System.Diagnostics.Stopwatch.GetTimestamp();
+        DrawUi(scene);
+        var ui = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.EndDrawing();
         RenderStageTimer.Mark("swap");
+        var end = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrameStages = new FrameStageTimes(Milliseconds(start, world), Milliseconds(world, ui), Milliseconds(ui, end));
     }
+
+    private static double Milliseconds(long from, long to) => System.Diagnostics.Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     /// <summary>
     /// Draws the last frame once more and writes it as PNG: reading the image back before the buffers
@@ -140,6 +151,11 @@ public sealed class RaylibPlatform : IPlatform
     private void DrawFrame(Scene scene)
     {
         RenderWorld(scene);
+        DrawUi(scene);
+    }
+
+    private void DrawUi(Scene scene)
+    {
         RenderStageTimer.Start();
         _uiDrawer.Draw(scene);
         RenderStageTimer.Mark("ui");
