@@ -73,8 +73,10 @@ public static class ShellSceneBuilder
             shown.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-StepButtonSize.X - 12f, 0f), new Vector2(150f, RowHeight), new Vector2(1f, 0.5f));
             var less = SmallButton(line, "Less", "-", new Vector2(-StepButtonSize.X - 174f, 0f));
             var more = SmallButton(line, "More", "+", Vector2.Zero);
-            less.onClick.AddListener(() => { step(-1); menu.RefreshSettings?.Invoke(); });
-            more.onClick.AddListener(() => { step(1); menu.RefreshSettings?.Invoke(); });
+            // The interface's size may change with the step: the pressed button stays under the pointer.
+            var fit = panel.GetComponent<Korvane.UI.PanelFit>()!;
+            less.onClick.AddListener(() => { fit.KeepUnderPointer(less.GetComponent<RectTransform>()!); step(-1); menu.RefreshSettings?.Invoke(); });
+            more.onClick.AddListener(() => { fit.KeepUnderPointer(more.GetComponent<RectTransform>()!); step(1); menu.RefreshSettings?.Invoke(); });
             refreshers.Add(() => shown.text = $"{MathF.Round(value() * 100f)}%");
         }
         void Switch(string key, Func<bool> value, Action toggle)
@@ -131,6 +133,8 @@ public static class ShellSceneBuilder
     {
         var panel = UiFactory.CreatePanel(name, parent, size);
         panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // Every page fits the window at every interface size: scaled down when it must be.
+        panel.gameObject.AddComponent<Korvane.UI.PanelFit>();
         var heading = UiFactory.CreateText("Title", panel.transform, title, TitleSize, UiPalette.TextLight, bold: true);
         heading.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(size.X - 80f, 90f), new Vector2(0.5f, 1f));
         return panel;
