@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace Korvane.App;
 
 /// <summary>
@@ -9,9 +11,33 @@ public static class DataFolderProbe
 {
     private const int ProbeBytes = 64 * 1024;
 
+    /// <summary>
+    /// Makes the folder if needed and takes its lock before anything in it is read or written; the one
+    /// line that says why the folder cannot be used, or null.
+    /// </summary>
+    public static string? Claim(string folder)
+    {
+        if (File.Exists(folder)) return $"Cannot use the data folder '{folder}': it is {Describe(folder)}, not a folder.";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return DataFolderLock.TryAcquire(folder) ? Problem(folder) : $"Another Korvane is using {folder}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Problem(folder) ?? $"Cannot use the data folder '{folder}': its lock cannot be taken ({e.Message}).";
+        }
+    }
+
+    private static string Describe(string path) => FileProbe.Probe(path).Kind switch
+    {
+        FileKind.Regular => "a file",
+        var kind => FileProbe.Describe(kind),
+    };
+
     public static string? Problem(string folder)
     {
-        if (File.Exists(folder)) return $"Cannot use the data folder '{folder}': it is a file, not a folder.";
+        if (File.Exists(folder)) return $"Cannot use the data folder '{folder}': it is {Describe(folder)}, not a folder.";
         try
         {
             Directory.CreateDirectory(folder);

@@ -18,7 +18,7 @@ public static class GameRunner
         var contentCheck = Task.Run(() => ContentStartCheck.Load(options));
         if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
-        if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
+        if (DataFolderProbe.Claim(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -42,6 +42,8 @@ public static class GameRunner
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
+        // Autosaves are written on a thread of their own, so a write never holds up a frame.
+        if (built != null) built.Managers.Save.writeInBackground = true;
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
 
@@ -52,7 +54,8 @@ public static class GameRunner
         // that cannot be written must not cost the player the save that the quit writes.
         if (options.ScreenshotPath != null) TakeScreenshot(platform, options.ScreenshotPath);
         host.Quit();
-        return 0;
+        // The quit's save names what failed and the last sound save in its own line.
+        return built?.Managers.Save.QuitSaveFailed == true ? 1 : 0;
     }
 
     // The window opens at the size the player left it at.

@@ -30,7 +30,7 @@ public static class EngineState
         "Camera.s_cameras", "Camera.current", "Renderer.s_live", "Renderer.s_default", "Light.s_lights", "ParticleSystem.s_live",
         "EventSystem.s_current",
         "PlayerPrefs.s_values", "PlayerPrefs.s_loadedFrom", "PlayerPrefs.s_dirty", "PlayerPrefs.s_unreadable",
-        "PlayerPrefs.s_path", "PlayerPrefs.s_pathFolder",
+        "PlayerPrefs.s_path", "PlayerPrefs.s_pathFolder", "PlayerPrefs.MaxFileBytes",
         "FileStore.StepReached",
         "Audio.s_sounds", "Audio.s_lastPlayed", "Audio.s_loops", "Audio.s_device", "Audio.Spatial",
         "Audio.MasterVolume", "Audio.EffectsVolume", "Audio.AmbientVolume", "Button.AnyClicked",
@@ -68,6 +68,7 @@ public static class EngineState
         ParticleSystem.ForgetAll();
         EventSystem.Forget();
         PlayerPrefs.Unload();
+        PlayerPrefs.MaxFileBytes = PlayerPrefs.DefaultMaxFileBytes;
         FileStore.StepReached = null;
         Audio.ResetToRecording();
         Button.AnyClicked = null;

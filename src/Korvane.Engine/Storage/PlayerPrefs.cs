@@ -14,6 +14,11 @@ public static class PlayerPrefs
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>A preference file larger than this is not one; set from the designer data.</summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     private static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
     private static string? s_loadedFrom;
     private static bool s_dirty;
@@ -87,6 +92,21 @@ public static class PlayerPrefs
     }
 
     /// <summary>
+    /// The file and its text when anything changed since the last write, for a write made elsewhere;
+    /// the store counts as written from here on (<see cref="MarkUnsaved"/> when that write fails).
+    /// </summary>
+    public static (string Path, string Text)? TakePendingWrite()
+    {
+        var values = Values;
+        if (!s_dirty) return null;
+        s_dirty = false;
+        return (s_loadedFrom!, Serialize(values));
+    }
+
+    /// <summary>The store is written again at the next <see cref="Save"/> or <see cref="TakePendingWrite"/>.</summary>
+    public static void MarkUnsaved() => s_dirty = true;
+
+    /// <summary>
     /// Moves the preference file out of the way as "preferences.json.TAG-STAMP" and starts the store
     /// empty; returns where the file went, or null when there was none.
     /// </summary>
@@ -138,9 +158,8 @@ public static class PlayerPrefs
         if (!FileStore.Exists(path) && !Directory.Exists(path)) return;
         try
         {
-            // A folder in the file's place reads as no file at all and would fail every save.
-            if (Directory.Exists(path)) throw new IOException("a folder stands where the file should be");
-            Parse(FileStore.ReadAllText(path), s_values);
+            // A folder, a FIFO or a device in the file's place is refused before it is opened.
+            Parse(FileStore.DecodeText(FileStore.ReadRegularFile(path, MaxFileBytes)), s_values);
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
         {

@@ -20,6 +20,7 @@ public class EngineResetTests
         ["NavGrid.Neighbours"] = "a constant table",
         ["EngineState.s_moreResets"] = "the resets other assemblies add once, when they load",
         ["EngineState.Covered"] = "this very list",
+        ["DataFolderLock.s_held"] = "the folder locks are the process's: the system holds them for it until it ends",
         ["JobNode.s_reportedFaults"] = "weakly keyed by the fault, so it holds nothing once the fault is gone",
         ["JobWorkerPool.s_nextQueue"] = "the worker pool is the process's, idle between frames",
         ["JobWorkerPool.s_pending"] = "the worker pool is the process's, idle between frames",

@@ -188,7 +188,7 @@ public class ResourcesBuilding : BuildingBase
         progressData.CurrentValue = 0f;
         progressData.MaxValue = CalculateWorkDuration();
         workCycle = StartCoroutine(WorkCycle());
-        CurrencyManager.Instance?.AddCurrency(resourceKey, amount);
+        CurrencyManager.Instance?.CreditWork(resourceKey, amount);
         GainPopUp.Show(resourceKey, amount, point + Vector3.UnitY * PopUpOffset, useResourceColor: false);
         resourceRewardFX?.Play();
         Audio.PlayAt(Helpers.GameSounds.ResourceCredit, transform.position);
