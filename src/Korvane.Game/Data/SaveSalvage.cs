@@ -12,6 +12,9 @@ public static class SaveSalvage
 {
     private const int MaxDepth = 16;
 
+    // The records the save lacked and got as at the start, while one save is read.
+    private static readonly ThreadLocal<HashSet<LocationData>> s_restored = new(() => new HashSet<LocationData>(ReferenceEqualityComparer.Instance));
+
     /// <summary>The salvaged record, or null when the text is not a JSON object at all.</summary>
     public static SalvagedSave? Read(ReadOnlyMemory<byte> json, SaveLimits limits)
     {
@@ -45,7 +48,8 @@ public static class SaveSalvage
             data.tutorStepsCompleted = ReadTutorSteps(root, limits, repairs, ref kept);
             data.tutorCompleted = ReadTutorCompleted(root, repairs, ref kept);
             var interrupted = Part("", repairs, ref kept, (ref int _) => IsInterruptedFirstStart(root), () => false);
-            SavedLocks.Rework(data, limits, repairs);
+            SavedLocks.Rework(data, limits, repairs, s_restored.Value!);
+            s_restored.Value!.Clear();
             return new SalvagedSave(data, repairs, kept > 0, interrupted);
         }
     }
@@ -161,7 +165,9 @@ public static class SaveSalvage
         {
             if (result.Exists(d => d.LocationType == start.LocationType && d.Index == start.Index)) continue;
             if (list.ValueKind == JsonValueKind.Array) repairs.Add(field, $"no record of {start.LocationType} {start.Index}; it was added as at the start");
-            result.Add(start.Copy());
+            var restored = start.Copy();
+            s_restored.Value!.Add(restored);
+            result.Add(restored);
         }
         return result.ToArray();
     }

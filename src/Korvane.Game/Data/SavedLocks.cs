@@ -9,9 +9,21 @@ namespace Korvane.Data;
 /// </summary>
 public static class SavedLocks
 {
-    public static void Rework(SaveData data, SaveLimits limits, SaveRepairs repairs)
+    /// <summary>
+    /// A record in <paramref name="restored"/> is one the save lacked and that was put back as at the start:
+    /// it is built at level 1 when the tutorial is past the step that builds it.
+    /// </summary>
+    public static void Rework(SaveData data, SaveLimits limits, SaveRepairs repairs, IReadOnlySet<LocationData> restored)
     {
         var locations = data.LocationDatas ?? [];
+        foreach (var location in locations)
+        {
+            if (!restored.Contains(location) || location.IsBuilt || location.Index != 0 || !BuiltByTutorial(data, location.LocationType)) continue;
+            repairs.Add($"{nameof(SaveData.LocationDatas)}[{location.LocationType} {location.Index}]", "the tutorial is past its building; it was put back built at level 1");
+            location.IsBuilt = true;
+            location.IsLock = false;
+            location.Level = 1;
+        }
         var opened = OpenedByTutorial(data, limits);
         var shield = Array.Find(locations, d => d.LocationType == LocationType.ShieldGenerator && d.Index == 0);
         var baseOpen = limits.BaseUnlockShieldLevel is { } level && shield is { IsBuilt: true } && shield.Level >= level;
@@ -37,6 +49,19 @@ public static class SavedLocks
             repairs.Add($"{at}.IsLock", $"locked although {why}; it was opened");
             location.IsLock = false;
         }
+    }
+
+    // The tutorial's steps that end only once their location is built.
+    private static bool BuiltByTutorial(SaveData data, LocationType type)
+    {
+        var step = type switch
+        {
+            LocationType.ShieldGenerator => TutorialSteps.BuildShield,
+            LocationType.Mine => TutorialSteps.BuildMine,
+            LocationType.RadarTower => TutorialSteps.BuildRadarAndBuyWorkers,
+            _ => -1,
+        };
+        return step >= 0 && (data.tutorCompleted || data.tutorStepsCompleted > step);
     }
 
     // A step's unlocks run when it starts: the completed steps and the one under way.

@@ -55,9 +55,17 @@ public class UnitsService : Singleton<UnitsService>
             var load = save.GameData.UnitsLoadData;
             foreach (var position in load?.workers ?? []) CreateWorkers(position, false, false);
             foreach (var position in load?.soldiers ?? []) CreateSoldiers(position, false, false);
+            GroupsRestore.Apply(save.Progress.Groups, AliveWorkers, AliveSoldiers);
+        }
+        if (save != null)
+        {
+            save.CollectingProgress -= CollectGroups;
+            save.CollectingProgress += CollectGroups;
         }
         UpdateDisplays();
     }
+
+    private void CollectGroups(ProgressData progress) => progress.Groups = GroupsRestore.Collect(this, inFlightWorkers.Count, inFlightSoldiers.Count);
 
     /// <summary>The first run's soldier group, dropped at the initial spawn point.</summary>
     public void SpawnFirstGroup()
