@@ -4,7 +4,8 @@ namespace Korvane.App;
 
 /// <summary>
 /// Checks at start that the data folder can hold the save: it exists or can be made, is a folder, a
-/// probe file can be written to disk and removed, and general.json is not a folder. Returns the one
+/// probe file can be written to disk and removed. (What stands in the save's place is the save manager's
+/// to set aside.) Returns the one
 /// line that says what is wrong, or null.
 /// </summary>
 public static class DataFolderProbe
@@ -48,8 +49,6 @@ public static class DataFolderProbe
             var reason = e is UnauthorizedAccessException ? "permission denied" : "the place above it does not take new folders";
             return $"Cannot use the data folder '{folder}': it cannot be created ({reason}).";
         }
-        var save = Path.Combine(folder, "general.json");
-        if (Directory.Exists(save)) return $"Cannot use the data folder '{folder}': general.json in it is a folder, so no save can be written.";
 
         // As large as a save can grow, flushed to disk, so a full disk shows here and not at the first save.
         var probe = Path.Combine(folder, $".korvane-probe-{Environment.ProcessId}");

@@ -9,6 +9,13 @@ namespace Korvane.Engine;
 /// </summary>
 public static class FileStore
 {
+    private sealed class SceneValues
+    {
+        public Action<string, string>? StepReached;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     private const string TemporarySuffix = ".tmp";
 
     // Backups and copies are of files already read within their own, smaller limits.
@@ -18,7 +25,11 @@ public static class FileStore
     /// Called at each step of a write with the step's name ("partly-written", "written", "renamed",
     /// "backup-moved") and the file it concerns; tests throw from here to stop a write where a kill would.
     /// </summary>
-    public static Action<string, string>? StepReached { get; set; }
+    public static Action<string, string>? StepReached
+    {
+        get => s_values.Value.StepReached;
+        set => s_values.Value.StepReached = value;
+    }
 
     public static bool Exists(string path) => File.Exists(path);
 

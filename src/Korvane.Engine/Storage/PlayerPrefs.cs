@@ -12,17 +12,31 @@ namespace Korvane.Engine;
 /// </summary>
 public static class PlayerPrefs
 {
-    public const string FileName = "preferences.json";
+    private sealed class Store
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public string? LoadedFrom;
+        public bool Dirty;
+        public bool Unreadable;
+        public string? PathFolder;
+        public string Path = "";
+        public long MaxFileBytes = DefaultMaxFileBytes;
+    }
 
-    /// <summary>A preference file larger than this is not one; set from the designer data.</summary>
-    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+    private static readonly SceneLocal<Store> s_values = new(static () => new Store());
+
+    private static Store Prefs => s_values.Value;
+
+    public const string FileName = "preferences.json";
 
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
-    private static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
-    private static string? s_loadedFrom;
-    private static bool s_dirty;
-    private static bool s_unreadable;
+    /// <summary>A preference file larger than this is not one; set from the designer data.</summary>
+    public static long MaxFileBytes
+    {
+        get => Prefs.MaxFileBytes;
+        set => Prefs.MaxFileBytes = value;
+    }
 
     /// <summary>The file the store reads and writes: inside <see cref="Application.persistentDataPath"/>.</summary>
     public static string FilePath
@@ -31,17 +45,15 @@ public static class PlayerPrefs
         {
             // Kept while the folder stays: every read of a preference asks for the path.
             var folder = Application.persistentDataPath;
-            if (folder != s_pathFolder)
+            if (folder != Prefs.PathFolder)
             {
-                s_path = Path.Combine(folder, FileName);
-                s_pathFolder = folder;
+                Prefs.Path = Path.Combine(folder, FileName);
+                Prefs.PathFolder = folder;
             }
-            return s_path;
+            return Prefs.Path;
         }
     }
 
-    private static string? s_pathFolder;
-    private static string s_path = "";
 
     /// <summary>True when the file found at the last load could not be read and was set aside.</summary>
     public static bool LoadedFromUnreadableFile
@@ -49,7 +61,7 @@ public static class PlayerPrefs
         get
         {
             _ = Values;
-            return s_unreadable;
+            return Prefs.Unreadable;
         }
     }
 
@@ -73,22 +85,22 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key)
     {
-        if (Values.Remove(key)) s_dirty = true;
+        if (Values.Remove(key)) Prefs.Dirty = true;
     }
 
     public static void DeleteAll()
     {
         Values.Clear();
-        s_dirty = true;
+        Prefs.Dirty = true;
     }
 
     /// <summary>Writes the store to its file (atomically) if anything changed since the last write.</summary>
     public static void Save()
     {
         var values = Values;
-        if (!s_dirty) return;
-        FileStore.WriteAllText(s_loadedFrom!, Serialize(values));
-        s_dirty = false;
+        if (!Prefs.Dirty) return;
+        FileStore.WriteAllText(Prefs.LoadedFrom!, Serialize(values));
+        Prefs.Dirty = false;
     }
 
     /// <summary>
@@ -98,13 +110,13 @@ public static class PlayerPrefs
     public static (string Path, string Text)? TakePendingWrite()
     {
         var values = Values;
-        if (!s_dirty) return null;
-        s_dirty = false;
-        return (s_loadedFrom!, Serialize(values));
+        if (!Prefs.Dirty) return null;
+        Prefs.Dirty = false;
+        return (Prefs.LoadedFrom!, Serialize(values));
     }
 
     /// <summary>The store is written again at the next <see cref="Save"/> or <see cref="TakePendingWrite"/>.</summary>
-    public static void MarkUnsaved() => s_dirty = true;
+    public static void MarkUnsaved() => Prefs.Dirty = true;
 
     /// <summary>
     /// Moves the preference file out of the way as "preferences.json.TAG-STAMP" and starts the store
@@ -113,21 +125,21 @@ public static class PlayerPrefs
     public static string? SetFileAside(string tag)
     {
         var values = Values;
-        var aside = FileStore.KeepAside(s_loadedFrom!, tag);
+        var aside = FileStore.KeepAside(Prefs.LoadedFrom!, tag);
         values.Clear();
-        s_dirty = true;
+        Prefs.Dirty = true;
         return aside;
     }
 
     /// <summary>Forgets the in-memory state without writing it; the next read loads the file again.</summary>
     public static void Unload()
     {
-        s_values.Clear();
-        s_loadedFrom = null;
-        s_dirty = false;
-        s_unreadable = false;
-        s_pathFolder = null;
-        s_path = "";
+        Prefs.Values.Clear();
+        Prefs.LoadedFrom = null;
+        Prefs.Dirty = false;
+        Prefs.Unreadable = false;
+        Prefs.PathFolder = null;
+        Prefs.Path = "";
     }
 
     private static void Set(string key, object value)
@@ -135,7 +147,7 @@ public static class PlayerPrefs
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         Values[key] = value;
-        s_dirty = true;
+        Prefs.Dirty = true;
     }
 
     // The store follows the data folder: when the folder changes, the file there is loaded.
@@ -144,27 +156,27 @@ public static class PlayerPrefs
         get
         {
             var path = FilePath;
-            if (s_loadedFrom != path) Load(path);
-            return s_values;
+            if (Prefs.LoadedFrom != path) Load(path);
+            return Prefs.Values;
         }
     }
 
     private static void Load(string path)
     {
-        s_values.Clear();
-        s_loadedFrom = path;
-        s_dirty = false;
-        s_unreadable = false;
+        Prefs.Values.Clear();
+        Prefs.LoadedFrom = path;
+        Prefs.Dirty = false;
+        Prefs.Unreadable = false;
         if (!FileStore.Exists(path) && !Directory.Exists(path)) return;
         try
         {
             // A folder, a FIFO or a device in the file's place is refused before it is opened.
-            Parse(FileStore.DecodeText(FileStore.ReadRegularFile(path, MaxFileBytes)), s_values);
+            Parse(FileStore.DecodeText(FileStore.ReadRegularFile(path, MaxFileBytes)), Prefs.Values);
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
         {
-            s_values.Clear();
-            s_unreadable = true;
+            Prefs.Values.Clear();
+            Prefs.Unreadable = true;
             string? aside = null;
             try { aside = FileStore.KeepAside(path, "corrupt"); }
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { }

@@ -12,8 +12,6 @@ public static class SaveSalvage
 {
     private const int MaxDepth = 16;
 
-    // The records the save lacked and got as at the start, while one save is read.
-    private static readonly ThreadLocal<HashSet<LocationData>> s_restored = new(() => new HashSet<LocationData>(ReferenceEqualityComparer.Instance));
 
     /// <summary>The salvaged record, or null when the text is not a JSON object at all.</summary>
     public static SalvagedSave? Read(ReadOnlyMemory<byte> json, SaveLimits limits)
@@ -33,13 +31,15 @@ public static class SaveSalvage
             if (root.ValueKind != JsonValueKind.Object) return null;
             var repairs = new SaveRepairs();
             var kept = 0;
+            // The records the save lacked and got as at the start.
+            var restored = new HashSet<LocationData>(ReferenceEqualityComparer.Instance);
             var data = new SaveData
             {
                 CurrencyHolder = Part(nameof(SaveData.CurrencyHolder), repairs, ref kept,
                     (ref int k) => ReadBalances(root, limits, repairs, ref k),
                     () => new CurrencyHolder { ResourceDatas = limits.StartingBalances.Select(r => new ResourceData(r.Name, r.Count)).ToArray() }),
                 LocationDatas = Part(nameof(SaveData.LocationDatas), repairs, ref kept,
-                    (ref int k) => ReadLocations(root, limits, repairs, ref k),
+                    (ref int k) => ReadLocations(root, limits, repairs, restored, ref k),
                     () => limits.InitialLocations.Select(d => d.Copy()).ToArray()),
             };
             var residential = Array.Find(data.LocationDatas, d => d.LocationType == LocationType.ResidentialPremises && d.Index == 0);
@@ -48,8 +48,7 @@ public static class SaveSalvage
             data.tutorStepsCompleted = ReadTutorSteps(root, limits, repairs, ref kept);
             data.tutorCompleted = ReadTutorCompleted(root, repairs, ref kept);
             var interrupted = Part("", repairs, ref kept, (ref int _) => IsInterruptedFirstStart(root), () => false);
-            SavedLocks.Rework(data, limits, repairs, s_restored.Value!);
-            s_restored.Value!.Clear();
+            SavedLocks.Rework(data, limits, repairs, restored);
             return new SalvagedSave(data, repairs, kept > 0, interrupted);
         }
     }
@@ -134,7 +133,7 @@ public static class SaveSalvage
         return new CurrencyHolder { ResourceDatas = found.ToArray() };
     }
 
-    private static LocationData[] ReadLocations(JsonElement root, SaveLimits limits, SaveRepairs repairs, ref int kept)
+    private static LocationData[] ReadLocations(JsonElement root, SaveLimits limits, SaveRepairs repairs, HashSet<LocationData> restoredRecords, ref int kept)
     {
         const string field = nameof(SaveData.LocationDatas);
         var result = new List<LocationData>();
@@ -166,7 +165,7 @@ public static class SaveSalvage
             if (result.Exists(d => d.LocationType == start.LocationType && d.Index == start.Index)) continue;
             if (list.ValueKind == JsonValueKind.Array) repairs.Add(field, $"no record of {start.LocationType} {start.Index}; it was added as at the start");
             var restored = start.Copy();
-            s_restored.Value!.Add(restored);
+            restoredRecords.Add(restored);
             result.Add(restored);
         }
         return result.ToArray();

@@ -154,7 +154,16 @@ public class SaveManager : Singleton<SaveManager>
         var snapshot = TakeSnapshot();
         // Nothing moved since the last good write: no write, but the clock starts again.
         if (SaveFailure == null && snapshot.General == _lastWritten.General && snapshot.Progress == _lastWritten.Progress && snapshot.Preferences == null) return;
-        if (writeInBackground) _writes.Post(() => Write(snapshot));
+        if (writeInBackground)
+        {
+            // The write thread runs in this game's state, so the storage's hooks are the game's own.
+            var game = SceneState.Current;
+            _writes.Post(() =>
+            {
+                game.Enter();
+                return Write(snapshot);
+            });
+        }
         else Report(Write(snapshot));
     }
 
