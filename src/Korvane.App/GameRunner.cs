@@ -10,6 +10,11 @@ public static class GameRunner
     public static int Run(AppOptions options)
     {
         if (options.CheckContent) return ContentStartCheck.CheckAll(options);
+        if (ScreenshotTarget.Problem(options.ScreenshotPath) is { } shotProblem)
+        {
+            Console.Error.WriteLine(shotProblem);
+            return 1;
+        }
         var timeline = options.StartTiming ? new StartTimeline() : null;
         timeline?.Mark("Runtime up");
         using var signals = new QuitSignals();
@@ -24,7 +29,7 @@ public static class GameRunner
         });
         if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
-        if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
+        if (DataFolderProbe.Claim(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 1;
@@ -50,6 +55,8 @@ public static class GameRunner
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
+        // Autosaves are written on a thread of their own, so a write never holds up a frame.
+        if (built != null) built.Managers.Save.writeInBackground = true;
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
 
@@ -60,7 +67,8 @@ public static class GameRunner
         // that cannot be written must not cost the player the save that the quit writes.
         if (options.ScreenshotPath != null) TakeScreenshot(platform, options.ScreenshotPath);
         host.Quit();
-        return 0;
+        // The quit's save names what failed and the last sound save in its own line.
+        return built?.Managers.Save.QuitSaveFailed == true ? 1 : 0;
     }
 
     // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.
