@@ -134,6 +134,7 @@ public class SightAlgorithmTests
         using var fog = new FogScene(w =>
         {
             w.MaxPossibleSegmentsPerRevealer = 4;
+            w.MaxGrownSegmentsPerRevealer = 4;
             w.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
         });
         for (var i = 0; i < 6; i++) fog.AddWall(MathF.Cos(i) * 8f, MathF.Sin(i) * 8f, 1f, 1f);
@@ -149,6 +150,35 @@ public class SightAlgorithmTests
         Assert.Equal(revealers * updates, log.Count("Sight Segment buffer is full! Increase Maximum Segments per Revealer on Fog Of War World!"));
         Assert.All(all, r => Assert.Equal(4, r.NumberOfPoints));
         Assert.All(all, r => Assert.True(r.Fan.Overflowed));
+    }
+
+    [Fact]
+    public void A_revealer_that_needs_more_view_points_grows_its_buffer_says_so_once_and_the_cone_layout_widens_for_all()
+    {
+        using var fog = new FogScene(w =>
+        {
+            w.MaxPossibleSegmentsPerRevealer = 4;
+            w.MaxGrownSegmentsPerRevealer = 64;
+            w.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
+        });
+        var open = fog.AddRevealer(new Vector3(-200, 1, 0));
+        var openCones = fog.ConesOf(open);
+        for (var i = 0; i < 6; i++) fog.AddWall(MathF.Cos(i) * 8f, MathF.Sin(i) * 8f, 1f, 1f);
+        using var log = Log.Capture();
+        var crowded = fog.AddRevealer(new Vector3(0, 1, 0));
+        crowded.LineOfSightPhase1();
+        crowded.LineOfSightPhase2();
+
+        Assert.Equal(0, log.Count(ViewPointBuffer.FullMessage));
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("grows to"));
+        Assert.InRange(crowded.NumberOfPoints, 5, 64);
+        var stride = fog.World.Buffers!.MaxSegmentsPerRevealer;
+        Assert.InRange(stride, crowded.NumberOfPoints, 64);
+        // Both circles start where the new stride puts them, and the first revealer's edges moved there too.
+        Assert.Equal(crowded.FogOfWarID * stride, fog.CircleOf(crowded).StartIndex);
+        Assert.Equal(open.FogOfWarID * stride, fog.CircleOf(open).StartIndex);
+        Assert.Equal(openCones, fog.ConesOf(open));
+        Assert.Equal(crowded.Angles[..crowded.NumberOfPoints], fog.ConesOf(crowded).Select(c => c.angle));
     }
 
     [Fact]

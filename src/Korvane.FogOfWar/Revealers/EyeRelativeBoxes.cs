@@ -182,7 +182,7 @@ public sealed class EyeRelativeBoxes
             var alongV = nearV > nearU;
             var t = MathF.Max(nearU, nearV);
             var far = MathF.Min(farU, farV);
-            if (!(t <= far && t >= 0f && t <= best)) continue;
+            if (!(t <= far && t >= 0f && far > 0f && t <= best)) continue;
             best = t;
             found = i;
             foundAlongV = alongV;
@@ -249,7 +249,7 @@ public sealed class EyeRelativeBoxes
             var t = Vector256.Max(nearU, nearV);
             var far = Vector256.Min(farU, farV);
             var live = Vector256.LessThan(laneIndex, Vector256.Create(_count - start));
-            var hit = Vector256.LessThanOrEqual(t, far) & Vector256.GreaterThanOrEqual(t, zero)
+            var hit = Vector256.LessThanOrEqual(t, far) & Vector256.GreaterThanOrEqual(t, zero) & Vector256.GreaterThan(far, zero)
                 & Vector256.LessThanOrEqual(t, Vector256.Create(best)) & live.AsSingle();
             var bits = hit.ExtractMostSignificantBits();
             if (bits == 0) continue;

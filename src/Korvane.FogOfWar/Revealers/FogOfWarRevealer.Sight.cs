@@ -115,6 +115,7 @@ public abstract partial class FogOfWarRevealer
         }
 
         if (ResolveEdge) FindEdges();
+        FollowCurvedOutlines();
     }
 
     /// <summary>For a first-pass job: refines the view at once and tells phase 2 it is done.</summary>
@@ -217,6 +218,13 @@ public abstract partial class FogOfWarRevealer
 
     private float _turnCosine;
 
+    /// <summary>
+    /// How close a probe's hit must come to where the point's own surface would put it for the point to
+    /// move there. A looser test lets the point slip past the edge onto a surface standing a little
+    /// behind, so both points of the edge end on its far side.
+    /// </summary>
+    public const float EdgeConfirmDistance = 0.02f;
+
     public void FindEdges()
     {
         if (MaxEdgeResolveIterations <= 0) return;
@@ -248,7 +256,7 @@ public abstract partial class FogOfWarRevealer
                     var (sinDelta, cosDelta) = MathF.SinCos((angle - ViewPoints[k].Angle) * Mathf.Deg2Rad);
                     var length = ViewPoints[k].Radius * sinDelta / (sinDelta * cosA + cosDelta * sinA);
                     var expected = ViewPoints[k].Point + RotatedNormal * length;
-                    if (Vector2.DistanceSquared(currentRay.point, expected) < EdgeDstThreshold)
+                    if (Vector2.DistanceSquared(currentRay.point, expected) < MathF.Min(EdgeDstThreshold, EdgeConfirmDistance * EdgeConfirmDistance))
                     {
                         ViewPoints[k].Angle = angle;
                         ViewPoints[k].Radius = currentRay.distance;

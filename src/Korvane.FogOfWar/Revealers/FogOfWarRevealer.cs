@@ -114,7 +114,7 @@ public abstract partial class FogOfWarRevealer : Behaviour
             Log.Warning($"No room for revealer '{gameObject.name}': the fog world holds {world.MaxPossibleRevealers} revealers at most");
             return;
         }
-        Fan.Allocate(world.MaxPossibleSegmentsPerRevealer);
+        Fan.Allocate(world.MaxPossibleSegmentsPerRevealer, world.MaxGrownSegmentsPerRevealer, gameObject.name);
         IsRegistered = true;
         FogObstacleIndex.Active?.RefreshIfStale();
         FogOfWarID = world.RegisterRevealer(this);
@@ -189,6 +189,9 @@ public abstract partial class FogOfWarRevealer : Behaviour
         angle = 0f;
         return false;
     }
+
+    /// <summary>Every angle within [<paramref name="fromAngle"/>, <paramref name="toAngle"/>] where a known outline may change, ascending; none when no outline is known.</summary>
+    protected virtual void OutlineChangesWithin(float fromAngle, float toAngle, List<float> into) => into.Clear();
 
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
 

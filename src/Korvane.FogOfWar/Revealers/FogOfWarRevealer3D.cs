@@ -153,6 +153,13 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
             && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
 
+    protected override void OutlineChangesWithin(float fromAngle, float toAngle, List<float> into)
+    {
+        if (ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask))
+            ObstaclesInReach.CriticalAnglesWithin(fromAngle, toAngle, into);
+        else into.Clear();
+    }
+
     protected override bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
     {
         angle = 0f;

@@ -194,6 +194,7 @@ public sealed class SightObstacles
                 if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
+        OutlineCrossings();
         _criticalAngles.Sort();
         _lastCriticalIndex = 0;
     }
@@ -208,16 +209,122 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength, straight: false);
-            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength, straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * tangentLength, shape.Center), straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * tangentLength, shape.Center), straight: false);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
             var cos = (d * d + Reach * Reach - r * r) / (2f * d * Reach);
             var spread = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * Reach, straight: false);
-            AddIfVisible(Eye + AtAngle(towards + spread) * Reach, straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * Reach, shape.Center), straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * Reach, shape.Center), straight: false);
         }
+    }
+
+    /// <summary>
+    /// A point of a round outline moved out from its centre by a little more than float error: the ray
+    /// that tests whether it is seen then passes its own circle rather than grazing it and, in float,
+    /// meeting it early. A point on the far side of the circle stays behind it.
+    /// </summary>
+    private Vector2 OffOutline(Vector2 point, Vector2 center)
+    {
+        var outward = point - center;
+        var length = outward.Length();
+        if (length < 1e-12f) return point;
+        var margin = 4e-6f * (Vector2.Distance(point, Eye) + MathF.Abs(point.X) + MathF.Abs(point.Y)) + 1e-6f;
+        return point + outward / length * margin;
+    }
+
+    /// <summary>
+    /// Where the outlines of two obstacles that overlap cross: there the visible outline turns from one
+    /// to the other, though neither has a corner there.
+    /// </summary>
+    private void OutlineCrossings()
+    {
+        Span<Vector2> a = stackalloc Vector2[4];
+        Span<Vector2> b = stackalloc Vector2[4];
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var first = ref _shapes[i].Shape;
+            var firstMin = first.IsCircle ? first.Center - new Vector2(first.CircleRadiusAt(Height)) : first.Min;
+            var firstMax = first.IsCircle ? first.Center + new Vector2(first.CircleRadiusAt(Height)) : first.Max;
+            for (var j = i + 1; j < _count; j++)
+            {
+                ref readonly var second = ref _shapes[j].Shape;
+                var secondMin = second.IsCircle ? second.Center - new Vector2(second.CircleRadiusAt(Height)) : second.Min;
+                var secondMax = second.IsCircle ? second.Center + new Vector2(second.CircleRadiusAt(Height)) : second.Max;
+                if (firstMin.X > secondMax.X || secondMin.X > firstMax.X || firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y) continue;
+                if (!first.IsCircle && !second.IsCircle)
+                {
+                    first.Corners(a);
+                    second.Corners(b);
+                    for (var p = 0; p < 4; p++)
+                        for (var q = 0; q < 4; q++)
+                            if (SegmentsCross(a[p], a[(p + 1) % 4], b[q], b[(q + 1) % 4], out var at)) AddIfInReachAndVisible(at, straight: true);
+                }
+                else if (first.IsCircle && second.IsCircle)
+                {
+                    CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
+                }
+                else
+                {
+                    var box = first.IsCircle ? second : first;
+                    var circle = first.IsCircle ? first : second;
+                    box.Corners(a);
+                    for (var p = 0; p < 4; p++) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                }
+            }
+        }
+    }
+
+    private void AddIfInReachAndVisible(Vector2 point, bool straight)
+    {
+        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) AddIfVisible(point, straight);
+    }
+
+    private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d, out Vector2 at)
+    {
+        at = default;
+        var e = b - a;
+        var f = d - c;
+        var denominator = Cross(e, f);
+        if (MathF.Abs(denominator) < 1e-12f) return false;
+        var s = Cross(c - a, f) / denominator;
+        var t = Cross(c - a, e) / denominator;
+        if (s is < 0f or > 1f || t is < 0f or > 1f) return false;
+        at = a + e * s;
+        return true;
+    }
+
+    private void CirclesCross(Vector2 c1, float r1, Vector2 c2, float r2)
+    {
+        var between = c2 - c1;
+        var d = between.Length();
+        if (d < 1e-9f || d > r1 + r2 || d < MathF.Abs(r1 - r2)) return;
+        var along = (d * d + r1 * r1 - r2 * r2) / (2f * d);
+        var across = MathF.Sqrt(MathF.Max(0f, r1 * r1 - along * along));
+        var unit = between / d;
+        var middle = c1 + unit * along;
+        var normal = new Vector2(-unit.Y, unit.X);
+        AddIfInReachAndVisible(middle + normal * across, straight: false);
+        AddIfInReachAndVisible(middle - normal * across, straight: false);
+    }
+
+    private void SideCrossesCircle(Vector2 a, Vector2 b, Vector2 center, float radius)
+    {
+        var p = a - center;
+        var e = b - a;
+        var qa = e.LengthSquared();
+        if (qa < 1e-12f) return;
+        var qb = 2f * Vector2.Dot(p, e);
+        var qc = p.LengthSquared() - radius * radius;
+        var discriminant = qb * qb - 4f * qa * qc;
+        if (discriminant < 0f) return;
+        var root = MathF.Sqrt(discriminant);
+        var s1 = (-qb - root) / (2f * qa);
+        var s2 = (-qb + root) / (2f * qa);
+        if (s1 is >= 0f and <= 1f) AddIfInReachAndVisible(a + e * s1, straight: false);
+        if (s2 is >= 0f and <= 1f) AddIfInReachAndVisible(a + e * s2, straight: false);
     }
 
     private void SideCrossings(Vector2 a, Vector2 b)
@@ -308,6 +415,15 @@ public sealed class SightObstacles
         angle = angles[_lastCriticalIndex];
         if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
         return !_roundAngles.Contains(angle);
+    }
+
+    /// <summary>Adds to <paramref name="into"/> every critical angle within [<paramref name="from"/>, <paramref name="to"/>], ascending.</summary>
+    public void CriticalAnglesWithin(float from, float to, List<float> into)
+    {
+        into.Clear();
+        if (!HasCriticalAngleWithin(from, to)) return;
+        var angles = CollectionsMarshal.AsSpan(_criticalAngles);
+        for (var i = _lastCriticalIndex; i < angles.Length && angles[i] <= to; i++) into.Add(angles[i]);
     }
 
     // The first critical angle at or after the start of the last stretch asked about.
