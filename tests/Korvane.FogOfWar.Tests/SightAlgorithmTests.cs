@@ -78,7 +78,7 @@ public class SightAlgorithmTests
     {
         using var fog = new FogScene();
         fog.AddWall(5.5f, -2f, 1f, 10f);
-        var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.NumExtraIterations = 0; r.ResolveEdge = false; });
+        var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.NumExtraIterations = 0; r.ResolveEdge = false; r.UseKnownOutlines = false; });
         var edge = MathF.Atan2(3f, 5f) * Mathf.Rad2Deg;
 
         var cones = fog.ConesOf(revealer);
@@ -110,7 +110,7 @@ public class SightAlgorithmTests
             using var fog = new FogScene();
             // A box seen corner-first: both faces are visible and meet at a convex corner.
             fog.AddWall(8f, 0f, 4f, 4f, yaw: 45f);
-            var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => r.AddCorners = addCorners);
+            var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.AddCorners = addCorners; r.UseKnownOutlines = false; });
             return revealer.NumberOfPoints;
         }
 
@@ -185,11 +185,11 @@ public class SightAlgorithmTests
     public void Edge_rays_are_spent_only_where_neighbouring_rays_disagree()
     {
         using var fog = new FogScene();
-        var empty = fog.AddRevealer(new Vector3(0, 1, 0));
+        var empty = fog.AddRevealer(new Vector3(0, 1, 0), r => r.UseKnownOutlines = false);
         Assert.Equal(0, empty.LastRayCounts.SubPasses);
 
         fog.AddWall(5.5f, -2f, 1f, 10f);
-        var walled = fog.AddRevealer(new Vector3(0, 1, 0));
+        var walled = fog.AddRevealer(new Vector3(0, 1, 0), r => r.UseKnownOutlines = false);
         Assert.InRange(walled.LastRayCounts.SubPasses, 3 * 4, 3 * 4 * 6);
     }
 

@@ -116,6 +116,8 @@ public sealed class FogBenchCommand : IBenchCommand
         }
         var scene = FogBenchScene.Load(file);
         var segments = SegmentsNeeded(scene, path);
+        // What the sight says (a full buffer, say) goes beside the view points, on the error stream.
+        Log.WriteToConsole = true;
         Console.Error.WriteLine($"View point buffer sized to the scene: {segments} per revealer");
         using var fog = FogBenchWorld.Create(segmentsPerRevealer: segments, is2D: path == SightPath.TwoD);
         using var index = scene.BuildFor(path);

@@ -94,6 +94,7 @@ public abstract partial class FogOfWarRevealer
     protected void RefineFinishedFirstPass()
     {
         var first = FirstIteration!;
+        MarkFirstPassOutlineChanges();
 
         AddViewPoint(first.Hits[0], first.Distances[0], first.RayAngles[0], 0f, first.Normals[0], first.Points[0], first.Directions[0]);
         SortData(first, AngleStep, NumSteps, 0, true);
