@@ -18,6 +18,8 @@ public abstract partial class FogOfWarRevealer
 
     private void FollowCurvedOutlines()
     {
+        // Without corners the outline is meant to be drawn coarser, round ones too.
+        if (!AddCorners) return;
         for (var k = 0; k + 1 < NumberOfPoints; k++)
         {
             if (!OnOneCurvedSurface(k)) continue;
@@ -39,7 +41,9 @@ public abstract partial class FogOfWarRevealer
     {
         var first = ViewPoints[k];
         var second = ViewPoints[k + 1];
-        var span = second.Angle - first.Angle;
+        // A full circle's last point is its first ray again, a turn later.
+        var secondAngle = second.Angle + (CircleIsComplete && k + 1 == NumberOfPoints - 1 ? 360f : 0f);
+        var span = secondAngle - first.Angle;
         if (depth >= MaxCurveDepth || !(span > MinCurveSpan)) return 0;
         var middle = first.Angle + span / 2f;
         RayCast(middle, ref currentRay);
@@ -49,7 +53,12 @@ public abstract partial class FogOfWarRevealer
         var half = span / 2f * Mathf.Deg2Rad;
         var (sinHalf, cosHalf) = MathF.SinCos(half);
         var line = first.Radius * second.Radius * 2f * sinHalf * cosHalf / ((first.Radius + second.Radius) * sinHalf);
-        if (!(MathF.Abs(line - currentRay.distance) > CurveTolerance)) return 0;
+        // The middle alone can look right where the outline bends most near one end (close to a tangent):
+        // an arc between the two normals bulges L / 2 · tan(θ / 4) off its chord of length L, and such a
+        // bulge is split too.
+        var turn = MathF.Acos(Math.Clamp(Vector2.Dot(EdgeNormals[k], EdgeNormals[k + 1]), -1f, 1f));
+        var bulge = Vector2.Distance(first.Point, second.Point) / 2f * MathF.Tan(turn / 4f);
+        if (!(MathF.Abs(line - currentRay.distance) > CurveTolerance) && !(bulge > CurveTolerance)) return 0;
         Fan.Insert(k + 1, true, currentRay.distance, middle, 0f, currentRay.normal, currentRay.point, currentRay.direction);
         var inserted = 1 + Subdivide(k + 1, depth + 1);
         return inserted + Subdivide(k, depth + 1);

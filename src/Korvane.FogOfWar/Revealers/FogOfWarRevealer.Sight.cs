@@ -236,6 +236,9 @@ public abstract partial class FogOfWarRevealer
         for (var k = 0; k < NumberOfPoints; k++)
         {
             var half = EdgeAngles[k] / 2f;
+            // A point set beside a known change already lies far closer to it than the bisection would
+            // bring it; a probe at the change itself could only carry it across onto a surface just behind.
+            if (half != 0f && MathF.Abs(half) < MaxAcceptableEdgeAngleDifference / 8f) continue;
             var angle = ViewPoints[k].Angle + half;
             var count = 0;
             while (true)

@@ -237,8 +237,10 @@ public sealed class SightObstacles
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
-            var cos = (d * d + Reach * Reach - r * r) / (2f * d * Reach);
-            var spread = MathF.Acos(Math.Clamp(cos, -1f, 1f));
+            // The angle at the eye between the centre and a crossing, from 1 − cos in factored form: the
+            // plain law of cosines loses most of its digits for a small circle far off at the rim.
+            var oneMinusCos = (r - d + Reach) * (r + d - Reach) / (2f * d * Reach);
+            var spread = 2f * MathF.Asin(MathF.Sqrt(Math.Clamp(oneMinusCos / 2f, 0f, 1f)));
             AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * Reach, shape.Center), straight: false);
             AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * Reach, shape.Center), straight: false);
         }
