@@ -21,14 +21,14 @@ public class RoundAndCloseOutlineTests
         var index = new FogObstacleIndex();
         foreach (var c in colliders) index.Track(c);
         index.Rebuild();
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
         try
         {
             body();
         }
         finally
         {
-            FogObstacleIndex.Active = null;
+            FogObstacleIndex.Activate(null);
         }
     }
 
