@@ -65,6 +65,7 @@ public static class FogSceneBuilder
         world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
         world.MaxNumRevealersPerFrame = look.RevealersPerFrame;
         world.MaxPossibleRevealers = look.MaxRevealers;
+        world.MaxGrownSegmentsPerRevealer = look.MaxViewPointsPerRevealer;
         // Each revealer's first-pass job already refines its own edges: a second parallel round costs more CPU than it saves.
         world.RefineRevealersInParallel = false;
     }
