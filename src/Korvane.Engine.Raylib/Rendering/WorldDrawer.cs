@@ -80,18 +80,20 @@ internal sealed unsafe class WorldDrawer
 
         _lit.Clear();
         _applied.Clear();
-        var (w, h) = GlState.Bind(target, multisampled: true);
-        (_width, _height) = (w, h);
+        var viewProj = camera.worldToClipMatrix;
+        SortForCamera(camera, new ViewVolume(viewProj));
         // A world mask lives in the image's alpha, so only an image (not the window) takes one.
         _mask = target != null && camera.worldMask is { texture: { IsReleased: false } } mask ? mask : null;
+        if (target != null) FindCover(GlResources.Target(target), viewProj, target.width, target.height);
+        var (w, h) = GlState.Bind(target, multisampled: true);
+        (_width, _height) = (w, h);
         var background = camera.backgroundColor;
         GlState.Clear(_mask == null ? background : new Engine.Color(background.r, background.g, background.b, 0f),
             clearColor: camera.clearFlags == CameraClearFlags.SolidColor);
+        if (target != null && GlResources.Target(target).Cover != null) FillCovered(_mask!.coverColor);
         GlState.KeepAlpha = _mask != null;
         RenderStageTimer.Mark("clear");
-        var viewProj = camera.worldToClipMatrix;
 
-        SortForCamera(camera, new ViewVolume(viewProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
@@ -125,6 +127,50 @@ internal sealed unsafe class WorldDrawer
         RenderStageTimer.Mark("resolve");
     }
 
+    private readonly MaskCover _cover = new();
+    private float _lowest;
+    private float _highest;
+
+    /// <summary>Widens the heights the drawn things span by this mesh's box in the world.</summary>
+    private void NoteHeights(Matrix4x4 model, Mesh mesh)
+    {
+        var centre = Vector3.Transform(mesh.BoundsCenter, model).Y;
+        var e = mesh.BoundsSize * 0.5f;
+        var half = MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z;
+        _lowest = MathF.Min(_lowest, centre - half);
+        _highest = MathF.Max(_highest, centre + half);
+    }
+
+    /// <summary>Where the mask covers the view, noted on the image for the effect that reads it.</summary>
+    private void FindCover(GlTarget image, Matrix4x4 viewProj, int width, int height)
+    {
+        image.Cover = null;
+        if (_mask == null || !(_mask.coverFrom <= 1f)) return;
+        _cover.Find(_mask, viewProj, width, height, _lowest, _highest, margin: 0f);
+        if (_cover.Covered.Count == 0) return;
+        image.Cover = new ImageCover(_cover, _mask.coverEffect, _mask.coverColor);
+        long covered = 0;
+        foreach (var r in _cover.Covered) covered += (long)r.Width * r.Height;
+        Stats = Stats with { CoveredPixels = Stats.CoveredPixels + covered };
+    }
+
+    /// <summary>The covered parts take the cover colour (the mask's full amount in alpha) and a depth no surface passes.</summary>
+    private void FillCovered(Engine.Color color)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        GlNative.ClearColor(color.r, color.g, color.b, 1f);
+        GlNative.ClearDepth(0.0);
+        GlNative.Enable(GlNative.ScissorTest);
+        foreach (var r in _cover.Covered)
+        {
+            GlNative.Scissor(r.X, r.Y, r.Width, r.Height);
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
+        }
+        GlNative.Disable(GlNative.ScissorTest);
+        GlNative.ClearDepth(1.0);
+    }
+
     private ShadowMap ShadowsFor(Camera camera)
     {
         if (_shadows.TryGetValue(camera, out var map)) return map;
@@ -141,6 +187,7 @@ internal sealed unsafe class WorldDrawer
     private void SortForCamera(Camera camera, ViewVolume volume)
     {
         _sorted.Clear();
+        (_lowest, _highest) = (float.PositiveInfinity, float.NegativeInfinity);
         var mask = camera.cullingMask;
         var eye = camera.transform.position;
         var forward = camera.transform.forward;
@@ -150,6 +197,7 @@ internal sealed unsafe class WorldDrawer
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             var (center, radius) = ViewVolume.Sphere(r, mr.mesh);
             if (!volume.Touches(center, radius)) continue;
+            NoteHeights(mr.transform.localToWorldMatrix, mr.mesh);
             // Transparent things by where they stand; opaque ones by their far side, so the wide ground
             // sorts behind everything standing on it.
             var transparent = (mr.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue >= TransparentFrom;
