@@ -139,7 +139,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             else DrawQuads(cover.Parts.Open, w, h);
             _uniforms.End();
         }
-        if (drawn && cover != null) DrawCovered(source!, cover, vignette, w, h);
+        if (drawn && cover != null) DrawCovered(cover, vignette, w, h);
         if (destination == null && drawn) VignetteDrawn = vignette > 0f;
         // A shader that failed to compile (already logged) still lets the picture through.
         if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
@@ -159,16 +159,17 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return w == image.width && h == image.height ? cover : null;
     }
 
-    /// <summary>The covered parts, which hold their colour already: filled with it, or copied when the vignette darkens them.</summary>
-    private void DrawCovered(Texture source, ImageCover cover, float vignette, int w, int h)
+    /// <summary>The covered parts, in their colour, darkened towards the corners when the vignette is folded into the pass.</summary>
+    private void DrawCovered(ImageCover cover, float vignette, int w, int h)
     {
         if (vignette <= 0f)
         {
             FillCovered(cover);
             return;
         }
-        var copy = Shader.Find(BuiltinShaders.BlitCopy)!;
-        var program = _compiler.Get(copy, 0, null, GlShaderCompiler.Stage.ScreenWithVignette);
+        // The colour is one for all of them: drawn flat, darkened like the rest of the window.
+        var flat = Shader.Find(BuiltinShaders.Colored)!;
+        var program = _compiler.Get(flat, 0, null, GlShaderCompiler.Stage.ScreenWithVignette);
         if (program == null)
         {
             FillCovered(cover);
@@ -177,8 +178,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.SetShader(program.Id, program.Locs);
         _uniforms.Begin(program);
-        _uniforms.Vec4(program, "_Color", Vector4.One);
-        _uniforms.Texture(program, "_MainTex", GlResources.TextureId(source));
+        _uniforms.Vec4(program, "_Color", new Vector4(cover.Color.r, cover.Color.g, cover.Color.b, 1f));
         SetScreenUniforms(program, w, h);
         _uniforms.Vec3(program, ScreenVignette.StrengthUniform, new Vector3(vignette, w, h));
         DrawQuads(cover.Parts.Covered, w, h);
