@@ -34,9 +34,9 @@ internal sealed unsafe class MaskCover
     /// <summary>
     /// Finds the covered tiles of a <paramref name="width"/> × <paramref name="height"/> view whose drawn
     /// things lie between heights <paramref name="lowest"/> and <paramref name="highest"/>, each reading
-    /// the mask up to <paramref name="margin"/> world units from where it is drawn.
+    /// the mask where it is drawn, except within the <paramref name="open"/> rectangles, which stay uncovered.
     /// </summary>
-    public void Find(WorldMask mask, Matrix4x4 worldToClip, int width, int height, float lowest, float highest, float margin)
+    public void Find(WorldMask mask, Matrix4x4 worldToClip, int width, int height, float lowest, float highest, List<PixelRect> open)
     {
         Covered.Clear();
         Open.Clear();
@@ -45,7 +45,7 @@ internal sealed unsafe class MaskCover
             || !(lowest <= highest) || !float.IsFinite(lowest) || !float.IsFinite(highest)
             || !Matrix4x4.Invert(worldToClip, out var clipToWorld))
             return;
-        ReadBack(mask, texture);
+        Refresh(mask);
         var cols = (width + Tile - 1) / Tile;
         var rows = (height + Tile - 1) / Tile;
         var corners = (cols + 1) * (rows + 1);
@@ -71,14 +71,17 @@ internal sealed unsafe class MaskCover
             _high[k] = (At(near, far, (highest - near.Y) / dy) - origin) * scale;
         }
         if (_covered.Length < cols * rows) _covered = new bool[cols * rows];
-        var pad = new Vector2(margin * scale.X, margin * scale.Y);
         for (var j = 0; j < rows; j++)
         for (var i = 0; i < cols; i++)
-            _covered[j * cols + i] = TileCovered(i, j, cols, pad);
+            _covered[j * cols + i] = TileCovered(i, j, cols);
+        foreach (var r in open)
+            for (var j = Math.Max(0, r.Y / Tile); j < rows && j * Tile < r.Y + r.Height; j++)
+            for (var i = Math.Max(0, r.X / Tile); i < cols && i * Tile < r.X + r.Width; i++)
+                _covered[j * cols + i] = false;
         Gather(cols, rows);
     }
 
-    private bool TileCovered(int i, int j, int cols, Vector2 pad)
+    private bool TileCovered(int i, int j, int cols)
     {
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
@@ -88,8 +91,6 @@ internal sealed unsafe class MaskCover
             min = Vector2.Min(min, Vector2.Min(_low[k], _high[k]));
             max = Vector2.Max(max, Vector2.Max(_low[k], _high[k]));
         }
-        min -= pad;
-        max += pad;
         // A filtered read at texel coordinate u takes in the texels round u − 0.5 and u + 0.5.
         var x0 = (int)MathF.Floor(min.X - 0.5f);
         var y0 = (int)MathF.Floor(min.Y - 0.5f);
@@ -145,9 +146,43 @@ internal sealed unsafe class MaskCover
         return new Vector2(p.X, p.Z);
     }
 
-    /// <summary>Reads the mask's alpha back when its owner says it changed, and sums the texels below the cover level.</summary>
-    private void ReadBack(WorldMask mask, RenderTexture texture)
+    /// <summary>
+    /// The mask's smallest value over a circle on the ground (its centre and eight points of its rim),
+    /// read filtered from the copy as the surfaces read the texture; the outside value beyond the
+    /// rectangle, 0 beyond the reach from <paramref name="eye"/>.
+    /// </summary>
+    public float Least(WorldMask mask, Vector3 centre, float radius, Vector3 eye)
     {
+        if (Vector3.Distance(centre, eye) > mask.reach) return 0f;
+        var least = At(mask, centre.X, centre.Z);
+        if (radius <= 0f) return least;
+        for (var k = 0; k < 8; k++)
+        {
+            var a = k * MathF.PI / 4f;
+            least = MathF.Min(least, At(mask, centre.X + MathF.Cos(a) * radius, centre.Z + MathF.Sin(a) * radius));
+        }
+        return least;
+    }
+
+    private float At(WorldMask mask, float x, float z)
+    {
+        var u = ((x - mask.rectangle.X) / mask.rectangle.Z + 0.5f) * _texWidth - 0.5f;
+        var v = ((z - mask.rectangle.Y) / mask.rectangle.W + 0.5f) * _texHeight - 0.5f;
+        if (!(u >= -0.5f && v >= -0.5f && u <= _texWidth - 0.5f && v <= _texHeight - 0.5f) || _texWidth == 0) return mask.outside;
+        var x0 = (int)MathF.Floor(u);
+        var y0 = (int)MathF.Floor(v);
+        var fx = u - x0;
+        var fy = v - y0;
+        float Texel(int tx, int ty) => _alpha[(Math.Clamp(ty, 0, _texHeight - 1) * _texWidth + Math.Clamp(tx, 0, _texWidth - 1)) * 4 + 3] / 255f;
+        var bottom = Texel(x0, y0) + (Texel(x0 + 1, y0) - Texel(x0, y0)) * fx;
+        var top = Texel(x0, y0 + 1) + (Texel(x0 + 1, y0 + 1) - Texel(x0, y0 + 1)) * fx;
+        return bottom + (top - bottom) * fy;
+    }
+
+    /// <summary>Reads the mask's alpha back when its owner says it changed, and sums the texels below the cover level.</summary>
+    public void Refresh(WorldMask mask)
+    {
+        if (mask.texture is not RenderTexture { IsReleased: false } texture) return;
         if (texture == _texture && mask.textureVersion == _version && _texWidth == texture.width && _texHeight == texture.height) return;
         (_texture, _version, _texWidth, _texHeight) = (texture, mask.textureVersion, texture.width, texture.height);
         var w = _texWidth;
