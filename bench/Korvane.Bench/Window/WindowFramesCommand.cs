@@ -50,6 +50,7 @@ public sealed class WindowFramesCommand : IBenchCommand
             Console.Error.WriteLine("The fight never ended: no steady scene to measure.");
             return 1;
         }
+        if (options.Zoom != null || options.LookAt != null) fight.LookAt(options.LookAt, options.Zoom);
         // Warm: the first frames compile shader variants and fill pools.
         for (var i = 0; i < 60; i++)
         {
