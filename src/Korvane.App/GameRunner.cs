@@ -23,7 +23,9 @@ public static class GameRunner
             return ContentStartCheck.Load(options);
         });
         if (options.Headless && contentCheck.Result == null) return 1;
-        Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
+        using var replay = options.ReplayPath != null ? ReplayStart.Open(options, ContentStartCheck.Directory(options)) : null;
+        if (options.ReplayPath != null && replay == null) return 1;
+        Application.persistentDataPath = replay?.Folder ?? Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -31,11 +33,14 @@ public static class GameRunner
         }
         if (options.Fresh && contentCheck.Result == null) return 1;
         if (options.Fresh) FreshStart.Apply();
-        if (options.Seed is { } seed) GameRandom.InitState(seed);
+        // A session's random numbers always come from a seed, so its recording can play it again.
+        var seed = options.Seed ?? Random.Shared.Next();
+        if (replay == null) GameRandom.InitState(seed);
 
-        IPlatform platform = options.Headless
-            ? options.WindowSize is var (w, h) ? new HeadlessPlatform(w, h) : new HeadlessPlatform()
-            : OpenWindow(options.WindowSize);
+        IPlatform platform = replay != null ? ReplayPlatformFor(replay, options)
+            : options.Headless
+                ? options.WindowSize is var (w, h) ? new HeadlessPlatform(w, h) : new HeadlessPlatform()
+                : OpenWindow(options.WindowSize);
         timeline?.Mark("Window open");
         if (contentCheck.Result is not { } checkedContent)
         {
@@ -43,10 +48,17 @@ public static class GameRunner
             return 1;
         }
         timeline?.Mark("Content checked");
-        IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
+        IFrameClock clock = platform is ReplayPlatform played ? new ReplayClock(played, options.Headless ? 0f : options.Speed ?? 1f)
+            : options.Headless ? new FixedClock() : new RealClock();
         using var audio = options.Headless ? null : OpenAudio();
+        // What the session starts from is taken before the scene reads (and on a first run writes) the save.
+        var recordings = replay == null && options.Demo == null
+            ? SessionRecording.Start(SessionRecording.Header(seed, ContentStartCheck.Directory(options), platform.Width, platform.Height), options.RecordPath)
+            : [];
+        CrashReport.Watch(recordings);
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
+        host.Recorders.AddRange(recordings);
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
@@ -60,8 +72,17 @@ public static class GameRunner
         // that cannot be written must not cost the player the save that the quit writes.
         if (options.ScreenshotPath != null) TakeScreenshot(platform, options.ScreenshotPath);
         host.Quit();
+        foreach (var recording in recordings) recording.Dispose();
+        if (replay != null)
+        {
+            Log.Info(replay.EndLine());
+            Log.Info($"The replayed session's save is in {replay.Folder}.");
+        }
         return 0;
     }
+
+    private static ReplayPlatform ReplayPlatformFor(ReplayStart replay, AppOptions options)
+        => new(replay.Reader, options.Headless ? null : OpenWindow((replay.Reader.Header.Width, replay.Reader.Header.Height)));
 
     // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.
     public static RaylibPlatform OpenWindow((int Width, int Height)? asked)
