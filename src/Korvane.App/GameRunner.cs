@@ -62,6 +62,8 @@ public static class GameRunner
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
+        if (recordings.Count > 0 && scene.FindObjectOfType<Content.Shell.PauseMenu>() is { } pauseMenu)
+            pauseMenu.SaveReplay = () => SessionRecording.SaveCopy(recordings[0]);
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
 
@@ -108,6 +110,12 @@ public static class GameRunner
         }
     }
 
+    /// <summary>Set to a frame count, the run fails there as an unforeseen error would: the crash report's own check.</summary>
+    public const string FaultVariable = "KORVANE_FAULT_AFTER_FRAMES";
+
+    private static readonly int FaultAfterFrames =
+        int.TryParse(Environment.GetEnvironmentVariable(FaultVariable), System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : -1;
+
     private static void RunLoop(GameHost host, AppOptions options, StartTimeline? timeline)
     {
         var frames = 0;
@@ -126,6 +134,7 @@ public static class GameRunner
             times.Add(ms);
             frameLog?.Add(ms, window?.LastFrameStages ?? default);
             frames++;
+            if (frames == FaultAfterFrames) throw new InvalidOperationException($"a fault asked for after {frames} frames ({FaultVariable})");
             if (frames == 1)
             {
                 timeline?.Mark("First frame drawn");

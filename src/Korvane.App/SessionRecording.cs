@@ -65,6 +65,16 @@ public static class SessionRecording
         return writers;
     }
 
+    /// <summary>A copy of the recording so far beside it, kept for good (only sessions are pruned); its path.</summary>
+    public static string SaveCopy(ReplayWriter recording)
+    {
+        recording.Flush();
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var copy = Path.Combine(Path.GetDirectoryName(recording.Path)!, $"saved-{stamp}{ReplayFile.Extension}");
+        File.Copy(recording.Path, copy, overwrite: true);
+        return copy;
+    }
+
     /// <summary>The newest recordings stay; older ones go.</summary>
     private static void Prune(string folder)
     {

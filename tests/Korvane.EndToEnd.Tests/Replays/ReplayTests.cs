@@ -92,6 +92,23 @@ public class ReplayTests
         Assert.Contains("The replay played to its end: 3 frames.", replay.Error);
     }
 
+    [Fact]
+    public void An_unforeseen_error_leaves_a_crash_report_with_the_replay_so_far_the_log_and_the_save()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--fresh", "--autoplay", "--seconds", "60", "--data-dir", temp.Path],
+            environment: new Dictionary<string, string> { [Korvane.App.GameRunner.FaultVariable] = "1800" });
+        Assert.Equal(70, run.ExitCode);
+        var report = Assert.Single(Directory.GetDirectories(temp.Path, "crash-*"));
+        Assert.Contains($"A crash report is in {report}", run.Error);
+        Assert.Contains("Data folder", File.ReadAllText(Path.Combine(report, "log.txt")));
+        Assert.Contains("InvalidOperationException", File.ReadAllText(Path.Combine(report, "error.txt")));
+        Assert.True(File.Exists(Path.Combine(report, "general.json")));
+
+        var replay = Replay(Path.Combine(report, "replay.kreplay"), Path.Combine(temp.Path, "replayed"));
+        Assert.Matches("The replay (played to its end: 1800 frames|ends at frame 1[0-9]{3})", replay.Error);
+    }
+
     internal static AppProcess.Result Replay(string recording, string folder, IReadOnlyDictionary<string, string>? environment = null)
     {
         var result = AppProcess.Run(["--headless", "--replay", recording, "--data-dir", folder], environment: environment);
