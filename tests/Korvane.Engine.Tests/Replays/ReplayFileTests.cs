@@ -45,7 +45,7 @@ public class ReplayFileTests
                 frame.Input.ButtonDown[0] = pressing && !frame.Input.ButtonHeld[0];
                 frame.Input.ButtonUp[0] = !pressing && frame.Input.ButtonHeld[0];
                 frame.Input.ButtonHeld[0] = pressing;
-                if (i % 200 == 0) frame.Input.ScrollWheel = Input.WheelNotch;
+                if (i % 200 == 0) frame.Input.ScrollWheel = Engine.Input.WheelNotch;
                 writer.Add(frame);
             }
         }
@@ -112,7 +112,7 @@ public class ReplayFileTests
         input.ButtonDown[0] = i % 20 == 0;
         input.ButtonUp[0] = i % 20 == 8;
         input.ButtonHeld[1] = i % 50 == 3;
-        input.ScrollWheel = i % 33 == 0 ? -Input.WheelNotch : 0f;
+        input.ScrollWheel = i % 33 == 0 ? -Engine.Input.WheelNotch : 0f;
         if (i % 40 < 3) input.KeysHeld.Add(KeyCode.W);
         if (i % 40 == 0) input.KeysDown.Add(KeyCode.W);
         if (i % 40 == 3) input.KeysUp.Add(KeyCode.W);
