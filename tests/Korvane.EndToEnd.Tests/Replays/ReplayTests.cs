@@ -116,12 +116,21 @@ public class ReplayTests
         return result;
     }
 
-    /// <summary>The lines of the game's own systems: the scripted player's, the recording's and the run's timing are not.</summary>
+    /// <summary>
+    /// The lines of the game's own systems, in order: the scripted player's, the recording's and the run's
+    /// timing are not. A save is written on a thread of its own, so its "Data saved!" falls among the other
+    /// lines wherever the disk lets it: those lines are counted, not placed.
+    /// </summary>
     internal static List<string> GameLines(string log)
-        => log.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+    {
+        var lines = log.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Where(l => !l.Contains("Autoplay: ") && !l.Contains("replay", StringComparison.OrdinalIgnoreCase) && !l.Contains("Ran ")
                         && !l.Contains("Fresh start") && !l.Contains("Data folder "))
             .ToList();
+        var saves = lines.RemoveAll(l => l == "[info] Data saved!");
+        lines.Add($"{saves} saves");
+        return lines;
+    }
 
     private static void CopyFolder(string from, string to)
     {
