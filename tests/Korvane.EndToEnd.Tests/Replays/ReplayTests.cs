@@ -118,8 +118,9 @@ public class ReplayTests
 
     /// <summary>
     /// The lines of the game's own systems, in order: the scripted player's, the recording's and the run's
-    /// timing are not. A save is written on a thread of its own, so its "Data saved!" falls among the other
-    /// lines wherever the disk lets it: those lines are counted, not placed.
+    /// timing are not, and neither are the save writer's: a save is written on a thread of its own, and one
+    /// asked for while another is being written is folded into it, so how many "Data saved!" lines there are
+    /// and where they fall is the disk's doing. The save itself is compared byte for byte.
     /// </summary>
     internal static List<string> GameLines(string log)
     {
@@ -127,8 +128,7 @@ public class ReplayTests
             .Where(l => !l.Contains("Autoplay: ") && !l.Contains("replay", StringComparison.OrdinalIgnoreCase) && !l.Contains("Ran ")
                         && !l.Contains("Fresh start") && !l.Contains("Data folder "))
             .ToList();
-        var saves = lines.RemoveAll(l => l == "[info] Data saved!");
-        lines.Add($"{saves} saves");
+        lines.RemoveAll(l => l == "[info] Data saved!");
         return lines;
     }
 
