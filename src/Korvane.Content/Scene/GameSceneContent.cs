@@ -28,6 +28,6 @@ public sealed record GameSceneContent(
             camera,
             UiReader.Load(directory, content.Buildings),
             Content.Tutorial.TutorialReader.Load(directory),
-            Content.Fog.FogLookReader.Load(directory));
+            ContentRecords.Load<Fog.FogLook>(directory));
     }
 }
