@@ -17,7 +17,7 @@ public static class ContentCheck
     {
         var scene = GameSceneContent.Load(directory);
         ContentRecords.Load<Demo.FogDemoContent>(directory);
-        SavesReader.Load(directory);
+        ContentRecords.Load<SavesContent>(directory);
         var checkedFiles = new List<string>
         {
             LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName,

@@ -15,7 +15,7 @@ public static class ContentFile
     public static T Read<T>(string directory, string fileName, Func<ContentNode, T> read)
     {
         var path = System.IO.Path.Combine(directory, fileName);
-        var limit = fileName == SavesContent.FileName ? SavesContent.DefaultContentFileBytes : SavesReader.ContentFileBytes(directory);
+        var limit = fileName == SavesContent.FileName ? SavesContent.DefaultContentFileBytes : ContentRecords.Load<SavesContent>(directory).ContentFileBytes;
         string text;
         try
         {

@@ -24,8 +24,8 @@ public static class GameSceneBuilder
         Audio.GameSoundsBuilder.AddPlayers(root);
         var managers = ManagersBuilder.Build(root.transform);
         managers.Save.limits = SaveLimitsFromContent.From(content, tutorial);
-        var saves = SavesReader.Load(content.Directory);
-        managers.Save.autosave = saves.Autosave;
+        var saves = ContentRecords.Load<SavesContent>(content.Directory);
+        managers.Save.autosave = saves.AutosaveSettings;
         managers.Save.maxFileBytes = saves.SaveBytes;
         PlayerPrefs.MaxFileBytes = saves.PreferencesBytes;
         var screen = UiSceneBuilder.Build(root.transform, managers, ui);

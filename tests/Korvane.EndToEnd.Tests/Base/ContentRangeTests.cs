@@ -34,6 +34,9 @@ public class ContentRangeTests
         { "a setting that starts outside its range", c => c.Edit("shell.json", d => d["settings"]!["uiScale"]!["default"] = 1.8), "shell.json: settings.uiScale.default: must be from 0.8 to 1.5, not 1.8" },
         { "a step wider than the range", c => c.Edit("shell.json", d => d["settings"]!["uiScale"]!["step"] = 1), "shell.json: settings.uiScale.step: must be from 0.01 to 0.7" },
         { "a minimap mark too small to see", c => c.Edit("shell.json", d => d["minimap"]!["Guards"]!["size"] = 1), "shell.json: minimap.Guards.size: must be from 4 to 60, not 1" },
+        { "an autosave that waits past its longest wait", c => c.Edit("saves.json", d => d["autosave"]!["gatherSeconds"] = 40), "saves.json: autosave.maxSeconds: must be at least gatherSeconds" },
+        { "a save limit too small for any save", c => c.Edit("saves.json", d => d["fileLimits"]!["saveMegabytes"] = 0.001), "saves.json: fileLimits.saveMegabytes: must be from 0.0625 to 1024, not 0.001" },
+        { "a failed-save notice that names nothing", c => c.Edit("saves.json", d => d["failedSaveNotice"] = "Saving failed."), "saves.json: failedSaveNotice: must hold {0}" },
         { "a minimap never drawn", c => c.Edit("fog.json", d => d["miniMapFramesPerPicture"] = 0), "fog.json: miniMapFramesPerPicture: must be from 1 to 30, not 0" },
     };
 
