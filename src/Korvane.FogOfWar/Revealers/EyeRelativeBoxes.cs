@@ -174,31 +174,31 @@ public sealed class EyeRelativeBoxes
         // Words in order, bits in order: the rectangles come nearest first, as in the full test.
         for (var w = 0; w < _words; w++)
         {
-        var candidates = _sectorMasks[sector + w];
-        while (candidates != 0)
-        {
-            var i = (w << 6) + BitOperations.TrailingZeroCount(candidates);
-            candidates &= candidates - 1;
-            if (i >> 3 != group)
+            var candidates = _sectorMasks[sector + w];
+            while (candidates != 0)
             {
-                group = i >> 3;
-                if (_nearest[group << 3] > best) goto done;
+                var i = (w << 6) + BitOperations.TrailingZeroCount(candidates);
+                candidates &= candidates - 1;
+                if (i >> 3 != group)
+                {
+                    group = i >> 3;
+                    if (_nearest[group << 3] > best) goto done;
+                }
+                var ux = _axisX[i];
+                var uy = _axisY[i];
+                var du = direction.X * ux + direction.Y * uy;
+                var dv = direction.Y * ux - direction.X * uy;
+                var (nearU, farU, flipU) = Slab(_eyeU[i], du, _halfU[i]);
+                var (nearV, farV, flipV) = Slab(_eyeV[i], dv, _halfV[i]);
+                var alongV = nearV > nearU;
+                var t = MathF.Max(nearU, nearV);
+                var far = MathF.Min(farU, farV);
+                if (!(t <= far && t >= 0f && far > 0f && t <= best)) continue;
+                best = t;
+                found = i;
+                foundAlongV = alongV;
+                foundFlipped = alongV ? flipV : flipU;
             }
-            var ux = _axisX[i];
-            var uy = _axisY[i];
-            var du = direction.X * ux + direction.Y * uy;
-            var dv = direction.Y * ux - direction.X * uy;
-            var (nearU, farU, flipU) = Slab(_eyeU[i], du, _halfU[i]);
-            var (nearV, farV, flipV) = Slab(_eyeV[i], dv, _halfV[i]);
-            var alongV = nearV > nearU;
-            var t = MathF.Max(nearU, nearV);
-            var far = MathF.Min(farU, farV);
-            if (!(t <= far && t >= 0f && far > 0f && t <= best)) continue;
-            best = t;
-            found = i;
-            foundAlongV = alongV;
-            foundFlipped = alongV ? flipV : flipU;
-        }
         }
         done:
         if (found < 0) return false;

@@ -377,36 +377,41 @@ public sealed class SightObstacles
 
     private void SideCrossesCircle(Vector2 a, Vector2 b, Vector2 center, float radius)
     {
-        var p = a - center;
         var e = b - a;
-        var qa = e.LengthSquared();
-        if (qa < 1e-12f) return;
-        var qb = 2f * Vector2.Dot(p, e);
-        var qc = p.LengthSquared() - radius * radius;
-        var discriminant = qb * qb - 4f * qa * qc;
-        if (discriminant < 0f) return;
-        var root = MathF.Sqrt(discriminant);
-        var s1 = (-qb - root) / (2f * qa);
-        var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f && FacesCircle(a + e * s1, center)) AddIfInReachAndVisible(a + e * s1, straight: false);
-        if (s2 is >= 0f and <= 1f && FacesCircle(a + e * s2, center)) AddIfInReachAndVisible(a + e * s2, straight: false);
+        var crossings = SegmentMeetsCircle(a, b, center, radius, out var s1, out var s2);
+        if (crossings >= 1 && FacesCircle(a + e * s1, center)) AddIfInReachAndVisible(a + e * s1, straight: false);
+        if (crossings >= 2 && FacesCircle(a + e * s2, center)) AddIfInReachAndVisible(a + e * s2, straight: false);
     }
 
     private void SideCrossings(Vector2 a, Vector2 b)
     {
-        var p = a - Eye;
+        var e = b - a;
+        var crossings = SegmentMeetsCircle(a, b, Eye, Reach, out var s1, out var s2);
+        if (crossings >= 1) AddIfVisible(a + e * s1, straight: true);
+        if (crossings >= 2) AddIfVisible(a + e * s2, straight: true);
+    }
+
+    /// <summary>Where the segment from a to b meets a circle, as fractions along it (the first in <paramref name="s1"/>); how many.</summary>
+    private static int SegmentMeetsCircle(Vector2 a, Vector2 b, Vector2 center, float radius, out float s1, out float s2)
+    {
+        s1 = s2 = 0f;
+        var p = a - center;
         var e = b - a;
         var qa = e.LengthSquared();
-        if (qa < 1e-12f) return;
+        if (qa < 1e-12f) return 0;
         var qb = 2f * Vector2.Dot(p, e);
-        var qc = p.LengthSquared() - Reach * Reach;
+        var qc = p.LengthSquared() - radius * radius;
         var discriminant = qb * qb - 4f * qa * qc;
-        if (discriminant < 0f) return;
+        if (discriminant < 0f) return 0;
         var root = MathF.Sqrt(discriminant);
-        var s1 = (-qb - root) / (2f * qa);
-        var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1, straight: true);
-        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2, straight: true);
+        var count = 0;
+        foreach (var s in (ReadOnlySpan<float>)[(-qb - root) / (2f * qa), (-qb + root) / (2f * qa)])
+        {
+            if (s is < 0f or > 1f) continue;
+            if (count++ == 0) s1 = s;
+            else s2 = s;
+        }
+        return count;
     }
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
