@@ -116,7 +116,9 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
 
     protected override void MarkFirstPassOutlineChanges()
     {
-        if (CastsInReach(new Vector2(EyePosition.X, EyePosition.Y))) ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
+        if (!CastsInReach(new Vector2(EyePosition.X, EyePosition.Y))) return;
+        ObstaclesInReach.AddCrossings(FirstIteration!.Distances, NumSteps, AngleStep);
+        ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
     }
 
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
