@@ -150,7 +150,13 @@ public sealed class EyeRelativeBoxes
     /// Rectangles are expected in order of <paramref name="best"/>-independent nearest distance.
     /// </summary>
     public bool Raycast(Vector2 direction, ref float best, out Vector2 normal)
-        => _bySector ? RaycastInSector(direction, ref best, out normal) : RaycastAll(direction, ref best, out normal);
+    {
+        var hit = _bySector ? RaycastInSector(direction, ref best, out normal) : RaycastAll(direction, ref best, out normal);
+        return hit;
+    }
+
+    /// <summary>Which rectangle, by its place in the set, the last ray that hit met.</summary>
+    public int LastHit { get; private set; } = -1;
 
     /// <summary>
     /// <see cref="RaycastAll"/> over the rectangles of the ray's sector only, one at a time: the others
@@ -190,6 +196,7 @@ public sealed class EyeRelativeBoxes
         }
         if (found < 0) return false;
         normal = EntryNormal(found, foundAlongV, foundFlipped);
+        LastHit = found;
         return true;
     }
 
@@ -269,6 +276,7 @@ public sealed class EyeRelativeBoxes
         }
         if (found < 0) return false;
         normal = EntryNormal(found, foundAlongV, foundFlipped);
+        LastHit = found;
         return true;
     }
 

@@ -60,6 +60,7 @@ public struct IndexedFirstPassJob : IJob
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
             {
                 hit = true;
+                InReach.NoteFirstPassHit();
                 point = eye + d * distance;
             }
             else

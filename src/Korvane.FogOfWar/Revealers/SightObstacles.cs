@@ -162,6 +162,7 @@ public sealed class SightObstacles
     {
         var best = maxDistance;
         var found = _boxes.Raycast(direction, ref best, out normal);
+        if (found) _lastHit = _boxShapes[_boxes.LastHit];
         for (var k = 0; k < _circles.Count; k++)
         {
             var i = _circles[k];
@@ -172,9 +173,23 @@ public sealed class SightObstacles
             best = t;
             normal = n;
             found = true;
+            _lastHit = i;
         }
         distance = best;
         return found;
+    }
+
+    // The obstacle the last ray that hit met, and those the first pass's rays met.
+    private int _lastHit;
+    private bool[] _hitByFirstPass = [];
+    private bool _firstPassHitsNoted;
+    private readonly List<int> _boxShapes = new();
+
+    /// <summary>Notes that a first-pass ray just hit (the last <see cref="Raycast"/>): its obstacle shows.</summary>
+    public void NoteFirstPassHit()
+    {
+        _hitByFirstPass[_lastHit] = true;
+        _firstPassHitsNoted = true;
     }
 
     /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
@@ -182,10 +197,18 @@ public sealed class SightObstacles
     {
         _boxes.Clear();
         _circles.Clear();
+        _boxShapes.Clear();
+        if (_hitByFirstPass.Length < _count) _hitByFirstPass = new bool[_shapes.Length];
+        Array.Clear(_hitByFirstPass, 0, _count);
+        _firstPassHitsNoted = false;
         for (var i = 0; i < _count; i++)
         {
             if (_shapes[i].Shape.IsCircle) _circles.Add(i);
-            else _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
+            else
+            {
+                _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
+                _boxShapes.Add(i);
+            }
         }
     }
 
@@ -298,13 +321,14 @@ public sealed class SightObstacles
         {
             var i = _byLeft[m];
             var (firstMin, firstMax) = _bounds[i];
-            if (_hidden[i]) continue;
+            if (_hidden[i] && _hiddenHidesPair) continue;
             for (var n = m + 1; n < _count; n++)
             {
                 var j = _byLeft[n];
                 var (secondMin, secondMax) = _bounds[j];
                 if (secondMin.X > firstMax.X) break;
-                if (firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y || _hidden[j]) continue;
+                if (firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y) continue;
+                if (_hiddenHidesPair ? _hidden[j] : _hidden[i] && _hidden[j]) continue;
                 ref readonly var first = ref _shapes[i].Shape;
                 ref readonly var second = ref _shapes[j].Shape;
                 if (!first.IsCircle && !second.IsCircle)
@@ -359,7 +383,15 @@ public sealed class SightObstacles
     public void AddCrossings(NativeArray<float> distances, int rays, float step)
     {
         if (!(step > 0f)) return;
-        FindHidden(distances, rays, step);
+        SizeHidden();
+        // Where the first pass went through this set, an obstacle none of its rays met is taken as hidden
+        // (one standing between two rays has its own corners or tangents for that); otherwise the rays'
+        // distances tell.
+        // A hidden obstacle hides its crossings; one merely unmet still crosses the one that was met.
+        _hiddenHidesPair = !_firstPassHitsNoted;
+        if (_firstPassHitsNoted)
+            for (var i = 0; i < _count; i++) _hidden[i] = !_hitByFirstPass[i];
+        else FindHidden(distances, rays, step);
         _crossings.Clear();
         OutlineCrossings();
         if (_crossings.Count == 0) return;
@@ -382,6 +414,12 @@ public sealed class SightObstacles
     private const float CrossingShadow = 0.5f;
 
     private bool[] _hidden = [];
+    private bool _hiddenHidesPair;
+
+    private void SizeHidden()
+    {
+        if (_hidden.Length < _count) _hidden = new bool[_shapes.Length];
+    }
 
     /// <summary>
     /// Marks the obstacles that every first-pass ray across them, and the one beyond each side, shows to
@@ -389,7 +427,6 @@ public sealed class SightObstacles
     /// </summary>
     private void FindHidden(NativeArray<float> distances, int rays, float step)
     {
-        if (_hidden.Length < _count) _hidden = new bool[_shapes.Length];
         Span<Vector2> corners = stackalloc Vector2[4];
         for (var i = 0; i < _count; i++)
         {
