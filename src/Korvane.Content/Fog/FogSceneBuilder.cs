@@ -22,6 +22,9 @@ public static class FogSceneBuilder
 
         var camera = root.GetComponentInChildren<Camera>(true);
         camera?.gameObject.AddComponent<FOWImageEffect>();
+        // Past the map's edge nothing is drawn and the fog has no surface to lie on: what shows there is the
+        // camera's clear, which must be the fog's own dark, not a pale strip around the map.
+        if (camera != null) camera.backgroundColor = look.Unknown with { a = 1f };
 
         TrackObstacles(root);
         AddLocationSight(world, look);

@@ -143,6 +143,9 @@ public sealed class FogOfWarWorld : Behaviour
     public int numDeregistered => _registry.FreedIds.Count;
     public int currentIndex { get => _scheduler.CurrentIndex; set => _scheduler.CurrentIndex = value; }
     public RenderTexture? FOW_RT => _explored?.Texture;
+
+    /// <summary>Changes whenever the fog texture's content may have changed (drawn or cleared).</summary>
+    public int FogTextureVersion => _explored?.Version ?? 0;
     public RenderTexture? FOW_REGROW_RT => _explored?.RegrowTexture;
     public Material? FowTextureMaterial { get; private set; }
 
