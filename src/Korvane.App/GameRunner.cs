@@ -68,7 +68,7 @@ public static class GameRunner
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         // Autosaves are written on a thread of their own, so a write never holds up a frame.
-        if (built != null) built.Managers.Save.writeInBackground = true;
+        if (built != null) built.Managers.Save.WriteInBackground = true;
         if (recordings.Count > 0 && scene.FindObjectOfType<Content.Shell.PauseMenu>() is { } pauseMenu)
             pauseMenu.SaveReplay = () => SessionRecording.SaveCopy(recordings[0]);
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;

@@ -53,11 +53,11 @@ public static class DemoScene
         ps.startLifetime = 0.9f;
         ps.startSpeed = 2.2f;
         ps.startSize = 0.7f;
-        ps.endSizeMultiplier = 0.2f;
+        ps.EndSizeMultiplier = 0.2f;
         ps.startColor = new Color(1f, 0.65f, 0.2f, 0.9f);
-        ps.endColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        ps.EndColor = new Color(0.9f, 0.2f, 0.05f, 0f);
         ps.gravityModifier = -0.1f;
-        ps.shapeAngle = 12;
+        ps.ShapeAngle = 12;
 
         var rig = new GameObject("Camera Rig");
         rig.transform.rotation = QuaternionUtil.Euler(pitch, yaw, 0f);

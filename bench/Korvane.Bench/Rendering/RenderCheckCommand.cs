@@ -153,7 +153,7 @@ public sealed class RenderCheckCommand : IBenchCommand
     private void ImmediateQuadsFillTheirPart()
     {
         var target = new RenderTexture(100, 100);
-        var material = new Material(Shader.Find(BuiltinShaders.Colored)!) { cullOff = true, depthWrite = false, depthTestAlways = true };
+        var material = new Material(Shader.Find(BuiltinShaders.Colored)!) { CullOff = true, DepthWrite = false, DepthTestAlways = true };
         material.SetBlend(BlendFactor.OneMinusDstColor, BlendFactor.Zero);
         GL.PushMatrix();
         material.SetPass(0);
@@ -206,8 +206,8 @@ public sealed class RenderCheckCommand : IBenchCommand
         box.mesh = PrimitiveMeshes.Box(2, 2, 2);
         box.color = Color.red;
         RenderSettings.ambientLight = Color.white;
-        RenderSettings.groundAmbientLight = Color.white;
-        RenderSettings.vignette = 0;
+        RenderSettings.GroundAmbientLight = Color.white;
+        RenderSettings.Vignette = 0;
 
         CameraRendering.Render(camObject.Scene);
         var pixels = RaylibSceneRenderer.ReadPixels(target);
@@ -262,7 +262,7 @@ public sealed class RenderCheckCommand : IBenchCommand
             marker.color = colour;
             marker.transform.position = position;
         }
-        RenderSettings.vignette = 0;
+        RenderSettings.Vignette = 0;
         CameraRendering.Render(camObject.Scene);
         var pixels = RaylibSceneRenderer.ReadPixels(target);
         // Size 5 over 100 pixels: 10 pixels a unit, the origin at the centre.
@@ -282,7 +282,7 @@ public sealed class RenderCheckCommand : IBenchCommand
             HeadlessHost.Create(width: 320, height: 200);
             var camera = new GameObject("Screen Camera").AddComponent<Camera>();
             camera.backgroundColor = Color.white;
-            RenderSettings.vignette = 0.25f;
+            RenderSettings.Vignette = 0.25f;
             CameraRendering.ScreenIsAliased = throughImage;
             RL.BeginDrawing();
             RaylibSceneRenderer.Render(camera.gameObject.Scene);
@@ -315,7 +315,7 @@ public sealed class RenderCheckCommand : IBenchCommand
         var box = new GameObject("Box").AddComponent<MeshRenderer>();
         box.mesh = PrimitiveMeshes.Box(1.5f, 1.5f, 1.5f);
         box.transform.position = new Vector3(0, 2, 0);
-        RenderSettings.vignette = 0;
+        RenderSettings.Vignette = 0;
 
         // Size 5 over 100 pixels: 10 pixels a unit, the origin at the centre.
         float Brightness(float x) => RaylibSceneRenderer.ReadPixels(target)[50 * 100 + (int)(50 + 10 * x)].r;

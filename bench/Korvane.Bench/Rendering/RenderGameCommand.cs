@@ -46,7 +46,7 @@ public sealed class RenderGameCommand : IBenchCommand
             host.RunSeconds(4f);
             var defaultShadow = RaylibSceneRenderer.ShadowMapSize;
             var defaultSamples = CameraRendering.ImageAntiAliasing;
-            var defaultVignette = RenderSettings.vignette;
+            var defaultVignette = RenderSettings.Vignette;
             s_shippedVignette = defaultVignette;
             s_shippedFogBlur = FOW.FogOfWarWorld.instance?.UseConstantBlur ?? false;
             Console.WriteLine($"as shipped: shadow map {defaultShadow}, camera image {defaultSamples}x sampled, edge smoothing {(RaylibSceneRenderer.SmoothEdges ? "on" : "off")}, vignette {defaultVignette}, fog blur {(s_shippedFogBlur ? "on" : "off")}");
@@ -138,7 +138,7 @@ public sealed class RenderGameCommand : IBenchCommand
         RaylibSceneRenderer.ShadowMapSize = setting.ShadowMapSize;
         CameraRendering.ImageAntiAliasing = setting.ImageSamples;
         RaylibSceneRenderer.SmoothEdges = setting.SmoothEdges;
-        RenderSettings.vignette = setting.Vignette ? s_shippedVignette : 0f;
+        RenderSettings.Vignette = setting.Vignette ? s_shippedVignette : 0f;
         // The fog's constant blur reads its texture nine times for a soft edge: what would it cost?
         var blur = setting.FogBlur ?? s_shippedFogBlur;
         if (FOW.FogOfWarWorld.instance is { FogOfWarMaterial: { } fog } world && world.UseConstantBlur != blur)

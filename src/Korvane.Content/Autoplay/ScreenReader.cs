@@ -34,5 +34,5 @@ public static class ScreenReader
     public static bool CanPress(Button? button) => button != null && button.gameObject.activeInHierarchy && button.IsInteractable();
 
     public static Vector2 CenterOf(Component widget)
-        => widget.GetComponent<RectTransform>() is { } rect ? rect.screenRect.center : Vector2.Zero;
+        => widget.GetComponent<RectTransform>() is { } rect ? rect.ScreenRect.center : Vector2.Zero;
 }

@@ -18,7 +18,7 @@ public sealed partial class ScriptedPlayer : Behaviour
     public const string LogPrefix = "Autoplay: ";
 
     /// <summary>How long the commander's line stays on screen before the player presses Continue (seconds).</summary>
-    public float readingSeconds = 1.2f;
+    public float ReadingSeconds = 1.2f;
 
     private ScriptedPointer pointer = null!;
     private readonly Dictionary<string, float> notBefore = new();
@@ -90,7 +90,7 @@ public sealed partial class ScriptedPlayer : Behaviour
         button = null;
         var window = TutorialTipManager.Instance?.tutorialCharacter;
         if (window == null || !window.gameObject.activeInHierarchy || window.IsHiding) return false;
-        var read = window.Anim is not { } anim || (anim.IsInState(TutorialCharacterWindow.ShowState) && anim.StateTime >= readingSeconds);
+        var read = window.Anim is not { } anim || (anim.IsInState(TutorialCharacterWindow.ShowState) && anim.StateTime >= ReadingSeconds);
         if (read && ScreenReader.CanPress(window.skipBtn)) button = window.skipBtn;
         return true;
     }

@@ -27,7 +27,7 @@ public static class MiniMapBuilder
         // The minimap catches taps so they do not fall through to the map below.
         frame.raycastTarget = true;
 
-        root.gameObject.AddComponent<UiPictureRate>().framesPerPicture = look.MiniMapFramesPerPicture;
+        root.gameObject.AddComponent<UiPictureRate>().FramesPerPicture = look.MiniMapFramesPerPicture;
         var picture = Layer("Map", root.transform);
         var fog = Layer("Fog", root.transform);
         var outline = Layer("View", root.transform);

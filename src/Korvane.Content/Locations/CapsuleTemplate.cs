@@ -21,10 +21,10 @@ public static class CapsuleTemplate
         capsule.delayBeforeFall = settings.DelayBeforeFall;
         capsule.fallDuration = settings.FallDuration;
         capsule.fallEase = settings.FallEase;
-        capsule.spotDepth = settings.SpotDepth;
-        capsule.spotRiseSeconds = settings.SpotRiseSeconds;
-        capsule.fallHeight = settings.FallHeight;
-        capsule.lingerSeconds = settings.LingerSeconds;
+        capsule.SpotDepth = settings.SpotDepth;
+        capsule.SpotRiseSeconds = settings.SpotRiseSeconds;
+        capsule.FallHeight = settings.FallHeight;
+        capsule.LingerSeconds = settings.LingerSeconds;
 
         var spot = new GameObject("Spot", root.transform);
         Renders(spot, SpotMesh());

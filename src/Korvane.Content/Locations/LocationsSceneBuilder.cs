@@ -150,7 +150,7 @@ public static class LocationsSceneBuilder
         {
             name = "Shield",
             renderQueue = Material.TransparentQueue,
-            depthWrite = false,
+            DepthWrite = false,
         };
         // Added light: the dome brightens what lies under it like a field of energy, whatever the alpha.
         material.SetBlend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha);
@@ -162,11 +162,11 @@ public static class LocationsSceneBuilder
         frame.mesh = WorldModels.DomeLattice();
         frame.castShadows = false;
         var shimmer = dome.AddComponent<ShieldDome>();
-        shimmer.dome = renderer;
-        shimmer.baseColor = look.Colour;
-        shimmer.pulseSpeed = look.PulseSpeed;
-        shimmer.pulseAmount = look.PulseAmount;
-        renderer.color = shimmer.baseColor;
+        shimmer.Dome = renderer;
+        shimmer.BaseColor = look.Colour;
+        shimmer.PulseSpeed = look.PulseSpeed;
+        shimmer.PulseAmount = look.PulseAmount;
+        renderer.color = shimmer.BaseColor;
         dome.SetActive(false);
         return dome;
     }

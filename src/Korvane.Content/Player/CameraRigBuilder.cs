@@ -42,19 +42,19 @@ public static class CameraRigBuilder
         controller.tapThreshold = content.TapThreshold;
         controller.inertiaSmoothness = content.InertiaSmoothness;
         controller.initialInertiaModifier = content.InitialInertiaModifier;
-        controller.tuning = new CameraTuning
+        controller.Tuning = new CameraTuning
         {
-            zoomSpeed = content.ZoomSpeed,
-            focusZoom = content.FocusZoom,
-            lockOnMaxTime = content.LockOn.MaxTime,
-            lockOnReach = content.LockOn.Reach,
-            lockOnRate = content.LockOn.Rate,
-            lockOnOffset = content.LockOn.Offset,
-            shakeDuration = content.Shake.Duration,
-            shakeStrength = content.Shake.Strength,
-            shakeVibrato = content.Shake.Vibrato,
-            shakeRandomness = content.Shake.Randomness,
-            keyPanSpeed = content.KeyPanSpeed,
+            ZoomSpeed = content.ZoomSpeed,
+            FocusZoom = content.FocusZoom,
+            LockOnMaxTime = content.LockOn.MaxTime,
+            LockOnReach = content.LockOn.Reach,
+            LockOnRate = content.LockOn.Rate,
+            LockOnOffset = content.LockOn.Offset,
+            ShakeDuration = content.Shake.Duration,
+            ShakeStrength = content.Shake.Strength,
+            ShakeVibrato = content.Shake.Vibrato,
+            ShakeRandomness = content.Shake.Randomness,
+            KeyPanSpeed = content.KeyPanSpeed,
         };
         return new CameraRig { Controller = controller, Camera = camera, PanAxes = axes.transform };
     }
@@ -64,9 +64,9 @@ public static class CameraRigBuilder
     {
         var (min, max) = Locations.WorldSceneBuilder.GrassRectangle(map);
         var skip = rig.Camera.gameObject.AddComponent<GroundCoverClear>();
-        skip.groundMin = min;
-        skip.groundMax = max;
-        skip.margin = content.Rig.GroundMargin;
+        skip.GroundMin = min;
+        skip.GroundMax = max;
+        skip.Margin = content.Rig.GroundMargin;
     }
 
     /// <summary>

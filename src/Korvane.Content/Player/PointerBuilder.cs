@@ -23,8 +23,8 @@ public static class PointerBuilder
         handler.dragThreshold = content.Pointer.DragThreshold;
         handler.edgeThreshold = content.Pointer.EdgeThreshold;
         handler.edgeMoveSpeed = content.Pointer.EdgeMoveSpeed;
-        handler.focusOffset = content.Pointer.FocusOffset;
-        handler.grabTolerance = content.Pointer.GrabTolerance;
+        handler.FocusOffset = content.Pointer.FocusOffset;
+        handler.GrabTolerance = content.Pointer.GrabTolerance;
         return handler;
     }
 

@@ -23,9 +23,9 @@ public static class GameSceneBuilder
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.AddPlayers(root);
         var managers = ManagersBuilder.Build(root.transform);
-        managers.Save.limits = SaveLimitsFromContent.From(content, tutorial);
+        managers.Save.Limits = SaveLimitsFromContent.From(content, tutorial);
         var saves = ContentRecords.Load<SavesContent>(content.Directory);
-        managers.Save.autosave = saves.AutosaveSettings;
+        managers.Save.Autosave = saves.AutosaveSettings;
         managers.Save.maxFileBytes = saves.SaveBytes;
         PlayerPrefs.MaxFileBytes = saves.PreferencesBytes;
         var screen = UiSceneBuilder.Build(root.transform, managers, ui);

@@ -25,11 +25,11 @@ public static class UiSceneBuilder
         popUps.Stretch();
         // The labels that follow the world are drawn first, under every part of the interface.
         popUps.transform.SetAsFirstSibling();
-        popUps.gameObject.AddComponent<WorldLabelLayout>().labels = popUps.transform;
+        popUps.gameObject.AddComponent<WorldLabelLayout>().Labels = popUps.transform;
         var manager = managers.UI;
         manager.mainCanvas = canvas;
         manager.popUpParent = popUps.gameObject;
-        manager.windowSettings = ui.Settings;
+        manager.WindowSettings = ui.Settings;
         var popUp = PopUpTemplate.Create(ui.PopUps);
         manager.popUpTextRef = popUp;
         managers.Pooling.poolTemplates = [new PoolTemplate { template = popUp, pooledAmount = (ushort)ui.PopUps.PoolSize }];
@@ -50,8 +50,8 @@ public static class UiSceneBuilder
         {
             if (window == null) continue;
             var fit = window.gameObject.AddComponent<PanelFit>();
-            fit.window = window;
-            fit.stayBelow = topBar.Root;
+            fit.Window = window;
+            fit.StayBelow = topBar.Root;
         }
 
         // Built last so it covers everything while the game starts.
@@ -66,7 +66,7 @@ public static class UiSceneBuilder
         if (locations.resourceObject != null)
         {
             locations.resourceObject.infoWindow = built.RewardWindow;
-            locations.resourceObject.popUpSpacing = ui.PopUps.RewardSpacing;
+            locations.resourceObject.PopUpSpacing = ui.PopUps.RewardSpacing;
         }
         if (locations.mineResBuild != null) locations.mineResBuild.PopUpOffset = ui.PopUps.BuildingHeight;
         if (locations.farmResBuild != null) locations.farmResBuild.PopUpOffset = ui.PopUps.BuildingHeight;

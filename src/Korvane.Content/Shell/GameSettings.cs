@@ -92,7 +92,7 @@ public sealed class GameSettings
         Engine.Audio.MasterVolume = MasterVolume;
         Engine.Audio.EffectsVolume = EffectsVolume;
         Engine.Audio.AmbientVolume = AmbientVolume;
-        foreach (var canvas in Canvas.FindAll(Scene.Current)) canvas.uiScale = UiScale;
+        foreach (var canvas in Canvas.FindAll(Scene.Current)) canvas.UiScale = UiScale;
         Screen.fullScreen = FullScreen;
         Helpers.Palette.ColorBlind = ColorBlindPalette;
     }

@@ -149,7 +149,7 @@ public static class ShellSceneBuilder
                 text.resizeTextForBestFit = true;
                 text.resizeTextMinSize = 20;
                 text.resizeTextMaxSize = 32;
-                text.wrap = false;
+                text.Wrap = false;
             }
         }
         BackButton(panel.transform, content, menu);

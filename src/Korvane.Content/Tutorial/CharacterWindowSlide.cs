@@ -13,19 +13,19 @@ public sealed class CharacterWindowSlide : Behaviour
     private static readonly int HideHash = Animator.StringToHash(TutorialCharacterWindow.HideState);
 
     public Animator? animator;
-    public RectTransform? panel;
-    public float shownY;
-    public float hiddenY;
-    public float slideSeconds = 0.35f;
+    public RectTransform? Panel;
+    public float ShownY;
+    public float HiddenY;
+    public float SlideSeconds = 0.35f;
 
     protected override void LateUpdate()
     {
-        if (animator == null || panel == null) return;
-        var progress = Math.Clamp(animator.StateTime / slideSeconds, 0f, 1f);
+        if (animator == null || Panel == null) return;
+        var progress = Math.Clamp(animator.StateTime / SlideSeconds, 0f, 1f);
         var eased = 1f - (1f - progress) * (1f - progress) * (1f - progress);
-        var y = animator.CurrentState == ShowHash ? hiddenY + (shownY - hiddenY) * eased
-            : animator.CurrentState == HideHash ? shownY + (hiddenY - shownY) * eased
-            : shownY;
-        panel.anchoredPosition = panel.anchoredPosition with { Y = y };
+        var y = animator.CurrentState == ShowHash ? HiddenY + (ShownY - HiddenY) * eased
+            : animator.CurrentState == HideHash ? ShownY + (HiddenY - ShownY) * eased
+            : ShownY;
+        Panel.anchoredPosition = Panel.anchoredPosition with { Y = y };
     }
 }

@@ -46,7 +46,7 @@ public static class TutorialSceneBuilder
         finger.speed = settings.Speed;
         finger.fadeTime = settings.FadeTime;
         finger.pressTime = settings.PressTime;
-        finger.pressedScale = settings.PressedScale;
+        finger.PressedScale = settings.PressedScale;
         return finger;
     }
 
@@ -63,10 +63,10 @@ public static class TutorialSceneBuilder
         panel.gameObject.AddComponent<InterfacePanel>();
         // On a narrow window or a large interface it would meet the balances: it comes down below them then.
         var fit = root.gameObject.AddComponent<PanelFit>();
-        fit.measured = panel;
-        fit.stayBelow = canvas.Find("TopBar")?.GetComponent<RectTransform>();
-        fit.scaleToFit = false;
-        fit.keepInside = false;
+        fit.Measured = panel;
+        fit.StayBelow = canvas.Find("TopBar")?.GetComponent<RectTransform>();
+        fit.ScaleToFit = false;
+        fit.KeepInside = false;
         panel.anchorMin = panel.anchorMax = new Vector2(1f, 1f);
         panel.pivot = new Vector2(1f, 1f);
         panel.anchoredPosition = new Vector2(-WindowMargin, hiddenY);
@@ -91,17 +91,17 @@ public static class TutorialSceneBuilder
 
         var slide = root.gameObject.AddComponent<CharacterWindowSlide>();
         slide.animator = root.gameObject.GetComponent<Animator>();
-        slide.panel = panel;
-        slide.shownY = -WindowMargin;
-        slide.hiddenY = hiddenY;
-        slide.slideSeconds = look.SlideSeconds;
+        slide.Panel = panel;
+        slide.ShownY = -WindowMargin;
+        slide.HiddenY = hiddenY;
+        slide.SlideSeconds = look.SlideSeconds;
 
         var window = root.gameObject.AddComponent<TutorialCharacterWindow>();
         window.nameLabel = name;
         window.description = line;
         window.skipBtn = button;
-        window.characterName = look.Name;
-        window.hideSeconds = look.SlideSeconds;
+        window.CharacterName = look.Name;
+        window.HideSeconds = look.SlideSeconds;
         root.gameObject.SetActive(false);
         return window;
     }

@@ -8,13 +8,13 @@ namespace Korvane.Content.Ui;
 /// </summary>
 public sealed class LoadingProgress : Behaviour
 {
-    public RectTransform? fill;
-    public float duration = 2f;
+    public RectTransform? Fill;
+    public float Duration = 2f;
 
     private float _shownAt;
 
     /// <summary>From 0 when the screen appears to 1 at the end of its wait.</summary>
-    public float Progress => duration <= 0f ? 1f : Mathf.Clamp01((Time.time - _shownAt) / duration);
+    public float Progress => Duration <= 0f ? 1f : Mathf.Clamp01((Time.time - _shownAt) / Duration);
 
     protected override void OnEnable()
     {
@@ -28,6 +28,6 @@ public sealed class LoadingProgress : Behaviour
     {
         // Eased so the bar moves briskly at first and settles as it completes.
         var shown = 1f - MathF.Pow(1f - Progress, 2f);
-        if (fill != null) fill.anchorMax = fill.anchorMax with { X = Mathf.Lerp(0.04f, 1f, shown) };
+        if (Fill != null) Fill.anchorMax = Fill.anchorMax with { X = Mathf.Lerp(0.04f, 1f, shown) };
     }
 }

@@ -20,8 +20,8 @@ public static class LoadingScreenBuilder
 
         var title = UiFactory.CreateText("Title", root.transform, cover.Title, 150, UiPalette.Gold, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1200f, 190f), new Vector2(0.5f, 0.5f));
-        title.outlineWidth = 4f;
-        title.outlineColor = Color.FromHex("#0b1118e6");
+        title.OutlineWidth = 4f;
+        title.OutlineColor = Color.FromHex("#0b1118e6");
 
         var subtitle = UiFactory.CreateText("Subtitle", root.transform, cover.Subtitle, 40, UiPalette.TextMuted);
         subtitle.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(1000f, 60f));
@@ -32,8 +32,8 @@ public static class LoadingScreenBuilder
         tip.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1400f, 50f));
 
         var progress = root.gameObject.AddComponent<LoadingProgress>();
-        progress.fill = fill;
-        progress.duration = cover.Seconds;
+        progress.Fill = fill;
+        progress.Duration = cover.Seconds;
         return root.gameObject;
     }
 

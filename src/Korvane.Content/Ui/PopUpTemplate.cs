@@ -20,10 +20,10 @@ public static class PopUpTemplate
         group.blocksRaycasts = false;
         var (_, label) = UiFactory.IconAndAmount(root.transform, 6f, 60f, 74f, 42, Color.white);
         label.resizeTextForBestFit = true;
-        label.outlineWidth = 3f;
-        label.outlineColor = UiPalette.Outline;
+        label.OutlineWidth = 3f;
+        label.OutlineColor = UiPalette.Outline;
         var popUp = root.gameObject.AddComponent<PopUpText>();
-        popUp.animFadeInDuration = settings.FadeIn;
+        popUp.AnimFadeInDuration = settings.FadeIn;
         popUp.animStayDuration = settings.Stay;
         popUp.animFadeDuration = settings.Fade;
         return root.gameObject;

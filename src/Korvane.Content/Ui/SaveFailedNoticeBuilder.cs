@@ -23,9 +23,9 @@ public static class SaveFailedNoticeBuilder
         panel.gameObject.SetActive(false);
 
         var notice = holder.gameObject.AddComponent<SaveFailedNotice>();
-        notice.panel = panel.gameObject;
+        notice.Panel = panel.gameObject;
         notice.label = label;
-        notice.format = format;
+        notice.Format = format;
         return notice;
     }
 }

@@ -57,9 +57,9 @@ public static class TopBarBuilder
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 20;
         label.resizeTextMaxSize = 44;
-        label.wrap = false;
-        label.outlineWidth = 2f;
-        label.outlineColor = UiPalette.Outline;
+        label.Wrap = false;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = UiPalette.Outline;
         return new ResourceChip(chip.gameObject, iconImage, label);
     }
 }

@@ -31,7 +31,7 @@ public static class UiFactory
         text.fontSize = fontSize;
         text.color = color;
         text.alignment = alignment;
-        text.bold = bold;
+        text.Bold = bold;
         text.raycastTarget = false;
         return text;
     }
@@ -70,7 +70,7 @@ public static class UiFactory
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = 16;
         text.resizeTextMaxSize = 36;
-        text.wrap = false;
+        text.Wrap = false;
         return rect.gameObject.AddComponent<Button>();
     }
 
@@ -87,7 +87,7 @@ public static class UiFactory
         var amount = CreateText("Amount", root, "", fontSize, textColour, TextAnchor.MiddleLeft, bold: true);
         amount.rectTransform.Stretch();
         amount.rectTransform.offsetMin = new Vector2(textLeft, 0f);
-        amount.wrap = false;
+        amount.Wrap = false;
         amount.resizeTextMinSize = WindowParts.SmallestFont;
         amount.resizeTextMaxSize = fontSize;
         return (icon, amount);

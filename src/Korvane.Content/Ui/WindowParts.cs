@@ -19,7 +19,7 @@ public static class WindowParts
     {
         var text = UiFactory.CreateText(name, parent, content, fontSize, color, alignment, bold);
         text.rectTransform.Place(anchor, position, size);
-        text.wrap = wrap;
+        text.Wrap = wrap;
         text.resizeTextForBestFit = true;
         text.resizeTextMaxSize = fontSize;
         text.resizeTextMinSize = Math.Min(smallest, fontSize);
@@ -58,7 +58,7 @@ public static class WindowParts
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = SmallestFont;
         label.resizeTextMaxSize = 26;
-        label.wrap = false;
+        label.Wrap = false;
         return label;
     }
 
@@ -98,7 +98,7 @@ public static class WindowParts
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = SmallestFont;
         label.resizeTextMaxSize = 34;
-        label.wrap = false;
+        label.Wrap = false;
         return rect.gameObject.AddComponent<Button>();
     }
 

@@ -32,9 +32,9 @@ public static class HealthBarBuilder
 
         var name = UiFactory.CreateText("Name", root.transform, "", 24, UiPalette.TextLight, bold: true);
         name.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(10f, 4f), new Vector2(280f, 32f), new Vector2(0.5f, 0f));
-        name.outlineWidth = 2f;
-        name.outlineColor = UiPalette.Outline;
-        name.wrap = false;
+        name.OutlineWidth = 2f;
+        name.OutlineColor = UiPalette.Outline;
+        name.Wrap = false;
 
         var badge = UiFactory.CreateImage("LevelBadge", root.transform, Color.white, UiSprites.Disc);
         badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-6f, 0f), new Vector2(38f, 38f));
@@ -48,8 +48,8 @@ public static class HealthBarBuilder
         bar.nameTxt = name;
         bar.lvlTxt = level;
         bar.sizeModifier = SizeModifier;
-        bar.fadeInSeconds = look.FadeInSeconds;
-        bar.fadeOutSeconds = look.FadeOutSeconds;
+        bar.FadeInSeconds = look.FadeInSeconds;
+        bar.FadeOutSeconds = look.FadeOutSeconds;
         root.gameObject.SetActive(false);
         return bar;
     }

@@ -34,17 +34,17 @@ public sealed record ParticleLook
         fx.startLifetime = Lifetime;
         fx.startSpeed = Speed;
         fx.startSize = Size;
-        fx.endSizeMultiplier = EndSize;
+        fx.EndSizeMultiplier = EndSize;
         fx.gravityModifier = Gravity;
-        fx.drag = Drag;
+        fx.Drag = Drag;
         fx.shape = Shape;
-        fx.shapeAngle = ShapeAngle;
-        fx.shapeRadius = ShapeRadius;
+        fx.ShapeAngle = ShapeAngle;
+        fx.ShapeRadius = ShapeRadius;
         fx.emissionRate = Rate;
         if (Burst > 0) fx.bursts.Add(new ParticleBurst(0f, Burst));
         fx.startColor = Start;
-        fx.endColor = End;
-        fx.blend = Blend;
+        fx.EndColor = End;
+        fx.Blend = Blend;
         fx.simulationSpace = ParticleSimulationSpace.World;
         return fx;
     }

@@ -23,7 +23,7 @@ internal sealed class PersonPose : FigurePose
     public GameObject? flag;
 
     /// <summary>Asked to play its effect each time the pick strikes the ground.</summary>
-    public AnimatorFXPlayer? strikeFX;
+    public AnimatorFXPlayer? StrikeFX;
 
     private int _strikes;
 
@@ -70,7 +70,7 @@ internal sealed class PersonPose : FigurePose
             var swing = Wave(state, MineHertz);
             // The pick is lowest, on the ground, three quarters into each swing.
             var strikes = (int)MathF.Floor(state.StateTime * MineHertz + 0.25f);
-            if (strikes > _strikes) strikeFX?.PlayFX();
+            if (strikes > _strikes) StrikeFX?.PlayFX();
             _strikes = strikes;
             Set(f.Body, new Vector3(0, -0.05f, 0), Vector3.Zero);
             Set(f.Torso, Vector3.Zero, new Vector3(14f + 10f * swing, 0, 0));

@@ -14,8 +14,8 @@ public static class ProgressBarBuilder
         var fill = PillBar.Build(root, UiPalette.Gold, 4f);
         var label = UiFactory.CreateText("Percent", root.transform, "0%", 22, UiPalette.TextLight, bold: true);
         label.rectTransform.Stretch();
-        label.outlineWidth = 2f;
-        label.outlineColor = UiPalette.Outline;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = UiPalette.Outline;
         var bar = root.gameObject.AddComponent<ProgressBar>();
         bar.fillImg = fill;
         bar.progressTxt = label;

@@ -29,7 +29,7 @@ public static class UnitTemplates
             unit.MineTool.SetActive(false);
             var dust = unit.gameObject.AddComponent<AnimatorFXPlayer>();
             dust.fx = UnitEffects.Dust(unit.transform, new Vector3(0, 0.2f, 1.3f));
-            Pose(unit, figure, gun: false, flag: null).strikeFX = dust;
+            Pose(unit, figure, gun: false, flag: null).StrikeFX = dust;
             Parts.MergePieces(unit.transform);
         }
         return group.gameObject;
@@ -71,7 +71,7 @@ public static class UnitTemplates
             var figure = FigureBuilder.Beast(model);
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.8f, 0.3f), Color.FromHex("#6f1d8c"));
             var pose = model.gameObject.AddComponent<BeastPose>();
-            pose.figure = figure;
+            pose.Figure = figure;
             Parts.MergePieces(unit.transform);
         }
         return group.gameObject;
@@ -132,7 +132,7 @@ public static class UnitTemplates
     private static PersonPose Pose(UnitBase unit, Figure figure, bool gun, GameObject? flag)
     {
         var pose = figure.Body.parent!.gameObject.AddComponent<PersonPose>();
-        pose.figure = figure;
+        pose.Figure = figure;
         pose.Gun = gun;
         pose.flag = flag;
         return pose;

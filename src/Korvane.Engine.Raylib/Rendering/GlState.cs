@@ -55,7 +55,7 @@ internal static class GlState
     /// <summary>Blending for a draw: the material's factors, else the pass's, else none (opaque).</summary>
     public static void ApplyBlend(Material? material, ShaderPass pass)
     {
-        (BlendFactor, BlendFactor)? blend = material?.srcBlend is { } s && material.dstBlend is { } d ? (s, d) : pass.Blend;
+        (BlendFactor, BlendFactor)? blend = material?.SrcBlend is { } s && material.DstBlend is { } d ? (s, d) : pass.Blend;
         if (blend is not { } b)
         {
             Rlgl.DisableColorBlend();

@@ -41,7 +41,7 @@ internal sealed unsafe class MaskCover
         Covered.Clear();
         Open.Clear();
         (Width, Height) = (width, height);
-        if (!(mask.coverFrom <= 1f) || mask.texture is not RenderTexture texture || texture.IsReleased || float.IsFinite(mask.reach)
+        if (!(mask.coverFrom <= 1f) || mask.Texture is not RenderTexture texture || texture.IsReleased || float.IsFinite(mask.Reach)
             || !(lowest <= highest) || !float.IsFinite(lowest) || !float.IsFinite(highest)
             || !Matrix4x4.Invert(worldToClip, out var clipToWorld))
             return;
@@ -55,8 +55,8 @@ internal sealed unsafe class MaskCover
             _high = new Vector2[corners];
         }
         // Each grid corner's ray, met at the lowest and the highest height, in texels of the mask.
-        var scale = new Vector2(_texWidth / mask.rectangle.Z, _texHeight / mask.rectangle.W);
-        var origin = new Vector2(mask.rectangle.X - mask.rectangle.Z * 0.5f, mask.rectangle.Y - mask.rectangle.W * 0.5f);
+        var scale = new Vector2(_texWidth / mask.Rectangle.Z, _texHeight / mask.Rectangle.W);
+        var origin = new Vector2(mask.Rectangle.X - mask.Rectangle.Z * 0.5f, mask.Rectangle.Y - mask.Rectangle.W * 0.5f);
         for (var j = 0; j <= rows; j++)
         for (var i = 0; i <= cols; i++)
         {
@@ -153,7 +153,7 @@ internal sealed unsafe class MaskCover
     /// </summary>
     public float Least(WorldMask mask, Vector3 centre, float radius, Vector3 eye)
     {
-        if (Vector3.Distance(centre, eye) > mask.reach) return 0f;
+        if (Vector3.Distance(centre, eye) > mask.Reach) return 0f;
         var least = At(mask, centre.X, centre.Z);
         if (radius <= 0f) return least;
         for (var k = 0; k < 8; k++)
@@ -166,9 +166,9 @@ internal sealed unsafe class MaskCover
 
     private float At(WorldMask mask, float x, float z)
     {
-        var u = ((x - mask.rectangle.X) / mask.rectangle.Z + 0.5f) * _texWidth - 0.5f;
-        var v = ((z - mask.rectangle.Y) / mask.rectangle.W + 0.5f) * _texHeight - 0.5f;
-        if (!(u >= -0.5f && v >= -0.5f && u <= _texWidth - 0.5f && v <= _texHeight - 0.5f) || _texWidth == 0) return mask.outside;
+        var u = ((x - mask.Rectangle.X) / mask.Rectangle.Z + 0.5f) * _texWidth - 0.5f;
+        var v = ((z - mask.Rectangle.Y) / mask.Rectangle.W + 0.5f) * _texHeight - 0.5f;
+        if (!(u >= -0.5f && v >= -0.5f && u <= _texWidth - 0.5f && v <= _texHeight - 0.5f) || _texWidth == 0) return mask.Outside;
         var x0 = (int)MathF.Floor(u);
         var y0 = (int)MathF.Floor(v);
         var fx = u - x0;
@@ -182,7 +182,7 @@ internal sealed unsafe class MaskCover
     /// <summary>Reads the mask's alpha back when its owner says it changed, and sums the texels below the cover level.</summary>
     public void Refresh(WorldMask mask)
     {
-        if (mask.texture is not RenderTexture { IsReleased: false } texture) return;
+        if (mask.Texture is not RenderTexture { IsReleased: false } texture) return;
         if (texture == _texture && mask.textureVersion == _version && _texWidth == texture.width && _texHeight == texture.height) return;
         (_texture, _version, _texWidth, _texHeight) = (texture, mask.textureVersion, texture.width, texture.height);
         var w = _texWidth;

@@ -40,14 +40,14 @@ internal sealed class ParticleDrawer
             Rlgl.Begin(GlConstants.Quads);
             foreach (var system in _systems)
             {
-                if (system.blend != blend) continue;
+                if (system.Blend != blend) continue;
                 var local = system.simulationSpace == ParticleSimulationSpace.Local;
                 var placement = system.transform.localToWorldMatrix;
                 foreach (ref readonly var p in system.Particles)
                 {
                     var t = p.NormalizedAge;
-                    var c = Engine.Color.Lerp(p.startColor, system.endColor, t);
-                    var half = p.startSize * (1f + (system.endSizeMultiplier - 1f) * t) * 0.5f;
+                    var c = Engine.Color.Lerp(p.startColor, system.EndColor, t);
+                    var half = p.startSize * (1f + (system.EndSizeMultiplier - 1f) * t) * 0.5f;
                     var pos = local ? Vector3.Transform(p.position, placement) : p.position;
                     var r = right * half;
                     var u = up * half;

@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (pass < 0 && shader.passCount != 1) return false;
         var passSource = shader.Source.Passes[pass < 0 ? 0 : pass];
-        return !(material?.srcBlend != null && material.dstBlend != null || passSource.Blend != null);
+        return !(material?.SrcBlend != null && material.DstBlend != null || passSource.Blend != null);
     }
 
     private void BlitPasses(Texture? source, RenderTexture? destination, Material? material, int pass, bool smoothed = false)
@@ -223,10 +223,10 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     private static float VignetteFor(RenderTexture? destination, Material? material, Shader shader, int first, int last)
     {
-        var strength = RenderSettings.vignette;
+        var strength = RenderSettings.Vignette;
         if (destination != null || strength <= 0f || first != last) return 0f;
         var passSource = shader.Source.Passes[first];
-        var blended = material?.srcBlend != null && material.dstBlend != null || passSource.Blend != null;
+        var blended = material?.SrcBlend != null && material.DstBlend != null || passSource.Blend != null;
         return blended || !ScreenVignette.CanWrap(passSource.FragmentSource) ? 0f : strength;
     }
 
@@ -257,7 +257,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         using var scope = new GlScope();
         RenderStageTimer.Start();
         var (w, h) = GlState.Bind(batch.Target);
-        if (material is { depthTestAlways: false }) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
+        if (material is { DepthTestAlways: false }) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         GlState.ApplyBlend(material, shader.Source.Passes[batch.Pass]);
         Rlgl.SetShader(program.Id, program.Locs);
@@ -323,7 +323,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (camera == null) return;
         Matrix4x4.Invert(camera.projectionMatrix, out var invProjection);
-        Matrix4x4.Invert(camera.worldToClipMatrix, out var clipToWorld);
+        Matrix4x4.Invert(camera.WorldToClipMatrix, out var clipToWorld);
         _uniforms.Matrix(program, "_CameraInvProjection", invProjection);
         _uniforms.Matrix(program, "_CameraClipToWorld", clipToWorld);
         _uniforms.Vec4(program, "_CameraParams", new Vector4(camera.nearClipPlane, camera.farClipPlane, camera.orthographic ? 1f : 0f, camera.orthographicSize));

@@ -31,8 +31,8 @@ public static class RaylibSceneRenderer
         s_device.World.BeginFrame();
         s_device.VignetteDrawn = false;
         CameraRendering.Render(scene);
-        if (RenderSettings.vignette > 0f && !s_device.VignetteDrawn && AnyCameraDrawsToTheWindow(scene))
-            s_device.DrawVignette(RenderSettings.vignette);
+        if (RenderSettings.Vignette > 0f && !s_device.VignetteDrawn && AnyCameraDrawsToTheWindow(scene))
+            s_device.DrawVignette(RenderSettings.Vignette);
     }
 
     private static readonly List<Camera> s_cameras = new();

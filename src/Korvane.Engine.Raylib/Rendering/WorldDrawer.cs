@@ -80,10 +80,10 @@ internal sealed unsafe class WorldDrawer
 
         _lit.Clear();
         _applied.Clear();
-        var viewProj = camera.worldToClipMatrix;
+        var viewProj = camera.WorldToClipMatrix;
         SortForCamera(camera, new ViewVolume(viewProj));
         // A world mask lives in the image's alpha, so only an image (not the window) takes one.
-        _mask = target != null && camera.worldMask is { texture: { IsReleased: false } } mask ? mask : null;
+        _mask = target != null && camera.WorldMask is { Texture: { IsReleased: false } } mask ? mask : null;
         _footprints.Clear();
         if (_mask != null && _standing.Count > 0) _cover.Refresh(_mask);
         if (target != null) FindCover(GlResources.Target(target), camera, viewProj, target.width, target.height);
@@ -234,7 +234,7 @@ internal sealed unsafe class WorldDrawer
         _sorted.Clear();
         (_lowest, _highest) = (float.PositiveInfinity, float.NegativeInfinity);
         _standing.Clear();
-        var masked = camera.worldMask != null;
+        var masked = camera.WorldMask != null;
         var mask = camera.cullingMask;
         var eye = camera.transform.position;
         var forward = camera.transform.forward;
@@ -274,7 +274,7 @@ internal sealed unsafe class WorldDrawer
         if (mesh == null) return false;
         var material = renderer.sharedMaterial ?? Renderer.DefaultMaterial;
         var stage = _mask == null ? GlShaderCompiler.Stage.Mesh
-            : float.IsFinite(_mask.reach) ? GlShaderCompiler.Stage.MaskedMeshWithReach : GlShaderCompiler.Stage.MaskedMesh;
+            : float.IsFinite(_mask.Reach) ? GlShaderCompiler.Stage.MaskedMeshWithReach : GlShaderCompiler.Stage.MaskedMesh;
         var program = _compiler.Get(material.shader, 0, material, stage);
         if (program == null) return false;
 
@@ -310,16 +310,16 @@ internal sealed unsafe class WorldDrawer
         }
         _triangles += mesh.VertexCount / 3;
 
-        if (material.cullOff) Rlgl.DisableBackfaceCulling();
-        if (!material.depthWrite) Rlgl.DisableDepthMask();
-        if (material.depthTestAlways) Rlgl.DisableDepthTest();
+        if (material.CullOff) Rlgl.DisableBackfaceCulling();
+        if (!material.DepthWrite) Rlgl.DisableDepthMask();
+        if (material.DepthTestAlways) Rlgl.DisableDepthTest();
 
         Rlgl.EnableVertexArray(mesh.VertexArray);
         Rlgl.DrawVertexArray(0, mesh.VertexCount);
 
-        if (material.cullOff) Rlgl.EnableBackfaceCulling();
-        if (!material.depthWrite) Rlgl.EnableDepthMask();
-        if (material.depthTestAlways) Rlgl.EnableDepthTest();
+        if (material.CullOff) Rlgl.EnableBackfaceCulling();
+        if (!material.DepthWrite) Rlgl.EnableDepthMask();
+        if (material.DepthTestAlways) Rlgl.EnableDepthTest();
         return true;
     }
 
@@ -345,7 +345,7 @@ internal sealed unsafe class WorldDrawer
             RaylibGraphicsDevice.SetScreenUniforms(program, _width, _height);
         }
         if (shadow.Texture != 0) _uniforms.Texture(program, "_ShadowMap", shadow.Texture);
-        if (_mask != null) _uniforms.Texture(program, "_WorldMask", GlResources.TextureId(_mask.texture!));
+        if (_mask != null) _uniforms.Texture(program, "_WorldMask", GlResources.TextureId(_mask.Texture!));
         // The tint and shadow strength a program holds are not known here (another material may have set them).
         _bound = new Binding(program, material, material.Version, new Engine.Color(float.NaN, 0, 0, 0), float.NaN);
     }
@@ -410,17 +410,17 @@ internal sealed unsafe class WorldDrawer
         _uniforms.Vec3(program, "_LightDirection", lightDir);
         _uniforms.Vec3(program, "_LightColor", new Vector3(lightColor.r, lightColor.g, lightColor.b));
         var sky = RenderSettings.ambientLight;
-        var ground = RenderSettings.groundAmbientLight;
+        var ground = RenderSettings.GroundAmbientLight;
         _uniforms.Vec3(program, "_AmbientColor", new Vector3(sky.r, sky.g, sky.b));
         _uniforms.Vec3(program, "_GroundColor", new Vector3(ground.r, ground.g, ground.b));
-        _uniforms.Vec4(program, "_HazeColor", RenderSettings.hazeColor.ToVector4());
-        _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.hazeStart, RenderSettings.hazeEnd));
+        _uniforms.Vec4(program, "_HazeColor", RenderSettings.HazeColor.ToVector4());
+        _uniforms.Vec2(program, "_HazeRange", new Vector2(RenderSettings.HazeStart, RenderSettings.HazeEnd));
         _uniforms.Vec3(program, "_CameraPosition", camera.transform.position);
         if (shadow.Texture != 0) _uniforms.Matrix(program, "_LightViewProj", shadow.LightViewProj);
         if (_mask != null)
         {
-            _uniforms.Vec4(program, "_WorldMaskRect", _mask.rectangle);
-            _uniforms.Vec2(program, "_WorldMaskOutsideReach", new Vector2(_mask.outside, _mask.reach * _mask.reach));
+            _uniforms.Vec4(program, "_WorldMaskRect", _mask.Rectangle);
+            _uniforms.Vec2(program, "_WorldMaskOutsideReach", new Vector2(_mask.Outside, _mask.Reach * _mask.Reach));
         }
     }
 }

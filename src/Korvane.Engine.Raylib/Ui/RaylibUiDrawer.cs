@@ -65,7 +65,7 @@ public sealed class RaylibUiDrawer : IDisposable
             _caches.Add(branch, cache);
         }
         cache.LastSeen = _frame;
-        if (branch.GetComponent<UiPictureRate>() is { framesPerPicture: > 1 } rate) return DrawAtRate(cache, rate.framesPerPicture, start, end, screen);
+        if (branch.GetComponent<UiPictureRate>() is { FramesPerPicture: > 1 } rate) return DrawAtRate(cache, rate.FramesPerPicture, start, end, screen);
         var change = cache.Compare(_items, start, end - start, screen);
         if (change == UiBranchChange.Changed) return false;
         // A picture moved by a part of a pixel is drawn anew once the branch comes to rest, so what stays
@@ -183,7 +183,7 @@ public sealed class RaylibUiDrawer : IDisposable
         var reach = ToWindow(item.ScreenRect, screenHeight);
         var margin = Margin;
         if (item.Graphic is Text text) return TextReach(text, item, reach);
-        if (item.Graphic is Image { sprite.isProcedural: true })
+        if (item.Graphic is Image { sprite.IsProcedural: true })
         {
             // A procedural sprite's shapes (a line's round ends) can reach a little out of its square.
             margin += 0.25f * MathF.Max(reach.Width, reach.Height);
@@ -199,7 +199,7 @@ public sealed class RaylibUiDrawer : IDisposable
     {
         var layout = text.GetLayout();
         var scale = item.PixelsPerUnit;
-        var margin = Margin + layout.FontSize * scale * 0.5f + text.outlineWidth * scale;
+        var margin = Margin + layout.FontSize * scale * 0.5f + text.OutlineWidth * scale;
         if (layout.Lines.Count == 0) return new Rectangle(box.X - margin, box.Y - margin, box.Width + 2f * margin, box.Height + 2f * margin);
         var align = text.alignment.ToNormalized();
         var lineHeight = layout.LineHeight * scale;
@@ -256,8 +256,8 @@ public sealed class RaylibUiDrawer : IDisposable
         }
 
         if (sprite == null) RL.DrawRectangleRec(target, ToRaylib(tint));
-        else if (sprite.isProcedural) _shapes.Draw(sprite, target, tint);
-        else ShapeDrawer.RoundedRectangle(target, sprite.cornerRadius * item.PixelsPerUnit, ToRaylib(tint));
+        else if (sprite.IsProcedural) _shapes.Draw(sprite, target, tint);
+        else ShapeDrawer.RoundedRectangle(target, sprite.CornerRadius * item.PixelsPerUnit, ToRaylib(tint));
 
         if (clipped) RL.EndScissorMode();
     }
@@ -310,15 +310,15 @@ public sealed class RaylibUiDrawer : IDisposable
         var scale = item.PixelsPerUnit;
         var fontPixels = layout.FontSize * scale;
         if (fontPixels < 1f) return;
-        var font = _fonts.For(text.bold);
+        var font = _fonts.For(text.Bold);
         var spacing = _measurer.Spacing(fontPixels);
         var box = ToWindow(item.ScreenRect, screenHeight);
         var align = text.alignment.ToNormalized();
         var lineHeight = layout.LineHeight * scale;
         var blockHeight = layout.Lines.Count * lineHeight;
         var top = BlockTop(box, blockHeight, align);
-        var outline = text.outlineWidth * scale;
-        var outlineColor = ToRaylib(text.outlineColor with { a = text.outlineColor.a * tint.a });
+        var outline = text.OutlineWidth * scale;
+        var outlineColor = ToRaylib(text.OutlineColor with { a = text.OutlineColor.a * tint.a });
         var fill = ToRaylib(tint);
         for (var i = 0; i < layout.Lines.Count; i++)
         {

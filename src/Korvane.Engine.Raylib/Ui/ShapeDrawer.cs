@@ -8,7 +8,7 @@ internal sealed class ShapeDrawer
 {
     public void Draw(Sprite sprite, Rectangle target, Engine.Color tint)
     {
-        var shapes = sprite.shapes;
+        var shapes = sprite.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];

@@ -45,10 +45,10 @@ public sealed class NavMeshAgent : Behaviour
     public bool updateRotation = true;
 
     /// <summary>Whether other agents push this one aside while it walks, and apart while it stands.</summary>
-    public bool avoidOthers = true;
+    public bool AvoidOthers = true;
 
     /// <summary>Ground a standing agent keeps clear between its body and its neighbours' bodies.</summary>
-    public float spacing = 0.2f;
+    public float Spacing = 0.2f;
 
     /// <summary>While true the agent keeps its path but does not move.</summary>
     public bool isStopped { get; set; }
@@ -150,7 +150,7 @@ public sealed class NavMeshAgent : Behaviour
         if (dt <= 0f) return;
         if (isStopped || !hasPath)
         {
-            if (avoidOthers) KeepApart(dt);
+            if (AvoidOthers) KeepApart(dt);
             return;
         }
 
@@ -178,12 +178,12 @@ public sealed class NavMeshAgent : Behaviour
             }
         }
 
-        if (avoidOthers && hasPath) position += Separation(position, position - start);
+        if (AvoidOthers && hasPath) position += Separation(position, position - start);
         transform.position = position;
         velocity = (position - start) / dt;
         if (updateRotation) TurnToward(position - start, dt);
         // On the last stretch the goal itself gives way, so a unit never walks into a neighbour standing there.
-        if (avoidOthers && (!hasPath || remainingDistance <= SettleDistance)) KeepApart(dt);
+        if (AvoidOthers && (!hasPath || remainingDistance <= SettleDistance)) KeepApart(dt);
     }
 
     private Vector3 Separation(Vector3 position, Vector3 heading)
@@ -238,7 +238,7 @@ public sealed class NavMeshAgent : Behaviour
             if (other == this || !other.isActiveAndEnabled) continue;
             var away = position - other.transform.position;
             away.Y = 0f;
-            var gap = radius + other.radius + MathF.Max(spacing, other.spacing);
+            var gap = radius + other.radius + MathF.Max(Spacing, other.Spacing);
             var distanceSquared = away.LengthSquared();
             if (distanceSquared >= gap * gap) continue;
             var distance = MathF.Sqrt(distanceSquared);

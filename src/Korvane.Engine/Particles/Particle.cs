@@ -5,11 +5,11 @@ public struct Particle
 {
     public Vector3 position;
     public Vector3 velocity;
-    public float age;
+    public float Age;
     public float lifetime;
     public float startSize;
     public Color startColor;
 
     /// <summary>0 when born, 1 when it dies.</summary>
-    public readonly float NormalizedAge => lifetime <= 0 ? 1f : Math.Clamp(age / lifetime, 0f, 1f);
+    public readonly float NormalizedAge => lifetime <= 0 ? 1f : Math.Clamp(Age / lifetime, 0f, 1f);
 }

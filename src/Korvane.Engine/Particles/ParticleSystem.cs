@@ -30,26 +30,26 @@ public sealed class ParticleSystem : Behaviour
     public float startSpeed { get; set; } = 5f;
     public float startSize { get; set; } = 0.5f;
     /// <summary>Random spread, as a fraction (0.2 = ±20 %) of lifetime, speed and size.</summary>
-    public float variation { get; set; } = 0.2f;
+    public float Variation { get; set; } = 0.2f;
     public Color startColor { get; set; } = Color.white;
-    public Color endColor { get; set; } = new(1, 1, 1, 0);
+    public Color EndColor { get; set; } = new(1, 1, 1, 0);
     /// <summary>Size at death relative to birth.</summary>
-    public float endSizeMultiplier { get; set; } = 1f;
+    public float EndSizeMultiplier { get; set; } = 1f;
     /// <summary>Multiplies the world's gravity (9.81 down); negative makes particles rise.</summary>
     public float gravityModifier { get; set; }
     /// <summary>Fraction of velocity lost per second.</summary>
-    public float drag { get; set; }
+    public float Drag { get; set; }
 
     public float emissionRate { get; set; } = 10f;
     public List<ParticleBurst> bursts { get; } = new();
     public int maxParticles { get; set; } = 1000;
 
     public ParticleShape shape { get; set; } = ParticleShape.Cone;
-    public float shapeAngle { get; set; } = 25f;
-    public float shapeRadius { get; set; } = 0.2f;
+    public float ShapeAngle { get; set; } = 25f;
+    public float ShapeRadius { get; set; } = 0.2f;
 
     public ParticleSimulationSpace simulationSpace { get; set; } = ParticleSimulationSpace.World;
-    public ParticleBlend blend { get; set; } = ParticleBlend.Additive;
+    public ParticleBlend Blend { get; set; } = ParticleBlend.Additive;
 
     public bool isPlaying { get; private set; }
     public bool isEmitting { get; private set; }
@@ -146,13 +146,13 @@ public sealed class ParticleSystem : Behaviour
     private void Age(float dt)
     {
         var gravity = new Vector3(0, -9.81f * gravityModifier, 0);
-        var keep = MathF.Max(0f, 1f - drag * dt);
+        var keep = MathF.Max(0f, 1f - Drag * dt);
         var write = 0;
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
-            p.age += dt;
-            if (p.age >= p.lifetime) continue;
+            p.Age += dt;
+            if (p.Age >= p.lifetime) continue;
             p.velocity = (p.velocity + gravity * dt) * keep;
             p.position += p.velocity * dt;
             _particles[write++] = p;
@@ -198,13 +198,13 @@ public sealed class ParticleSystem : Behaviour
         };
     }
 
-    private float Vary() => 1f + variation * ((float)_random.NextDouble() * 2f - 1f);
+    private float Vary() => 1f + Variation * ((float)_random.NextDouble() * 2f - 1f);
 
     private (Vector3 Offset, Vector3 Direction) ConeSample()
     {
         var a = (float)_random.NextDouble() * MathF.PI * 2f;
-        var r = MathF.Sqrt((float)_random.NextDouble()) * shapeRadius;
-        var tilt = (float)_random.NextDouble() * shapeAngle * Mathf.Deg2Rad;
+        var r = MathF.Sqrt((float)_random.NextDouble()) * ShapeRadius;
+        var tilt = (float)_random.NextDouble() * ShapeAngle * Mathf.Deg2Rad;
         var dir = new Vector3(MathF.Cos(a) * MathF.Sin(tilt), MathF.Cos(tilt), MathF.Sin(a) * MathF.Sin(tilt));
         return (new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r), dir);
     }
@@ -215,7 +215,7 @@ public sealed class ParticleSystem : Behaviour
         do d = new Vector3((float)_random.NextDouble() * 2 - 1, (float)_random.NextDouble() * 2 - 1, (float)_random.NextDouble() * 2 - 1);
         while (d.LengthSquared() is > 1f or < 1e-6f);
         var dir = Vector3.Normalize(d);
-        return (dir * shapeRadius * (float)_random.NextDouble(), dir);
+        return (dir * ShapeRadius * (float)_random.NextDouble(), dir);
     }
 
     private void ForChildren(Action<ParticleSystem> action)

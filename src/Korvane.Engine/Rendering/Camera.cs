@@ -46,7 +46,7 @@ public sealed class Camera : Behaviour
     public DepthTextureMode depthTextureMode { get; set; }
 
     /// <summary>When set, the camera's opaque lit surfaces write this mask into its image's alpha.</summary>
-    public WorldMask? worldMask { get; set; }
+    public WorldMask? WorldMask { get; set; }
 
     /// <summary>Where the camera draws; none means the screen.</summary>
     public RenderTexture? targetTexture { get; set; }
@@ -150,7 +150,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>World to clip space.</summary>
-    public Matrix4x4 worldToClipMatrix => worldToCameraMatrix * projectionMatrix;
+    public Matrix4x4 WorldToClipMatrix => worldToCameraMatrix * projectionMatrix;
 
     /// <summary>A world position in pixels (bottom-left origin) with z the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 position)

@@ -32,11 +32,11 @@ public sealed class Material
         _keywords.UnionWith(source._keywords);
         foreach (var pair in source._properties) _properties[pair.Key] = OwnBox(pair.Value);
         _renderQueue = source._renderQueue;
-        srcBlend = source.srcBlend;
-        dstBlend = source.dstBlend;
-        cullOff = source.cullOff;
-        depthWrite = source.depthWrite;
-        depthTestAlways = source.depthTestAlways;
+        SrcBlend = source.SrcBlend;
+        DstBlend = source.DstBlend;
+        CullOff = source.CullOff;
+        DepthWrite = source.DepthWrite;
+        DepthTestAlways = source.DepthTestAlways;
     }
 
     public string name { get; set; } = "";
@@ -64,16 +64,16 @@ public sealed class Material
     public int Version { get; private set; }
 
     // Render state; a null blend falls back to the pass's own, and none of either draws opaque.
-    public BlendFactor? srcBlend { get; set; }
-    public BlendFactor? dstBlend { get; set; }
-    public bool cullOff { get; set; }
-    public bool depthWrite { get; set; } = true;
-    public bool depthTestAlways { get; set; }
+    public BlendFactor? SrcBlend { get; set; }
+    public BlendFactor? DstBlend { get; set; }
+    public bool CullOff { get; set; }
+    public bool DepthWrite { get; set; } = true;
+    public bool DepthTestAlways { get; set; }
 
     public void SetBlend(BlendFactor src, BlendFactor dst)
     {
-        srcBlend = src;
-        dstBlend = dst;
+        SrcBlend = src;
+        DstBlend = dst;
     }
 
     /// <summary>The main colour, "_Color".</summary>

@@ -58,7 +58,7 @@ public sealed class Mesh
     }
 
     public int vertexCount => _vertices.Length;
-    public int triangleCount => _triangles.Length / 3;
+    public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>The box around every vertex, in the mesh's own space.</summary>
     public Bounds bounds => new(BoundsCenter, BoundsSize);

@@ -6,11 +6,11 @@ public static class RenderSettings
     private sealed class SceneValues
     {
         public Color ambientLight = new(0.40f, 0.44f, 0.52f);
-        public Color groundAmbientLight = new(0.30f, 0.26f, 0.22f);
-        public Color hazeColor = new(0.80f, 0.86f, 0.90f, 0f);
-        public float hazeStart = 60f;
-        public float hazeEnd = 160f;
-        public float vignette = 0.25f;
+        public Color GroundAmbientLight = new(0.30f, 0.26f, 0.22f);
+        public Color HazeColor = new(0.80f, 0.86f, 0.90f, 0f);
+        public float HazeStart = 60f;
+        public float HazeEnd = 160f;
+        public float Vignette = 0.25f;
     }
 
     private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
@@ -23,43 +23,43 @@ public static class RenderSettings
     }
 
     /// <summary>Ambient light from below (faces pointing down get this).</summary>
-    public static Color groundAmbientLight
+    public static Color GroundAmbientLight
     {
-        get => s_values.Value.groundAmbientLight;
-        set => s_values.Value.groundAmbientLight = value;
+        get => s_values.Value.GroundAmbientLight;
+        set => s_values.Value.GroundAmbientLight = value;
     }
 
     /// <summary>Haze colour; its alpha is the haze's full strength (0: no haze).</summary>
-    public static Color hazeColor
+    public static Color HazeColor
     {
-        get => s_values.Value.hazeColor;
-        set => s_values.Value.hazeColor = value;
+        get => s_values.Value.HazeColor;
+        set => s_values.Value.HazeColor = value;
     }
-    public static float hazeStart
+    public static float HazeStart
     {
-        get => s_values.Value.hazeStart;
-        set => s_values.Value.hazeStart = value;
+        get => s_values.Value.HazeStart;
+        set => s_values.Value.HazeStart = value;
     }
-    public static float hazeEnd
+    public static float HazeEnd
     {
-        get => s_values.Value.hazeEnd;
-        set => s_values.Value.hazeEnd = value;
+        get => s_values.Value.HazeEnd;
+        set => s_values.Value.HazeEnd = value;
     }
 
     /// <summary>Darkening of the screen corners, 0 (none) to 1.</summary>
-    public static float vignette
+    public static float Vignette
     {
-        get => s_values.Value.vignette;
-        set => s_values.Value.vignette = value;
+        get => s_values.Value.Vignette;
+        set => s_values.Value.Vignette = value;
     }
 
     public static void Reset()
     {
         ambientLight = new(0.40f, 0.44f, 0.52f);
-        groundAmbientLight = new(0.30f, 0.26f, 0.22f);
-        hazeColor = new(0.80f, 0.86f, 0.90f, 0f);
-        hazeStart = 60f;
-        hazeEnd = 160f;
-        vignette = 0.25f;
+        GroundAmbientLight = new(0.30f, 0.26f, 0.22f);
+        HazeColor = new(0.80f, 0.86f, 0.90f, 0f);
+        HazeStart = 60f;
+        HazeEnd = 160f;
+        Vignette = 0.25f;
     }
 }

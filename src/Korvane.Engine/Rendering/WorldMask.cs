@@ -10,14 +10,14 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class WorldMask
 {
-    public Texture? texture;
+    public Texture? Texture;
 
     /// <summary>The rectangle: its centre x and z, then its size along x and z.</summary>
-    public Vector4 rectangle;
+    public Vector4 Rectangle;
 
-    public float outside = 1f;
+    public float Outside = 1f;
 
-    public float reach = float.PositiveInfinity;
+    public float Reach = float.PositiveInfinity;
 
     /// <summary>
     /// Where the mask reads at least this much over all the ground a part of the view can show, the

@@ -24,7 +24,7 @@ public sealed class Button : Behaviour
     public bool interactable { get; set; } = true;
 
     /// <summary>True while the pointer that went down on this button is still held.</summary>
-    public bool isPressed { get; internal set; }
+    public bool IsPressed { get; internal set; }
 
     /// <summary>The button answers the pointer now: enabled, active, interactable, and its groups allow it.</summary>
     public bool IsInteractable() => isActiveAndEnabled && interactable && CanvasGroup.AllowsInteraction(gameObject);
@@ -35,5 +35,5 @@ public sealed class Button : Behaviour
         UiComponents.EnsureRectTransform(owner);
     }
 
-    protected internal override void OnDisable() => isPressed = false;
+    protected internal override void OnDisable() => IsPressed = false;
 }

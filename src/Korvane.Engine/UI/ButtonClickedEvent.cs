@@ -5,7 +5,7 @@ public sealed class ButtonClickedEvent
 {
     private readonly List<Action> _listeners = new();
 
-    public int listenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Count;
 
     public void AddListener(Action listener) => _listeners.Add(listener);
     public void RemoveListener(Action listener) => _listeners.Remove(listener);

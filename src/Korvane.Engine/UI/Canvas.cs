@@ -17,7 +17,7 @@ public sealed class Canvas : Component
     public int sortingOrder { get; set; }
 
     /// <summary>The player's own enlargement of the interface, on top of the scaling with the screen (1 is as authored).</summary>
-    public float uiScale { get; set; } = 1f;
+    public float UiScale { get; set; } = 1f;
 
     /// <summary>Screen pixels per canvas unit at the current screen size.</summary>
     public float scaleFactor
@@ -27,12 +27,12 @@ public sealed class Canvas : Component
             if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || Screen.width <= 0 || Screen.height <= 0) return 1f;
             var logWidth = MathF.Log2(Screen.width / referenceResolution.X);
             var logHeight = MathF.Log2(Screen.height / referenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Mathf.Clamp01(matchWidthOrHeight)) * uiScale;
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Mathf.Clamp01(matchWidthOrHeight)) * UiScale;
         }
     }
 
     /// <summary>The canvas's own size in canvas units: the screen divided by the scale factor.</summary>
-    public Vector2 canvasSize
+    public Vector2 CanvasSize
     {
         get
         {

@@ -87,7 +87,7 @@ public sealed class EventSystem : Behaviour
     {
         Release();
         _pressed = ButtonUnder(point);
-        if (_pressed != null) _pressed.isPressed = true;
+        if (_pressed != null) _pressed.IsPressed = true;
     }
 
     private void PointerUp(Vector2 point)
@@ -103,7 +103,7 @@ public sealed class EventSystem : Behaviour
 
     private void Release()
     {
-        if (_pressed != null) _pressed.isPressed = false;
+        if (_pressed != null) _pressed.IsPressed = false;
         _pressed = null;
     }
 

@@ -8,14 +8,14 @@ namespace Korvane.Engine;
 public sealed class HorizontalLayoutGroup : Behaviour
 {
     public float spacing { get; set; }
-    public float paddingLeft { get; set; }
-    public float paddingRight { get; set; }
-    public float paddingTop { get; set; }
-    public float paddingBottom { get; set; }
+    public float PaddingLeft { get; set; }
+    public float PaddingRight { get; set; }
+    public float PaddingTop { get; set; }
+    public float PaddingBottom { get; set; }
     public TextAnchor childAlignment { get; set; } = TextAnchor.MiddleLeft;
 
     /// <summary>Sizes text children to their text's width at its font size.</summary>
-    public bool fitTextWidth { get; set; }
+    public bool FitTextWidth { get; set; }
 
     internal override void Attach(GameObject owner)
     {
@@ -52,14 +52,14 @@ public sealed class HorizontalLayoutGroup : Behaviour
             total += widths[^1];
         }
         var size = own.rect.size;
-        var inner = new Vector2(size.X - paddingLeft - paddingRight, size.Y - paddingTop - paddingBottom);
+        var inner = new Vector2(size.X - PaddingLeft - PaddingRight, size.Y - PaddingTop - PaddingBottom);
         var align = childAlignment.ToNormalized();
-        var x = paddingLeft + (inner.X - total) * align.X;
+        var x = PaddingLeft + (inner.X - total) * align.X;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var height = child.sizeDelta.Y;
-            var y = paddingBottom + (inner.Y - height) * align.Y;
+            var y = PaddingBottom + (inner.Y - height) * align.Y;
             child.anchorMin = child.anchorMax = Vector2.Zero;
             child.sizeDelta = new Vector2(widths[i], height);
             child.anchoredPosition = new Vector2(x + widths[i] * child.pivot.X, y + height * child.pivot.Y);
@@ -70,7 +70,7 @@ public sealed class HorizontalLayoutGroup : Behaviour
 
     private float WidthOf(RectTransform child)
     {
-        if (fitTextWidth && child.gameObject.GetComponent<Text>() is { } label) return MathF.Ceiling(label.preferredWidth);
+        if (FitTextWidth && child.gameObject.GetComponent<Text>() is { } label) return MathF.Ceiling(label.preferredWidth);
         return child.sizeDelta.X;
     }
 }

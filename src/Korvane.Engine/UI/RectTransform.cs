@@ -32,7 +32,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The parent's rectangle, or none at the top of a UI tree.</summary>
-    public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
 
     /// <summary>The rectangle in its own space, relative to the pivot.</summary>
     public Rect rect
@@ -69,15 +69,15 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in canvas space: canvas units from the canvas's lower-left corner.</summary>
-    public Rect canvasRect => ComputeFrame().CanvasRect;
+    public Rect CanvasRect => ComputeFrame().CanvasRect;
 
     /// <summary>The rectangle on the screen in pixels, (0, 0) at the bottom-left.</summary>
-    public Rect screenRect
+    public Rect ScreenRect
     {
         get
         {
             var scale = GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
-            var r = canvasRect;
+            var r = CanvasRect;
             return new Rect(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
         }
     }
@@ -111,8 +111,8 @@ public sealed class RectTransform : Component
     internal Vector2 ComputeSize()
     {
         var canvas = gameObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas) return canvas.canvasSize;
-        var parent = parentRect;
+        if (canvas != null && canvas.isRootCanvas) return canvas.CanvasSize;
+        var parent = ParentRect;
         if (parent == null) return sizeDelta;
         var parentSize = parent.ComputeSize();
         return (anchorMax - anchorMin) * parentSize + sizeDelta;
@@ -121,8 +121,8 @@ public sealed class RectTransform : Component
     internal UiFrame ComputeFrame()
     {
         var canvas = gameObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.isRootCanvas) return UiFrame.ForCanvas(canvas.canvasSize);
-        var parent = parentRect;
+        if (canvas != null && canvas.isRootCanvas) return UiFrame.ForCanvas(canvas.CanvasSize);
+        var parent = ParentRect;
         if (parent != null) return parent.ComputeFrame().Child(this);
         // Outside any canvas: its own space sits at its anchored position.
         var size = sizeDelta;

@@ -12,5 +12,5 @@ public static class RectTransformUtility
     }
 
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint)
-        => rect.screenRect.Contains(screenPoint);
+        => rect.ScreenRect.Contains(screenPoint);
 }

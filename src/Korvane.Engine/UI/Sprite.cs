@@ -11,8 +11,8 @@ public sealed class Sprite
     {
         this.name = name;
         this.size = size;
-        this.shapes = shapes;
-        this.cornerRadius = cornerRadius;
+        this.Shapes = shapes;
+        this.CornerRadius = cornerRadius;
     }
 
     public string name { get; }
@@ -21,12 +21,12 @@ public sealed class Sprite
     public Vector2 size { get; }
 
     /// <summary>The shapes of a procedural sprite, drawn in order (empty for a panel).</summary>
-    public IReadOnlyList<SpriteShape> shapes { get; }
+    public IReadOnlyList<SpriteShape> Shapes { get; }
 
     /// <summary>Corner radius of a panel sprite in canvas units (0 for a procedural sprite).</summary>
-    public float cornerRadius { get; }
+    public float CornerRadius { get; }
 
-    public bool isProcedural => shapes.Count > 0;
+    public bool IsProcedural => Shapes.Count > 0;
 
     public static Sprite FromShapes(string name, Vector2 size, params SpriteShape[] shapes)
     {

@@ -30,7 +30,7 @@ public static class UiDrawList
         CollectRootCanvases(scene, s_canvases);
         foreach (var canvas in s_canvases)
         {
-            var frame = UiFrame.ForCanvas(canvas.canvasSize);
+            var frame = UiFrame.ForCanvas(canvas.CanvasSize);
             Visit(canvas.gameObject, frame, canvas.scaleFactor, new GroupState(1f, true, false), null, items);
         }
         s_canvases.Clear();
@@ -95,7 +95,7 @@ public static class UiDrawList
                 : state with { Alpha = state.Alpha * group.alpha, Blocks = state.Blocks && group.blocksRaycasts };
         }
         s_groups.Clear();
-        if (obj.GetComponent<Button>() is { isPressed: true }) state = state with { Pressed = true };
+        if (obj.GetComponent<Button>() is { IsPressed: true }) state = state with { Pressed = true };
         if (obj.GetComponent<HorizontalLayoutGroup>() is { enabled: true } layout) layout.Arrange();
 
         var canvasRect = frame.CanvasRect;

@@ -16,7 +16,7 @@ public readonly record struct UiItemLook(
             (int)image.type | (int)image.fillMethod << 4 | image.fillOrigin << 8 | (image.fillClockwise ? 1 << 12 : 0) | (image.preserveAspect ? 1 << 13 : 0),
             default, 0f),
         Text text => new UiItemLook(text, item.ScreenRect, item.PixelsPerUnit, item.Alpha, item.Pressed, text.color,
-            text.GetLayout(), 0f, (int)text.alignment | (text.bold ? 1 << 8 : 0), text.outlineColor, text.outlineWidth),
+            text.GetLayout(), 0f, (int)text.alignment | (text.Bold ? 1 << 8 : 0), text.OutlineColor, text.OutlineWidth),
         _ => null,
     };
 }

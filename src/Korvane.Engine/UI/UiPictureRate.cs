@@ -7,5 +7,5 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class UiPictureRate : Component
 {
-    public int framesPerPicture = 1;
+    public int FramesPerPicture = 1;
 }

@@ -15,12 +15,12 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     /// Off: every pixel's fog is found from the camera's depth, as for the looks that need the place
     /// itself, even where the world's surfaces could hand over the amount (the picture is the same).
     /// </summary>
-    public bool amountFromSurfaces = true;
+    public bool AmountFromSurfaces = true;
 
     /// <summary>
     /// Off: the camera draws everything under solid fog too, and the fog pass covers it (the picture is the same).
     /// </summary>
-    public bool coverSolidFog = true;
+    public bool CoverSolidFog = true;
 
     /// <summary>From this fog amount on, the solid-colour look shows the unknown colour alone (to 1/255).</summary>
     public const float SolidFog = 0.998f;
@@ -43,7 +43,7 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         var view = cam ?? camera;
         if (world?.FogOfWarMaterial is not { } material)
         {
-            if (view.worldMask == _mask) view.worldMask = null;
+            if (view.WorldMask == _mask) view.WorldMask = null;
             return;
         }
         var reachLimited = true;
@@ -73,7 +73,7 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
 
     protected override void OnDisable()
     {
-        if (cam != null && cam.worldMask == _mask) cam.worldMask = null;
+        if (cam != null && cam.WorldMask == _mask) cam.WorldMask = null;
     }
 
     /// <summary>
@@ -90,27 +90,27 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     private void UseWorldMask(FogOfWarWorld world, Material material, Camera view, bool reachLimited)
     {
         var texture = world.FOW_RT;
-        if (!amountFromSurfaces || !world.isActiveAndEnabled || texture == null || texture.IsReleased || !TakesAmountFromSurfaces(world))
+        if (!AmountFromSurfaces || !world.isActiveAndEnabled || texture == null || texture.IsReleased || !TakesAmountFromSurfaces(world))
         {
             material.DisableKeyword("FOG_FROM_MASK");
-            if (view.worldMask == _mask) view.worldMask = null;
+            if (view.WorldMask == _mask) view.WorldMask = null;
             return;
         }
         // The fog's bounds are (size x, centre x, size z, centre z); the mask's rectangle is centre then size.
         var bounds = material.GetVector("_worldBounds");
-        _mask.texture = texture;
-        _mask.rectangle = new Vector4(bounds.Y, bounds.W, bounds.X, bounds.Z);
-        _mask.outside = 1f;
-        _mask.reach = reachLimited ? world.MaxFogDistance : float.PositiveInfinity;
+        _mask.Texture = texture;
+        _mask.Rectangle = new Vector4(bounds.Y, bounds.W, bounds.X, bounds.Z);
+        _mask.Outside = 1f;
+        _mask.Reach = reachLimited ? world.MaxFogDistance : float.PositiveInfinity;
         _mask.textureVersion = world.FogTextureVersion;
         // Solid fog over opaque unknown colour is that colour whatever lies beneath; the ground fills the
         // fog's bounds, so where the texture is solid over all a part of the view can show, that part
         // need not be drawn. Nothing but the solid-colour look leaves fogged pixels one colour.
-        var solid = world.FogAppearance == FogOfWarWorld.FogOfWarAppearance.Solid_Color && world.UnknownColor.a >= 1f && coverSolidFog;
+        var solid = world.FogAppearance == FogOfWarWorld.FogOfWarAppearance.Solid_Color && world.UnknownColor.a >= 1f && CoverSolidFog;
         _mask.coverFrom = solid ? SolidFog : float.PositiveInfinity;
         _mask.coverColor = world.UnknownColor;
         _mask.coverEffect = solid ? material : null;
-        view.worldMask = _mask;
+        view.WorldMask = _mask;
         material.EnableKeyword("FOG_FROM_MASK");
     }
 

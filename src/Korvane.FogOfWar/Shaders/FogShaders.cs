@@ -48,9 +48,9 @@ public static class FogShaders
     {
         var material = new Material(Shader.Find(BuiltinShaders.Colored)!) { name = "Fog drawing" };
         material.SetBlend(BlendFactor.OneMinusDstColor, BlendFactor.Zero);
-        material.cullOff = true;
-        material.depthWrite = false;
-        material.depthTestAlways = true;
+        material.CullOff = true;
+        material.DepthWrite = false;
+        material.DepthTestAlways = true;
         return material;
     }
 }

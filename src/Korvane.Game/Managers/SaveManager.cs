@@ -23,7 +23,7 @@ public class SaveManager : Singleton<SaveManager>
     public long maxFileBytes = MaxFileBytes;
 
     /// <summary>What a read save is checked against; the content layer sets it from the designer data.</summary>
-    public SaveLimits limits = new();
+    public SaveLimits Limits = new();
 
     private SaveData saveData = new();
     private ProgressData progress = new();
@@ -39,10 +39,10 @@ public class SaveManager : Singleton<SaveManager>
     private SaveSnapshot _lastWritten = new("", "", false, null);
 
     /// <summary>When the save is written besides the explicit saves; the content layer sets it from the designer data.</summary>
-    public AutosaveSettings autosave = new();
+    public AutosaveSettings Autosave = new();
 
     /// <summary>Autosaves are written on a thread of their own (the window sets this; headless runs write in the frame).</summary>
-    public bool writeInBackground;
+    public bool WriteInBackground;
 
     /// <summary>What the last save that failed could not write, until a save succeeds again; null while all is well.</summary>
     public string? SaveFailure { get; private set; }
@@ -147,14 +147,14 @@ public class SaveManager : Singleton<SaveManager>
         TakeOutcomes();
         if (_progressDeleted) return;
         var since = Time.time - _lastAutosaveTime;
-        if (!_changed && !(_gathered && since >= autosave.GatherSeconds) && since < autosave.MaxSeconds) return;
+        if (!_changed && !(_gathered && since >= Autosave.GatherSeconds) && since < Autosave.MaxSeconds) return;
         _changed = false;
         _gathered = false;
         _lastAutosaveTime = Time.time;
         var snapshot = TakeSnapshot();
         // Nothing moved since the last good write: no write, but the clock starts again.
         if (SaveFailure == null && snapshot.General == _lastWritten.General && snapshot.Progress == _lastWritten.Progress && snapshot.Preferences == null) return;
-        if (writeInBackground)
+        if (WriteInBackground)
         {
             // The write thread runs in this game's state, so the storage's hooks are the game's own.
             var game = SceneState.Current;
@@ -370,7 +370,7 @@ public class SaveManager : Singleton<SaveManager>
         {
             // Only a regular file within the limit is opened: a FIFO would wait for ever, a device never end.
             var bytes = FileStore.ReadRegularFile(path, maxFileBytes);
-            var salvaged = SaveSalvage.Read(FileStore.WithoutByteOrderMark(bytes), limits);
+            var salvaged = SaveSalvage.Read(FileStore.WithoutByteOrderMark(bytes), Limits);
             if (salvaged == null) problem = "it is not a JSON object";
             return salvaged;
         }

@@ -77,7 +77,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
         if (camera != null)
         {
             camera.LockOnPoint(point.position);
-            camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
+            camera.ChangeCamerasZoom(camera.Tuning.FocusZoom, false);
         }
         ShowFinger(point);
     }

@@ -22,14 +22,14 @@ public class UIManager : Singleton<UIManager>
     public UpgradeLocationInfoWindow? upgradeLocInfoWindow;
     public UnitsLocationInfoWindow? unitsLocInfoWindow;
     public SlotsLocationInfoWindow? slotsLocInfoWindow;
-    public WindowSettings windowSettings = WindowSettings.Default;
+    public WindowSettings WindowSettings = WindowSettings.Default;
 
     public Canvas? MainCanvas => mainCanvas;
     public GameObject? PopUpParent => popUpParent;
-    public WindowSettings Settings => windowSettings;
+    public WindowSettings Settings => WindowSettings;
 
     /// <summary>How long the scene's loading cover stays up, from its window settings.</summary>
-    public static float LoadingSeconds => (Instance?.windowSettings ?? WindowSettings.Default).LoadingSeconds;
+    public static float LoadingSeconds => (Instance?.WindowSettings ?? WindowSettings.Default).LoadingSeconds;
 
     /// <summary>The point of the main canvas, in its local units, that covers the screen point of a world position.</summary>
     public Vector2 GetPopUpPosition(Vector3 worldPos) => Helpers.GameHelper.GetPositionOnCanvas(worldPos);
@@ -90,7 +90,7 @@ public class UIManager : Singleton<UIManager>
     public IEnumerator LoadingAnim(Action? endAction)
     {
         loadingScreen?.SetActive(true);
-        yield return new WaitForSeconds(windowSettings.LoadingSeconds);
+        yield return new WaitForSeconds(WindowSettings.LoadingSeconds);
         loadingScreen?.SetActive(false);
         endAction?.Invoke();
     }

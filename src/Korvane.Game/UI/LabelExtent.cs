@@ -27,7 +27,7 @@ public static class LabelExtent
             foreach (var graphic in obj.GetComponents<Graphic>())
             {
                 if (!graphic.enabled) continue;
-                var r = graphic is Text text ? InkOf(text, rect) : rect.canvasRect;
+                var r = graphic is Text text ? InkOf(text, rect) : rect.CanvasRect;
                 if (r.width <= 0f || r.height <= 0f) continue;
                 any = true;
                 min = Vector2.Min(min, r.min * scale);
@@ -42,7 +42,7 @@ public static class LabelExtent
     public static Rect InkOf(Text text, RectTransform rect)
     {
         if (string.IsNullOrEmpty(text.text)) return default;
-        var box = rect.canvasRect;
+        var box = rect.CanvasRect;
         var size = rect.rect.size;
         var perUnit = size.X > 0f ? box.width / size.X : 1f;
         var layout = text.GetLayout();

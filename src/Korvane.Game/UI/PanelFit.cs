@@ -14,26 +14,26 @@ namespace Korvane.UI;
 public class PanelFit : Behaviour
 {
     /// <summary>What must fit; the panel's own rectangle when none.</summary>
-    public RectTransform? measured;
+    public RectTransform? Measured;
 
     /// <summary>Another part of the interface this panel moves down past where they would meet (the balances, say).</summary>
-    public RectTransform? stayBelow;
+    public RectTransform? StayBelow;
 
     /// <summary>The window this panel is, whose pop-in and pop-out scale it is left alone during.</summary>
-    public UIWindow? window;
+    public UIWindow? Window;
 
     /// <summary>Scaled down when larger than the window.</summary>
-    public bool scaleToFit = true;
+    public bool ScaleToFit = true;
 
     /// <summary>Moved back inside the window when it sticks out (off for a panel that slides in from outside).</summary>
-    public bool keepInside = true;
+    public bool KeepInside = true;
 
     /// <summary>Screen pixels kept free at the window's edges.</summary>
-    public float margin = 8f;
+    public float Margin = 8f;
 
-    public float smallestTextPixels = 12f;
-    public float smallestTextPixelsOnSmallScreens = 10f;
-    public int smallScreenHeight = 600;
+    public float SmallestTextPixels = 12f;
+    public float SmallestTextPixelsOnSmallScreens = 10f;
+    public int SmallScreenHeight = 600;
 
     private RectTransform? _rect;
     private Vector2 _rest;
@@ -54,7 +54,7 @@ public class PanelFit : Behaviour
     {
         var smallest = float.MaxValue;
         foreach (var text in target.gameObject.GetComponentsInChildren<Text>())
-            if (text.enabled && !string.IsNullOrEmpty(text.text)) smallest = MathF.Min(smallest, text.renderedFontSize);
+            if (text.enabled && !string.IsNullOrEmpty(text.text)) smallest = MathF.Min(smallest, text.RenderedFontSize);
         return smallest;
     }
 
@@ -65,21 +65,21 @@ public class PanelFit : Behaviour
 
     public void Fit()
     {
-        if (_rect == null || GetComponentInParent<Canvas>() is not { } canvas || window is { IsAnimating: true }) return;
+        if (_rect == null || GetComponentInParent<Canvas>() is not { } canvas || Window is { IsAnimating: true }) return;
         var pixelsPerUnit = canvas.scaleFactor;
-        var target = measured ?? _rect;
+        var target = Measured ?? _rect;
         transform.localScale = Vector3.One;
         _rect.anchoredPosition = _rest;
-        var screen = new Rect(margin, margin, Screen.width - 2f * margin, Screen.height - 2f * margin);
+        var screen = new Rect(Margin, Margin, Screen.width - 2f * Margin, Screen.height - 2f * Margin);
         var natural = LabelExtent.Of(target);
         if (natural.width <= 0f || natural.height <= 0f) return;
 
         var scale = 1f;
-        if (scaleToFit)
+        if (ScaleToFit)
         {
             // Down to fit the window; but text stays readable, which may take the panel up, past its own size.
             scale = MathF.Min(1f, MathF.Min(screen.width / natural.width, screen.height / natural.height));
-            var limit = Screen.height <= smallScreenHeight ? smallestTextPixelsOnSmallScreens : smallestTextPixels;
+            var limit = Screen.height <= SmallScreenHeight ? SmallestTextPixelsOnSmallScreens : SmallestTextPixels;
             var smallest = SmallestFont(target);
             if (smallest < float.MaxValue && pixelsPerUnit > 0f) scale = MathF.Max(scale, limit / (smallest * pixelsPerUnit));
         }
@@ -96,14 +96,14 @@ public class PanelFit : Behaviour
         _rect.anchoredPosition = _rest + shift;
         var placed = LabelExtent.Of(target);
         var move = Vector2.Zero;
-        if (stayBelow != null && stayBelow.gameObject.activeInHierarchy && LabelExtent.Of(stayBelow) is { width: > 0f } other && other.Overlaps(placed))
-            move.Y = other.yMin - margin - placed.yMax;
+        if (StayBelow != null && StayBelow.gameObject.activeInHierarchy && LabelExtent.Of(StayBelow) is { width: > 0f } other && other.Overlaps(placed))
+            move.Y = other.yMin - Margin - placed.yMax;
         placed = placed.Offset(move);
-        if (keepInside) move += Inside(placed, screen);
+        if (KeepInside) move += Inside(placed, screen);
         _rect.anchoredPosition = _rest + shift + move / pixelsPerUnit;
         // What the window took back is not kept: the next change starts from where the panel stands.
         _shift = shift + move / pixelsPerUnit;
-        if (stayBelow != null) _shift = shift;
+        if (StayBelow != null) _shift = shift;
     }
 
     /// <summary>The step that brings <paramref name="r"/> inside <paramref name="screen"/> (its top-left kept in view when it is larger).</summary>

@@ -11,7 +11,7 @@ namespace Korvane.UI;
 public class PopUpText : Behaviour
 {
     /// <summary>Seconds of the fade-in.</summary>
-    public float animFadeInDuration = 0.15f;
+    public float AnimFadeInDuration = 0.15f;
 
     /// <summary>Seconds fully visible.</summary>
     public float animStayDuration = 1f;
@@ -71,7 +71,7 @@ public class PopUpText : Behaviour
     {
         isPlaying = true;
         Place();
-        if (canvasGroup != null) yield return canvasGroup.TweenFade(1f, animFadeInDuration).WaitForCompletion();
+        if (canvasGroup != null) yield return canvasGroup.TweenFade(1f, AnimFadeInDuration).WaitForCompletion();
         yield return new WaitForSeconds(animStayDuration);
         if (canvasGroup != null) yield return canvasGroup.TweenFade(0f, animFadeDuration).WaitForCompletion();
         isPlaying = false;

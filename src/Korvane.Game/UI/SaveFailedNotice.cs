@@ -8,11 +8,11 @@ namespace Korvane.UI;
 /// </summary>
 public class SaveFailedNotice : Behaviour
 {
-    public GameObject? panel;
+    public GameObject? Panel;
     public Text? label;
 
     /// <summary>The notice's text; "{0}" is what failed.</summary>
-    public string format = "Saving failed: {0}.";
+    public string Format = "Saving failed: {0}.";
 
     private string? _shown;
 
@@ -21,7 +21,7 @@ public class SaveFailedNotice : Behaviour
         var failure = SaveManager.Instance?.SaveFailure;
         if (failure == _shown) return;
         _shown = failure;
-        panel?.SetActive(failure != null);
-        if (failure != null && label != null) label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, failure);
+        Panel?.SetActive(failure != null);
+        if (failure != null && label != null) label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, failure);
     }
 }

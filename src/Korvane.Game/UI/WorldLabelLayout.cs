@@ -17,19 +17,19 @@ public class WorldLabelLayout : Behaviour
     public const float OutOfTheWay = 0.3f;
 
     /// <summary>The layer the labels live in: each active child is one label.</summary>
-    public Transform? labels;
+    public Transform? Labels;
 
     /// <summary>The parts of the interface no label may cross (each while it is shown); found under the canvas at the first layout when left empty.</summary>
-    public readonly List<RectTransform> panels = new();
+    public readonly List<RectTransform> Panels = new();
 
     /// <summary>Screen pixels kept between stacked labels.</summary>
-    public float gap = 4f;
+    public float Gap = 4f;
 
     /// <summary>How far (in its own heights) a label may move up or down out of another's way before it fades instead.</summary>
-    public int stackTries = 3;
+    public int StackTries = 3;
 
     /// <summary>Seconds a label takes to come back once it has room (it leaves at once).</summary>
-    public float fadeInSeconds = 0.2f;
+    public float FadeInSeconds = 0.2f;
 
     private readonly Dictionary<GameObject, LabelRoom> _rooms = new();
     private readonly List<LabelRoom> _order = new();
@@ -46,12 +46,12 @@ public class WorldLabelLayout : Behaviour
     /// <summary>Lays the labels out for this frame.</summary>
     public void Arrange()
     {
-        if (labels == null) return;
+        if (Labels == null) return;
         CollectPanels();
         CollectLabels();
         _order.Sort(static (a, b) => a.Priority != b.Priority ? b.Priority.CompareTo(a.Priority) : a.Sibling.CompareTo(b.Sibling));
         _placed.Clear();
-        var fadeStep = fadeInSeconds > 0f ? Time.unscaledDeltaTime / fadeInSeconds : 1f;
+        var fadeStep = FadeInSeconds > 0f ? Time.unscaledDeltaTime / FadeInSeconds : 1f;
         foreach (var room in _order)
         {
             var shift = Vector2.Zero;
@@ -66,10 +66,10 @@ public class WorldLabelLayout : Behaviour
     private void CollectPanels()
     {
         _blocked.Clear();
-        if (panels.Count == 0 && labels!.GetComponentInParent<Canvas>() is { } canvas)
+        if (Panels.Count == 0 && Labels!.GetComponentInParent<Canvas>() is { } canvas)
             foreach (var marked in canvas.GetComponentsInChildren<InterfacePanel>(true))
-                if (marked.gameObject.GetComponent<RectTransform>() is { } rect) panels.Add(rect);
-        foreach (var panel in panels)
+                if (marked.gameObject.GetComponent<RectTransform>() is { } rect) Panels.Add(rect);
+        foreach (var panel in Panels)
         {
             if (panel == null || !panel.gameObject.activeInHierarchy) continue;
             if (CanvasGroup.EffectiveAlpha(panel.gameObject) <= 0.02f) continue;
@@ -83,7 +83,7 @@ public class WorldLabelLayout : Behaviour
     {
         _order.Clear();
         foreach (var room in _rooms.Values) room.SeenThisFrame = false;
-        var layer = labels!;
+        var layer = Labels!;
         for (var i = 0; i < layer.childCount; i++)
         {
             var child = layer.GetChild(i).gameObject;
@@ -109,13 +109,13 @@ public class WorldLabelLayout : Behaviour
         _candidates.Add(0f);
         foreach (var placed in _placed)
         {
-            _candidates.Add(placed.yMax + gap - extent.yMin);
-            _candidates.Add(placed.yMin - gap - extent.yMax);
+            _candidates.Add(placed.yMax + Gap - extent.yMin);
+            _candidates.Add(placed.yMin - Gap - extent.yMax);
         }
         foreach (var panel in _blocked)
         {
-            _candidates.Add(panel.yMax + gap - extent.yMin);
-            _candidates.Add(panel.yMin - gap - extent.yMax);
+            _candidates.Add(panel.yMax + Gap - extent.yMin);
+            _candidates.Add(panel.yMin - Gap - extent.yMax);
         }
         // Each spot clear of one label may meet another: spots past those are tried too, in order of distance.
         var direct = _candidates.Count;
@@ -123,11 +123,11 @@ public class WorldLabelLayout : Behaviour
             foreach (var placed in _placed)
             {
                 var at = extent.Offset(new Vector2(0f, _candidates[i]));
-                if (!Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) continue;
-                _candidates.Add(_candidates[i] > 0f ? placed.yMax + gap - extent.yMin : placed.yMin - gap - extent.yMax);
+                if (!Grown(placed, Gap * 0.5f).Overlaps(Grown(at, Gap * 0.5f))) continue;
+                _candidates.Add(_candidates[i] > 0f ? placed.yMax + Gap - extent.yMin : placed.yMin - Gap - extent.yMax);
             }
         _candidates.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
-        var farthest = stackTries * (extent.height + gap);
+        var farthest = StackTries * (extent.height + Gap);
         foreach (var dy in _candidates)
         {
             if (MathF.Abs(dy) > farthest) break;
@@ -144,7 +144,7 @@ public class WorldLabelLayout : Behaviour
     private Rect? FirstMet(Rect at)
     {
         foreach (var placed in _placed)
-            if (Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) return placed;
+            if (Grown(placed, Gap * 0.5f).Overlaps(Grown(at, Gap * 0.5f))) return placed;
         return null;
     }
 

@@ -46,7 +46,7 @@ public class ShieldBuildTests
         Assert.True(locations.shieldObject!.activeSelf);
         Assert.Equal(shield.StatsData[1].StatsDictionary!["shield-scale"], locations.shieldObject.transform.localScale.X, 3);
 
-        run.Host.RunSeconds(capsule.lingerSeconds + 0.5f);
+        run.Host.RunSeconds(capsule.LingerSeconds + 0.5f);
         Assert.True(capsule.IsDestroyed, "the capsule stays after landing");
     }
 

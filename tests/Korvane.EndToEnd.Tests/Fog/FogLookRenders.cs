@@ -55,14 +55,14 @@ public sealed class FogLookRenders
             yield return (name + "-by-depth", () =>
             {
                 var world = FogLookScene.Build(configure);
-                Camera.main!.GetComponent<FOWImageEffect>()!.amountFromSurfaces = false;
+                Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = false;
                 return world;
             });
         yield return ("solid-opaque-texture", () => FogLookScene.Build(OpaqueTexture));
         yield return ("solid-opaque-texture-uncovered", () =>
         {
             var world = FogLookScene.Build(OpaqueTexture);
-            Camera.main!.GetComponent<FOWImageEffect>()!.coverSolidFog = false;
+            Camera.main!.GetComponent<FOWImageEffect>()!.CoverSolidFog = false;
             return world;
         });
         yield return ("walk-texture", () => FogLookScene.BuildWalk(everyTexel: false));
@@ -120,7 +120,7 @@ public sealed class FogLookRenders
     {
         var world = FogLookScene.Build(w => FogLookScene.Sampling(w, Mode.Texture));
         FogLookScene.AddPartialHider();
-        Camera.main!.GetComponent<FOWImageEffect>()!.amountFromSurfaces = amountFromSurfaces;
+        Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = amountFromSurfaces;
         return world;
     }
 

@@ -70,8 +70,8 @@ public class PointerScenarioTests
         using var play = new PointerGame();
         play.Game.FirstSoldiers();
         play.Host.RunSeconds(3f);
-        var chip = Scene.Current.Find("TopBar")!.GetComponentsInChildren<RectTransform>().Skip(1).First(r => EventSystem.current!.RaycastAll(r.screenRect.center).Count > 0);
-        var onBar = chip.screenRect.center;
+        var chip = Scene.Current.Find("TopBar")!.GetComponentsInChildren<RectTransform>().Skip(1).First(r => EventSystem.current!.RaycastAll(r.ScreenRect.center).Count > 0);
+        var onBar = chip.ScreenRect.center;
 
         var before = play.Camera.transform.position;
         DragOnScreen(play, onBar, onBar + new Vector2(-300f, -250f));

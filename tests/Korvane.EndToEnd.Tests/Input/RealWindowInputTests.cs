@@ -111,14 +111,14 @@ public class RealWindowInputTests
         // virtual display and be lost, so the tap is left to the scripted tests).
         // Between the squad and the guards, so both stand well inside the edge-scrolling band.
         camera.LockOnPoint(Vector3.Lerp(soldiers.CalculateGroupCentre(), guards.CalculateGroupCentre(), 0.5f));
-        camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
+        camera.ChangeCamerasZoom(camera.Tuning.FocusZoom, false);
         var last = camera.transform.position;
         StepFor(host, TimeSpan.FromSeconds(4), () =>
         {
             var now = camera.transform.position;
             var still = Vector3.DistanceSquared(now, last) < 1e-6f;
             last = now;
-            return still && MathF.Abs(camera.CurrentOrthographicSize - camera.tuning.focusZoom) < 0.01f;
+            return still && MathF.Abs(camera.CurrentOrthographicSize - camera.Tuning.FocusZoom) < 0.01f;
         });
         host.Drawing = true;
 

@@ -41,8 +41,8 @@ public class SquadGrabTests
         var camera = Korvane.Helpers.GameHelper.Camera!;
         var leftmost = soldiers.ControlledUnits.OrderBy(u => play.ScreenOf(u.transform.position).X).First();
         var foot = play.ScreenOf(leftmost.transform.position);
-        var ring = play.ScreenOf(leftmost.transform.position + camera.transform.right * play.Hand.ringRadius).X - foot.X;
-        var beyond = where == PressAt.BesideTheRing ? 0.75f * play.Hand.grabTolerance : 2f * play.Hand.grabTolerance;
+        var ring = play.ScreenOf(leftmost.transform.position + camera.transform.right * play.Hand.RingRadius).X - foot.X;
+        var beyond = where == PressAt.BesideTheRing ? 0.75f * play.Hand.GrabTolerance : 2f * play.Hand.GrabTolerance;
         return foot - new Vector2(ring + beyond, 0f);
     }
 }

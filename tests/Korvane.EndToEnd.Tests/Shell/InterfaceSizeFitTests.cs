@@ -60,7 +60,7 @@ public class InterfaceSizeFitTests
         foreach (var item in UiDrawList.Build(Scene.Current))
         {
             if (item.Graphic is not Text { text.Length: > 0 } text || !text.transform.IsChildOf(panel.transform)) continue;
-            var pixels = text.renderedFontSize * item.PixelsPerUnit;
+            var pixels = text.RenderedFontSize * item.PixelsPerUnit;
             if (pixels < limit - 0.01f) faults.Add($"{scale:P0}: {page}'s \"{text.text}\" is {pixels:F1} px tall");
         }
     }
@@ -76,7 +76,7 @@ public class InterfaceSizeFitTests
         game.Menu.OpenSettings();
         game.Host.RunFrames(2);
         var more = game.Menu.SettingsPanel!.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "More" && b.transform.parent!.Find("Label")!.GetComponent<Text>()!.text == "Interface size");
-        var spot = more.GetComponent<RectTransform>()!.screenRect.center;
+        var spot = more.GetComponent<RectTransform>()!.ScreenRect.center;
         for (var click = 1; click <= 7; click++)
         {
             var before = settings.UiScale;

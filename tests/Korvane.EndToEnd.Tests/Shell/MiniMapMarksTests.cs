@@ -39,7 +39,7 @@ public class MiniMapMarksTests
         MiniMapMarks.LookAt = looked.Add;
         try
         {
-            var area = marks.Area.screenRect;
+            var area = marks.Area.ScreenRect;
             var screen = new Vector2(area.x + (x / marks.MapSize.X + 0.5f) * area.width, area.y + (z / marks.MapSize.Y + 0.5f) * area.height);
             game.Input.MoveMouseTo(screen).Press();
             game.Host.RunFrame();

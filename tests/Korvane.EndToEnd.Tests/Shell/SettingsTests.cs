@@ -25,7 +25,7 @@ public class SettingsTests
             Assert.Equal(0.7f, Engine.Audio.MasterVolume, 3);
             Assert.Equal(0.9f, Engine.Audio.EffectsVolume, 3);
             Assert.Equal(0.5f, Engine.Audio.AmbientVolume, 3);
-            Assert.All(Canvas.FindAll(Scene.Current), c => Assert.Equal(1.5f, c.uiScale, 3));
+            Assert.All(Canvas.FindAll(Scene.Current), c => Assert.Equal(1.5f, c.UiScale, 3));
             Assert.True(Screen.fullScreen);
             Assert.True(Helpers.Palette.ColorBlind);
             game.Host.Quit();
@@ -35,7 +35,7 @@ public class SettingsTests
         Assert.Equal(0.7f, Engine.Audio.MasterVolume, 3);
         Assert.Equal(0.9f, Engine.Audio.EffectsVolume, 3);
         Assert.Equal(0.5f, Engine.Audio.AmbientVolume, 3);
-        Assert.All(Canvas.FindAll(Scene.Current), c => Assert.Equal(1.5f, c.uiScale, 3));
+        Assert.All(Canvas.FindAll(Scene.Current), c => Assert.Equal(1.5f, c.UiScale, 3));
         Assert.True(again.Platform.FullScreen);
         Assert.True(Helpers.Palette.ColorBlind);
         Helpers.Palette.Reset();
@@ -59,7 +59,7 @@ public class SettingsTests
         Assert.Equal(0.8f, Engine.Audio.MasterVolume, 3);
         Assert.Equal(1f, Engine.Audio.EffectsVolume, 3);
         Assert.Equal(0.6f, Engine.Audio.AmbientVolume, 3);
-        Assert.All(Canvas.FindAll(Scene.Current), c => Assert.Equal(1f, c.uiScale, 3));
+        Assert.All(Canvas.FindAll(Scene.Current), c => Assert.Equal(1f, c.UiScale, 3));
         Assert.False(game.Platform.FullScreen);
         Assert.False(Helpers.Palette.ColorBlind);
     }

@@ -38,7 +38,7 @@ internal sealed class ShellGame : IDisposable
     public void Click(string buttonName, GameObject within)
     {
         var button = within.GetComponentsInChildren<Button>(true).First(b => b.gameObject.name == buttonName && b.gameObject.activeInHierarchy);
-        var rect = button.GetComponent<RectTransform>()!.screenRect;
+        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
         Input.MoveMouseTo(rect.center).Press();
         Host.RunFrame();
         Input.Release();

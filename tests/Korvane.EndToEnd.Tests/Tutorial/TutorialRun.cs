@@ -78,7 +78,7 @@ internal sealed class TutorialRun : IDisposable
     public float FingerDistanceTo(Vector3 world)
     {
         var rect = Tips.tutorialFinger!.Rect!;
-        var tip = rect.screenRect.position + rect.screenRect.size * rect.pivot;
+        var tip = rect.ScreenRect.position + rect.ScreenRect.size * rect.pivot;
         return Vector2.Distance(tip, ScreenReader.ToScreen(world)!.Value);
     }
 

@@ -83,7 +83,7 @@ internal sealed class WindowsRun : IDisposable
     /// <summary>The pointer goes down and up again in the middle of the button's rectangle on the screen.</summary>
     public void Tap(Button button)
     {
-        var rect = button.GetComponent<RectTransform>()!.screenRect;
+        var rect = button.GetComponent<RectTransform>()!.ScreenRect;
         Pointer.MoveMouseTo(rect.center).Press();
         Host.RunFrame();
         Pointer.Release();

@@ -14,12 +14,12 @@ public class EngineResetTests
         Screen.width = 17;
         Time.timeScale = 0.5f;
         global::Korvane.Engine.Physics.queriesHitTriggers = true;
-        RenderSettings.vignette = 0.9f;
+        RenderSettings.Vignette = 0.9f;
 
         EngineState.Reset();
 
         Assert.NotEqual(seeded, GameRandom.value);
-        Assert.Equal((-1, 1280, 1f, false, 0.25f), (Application.targetFrameRate, Screen.width, Time.timeScale, global::Korvane.Engine.Physics.queriesHitTriggers, RenderSettings.vignette));
+        Assert.Equal((-1, 1280, 1f, false, 0.25f), (Application.targetFrameRate, Screen.width, Time.timeScale, global::Korvane.Engine.Physics.queriesHitTriggers, RenderSettings.Vignette));
     }
 
     [Fact]

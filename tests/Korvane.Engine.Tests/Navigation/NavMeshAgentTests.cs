@@ -132,7 +132,7 @@ public class NavMeshAgentTests
         var settled = agents.Select(a => a.transform.position).ToArray();
         host.RunSeconds(2f);
 
-        var clear = agents[0].radius * 2f + agents[0].spacing;
+        var clear = agents[0].radius * 2f + agents[0].Spacing;
         for (var i = 0; i < agents.Length; i++)
         {
             Assert.True(agents[i].remainingDistance < 0.1f, $"agent {i} no longer counts as arrived");

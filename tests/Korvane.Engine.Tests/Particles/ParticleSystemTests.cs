@@ -60,7 +60,7 @@ public class ParticleSystemTests
         {
             p.emissionRate = 0;
             p.startLifetime = 0.5f;
-            p.variation = 0;
+            p.Variation = 0;
             p.loop = false;
             p.duration = 0.1f;
         });
@@ -100,7 +100,7 @@ public class ParticleSystemTests
             {
                 p.startSpeed = 0;
                 p.startLifetime = 5;
-                p.shapeRadius = 0;
+                p.ShapeRadius = 0;
                 p.simulationSpace = space;
             });
             ps.Emit(1);
@@ -117,9 +117,9 @@ public class ParticleSystemTests
     {
         var (_, ps) = Make(p =>
         {
-            p.shapeAngle = 20;
+            p.ShapeAngle = 20;
             p.startSpeed = 1;
-            p.variation = 0;
+            p.Variation = 0;
         });
         ps.transform.rotation = QuaternionUtil.Euler(90, 0, 0); // up now points along +z
         ps.Emit(200);

@@ -108,8 +108,8 @@ public class MaterialTests
 
         Assert.True(source.IsKeywordEnabled("SOFT"));
         Assert.Equal(2f, source.GetFloat("_fadePower"));
-        Assert.Equal(BlendFactor.OneMinusDstColor, copy.srcBlend);
-        Assert.Equal(BlendFactor.Zero, copy.dstBlend);
+        Assert.Equal(BlendFactor.OneMinusDstColor, copy.SrcBlend);
+        Assert.Equal(BlendFactor.Zero, copy.DstBlend);
     }
 
     [Fact]

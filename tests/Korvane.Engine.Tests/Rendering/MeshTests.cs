@@ -70,7 +70,7 @@ public class MeshTests
         Assert.Equal(1f, capsule.BoundsMax.Y, 1e-5f);
 
         var plane = PrimitiveMeshes.Plane(10, 6, 2, 3);
-        Assert.Equal(12, plane.triangleCount);
+        Assert.Equal(12, plane.TriangleCount);
         Assert.All(plane.normals, n => Assert.Equal(Vector3.UnitY, n));
         Assert.Equal(new Vector3(10, 0, 6), plane.BoundsSize);
     }
@@ -109,7 +109,7 @@ public class MeshTests
         Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1, 3]);
         Assert.Throws<ArgumentException>(() => mesh.triangles = [0, 1]);
         mesh.triangles = [0, 1, 2];
-        Assert.Equal(1, mesh.triangleCount);
+        Assert.Equal(1, mesh.TriangleCount);
     }
 
     private sealed class VectorComparer(float tolerance) : IEqualityComparer<Vector3>

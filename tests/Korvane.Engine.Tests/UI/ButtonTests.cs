@@ -32,11 +32,11 @@ public class ButtonTests
         var (button, clicks) = MakeButton(ui);
         ui.Input.MoveMouseTo(OnButton).Press();
         ui.Host.RunFrame();
-        Assert.True(button.isPressed);
+        Assert.True(button.IsPressed);
         ui.Input.MoveMouseTo(OffButton).Release();
         ui.Host.RunFrame();
         Assert.Empty(clicks);
-        Assert.False(button.isPressed);
+        Assert.False(button.IsPressed);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class RectLayoutTests
         using var ui = new UiFixture(width, height);
         ui.Canvas.matchWidthOrHeight = match;
         Assert.Equal(expected, ui.Canvas.scaleFactor, 4);
-        Assert.Equal(new Vector2(width, height) / expected, ui.Canvas.canvasSize);
+        Assert.Equal(new Vector2(width, height) / expected, ui.Canvas.CanvasSize);
     }
 
     [Fact]
@@ -30,9 +30,9 @@ public class RectLayoutTests
         using var ui = new UiFixture();
         var rect = ui.Rect("badge").Place(Vector2.One, new Vector2(-20f, -10f), new Vector2(200f, 100f));
 
-        Assert.Equal(new Rect(1920f - 220f, 1080f - 110f, 200f, 100f), rect.canvasRect);
+        Assert.Equal(new Rect(1920f - 220f, 1080f - 110f, 200f, 100f), rect.CanvasRect);
         // On the 1280×720 screen everything is two thirds as large.
-        var screen = rect.screenRect;
+        var screen = rect.ScreenRect;
         Assert.Equal(1280f - 220f * 2f / 3f, screen.x, 3);
         Assert.Equal(200f * 2f / 3f, screen.width, 3);
     }
@@ -46,7 +46,7 @@ public class RectLayoutTests
         inner.offsetMin = new Vector2(10f, 20f);
         inner.offsetMax = new Vector2(-30f, -40f);
 
-        Assert.Equal(new Rect(760f + 10f, 440f + 20f, 400f - 40f, 200f - 60f), inner.canvasRect);
+        Assert.Equal(new Rect(760f + 10f, 440f + 20f, 400f - 40f, 200f - 60f), inner.CanvasRect);
         Assert.Equal(new Vector2(360f, 140f), inner.rect.size);
     }
 
@@ -58,8 +58,8 @@ public class RectLayoutTests
         window.localScale = new Vector3(0.5f, 0.5f, 1f);
         var child = ui.Rect("child", window.transform).Place(Vector2.One, Vector2.Zero, new Vector2(100f, 100f), Vector2.One);
 
-        Assert.Equal(new Rect(960f, 540f, 200f, 200f), window.canvasRect);
-        Assert.Equal(new Rect(960f + 150f, 540f + 150f, 50f, 50f), child.canvasRect);
+        Assert.Equal(new Rect(960f, 540f, 200f, 200f), window.CanvasRect);
+        Assert.Equal(new Rect(960f + 150f, 540f + 150f, 50f, 50f), child.CanvasRect);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class RectLayoutTests
         var row = ui.Rect("row").Place(Vector2.Zero, Vector2.Zero, new Vector2(500f, 60f), Vector2.Zero);
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 10f;
-        layout.paddingLeft = 5f;
+        layout.PaddingLeft = 5f;
         var a = ui.Rect("a", row.transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 40f));
         var hidden = ui.Rect("hidden", row.transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 40f));
         hidden.gameObject.SetActive(false);
@@ -87,8 +87,8 @@ public class RectLayoutTests
 
         UiDrawList.Build(ui.Host.Scene);
 
-        Assert.Equal(new Rect(5f, 10f, 100f, 40f), a.canvasRect);
-        Assert.Equal(new Rect(115f, 20f, 50f, 20f), b.canvasRect);
+        Assert.Equal(new Rect(5f, 10f, 100f, 40f), a.CanvasRect);
+        Assert.Equal(new Rect(115f, 20f, 50f, 20f), b.CanvasRect);
     }
 
     [Fact]

@@ -41,15 +41,15 @@ public class TextFitTests
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 10;
         label.resizeTextMaxSize = 40;
-        label.wrap = false;
+        label.Wrap = false;
 
         label.text = "300";
-        Assert.Equal(40, label.renderedFontSize);
+        Assert.Equal(40, label.RenderedFontSize);
         label.text = "3.40k";
-        Assert.Equal(40, label.renderedFontSize);
+        Assert.Equal(40, label.RenderedFontSize);
         label.text = "1234.56k";
-        Assert.Equal(25, label.renderedFontSize); // 8 × 0.55 × 25 = 110
+        Assert.Equal(25, label.RenderedFontSize); // 8 × 0.55 × 25 = 110
         label.resizeTextForBestFit = false;
-        Assert.Equal(label.fontSize, label.renderedFontSize);
+        Assert.Equal(label.fontSize, label.RenderedFontSize);
     }
 }

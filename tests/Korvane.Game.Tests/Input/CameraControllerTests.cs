@@ -37,9 +37,9 @@ public class CameraControllerTests
     {
         using var world = new CameraWorld(configure: c =>
         {
-            c.tuning.lockOnOffset = Vector3.Zero;
-            c.tuning.lockOnReach = 0.01f;
-            c.tuning.lockOnMaxTime = 10f;
+            c.Tuning.LockOnOffset = Vector3.Zero;
+            c.Tuning.LockOnReach = 0.01f;
+            c.Tuning.LockOnMaxTime = 10f;
         });
         var point = new Vector3(12f, 0f, 9f);
         world.Controller.LockOnPoint(point);
@@ -59,7 +59,7 @@ public class CameraControllerTests
         var stoppedAt = world.Rig;
         world.Host.RunSeconds(1f);
         Assert.Equal(stoppedAt, world.Rig);
-        Assert.True(Vector3.Distance(stoppedAt, world.Controller.GetLockPosition(point, world.Controller.tuning.lockOnOffset)) > 1f);
+        Assert.True(Vector3.Distance(stoppedAt, world.Controller.GetLockPosition(point, world.Controller.Tuning.LockOnOffset)) > 1f);
         // Nor does it stop at the bounds: a lock-on goes wherever its point is.
         Assert.True(stoppedAt.X - world.Start.X > CameraWorld.BoundsHalf, $"rig at {stoppedAt}");
     }

@@ -12,7 +12,7 @@ public class CapsuleShakeTests
         world.Host.RunFrame();
         var capsule = new GameObject("Capsule").AddComponent<BuildCapsule>();
         capsule.delayBeforeFall = 0.1f;
-        capsule.lingerSeconds = 1f;
+        capsule.LingerSeconds = 1f;
         var lens = world.Camera.transform;
         var rest = lens.localPosition;
         capsule.Play();

@@ -72,9 +72,9 @@ public sealed class GroundCoverClearTests
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 400f;
         var skip = view.AddComponent<GroundCoverClear>();
-        skip.groundMin = new Vector2(-GrassHalf);
-        skip.groundMax = new Vector2(GrassHalf);
-        skip.margin = Margin;
+        skip.GroundMin = new Vector2(-GrassHalf);
+        skip.GroundMax = new Vector2(GrassHalf);
+        skip.Margin = Margin;
         return (camera, skip);
     }
 }

@@ -53,7 +53,7 @@ public sealed class AutosaveTests : IDisposable
     public void Credits_of_work_cycles_are_gathered_into_one_write_per_interval()
     {
         using var run = Returning();
-        var gather = run.Save.autosave.GatherSeconds;
+        var gather = run.Save.Autosave.GatherSeconds;
         // One credit a second for three intervals.
         for (var second = 0; second < 3 * gather; second++)
         {
@@ -71,15 +71,15 @@ public sealed class AutosaveTests : IDisposable
         using var run = Returning();
         var camera = 0f;
         run.Save.CollectingProgress += p => p.Camera = new SavedCameraView { Known = true, Size = camera };
-        run.Host.RunSeconds(run.Save.autosave.MaxSeconds + 1);
+        run.Host.RunSeconds(run.Save.Autosave.MaxSeconds + 1);
         var settled = _writes;
         Assert.Equal(1, settled);
 
-        run.Host.RunSeconds(3 * run.Save.autosave.MaxSeconds);
+        run.Host.RunSeconds(3 * run.Save.Autosave.MaxSeconds);
         Assert.Equal(settled, _writes);
 
         camera = 12f;
-        run.Host.RunSeconds(run.Save.autosave.MaxSeconds + 1);
+        run.Host.RunSeconds(run.Save.Autosave.MaxSeconds + 1);
         Assert.Equal(settled + 1, _writes);
         Assert.Contains("\"Size\":12.0", File.ReadAllText(_data.File(ProgressFile.FileName)));
     }
@@ -88,7 +88,7 @@ public sealed class AutosaveTests : IDisposable
     public void Written_in_the_background_the_save_reaches_the_disk_without_the_frame_waiting_for_it()
     {
         using var run = Returning();
-        run.Save.writeInBackground = true;
+        run.Save.WriteInBackground = true;
         var frameThread = Environment.CurrentManagedThreadId;
         var writeThreads = new System.Collections.Concurrent.ConcurrentQueue<int>();
         var general = Path.GetFullPath(_data.File("general.json"));

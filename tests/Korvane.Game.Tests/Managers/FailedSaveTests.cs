@@ -44,7 +44,7 @@ public sealed class FailedSaveTests : IDisposable
         Assert.Equal(before, File.ReadAllText(_data.File("general.json")));
 
         FailWrites(false);
-        run.Host.RunSeconds(run.Save.autosave.GatherSeconds + 0.5f);
+        run.Host.RunSeconds(run.Save.Autosave.GatherSeconds + 0.5f);
         Assert.Null(run.Save.SaveFailure);
         Assert.Contains("\"Count\":200.0", File.ReadAllText(_data.File("general.json")));
     }

@@ -58,7 +58,7 @@ internal sealed class GameRun : IDisposable
         T Add<T>() where T : Behaviour, new() => new GameObject(typeof(T).Name, root).AddComponent<T>();
 
         Save = Add<SaveManager>();
-        Save.limits = Limits;
+        Save.Limits = Limits;
         Game = Add<GameManager>();
         Game.buildingsDataSO = new BuildingsDataSO { StartingBalance = StartingBalance };
         Add<LevelManager>();

@@ -22,7 +22,7 @@ public sealed class TutorialFingerTests : IDisposable
     private float ScreenDistanceTo(Vector3 world)
     {
         var rect = _world.Finger.Rect!;
-        var pivot = rect.screenRect.position + rect.screenRect.size * rect.pivot;
+        var pivot = rect.ScreenRect.position + rect.ScreenRect.size * rect.pivot;
         var screen = _world.Camera.WorldToScreenPoint(world);
         return Vector2.Distance(pivot, new Vector2(screen.X, screen.Y));
     }
@@ -82,13 +82,13 @@ public sealed class TutorialFingerTests : IDisposable
     {
         _world.Tips.ShowFinger(Spot("Spot", TutorialWorld.SpotA));
         _world.Host.RunSeconds(0.5f);
-        var before = _world.Finger.Rect!.screenRect.position;
+        var before = _world.Finger.Rect!.ScreenRect.position;
 
         _world.Camera.transform.position += new Vector3(7f, 0f, 3f);
         _world.Host.RunFrame();
 
         Assert.True(ScreenDistanceTo(TutorialWorld.SpotA) < 1f);
-        Assert.True(Vector2.Distance(before, _world.Finger.Rect.screenRect.position) > 50f);
+        Assert.True(Vector2.Distance(before, _world.Finger.Rect.ScreenRect.position) > 50f);
     }
 
     [Fact]

@@ -97,7 +97,7 @@ public sealed class TutorialSequencerTests : IDisposable
 
         Assert.True(world.Tutorial.IsAtStep(1));
         Assert.False(world.Window.gameObject.activeSelf);
-        Assert.Equal(2, world.Window.skipBtn!.onClick.listenerCount);
+        Assert.Equal(2, world.Window.skipBtn!.onClick.ListenerCount);
         Assert.Equal("Line 0", world.Window.description!.text);
     }
 

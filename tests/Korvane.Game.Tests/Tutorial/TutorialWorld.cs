@@ -110,7 +110,7 @@ internal sealed class TutorialWorld : IDisposable
     /// <summary>Taps the commander's continue button through the pointer, at its rectangle on the screen.</summary>
     public void PressContinue()
     {
-        var rect = Window.skipBtn!.GetComponent<RectTransform>()!.screenRect;
+        var rect = Window.skipBtn!.GetComponent<RectTransform>()!.ScreenRect;
         Pointer.MoveMouseTo(rect.center).Press();
         Host.RunFrame();
         Pointer.Release();

@@ -13,8 +13,8 @@ public class WorldLabelLayoutTests
         {
             Layer = new GameObject("Labels", _stage.Canvas.transform).AddComponent<RectTransform>().Stretch();
             Layout = Layer.gameObject.AddComponent<WorldLabelLayout>();
-            Layout.labels = Layer.transform;
-            Layout.fadeInSeconds = 0f;
+            Layout.Labels = Layer.transform;
+            Layout.FadeInSeconds = 0f;
         }
 
         public RectTransform Layer { get; }
@@ -54,7 +54,7 @@ public class WorldLabelLayoutTests
         stage.Layout.Arrange();
         var (a, b) = (LabelExtent.Of(first), LabelExtent.Of(second));
         Assert.False(a.Overlaps(b), $"{a} and {b}");
-        Assert.True(b.yMin >= a.yMax + stage.Layout.gap - 0.01f, $"{a} and {b}");
+        Assert.True(b.yMin >= a.yMax + stage.Layout.Gap - 0.01f, $"{a} and {b}");
         Assert.Equal(new Vector2(20f, 10f).X, second.anchoredPosition.X, 3);
         Assert.Equal(1f, Alpha(first));
         Assert.Equal(1f, Alpha(second));
@@ -69,7 +69,7 @@ public class WorldLabelLayoutTests
     public void Labels_with_no_room_left_fade_below_the_out_of_the_way_mark_and_come_back_when_the_way_clears()
     {
         using var stage = new Stage();
-        stage.Layout.stackTries = 1;
+        stage.Layout.StackTries = 1;
         var labels = Enumerable.Range(0, 4).Select(i => stage.Label($"L{i}", Vector2.Zero, new Vector2(150f, 30f))).ToList();
         stage.Layout.Arrange();
         // Room for one above and one below the first; the fourth has none within one of its heights.
@@ -103,7 +103,7 @@ public class WorldLabelLayoutTests
         // Its top reached into the panel above: it steps down past the panel's edge and a gap, no more.
         var step = edgeBefore.center.Y - LabelExtent.Of(edge).center.Y;
         var above = stage.Layout.BlockedThisFrame.Single(b => b.Overlaps(edgeBefore));
-        Assert.Equal(edgeBefore.yMax - above.yMin + stage.Layout.gap, step, 2);
+        Assert.Equal(edgeBefore.yMax - above.yMin + stage.Layout.Gap, step, 2);
 
         panel.gameObject.SetActive(false);
         stage.Layout.Arrange();

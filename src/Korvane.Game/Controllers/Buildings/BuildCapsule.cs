@@ -19,16 +19,16 @@ public class BuildCapsule : Behaviour
     public Ease fallEase = Ease.InOutQuad;
 
     /// <summary>How far below the ground the landing spot starts before it rises.</summary>
-    public float spotDepth = 10f;
+    public float SpotDepth = 10f;
 
     /// <summary>Seconds the landing spot takes to rise; its beam lights when it stands.</summary>
-    public float spotRiseSeconds = 1f;
+    public float SpotRiseSeconds = 1f;
 
     /// <summary>How high above its spot the capsule starts its fall.</summary>
-    public float fallHeight = 200f;
+    public float FallHeight = 200f;
 
     /// <summary>Seconds the burst capsule stays, its trail and beam fading, before it is removed.</summary>
-    public float lingerSeconds = 10f;
+    public float LingerSeconds = 10f;
 
     /// <summary>Run once, when the capsule hits the ground.</summary>
     public Action? OnLandAction { get; set; }
@@ -44,10 +44,10 @@ public class BuildCapsule : Behaviour
         if (spotObj != null)
         {
             var spot = spotObj.transform;
-            spot.localPosition -= new Vector3(0f, spotDepth, 0f);
-            spot.TweenLocalMoveY(0f, spotRiseSeconds).OnComplete(() => beamFX?.Play());
+            spot.localPosition -= new Vector3(0f, SpotDepth, 0f);
+            spot.TweenLocalMoveY(0f, SpotRiseSeconds).OnComplete(() => beamFX?.Play());
         }
-        if (capsuleObj != null) capsuleObj.transform.localPosition += new Vector3(0f, fallHeight, 0f);
+        if (capsuleObj != null) capsuleObj.transform.localPosition += new Vector3(0f, FallHeight, 0f);
         yield return new WaitForSeconds(delayBeforeFall);
 
         fireFX?.Play();
@@ -56,7 +56,7 @@ public class BuildCapsule : Behaviour
             yield return capsuleObj.transform.TweenLocalMoveY(0f, fallDuration).SetEase(fallEase).WaitForCompletion();
 
         Land();
-        yield return new WaitForSeconds(lingerSeconds);
+        yield return new WaitForSeconds(LingerSeconds);
         EngineObject.Destroy(gameObject);
     }
 

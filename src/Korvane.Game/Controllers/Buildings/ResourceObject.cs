@@ -19,7 +19,7 @@ public class ResourceObject : Behaviour
     public Vector2 infoWindowOffset;
 
     /// <summary>Height between the pop-ups of two reward entries.</summary>
-    public float popUpSpacing = 2f;
+    public float PopUpSpacing = 2f;
 
     private UnitsGroup? guardians;
     private UnitsGroup? attackers;
@@ -132,7 +132,7 @@ public class ResourceObject : Behaviour
                 unit.Draggable = true;
             }
         for (var j = 0; j < reward.Length; j++)
-            GainPopUp.Show(reward[j].Name, reward[j].Count, transform.position + Vector3.UnitY * (popUpSpacing * j), useResourceColor: true);
+            GainPopUp.Show(reward[j].Name, reward[j].Count, transform.position + Vector3.UnitY * (PopUpSpacing * j), useResourceColor: true);
         yield return new WaitForSeconds(respawnTime);
         RespawnResources();
     }

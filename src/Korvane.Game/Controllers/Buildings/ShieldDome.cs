@@ -8,15 +8,15 @@ namespace Korvane.Buildings;
 /// </summary>
 public class ShieldDome : Behaviour
 {
-    public MeshRenderer? dome;
-    public Color baseColor = new(0.45f, 0.85f, 1f, 0.25f);
-    public float pulseSpeed = 1.3f;
-    public float pulseAmount = 0.2f;
+    public MeshRenderer? Dome;
+    public Color BaseColor = new(0.45f, 0.85f, 1f, 0.25f);
+    public float PulseSpeed = 1.3f;
+    public float PulseAmount = 0.2f;
 
     protected override void Update()
     {
-        if (dome == null) return;
-        var glow = 1f + MathF.Sin(Time.time * pulseSpeed) * pulseAmount;
-        dome.color = baseColor with { a = Math.Clamp(baseColor.a * glow, 0f, 1f) };
+        if (Dome == null) return;
+        var glow = 1f + MathF.Sin(Time.time * PulseSpeed) * PulseAmount;
+        Dome.color = BaseColor with { a = Math.Clamp(BaseColor.a * glow, 0f, 1f) };
     }
 }

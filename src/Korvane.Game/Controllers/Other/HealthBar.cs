@@ -22,10 +22,10 @@ public class HealthBar : Behaviour
     public int updatePerFrame = 10;
 
     /// <summary>Seconds the bar takes to fade in when bound or first hit.</summary>
-    public float fadeInSeconds = 0.5f;
+    public float FadeInSeconds = 0.5f;
 
     /// <summary>Seconds of the blink-out when its group dies.</summary>
-    public float fadeOutSeconds = 0.1f;
+    public float FadeOutSeconds = 0.1f;
 
     private HealthBarSettings? healthBarSettings;
     private RectTransform? _rectTransform;
@@ -63,7 +63,7 @@ public class HealthBar : Behaviour
         smoothTime = smoothTimeOverride;
         if (!settings.hideWhileFull)
         {
-            canvasGroup?.TweenFade(1f, fadeInSeconds);
+            canvasGroup?.TweenFade(1f, FadeInSeconds);
             targetAnchoredPosition = PopUpPosition(group.CalculateGroupCentre()) + settings.targetOffset;
             if (_rectTransform != null) _rectTransform.anchoredPosition = targetAnchoredPosition;
         }
@@ -135,7 +135,7 @@ public class HealthBar : Behaviour
     private void OnHit(float value)
     {
         if (hited) return;
-        if (healthBarSettings?.hideWhileFull == true) canvasGroup?.TweenFade(1f, fadeInSeconds);
+        if (healthBarSettings?.hideWhileFull == true) canvasGroup?.TweenFade(1f, FadeInSeconds);
         hited = true;
     }
 
@@ -146,7 +146,7 @@ public class HealthBar : Behaviour
             ResetValues();
             return;
         }
-        canvasGroup.TweenFade(0f, fadeOutSeconds).SetEase(Ease.Flash).OnComplete(ResetValues);
+        canvasGroup.TweenFade(0f, FadeOutSeconds).SetEase(Ease.Flash).OnComplete(ResetValues);
     }
 
     private void ResetValues()

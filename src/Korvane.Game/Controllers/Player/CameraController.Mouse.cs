@@ -48,7 +48,7 @@ public partial class CameraController
         // The goal may be stale (a lock-on moves the rig alone): a key pan starts from where the rig is.
         if (!_keysPanning) _needCamPos = _mTransform.position;
         _keysPanning = true;
-        var step = tuning.keyPanSpeed * CurrentOrthographicSize / defaultZoom * Time.unscaledDeltaTime;
+        var step = Tuning.KeyPanSpeed * CurrentOrthographicSize / defaultZoom * Time.unscaledDeltaTime;
         var direction = Helpers.GameHelper.Normalize(AxisRight * x + AxisForward * y);
         _needCamPos = ClampIntoBounds(_needCamPos + direction * step);
         FollowStep();

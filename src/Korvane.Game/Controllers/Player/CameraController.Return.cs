@@ -30,10 +30,10 @@ public partial class CameraController
 
     private IEnumerator GlideTo(Vector3 position)
     {
-        var maxTime = tuning.lockOnMaxTime;
+        var maxTime = Tuning.LockOnMaxTime;
         while (Vector3.Distance(_mTransform.position, position) > 0.01f && maxTime > 0f)
         {
-            _mTransform.position = Vector3.Lerp(_mTransform.position, position, Math.Clamp(Time.unscaledDeltaTime * tuning.lockOnRate, 0f, 1f));
+            _mTransform.position = Vector3.Lerp(_mTransform.position, position, Math.Clamp(Time.unscaledDeltaTime * Tuning.LockOnRate, 0f, 1f));
             maxTime -= Time.unscaledDeltaTime;
             yield return null;
         }

@@ -27,7 +27,7 @@ public partial class CameraController : Singleton<CameraController>
     public float tapThreshold;
     public float inertiaSmoothness;
     public float initialInertiaModifier;
-    public CameraTuning tuning = new();
+    public CameraTuning Tuning = new();
 
     private bool canDrag;
     public bool stopInertia;
@@ -100,7 +100,7 @@ public partial class CameraController : Singleton<CameraController>
     // call, and the wheel asks for a zoom every frame.
     private void EaseZoom(float from, float to)
     {
-        var duration = MathF.Abs(from - to) / tuning.zoomSpeed;
+        var duration = MathF.Abs(from - to) / Tuning.ZoomSpeed;
         new Tween(this, duration, t => OrthographicSize = from + (to - from) * t).SetEase(Ease.InOutQuad);
     }
 
@@ -109,13 +109,13 @@ public partial class CameraController : Singleton<CameraController>
     /// <summary>Glides the rig (not its goal, and unbounded) until it centres the point or the time is up.</summary>
     public IEnumerator LockOnLocationPoint(Vector3 point)
     {
-        var maxTime = tuning.lockOnMaxTime;
-        var offset = tuning.lockOnOffset;
+        var maxTime = Tuning.LockOnMaxTime;
+        var offset = Tuning.LockOnOffset;
         while (true)
         {
             var goal = GetLockPosition(point, offset);
-            if (Vector3.Distance(_mTransform.position, goal) <= tuning.lockOnReach || maxTime <= 0f) yield break;
-            _mTransform.position = Vector3.Lerp(_mTransform.position, goal, Math.Clamp(Time.unscaledDeltaTime * tuning.lockOnRate, 0f, 1f));
+            if (Vector3.Distance(_mTransform.position, goal) <= Tuning.LockOnReach || maxTime <= 0f) yield break;
+            _mTransform.position = Vector3.Lerp(_mTransform.position, goal, Math.Clamp(Time.unscaledDeltaTime * Tuning.LockOnRate, 0f, 1f));
             maxTime -= Time.deltaTime;
             yield return null;
         }
@@ -142,7 +142,7 @@ public partial class CameraController : Singleton<CameraController>
         var camera = GameHelper.Camera;
         var target = camera != null && camera.transform.IsChildOf(_mTransform) && camera.transform != _mTransform ? camera.transform : _mTransform;
         Tweens.Complete(target);
-        target.TweenShakePosition(tuning.shakeDuration, tuning.shakeStrength, tuning.shakeVibrato, tuning.shakeRandomness, fadeOut: true);
+        target.TweenShakePosition(Tuning.ShakeDuration, Tuning.ShakeStrength, Tuning.ShakeVibrato, Tuning.ShakeRandomness, fadeOut: true);
     }
 
     private Vector3 AxisRight => movingAxis?.right ?? Vector3.UnitX;

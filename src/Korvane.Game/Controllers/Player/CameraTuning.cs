@@ -9,28 +9,28 @@ namespace Korvane;
 public sealed class CameraTuning
 {
     /// <summary>Orthographic size units per second of an eased zoom.</summary>
-    public float zoomSpeed = 10f;
+    public float ZoomSpeed = 10f;
 
     /// <summary>The size every request to look at a unit or a location asks for.</summary>
-    public float focusZoom = 18f;
+    public float FocusZoom = 18f;
 
     /// <summary>Game seconds a lock-on glides at most.</summary>
-    public float lockOnMaxTime = 1f;
+    public float LockOnMaxTime = 1f;
 
     /// <summary>A lock-on ends this close (world units) to its goal.</summary>
-    public float lockOnReach = 1f;
+    public float LockOnReach = 1f;
 
     /// <summary>Share of the way a lock-on covers per real second.</summary>
-    public float lockOnRate = 3f;
+    public float LockOnRate = 3f;
 
     /// <summary>Pan-axis offset (world units; x right, y forward) of the point a lock-on centres.</summary>
-    public Vector3 lockOnOffset = new(0.5f, 0.5f, 0.5f);
+    public Vector3 LockOnOffset = new(0.5f, 0.5f, 0.5f);
 
-    public float shakeDuration = 0.3f;
-    public float shakeStrength = 0.8f;
-    public int shakeVibrato = 10;
-    public float shakeRandomness = 90f;
+    public float ShakeDuration = 0.3f;
+    public float ShakeStrength = 0.8f;
+    public int ShakeVibrato = 10;
+    public float ShakeRandomness = 90f;
 
     /// <summary>World units per real second the pan keys move the goal at the default zoom (so the same share of the screen at every zoom).</summary>
-    public float keyPanSpeed = 60f;
+    public float KeyPanSpeed = 60f;
 }

@@ -14,17 +14,17 @@ public sealed class GroundCoverClear : Behaviour, ICameraPreRender
     private static readonly ImmutableArray<Vector2> s_corners = [new(0f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 1f)];
 
     /// <summary>The ground's rectangle (x and z), lowest corner first.</summary>
-    public Vector2 groundMin;
-    public Vector2 groundMax;
+    public Vector2 GroundMin;
+    public Vector2 GroundMax;
 
     /// <summary>The height the ground's surface lies at.</summary>
-    public float groundHeight;
+    public float GroundHeight;
 
     /// <summary>How far inside the rectangle's edge every corner of the view must meet the ground.</summary>
-    public float margin;
+    public float Margin;
 
     public void OnPreRender(Camera camera)
-        => camera.clearFlags = GroundCoversView(camera, groundMin, groundMax, groundHeight, margin) ? CameraClearFlags.Depth : CameraClearFlags.SolidColor;
+        => camera.clearFlags = GroundCoversView(camera, GroundMin, GroundMax, GroundHeight, Margin) ? CameraClearFlags.Depth : CameraClearFlags.SolidColor;
 
     protected override void OnDisable()
     {

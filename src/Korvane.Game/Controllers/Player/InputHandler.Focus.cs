@@ -24,8 +24,8 @@ public partial class InputHandler
         if (camera == null) return;
         viewBeforeWindow = camera.CurrentView;
         var axisForward = camera.movingAxis?.forward ?? Vector3.UnitZ;
-        var point = tapped - axisForward * focusOffset;
-        var size = camera.tuning.focusZoom;
+        var point = tapped - axisForward * FocusOffset;
+        var size = camera.Tuning.FocusZoom;
         if (info is LocationTrigger trigger && OpenLocationWindow() is { } window)
             (point, size) = InFreePart(Spots(trigger, tapped), window, size);
         if (focusGlide != null) camera.StopCoroutine(focusGlide);

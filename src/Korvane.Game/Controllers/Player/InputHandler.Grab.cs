@@ -8,15 +8,15 @@ namespace Korvane.Player;
 /// <summary>
 /// What a press picks up. Squads are small on the screen and partly under their bars, so a press counts as
 /// on a squad when it lands on one of its figures, on its bar or name, on a figure's ring, or within
-/// <see cref="InputHandler.grabTolerance"/> screen pixels of any figure, at every zoom.
+/// <see cref="InputHandler.GrabTolerance"/> screen pixels of any figure, at every zoom.
 /// </summary>
 public partial class InputHandler
 {
     /// <summary>The radius (world units) of the ring on the ground under each figure.</summary>
-    public float ringRadius = 1.05f;
+    public float RingRadius = 1.05f;
 
     /// <summary>How high over its feet (world units) a figure's body stands, where a press aims at it.</summary>
-    public float bodyHeight = 1.5f;
+    public float BodyHeight = 1.5f;
 
     /// <summary>The unit whose group a press at <paramref name="screenPosition"/> picks up, or none.</summary>
     private UnitBase? GrabbableUnitAt(Vector3 screenPosition, UnitBase? hitUnit)
@@ -33,7 +33,7 @@ public partial class InputHandler
             if (unit is not { Draggable: true, Busy: false, Dead: false } || unit.UnitsGroup == null) continue;
             if (OnBarOf(unit.UnitsGroup, pointer)) return unit.UnitsGroup.FirstUnit ?? unit;
             var distance = ReachTo(camera, unit, pointer);
-            if (distance <= grabTolerance && distance < bestDistance) (best, bestDistance) = (unit, distance);
+            if (distance <= GrabTolerance && distance < bestDistance) (best, bestDistance) = (unit, distance);
         }
         return best;
     }
@@ -43,8 +43,8 @@ public partial class InputHandler
     {
         var feet = unit.transform.position;
         var foot = Screen2(camera, feet);
-        var head = Screen2(camera, feet + Vector3.UnitY * bodyHeight);
-        var ring = Vector2.Distance(foot, Screen2(camera, feet + GameHelper.Normalize(camera.transform.right) * ringRadius));
+        var head = Screen2(camera, feet + Vector3.UnitY * BodyHeight);
+        var ring = Vector2.Distance(foot, Screen2(camera, feet + GameHelper.Normalize(camera.transform.right) * RingRadius));
         var toBody = DistanceToSegment(pointer, foot, head);
         return MathF.Min(toBody, MathF.Max(0f, Vector2.Distance(pointer, foot) - ring));
     }

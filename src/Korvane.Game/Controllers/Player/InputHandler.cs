@@ -23,10 +23,10 @@ public partial class InputHandler : Behaviour
     public float edgeMoveSpeed = 3f;
 
     /// <summary>How far (world units, against the pan axes' forward) a tapped object's lock-on point lies before it.</summary>
-    public float focusOffset = 3f;
+    public float FocusOffset = 3f;
 
     /// <summary>How near (screen pixels) to one of a group's units a press or a drop still counts as on that group.</summary>
-    public float grabTolerance = 24f;
+    public float GrabTolerance = 24f;
 
     private ISelectable? selectable;
     private IInfo? selectedInfo;

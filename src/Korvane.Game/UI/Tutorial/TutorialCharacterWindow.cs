@@ -10,10 +10,10 @@ public class TutorialCharacterWindow : Behaviour
     public const string HideState = "HideChar";
 
     /// <summary>The name over the commander's lines.</summary>
-    public string characterName = "Commander";
+    public string CharacterName = "Commander";
 
     /// <summary>Seconds the hide animation plays before the window goes.</summary>
-    public float hideSeconds = 0.35f;
+    public float HideSeconds = 0.35f;
 
     public Text? nameLabel;
     public Text? description;
@@ -28,7 +28,7 @@ public class TutorialCharacterWindow : Behaviour
     public void Init()
     {
         anim = GetComponent<Animator>();
-        if (nameLabel != null) nameLabel.text = characterName;
+        if (nameLabel != null) nameLabel.text = CharacterName;
     }
 
     public void Show()
@@ -63,7 +63,7 @@ public class TutorialCharacterWindow : Behaviour
     private IEnumerator HideSequence()
     {
         anim?.Play(HideState);
-        yield return new WaitForSeconds(hideSeconds);
+        yield return new WaitForSeconds(HideSeconds);
         hiding = null;
         gameObject.SetActive(false);
     }

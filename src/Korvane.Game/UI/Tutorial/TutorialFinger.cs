@@ -20,7 +20,7 @@ public class TutorialFinger : Behaviour
     public float pressTime = 0.3f;
 
     /// <summary>The hand's size while it presses, as a share of its own.</summary>
-    public float pressedScale = 0.7f;
+    public float PressedScale = 0.7f;
 
     private Vector3 currentPos;
     private Vector3 targetPos;
@@ -66,7 +66,7 @@ public class TutorialFinger : Behaviour
 
     public void Hide() => FadeTo(0f);
 
-    public void Press() => ScaleTo(pressedScale);
+    public void Press() => ScaleTo(PressedScale);
 
     public void Release() => ScaleTo(1f);
 
