@@ -1,5 +1,6 @@
 using Korvane.Content;
-using Korvane.Content.Autoplay;
+using Korvane.Scenes;
+using Korvane.Scenes.Autoplay;
 using Korvane.Engine;
 
 namespace Korvane.App;

@@ -1,4 +1,5 @@
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 
@@ -65,11 +66,11 @@ public static class GameRunner
         using var host = new GameHost(scene, platform, clock);
         host.Recorders.AddRange(recordings);
         GameScene? built = null;
-        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
+        if (options.Demo == "fog") Scenes.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         // Autosaves are written on a thread of their own, so a write never holds up a frame.
         if (built != null) built.Managers.Save.WriteInBackground = true;
-        if (recordings.Count > 0 && scene.FindObjectOfType<Content.Shell.PauseMenu>() is { } pauseMenu)
+        if (recordings.Count > 0 && scene.FindObjectOfType<Scenes.Shell.PauseMenu>() is { } pauseMenu)
             pauseMenu.SaveReplay = () => SessionRecording.SaveCopy(recordings[0]);
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
@@ -96,7 +97,7 @@ public static class GameRunner
 
     // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.
     public static RaylibPlatform OpenWindow((int Width, int Height)? asked)
-        => (asked ?? Content.Shell.GameSettings.StoredWindowSize()) is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
+        => (asked ?? Scenes.Shell.GameSettings.StoredWindowSize()) is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
 
     private static RaylibAudioDevice? OpenAudio()
     {

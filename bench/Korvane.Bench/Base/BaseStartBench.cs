@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Content.Loading;
 using Korvane.Content.Locations;
+using Korvane.Scenes.Locations;
 using Korvane.Engine;
 
 namespace Korvane.Bench.Base;

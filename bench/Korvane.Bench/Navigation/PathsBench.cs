@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Engine;
 
 namespace Korvane.Bench.Navigation;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.Engine.Raylib.Rendering;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Content.Loading;
-using Korvane.Content.Ui;
+using Korvane.Scenes.Ui;
 using Korvane.Engine;
 
 namespace Korvane.Bench;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Korvane.Bench.Rendering;
-using Korvane.Content.Ui;
+using Korvane.Scenes.Ui;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 

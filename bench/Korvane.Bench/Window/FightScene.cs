@@ -1,4 +1,5 @@
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.Units;

@@ -1,11 +1,12 @@
 using Korvane.Content.Audio;
+using Korvane.Scenes.Audio;
 using Korvane.Content.Loading;
 
 namespace Korvane.EndToEnd.Tests.Audio;
 
 public class SoundsContentTests
 {
-    private static string Shipped() => File.ReadAllText(Path.Combine(Korvane.Content.GameSceneOptions.DefaultContentDirectory(), SoundsContent.FileName));
+    private static string Shipped() => File.ReadAllText(Path.Combine(Korvane.Scenes.GameSceneOptions.DefaultContentDirectory(), SoundsContent.FileName));
 
     [Theory]
     [InlineData("\"RifleShot\"", "\"RifleShots\"", "sounds.RifleShots", "did you mean 'RifleShot'")]

@@ -2,6 +2,7 @@ using Korvane.Content.Loading;
 using System.Text.Json.Nodes;
 using Korvane.Buildings;
 using Korvane.Content.Units;
+using Korvane.Scenes.Units;
 using Korvane.Data;
 using Korvane.EndToEnd.Tests.Units;
 using Korvane.EndToEnd.Tests.Window;

@@ -1,5 +1,6 @@
 using Korvane.Content.Loading;
 using Korvane.Content.Locations;
+using Korvane.Scenes.Locations;
 using Korvane.Data;
 using Korvane.Engine;
 

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Korvane.Content.Ui;
+using Korvane.Scenes.Ui;
 using Korvane.Data;
 using Korvane.EndToEnd.Tests.Units;
 using Korvane.Engine;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using FOW;
 using Korvane.Content.Fog;
+using Korvane.Scenes.Fog;
 using Korvane.Content.Loading;
 using Korvane.EndToEnd.Tests.Base;
 using Korvane.EndToEnd.Tests.Units;

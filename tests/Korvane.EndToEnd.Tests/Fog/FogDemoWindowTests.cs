@@ -1,4 +1,5 @@
 using Korvane.Content.Demo;
+using Korvane.Scenes.Demo;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.EndToEnd.Tests.Window;

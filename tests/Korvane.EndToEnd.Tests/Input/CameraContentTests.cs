@@ -1,4 +1,5 @@
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Content.Loading;
 
 namespace Korvane.EndToEnd.Tests.Input;

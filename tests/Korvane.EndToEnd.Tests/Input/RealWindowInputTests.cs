@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.EndToEnd.Tests.Window;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;

@@ -1,5 +1,7 @@
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Content.Shell;
+using Korvane.Scenes.Shell;
 using Korvane.EndToEnd.Tests.Window;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;

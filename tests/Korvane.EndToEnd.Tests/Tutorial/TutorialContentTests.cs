@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Korvane.Content.Loading;
 using Korvane.Content.Units;
+using Korvane.Scenes.Units;
 using Korvane.Data;
 using Korvane.EndToEnd.Tests.Base;
 

@@ -1,6 +1,8 @@
 using Korvane.Content;
-using Korvane.Content.Autoplay;
+using Korvane.Scenes;
+using Korvane.Scenes.Autoplay;
 using Korvane.Content.Tutorial;
+using Korvane.Scenes.Tutorial;
 using Korvane.Engine;
 using Korvane.EndToEnd.Tests.Base;
 

@@ -1,5 +1,6 @@
 using Korvane.Content;
-using Korvane.Content.Autoplay;
+using Korvane.Scenes;
+using Korvane.Scenes.Autoplay;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
 using Korvane.EndToEnd.Tests.Base;

@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Content.Loading;
 using Korvane.Content.Units;
+using Korvane.Scenes.Units;
 using Korvane.Engine;
 using Korvane.UI;
 using Korvane.Units;

@@ -1,4 +1,5 @@
 using Korvane.Content.Fog;
+using Korvane.Scenes.Fog;
 using Korvane.Engine;
 
 namespace Korvane.EndToEnd.Tests.Window;

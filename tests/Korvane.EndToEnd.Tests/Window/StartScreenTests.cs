@@ -1,5 +1,6 @@
 using Korvane.Content;
-using Korvane.Content.Ui;
+using Korvane.Scenes;
+using Korvane.Scenes.Ui;
 using Korvane.Engine;
 
 namespace Korvane.EndToEnd.Tests.Window;

@@ -1,6 +1,8 @@
 using Korvane.App;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Content.Shell;
+using Korvane.Scenes.Shell;
 using Korvane.EndToEnd.Tests.Input;
 using Korvane.EndToEnd.Tests.Window;
 using Korvane.Engine;

@@ -1,5 +1,6 @@
 using Korvane.Data;
 using Korvane.Content.Shell;
+using Korvane.Scenes.Shell;
 using Korvane.Engine;
 using Korvane.EndToEnd.Tests.Units;
 using Korvane.EndToEnd.Tests.Window;

@@ -1,5 +1,6 @@
 using Korvane.Buildings;
 using Korvane.Content;
+using Korvane.Scenes;
 using Korvane.Data;
 using Korvane.Engine;
 using Korvane.EndToEnd.Tests.Window;

@@ -1,4 +1,4 @@
-using Korvane.Content.Autoplay;
+using Korvane.Scenes.Autoplay;
 using Korvane.Engine;
 using Korvane.EndToEnd.Tests.Window;
 

@@ -1,7 +1,0 @@
-namespace Korvane.Content.Shell;
-
-/// <summary>The look of every kind of minimap mark.</summary>
-public sealed class MiniMapLook(IReadOnlyDictionary<MiniMapMarkKind, MiniMapMarkStyle> styles)
-{
-    public MiniMapMarkStyle Style(MiniMapMarkKind kind) => styles[kind];
-}

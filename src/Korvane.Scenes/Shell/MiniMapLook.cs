@@ -1,0 +1,8 @@
+using Korvane.Content.Shell;
+namespace Korvane.Scenes.Shell;
+
+/// <summary>The look of every kind of minimap mark.</summary>
+public sealed class MiniMapLook(IReadOnlyDictionary<MiniMapMarkKind, MiniMapMarkStyle> styles)
+{
+    public MiniMapMarkStyle Style(MiniMapMarkKind kind) => styles[kind];
+}

@@ -1,0 +1,109 @@
+using Korvane.Content.Tutorial;
+using Korvane.Scenes.Ui;
+using Korvane.Engine;
+using Korvane.UI;
+
+namespace Korvane.Scenes.Tutorial;
+
+/// <summary>
+/// The tutorial's part of the scene: the steps from tutorial.json on the sequencer, the pointing hand among
+/// the pop-ups, and the commander's window in the top right corner, above everything else.
+/// </summary>
+public static class TutorialSceneBuilder
+{
+    public static readonly Vector2 WindowSize = new(1040f, 250f);
+    public static readonly Vector2 HandSize = new(96f, 128f);
+    public const float WindowMargin = 36f;
+
+    public static void Build(GameManagers managers, TutorialContent content)
+    {
+        managers.Tutorial.tutorials = [content.ToTutorial()];
+        var popUps = managers.UI.popUpParent?.transform;
+        var canvas = popUps?.parent;
+        if (popUps == null || canvas == null) return;
+        managers.TutorialTips.tutorialCharacter = BuildCharacterWindow(canvas, content.Commander);
+        // The hand points at the map and at buttons of the windows alike: it has a layer of its own, over the
+        // interface, rather than among the world labels that the interface covers.
+        var pointing = UiFactory.Create("Pointing", canvas);
+        pointing.Stretch();
+        managers.TutorialTips.tutorialFinger = BuildFinger(pointing.transform, content.Finger);
+    }
+
+    private static TutorialFinger BuildFinger(Transform popUps, TutorialFingerSettings settings)
+    {
+        var rect = UiFactory.Create("TutorialFinger", popUps);
+        // The hand's fingertip is its pivot: that point sits on the map spot, and a press shrinks toward it.
+        rect.pivot = TutorialSprites.FingerTip;
+        rect.sizeDelta = HandSize;
+        var group = rect.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var shadow = UiFactory.CreateImage("Shadow", rect.transform, UiPalette.Shadow, TutorialSprites.Hand);
+        shadow.rectTransform.Stretch().anchoredPosition = new Vector2(6f, -8f);
+        var hand = UiFactory.CreateImage("Hand", rect.transform, Color.white, TutorialSprites.Hand);
+        hand.rectTransform.Stretch();
+        var finger = rect.gameObject.AddComponent<TutorialFinger>();
+        finger.speed = settings.Speed;
+        finger.fadeTime = settings.FadeTime;
+        finger.pressTime = settings.PressTime;
+        finger.PressedScale = settings.PressedScale;
+        return finger;
+    }
+
+    private static TutorialCharacterWindow BuildCharacterWindow(Transform canvas, CommanderLook look)
+    {
+        // It slides down from above the top edge into the top right corner, clear of the balances and of the
+        // middle of the map where the squads land and the finger points.
+        var hiddenY = WindowSize.Y + 40f;
+        var root = UiFactory.Create("TutorialCharacter", canvas);
+        root.Stretch();
+        root.gameObject.AddComponent<Animator>();
+
+        var panel = UiFactory.CreatePanel("Panel", root.transform, WindowSize);
+        panel.gameObject.AddComponent<InterfacePanel>();
+        // On a narrow window or a large interface it would meet the balances: it comes down below them then.
+        var fit = root.gameObject.AddComponent<PanelFit>();
+        fit.Measured = panel;
+        fit.StayBelow = canvas.Find("TopBar")?.GetComponent<RectTransform>();
+        fit.ScaleToFit = false;
+        fit.KeepInside = false;
+        panel.anchorMin = panel.anchorMax = new Vector2(1f, 1f);
+        panel.pivot = new Vector2(1f, 1f);
+        panel.anchoredPosition = new Vector2(-WindowMargin, hiddenY);
+        var body = panel.transform.Find("Body") ?? panel.transform;
+
+        var portraitRing = UiFactory.CreateImage("PortraitRing", body, UiPalette.Gold, UiSprites.Disc);
+        portraitRing.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(196f, 196f), new Vector2(0f, 0.5f));
+        var portrait = UiFactory.CreateImage("Portrait", portraitRing.transform, Color.white, TutorialSprites.Portrait);
+        portrait.rectTransform.StretchInset(7f);
+
+        var name = UiFactory.CreateText("Name", body, "", 40, UiPalette.Gold, TextAnchor.MiddleLeft, bold: true);
+        name.rectTransform.Place(new Vector2(0f, 1f), new Vector2(252f, -22f), new Vector2(560f, 54f), new Vector2(0f, 1f));
+
+        var line = UiFactory.CreateText("Line", body, "", 36, UiPalette.TextLight, TextAnchor.UpperLeft);
+        line.rectTransform.Place(new Vector2(0f, 1f), new Vector2(252f, -82f), new Vector2(WindowSize.X - 252f - 300f, 150f), new Vector2(0f, 1f));
+        line.resizeTextForBestFit = true;
+        line.resizeTextMinSize = 22;
+        line.resizeTextMaxSize = 36;
+
+        var button = UiFactory.CreateButton("ContinueButton", body, look.ContinueLabel, new Vector2(240f, 84f));
+        button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(240f, 84f), new Vector2(1f, 0f));
+
+        var slide = root.gameObject.AddComponent<CharacterWindowSlide>();
+        slide.animator = root.gameObject.GetComponent<Animator>();
+        slide.Panel = panel;
+        slide.ShownY = -WindowMargin;
+        slide.HiddenY = hiddenY;
+        slide.SlideSeconds = look.SlideSeconds;
+
+        var window = root.gameObject.AddComponent<TutorialCharacterWindow>();
+        window.nameLabel = name;
+        window.description = line;
+        window.skipBtn = button;
+        window.CharacterName = look.Name;
+        window.HideSeconds = look.SlideSeconds;
+        root.gameObject.SetActive(false);
+        return window;
+    }
+}
