@@ -142,7 +142,7 @@ internal sealed unsafe class WorldDrawer
     private float FootprintValue(MaskFootprint footprint, Camera camera)
     {
         if (_footprints.TryGetValue(footprint, out var value)) return value;
-        value = _cover.Least(_mask!, footprint.transform.position, footprint.radius, camera.transform.position);
+        value = _cover.Least(_mask!, footprint.transform.position, footprint.Radius, camera.transform.position);
         _footprints[footprint] = value;
         return value;
     }

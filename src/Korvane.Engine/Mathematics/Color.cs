@@ -1,7 +1,10 @@
 namespace Korvane.Engine;
 
 /// <summary>An RGBA colour with components from 0 to 1.</summary>
+// Naming exemption (see NamingExemptions.cs): r, g, b and a: the engine's familiar names of a colour's parts, which the Parts' code calls.
+#pragma warning disable IDE1006
 public readonly record struct Color(float r, float g, float b, float a = 1f)
+#pragma warning restore IDE1006
 {
     public static readonly Color white = new(1, 1, 1);
     public static readonly Color black = new(0, 0, 0);

@@ -10,5 +10,5 @@ namespace Korvane.Engine;
 public sealed class MaskFootprint : Component
 {
     /// <summary>The footprint's radius in world units (0: the one point the thing stands on).</summary>
-    public float radius;
+    public float Radius;
 }

@@ -1,7 +1,10 @@
 namespace Korvane.Engine;
 
 /// <summary>An axis-aligned rectangle: position of its lower-left corner and its size (y grows upwards).</summary>
+// Naming exemption (see NamingExemptions.cs): x, y, width and height: the engine's familiar names, which the Parts' code calls.
+#pragma warning disable IDE1006
 public readonly record struct Rect(float x, float y, float width, float height)
+#pragma warning restore IDE1006
 {
     public static Rect MinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 

@@ -9,7 +9,7 @@ namespace Korvane.UI;
 public class SaveFailedNotice : Behaviour
 {
     public GameObject? Panel;
-    public Text? label;
+    public Text? Label;
 
     /// <summary>The notice's text; "{0}" is what failed.</summary>
     public string Format = "Saving failed: {0}.";
@@ -22,6 +22,6 @@ public class SaveFailedNotice : Behaviour
         if (failure == _shown) return;
         _shown = failure;
         Panel?.SetActive(failure != null);
-        if (failure != null && label != null) label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, failure);
+        if (failure != null && Label != null) Label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, failure);
     }
 }

@@ -92,14 +92,14 @@ public static class WorldSceneBuilder
                 renderer.mesh = WorldModels.Rock(spot.Radius, spot.Height, seed);
                 Round(go, spot.Radius, spot.Height);
                 // Its own shadow in the fog starts at its side: the fog of a rock is read at the ground round its foot.
-                go.AddComponent<MaskFootprint>().radius = spot.Radius + FootprintBeyond;
+                go.AddComponent<MaskFootprint>().Radius = spot.Radius + FootprintBeyond;
                 break;
             default:
                 renderer.mesh = WorldModels.Tree(spot.Radius, spot.Height, seed);
                 // Only the trunk and the lower crown stand in the way; sight is blocked at the crown's width.
                 Round(go, spot.Radius * 0.8f, spot.Height);
                 // The whole tree, crown and trunk, is as fogged as the least fogged ground round its trunk.
-                go.AddComponent<MaskFootprint>().radius = spot.Radius * 0.8f + FootprintBeyond;
+                go.AddComponent<MaskFootprint>().Radius = spot.Radius * 0.8f + FootprintBeyond;
                 break;
         }
     }

@@ -12,7 +12,7 @@ public sealed class CharacterWindowSlide : Behaviour
     private static readonly int ShowHash = Animator.StringToHash(TutorialCharacterWindow.ShowState);
     private static readonly int HideHash = Animator.StringToHash(TutorialCharacterWindow.HideState);
 
-    public Animator? animator;
+    public Animator? Animator;
     public RectTransform? Panel;
     public float ShownY;
     public float HiddenY;
@@ -20,11 +20,11 @@ public sealed class CharacterWindowSlide : Behaviour
 
     protected override void LateUpdate()
     {
-        if (animator == null || Panel == null) return;
-        var progress = Math.Clamp(animator.StateTime / SlideSeconds, 0f, 1f);
+        if (Animator == null || Panel == null) return;
+        var progress = Math.Clamp(Animator.StateTime / SlideSeconds, 0f, 1f);
         var eased = 1f - (1f - progress) * (1f - progress) * (1f - progress);
-        var y = animator.CurrentState == ShowHash ? HiddenY + (ShownY - HiddenY) * eased
-            : animator.CurrentState == HideHash ? ShownY + (HiddenY - ShownY) * eased
+        var y = Animator.CurrentState == ShowHash ? HiddenY + (ShownY - HiddenY) * eased
+            : Animator.CurrentState == HideHash ? ShownY + (HiddenY - ShownY) * eased
             : ShownY;
         Panel.anchoredPosition = Panel.anchoredPosition with { Y = y };
     }

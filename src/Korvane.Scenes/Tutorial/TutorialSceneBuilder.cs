@@ -91,7 +91,7 @@ public static class TutorialSceneBuilder
         button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-28f, 28f), new Vector2(240f, 84f), new Vector2(1f, 0f));
 
         var slide = root.gameObject.AddComponent<CharacterWindowSlide>();
-        slide.animator = root.gameObject.GetComponent<Animator>();
+        slide.Animator = root.gameObject.GetComponent<Animator>();
         slide.Panel = panel;
         slide.ShownY = -WindowMargin;
         slide.HiddenY = hiddenY;

@@ -24,7 +24,7 @@ public static class SaveFailedNoticeBuilder
 
         var notice = holder.gameObject.AddComponent<SaveFailedNotice>();
         notice.Panel = panel.gameObject;
-        notice.label = label;
+        notice.Label = label;
         notice.Format = format;
         return notice;
     }

@@ -20,7 +20,7 @@ internal sealed class PersonPose : FigurePose
     private const float MineHertz = 1.1f;
 
     /// <summary>Holds the flag up instead of swinging the right arm (the flag bearer, while his flag shows).</summary>
-    public GameObject? flag;
+    public GameObject? Flag;
 
     /// <summary>Asked to play its effect each time the pick strikes the ground.</summary>
     public AnimatorFXPlayer? StrikeFX;
@@ -111,5 +111,5 @@ internal sealed class PersonPose : FigurePose
     /// <summary>The figure carries a rifle (set for soldiers).</summary>
     public bool Gun;
 
-    private bool HoldsFlag => flag != null && flag.activeSelf;
+    private bool HoldsFlag => Flag != null && Flag.activeSelf;
 }

@@ -126,7 +126,7 @@ public static class UnitTemplates
         animator.AddTransition(AnimatorTransition.AnyWhen("Die", "Die"));
         model.gameObject.AddComponent<Outline>();
         // The fog falls on a figure as on the ground it stands on, head and feet alike.
-        model.gameObject.AddComponent<MaskFootprint>().radius = FootprintRadius;
+        model.gameObject.AddComponent<MaskFootprint>().Radius = FootprintRadius;
         return model;
     }
 
@@ -135,7 +135,7 @@ public static class UnitTemplates
         var pose = figure.Body.parent!.gameObject.AddComponent<PersonPose>();
         pose.Figure = figure;
         pose.Gun = gun;
-        pose.flag = flag;
+        pose.Flag = flag;
         return pose;
     }
 
