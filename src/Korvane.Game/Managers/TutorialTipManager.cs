@@ -50,19 +50,28 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     public void ShowFinger(Transform target)
     {
         if (tutorialFinger == null) return;
+        StopFingerSequence();
         fingerSequence = StartCoroutine(IdleFinger(tutorialFinger, target));
     }
 
     public void ShowMovingFinger(Transform start, Transform end, Action? endAction)
     {
         if (tutorialFinger == null) return;
+        StopFingerSequence();
         fingerSequence = StartCoroutine(MovingFinger(tutorialFinger, start, end, endAction, true));
+    }
+
+    // One finger, one sequence: a sequence left running beside a new one would bring the finger back
+    // after HideFinger stopped only the one remembered.
+    private void StopFingerSequence()
+    {
+        if (fingerSequence != null) StopCoroutine(fingerSequence);
+        fingerSequence = null;
     }
 
     public void HideFinger()
     {
-        if (fingerSequence != null) StopCoroutine(fingerSequence);
-        fingerSequence = null;
+        StopFingerSequence();
         if (tutorialFinger == null) return;
         tutorialFinger.StopMove();
         tutorialFinger.Hide();
