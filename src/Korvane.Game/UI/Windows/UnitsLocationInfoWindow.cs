@@ -73,7 +73,7 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
             SetButton(createCG, true);
             SetText(createBtnTxt, settings.CreateUnitText);
             var send = create;
-            CreateBtn?.onClick.AddListener(() => Create(data, send));
+            CreateBtn?.onClick.AddListener(() => Create(send));
         }
         else
         {
@@ -92,14 +92,16 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
         if (TutorialAtStep(TutorialSteps.BuildRadarAndBuyWorkers)) HideTutorialFinger();
     }
 
-    private void Create(LocationInGameData data, Action? send)
+    // The group lands where it was bought; the window, by the time the bar is full, may show another
+    // location (the other units location was tapped meanwhile), and is redrawn as that one.
+    private void Create(Action? send)
     {
         SetButton(createCG, false);
         CurrencyManager.Instance?.Pay(unitsPrice);
         CreateAnimationPlay(() =>
         {
             send?.Invoke();
-            UpdateDisplay(data);
+            if (currentData != null) UpdateDisplay(currentData);
         });
     }
 
