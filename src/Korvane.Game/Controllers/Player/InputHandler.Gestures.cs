@@ -36,8 +36,8 @@ public partial class InputHandler
         }
         if (!CastWorldRay(screenPosition, out var hit)) return;
 
-        var trigger = Carried<LocationTrigger>(hit);
-        if (trigger != null && LeaderOf(selectedGroup) is WorkerUnit)
+        var trigger = LeaderOf(selectedGroup) is WorkerUnit ? WorkSiteAtDrop(hit, screenPosition) : null;
+        if (trigger != null)
         {
             var data = LocationsManager.Instance?.GetLocationData(trigger.LocationType, trigger.Index);
             resBuilding?.Diselect();
@@ -52,7 +52,7 @@ public partial class InputHandler
             resBuilding?.Diselect();
         }
 
-        if (Carried<MeleeEnemyUnit>(hit) is { } enemy)
+        if (EnemyAtDrop(hit, screenPosition) is { } enemy)
         {
             selectedEnemyGroup = enemy.UnitsGroup;
             selectedEnemyGroup?.Select();
@@ -90,7 +90,7 @@ public partial class InputHandler
 
         var point = hit.point;
         var leader = LeaderOf(selectedGroup);
-        if (Carried<LocationTrigger>(hit) is { } trigger && leader is WorkerUnit)
+        if (leader is WorkerUnit && WorkSiteAtDrop(hit, screenPosition) is { } trigger)
         {
             var data = LocationsManager.Instance?.GetLocationData(trigger.LocationType, trigger.Index);
             if (GroupOrders.Work(selectedGroup, data, resBuilding))
@@ -100,7 +100,7 @@ public partial class InputHandler
             }
             return;
         }
-        if (Carried<MeleeEnemyUnit>(hit) is { } enemy && leader is SoldierUnit)
+        if (leader is SoldierUnit && EnemyAtDrop(hit, screenPosition) is { } enemy)
             GroupOrders.Attack(selectedGroup, enemy, point);
         else
             GroupOrders.Move(selectedGroup, point);
