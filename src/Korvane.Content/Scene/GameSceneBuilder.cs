@@ -35,7 +35,7 @@ public static class GameSceneBuilder
         UnitsSceneBuilder.Build(root.transform, managers, content, units, world.Navigation);
         PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
-        Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
+        Tutorial.TutorialSceneBuilder.Build(managers, tutorial, fog);
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         Audio.GameSoundsBuilder.Register(sounds, samples.GetAwaiter().GetResult());
         return new GameScene { Root = root, Managers = managers };

@@ -10,7 +10,7 @@ namespace Korvane;
 /// The tutorial's two aids on screen: the pointing finger that taps a map spot or slides from one spot to
 /// another, and the commander's window with its line and its continue button.
 /// </summary>
-public class TutorialTipManager : Singleton<TutorialTipManager>
+public partial class TutorialTipManager : Singleton<TutorialTipManager>
 {
     public TutorialFinger? tutorialFinger;
     public TutorialCharacterWindow? tutorialCharacter;
@@ -51,6 +51,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     {
         if (tutorialFinger == null) return;
         StopFingerSequence();
+        Guide(target, target);
         fingerSequence = StartCoroutine(IdleFinger(tutorialFinger, target));
     }
 
@@ -58,6 +59,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     {
         if (tutorialFinger == null) return;
         StopFingerSequence();
+        Guide(start, end);
         fingerSequence = StartCoroutine(MovingFinger(tutorialFinger, start, end, endAction, true));
     }
 
@@ -81,14 +83,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     public void FocusOnLocation(LocationType type)
     {
         var point = LocationsManager.Instance?.GetInGameLocData(type, 0)?.worldPositionPoint;
-        if (point == null) return;
-        var camera = CameraController.Instance;
-        if (camera != null)
-        {
-            camera.LockOnPoint(point.position);
-            camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
-        }
-        ShowFinger(point);
+        if (point != null) ShowFinger(point);
     }
 
     /// <summary>The finger slides from the squad's first soldier to the mine's guards.</summary>
@@ -119,8 +114,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
         yield return new WaitForSeconds(finger.pressTime);
         finger.Hide();
         yield return new WaitForSeconds(finger.fadeTime);
-        fingerSequence = null;
-        ShowFinger(target);
+        fingerSequence = StartCoroutine(IdleFinger(finger, target));
     }
 
     private IEnumerator MovingFinger(TutorialFinger finger, Transform start, Transform end, Action? endAction, bool pressing)
@@ -144,7 +138,6 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
         finger.Hide();
         endAction?.Invoke();
         yield return new WaitForSeconds(finger.fadeTime);
-        fingerSequence = null;
-        ShowMovingFinger(start, end, endAction);
+        fingerSequence = StartCoroutine(MovingFinger(finger, start, end, endAction, pressing));
     }
 }

@@ -7,6 +7,8 @@ namespace Korvane.UI;
 /// converted to the canvas every frame, so it stays on the spot while the camera moves; it fades in and
 /// out and presses by shrinking.
 /// </summary>
+// After the camera rig's own after-update: the hand is put where its spot shows once the view has moved this frame.
+[ExecutionOrder(100)]
 public class TutorialFinger : Behaviour
 {
     /// <summary>
@@ -72,7 +74,7 @@ public class TutorialFinger : Behaviour
 
     public bool EndMoving() => !isMoving;
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
         if (!inited || uiManager == null) return;
         if (play) t += speed * Time.deltaTime;

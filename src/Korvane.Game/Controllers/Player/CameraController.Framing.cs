@@ -1,0 +1,73 @@
+using System.Collections;
+using Korvane.Engine;
+using Korvane.Helpers;
+
+namespace Korvane;
+
+/// <summary>Framing: the camera glides and zooms so that given map points show inside a given part of the screen.</summary>
+public partial class CameraController
+{
+    private Coroutine? framing;
+
+    /// <summary>
+    /// Glides the rig and zooms so every point shows inside <paramref name="free"/> (screen pixels), at the
+    /// focus zoom when they fit there and farther out when they do not, the points' middle on the middle of
+    /// <paramref name="free"/>. Unbounded, as a lock-on is.
+    /// </summary>
+    public void Frame(IReadOnlyList<Vector3> points, Rect free)
+    {
+        var camera = GameHelper.Camera;
+        if (camera == null || points.Count == 0 || free.width <= 0f || free.height <= 0f) return;
+        var (position, size) = FramingFor(camera, points, free);
+        if (framing != null) StopCoroutine(framing);
+        ChangeCamerasZoom(size, false);
+        framing = StartCoroutine(GlideTo(position, Math.Max(tuning.lockOnMaxTime, MathF.Abs(size - CurrentOrthographicSize) / tuning.zoomSpeed)));
+    }
+
+    /// <summary>The rig position and orthographic size that put the points inside <paramref name="free"/>.</summary>
+    public (Vector3 Position, float Size) FramingFor(Camera camera, IReadOnlyList<Vector3> points, Rect free)
+    {
+        var right = camera.transform.right;
+        var up = camera.transform.up;
+        var forward = GameHelper.Normalize(camera.transform.forward with { Y = 0f });
+        var sinPitch = Math.Max(0.1f, Vector3.Dot(forward, up));
+        var middle = Vector3.Zero;
+        foreach (var p in points) middle += p;
+        middle /= points.Count;
+
+        // In an orthographic view an offset d shows as right·d across and up·d upwards, in world units, and a
+        // world unit is Screen.height / (2 × size) pixels; a ground step along the view's forward shows sin(pitch) as tall.
+        var halfAcross = 0f;
+        var halfUp = 0f;
+        foreach (var p in points)
+        {
+            halfAcross = Math.Max(halfAcross, MathF.Abs(Vector3.Dot(p - middle, right)));
+            halfUp = Math.Max(halfUp, MathF.Abs(Vector3.Dot(p - middle, up)));
+        }
+        float height = Screen.height;
+        var size = Math.Max(tuning.focusZoom, Math.Max(halfAcross * height / free.width, halfUp * height / free.height));
+        size = Math.Clamp(size, zoomRange.X, zoomRange.Y);
+
+        var unit = 2f * size / height;
+        var shift = free.center - new Vector2(Screen.width / 2f, height / 2f);
+        var seen = middle - (right with { Y = 0f }) * shift.X * unit - forward * (shift.Y * unit / sinPitch);
+        return (GetLockPosition(seen, Vector3.Zero), size);
+    }
+
+    private IEnumerator GlideTo(Vector3 goal, float seconds)
+    {
+        var from = _mTransform.position;
+        var elapsed = 0f;
+        while (elapsed < seconds)
+        {
+            elapsed += Time.unscaledDeltaTime;
+            var t = Math.Clamp(elapsed / seconds, 0f, 1f);
+            var eased = t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
+            _mTransform.position = Vector3.Lerp(from, goal, eased);
+            yield return null;
+        }
+        _mTransform.position = goal;
+        _needCamPos = goal;
+        framing = null;
+    }
+}
