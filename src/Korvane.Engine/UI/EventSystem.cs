@@ -11,6 +11,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Forgets the event system of an earlier scene.</summary>
     internal static void Forget() => s_current = null;
     private Button? _pressed;
+    private Button? _refused;
 
     /// <summary>The enabled event system of the current scene, or none.</summary>
     public static EventSystem? current
@@ -60,16 +61,22 @@ public sealed class EventSystem : Behaviour
         Release();
         _pressed = ButtonUnder(point);
         if (_pressed != null) _pressed.isPressed = true;
+        else _refused = RefusingButtonUnder(point);
     }
 
     private void PointerUp(Vector2 point)
     {
         var pressed = _pressed;
+        var refused = _refused;
         Release();
         if (pressed != null && ButtonUnder(point) == pressed && pressed.IsInteractable())
         {
             Button.AnyClicked?.Invoke(pressed);
             pressed.onClick.Invoke();
+        }
+        else if (refused != null && RefusingButtonUnder(point) == refused)
+        {
+            refused.onRefused.Invoke();
         }
     }
 
@@ -77,6 +84,16 @@ public sealed class EventSystem : Behaviour
     {
         if (_pressed != null) _pressed.isPressed = false;
         _pressed = null;
+        _refused = null;
+    }
+
+    /// <summary>The button of the topmost graphic under the point, when it is shown, does not answer, and has something to say about it.</summary>
+    private Button? RefusingButtonUnder(Vector2 point)
+    {
+        var hits = RaycastAll(point);
+        if (hits.Count == 0) return null;
+        var button = hits[0].GetComponentInParent<Button>();
+        return button is { isActiveAndEnabled: true, onRefused.listenerCount: > 0 } && !button.IsInteractable() ? button : null;
     }
 
     /// <summary>The button of the topmost graphic under the point, when it answers the pointer.</summary>

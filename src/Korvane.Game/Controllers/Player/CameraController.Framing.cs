@@ -7,7 +7,12 @@ namespace Korvane;
 /// <summary>Framing: the camera glides and zooms so that given map points show inside a given part of the screen.</summary>
 public partial class CameraController
 {
+    private const float FramingSlack = 8f;
+
     private Coroutine? framing;
+
+    /// <summary>The camera is still gliding to a framing.</summary>
+    public bool IsFraming => framing is { IsDone: false };
 
     /// <summary>
     /// Glides the rig and zooms so every point shows inside <paramref name="free"/> (screen pixels), at the
@@ -18,7 +23,8 @@ public partial class CameraController
     {
         var camera = GameHelper.Camera;
         if (camera == null || points.Count == 0 || free.width <= 0f || free.height <= 0f) return;
-        var (position, size) = FramingFor(camera, points, free);
+        // A few pixels of slack, so a point framed on the edge is not left on it by rounding.
+        var (position, size) = FramingFor(camera, points, free.Inset(FramingSlack));
         if (framing != null) StopCoroutine(framing);
         ChangeCamerasZoom(size, false);
         framing = StartCoroutine(GlideTo(position, Math.Max(tuning.lockOnMaxTime, MathF.Abs(size - CurrentOrthographicSize) / tuning.zoomSpeed)));
