@@ -11,6 +11,9 @@ public partial class CameraController
 
     private Coroutine? framing;
 
+    /// <summary>Where the last framing takes the rig.</summary>
+    public Vector3? FramingGoal { get; private set; }
+
     /// <summary>The camera is still gliding to a framing.</summary>
     public bool IsFraming => framing is { IsDone: false };
 
@@ -25,9 +28,16 @@ public partial class CameraController
         if (camera == null || points.Count == 0 || free.width <= 0f || free.height <= 0f) return;
         // A few pixels of slack, so a point framed on the edge is not left on it by rounding.
         var (position, size) = FramingFor(camera, points, free.Inset(FramingSlack));
+        StopFraming();
+        FramingGoal = position;
+        framing = StartCoroutine(GlideTo(position, size, Math.Max(tuning.lockOnMaxTime, MathF.Abs(size - CurrentOrthographicSize) / tuning.zoomSpeed)));
+    }
+
+    /// <summary>A look the player or the game asks for (a lock-on, a zoom, a press on the map) takes over from a framing.</summary>
+    private void StopFraming()
+    {
         if (framing != null) StopCoroutine(framing);
-        ChangeCamerasZoom(size, false);
-        framing = StartCoroutine(GlideTo(position, Math.Max(tuning.lockOnMaxTime, MathF.Abs(size - CurrentOrthographicSize) / tuning.zoomSpeed)));
+        framing = null;
     }
 
     /// <summary>The rig position and orthographic size that put the points inside <paramref name="free"/>.</summary>
@@ -60,19 +70,27 @@ public partial class CameraController
         return (GetLockPosition(seen, Vector3.Zero), size);
     }
 
-    private IEnumerator GlideTo(Vector3 goal, float seconds)
+    private IEnumerator GlideTo(Vector3 goal, float size, float seconds)
     {
         var from = _mTransform.position;
+        var fromSize = OrthographicSize;
         var elapsed = 0f;
         while (elapsed < seconds)
         {
+            if (Input.GetMouseButton(0) || Input.touchCount > 0)
+            {
+                framing = null;
+                yield break;
+            }
             elapsed += Time.unscaledDeltaTime;
             var t = Math.Clamp(elapsed / seconds, 0f, 1f);
             var eased = t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) / 2f;
             _mTransform.position = Vector3.Lerp(from, goal, eased);
+            OrthographicSize = fromSize + (size - fromSize) * eased;
             yield return null;
         }
         _mTransform.position = goal;
+        OrthographicSize = size;
         _needCamPos = goal;
         framing = null;
     }

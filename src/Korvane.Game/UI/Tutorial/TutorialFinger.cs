@@ -7,7 +7,8 @@ namespace Korvane.UI;
 /// converted to the canvas every frame, so it stays on the spot while the camera moves; it fades in and
 /// out and presses by shrinking.
 /// </summary>
-// After the camera rig's own after-update: the hand is put where its spot shows once the view has moved this frame.
+// The slide advances with the frame's updates; the hand is put where its spot shows after the camera rig's
+// own after-update, once the view has moved this frame.
 [ExecutionOrder(100)]
 public class TutorialFinger : Behaviour
 {
@@ -74,11 +75,16 @@ public class TutorialFinger : Behaviour
 
     public bool EndMoving() => !isMoving;
 
+    protected override void Update()
+    {
+        if (!inited) return;
+        if (play) t += speed * Time.deltaTime;
+        t = Math.Clamp(t, 0f, 1f);
+    }
+
     protected override void LateUpdate()
     {
         if (!inited || uiManager == null) return;
-        if (play) t += speed * Time.deltaTime;
-        t = Math.Clamp(t, 0f, 1f);
         var onCanvas = uiManager.GetPopUpPosition(currentPos + (targetPos - currentPos) * t);
         var target = uiManager.GetPopUpPosition(targetPos);
         if (rect != null) rect.anchoredPosition = onCanvas;
