@@ -23,6 +23,9 @@ public static class UiSceneBuilder
 
         var popUps = UiFactory.Create("PopUps", canvas.transform);
         popUps.Stretch();
+        // The labels that follow the world are drawn first, under every part of the interface.
+        popUps.transform.SetAsFirstSibling();
+        popUps.gameObject.AddComponent<WorldLabelLayout>().labels = popUps.transform;
         var manager = managers.UI;
         manager.mainCanvas = canvas;
         manager.popUpParent = popUps.gameObject;
@@ -40,6 +43,8 @@ public static class UiSceneBuilder
             manager.slotsLocInfoWindow = LocationWindowsBuilder.Slots(canvas.transform, ui),
             reward);
 
+        foreach (var window in new InfoWindow?[] { manager.unitInfoWindow, manager.buildLocInfoWindow, manager.upgradeLocInfoWindow, manager.unitsLocInfoWindow, manager.slotsLocInfoWindow })
+            window?.gameObject.AddComponent<InterfacePanel>();
         MomentBannerBuilder.Build(canvas.transform);
         var note = RefusalNoteBuilder.Build(canvas.transform, ui.Settings);
         foreach (var window in new LocationInfoWindow?[] { manager.buildLocInfoWindow, manager.upgradeLocInfoWindow, manager.unitsLocInfoWindow, manager.slotsLocInfoWindow })

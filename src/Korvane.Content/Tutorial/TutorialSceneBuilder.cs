@@ -24,8 +24,12 @@ public static class TutorialSceneBuilder
         var canvas = popUps?.parent;
         if (popUps == null || canvas == null) return;
         var tips = managers.TutorialTips;
-        tips.tutorialFinger = BuildFinger(popUps, content.Finger);
         tips.tutorialCharacter = BuildCharacterWindow(canvas, content.Commander);
+        // The hand points at the map and at buttons of the windows alike: it has a layer of its own, over the
+        // interface, rather than among the world labels that the interface covers.
+        var pointing = UiFactory.Create("Pointing", canvas);
+        pointing.Stretch();
+        tips.tutorialFinger = BuildFinger(pointing.transform, content.Finger);
         tips.objectiveLine = BuildObjectiveLine(canvas);
         tips.framingMargin = content.Guide.ScreenMargin;
         tips.screenCovers = Covers(canvas, tips);
@@ -107,6 +111,7 @@ public static class TutorialSceneBuilder
         root.gameObject.AddComponent<Animator>();
 
         var panel = UiFactory.CreatePanel("Panel", root.transform, WindowSize);
+        panel.gameObject.AddComponent<InterfacePanel>();
         panel.anchorMin = panel.anchorMax = new Vector2(1f, 1f);
         panel.pivot = new Vector2(1f, 1f);
         panel.anchoredPosition = new Vector2(-WindowMargin, hiddenY);
