@@ -63,6 +63,7 @@ public static class TutorialSceneBuilder
         panel.anchorMin = panel.anchorMax = new Vector2(0f, 1f);
         panel.pivot = new Vector2(0f, 1f);
         panel.anchoredPosition = new Vector2(TopBarBuilder.Margin, -top);
+        panel.gameObject.AddComponent<InterfacePanel>();
         var body = panel.transform.Find("Body") ?? panel.transform;
         var mark = UiFactory.CreateImage("Mark", body, UiPalette.Gold, UiSprites.Disc);
         mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(22f, 22f), new Vector2(0f, 0.5f));

@@ -13,6 +13,7 @@ public static class MomentBannerBuilder
     {
         var root = UiFactory.Create("MomentBanner", canvas);
         root.Place(new Vector2(0.5f, 0.66f), Vector2.Zero, Size, new Vector2(0.5f, 0.5f));
+        root.gameObject.AddComponent<InterfacePanel>();
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
