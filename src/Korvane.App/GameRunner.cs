@@ -50,7 +50,7 @@ public static class GameRunner
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
-        var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
+        var player = options.Autoplay && built != null ? AutoplayStart.Attach(built, options.AutoplayGuided) : null;
         timeline?.Mark("Scene built");
 
         RunLoop(host, options, timeline);
@@ -60,7 +60,7 @@ public static class GameRunner
         // that cannot be written must not cost the player the save that the quit writes.
         if (options.ScreenshotPath != null) TakeScreenshot(platform, options.ScreenshotPath);
         host.Quit();
-        return 0;
+        return player?.GuidedFailure != null ? 1 : 0;
     }
 
     // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.

@@ -37,7 +37,7 @@ public static class GoalsSceneBuilder
         UiFactory.AddImage(headerButton, UiPalette.Night.WithAlpha(0.01f), raycastTarget: true);
         var header = UiFactory.CreateText("Title", headerButton.transform, title, 26, UiPalette.Gold, TextAnchor.MiddleLeft, bold: true);
         header.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(PanelSize.X - 80f, HeaderHeight - 6f), new Vector2(0f, 0.5f));
-        var fold = UiFactory.CreateText("Fold", headerButton.transform, "▾", 26, UiPalette.TextMuted, TextAnchor.MiddleRight);
+        var fold = UiFactory.CreateText("Fold", headerButton.transform, "-", 30, UiPalette.TextMuted, TextAnchor.MiddleRight);
         fold.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(40f, HeaderHeight - 6f), new Vector2(1f, 0.5f));
 
         var body = UiFactory.Create("Goal", inside);
@@ -57,6 +57,7 @@ public static class GoalsSceneBuilder
         objectives.header = header;
         objectives.goalLine = line;
         objectives.title = title;
+        objectives.foldMark = fold;
         objectives.foldButton = headerButton.gameObject.AddComponent<Button>();
         return objectives;
     }

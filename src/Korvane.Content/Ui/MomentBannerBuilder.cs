@@ -17,10 +17,10 @@ public static class MomentBannerBuilder
         var group = root.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
-        var back = UiFactory.CreateImage("Back", root.transform, UiPalette.Night.WithAlpha(0.9f), UiSprites.Pill);
-        back.rectTransform.Stretch();
-        var rim = UiFactory.CreateImage("Rim", root.transform, UiPalette.Gold.WithAlpha(0.35f), UiSprites.Pill);
+        var rim = UiFactory.CreateImage("Rim", root.transform, UiPalette.Gold, UiSprites.Pill);
         rim.rectTransform.StretchInset(-3f);
+        var back = UiFactory.CreateImage("Back", root.transform, UiPalette.Night.WithAlpha(0.96f), UiSprites.Pill);
+        back.rectTransform.Stretch();
         var title = UiFactory.CreateText("Title", root.transform, "", 40, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(Size.X - 40f, 56f), new Vector2(0.5f, 1f));
         title.resizeTextForBestFit = true;

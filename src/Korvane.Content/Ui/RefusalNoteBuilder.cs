@@ -6,7 +6,7 @@ namespace Korvane.Content.Ui;
 /// <summary>The note over a button pressed while it cannot act: a dark pill with the reason in the refusal colour.</summary>
 public static class RefusalNoteBuilder
 {
-    public static readonly Vector2 Size = new(720f, 64f);
+    public static readonly Vector2 Size = new(600f, 60f);
 
     public static RefusalNote Build(Transform canvas, WindowSettings settings)
     {

@@ -15,6 +15,9 @@ public class ObjectivesPanel : Behaviour
     public Text? goalLine;
     public Button? foldButton;
 
+    /// <summary>"-" while open, "+" while folded.</summary>
+    public Text? foldMark;
+
     public string title = "Objectives";
 
     private Action? toggled;
@@ -36,6 +39,7 @@ public class ObjectivesPanel : Behaviour
     {
         Folded = !Folded;
         body?.SetActive(!Folded);
+        if (foldMark != null) foldMark.text = Folded ? "+" : "-";
     }
 
     protected override void LateUpdate()
