@@ -24,12 +24,7 @@ public static class GoalsSceneBuilder
     {
         var holder = UiFactory.Create("Objectives", canvas);
         holder.Stretch();
-        var top = TopBarBuilder.ChipSize.Y + 2f * TopBarBuilder.Margin + 10f;
-        var panel = UiFactory.CreatePanel("Panel", holder.transform, PanelSize);
-        panel.anchorMin = panel.anchorMax = new Vector2(0f, 1f);
-        panel.pivot = new Vector2(0f, 1f);
-        panel.anchoredPosition = new Vector2(TopBarBuilder.Margin, -top);
-        panel.gameObject.AddComponent<InterfacePanel>();
+        var panel = TopBarBuilder.PanelBelow("Panel", holder.transform, PanelSize);
         var inside = panel.transform.Find("Body") ?? panel.transform;
 
         var headerButton = UiFactory.Create("Header", inside);
@@ -46,10 +41,7 @@ public static class GoalsSceneBuilder
         mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(20f, 20f), new Vector2(0f, 0.5f));
         var line = UiFactory.CreateText("Line", body.transform, "", 28, UiPalette.TextLight, TextAnchor.MiddleLeft);
         line.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(PanelSize.X - 66f, PanelSize.Y - HeaderHeight - 16f), new Vector2(0f, 0.5f));
-        line.resizeTextForBestFit = true;
-        line.resizeTextMinSize = 18;
-        line.resizeTextMaxSize = 28;
-        line.wrap = false;
+        FittedText.OneLine(line, 18);
 
         var objectives = holder.gameObject.AddComponent<ObjectivesPanel>();
         objectives.panel = panel.gameObject;

@@ -58,21 +58,13 @@ public static class TutorialSceneBuilder
     {
         var root = UiFactory.Create("TutorialObjective", canvas);
         root.Stretch();
-        var top = TopBarBuilder.ChipSize.Y + 2f * TopBarBuilder.Margin + 10f;
-        var panel = UiFactory.CreatePanel("Panel", root.transform, ObjectiveSize);
-        panel.anchorMin = panel.anchorMax = new Vector2(0f, 1f);
-        panel.pivot = new Vector2(0f, 1f);
-        panel.anchoredPosition = new Vector2(TopBarBuilder.Margin, -top);
-        panel.gameObject.AddComponent<InterfacePanel>();
+        var panel = TopBarBuilder.PanelBelow("Panel", root.transform, ObjectiveSize);
         var body = panel.transform.Find("Body") ?? panel.transform;
         var mark = UiFactory.CreateImage("Mark", body, UiPalette.Gold, UiSprites.Disc);
         mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(22f, 22f), new Vector2(0f, 0.5f));
         var label = UiFactory.CreateText("Line", body, "", 30, UiPalette.TextLight, TextAnchor.MiddleLeft);
         label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(ObjectiveSize.X - 70f, ObjectiveSize.Y - 8f), new Vector2(0f, 0.5f));
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 18;
-        label.resizeTextMaxSize = 30;
-        label.wrap = false;
+        FittedText.OneLine(label, 18);
         var line = root.gameObject.AddComponent<TutorialObjectiveLine>();
         line.panel = panel.gameObject;
         line.label = label;

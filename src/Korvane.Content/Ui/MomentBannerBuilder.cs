@@ -23,16 +23,10 @@ public static class MomentBannerBuilder
         back.rectTransform.Stretch();
         var title = UiFactory.CreateText("Title", root.transform, "", 40, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(Size.X - 40f, 56f), new Vector2(0.5f, 1f));
-        title.resizeTextForBestFit = true;
-        title.resizeTextMinSize = 20;
-        title.resizeTextMaxSize = 40;
-        title.wrap = false;
+        FittedText.OneLine(title, 20);
         var line = UiFactory.CreateText("Line", root.transform, "", 28, UiPalette.TextLight, TextAnchor.MiddleCenter);
         line.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(Size.X - 40f, 40f), new Vector2(0.5f, 0f));
-        line.resizeTextForBestFit = true;
-        line.resizeTextMinSize = 16;
-        line.resizeTextMaxSize = 28;
-        line.wrap = false;
+        FittedText.OneLine(line, 16);
         var banner = root.gameObject.AddComponent<MomentBanner>();
         banner.group = group;
         banner.title = title;

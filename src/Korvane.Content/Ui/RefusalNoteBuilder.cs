@@ -22,10 +22,7 @@ public static class RefusalNoteBuilder
         back.rectTransform.Stretch();
         var label = UiFactory.CreateText("Reason", root.transform, "", 28, settings.RefusalColor, TextAnchor.MiddleCenter, bold: true);
         label.rectTransform.StretchInset(8f);
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = 16;
-        label.resizeTextMaxSize = 28;
-        label.wrap = false;
+        FittedText.OneLine(label, 16);
         var note = root.gameObject.AddComponent<RefusalNote>();
         note.label = label;
         note.group = group;

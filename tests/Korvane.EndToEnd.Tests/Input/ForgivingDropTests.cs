@@ -41,16 +41,8 @@ public class ForgivingDropTests
     [Fact]
     public void Workers_let_go_on_the_ground_just_beside_the_mine_go_to_work_there()
     {
-        using var play = new PointerGame();
-        play.Game.FirstSoldiers();
-        var locations = play.Game.Locations;
-        locations.UnlockLocation(LocationType.Mine, 0);
-        locations.BuildLocation(LocationType.Mine, 0, false);
-        var units = play.Game.Units;
-        units.CreateWorkers(units.workersSpawnPoint!.transform.position, false, true);
-        play.Host.RunFrames(2);
-        var workers = units.AliveWorkers[0];
-        var mine = locations.mineResBuild!;
+        var (play, workers, mine) = WorkerDragTests.WorkersAndMine();
+        using var _ = play;
         var footprint = play.Game.Scene.Root.GetComponentsInChildren<LocationTrigger>(true).First(t => t.LocationType == LocationType.Mine).GetComponent<Collider>()!;
         var from = workers.CalculateGroupCentre() with { Y = 0f };
         var edge = footprint.ClosestPoint(from) with { Y = 0f };
