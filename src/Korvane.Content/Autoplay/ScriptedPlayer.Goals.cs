@@ -39,8 +39,9 @@ public sealed partial class ScriptedPlayer
     {
         Say($"takes a worker group out of the {NameOf(from)} to upgrade it");
         var carried = false;
-        var aside = SpotOf(from) + new Vector3(0f, 0f, -12f);
+        // Well clear of the building, toward the base: a drop near its footprint would count as one on it.
+        var aside = Vector3.Lerp(SpotOf(from), SpotOf(LocationType.ShieldGenerator), 0.5f);
         yield return CarryGroup(workers, () => aside with { Y = 0f }, ok => carried = ok);
-        if (!carried) Wait("upgrade " + from, RetrySeconds);
+        Wait("upgrade " + from, carried ? 2f : RetrySeconds);
     }
 }
