@@ -109,10 +109,13 @@ public class RefusalTests
         }
         var note = Scene.Current.FindObjectOfType<RefusalNote>(true)!;
         Assert.False(note.Shown);
+        var sounds = Assert.IsType<RecordingAudioDevice>(Korvane.Engine.Audio.Device);
+        var heard = sounds.Played.Count(p => p.Clip == GameSounds.Refusal);
 
         run.Tap(button);
 
         Assert.True(note.Shown, $"{refusal}: no note");
+        Assert.Equal(heard + 1, sounds.Played.Count(p => p.Clip == GameSounds.Refusal));
         Assert.Equal(expected, note.LastText);
         var over = button.GetComponent<RectTransform>()!.screenRect;
         var at = note.GetComponent<RectTransform>()!.screenRect;
