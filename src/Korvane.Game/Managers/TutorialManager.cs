@@ -87,6 +87,7 @@ public class TutorialManager : Singleton<TutorialManager>
         TutorialTipManager.Instance?.EndStepGuides();
         tutorStepId++;
         if (data != null) data.tutorStepsCompleted = tutorStepId;
+        SaveManager.Instance?.MarkChanged();
         if (tutorStepId >= Steps.Length)
         {
             if (data != null) data.tutorCompleted = true;

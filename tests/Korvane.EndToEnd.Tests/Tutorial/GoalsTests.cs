@@ -69,6 +69,10 @@ public sealed class GoalsTests : IDisposable
             Assert.True(panel.Shown);
         }
 
+        // Kept beside the save, in the progress file; general.json keeps its own fields only.
+        Assert.Contains("\"Goals\":{\"Done\":1", File.ReadAllText(Path.Combine(_data.Path, "progress.json")));
+        Assert.DoesNotContain("Goals", File.ReadAllText(Path.Combine(_data.Path, "general.json")));
+
         using var again = TutorialRun.Start(_data.Path, withPlayer: false);
         again.Host.RunSeconds(UIManager.LoadingSeconds + 1.5f);
         Assert.Equal(1, GoalsManager.Instance!.Progress.Done);

@@ -12,9 +12,6 @@ namespace Korvane;
 /// </summary>
 public class GoalsManager : Singleton<GoalsManager>
 {
-    public const string DoneKey = "goalsDone";
-    public const string DepositsKey = "goalsDepositsTaken";
-
     public Goal[] goals = [];
 
     /// <summary>The banner's title when a goal is checked off, and the line once the last one is.</summary>
@@ -49,13 +46,21 @@ public class GoalsManager : Singleton<GoalsManager>
         while (Current is { } goal && GoalConditions.Holds(goal, progress)) CheckOff(goal);
     }
 
-    // A restart puts back what was checked off, quietly; a goal met meanwhile is checked off with its moment.
+    // A restart puts back what was checked off (kept in the progress file), quietly; a goal met meanwhile is
+    // checked off with its moment.
     private void Restore()
     {
         restored = true;
-        progress.Done = Math.Clamp(PlayerPrefs.GetInt(DoneKey), 0, goals.Length);
-        progress.DepositsTaken = Math.Max(progress.DepositsTaken, PlayerPrefs.GetInt(DepositsKey));
+        var save = SaveManager.Instance;
+        if (save == null) return;
+        save.CollectingProgress -= Collect;
+        save.CollectingProgress += Collect;
+        if (save.FirstRun || save.Progress.Goals is not { } kept) return;
+        progress.Done = Math.Clamp(kept.Done, 0, goals.Length);
+        progress.DepositsTaken = Math.Max(progress.DepositsTaken, Math.Max(0, kept.DepositsTaken));
     }
+
+    private void Collect(Data.ProgressData data) => data.Goals = new GoalsProgress { Done = progress.Done, DepositsTaken = progress.DepositsTaken };
 
     private void CheckOff(Goal goal)
     {
@@ -81,15 +86,12 @@ public class GoalsManager : Singleton<GoalsManager>
         Keep();
     }
 
-    private void Keep()
-    {
-        PlayerPrefs.SetInt(DoneKey, progress.Done);
-        PlayerPrefs.SetInt(DepositsKey, progress.DepositsTaken);
-    }
+    private void Keep() => SaveManager.Instance?.MarkChanged();
 
     protected override void OnDestroy()
     {
         if (deposit != null) deposit.OnPaidOut -= CountPayout;
+        if (SaveManager.Instance is { } save) save.CollectingProgress -= Collect;
         base.OnDestroy();
     }
 }
