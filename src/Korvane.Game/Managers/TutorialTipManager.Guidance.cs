@@ -53,7 +53,31 @@ public partial class TutorialTipManager
     {
         if (TutorialManager.Instance is not { TutorialActive: true }) return;
         LightTarget(end.position);
-        CameraController.Instance?.Frame(start == end ? [end.position] : [start.position, end.position], FreeScreen());
+        Vector3[] points = start == end ? [end.position] : [start.position, end.position];
+        // The view moves only when it has to, and never away from a window the player has open.
+        if (AWindowIsOpen() || InView(points)) return;
+        CameraController.Instance?.Frame(points, FreeScreen());
+    }
+
+    private bool InView(Vector3[] points)
+    {
+        var camera = Helpers.GameHelper.Camera;
+        if (camera == null) return false;
+        var free = FreeScreen();
+        foreach (var point in points)
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            if (screen.Z < 0f || !free.Contains(new Vector2(screen.X, screen.Y))) return false;
+        }
+        return true;
+    }
+
+    private static bool AWindowIsOpen()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return false;
+        UIWindow?[] windows = [ui.unitInfoWindow, ui.buildLocInfoWindow, ui.upgradeLocInfoWindow, ui.unitsLocInfoWindow, ui.slotsLocInfoWindow];
+        return windows.Any(w => w != null && w.gameObject.activeInHierarchy);
     }
 
     private void LightTarget(Vector3 position)
