@@ -21,7 +21,7 @@ public static class EngineState
         "Resources.s_prefabs",
         "GameRandom.s_random",
         "Physics.queriesHitTriggers", "ColliderRegistry.s_colliders", "PhysicsWorld.s_last",
-        "NavMesh.s_scene", "NavMesh.s_pathfinder", "NavMesh.s_agents",
+        "NavMesh.s_scene", "NavMesh.s_pathfinder", "NavMesh.s_agents", "NavMesh.s_neighbours",
         "GL.s_color", "GL.s_colors", "GL.s_material", "GL.s_mode", "GL.s_modelView", "GL.s_pass",
         "GL.s_projection", "GL.s_stack", "GL.s_texCoord", "GL.s_texCoords", "GL.s_vertices",
         "RenderTexture.s_temporaryPool", "RenderTexture.active", "CameraRendering.ScreenIsAliased", "CameraRendering.ImageAntiAliasing",

@@ -9,6 +9,7 @@ public static class NavMesh
     private static Scene? s_scene;
     private static NavPathfinder? s_pathfinder;
     private static readonly List<NavMeshAgent> s_agents = new();
+    private static readonly AgentNeighbourhood s_neighbours = new();
 
     /// <summary>Forgets the grid, the agents and the scene they belonged to.</summary>
     internal static void Reset()
@@ -16,6 +17,7 @@ public static class NavMesh
         s_scene = null;
         s_pathfinder = null;
         s_agents.Clear();
+        s_neighbours.Clear();
     }
 
     /// <summary>The grid of the current scene, or null when none was set.</summary>
@@ -30,6 +32,7 @@ public static class NavMesh
                 s_scene = Scene.Current;
                 s_pathfinder = null;
                 s_agents.Clear();
+                s_neighbours.Clear();
             }
             return s_pathfinder;
         }
@@ -85,11 +88,26 @@ public static class NavMesh
         }
     }
 
+    /// <summary>The agents by where they stand, for finding the neighbours of one.</summary>
+    internal static AgentNeighbourhood Neighbours
+    {
+        get
+        {
+            _ = Current;
+            return s_neighbours;
+        }
+    }
+
     internal static void Register(NavMeshAgent agent)
     {
         _ = Current;
-        if (!s_agents.Contains(agent)) s_agents.Add(agent);
+        if (s_agents.Contains(agent)) return;
+        s_agents.Add(agent);
+        s_neighbours.Version++;
     }
 
-    internal static void Unregister(NavMeshAgent agent) => s_agents.Remove(agent);
+    internal static void Unregister(NavMeshAgent agent)
+    {
+        if (s_agents.Remove(agent)) s_neighbours.Version++;
+    }
 }
