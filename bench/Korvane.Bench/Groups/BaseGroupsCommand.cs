@@ -36,6 +36,8 @@ public sealed class BaseGroupsCommand : IBenchCommand
         }
         if (sizes.Count == 0) sizes.AddRange([100, 300, 1000]);
 
+        // The runtime compiles the game's code while the first base runs: a short one goes first, unreported.
+        if (Measure(sizes.Min(), 3f, seed) == null) return 1;
         var rows = new List<Row>();
         foreach (var groups in sizes)
         {

@@ -20,6 +20,7 @@ public class EngineResetTests
         ["NavGrid.Neighbours"] = "a constant table",
         ["EngineState.s_moreResets"] = "the resets other assemblies add once, when they load",
         ["EngineState.Covered"] = "this very list",
+        ["UpdateHooks.s_byType"] = "what each class declares, the same in every run",
         ["JobNode.s_reportedFaults"] = "weakly keyed by the fault, so it holds nothing once the fault is gone",
         ["JobWorkerPool.s_nextQueue"] = "the worker pool is the process's, idle between frames",
         ["JobWorkerPool.s_pending"] = "the worker pool is the process's, idle between frames",
