@@ -7,23 +7,25 @@ namespace Korvane.Bench.Window;
 
 /// <summary>
 /// The real game in the real window, a first run, played up to the first fight: the tutorial's soldiers
-/// sent against the mine's guards, both lines engaged, the game's own camera looking at them.
+/// sent against the mine's guards, both lines engaged, the game's own camera looking at them. Given a
+/// save, the game starts from it instead (a returning player).
 /// </summary>
 internal sealed class FightScene : IDisposable
 {
     private readonly string _data;
 
-    public FightScene(int seed)
+    public FightScene(int seed, int width = RaylibPlatform.DefaultWidth, int height = RaylibPlatform.DefaultHeight, string? save = null)
     {
         _data = Path.Combine(Path.GetTempPath(), "korvane-fight-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
+        if (save != null) File.WriteAllText(Path.Combine(_data, "general.json"), save);
         Log.WriteToConsole = false;
         HeadlessHost.ResetEngineState();
         Application.persistentDataPath = _data;
         PlayerPrefs.Unload();
         PlayerPrefs.DeleteAll();
         GameRandom.InitState(seed);
-        Platform = new RaylibPlatform();
+        Platform = new RaylibPlatform(width, height);
         Host = new GameHost(new Scene(), Platform, new FixedClock(1f / 60f));
         GameSceneBuilder.Build(new GameSceneOptions(GameSceneOptions.DefaultContentDirectory()));
     }

@@ -5,41 +5,57 @@ using Korvane.Engine.Raylib.Rendering;
 namespace Korvane.Bench.Window;
 
 /// <summary>
-/// <c>window-frames [frames] [out.png] [--what-allocates] [--after-the-fight]</c>: the frame time of the first fight in the
-/// real window, as a player sees it (each frame played, drawn and swapped), with its p50 / p95, the managed
+/// <c>window-frames [frames] [out.png] [--scene fight|base] [--size WxH] [--what-allocates] [--after-the-fight]</c>: the
+/// frame time of the first fight (or of the whole base at full zoom-out, six groups walking) in the real window, as a player sees it (each frame played, drawn and swapped), with its p50 / p95, the managed
 /// memory each frame allocates, then the render stages of a few more frames, each waited for. With
 /// --after-the-fight the frames are those of the base once the fight is over: a steady scene, where
 /// nothing is spawned, the soldiers stand, the fog and the camera keep working.
-/// Run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
+/// Run under <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c> (a screen at least as large as --size).
 /// </summary>
 public sealed class WindowFramesCommand : IBenchCommand
 {
     private const int StageFrames = 60;
 
     public string Name => "window-frames";
-    public string Summary => "frame time p50/p95, allocations and render stages of the first fight in the window (args: [frames] [out.png] [--what-allocates] [--after-the-fight])";
+    public string Summary => "frame time p50/p95, allocations and render stages in the window (args: " + WindowFramesOptions.Usage + ")";
 
     public int Run(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
-        var output = args.Length > 1 && !args[1].StartsWith("--", StringComparison.Ordinal) ? args[1] : "window-frames.png";
-        using var sampler = args.Contains("--what-allocates") ? new AllocationSampler() : null;
+        if (WindowFramesOptions.Parse(args, out var error) is not { } options)
+        {
+            Console.Error.WriteLine($"window-frames: {error}. Usage: window-frames {WindowFramesOptions.Usage}");
+            return 2;
+        }
+        var frames = options.Frames;
+        var output = options.Output;
+        using var sampler = options.WhatAllocates ? new AllocationSampler() : null;
 
-        using var fight = new FightScene(seed: 3);
-        if (!fight.PlayToTheFight())
+        var onBase = options.Scene == "base";
+        using var fight = new FightScene(seed: 3, options.Width, options.Height, onBase ? BaseWalk.Save() : null);
+        var walk = onBase ? new BaseWalk(fight) : null;
+        if (walk != null && !walk.Start())
+        {
+            Console.Error.WriteLine("The base's six groups never stood: no base scene to measure.");
+            return 1;
+        }
+        if (walk == null && !fight.PlayToTheFight())
         {
             Console.Error.WriteLine("The guards never fought back: no fight to measure.");
             return 1;
         }
-        var steady = args.Contains("--after-the-fight");
+        var steady = options.AfterTheFight;
         if (steady && !fight.PlayToTheEnd())
         {
             Console.Error.WriteLine("The fight never ended: no steady scene to measure.");
             return 1;
         }
-        // Warm: the first frames of the fight compile shader variants and fill pools.
-        fight.Host.RunFrames(60);
+        // Warm: the first frames compile shader variants and fill pools.
+        for (var i = 0; i < 60; i++)
+        {
+            walk?.Tick();
+            fight.Host.RunFrame();
+        }
 
         var frameMs = new double[frames];
         var allocated = new long[frames];
@@ -53,6 +69,7 @@ public sealed class WindowFramesCommand : IBenchCommand
         {
             var start = Stopwatch.GetTimestamp();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            walk?.Tick();
             fight.Host.RunFrame();
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -63,8 +80,9 @@ public sealed class WindowFramesCommand : IBenchCommand
         var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
         var collections = GC.CollectionCount(0) - gcBefore;
 
-        var guardsLeft = fight.Guards!.ControlledUnits.Count(u => u.Health > 0);
-        Console.WriteLine($"{(steady ? "after the first fight" : "first fight")}, {Engine.Screen.width}x{Engine.Screen.height}, {frames} frames ({guardsLeft} of {fight.Guards.ControlledUnits.Length} guards standing at the end), {Environment.ProcessorCount} cores");
+        var what = walk != null ? walk.Describe()
+            : $"{(steady ? "after the first fight" : "first fight")} ({fight.Guards!.ControlledUnits.Count(u => u.Health > 0)} of {fight.Guards.ControlledUnits.Length} guards standing at the end)";
+        Console.WriteLine($"{what}, {Engine.Screen.width}x{Engine.Screen.height}, {frames} frames, {Environment.ProcessorCount} cores");
         var sorted = frameMs.Order().ToArray();
         Console.WriteLine($"frame ms: p50 {Percentile(sorted, 0.50):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  mean {wall / frames:F2}; process CPU {cpu / frames:F1} ms a frame");
         var allocating = allocated.Count(b => b > 0);
@@ -83,6 +101,7 @@ public sealed class WindowFramesCommand : IBenchCommand
         var drawn = new long[10];
         for (var i = 0; i < StageFrames; i++)
         {
+            walk?.Tick();
             fight.Host.RunFrame();
             var s = RaylibSceneRenderer.LastFrameStats;
             long[] counts = [s.Cameras, s.MeshDraws, s.MeshTriangles, s.ProgramChanges, s.MaterialChanges, s.ShadowMapsDrawn, s.ShadowDraws, s.ShadowTriangles, s.StillShadowMapsDrawn, s.MeshFragments];

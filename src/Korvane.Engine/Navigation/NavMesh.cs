@@ -6,18 +6,24 @@ namespace Korvane.Engine;
 /// </summary>
 public static class NavMesh
 {
-    private static Scene? s_scene;
-    private static NavPathfinder? s_pathfinder;
-    private static readonly List<NavMeshAgent> s_agents = new();
-    private static readonly AgentNeighbourhood s_neighbours = new();
+    private sealed class Surface
+    {
+        public Scene? Scene;
+        public NavPathfinder? Pathfinder;
+        public readonly List<NavMeshAgent> Agents = new();
+        public readonly AgentNeighbourhood Neighbours = new();
+    }
+
+    private static readonly SceneLocal<Surface> s_surface = new(static () => new Surface());
 
     /// <summary>Forgets the grid, the agents and the scene they belonged to.</summary>
     internal static void Reset()
     {
-        s_scene = null;
-        s_pathfinder = null;
-        s_agents.Clear();
-        s_neighbours.Clear();
+        var surface = s_surface.Value;
+        surface.Scene = null;
+        surface.Pathfinder = null;
+        surface.Agents.Clear();
+        surface.Neighbours.Clear();
     }
 
     /// <summary>The grid of the current scene, or null when none was set.</summary>
@@ -27,14 +33,15 @@ public static class NavMesh
     {
         get
         {
-            if (s_scene != Scene.Current)
+            var surface = s_surface.Value;
+            if (surface.Scene != Scene.Current)
             {
-                s_scene = Scene.Current;
-                s_pathfinder = null;
-                s_agents.Clear();
-                s_neighbours.Clear();
+                surface.Scene = Scene.Current;
+                surface.Pathfinder = null;
+                surface.Agents.Clear();
+                surface.Neighbours.Clear();
             }
-            return s_pathfinder;
+            return surface.Pathfinder;
         }
     }
 
@@ -42,7 +49,7 @@ public static class NavMesh
     public static void SetGrid(NavGrid grid)
     {
         _ = Current;
-        s_pathfinder = new NavPathfinder(grid);
+        s_surface.Value.Pathfinder = new NavPathfinder(grid);
     }
 
     /// <summary>Builds and sets a grid in one call.</summary>
@@ -84,8 +91,23 @@ public static class NavMesh
         get
         {
             _ = Current;
-            return s_agents;
+            return s_surface.Value.Agents;
         }
+    }
+
+    internal static void Register(NavMeshAgent agent)
+    {
+        _ = Current;
+        var surface = s_surface.Value;
+        if (surface.Agents.Contains(agent)) return;
+        surface.Agents.Add(agent);
+        surface.Neighbours.Version++;
+    }
+
+    internal static void Unregister(NavMeshAgent agent)
+    {
+        var surface = s_surface.Value;
+        if (surface.Agents.Remove(agent)) surface.Neighbours.Version++;
     }
 
     /// <summary>The agents by where they stand, for finding the neighbours of one.</summary>
@@ -94,20 +116,7 @@ public static class NavMesh
         get
         {
             _ = Current;
-            return s_neighbours;
+            return s_surface.Value.Neighbours;
         }
-    }
-
-    internal static void Register(NavMeshAgent agent)
-    {
-        _ = Current;
-        if (s_agents.Contains(agent)) return;
-        s_agents.Add(agent);
-        s_neighbours.Version++;
-    }
-
-    internal static void Unregister(NavMeshAgent agent)
-    {
-        if (s_agents.Remove(agent)) s_neighbours.Version++;
     }
 }
