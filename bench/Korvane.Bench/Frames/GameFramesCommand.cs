@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using Korvane.Bench.Fog;
 
 namespace Korvane.Bench.Frames;
 
@@ -44,43 +42,22 @@ public sealed class GameFramesCommand : IBenchCommand
             Console.Error.WriteLine("The first soldiers never landed: no start to measure.");
             return 1;
         }
-        Report("start", Measure(game, frames));
+        Report("start", FrameSample.Run(game.Host, frames));
         if (!game.PlayToTheFight())
         {
             Console.Error.WriteLine("The guards never fought back: no fight to measure.");
             return 1;
         }
-        Report("fight", Measure(game, frames));
+        Report("fight", FrameSample.Run(game.Host, frames));
         if (!game.PlayToTheEnd())
         {
             Console.Error.WriteLine("The fight never ended: no steady scene to measure.");
             return 1;
         }
-        Report("after", Measure(game, frames));
+        Report("after", FrameSample.Run(game.Host, frames));
         return 0;
     }
 
-    private static PhaseFigures Measure(HeadlessFight game, int frames)
-    {
-        var frameMs = new double[frames];
-        var threadBefore = ProcessCpu.ThreadMilliseconds();
-        var processBefore = ProcessCpu.Milliseconds();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            game.Host.RunFrame();
-            frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var thread = (ProcessCpu.ThreadMilliseconds() - threadBefore) / frames;
-        var process = (ProcessCpu.Milliseconds() - processBefore) / frames;
-        Array.Sort(frameMs);
-        return new PhaseFigures(Percentile(frameMs, 0.50), Percentile(frameMs, 0.95), frameMs.Average(), thread, process, frames);
-    }
-
-    private static void Report(string phase, PhaseFigures f)
-        => Console.WriteLine($"{phase,-6} {f.Frames} frames: p50 {f.P50:F3} ms  p95 {f.P95:F3} ms  mean {f.Mean:F3} ms; CPU a frame: main thread {f.ThreadCpu:F3} ms, process {f.ProcessCpu:F3} ms");
-
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-
-    private readonly record struct PhaseFigures(double P50, double P95, double Mean, double ThreadCpu, double ProcessCpu, int Frames);
+    private static void Report(string phase, FrameSample f)
+        => Console.WriteLine($"{phase,-6} {f.Frames} frames: p50 {f.Percentile(0.50):F3} ms  p95 {f.Percentile(0.95):F3} ms  mean {f.Mean:F3} ms; CPU a frame: main thread {f.ThreadCpuMs:F3} ms, process {f.ProcessCpuMs:F3} ms");
 }

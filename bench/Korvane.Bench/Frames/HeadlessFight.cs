@@ -32,44 +32,20 @@ internal sealed class HeadlessFight : IDisposable
     /// <summary>Plays until the first soldiers have landed and stand ready; false if they never did.</summary>
     public bool PlayToTheLanding()
     {
-        var units = UnitsService.Instance!;
-        if (!Host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 30)) return false;
-        Host.RunFrame();
-        Soldiers = units.AliveSoldiers[0];
-        Guards = LocationsManager.Instance!.MineEnemies;
-        return Guards != null;
+        (Soldiers, Guards) = FirstFight.Land(Host);
+        return Soldiers != null && Guards != null;
     }
 
     /// <summary>Sends the soldiers against the mine's guards and plays until the guards fight back.</summary>
     public bool PlayToTheFight()
     {
         if (Soldiers == null || Guards == null) return false;
-        Attack(Soldiers, (MeleeEnemyUnit)Guards.ControlledUnits[1]);
-        return Host.StepUntil(() => Guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived()), 60 * 60);
+        FirstFight.Attack(Soldiers, (MeleeEnemyUnit)Guards.ControlledUnits[1]);
+        return Host.StepUntil(() => FirstFight.Engaged(Guards), 60 * 60);
     }
 
     /// <summary>Plays the fight to its end (every guard down) and until its effects have faded.</summary>
-    public bool PlayToTheEnd()
-    {
-        if (Guards == null || !Host.StepUntil(() => Guards.ControlledUnits.All(g => g.Health <= 0), 60 * 120)) return false;
-        Host.RunFrames(60 * 10);
-        return true;
-    }
-
-    private static void Attack(UnitsGroup soldiers, MeleeEnemyUnit enemy)
-    {
-        soldiers.Select();
-        soldiers.StopGroup();
-        var soldier = (SoldierUnit)soldiers.ControlledUnits[0];
-        soldier.SetTarget(enemy);
-        soldiers.MoveTo(enemy.transform.position, enemy.UnitsGroup, null);
-        soldier.AddOnArrivedPersistantAction(() =>
-        {
-            enemy.SetTarget(soldier);
-            enemy.UnitsGroup!.MoveTo(soldier.transform.position, soldier.UnitsGroup, null);
-        });
-        soldiers.Diselect();
-    }
+    public bool PlayToTheEnd() => FirstFight.PlayToTheEnd(Host, Guards);
 
     public void Dispose()
     {

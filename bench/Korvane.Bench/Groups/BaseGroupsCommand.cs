@@ -1,6 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
-using Korvane.Bench.Fog;
+using Korvane.Bench.Frames;
 
 namespace Korvane.Bench.Groups;
 
@@ -64,30 +63,19 @@ public sealed class BaseGroupsCommand : IBenchCommand
         var players = game.Plan.Workers.Length + game.Plan.Soldiers.Length;
         if (!game.Host.StepUntil(() => units.AliveGroups.Count == players && units.AliveGroups.All(g => g.IsInitialized), 600))
         {
-            Console.Error.WriteLine($"{groups} groups: only {units.AliveGroups.Count} of the save's {players} groups stood up; last log lines:");
+            Console.Error.WriteLine($"{groups} groups: only {units.AliveGroups.Count} of the save's {players} groups stood up");
             return null;
         }
         FogProbe.Attach();
         // A few seconds for the start's one-off work (textures, first sight of every revealer) to pass.
         game.Host.RunFrames(120);
 
-        var frames = (int)MathF.Round(seconds * 60f);
-        var frameMs = new double[frames];
         FogProbe.Reset();
-        var threadBefore = ProcessCpu.ThreadMilliseconds();
-        var processBefore = ProcessCpu.Milliseconds();
-        for (var i = 0; i < frames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            game.Host.RunFrame();
-            frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        var thread = (ProcessCpu.ThreadMilliseconds() - threadBefore) / frames;
-        var process = (ProcessCpu.Milliseconds() - processBefore) / frames;
-        Array.Sort(frameMs);
+        var sample = FrameSample.Run(game.Host, (int)MathF.Round(seconds * 60f));
+        var frames = sample.Frames;
         var world = FOW.FogOfWarWorld.instance;
         return new Row(groups, players, world?._numRevealers ?? 0, FOW.FogOfWarWorld.NumHiders, frames,
-            thread, frameMs[frames / 2], FogProbe.WallMs / frames, process);
+            sample.ThreadCpuMs, sample.Percentile(0.50), FogProbe.WallMs / frames, sample.ProcessCpuMs);
     }
 
     /// <summary>Least-squares slope of log(cost) over log(groups).</summary>

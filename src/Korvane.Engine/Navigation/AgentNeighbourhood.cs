@@ -9,10 +9,10 @@ namespace Korvane.Engine;
 /// </summary>
 internal sealed class AgentNeighbourhood
 {
-    private const float CellSize = 4f;
+    private const float CellSize = 3f;
 
     /// <summary>How far an agent may have moved since the cells were taken and still be found: far more than a frame's walk.</summary>
-    private const float Slack = 2f;
+    private const float Slack = 1.5f;
 
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spareLists = new();

@@ -34,7 +34,7 @@ public class WorldLabelLayout : Behaviour
     private readonly Dictionary<GameObject, LabelRoom> _rooms = new();
     private readonly List<LabelRoom> _order = new();
     private readonly List<Rect> _blocked = new();
-    private readonly List<Rect> _placed = new();
+    private readonly PlacedLabels _placed = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -56,7 +56,7 @@ public class WorldLabelLayout : Behaviour
             var shift = Vector2.Zero;
             var fits = room.Extent.width > 0f && FindRoom(room.Extent, ref shift);
             room.Apply(shift, fits, fadeStep);
-            if (fits) _placed.Add(room.Extent.Offset(shift));
+            if (fits) _placed.Add(room.Extent.Offset(shift), gap * 0.5f);
         }
         foreach (var room in _rooms.Values)
             if (!room.SeenThisFrame) room.Forget();
@@ -112,12 +112,7 @@ public class WorldLabelLayout : Behaviour
         return false;
     }
 
-    private Rect? FirstMet(Rect at)
-    {
-        foreach (var placed in _placed)
-            if (Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) return placed;
-        return null;
-    }
+    private Rect? FirstMet(Rect at) => _placed.FirstMet(at, gap * 0.5f);
 
     private static bool Crosses(Rect at, List<Rect> rects, float margin)
     {
