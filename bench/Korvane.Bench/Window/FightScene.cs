@@ -63,6 +63,21 @@ internal sealed class FightScene : IDisposable
     /// <summary>Plays the fight to its end (every guard down) and until its effects have faded; false if it never ended.</summary>
     public bool PlayToTheEnd() => FirstFight.PlayToTheEnd(Host, Guards);
 
+    /// <summary>Glides the game's camera over a place and to a zoom, without drawing, for pictures of one spot.</summary>
+    public void LookAt(System.Numerics.Vector2? place, float? zoom)
+    {
+        var camera = CameraController.Instance;
+        if (camera == null) return;
+        Host.Drawing = false;
+        if (zoom is { } size) camera.ChangeCamerasZoom(size, immediately: true);
+        for (var i = 0; i < 240; i++)
+        {
+            if (place is { } p && i % 30 == 0) camera.LockOnPoint(new Vector3(p.X, 0f, p.Y));
+            Host.RunFrame();
+        }
+        Host.Drawing = true;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -7,8 +7,8 @@ namespace Korvane.UI;
 /// Keeps the labels that follow the world (health bars with their names, progress bars, pop-ups, the reward
 /// panel, location markers) in the play area and apart. Their layer is drawn under the interface; on top of
 /// that, a label that would cross a panel of the interface fades out of the way, and where labels meet, the
-/// selected or hovered group's label keeps its place and the others stack above it with a gap, or fade when
-/// there is no room. Runs after every label has placed itself for the frame.
+/// selected or hovered group's label keeps its place and the others stack above or below it with a gap, or
+/// fade when there is no room. Runs after every label has placed itself for the frame.
 /// </summary>
 [ExecutionOrder(500)]
 public class WorldLabelLayout : Behaviour
@@ -25,7 +25,7 @@ public class WorldLabelLayout : Behaviour
     /// <summary>Screen pixels kept between stacked labels.</summary>
     public float gap = 4f;
 
-    /// <summary>How many times a label moves up past the one in its way before it fades instead.</summary>
+    /// <summary>How far (in its own heights) a label may move up or down out of another's way before it fades instead.</summary>
     public int stackTries = 3;
 
     /// <summary>Seconds a label takes to come back once it has room (it leaves at once).</summary>
@@ -35,6 +35,7 @@ public class WorldLabelLayout : Behaviour
     private readonly List<LabelRoom> _order = new();
     private readonly List<Rect> _blocked = new();
     private readonly PlacedLabels _placed = new();
+    private readonly List<(float Dy, int Order)> _candidates = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -98,18 +99,46 @@ public class WorldLabelLayout : Behaviour
         }
     }
 
-    /// <summary>Moves the label up past whatever placed label it meets, a few times; false when it finds no clear spot.</summary>
+    /// <summary>
+    /// The nearest spot straight above or below the label's own that is clear of the labels placed before it
+    /// and of the interface (just past one of them), no farther than <see cref="stackTries"/> of its own heights; false when there is none.
+    /// </summary>
     private bool FindRoom(Rect extent, ref Vector2 shift)
     {
-        for (var attempt = 0; attempt <= stackTries; attempt++)
+        // PERF: a big base has a label over every group. Only the spots within reach are ever tried, so only
+        // those are gathered; a spot just past a label that meets the one tried is just past that label, a
+        // spot gathered already. The placed labels in the way are found through their cells.
+        var farthest = stackTries * (extent.height + gap);
+        _candidates.Clear();
+        Consider(0f);
+        var placed = _placed.All;
+        for (var i = 0; i < placed.Count; i++)
         {
-            var at = extent.Offset(shift);
-            if (Crosses(at, _blocked, 0f)) return false;
-            var inTheWay = FirstMet(at);
-            if (inTheWay is not { } other) return true;
-            shift.Y += other.yMax + gap - at.yMin;
+            Consider(placed[i].yMax + gap - extent.yMin);
+            Consider(placed[i].yMin - gap - extent.yMax);
+        }
+        foreach (var panel in _blocked)
+        {
+            Consider(panel.yMax + gap - extent.yMin);
+            Consider(panel.yMin - gap - extent.yMax);
+        }
+        // Nearest first; of two as near, the one gathered first.
+        _candidates.Sort(static (a, b) => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order));
+        foreach (var (dy, _) in _candidates)
+        {
+            var at = extent.Offset(new Vector2(0f, dy));
+            if (Crosses(at, _blocked, 0f) || FirstMet(at) != null) continue;
+            // A label moved is moved within the window, never pushed out past its edge.
+            if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
+            shift = new Vector2(0f, dy);
+            return true;
         }
         return false;
+
+        void Consider(float dy)
+        {
+            if (MathF.Abs(dy) <= farthest) _candidates.Add((dy, _candidates.Count));
+        }
     }
 
     private Rect? FirstMet(Rect at) => _placed.FirstMet(at, gap * 0.5f);
