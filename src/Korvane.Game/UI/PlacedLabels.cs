@@ -19,6 +19,9 @@ public sealed class PlacedLabels
     private readonly Stack<List<int>> _spareLists = new();
     private readonly List<int> _aside = new();
 
+    /// <summary>Every label placed so far, in placing order.</summary>
+    public IReadOnlyList<Rect> All => _placed;
+
     public void Clear()
     {
         _placed.Clear();
@@ -72,6 +75,32 @@ public sealed class PlacedLabels
             for (var i = 0; i < _placed.Count; i++) Consider(i, grownAt, margin, ref first);
         }
         return first == int.MaxValue ? null : _placed[first];
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the index of every label placed that may meet <paramref name="area"/>
+    /// (a few more too: the caller tests them), ascending and each once.
+    /// </summary>
+    public void Near(Rect area, List<int> into)
+    {
+        into.Clear();
+        into.AddRange(_aside);
+        if (TryCells(area, out var x0, out var x1, out var y0, out var y1))
+        {
+            for (var cx = x0; cx <= x1; cx++)
+                for (var cy = y0; cy <= y1; cy++)
+                    if (_cells.TryGetValue(Key(cx, cy), out var cell)) into.AddRange(cell);
+        }
+        else
+        {
+            into.Clear();
+            for (var i = 0; i < _placed.Count; i++) into.Add(i);
+        }
+        into.Sort();
+        var kept = 0;
+        for (var i = 0; i < into.Count; i++)
+            if (kept == 0 || into[i] != into[kept - 1]) into[kept++] = into[i];
+        into.RemoveRange(kept, into.Count - kept);
     }
 
     private void Consider(int index, Rect grownAt, float margin, ref int first)

@@ -36,6 +36,7 @@ public class WorldLabelLayout : Behaviour
     private readonly List<Rect> _blocked = new();
     private readonly PlacedLabels _placed = new();
     private readonly List<(float Dy, int Order)> _candidates = new();
+    private readonly List<int> _near = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -105,35 +106,55 @@ public class WorldLabelLayout : Behaviour
     /// </summary>
     private bool FindRoom(Rect extent, ref Vector2 shift)
     {
-        // PERF: a big base has a label over every group. Only the spots within reach are ever tried, so only
-        // those are gathered; a spot just past a label that meets the one tried is just past that label, a
-        // spot gathered already. The placed labels in the way are found through their cells.
+        // PERF: a big base has a label over every group. Only the spots within reach are ever tried. A spot
+        // just past a label that meets the one tried is just past that label, a spot gathered already. While
+        // the label stands wholly in the window, the nearest clear spot is its own or one just past a label
+        // in its column (or a panel): the spots past labels beside the column are clear only where a spot
+        // of the column as near or nearer is, so only the column's labels, found through their cells, are
+        // gathered. A label reaching past the window's edge gathers them all.
         var farthest = stackTries * (extent.height + gap);
+        var inWindow = extent.yMin >= 0f && extent.yMax <= Screen.height;
         _candidates.Clear();
         Consider(0f);
         var placed = _placed.All;
-        for (var i = 0; i < placed.Count; i++)
+        if (inWindow)
         {
-            Consider(placed[i].yMax + gap - extent.yMin);
-            Consider(placed[i].yMin - gap - extent.yMax);
+            var reach = farthest + 2f * gap + extent.height;
+            _placed.Near(new Rect(extent.x - gap, extent.y - reach, extent.width + 2f * gap, extent.height + 2f * reach), _near);
+            foreach (var i in _near) ConsiderPast(placed[i]);
         }
-        foreach (var panel in _blocked)
+        else
         {
-            Consider(panel.yMax + gap - extent.yMin);
-            Consider(panel.yMin - gap - extent.yMax);
+            for (var i = 0; i < placed.Count; i++) ConsiderPast(placed[i]);
         }
+        foreach (var panel in _blocked) ConsiderPast(panel);
         // Nearest first; of two as near, the one gathered first.
         _candidates.Sort(static (a, b) => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order));
         foreach (var (dy, _) in _candidates)
         {
             var at = extent.Offset(new Vector2(0f, dy));
-            if (Crosses(at, _blocked, 0f) || FirstMet(at) != null) continue;
+            if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
             // A label moved is moved within the window, never pushed out past its edge.
             if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
             shift = new Vector2(0f, dy);
             return true;
         }
         return false;
+
+        // Every label that can meet the label anywhere within reach is in the column gathered above.
+        bool MeetsNear(Rect at)
+        {
+            var grownAt = Grown(at, gap * 0.5f);
+            foreach (var i in _near)
+                if (Grown(placed[i], gap * 0.5f).Overlaps(grownAt)) return true;
+            return false;
+        }
+
+        void ConsiderPast(Rect r)
+        {
+            Consider(r.yMax + gap - extent.yMin);
+            Consider(r.yMin - gap - extent.yMax);
+        }
 
         void Consider(float dy)
         {
