@@ -38,6 +38,12 @@ public sealed class AppOptions
     /// <summary>Log when each step of the start is done, up to the first frame drawn.</summary>
     public bool StartTiming { get; set; }
 
+    /// <summary>Open the window at this size (brought inside the display), instead of the size it was left at.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
+    /// <summary>Start in full screen.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Write every frame's time and stage times here as CSV.</summary>
     public string? FrameLogPath { get; set; }
 

@@ -25,6 +25,8 @@ public static class AppOptionsParser
         new("--autoplay", null, "let a scripted player play through the pointer, one log line per decision", (o, _) => o.Autoplay = true),
         new("--demo", "NAME", "run a demo scene instead of the game: fog (keys 1, 2, 3 switch the team)", (o, v) => o.Demo = v == "fog" ? v : throw new AppOptionsException($"--demo knows only 'fog', not '{v}'.")),
         new("--start-timing", null, "log how long after launch each step of the start is done, up to the first frame", (o, _) => o.StartTiming = true),
+        new("--window", "WxH", "open the window at W by H pixels (at most the display's size)", (o, v) => o.WindowSize = Size("--window", v)),
+        new("--fullscreen", null, "start in full screen", (o, _) => o.FullScreen = true),
         new("--frame-log", "FILE", "write every frame's time and stage times to FILE as CSV", (o, v) => o.FrameLogPath = NonEmpty("--frame-log", v)),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
@@ -78,6 +80,8 @@ public static class AppOptionsParser
             }
             flag.Apply(options, value);
         }
+        if (options.FullScreen && options.WindowSize != null)
+            throw new AppOptionsException("--window and --fullscreen ask for two different screens: give one of them.");
         return options;
     }
 
@@ -102,6 +106,21 @@ public static class AppOptionsParser
         if (float.IsInfinity(s)) throw new AppOptionsException($"{name} is too large: '{value}'.");
         if (s <= 0f) throw new AppOptionsException($"{name} needs a number of seconds above 0, not '{value}'.");
         return s;
+    }
+
+    private const int SmallestWidth = 320, SmallestHeight = 240, LargestSide = 16384;
+
+    private static (int Width, int Height) Size(string name, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2 || !parts.All(p => p.Length is > 0 and <= 6 && p.All(char.IsAsciiDigit)))
+            throw new AppOptionsException($"{name} needs a size such as 1280x720, not '{value}'.");
+        var (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+        if (width < SmallestWidth || height < SmallestHeight)
+            throw new AppOptionsException($"{name} needs at least {SmallestWidth}x{SmallestHeight}, not '{value}'.");
+        if (width > LargestSide || height > LargestSide)
+            throw new AppOptionsException($"{name} is too large: '{value}' (at most {LargestSide} a side).");
+        return (width, height);
     }
 
     private static string NonEmpty(string name, string value)

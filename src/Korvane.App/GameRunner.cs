@@ -15,7 +15,13 @@ public static class GameRunner
         using var signals = new QuitSignals();
         // PERF: the content is checked on another thread while the window opens (the longest wait of a
         // start); nothing is built from it before the check has passed.
-        var contentCheck = Task.Run(() => ContentStartCheck.Load(options));
+        var game = SceneState.Current;
+        var contentCheck = Task.Run(() =>
+        {
+            // The check logs into this game, on whichever thread it runs.
+            game.Enter();
+            return ContentStartCheck.Load(options);
+        });
         if (options.Headless && contentCheck.Result == null) return 1;
         Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Problem(Application.persistentDataPath) is { } problem)
@@ -27,7 +33,9 @@ public static class GameRunner
         if (options.Fresh) FreshStart.Apply();
         if (options.Seed is { } seed) GameRandom.InitState(seed);
 
-        IPlatform platform = options.Headless ? new HeadlessPlatform() : OpenWindow();
+        IPlatform platform = options.Headless
+            ? options.WindowSize is var (w, h) ? new HeadlessPlatform(w, h) : new HeadlessPlatform()
+            : OpenWindow(options.WindowSize);
         timeline?.Mark("Window open");
         if (contentCheck.Result is not { } checkedContent)
         {
@@ -40,7 +48,7 @@ public static class GameRunner
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
         GameScene? built = null;
-        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Demo.FogDemoReader.Load(ContentStartCheck.Directory(options)));
+        if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
@@ -55,9 +63,9 @@ public static class GameRunner
         return 0;
     }
 
-    // The window opens at the size the player left it at.
-    private static RaylibPlatform OpenWindow()
-        => Content.Shell.GameSettings.StoredWindowSize() is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
+    // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.
+    public static RaylibPlatform OpenWindow((int Width, int Height)? asked)
+        => (asked ?? Content.Shell.GameSettings.StoredWindowSize()) is var (width, height) ? new RaylibPlatform(width, height) : new RaylibPlatform();
 
     private static RaylibAudioDevice? OpenAudio()
     {
@@ -97,7 +105,14 @@ public static class GameRunner
             times.Add(ms);
             frameLog?.Add(ms, window?.LastFrameStages ?? default);
             frames++;
-            if (frames == 1) timeline?.Mark("First frame drawn");
+            if (frames == 1)
+            {
+                timeline?.Mark("First frame drawn");
+                // The settings come into effect in the first frame; the command line has the last word over
+                // the stored full-screen switch, for this run only.
+                if (options.FullScreen) Screen.fullScreen = true;
+                else if (options.WindowSize != null) Screen.fullScreen = false;
+            }
         }
         var seconds = watch.Elapsed.TotalSeconds;
         if (frames == 0) return;

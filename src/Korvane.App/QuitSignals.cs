@@ -14,6 +14,8 @@ public sealed class QuitSignals : IDisposable
 
     private readonly PosixSignalRegistration _interrupt;
     private readonly PosixSignalRegistration _terminate;
+    // The signal comes on a thread of its own: the quit is asked of the game this process runs.
+    private readonly SceneState _game = SceneState.Current;
 
     public QuitSignals()
     {
@@ -21,9 +23,10 @@ public sealed class QuitSignals : IDisposable
         _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
     }
 
-    private static void OnSignal(PosixSignalContext context)
+    private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
+        _game.Enter();
         Application.Quit();
         var code = 128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15);
         var watchdog = new Thread(() =>

@@ -15,7 +15,7 @@ public class FogFrameBatchTests
         var index = new FogObstacleIndex();
         foreach (var w in walls) index.Track(w);
         index.Rebuild();
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
         var revealers = new List<FogOfWarRevealer3D>();
         for (var i = 0; i < count; i++)
             revealers.Add(fog.AddRevealer(new Vector3((float)random.NextDouble() * 80f - 40f, 1f, (float)random.NextDouble() * 80f - 40f),

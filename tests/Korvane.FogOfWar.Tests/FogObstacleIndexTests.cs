@@ -77,7 +77,7 @@ public class FogObstacleIndexTests
 
         var index = new FogObstacleIndex();
         foreach (var c in colliders) index.Track(c);
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
         try
         {
             var indexed = fog.AddRevealer(new Vector3(0.3f, 1f, 0.2f));
@@ -90,7 +90,7 @@ public class FogObstacleIndexTests
         }
         finally
         {
-            FogObstacleIndex.Active = null;
+            FogObstacleIndex.Activate(null);
         }
     }
 
@@ -108,7 +108,7 @@ public class FogObstacleIndexTests
         });
         var index = new FogObstacleIndex();
         foreach (var c in Field(3)) index.Track(c);
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
         var movers = Enumerable.Range(0, 5).Select(i => fog.AddRevealer(new Vector3(-12f + 5f * i, 1f, -3f + i))).ToList();
 
         for (var frame = 0; frame < 6; frame++)

@@ -11,7 +11,6 @@ internal sealed class FogScene : IDisposable
     public FogScene(Action<FogOfWarWorld>? configure = null, bool createWorld = true)
     {
         Device = Graphics.ResetToHeadless();
-        ResetFogStatics();
         Host = HeadlessHost.Create();
         if (!createWorld) return;
         World = CreateWorld(configure);
@@ -106,20 +105,9 @@ internal sealed class FogScene : IDisposable
         return indices;
     }
 
-    public static void ResetFogStatics()
-    {
-        FogOfWarWorld.instance = null;
-        FogOfWarWorld.HidersList.Clear();
-        FogOfWarWorld.PartialHiders.Clear();
-        FogOfWarWorld.RevealersToRegister.Clear();
-        FogOfWarWorld.NumHiders = 0;
-        FogOfWarWorld.UpVector = Vector3.UnitY;
-        FogObstacleIndex.Active = null;
-    }
 
     public void Dispose()
     {
         Host.Dispose();
-        ResetFogStatics();
     }
 }

@@ -29,7 +29,7 @@ public class OutlineSightTests
         using var fog = new FogScene(w => w.MaxPossibleSegmentsPerRevealer = 4096);
         var index = new FogObstacleIndex();
         foreach (var b in sight.Boxes) index.Track(fog.AddWall(b.Center.X, b.Center.Y, b.Size.X, b.Size.Y, b.Yaw));
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
         index.RefreshIfStale();
 
         foreach (var eye in sight.Eyes)
@@ -78,7 +78,7 @@ public class OutlineSightTests
         var index = new FogObstacleIndex();
         index.Track(capsule);
         index.RefreshIfStale();
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
 
         var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
 
@@ -109,7 +109,7 @@ public class OutlineSightTests
         var index = new FogObstacleIndex();
         index.Track(wall);
         index.RefreshIfStale();
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
 
         var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
 

@@ -46,7 +46,7 @@ internal static class FogBenchTable
         return revealers;
     }
 
-    private readonly record struct Measured(double WallMedian, double WallP90, double CpuPerFrame, double Rays, double First, double Sub, double Edge, List<FogOfWarRevealer3D> Revealers);
+    internal readonly record struct Measured(double WallMedian, double WallP90, double CpuPerFrame, double Rays, double First, double Sub, double Edge, List<FogOfWarRevealer3D> Revealers);
 
     private static void TimingRow(FogBenchScene scene, int count, bool indexed, bool parallel)
     {
@@ -83,7 +83,7 @@ internal static class FogBenchTable
 
     private static string Refined(bool parallel) => parallel ? "in parallel" : "in order";
 
-    private static Measured Measure(FogBenchWorld fog, FogBenchScene scene, int count, bool indexed, bool parallel)
+    internal static Measured Measure(FogBenchWorld fog, FogBenchScene scene, int count, bool indexed, bool parallel)
     {
         fog.World.revealerMode = FogOfWarWorld.RevealerUpdateMode.Every_Frame;
         fog.World.RefineRevealersInParallel = parallel;

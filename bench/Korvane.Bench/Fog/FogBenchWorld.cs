@@ -18,8 +18,6 @@ internal sealed class FogBenchWorld : IDisposable
     public static FogBenchWorld Create(int maxRevealers = 256, int segmentsPerRevealer = 128)
     {
         Graphics.ResetToHeadless();
-        FogOfWarWorld.instance = null;
-        FogOfWarWorld.RevealersToRegister.Clear();
         var host = HeadlessHost.Create();
         FogOfWarWorld world;
         using (Scene.Current.DeferCreation())
@@ -38,18 +36,17 @@ internal sealed class FogBenchWorld : IDisposable
         var index = new FogObstacleIndex();
         foreach (var o in obstacles) index.Track(o);
         index.Rebuild();
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
         return new IndexScope();
     }
 
     private sealed class IndexScope : IDisposable
     {
-        public void Dispose() => FogObstacleIndex.Active = null;
+        public void Dispose() => FogObstacleIndex.Activate(null);
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        FogOfWarWorld.instance = null;
     }
 }

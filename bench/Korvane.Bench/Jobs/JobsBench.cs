@@ -10,7 +10,7 @@ namespace Korvane.Bench.Jobs;
 public sealed class JobsBench : IBenchCommand
 {
     public string Name => "jobs";
-    public string Summary => "frame time of chained small parallel jobs (args: [chains] [items] [frames])";
+    public string Summary => "frame time of chained small parallel jobs (args: [chains] [items] [frames]), or of the fog scheduled three ways (args: --fog [rounds] [revealers...])";
 
     private struct Step : IJobParallelFor
     {
@@ -21,6 +21,12 @@ public sealed class JobsBench : IBenchCommand
 
     public int Run(string[] args)
     {
+        if (args.FirstOrDefault() == "--fog-child") return FogDispatchRows.RunChild(Numbers(args.Skip(1)));
+        if (args.FirstOrDefault() == "--fog")
+        {
+            var numbers = Numbers(args.Skip(1));
+            return FogDispatchRows.Run(numbers.FirstOrDefault(5), numbers.Length > 1 ? numbers[1..] : [2, 16, 64, 256]);
+        }
         var chains = args.Length > 0 ? int.Parse(args[0]) : 256;
         var items = args.Length > 1 ? int.Parse(args[1]) : 180;
         var frames = args.Length > 2 ? int.Parse(args[2]) : 500;
@@ -47,10 +53,17 @@ public sealed class JobsBench : IBenchCommand
                     new Step { Values = arrays[c], Add = add }.Run(items);
         }
 
-        Console.WriteLine($"{chains} chains x 4 jobs x {items} items (batch 32), {Environment.ProcessorCount} cores, best of 5 x {frames / 5} frames");
+        // What one would write with .NET alone: the chains side by side, each chain's steps in turn.
+        void ParallelChains() => Parallel.For(0, chains, c =>
+        {
+            for (var add = 1; add <= 4; add++) new Step { Values = arrays[c], Add = add }.Run(items);
+        });
+
+        Console.WriteLine($"{chains} chains x 4 jobs x {items} items (batch 32), {Environment.ProcessorCount} cores, best of 5 x {frames / 5} frames, jobs scheduled by {JobDispatchChoice.NameOf(JobDispatchChoice.Current)}");
         Console.WriteLine($"{"way",-30} {"µs/frame",10} {"µs/job",8} {"CPU µs/frame",12}");
         Report("scheduled on the workers", Frame, frames, chains * 4);
         Report("run inline on one thread", Inline, frames, chains * 4);
+        Report(".NET Parallel.For over chains", ParallelChains, frames, chains * 4);
         foreach (var a in arrays) a.Dispose();
         return 0;
     }
@@ -72,4 +85,6 @@ public sealed class JobsBench : IBenchCommand
         var cpu = (process.TotalProcessorTime - cpuBefore).TotalMicroseconds / (frames / 5 * 5);
         Console.WriteLine($"{name,-30} {best,10:F1} {best / jobs,8:F2} {cpu,12:F1}");
     }
+
+    private static int[] Numbers(IEnumerable<string> args) => args.Select(a => int.TryParse(a, out var n) ? n : 0).Where(n => n > 0).ToArray();
 }

@@ -30,7 +30,7 @@ public static class GameSoundsBuilder
     /// <summary>Registers the sounds of <see cref="Synthesise"/> with the engine's audio.</summary>
     public static void Register(SoundsContent content, float[][] samples)
     {
-        Engine.Audio.Spatial = content.Spatial;
+        Engine.Audio.Spatial = content.Spatial.ToSettings();
         for (var i = 0; i < samples.Length; i++)
         {
             var entry = content.Sounds[i];

@@ -72,6 +72,8 @@ public sealed class FogLinker : Behaviour
         // the calls that apply the hider's current state.
         hider.enabled = false;
         hider.enabled = true;
+        group.HiddenFromPlayer = hider.NumObservers == 0;
+        hider.OnActiveChanged += seen => group.HiddenFromPlayer = !seen;
         host.AddComponent<HiderDisableRenderers>().ModifyHiddenRenderers(group.GetComponentsInChildren<Renderer>(true));
         if (group.HealthBar != null) host.AddComponent<HiderDisableObjects>().ModifyHiddenObjects([group.HealthBar.gameObject]);
     }

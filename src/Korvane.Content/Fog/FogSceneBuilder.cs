@@ -72,7 +72,7 @@ public static class FogSceneBuilder
         var index = new FogObstacleIndex();
         foreach (var collider in root.GetComponentsInChildren<Collider>(true))
             if (collider.gameObject.layer == WorldLayers.Obstacles) index.Track(collider);
-        FogObstacleIndex.Active = index;
+        FogObstacleIndex.Activate(index);
     }
 
     /// <summary>Each location's building sees once it stands: a static revealer on the object that appears when it is built.</summary>

@@ -18,6 +18,7 @@ public static class MiniMapBuilder
     public static RectTransform Build(Transform canvas, Transform fogRoot, FogOfWarWorld world, MapContent map, Transform worldRoot, FogLook look)
     {
         var root = UiFactory.Create("MiniMap", canvas);
+        root.gameObject.AddComponent<Korvane.UI.InterfacePanel>();
         root.Place(new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(Size, Size), new Vector2(1f, 0f));
         var shadow = UiFactory.CreateImage("Shadow", root.transform, UiPalette.Shadow, UiSprites.Panel);
         shadow.rectTransform.Stretch().anchoredPosition = new Vector2(0f, -6f);

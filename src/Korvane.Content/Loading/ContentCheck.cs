@@ -16,7 +16,7 @@ public static class ContentCheck
     public static (GameSceneContent Scene, IReadOnlyList<string> Files) Check(string directory)
     {
         var scene = GameSceneContent.Load(directory);
-        Demo.FogDemoReader.Load(directory);
+        ContentRecords.Load<Demo.FogDemoContent>(directory);
         var checkedFiles = new List<string>
         {
             LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName,

@@ -14,9 +14,9 @@ public static class ContentLoader
                 ? $"{directory} is a file; the content is a folder of JSON files"
                 : $"the content folder {directory} does not exist");
         }
-        var catalog = LocationCatalogReader.Load(directory);
-        var buildings = BuildingsReader.Load(directory);
-        var map = MapReader.Load(directory);
+        var catalog = ContentRecords.Load<LocationCatalogContent>(directory);
+        var buildings = ContentRecords.Load<BuildingsContent>(directory);
+        var map = ContentRecords.Load<MapContent>(directory);
         CheckAcrossFiles(catalog, buildings);
         return new GameContent(directory, catalog, buildings, map);
     }

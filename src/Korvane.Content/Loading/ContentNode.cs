@@ -122,12 +122,15 @@ public readonly struct ContentNode
         throw Fail($"must be true or false, not {Describe()}");
     }
 
-    public TEnum Enum<TEnum>() where TEnum : struct, Enum
+    public TEnum Enum<TEnum>() where TEnum : struct, Enum => (TEnum)Enum(typeof(TEnum));
+
+    /// <summary>The value of the enumeration <paramref name="type"/> named by this text.</summary>
+    public object Enum(Type type)
     {
         var text = String();
-        if (System.Enum.TryParse<TEnum>(text, false, out var value) && System.Enum.IsDefined(value) && !int.TryParse(text, out _))
-            return value;
-        throw Fail($"'{text}' is not one of {string.Join(", ", System.Enum.GetNames<TEnum>())}");
+        if (System.Enum.TryParse(type, text, false, out var value) && System.Enum.IsDefined(type, value!) && !int.TryParse(text, out _))
+            return value!;
+        throw Fail($"'{text}' is not one of {string.Join(", ", System.Enum.GetNames(type))}");
     }
 
     public IEnumerable<ContentNode> Items()

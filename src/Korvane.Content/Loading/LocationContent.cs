@@ -7,12 +7,26 @@ namespace Korvane.Content.Loading;
 /// <summary>A catalog entry as loaded from the content folder, before any scene object exists.</summary>
 public sealed record LocationContent(
     LocationType Type,
-    int Index,
-    string Name,
+    [FromTo(0, LocationCatalogReader.MaxIndex)] int Index,
+    [NotBlank] string Name,
     string Description,
-    CalculationInfo UpgradeInfo,
-    LocationLevelContent[] Levels)
+    [ReachAtOwnLevels] CalculationInfo UpgradeInfo,
+    [Entries(2, LocationCatalogReader.MaxLevels)] LocationLevelContent[] Levels) : ICheckedContent
 {
+    public void Check(ContentPlace place)
+    {
+        var levels = place[nameof(Levels)].List();
+        // The game reads these stats at every level of these kinds.
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var stats = levels[i]["stats"];
+            if (Type == LocationType.ShieldGenerator) stats[LocationCatalogReader.ShieldScale].Positive();
+            if (Type == LocationType.ResidentialPremises) stats[LocationCatalogReader.UnlockedSlots].NonNegative();
+            if (Levels[i].Stats.Length == 0) throw stats.Fail("needs at least one stat");
+        }
+        LocationCatalogReader.RequireReach(place[nameof(UpgradeInfo)], UpgradeInfo, Levels.Length);
+    }
+
     /// <summary>A fresh catalog record (level 0, no scene objects yet), with icons drawn by <paramref name="icon"/>.</summary>
     public LocationInGameData ToInGameData(Func<string, Sprite?> icon) => new()
     {

@@ -19,7 +19,9 @@ public static class LocationIcons
     /// <summary>The icon of that name, or null for a name that is not a kind and a level.</summary>
     public static Sprite? For(string name)
     {
-        if (s_cache.TryGetValue(name, out var cached)) return cached;
+        // Two games in one process may ask at once: the icons are drawn once and shared.
+        lock (s_cache)
+            if (s_cache.TryGetValue(name, out var cached)) return cached;
         if (!TrySplit(name, out var kind, out var level)) return null;
         var shapes = new List<SpriteShape>
         {
@@ -30,8 +32,7 @@ public static class LocationIcons
         for (var i = 0; i < level; i++)
             shapes.Add(new EllipseShape(new Vector2(0.5f + (i - (level - 1) / 2f) * 0.11f, 0.13f), new Vector2(0.04f, 0.04f), Accent));
         var sprite = Sprite.FromShapes($"icon-{name}", new Vector2(128f, 128f), shapes.ToArray());
-        s_cache[name] = sprite;
-        return sprite;
+        lock (s_cache) return s_cache.TryAdd(name, sprite) ? sprite : s_cache[name];
     }
 
     private static bool TrySplit(string name, out string kind, out int level)

@@ -47,8 +47,8 @@ public static class LocationsSceneBuilder
         locations.inGameLocData = catalog.ToArray();
         locations.buildCapsule = capsule;
         locations.shieldObject = dome;
-        locations.mineBuildData = content.Buildings.Mine;
-        locations.farmBuildData = content.Buildings.Farm;
+        locations.mineBuildData = content.Buildings.Mine.ToData();
+        locations.farmBuildData = content.Buildings.Farm.ToData();
         managers.Game.buildingsDataSO ??= content.Buildings.ToTable(progressBar);
 
         var points = new GameObject("Map Points", root.transform);

@@ -20,8 +20,8 @@ public sealed record GameSceneContent(
         var content = ContentLoader.Load(directory);
         return new GameSceneContent(
             content,
-            UnitsReader.Load(directory),
-            Audio.SoundsReader.Load(directory),
+            ContentRecords.Load<UnitsContent>(directory),
+            ContentRecords.Load<Audio.SoundsContent>(directory),
             Content.Shell.ShellReader.Load(directory),
             CameraReader.Load(directory, content.Map),
             UiReader.Load(directory, content.Buildings),

@@ -23,6 +23,9 @@ public static class UiSceneBuilder
 
         var popUps = UiFactory.Create("PopUps", canvas.transform);
         popUps.Stretch();
+        // The labels that follow the world are drawn first, under every part of the interface.
+        popUps.transform.SetAsFirstSibling();
+        popUps.gameObject.AddComponent<WorldLabelLayout>().labels = popUps.transform;
         var manager = managers.UI;
         manager.mainCanvas = canvas;
         manager.popUpParent = popUps.gameObject;
@@ -39,6 +42,9 @@ public static class UiSceneBuilder
             manager.unitsLocInfoWindow = LocationWindowsBuilder.Units(canvas.transform, ui),
             manager.slotsLocInfoWindow = LocationWindowsBuilder.Slots(canvas.transform, ui),
             reward);
+
+        foreach (var window in new InfoWindow?[] { manager.unitInfoWindow, manager.buildLocInfoWindow, manager.upgradeLocInfoWindow, manager.unitsLocInfoWindow, manager.slotsLocInfoWindow })
+            window?.gameObject.AddComponent<InterfacePanel>();
 
         // Built last so it covers everything while the game starts.
         manager.loadingScreen = LoadingScreenBuilder.Build(canvas.transform, ui.Loading);

@@ -10,6 +10,13 @@ namespace Korvane.Content.Shell;
 /// </summary>
 public sealed class MiniMapMarks : Behaviour
 {
+    private sealed class SceneValues
+    {
+        public Action<Vector3>? LookAt = point => CameraController.Instance?.CenterOn(point);
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     private readonly List<Image> _marks = [];
     private readonly HashSet<UnitsGroup> _guardGroups = [];
     private int _used;
@@ -20,7 +27,11 @@ public sealed class MiniMapMarks : Behaviour
     public MiniMapLook Look { get; set; } = null!;
 
     /// <summary>Where a click on the minimap sends the camera; the camera rig centres on the point.</summary>
-    public static Action<Vector3>? LookAt { get; set; } = point => CameraController.Instance?.CenterOn(point);
+    public static Action<Vector3>? LookAt
+    {
+        get => s_values.Value.LookAt;
+        set => s_values.Value.LookAt = value;
+    }
 
     /// <summary>The marks drawn in the last frame, as (kind, map point) pairs, for the tests.</summary>
     public List<(MiniMapMarkKind Kind, Vector2 Point)> Shown { get; } = [];

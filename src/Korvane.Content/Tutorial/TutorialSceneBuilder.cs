@@ -20,8 +20,12 @@ public static class TutorialSceneBuilder
         var popUps = managers.UI.popUpParent?.transform;
         var canvas = popUps?.parent;
         if (popUps == null || canvas == null) return;
-        managers.TutorialTips.tutorialFinger = BuildFinger(popUps, content.Finger);
         managers.TutorialTips.tutorialCharacter = BuildCharacterWindow(canvas, content.Commander);
+        // The hand points at the map and at buttons of the windows alike: it has a layer of its own, over the
+        // interface, rather than among the world labels that the interface covers.
+        var pointing = UiFactory.Create("Pointing", canvas);
+        pointing.Stretch();
+        managers.TutorialTips.tutorialFinger = BuildFinger(pointing.transform, content.Finger);
     }
 
     private static TutorialFinger BuildFinger(Transform popUps, TutorialFingerSettings settings)
@@ -56,6 +60,7 @@ public static class TutorialSceneBuilder
         root.gameObject.AddComponent<Animator>();
 
         var panel = UiFactory.CreatePanel("Panel", root.transform, WindowSize);
+        panel.gameObject.AddComponent<InterfacePanel>();
         panel.anchorMin = panel.anchorMax = new Vector2(1f, 1f);
         panel.pivot = new Vector2(1f, 1f);
         panel.anchoredPosition = new Vector2(-WindowMargin, hiddenY);

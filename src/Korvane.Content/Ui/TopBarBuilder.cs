@@ -26,6 +26,7 @@ public static class TopBarBuilder
     private static ResourceChip BuildChip(Transform bar, string name, Sprite icon, Color accent, int index)
     {
         var chip = UiFactory.Create(name, bar);
+        chip.gameObject.AddComponent<Korvane.UI.InterfacePanel>();
         chip.Place(new Vector2(0f, 0.5f), new Vector2(Margin + 26f + index * (ChipSize.X + Gap + 26f), 0f), ChipSize, new Vector2(0f, 0.5f));
 
         var shadow = UiFactory.CreateImage("Shadow", chip.transform, UiPalette.Shadow, UiSprites.Pill);

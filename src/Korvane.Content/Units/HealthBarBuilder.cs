@@ -7,8 +7,19 @@ namespace Korvane.Content.Units;
 /// <summary>The floating bar of a unit group: a dark pill with the health fill, the group's name above it and a level badge.</summary>
 public static class HealthBarBuilder
 {
+    private sealed class SceneValues
+    {
+        public float SizeModifier = 46f;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     /// <summary>Scale 1 at this orthographic size (the bar's scale follows the zoom); the content's ui.json sets it.</summary>
-    public static float SizeModifier { get; set; } = 46f;
+    public static float SizeModifier
+    {
+        get => s_values.Value.SizeModifier;
+        set => s_values.Value.SizeModifier = value;
+    }
 
     public static HealthBar Build(Transform group, Color fill, HealthBarLook look)
     {

@@ -18,9 +18,9 @@ public static class UnitTemplates
     public static Prefab Workers(UnitsContent content) => new("Workers", () =>
     {
         var group = Group("Workers", UnitLooks.WorkerVest, content.HealthBar, content.HealthBar.Height);
-        for (var i = 0; i < content.WorkersPerGroup; i++)
+        for (var i = 0; i < content.Workers.PerGroup; i++)
         {
-            var unit = Unit<WorkerUnit>("Worker" + i, group, Spot(i, content.WorkersPerGroup), content, content.WorkerAgentSpeed, content.WorkerAgentRadius, UnitLooks.PlayerRing);
+            var unit = Unit<WorkerUnit>("Worker" + i, group, Spot(i, content.Workers.PerGroup), content, content.Workers.AgentSpeed, content.Workers.AgentRadius, UnitLooks.PlayerRing);
             var figure = FigureBuilder.Person(Model(unit.transform), UnitLooks.WorkerVest, UnitLooks.WorkerTrousers, UnitLooks.SoldierBoots);
             Parts.Piece("HardHat", figure.Head, Parts.Cylinder(0.38f, 0.06f), UnitLooks.WorkerHat, new Vector3(0, 0.3f, 0));
             Parts.Piece("HatTop", figure.Head, Parts.Sphere(0.28f), UnitLooks.WorkerHat, new Vector3(0, 0.38f, 0));
@@ -38,10 +38,10 @@ public static class UnitTemplates
     public static Prefab Soldiers(UnitsContent content) => new("Soldiers", () =>
     {
         var group = Group("Soldiers", UnitLooks.Banner, content.HealthBar, content.HealthBar.Height);
-        for (var i = 0; i < content.SoldiersPerGroup; i++)
+        for (var i = 0; i < content.Soldiers.PerGroup; i++)
         {
-            var flagBearer = i == content.Tables.SoldierFlagBearerIndex;
-            var unit = Unit<SoldierUnit>(flagBearer ? "FlagBearer" : "Rifleman" + i, group, Spot(i, content.SoldiersPerGroup), content, content.SoldierAgentSpeed, content.SoldierAgentRadius, UnitLooks.PlayerRing);
+            var flagBearer = i == content.Soldiers.FlagBearer;
+            var unit = Unit<SoldierUnit>(flagBearer ? "FlagBearer" : "Rifleman" + i, group, Spot(i, content.Soldiers.PerGroup), content, content.Soldiers.AgentSpeed, content.Soldiers.AgentRadius, UnitLooks.PlayerRing);
             var figure = FigureBuilder.Person(Model(unit.transform), UnitLooks.SoldierUniform, Parts.Shade(UnitLooks.SoldierUniform, 0.75f), UnitLooks.SoldierBoots);
             Parts.Piece("Helmet", figure.Head, Parts.Sphere(0.34f), UnitLooks.SoldierHelmet, new Vector3(0, 0.3f, -0.02f));
             Parts.Piece("Brim", figure.Head, Parts.Cylinder(0.4f, 0.05f), UnitLooks.SoldierHelmet, new Vector3(0, 0.27f, 0));
@@ -51,7 +51,7 @@ public static class UnitTemplates
             unit.flag = Flag(unit.transform);
             unit.flag.SetActive(false);
             unit.IsFlagUnit = flagBearer;
-            unit.gunPunchForce = content.Tables.SoldierShot.Recoil;
+            unit.gunPunchForce = content.Soldiers.Shot.Recoil;
             unit.bloodFX = UnitEffects.Blood(unit.transform, new Vector3(0, 1.6f, 0), Color.FromHex("#b3121b"));
             Pose(unit, figure, gun: true, flag: unit.flag);
             Parts.MergePieces(unit.transform);
@@ -63,10 +63,9 @@ public static class UnitTemplates
     {
         // The beasts stand taller: their bar floats higher, clear of the soldiers' bar in a fight.
         var group = Group("Guards", Color.FromHex("#e04a3a"), content.HealthBar, content.HealthBar.GuardHeight);
-        for (var i = 0; i < content.EnemiesPerGroup; i++)
+        for (var i = 0; i < content.Enemies.PerGroup; i++)
         {
-            // A beast drawn this large is about two units across the back: its agent keeps that room from its neighbours.
-            var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.EnemiesPerGroup) * 1.3f, content, content.GuardAgentSpeed, content.GuardAgentRadius, UnitLooks.EnemyRing);
+            var unit = Unit<MeleeEnemyUnit>("Stalker" + i, group, Spot(i, content.Enemies.PerGroup) * content.Enemies.Spacing, content, content.Enemies.AgentSpeed, content.Enemies.AgentRadius, UnitLooks.EnemyRing);
             var model = Model(unit.transform);
             model.localScale = Vector3.One * 1.45f;
             var figure = FigureBuilder.Beast(model);
@@ -102,7 +101,7 @@ public static class UnitTemplates
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = speed;
         agent.radius = radius;
-        agent.angularSpeed = content.WalkingTurnSpeed;
+        agent.angularSpeed = content.Turning.WalkingDegreesPerSecond;
         var collider = go.AddComponent<CapsuleCollider>();
         collider.radius = 0.9f;
         collider.height = 3.6f;

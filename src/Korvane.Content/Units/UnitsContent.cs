@@ -1,21 +1,20 @@
-using Korvane.Data;
+using Korvane.Content.Loading;
 
 namespace Korvane.Content.Units;
 
-/// <summary>The unit tables and the shape of the three group templates, as read from units.json.</summary>
+/// <summary>The unit tables and the shape of the three group templates: units.json as declared.</summary>
 public sealed record UnitsContent(
-    UnitsDataSO Tables,
-    int WorkersPerGroup,
-    int EnemiesPerGroup,
-    float WorkerAgentSpeed,
-    float SoldierAgentSpeed,
-    int SoldiersPerGroup,
-    float GuardAgentSpeed,
-    float GuardAgentRadius,
-    float WorkerAgentRadius,
-    float SoldierAgentRadius,
-    float WalkingTurnSpeed,
-    HealthBarLook HealthBar)
+    [AboveZero] float UnitRadius,
+    UnitTurning Turning,
+    UnitDeath Death,
+    UnitGroupsText Groups,
+    UnitGroupsStats Stats,
+    HealthBarLook HealthBar,
+    WorkersContent Workers,
+    SoldiersContent Soldiers,
+    GuardsContent Enemies) : IContentFile
 {
     public const string FileName = "units.json";
+
+    static string IContentFile.FileName => FileName;
 }

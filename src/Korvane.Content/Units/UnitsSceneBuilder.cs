@@ -21,7 +21,7 @@ public static class UnitsSceneBuilder
         LayerMask.SetLayerName(UnitTemplates.UnitsLayer, "Units");
         var root = new GameObject("Units", parent);
         var map = content.Map;
-        managers.Game.unitsDataSO = units.Tables;
+        managers.Game.unitsDataSO = UnitTables.From(units);
         EnsureProgressBar(managers.Game, content);
 
         var service = managers.Units;

@@ -39,13 +39,33 @@ public sealed class RaylibPlatform : IPlatform
         // GPU resources made while the scene is built (before the first render) must reach GL, not the headless device.
         Rendering.RaylibSceneRenderer.EnsureDevice();
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(320, 240);
+        RL.SetWindowMinSize(WindowFit.SmallestWidth, WindowFit.SmallestHeight);
+        FitToDisplay(width, height);
         _fonts = UiFonts.Load(faces.GetAwaiter().GetResult());
         var measurer = new RaylibTextMeasurer(_fonts);
         Text.Measurer = measurer;
         _uiDrawer = new RaylibUiDrawer(_fonts, measurer);
         // GL textures keep the engine's rows bottom-up, render targets and uploaded pictures alike.
         RaylibUiDrawer.TextureResolver = texture => GlResources.TextureId(texture) is var id and > 0 ? (id, true) : null;
+    }
+
+    /// <summary>
+    /// A window asked for at a size larger than its display (a size kept from a bigger screen, say) would put
+    /// the interface's corners out of sight: it is cut down to the display and moved inside it.
+    /// </summary>
+    private void FitToDisplay(int width, int height)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var (displayWidth, displayHeight) = (RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+        if (displayWidth <= 0 || displayHeight <= 0) return;
+        var origin = RL.GetMonitorPosition(monitor);
+        var now = RL.GetWindowPosition();
+        var fit = WindowFit.Inside(((int)origin.X, (int)origin.Y, displayWidth, displayHeight), width, height, ((int)now.X, (int)now.Y));
+        if (fit.Width != RL.GetScreenWidth() || fit.Height != RL.GetScreenHeight()) RL.SetWindowSize(fit.Width, fit.Height);
+        if (fit.X != (int)now.X || fit.Y != (int)now.Y) RL.SetWindowPosition(fit.X, fit.Y);
+        WindowedSize = (fit.Width, fit.Height);
+        if (fit.Width != width || fit.Height != height)
+            Log.Info($"The window of {width}×{height} does not fit the display of {displayWidth}×{displayHeight}: it opens at {fit.Width}×{fit.Height}.");
     }
 
     public int Width => RL.GetScreenWidth();

@@ -3,12 +3,19 @@ namespace Korvane.Engine;
 /// <summary>The game's random generator; seed it for repeatable runs.</summary>
 public static class GameRandom
 {
-    private static System.Random s_random = new();
+    private sealed class Generator
+    {
+        public System.Random Random = new();
+    }
 
-    public static void InitState(int seed) => s_random = new System.Random(seed);
+    private static readonly SceneLocal<Generator> s_generator = new(static () => new Generator());
+
+    private static System.Random s_random => s_generator.Value.Random;
+
+    public static void InitState(int seed) => s_generator.Value.Random = new System.Random(seed);
 
     /// <summary>An unseeded generator again, as at the start of a process.</summary>
-    internal static void Reset() => s_random = new System.Random();
+    internal static void Reset() => s_generator.Value.Random = new System.Random();
 
     /// <summary>Uniform float in [0, 1].</summary>
     public static float value => (float)s_random.NextDouble();

@@ -3,7 +3,9 @@ namespace Korvane.Engine;
 /// <summary>The template registry: templates registered under a path can be loaded by that path.</summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Prefab> s_prefabs = new(StringComparer.Ordinal);
+    private static readonly SceneLocal<Dictionary<string, Prefab>> s_registry = new(static () => new(StringComparer.Ordinal));
+
+    private static Dictionary<string, Prefab> s_prefabs => s_registry.Value;
 
     public static void Register(string path, Prefab prefab) => s_prefabs[path] = prefab;
     public static void Register(Prefab prefab) => s_prefabs[prefab.Name] = prefab;

@@ -7,8 +7,6 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class Scene
 {
-    private static Scene? s_current;
-
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
@@ -25,11 +23,18 @@ public sealed class Scene
     {
         Coroutines = new CoroutineRunner();
         Tweens = new TweenRunner();
-        s_current = this;
+        State = SceneState.Current;
+        State.Scene = this;
     }
 
-    /// <summary>The scene new objects are created in: the one made last.</summary>
-    public static Scene Current => s_current ??= new Scene();
+    /// <summary>The scene new objects are created in: the one made last on the current game's state.</summary>
+    public static Scene Current => SceneState.Current.Scene ?? new Scene();
+
+    /// <summary>The state this scene's game keeps: its clock, input, physics and the rest.</summary>
+    public SceneState State { get; }
+
+    internal PhysicsWorld? PhysicsWorld { get; set; }
+    internal Physics2DWorld? Physics2DWorld { get; set; }
 
     public CoroutineRunner Coroutines { get; }
     public TweenRunner Tweens { get; }

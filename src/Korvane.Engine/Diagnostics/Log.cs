@@ -1,10 +1,13 @@
 namespace Korvane.Engine;
 
-/// <summary>The engine's log. Lines go to every sink; tests capture them with <see cref="Capture"/>.</summary>
+/// <summary>
+/// The engine's log. Lines go to every sink of the current game (a job's lines to the game that scheduled
+/// it) and, when the process asks, to the console; tests capture them with <see cref="Capture"/>.
+/// </summary>
 public static class Log
 {
-    private static readonly List<Action<LogEntry>> s_sinks = new();
-    private static readonly Lock s_lock = new();
+    // Sinks are added and removed under the list's own lock: a worker thread may log while a test adds one.
+    private static readonly SceneLocal<List<Action<LogEntry>>> s_sinks = new(static () => new());
 
     /// <summary>When true, a fault in a behaviour escapes the frame instead of being logged (for tests that want the stack).</summary>
     public static bool RethrowExceptions { get; set; }
@@ -26,7 +29,8 @@ public static class Log
     {
         var entry = new LogEntry(level, message);
         Action<LogEntry>[] sinks;
-        lock (s_lock) sinks = s_sinks.ToArray();
+        var list = s_sinks.Value;
+        lock (list) sinks = list.Count == 0 ? [] : list.ToArray();
         foreach (var sink in sinks) sink(entry);
         if (WriteToConsole && level >= ConsoleLevel)
         {
@@ -39,18 +43,25 @@ public static class Log
 
     public static IDisposable AddSink(Action<LogEntry> sink)
     {
-        lock (s_lock) s_sinks.Add(sink);
-        return new SinkHandle(sink);
+        var list = s_sinks.Value;
+        lock (list) list.Add(sink);
+        return new SinkHandle(list, sink);
+    }
+
+    /// <summary>Hands the sinks of one game on to the game that follows it on the same thread.</summary>
+    internal static void CarrySinks(SceneState from, SceneState to)
+    {
+        if (s_sinks.IsMadeIn(from)) s_sinks.Put(to, s_sinks.In(from));
     }
 
     /// <summary>Starts recording every line until the capture is disposed.</summary>
     public static LogCapture Capture() => new();
 
-    private sealed class SinkHandle(Action<LogEntry> sink) : IDisposable
+    private sealed class SinkHandle(List<Action<LogEntry>> list, Action<LogEntry> sink) : IDisposable
     {
         public void Dispose()
         {
-            lock (s_lock) s_sinks.Remove(sink);
+            lock (list) list.Remove(sink);
         }
     }
 }

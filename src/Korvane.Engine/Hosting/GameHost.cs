@@ -15,6 +15,7 @@ public sealed class GameHost : IDisposable
         Scene = scene;
         Platform = platform;
         Clock = clock;
+        scene.State.Enter();
         Input.Source = platform.InputSource;
         Screen.width = platform.Width;
         Screen.height = platform.Height;
@@ -37,10 +38,19 @@ public sealed class GameHost : IDisposable
     public Func<bool>? DrawThisFrame { get; set; }
 
     /// <summary>The window was closed or the game asked to quit.</summary>
-    public bool ShouldQuit => Platform.CloseRequested || Application.QuitRequested;
+    public bool ShouldQuit
+    {
+        get
+        {
+            Scene.State.Enter();
+            return Platform.CloseRequested || Application.QuitRequested;
+        }
+    }
 
     public void RunFrame()
     {
+        // Everything of this frame reads this game's state, whichever thread the host runs on.
+        Scene.State.Enter();
         Platform.BeginFrame();
         if (Screen.fullScreen != Platform.FullScreen) Platform.FullScreen = Screen.fullScreen;
         Screen.fullScreen = Platform.FullScreen;
@@ -50,7 +60,7 @@ public sealed class GameHost : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
-            Application.isFocused = focused;
+            Application.SetFocused(focused);
             Scene.SendApplicationPause(!focused);
         }
         Time.Advance(Clock.NextFrame(Application.targetFrameRate));
@@ -67,6 +77,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames until the game clock reaches <paramref name="seconds"/> from now.</summary>
     public void RunSeconds(float seconds)
     {
+        Scene.State.Enter();
         var until = Time.time + seconds;
         while (Time.time < until - 1e-5f && !ShouldQuit) RunFrame();
     }
@@ -74,6 +85,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames until the condition holds; false if it did not within the limit.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
     {
+        Scene.State.Enter();
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
@@ -84,13 +96,18 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Reports a pause change to every behaviour, as a platform does on focus loss and regain.</summary>
-    public void Pause(bool paused) => Scene.SendApplicationPause(paused);
+    public void Pause(bool paused)
+    {
+        Scene.State.Enter();
+        Scene.SendApplicationPause(paused);
+    }
 
     /// <summary>The application's quit: every behaviour hears it once.</summary>
     public void Quit()
     {
         if (_quitSent) return;
         _quitSent = true;
+        Scene.State.Enter();
         Scene.SendApplicationQuit();
     }
 

@@ -3,21 +3,35 @@ namespace Korvane.Engine;
 /// <summary>The frame's input as the game reads it.</summary>
 public static class Input
 {
-    private static InputState s_state = new();
+    private sealed class Frame
+    {
+        public InputState State = new();
+        public IInputSource? Source;
+    }
+
+    private static readonly SceneLocal<Frame> s_frame = new(static () => new Frame());
+
+    private static InputState s_state => s_frame.Value.State;
 
     /// <summary>The source polled at the start of every frame; none means no input at all.</summary>
-    public static IInputSource? Source { get; set; }
+    public static IInputSource? Source
+    {
+        get => s_frame.Value.Source;
+        set => s_frame.Value.Source = value;
+    }
 
     internal static void Poll()
     {
-        s_state.BeginFrame();
-        Source?.Poll(s_state);
+        var frame = s_frame.Value;
+        frame.State.BeginFrame();
+        frame.Source?.Poll(frame.State);
     }
 
     public static void Reset()
     {
-        s_state = new InputState();
-        Source = null;
+        var frame = s_frame.Value;
+        frame.State = new InputState();
+        frame.Source = null;
     }
 
     public static Vector3 mousePosition => new(s_state.MousePosition.X, s_state.MousePosition.Y, 0f);

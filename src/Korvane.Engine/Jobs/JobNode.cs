@@ -21,6 +21,8 @@ internal abstract class JobNode
     private volatile int _run;
     private Continuation? _waiting;
     private Exception? _fault;
+    // The game that scheduled the job: its batches read that game's state on whichever thread runs them.
+    private SceneState? _state;
 
     protected JobNode(int batchCount)
     {
@@ -76,6 +78,7 @@ internal abstract class JobNode
     {
         // The extra count keeps the job from starting while its dependencies are still being linked.
         _pendingDependencies = 1;
+        _state = SceneState.CurrentOrNone;
         JobWorkerPool.JobStarted();
         if (dependency != null) LinkAfter(dependency);
         DependencyDone(fromFinishedJob: false);
@@ -84,6 +87,7 @@ internal abstract class JobNode
     public void Start(ReadOnlySpan<JobHandle> dependencies)
     {
         _pendingDependencies = 1;
+        _state = SceneState.CurrentOrNone;
         JobWorkerPool.JobStarted();
         foreach (var handle in dependencies)
             if (handle.Node != null) LinkAfter(handle.Node);
@@ -110,6 +114,7 @@ internal abstract class JobNode
         if (Volatile.Read(ref _nextBatch) >= _batchCount - 1) return false;
         var batch = Interlocked.Increment(ref _nextBatch);
         if (batch >= _batchCount) return false;
+        var outer = SceneState.Swap(_state);
         try
         {
             ExecuteBatch(batch);
@@ -117,6 +122,10 @@ internal abstract class JobNode
         catch (Exception e)
         {
             Interlocked.CompareExchange(ref _fault, e, null);
+        }
+        finally
+        {
+            SceneState.Swap(outer);
         }
         if (Interlocked.Decrement(ref _remainingBatches) == 0) Finish();
         return true;

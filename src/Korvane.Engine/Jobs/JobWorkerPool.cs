@@ -71,6 +71,11 @@ internal static class JobWorkerPool
     /// </summary>
     public static void Enqueue(JobNode node, bool readiedByFinish)
     {
+        if (JobDispatchChoice.Current != JobDispatch.Workers)
+        {
+            DotNetDispatch.Enqueue(node, JobDispatchChoice.Current, Math.Min((node.BatchCount + BatchesPerTicket - 1) / BatchesPerTicket, WorkerCount + 1));
+            return;
+        }
         EnsureStarted();
         // A ticket holder runs batches until none are left, so a few tickets keep a small job busy;
         // more would only crowd the queues when many small jobs are scheduled side by side.

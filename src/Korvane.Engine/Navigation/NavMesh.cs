@@ -6,16 +6,22 @@ namespace Korvane.Engine;
 /// </summary>
 public static class NavMesh
 {
-    private static Scene? s_scene;
-    private static NavPathfinder? s_pathfinder;
-    private static readonly List<NavMeshAgent> s_agents = new();
+    private sealed class Surface
+    {
+        public Scene? Scene;
+        public NavPathfinder? Pathfinder;
+        public readonly List<NavMeshAgent> Agents = new();
+    }
+
+    private static readonly SceneLocal<Surface> s_surface = new(static () => new Surface());
 
     /// <summary>Forgets the grid, the agents and the scene they belonged to.</summary>
     internal static void Reset()
     {
-        s_scene = null;
-        s_pathfinder = null;
-        s_agents.Clear();
+        var surface = s_surface.Value;
+        surface.Scene = null;
+        surface.Pathfinder = null;
+        surface.Agents.Clear();
     }
 
     /// <summary>The grid of the current scene, or null when none was set.</summary>
@@ -25,13 +31,14 @@ public static class NavMesh
     {
         get
         {
-            if (s_scene != Scene.Current)
+            var surface = s_surface.Value;
+            if (surface.Scene != Scene.Current)
             {
-                s_scene = Scene.Current;
-                s_pathfinder = null;
-                s_agents.Clear();
+                surface.Scene = Scene.Current;
+                surface.Pathfinder = null;
+                surface.Agents.Clear();
             }
-            return s_pathfinder;
+            return surface.Pathfinder;
         }
     }
 
@@ -39,7 +46,7 @@ public static class NavMesh
     public static void SetGrid(NavGrid grid)
     {
         _ = Current;
-        s_pathfinder = new NavPathfinder(grid);
+        s_surface.Value.Pathfinder = new NavPathfinder(grid);
     }
 
     /// <summary>Builds and sets a grid in one call.</summary>
@@ -81,15 +88,16 @@ public static class NavMesh
         get
         {
             _ = Current;
-            return s_agents;
+            return s_surface.Value.Agents;
         }
     }
 
     internal static void Register(NavMeshAgent agent)
     {
         _ = Current;
-        if (!s_agents.Contains(agent)) s_agents.Add(agent);
+        var agents = s_surface.Value.Agents;
+        if (!agents.Contains(agent)) agents.Add(agent);
     }
 
-    internal static void Unregister(NavMeshAgent agent) => s_agents.Remove(agent);
+    internal static void Unregister(NavMeshAgent agent) => s_surface.Value.Agents.Remove(agent);
 }

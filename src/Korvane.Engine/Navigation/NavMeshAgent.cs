@@ -23,7 +23,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>A standing agent eases out of an overlap at this share of its walking speed: a drift, not a jump.</summary>
     private const float StandingEaseShare = 0.5f;
 
-    private static readonly List<Vector3> s_scratch = new();
+    private static readonly SceneLocal<List<Vector3>> s_scratch = new(static () => new());
     private readonly List<Vector3> _corners = new();
     private int _cornerIndex;
     private Vector3 _destination;
@@ -104,7 +104,7 @@ public sealed class NavMeshAgent : Behaviour
         if (!isOnNavMesh) return false;
         var from = transform.position;
         // Planned into a shared scratch list so a refused request leaves the old path standing.
-        var corners = s_scratch;
+        var corners = s_scratch.Value;
         if (!NavMesh.CalculatePath(from, target, corners)) return false;
         _corners.Clear();
         _corners.AddRange(corners);

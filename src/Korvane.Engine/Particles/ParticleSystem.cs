@@ -8,7 +8,8 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private static readonly List<ParticleSystem> s_live = new();
+    private static readonly SceneLocal<List<ParticleSystem>> s_liveLocal = new(static () => new List<ParticleSystem>());
+    private static List<ParticleSystem> s_live => s_liveLocal.Value;
 
     /// <summary>Forgets the particle systems of earlier scenes.</summary>
     internal static void ForgetAll() => s_live.Clear();

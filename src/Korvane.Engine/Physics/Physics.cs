@@ -16,7 +16,18 @@ public static class Physics
     public const int AllLayers = ~0;
 
     /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> hit triggers. Off by default.</summary>
-    public static bool queriesHitTriggers { get; set; }
+    public static bool queriesHitTriggers
+    {
+        get => s_settings.Value.QueriesHitTriggers;
+        set => s_settings.Value.QueriesHitTriggers = value;
+    }
+
+    private sealed class Settings
+    {
+        public bool QueriesHitTriggers;
+    }
+
+    private static readonly SceneLocal<Settings> s_settings = new(static () => new Settings());
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Korvane.Engine;
 
 /// <summary>
@@ -11,11 +9,6 @@ internal sealed class PhysicsWorld
 {
     // Rebuilt from scratch after this many refits, so a tree over wandering colliders stays tight.
     private const int RefitsPerRebuild = 30;
-
-    private static readonly ConditionalWeakTable<Scene, PhysicsWorld> s_worlds = new();
-
-    // The last lookup, so that the many queries of a frame skip the table.
-    private static LastLookup? s_last;
 
     private readonly List<Collider> _colliders = new();
     // The scene's own thread, learnt from the first collider it adds (colliders come and go only there).
@@ -29,19 +22,8 @@ internal sealed class PhysicsWorld
     private long _syncedTransformCounter = -1;
     private int _syncedFrame = -1;
 
-    private sealed record LastLookup(Scene Scene, PhysicsWorld World);
-
-    /// <summary>Drops the cached last lookup, which would keep its scene alive.</summary>
-    internal static void ForgetLast() => Volatile.Write(ref s_last, null);
-
-    public static PhysicsWorld For(Scene scene)
-    {
-        var last = Volatile.Read(ref s_last);
-        if (last != null && ReferenceEquals(last.Scene, scene)) return last.World;
-        var world = s_worlds.GetValue(scene, _ => new PhysicsWorld());
-        Volatile.Write(ref s_last, new LastLookup(scene, world));
-        return world;
-    }
+    /// <summary>The scene's own world, made on its first collider or query.</summary>
+    public static PhysicsWorld For(Scene scene) => scene.PhysicsWorld ??= new PhysicsWorld();
 
     public void Add(Collider collider)
     {

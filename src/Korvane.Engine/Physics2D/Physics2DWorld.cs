@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Korvane.Engine;
@@ -6,13 +5,11 @@ namespace Korvane.Engine;
 /// <summary>One scene's 2D colliders in an Aether world, used only for queries (nothing is simulated).</summary>
 internal sealed class Physics2DWorld
 {
-    private static readonly ConditionalWeakTable<Scene, Physics2DWorld> s_worlds = new();
-
     private readonly List<Collider2D> _colliders = new();
 
     public World World { get; } = new();
 
-    public static Physics2DWorld For(Scene scene) => s_worlds.GetValue(scene, _ => new Physics2DWorld());
+    public static Physics2DWorld For(Scene scene) => scene.Physics2DWorld ??= new Physics2DWorld();
 
     public void Add(Collider2D collider)
     {

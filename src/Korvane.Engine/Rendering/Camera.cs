@@ -8,9 +8,18 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    private sealed class SceneValues
+    {
+        public Camera? current;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly List<Camera> s_cameras = new();
+    private static readonly SceneLocal<List<Camera>> s_camerasLocal = new(static () => new List<Camera>());
+
+    private static List<Camera> s_cameras => s_camerasLocal.Value;
     private float? _aspect;
 
     public bool orthographic { get; set; } = true;
@@ -55,7 +64,11 @@ public sealed class Camera : Behaviour
     public void ResetAspect() => _aspect = null;
 
     /// <summary>The camera being rendered right now (its pre-render hooks, its image, its effects), else none.</summary>
-    public static Camera? current { get; internal set; }
+    public static Camera? current
+    {
+        get => s_values.Value.current;
+        internal set => s_values.Value.current = value;
+    }
 
     /// <summary>Forgets every camera of earlier scenes.</summary>
     internal static void ForgetAll()

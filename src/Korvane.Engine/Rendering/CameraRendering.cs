@@ -7,35 +7,56 @@ namespace Korvane.Engine;
 /// </summary>
 public static class CameraRendering
 {
+    private sealed class SceneValues
+    {
+        public int ImageAntiAliasing = 4;
+        public bool ScreenIsAliased;
+        public int Depth;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
+    private static SceneValues Nesting => s_values.Value;
+
     /// <summary>Samples per pixel of the image a camera renders for its effects (1: none).</summary>
-    public static int ImageAntiAliasing { get; set; } = 4;
+    public static int ImageAntiAliasing
+    {
+        get => s_values.Value.ImageAntiAliasing;
+        set => s_values.Value.ImageAntiAliasing = value;
+    }
 
     /// <summary>
     /// Set by a backend whose screen keeps one sample a pixel: a camera drawing straight to the
     /// screen then draws into an antialiased image too and has it copied up, so edges stay smooth
     /// without paying for multisampling of every later full-screen pass and the UI.
     /// </summary>
-    public static bool ScreenIsAliased { get; set; }
+    public static bool ScreenIsAliased
+    {
+        get => s_values.Value.ScreenIsAliased;
+        set => s_values.Value.ScreenIsAliased = value;
+    }
 
     // PERF: reused every frame, so drawing a frame allocates nothing; a camera rendered from inside
     // another's hook or effect gets lists of its own.
-    private static readonly List<Camera> s_cameras = new();
-    private static readonly List<ICameraPreRender> s_hooks = new();
-    private static readonly List<IRenderImageEffect> s_effects = new();
-    private static int s_depth;
+    private static readonly SceneLocal<List<Camera>> s_camerasLocal = new(static () => new List<Camera>());
+    private static List<Camera> s_cameras => s_camerasLocal.Value;
+    private static readonly SceneLocal<List<ICameraPreRender>> s_hooksLocal = new(static () => new List<ICameraPreRender>());
+    private static List<ICameraPreRender> s_hooks => s_hooksLocal.Value;
+    private static readonly SceneLocal<List<IRenderImageEffect>> s_effectsLocal = new(static () => new List<IRenderImageEffect>());
+    private static List<IRenderImageEffect> s_effects => s_effectsLocal.Value;
 
     public static void Render(Scene scene)
     {
-        var cameras = s_depth == 0 ? s_cameras : new List<Camera>();
+        var cameras = Nesting.Depth == 0 ? s_cameras : new List<Camera>();
         Camera.AllCameras(scene, cameras);
-        s_depth++;
+        Nesting.Depth++;
         try
         {
             foreach (var camera in cameras) RenderCamera(camera);
         }
         finally
         {
-            s_depth--;
+            Nesting.Depth--;
         }
         RenderTexture.active = null;
     }
@@ -56,15 +77,15 @@ public static class CameraRendering
 
     private static void RenderCameraAndEffects(Camera camera)
     {
-        var outermost = s_depth <= 1;
-        s_depth++;
+        var outermost = Nesting.Depth <= 1;
+        Nesting.Depth++;
         try
         {
             RenderCameraAndEffects(camera, outermost ? s_hooks : new List<ICameraPreRender>(), outermost ? s_effects : new List<IRenderImageEffect>());
         }
         finally
         {
-            s_depth--;
+            Nesting.Depth--;
         }
     }
 

@@ -7,45 +7,53 @@ namespace Korvane.Engine;
 /// </summary>
 public static class GL
 {
+    private sealed class SceneValues
+    {
+        public readonly Stack<(Matrix4x4 ModelView, Matrix4x4 Projection)> Stack = new();
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<Vector2> TexCoords = new();
+        public Vector3[] VertexArray = [];
+        public Color[] ColorArray = [];
+        public Vector2[] TexCoordArray = [];
+        public Matrix4x4 ModelView = Matrix4x4.Identity;
+        public Matrix4x4 Projection = Matrix4x4.Identity;
+        public Color Color = Engine.Color.white;
+        public Vector2 TexCoord;
+        public int Mode;
+        public Material? Material;
+        public int Pass;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
+    private static SceneValues Values => s_values.Value;
+
     public const int LINES = 1;
     public const int LINE_STRIP = 2;
     public const int TRIANGLES = 4;
     public const int QUADS = 7;
 
-    private static readonly Stack<(Matrix4x4 ModelView, Matrix4x4 Projection)> s_stack = new();
-    private static readonly List<Vector3> s_vertices = new();
-    private static readonly List<Color> s_colors = new();
-    private static readonly List<Vector2> s_texCoords = new();
-    private static Vector3[] s_vertexArray = [];
-    private static Color[] s_colorArray = [];
-    private static Vector2[] s_texCoordArray = [];
-    private static Matrix4x4 s_modelView = Matrix4x4.Identity;
-    private static Matrix4x4 s_projection = Matrix4x4.Identity;
-    private static Color s_color = Engine.Color.white;
-    private static Vector2 s_texCoord;
-    private static int s_mode;
-    private static Material? s_material;
-    private static int s_pass;
 
     public static Matrix4x4 modelview
     {
-        get => s_modelView;
-        set => s_modelView = value;
+        get => Values.ModelView;
+        set => Values.ModelView = value;
     }
 
-    public static void PushMatrix() => s_stack.Push((s_modelView, s_projection));
+    public static void PushMatrix() => Values.Stack.Push((Values.ModelView, Values.Projection));
 
     public static void PopMatrix()
     {
-        if (s_stack.Count == 0) return;
-        (s_modelView, s_projection) = s_stack.Pop();
+        if (Values.Stack.Count == 0) return;
+        (Values.ModelView, Values.Projection) = Values.Stack.Pop();
     }
 
     /// <summary>A projection over the unit square: x and y from 0 to 1 cover the target, (0, 0) bottom-left.</summary>
     public static void LoadOrtho()
     {
-        s_projection = Matrix4x4.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 100f);
-        s_modelView = Matrix4x4.Identity;
+        Values.Projection = Matrix4x4.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 100f);
+        Values.ModelView = Matrix4x4.Identity;
     }
 
     /// <summary>A projection in pixels of the current target, (0, 0) bottom-left.</summary>
@@ -54,57 +62,57 @@ public static class GL
         var target = RenderTexture.active;
         var w = target?.width ?? Screen.width;
         var h = target?.height ?? Screen.height;
-        s_projection = Matrix4x4.CreateOrthographicOffCenter(0f, w, 0f, h, -1f, 100f);
-        s_modelView = Matrix4x4.Identity;
+        Values.Projection = Matrix4x4.CreateOrthographicOffCenter(0f, w, 0f, h, -1f, 100f);
+        Values.ModelView = Matrix4x4.Identity;
     }
 
-    public static void LoadIdentity() => s_modelView = Matrix4x4.Identity;
-    public static void LoadProjectionMatrix(Matrix4x4 projection) => s_projection = projection;
-    public static void MultMatrix(Matrix4x4 m) => s_modelView = m * s_modelView;
+    public static void LoadIdentity() => Values.ModelView = Matrix4x4.Identity;
+    public static void LoadProjectionMatrix(Matrix4x4 projection) => Values.Projection = projection;
+    public static void MultMatrix(Matrix4x4 m) => Values.ModelView = m * Values.ModelView;
 
     internal static void SetMaterial(Material material, int pass)
     {
-        s_material = material;
-        s_pass = pass;
+        Values.Material = material;
+        Values.Pass = pass;
     }
 
     public static void Begin(int mode)
     {
-        s_mode = mode;
-        s_vertices.Clear();
-        s_colors.Clear();
-        s_texCoords.Clear();
+        Values.Mode = mode;
+        Values.Vertices.Clear();
+        Values.Colors.Clear();
+        Values.TexCoords.Clear();
     }
 
-    public static void Color(Color color) => s_color = color;
-    public static void TexCoord2(float x, float y) => s_texCoord = new Vector2(x, y);
+    public static void Color(Color color) => Values.Color = color;
+    public static void TexCoord2(float x, float y) => Values.TexCoord = new Vector2(x, y);
     public static void Vertex3(float x, float y, float z) => Vertex(new Vector3(x, y, z));
 
     public static void Vertex(Vector3 v)
     {
-        s_vertices.Add(Vector3.Transform(v, s_modelView));
-        s_colors.Add(s_color);
-        s_texCoords.Add(s_texCoord);
+        Values.Vertices.Add(Vector3.Transform(v, Values.ModelView));
+        Values.Colors.Add(Values.Color);
+        Values.TexCoords.Add(Values.TexCoord);
     }
 
     public static void End()
     {
-        if (s_mode == 0) return;
-        var count = s_vertices.Count;
-        if (s_vertexArray.Length < count)
+        if (Values.Mode == 0) return;
+        var count = Values.Vertices.Count;
+        if (Values.VertexArray.Length < count)
         {
             // PERF: grown once to the largest block, then reused, so drawing a frame allocates no arrays.
-            var size = Math.Max(count, s_vertexArray.Length * 2);
-            s_vertexArray = new Vector3[size];
-            s_colorArray = new Color[size];
-            s_texCoordArray = new Vector2[size];
+            var size = Math.Max(count, Values.VertexArray.Length * 2);
+            Values.VertexArray = new Vector3[size];
+            Values.ColorArray = new Color[size];
+            Values.TexCoordArray = new Vector2[size];
         }
-        s_vertices.CopyTo(s_vertexArray);
-        s_colors.CopyTo(s_colorArray);
-        s_texCoords.CopyTo(s_texCoordArray);
-        var batch = new ImmediateBatch(s_mode, s_vertexArray, s_colorArray, s_texCoordArray,
-            s_projection, s_material, s_pass, RenderTexture.active, count);
-        s_mode = 0;
+        Values.Vertices.CopyTo(Values.VertexArray);
+        Values.Colors.CopyTo(Values.ColorArray);
+        Values.TexCoords.CopyTo(Values.TexCoordArray);
+        var batch = new ImmediateBatch(Values.Mode, Values.VertexArray, Values.ColorArray, Values.TexCoordArray,
+            Values.Projection, Values.Material, Values.Pass, RenderTexture.active, count);
+        Values.Mode = 0;
         Graphics.Device.DrawImmediate(batch);
     }
 
@@ -118,12 +126,12 @@ public static class GL
     /// <summary>Forgets matrices, material and colour (between tests and frames).</summary>
     public static void Reset()
     {
-        s_stack.Clear();
-        s_modelView = Matrix4x4.Identity;
-        s_projection = Matrix4x4.Identity;
-        s_color = Engine.Color.white;
-        s_material = null;
-        s_pass = 0;
-        s_mode = 0;
+        Values.Stack.Clear();
+        Values.ModelView = Matrix4x4.Identity;
+        Values.Projection = Matrix4x4.Identity;
+        Values.Color = Engine.Color.white;
+        Values.Material = null;
+        Values.Pass = 0;
+        Values.Mode = 0;
     }
 }

@@ -3,27 +3,40 @@ namespace Korvane.Engine;
 /// <summary>Entry point to the active graphics device: blits, and the device itself.</summary>
 public static class Graphics
 {
-    private static IGraphicsDevice s_device = new HeadlessGraphicsDevice();
+    private sealed class SceneValues
+    {
+        public IGraphicsDevice Device = new HeadlessGraphicsDevice();
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
+    private static SceneValues Values => s_values.Value;
+
 
     /// <summary>The backend that draws; a headless recorder until a window backend installs itself.</summary>
     public static IGraphicsDevice Device
     {
-        get => s_device;
-        set => s_device = value ?? throw new ArgumentNullException(nameof(value));
+        get => Values.Device;
+        set => Values.Device = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    internal static void CarryDevice(SceneState from, SceneState to)
+    {
+        if (s_values.IsMadeIn(from)) s_values.In(to).Device = s_values.In(from).Device;
     }
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/> (null: the screen) through a material pass; pass -1 runs every pass, no material copies plainly.</summary>
     public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1)
     {
         RenderTexture.active = destination;
-        s_device.Blit(source, destination, material, pass);
+        Values.Device.Blit(source, destination, material, pass);
     }
 
     /// <summary>Puts back a fresh headless device and forgets drawing state (for tests).</summary>
     public static HeadlessGraphicsDevice ResetToHeadless()
     {
         var device = new HeadlessGraphicsDevice();
-        s_device = device;
+        Values.Device = device;
         ResetDrawingState();
         return device;
     }

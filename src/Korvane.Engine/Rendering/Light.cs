@@ -3,7 +3,8 @@ namespace Korvane.Engine;
 /// <summary>A directional light (the sun): it shines along its transform's forward.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> s_lights = new();
+    private static readonly SceneLocal<List<Light>> s_lightsLocal = new(static () => new List<Light>());
+    private static List<Light> s_lights => s_lightsLocal.Value;
 
     /// <summary>Forgets the lights of earlier scenes.</summary>
     internal static void ForgetAll() => s_lights.Clear();

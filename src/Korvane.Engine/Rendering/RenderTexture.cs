@@ -6,7 +6,16 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    private static readonly List<RenderTexture> s_temporaryPool = new();
+    private sealed class SceneValues
+    {
+        public RenderTexture? active;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
+    private static readonly SceneLocal<List<RenderTexture>> s_temporaryPoolLocal = new(static () => new List<RenderTexture>());
+
+    private static List<RenderTexture> s_temporaryPool => s_temporaryPoolLocal.Value;
 
     public RenderTexture(int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.ARGB32)
         : base(width, height)
@@ -30,7 +39,11 @@ public sealed class RenderTexture : Texture
     private int _lastTemporaryUse;
 
     /// <summary>The current target of <see cref="GL"/> drawing and clears; null is the screen.</summary>
-    public static RenderTexture? active { get; set; }
+    public static RenderTexture? active
+    {
+        get => s_values.Value.active;
+        set => s_values.Value.active = value;
+    }
 
     /// <summary>Asks the backend to allocate the texture now (it would on first use anyway).</summary>
     public bool Create()

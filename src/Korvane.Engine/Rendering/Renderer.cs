@@ -3,7 +3,17 @@ namespace Korvane.Engine;
 /// <summary>Base of everything drawn in the 3D world: a material, a tint, shadow flags, an on/off switch (<see cref="Behaviour.enabled"/>).</summary>
 public abstract class Renderer : Behaviour
 {
-    private static readonly List<Renderer> s_live = new();
+    private sealed class SceneValues
+    {
+        public Material? Default;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
+    private static SceneValues Values => s_values.Value;
+
+    private static readonly SceneLocal<List<Renderer>> s_liveLocal = new(static () => new List<Renderer>());
+    private static List<Renderer> s_live => s_liveLocal.Value;
     private Material? _instance;
 
     /// <summary>The material shared with other renderers; none draws with the lit default.</summary>
@@ -36,14 +46,13 @@ public abstract class Renderer : Behaviour
     public bool receiveShadows { get; set; } = true;
 
     /// <summary>The lit material every renderer without its own draws with.</summary>
-    public static Material DefaultMaterial => s_default ??= new Material(Shader.Find(BuiltinShaders.Lit)!) { name = "Default-Lit" };
-    private static Material? s_default;
+    public static Material DefaultMaterial => Values.Default ??= new Material(Shader.Find(BuiltinShaders.Lit)!) { name = "Default-Lit" };
 
     /// <summary>Forgets the renderers of earlier scenes and the shared default material a test may have changed.</summary>
     internal static void ForgetAll()
     {
         s_live.Clear();
-        s_default = null;
+        Values.Default = null;
     }
 
     /// <summary>Renderers that are enabled on active objects of <paramref name="scene"/>.</summary>

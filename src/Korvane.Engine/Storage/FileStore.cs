@@ -9,18 +9,60 @@ namespace Korvane.Engine;
 /// </summary>
 public static class FileStore
 {
+    private sealed class SceneValues
+    {
+        public Action<string, string>? StepReached;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     private const string TemporarySuffix = ".tmp";
 
     /// <summary>
     /// Called at each step of a write with the step's name ("partly-written", "written", "renamed",
     /// "backup-moved") and the file it concerns; tests throw from here to stop a write where a kill would.
     /// </summary>
-    public static Action<string, string>? StepReached { get; set; }
+    public static Action<string, string>? StepReached
+    {
+        get => s_values.Value.StepReached;
+        set => s_values.Value.StepReached = value;
+    }
 
     public static bool Exists(string path) => File.Exists(path);
 
     /// <summary>The whole file as UTF-8 text; throws <see cref="IOException"/> when it cannot be read.</summary>
     public static string ReadAllText(string path) => File.ReadAllText(path);
+
+    /// <summary>
+    /// The whole file, when it is a regular file (a link to one is followed) of at most
+    /// <paramref name="maxBytes"/>; otherwise an <see cref="IOException"/> that says what stands there.
+    /// Never blocks: a FIFO or a device is refused before it is opened.
+    /// </summary>
+    public static byte[] ReadRegularFile(string path, long maxBytes)
+    {
+        var (kind, length) = FileProbe.Probe(path);
+        if (kind == FileKind.Missing) throw new FileNotFoundException("there is no such file", path);
+        if (kind != FileKind.Regular) throw new IOException($"it is {FileProbe.Describe(kind)}, not a regular file");
+        if (length > maxBytes) throw new IOException($"it is {SizeText(length)}, above the limit of {SizeText(maxBytes)}");
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[Math.Min(length, maxBytes) + 1];
+        var read = 0;
+        while (read < buffer.Length)
+        {
+            var n = stream.Read(buffer, read, buffer.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
+        // It grew while being read.
+        if (read > maxBytes) throw new IOException($"it is larger than the limit of {SizeText(maxBytes)}");
+        return buffer.AsSpan(0, read).ToArray();
+    }
+
+    /// <summary>"12 bytes", "3.4 MB".</summary>
+    public static string SizeText(long bytes)
+        => bytes < 1024 * 1024
+            ? $"{bytes.ToString(CultureInfo.InvariantCulture)} bytes"
+            : $"{(bytes / (1024.0 * 1024.0)).ToString("0.#", CultureInfo.InvariantCulture)} MB";
 
     /// <summary>Size of the file in bytes, or -1 when there is none.</summary>
     public static long Length(string path)
@@ -35,7 +77,7 @@ public static class FileStore
 
     private static void WriteAllBytes(string path, byte[] bytes)
     {
-        var full = Path.GetFullPath(path);
+        var full = WriteTarget(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TemporarySuffix}");
@@ -59,6 +101,26 @@ public static class FileStore
         }
         StepReached?.Invoke("renamed", full);
         FolderSync.Flush(folder);
+    }
+
+    // A write through a link goes to the file it points at, and never into a FIFO, a device or a folder.
+    private static string WriteTarget(string path)
+    {
+        var full = Path.GetFullPath(path);
+        FileSystemInfo? target;
+        try
+        {
+            target = File.ResolveLinkTarget(full, returnFinalTarget: true);
+        }
+        catch (IOException)
+        {
+            target = null;
+        }
+        if (target != null) full = Path.GetFullPath(target.FullName);
+        var (kind, _) = FileProbe.Probe(full);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            throw new IOException($"{full} is {FileProbe.Describe(kind)}, not a regular file; nothing was written to it");
+        return full;
     }
 
     /// <summary>

@@ -18,6 +18,14 @@ public static class JsonRecord
 
     public static object Deserialize(string json, Type type) => JsonRecordReader.Read(json, type);
 
+    /// <summary>
+    /// Reads a record part by part: each top-level field that does not fit keeps its default and is named
+    /// in <paramref name="problems"/>. Throws <see cref="JsonRecordException"/> only when the bytes are no
+    /// JSON object.
+    /// </summary>
+    public static T DeserializeParts<T>(ReadOnlyMemory<byte> json, List<string> problems) where T : new()
+        => (T)JsonRecordReader.ReadParts(json, typeof(T), problems);
+
     /// <summary>A float as the documents write it: shortest exact digits, always with a decimal point (300.0).</summary>
     public static string FormatFloat(float value) => JsonRecordWriter.FormatFloat(value);
 }

@@ -31,6 +31,45 @@ internal static class JsonRecordReader
         }
     }
 
+    /// <summary>
+    /// Reads each top-level field on its own: a field whose value does not fit keeps the record's default,
+    /// and its name and problem are added to <paramref name="problems"/>. Throws only when the document is
+    /// not a JSON object at all.
+    /// </summary>
+    public static object ReadParts(ReadOnlyMemory<byte> json, Type type, List<string> problems)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = MaxDepth + 8 });
+        }
+        catch (JsonException e)
+        {
+            throw new JsonRecordException($"Not a JSON document: {e.Message}", e);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new JsonRecordException($"$: expected an object, found {Describe(root)}.");
+            var record = Activator.CreateInstance(type)!;
+            foreach (var field in JsonRecordFields.Of(type))
+            {
+                if (!root.TryGetProperty(field.Name, out var value) || value.ValueKind == JsonValueKind.Null) continue;
+                try
+                {
+                    field.SetValue(record, ReadValue(value, field.FieldType, $"$.{field.Name}", 1));
+                }
+                // A string of bytes that are not UTF-8 parses as JSON but cannot be read as text.
+                catch (Exception e) when (e is JsonRecordException or InvalidOperationException or FormatException)
+                {
+                    problems.Add($"{field.Name}: {e.Message}");
+                }
+            }
+            return record;
+        }
+    }
+
     private static object? ReadValue(JsonElement element, Type type, string path, int depth)
     {
         var underlying = Nullable.GetUnderlyingType(type);

@@ -12,12 +12,22 @@ namespace Korvane.Engine;
 /// </summary>
 public static class PlayerPrefs
 {
+    private sealed class Store
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+        public string? LoadedFrom;
+        public bool Dirty;
+        public bool Unreadable;
+        public string? PathFolder;
+        public string Path = "";
+    }
+
+    private static readonly SceneLocal<Store> s_values = new(static () => new Store());
+
+    private static Store Prefs => s_values.Value;
+
     public const string FileName = "preferences.json";
 
-    private static readonly Dictionary<string, object> s_values = new(StringComparer.Ordinal);
-    private static string? s_loadedFrom;
-    private static bool s_dirty;
-    private static bool s_unreadable;
 
     /// <summary>The file the store reads and writes: inside <see cref="Application.persistentDataPath"/>.</summary>
     public static string FilePath
@@ -26,17 +36,15 @@ public static class PlayerPrefs
         {
             // Kept while the folder stays: every read of a preference asks for the path.
             var folder = Application.persistentDataPath;
-            if (folder != s_pathFolder)
+            if (folder != Prefs.PathFolder)
             {
-                s_path = Path.Combine(folder, FileName);
-                s_pathFolder = folder;
+                Prefs.Path = Path.Combine(folder, FileName);
+                Prefs.PathFolder = folder;
             }
-            return s_path;
+            return Prefs.Path;
         }
     }
 
-    private static string? s_pathFolder;
-    private static string s_path = "";
 
     /// <summary>True when the file found at the last load could not be read and was set aside.</summary>
     public static bool LoadedFromUnreadableFile
@@ -44,7 +52,7 @@ public static class PlayerPrefs
         get
         {
             _ = Values;
-            return s_unreadable;
+            return Prefs.Unreadable;
         }
     }
 
@@ -68,22 +76,22 @@ public static class PlayerPrefs
 
     public static void DeleteKey(string key)
     {
-        if (Values.Remove(key)) s_dirty = true;
+        if (Values.Remove(key)) Prefs.Dirty = true;
     }
 
     public static void DeleteAll()
     {
         Values.Clear();
-        s_dirty = true;
+        Prefs.Dirty = true;
     }
 
     /// <summary>Writes the store to its file (atomically) if anything changed since the last write.</summary>
     public static void Save()
     {
         var values = Values;
-        if (!s_dirty) return;
-        FileStore.WriteAllText(s_loadedFrom!, Serialize(values));
-        s_dirty = false;
+        if (!Prefs.Dirty) return;
+        FileStore.WriteAllText(Prefs.LoadedFrom!, Serialize(values));
+        Prefs.Dirty = false;
     }
 
     /// <summary>
@@ -93,21 +101,21 @@ public static class PlayerPrefs
     public static string? SetFileAside(string tag)
     {
         var values = Values;
-        var aside = FileStore.KeepAside(s_loadedFrom!, tag);
+        var aside = FileStore.KeepAside(Prefs.LoadedFrom!, tag);
         values.Clear();
-        s_dirty = true;
+        Prefs.Dirty = true;
         return aside;
     }
 
     /// <summary>Forgets the in-memory state without writing it; the next read loads the file again.</summary>
     public static void Unload()
     {
-        s_values.Clear();
-        s_loadedFrom = null;
-        s_dirty = false;
-        s_unreadable = false;
-        s_pathFolder = null;
-        s_path = "";
+        Prefs.Values.Clear();
+        Prefs.LoadedFrom = null;
+        Prefs.Dirty = false;
+        Prefs.Unreadable = false;
+        Prefs.PathFolder = null;
+        Prefs.Path = "";
     }
 
     private static void Set(string key, object value)
@@ -115,7 +123,7 @@ public static class PlayerPrefs
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         Values[key] = value;
-        s_dirty = true;
+        Prefs.Dirty = true;
     }
 
     // The store follows the data folder: when the folder changes, the file there is loaded.
@@ -124,28 +132,28 @@ public static class PlayerPrefs
         get
         {
             var path = FilePath;
-            if (s_loadedFrom != path) Load(path);
-            return s_values;
+            if (Prefs.LoadedFrom != path) Load(path);
+            return Prefs.Values;
         }
     }
 
     private static void Load(string path)
     {
-        s_values.Clear();
-        s_loadedFrom = path;
-        s_dirty = false;
-        s_unreadable = false;
+        Prefs.Values.Clear();
+        Prefs.LoadedFrom = path;
+        Prefs.Dirty = false;
+        Prefs.Unreadable = false;
         if (!FileStore.Exists(path) && !Directory.Exists(path)) return;
         try
         {
             // A folder in the file's place reads as no file at all and would fail every save.
             if (Directory.Exists(path)) throw new IOException("a folder stands where the file should be");
-            Parse(FileStore.ReadAllText(path), s_values);
+            Parse(FileStore.ReadAllText(path), Prefs.Values);
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
         {
-            s_values.Clear();
-            s_unreadable = true;
+            Prefs.Values.Clear();
+            Prefs.Unreadable = true;
             string? aside = null;
             try { aside = FileStore.KeepAside(path, "corrupt"); }
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { }

@@ -6,8 +6,19 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class Button : Behaviour
 {
+    private sealed class SceneValues
+    {
+        public Action<Button>? AnyClicked;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     /// <summary>Any button's click, before its own actions (the click sound listens here).</summary>
-    public static Action<Button>? AnyClicked { get; set; }
+    public static Action<Button>? AnyClicked
+    {
+        get => s_values.Value.AnyClicked;
+        set => s_values.Value.AnyClicked = value;
+    }
 
     public ButtonClickedEvent onClick { get; } = new();
     public bool interactable { get; set; } = true;

@@ -6,15 +6,23 @@ namespace Korvane.Engine;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    private static EventSystem? s_current;
+    private sealed class SceneValues
+    {
+        public EventSystem? Current;
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
+    private static SceneValues Values => s_values.Value;
+
 
     /// <summary>Forgets the event system of an earlier scene.</summary>
-    internal static void Forget() => s_current = null;
+    internal static void Forget() => Values.Current = null;
     private Button? _pressed;
 
     /// <summary>The enabled event system of the current scene, or none.</summary>
     public static EventSystem? current
-        => s_current is { IsDestroyed: false } e && e.gameObject.Scene == Scene.Current ? e : null;
+        => Values.Current is { IsDestroyed: false } e && e.gameObject.Scene == Scene.Current ? e : null;
 
     /// <summary>The pointer (the first touch, or else the mouse) is over a graphic that catches it.</summary>
     public bool IsPointerOverGameObject() => UiRaycaster.AnyHit(gameObject.Scene, PointerPosition());
@@ -34,11 +42,11 @@ public sealed class EventSystem : Behaviour
     /// <summary>Every graphic under a screen point that catches the pointer, topmost first.</summary>
     public List<Graphic> RaycastAll(Vector2 screenPoint) => UiRaycaster.RaycastAll(gameObject.Scene, screenPoint);
 
-    protected internal override void OnEnable() => s_current = this;
+    protected internal override void OnEnable() => Values.Current = this;
 
     protected internal override void OnDisable()
     {
-        if (s_current == this) s_current = null;
+        if (Values.Current == this) Values.Current = null;
         Release();
     }
 

@@ -3,11 +3,27 @@ namespace Korvane.Engine;
 /// <summary>A text label. With <see cref="resizeTextForBestFit"/> the font size shrinks or grows to fill its rectangle.</summary>
 public sealed class Text : Graphic
 {
+    private sealed class SceneValues
+    {
+        public ITextMeasurer Measurer = new HeadlessTextMeasurer();
+    }
+
+    private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
+
     private TextLayout? _cached;
     private (string Text, int Size, int Min, int Max, bool Best, bool Bold, bool Wrap, Vector2 Box, ITextMeasurer Measurer) _cacheKey;
 
     /// <summary>Measures text for every label; the window backend installs the real font's measurer.</summary>
-    public static ITextMeasurer Measurer { get; set; } = new HeadlessTextMeasurer();
+    internal static void CarryMeasurer(SceneState from, SceneState to)
+    {
+        if (s_values.IsMadeIn(from)) s_values.In(to).Measurer = s_values.In(from).Measurer;
+    }
+
+    public static ITextMeasurer Measurer
+    {
+        get => s_values.Value.Measurer;
+        set => s_values.Value.Measurer = value;
+    }
 
     public string text { get; set; } = "";
     public int fontSize { get; set; } = 32;

@@ -9,9 +9,12 @@ namespace Korvane.Engine;
 public static class UiDrawList
 {
     // PERF: the walk runs every frame (drawing and hit tests), on the main thread; it reuses these.
-    private static readonly List<Canvas> s_canvases = new();
-    private static readonly List<CanvasGroup> s_groups = new();
-    private static readonly List<Graphic> s_graphics = new();
+    private static readonly SceneLocal<List<Canvas>> s_canvasesLocal = new(static () => new List<Canvas>());
+    private static List<Canvas> s_canvases => s_canvasesLocal.Value;
+    private static readonly SceneLocal<List<CanvasGroup>> s_groupsLocal = new(static () => new List<CanvasGroup>());
+    private static List<CanvasGroup> s_groups => s_groupsLocal.Value;
+    private static readonly SceneLocal<List<Graphic>> s_graphicsLocal = new(static () => new List<Graphic>());
+    private static List<Graphic> s_graphics => s_graphicsLocal.Value;
 
     public static List<UiDrawItem> Build(Scene scene)
     {

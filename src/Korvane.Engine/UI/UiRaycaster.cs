@@ -4,7 +4,8 @@ namespace Korvane.Engine;
 public static class UiRaycaster
 {
     // PERF: the pointer-over-UI test runs every frame; its walk reuses one list. Main thread only.
-    private static readonly List<UiDrawItem> s_items = new();
+    private static readonly SceneLocal<List<UiDrawItem>> s_itemsLocal = new(static () => new List<UiDrawItem>());
+    private static List<UiDrawItem> s_items => s_itemsLocal.Value;
 
     /// <summary>Raycast-target graphics under the point whose groups block raycasts, topmost first.</summary>
     public static List<Graphic> RaycastAll(Scene scene, Vector2 screenPoint)

@@ -14,7 +14,17 @@ public sealed class FogObstacleIndex
     private readonly List<(long Stamp, bool Live, Vector4 Settings)> _seen = new();
 
     /// <summary>The index the revealers use; none sends them to the physics queries.</summary>
-    public static FogObstacleIndex? Active { get; set; }
+    public static FogObstacleIndex? Active => s_active.Value.Index;
+
+    /// <summary>Makes <paramref name="index"/> the one the current game's revealers use (none: the physics queries).</summary>
+    public static void Activate(FogObstacleIndex? index) => s_active.Value.Index = index;
+
+    private sealed class Slot
+    {
+        public FogObstacleIndex? Index;
+    }
+
+    private static readonly SceneLocal<Slot> s_active = new(static () => new Slot());
 
     public FogObstacleSnapshot Snapshot { get; private set; } = new([]);
 

@@ -20,7 +20,24 @@ public sealed class FogOfWarWorld : Behaviour
     public enum FogOfWarAppearance { Solid_Color = 0, GrayScale = 1, Blur = 2, Texture_Sample = 3, Outline = 4, None = 5 }
     public enum GamePlane { XZ = 0, XY = 1, ZY = 2 }
 
-    public static FogOfWarWorld? instance;
+    // The fog of the current game: its world, hiders and queued revealers.
+    private sealed class SceneFog
+    {
+        public FogOfWarWorld? Instance;
+        public readonly List<FogOfWarHider> HidersList = new();
+        public readonly List<PartialHider> PartialHiders = new();
+        public int NumHiders;
+        public Vector3 UpVector = Vector3.UnitY;
+        public readonly List<FogOfWarRevealer> RevealersToRegister = new();
+    }
+
+    private static readonly SceneLocal<SceneFog> s_fog = new(static () => new SceneFog());
+
+    public static FogOfWarWorld? instance
+    {
+        get => s_fog.Value.Instance;
+        private set => s_fog.Value.Instance = value;
+    }
 
     public bool UsingSoftening;
     public FogOfWarType FogType = FogOfWarType.Soft;
@@ -80,14 +97,23 @@ public sealed class FogOfWarWorld : Behaviour
     public GamePlane gamePlane = GamePlane.XZ;
     public Material? FogOfWarMaterial;
 
-    public static readonly List<FogOfWarHider> HidersList = new();
-    public static readonly List<PartialHider> PartialHiders = new();
-    public static int NumHiders;
+    public static List<FogOfWarHider> HidersList => s_fog.Value.HidersList;
+    public static List<PartialHider> PartialHiders => s_fog.Value.PartialHiders;
+
+    public static int NumHiders
+    {
+        get => s_fog.Value.NumHiders;
+        internal set => s_fog.Value.NumHiders = value;
+    }
 
     /// <summary>Unit normal of the game plane; revealers lift their eye along it.</summary>
-    public static Vector3 UpVector = Vector3.UnitY;
+    public static Vector3 UpVector
+    {
+        get => s_fog.Value.UpVector;
+        private set => s_fog.Value.UpVector = value;
+    }
 
-    public static readonly List<FogOfWarRevealer> RevealersToRegister = new();
+    public static List<FogOfWarRevealer> RevealersToRegister => s_fog.Value.RevealersToRegister;
 
     private static readonly int s_numCirclesID = Shader.PropertyToID("_NumCircles");
 

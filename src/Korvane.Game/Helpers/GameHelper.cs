@@ -8,6 +8,16 @@ namespace Korvane.Helpers;
 /// </summary>
 public static class GameHelper
 {
+    private sealed class Cache
+    {
+        public Camera? Camera;
+        public RectTransform? CanvasRect;
+    }
+
+    private static readonly SceneLocal<Cache> s_values = new(static () => new Cache());
+
+    private static Cache Cached => s_values.Value;
+
     /// <summary>Layer mask of the units' physics layer (bit 6).</summary>
     public const int UnitsLayer = 64;
 
@@ -20,16 +30,14 @@ public static class GameHelper
     public static readonly int EnemyRun_AnimHash = Animator.StringToHash("Walk Forward Fast");
     public static readonly int EnemyAttack_AnimHash = Animator.StringToHash("Claw Attack");
 
-    private static Camera? s_camera;
-    private static RectTransform? s_canvasRect;
 
     /// <summary>The scene's main camera, cached; fetched again once the cached one is gone.</summary>
     public static Camera? Camera
     {
         get
         {
-            if (s_camera == null || s_camera.IsDestroyed || s_camera.gameObject.Scene != Scene.Current) s_camera = Camera.main;
-            return s_camera;
+            if (Cached.Camera == null || Cached.Camera.IsDestroyed || Cached.Camera.gameObject.Scene != Scene.Current) Cached.Camera = Camera.main;
+            return Cached.Camera;
         }
     }
 
@@ -39,12 +47,12 @@ public static class GameHelper
     /// <summary>A world position in the local coordinates of the first UI canvas (screen-space overlay).</summary>
     public static Vector2 GetPositionOnCanvas(Vector3 worldPosition)
     {
-        if (s_canvasRect == null || s_canvasRect.IsDestroyed || s_canvasRect.gameObject.Scene != Scene.Current)
-            s_canvasRect = Canvas.FindAll(Scene.Current).FirstOrDefault()?.rectTransform;
+        if (Cached.CanvasRect == null || Cached.CanvasRect.IsDestroyed || Cached.CanvasRect.gameObject.Scene != Scene.Current)
+            Cached.CanvasRect = Canvas.FindAll(Scene.Current).FirstOrDefault()?.rectTransform;
         var camera = Camera;
-        if (s_canvasRect == null || camera == null) return Vector2.Zero;
+        if (Cached.CanvasRect == null || camera == null) return Vector2.Zero;
         var screen = camera.WorldToScreenPoint(worldPosition);
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(s_canvasRect, new Vector2(screen.X, screen.Y), out var local);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(Cached.CanvasRect, new Vector2(screen.X, screen.Y), out var local);
         return local;
     }
 

@@ -1,3 +1,5 @@
+using Korvane.Engine;
+
 namespace Korvane.Helpers;
 
 /// <summary>
@@ -6,25 +8,38 @@ namespace Korvane.Helpers;
 /// </summary>
 public static class Palette
 {
-    private static bool s_colorBlind;
+    // The player's choice of the current game.
+    private sealed class Choice
+    {
+        public bool ColorBlind;
+        public Action? OnChanged;
+    }
+
+    private static readonly SceneLocal<Choice> s_choice = new(static () => new Choice());
 
     public static bool ColorBlind
     {
-        get => s_colorBlind;
+        get => s_choice.Value.ColorBlind;
         set
         {
-            if (s_colorBlind == value) return;
-            s_colorBlind = value;
-            OnChanged?.Invoke();
+            var choice = s_choice.Value;
+            if (choice.ColorBlind == value) return;
+            choice.ColorBlind = value;
+            choice.OnChanged?.Invoke();
         }
     }
 
     /// <summary>Listeners redraw with the other palette.</summary>
-    public static event Action? OnChanged;
+    public static event Action? OnChanged
+    {
+        add => s_choice.Value.OnChanged += value;
+        remove => s_choice.Value.OnChanged -= value;
+    }
 
     public static void Reset()
     {
-        s_colorBlind = false;
-        OnChanged = null;
+        var choice = s_choice.Value;
+        choice.ColorBlind = false;
+        choice.OnChanged = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Korvane.Helpers;
@@ -6,7 +7,7 @@ namespace Korvane.Helpers;
 public static class TextHelper
 {
     // Digit-count thresholds from the top down. "TD" spans four digit counts (43 to 46), the others three.
-    private static readonly (int Digits, double Divisor, string Suffix)[] s_groups =
+    private static readonly ImmutableArray<(int Digits, double Divisor, string Suffix)> s_groups =
     [
         (50, 1e49, "QC"),
         (47, 1e46, "qc"),

@@ -14,7 +14,12 @@ public class CurrencyManager : Singleton<CurrencyManager>
     public const float StartingFuel = 300f;
     public const float StartingIron = 3400f;
 
-    private static Action? s_onCurrencyChange;
+    private sealed class Listeners
+    {
+        public Action? OnCurrencyChange;
+    }
+
+    private static readonly SceneLocal<Listeners> s_listeners = new(static () => new Listeners());
 
     public CurrencyHolder currencyHolder = new();
     public ResourceVisualInfo[] resourceVisualInfos = [];
@@ -25,8 +30,8 @@ public class CurrencyManager : Singleton<CurrencyManager>
     /// <summary>Runs after every credit and debit.</summary>
     public static Action? OnCurrencyChange
     {
-        get => s_onCurrencyChange;
-        set => s_onCurrencyChange = value;
+        get => s_listeners.Value.OnCurrencyChange;
+        set => s_listeners.Value.OnCurrencyChange = value;
     }
 
     /// <summary>Takes the balances from the save (or grants the starting ones on a first run) and fills the displays.</summary>

@@ -22,12 +22,20 @@ public class SaveManager : Singleton<SaveManager>
     public SaveLimits limits = new();
 
     private SaveData saveData = new();
+    private ProgressData progress = new();
+    private ProgressFile? _progressFile;
     private string _path = "";
     private readonly string _generalFileName = "general.json";
     private bool _diskHoldsSoundSave;
     private bool _progressDeleted;
 
     public SaveData GameData => saveData;
+
+    /// <summary>The state kept in progress.json beside the save; features change their part of it in memory.</summary>
+    public ProgressData Progress => progress;
+
+    /// <summary>Raised on the main thread just before every save, for parts that are gathered rather than kept up to date.</summary>
+    public event Action<ProgressData>? CollectingProgress;
 
     /// <summary>True when this start has no usable save: every manager starts as on the very first run.</summary>
     public bool FirstRun { get; set; }
@@ -58,6 +66,7 @@ public class SaveManager : Singleton<SaveManager>
     public void PrepareData()
     {
         var file = GeneralFilePath;
+        _progressFile = new ProgressFile(_path);
         RemoveStaleTemporaryFiles();
         var preferencesKnewThePlayer = PlayerPrefs.HasKey(FirstRunKey);
         var preferencesUnreadable = PlayerPrefs.LoadedFromUnreadableFile;
@@ -70,6 +79,7 @@ public class SaveManager : Singleton<SaveManager>
             _diskHoldsSoundSave = read.Recovered == null && sound.Repairs.Count == 0;
             StartKind = read.Recovered == null ? "returning player" : $"recovered from {Path.GetFileName(read.Recovered)}";
             if (sound.Repairs.Count > 0) ReportRepairs(file, sound.Repairs);
+            progress = _progressFile.Read(expected: true, MaxFileBytes);
             if (!preferencesKnewThePlayer)
             {
                 PlayerPrefs.SetInt(FirstRunKey, 1);
@@ -95,6 +105,8 @@ public class SaveManager : Singleton<SaveManager>
             try { FileStore.KeepBackup(file, BackupCount); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backupProblem = e.Message; }
         }
+        CollectingProgress?.Invoke(progress);
+        var progressText = JsonRecord.Serialize(progress);
         try
         {
             FileStore.WriteAllText(file, JsonRecord.Serialize(saveData));
@@ -102,6 +114,15 @@ public class SaveManager : Singleton<SaveManager>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Data could not be saved to {file}: {e.Message}; the last save on disk is kept.");
+            return;
+        }
+        try
+        {
+            (_progressFile ??= new ProgressFile(_path)).Write(progressText);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Progress could not be saved to {_progressFile!.FilePath}: {e.Message}; the last progress file on disk is kept.");
             return;
         }
         if (backupProblem != null) Log.Warning($"No backup of the previous save could be kept: {backupProblem}");
@@ -135,6 +156,8 @@ public class SaveManager : Singleton<SaveManager>
         var moved = new List<string>();
         foreach (var path in FileStore.Backups(file, BackupCount).Prepend(file))
             if (FileStore.KeepAside(path, tag) is { } aside) moved.Add(aside);
+        foreach (var path in new ProgressFile(Application.persistentDataPath).Paths().ToArray())
+            if (FileStore.KeepAside(path, tag) is { } aside) moved.Add(aside);
         if (PlayerPrefs.SetFileAside(tag) is { } preferences) moved.Add(preferences);
         SavePreferences();
         return moved;
@@ -144,6 +167,9 @@ public class SaveManager : Singleton<SaveManager>
     {
         FirstRun = true;
         StartKind = "first run";
+        progress = new ProgressData();
+        // Progress of an earlier player belongs to the save that is gone.
+        _progressFile!.SetAside("previous");
         // Old preferences belong to the progress that is gone: without the save, "MineFree" would leave
         // a first run with no guards at the mine.
         var oldPreferences = PlayerPrefs.Keys.Any(k => k != FirstRunKey) ? PlayerPrefs.SetFileAside("previous") : null;
@@ -245,8 +271,12 @@ public class SaveManager : Singleton<SaveManager>
     {
         try
         {
-            foreach (var name in new[] { _generalFileName, PlayerPrefs.FileName }
-                         .Concat(Enumerable.Range(1, BackupCount).Select(n => Path.GetFileName(FileStore.BackupPath(_generalFileName, n)))))
+            foreach (var name in new[] { _generalFileName, PlayerPrefs.FileName, ProgressFile.FileName }
+                         .Concat(Enumerable.Range(1, BackupCount).SelectMany(n => new[]
+                         {
+                             Path.GetFileName(FileStore.BackupPath(_generalFileName, n)),
+                             Path.GetFileName(FileStore.BackupPath(ProgressFile.FileName, n)),
+                         })))
                 FileStore.RemoveStaleTemporaryFiles(_path, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -8,6 +8,8 @@ namespace Korvane.UI;
 /// The base of the info windows. Given a group to track, the window keeps itself to the left of the group
 /// on screen, nearer the closer the camera is zoomed out, and scales with the zoom up to full size.
 /// </summary>
+// After the camera's own after-update step: placed from where the camera is this frame, not the last.
+[ExecutionOrder(CameraController.FollowersOrder)]
 public class InfoWindow : UIWindow
 {
     public UnitsGroup? trackedGroup;

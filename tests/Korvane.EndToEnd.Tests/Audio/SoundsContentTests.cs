@@ -18,7 +18,7 @@ public class SoundsContentTests
     {
         var text = Shipped();
         Assert.Contains(from, text);
-        var error = Assert.Throws<ContentException>(() => ContentFile.Parse(SoundsContent.FileName, text.Replace(from, to), SoundsReader.Read));
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse(SoundsContent.FileName, text.Replace(from, to), ContentRecords.Read<SoundsContent>));
         Assert.Contains(field, error.Message);
         Assert.Contains(problem, error.Message);
     }
@@ -27,7 +27,7 @@ public class SoundsContentTests
     public void Every_sound_the_game_plays_must_be_in_the_table()
     {
         var text = Shipped().Replace("\"ButtonClick\": { \"volume\": 0.5, \"channel\": \"Effects\", \"minInterval\": 0.03 },", "");
-        var error = Assert.Throws<ContentException>(() => ContentFile.Parse(SoundsContent.FileName, text, SoundsReader.Read));
+        var error = Assert.Throws<ContentException>(() => ContentFile.Parse(SoundsContent.FileName, text, ContentRecords.Read<SoundsContent>));
         Assert.Contains("sounds.ButtonClick", error.Message);
         Assert.Contains("missing field", error.Message);
     }

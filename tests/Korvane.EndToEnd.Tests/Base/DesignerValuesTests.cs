@@ -1,3 +1,4 @@
+using Korvane.Content.Loading;
 using System.Text.Json.Nodes;
 using Korvane.Buildings;
 using Korvane.Content.Units;
@@ -170,7 +171,7 @@ public class DesignerValuesTests
             d["soldiers"]!["agentRadius"] = 0.8;
             d["turning"]!["walkingDegreesPerSecond"] = 540;
         });
-        var units = UnitsReader.Load(content.Path);
+        var units = ContentRecords.Load<UnitsContent>(content.Path);
         using var host = HeadlessHost.Create();
 
         var soldiers = UnitTemplates.Soldiers(units).Instantiate().GetComponentsInChildren<SoldierUnit>(true);

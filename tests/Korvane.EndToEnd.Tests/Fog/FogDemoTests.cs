@@ -15,7 +15,7 @@ public class FogDemoTests
 {
     internal static readonly KeyCode[] TeamKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3];
 
-    internal static FogDemoContent Demo => FogDemoReader.Load(GameSceneOptions.DefaultContentDirectory());
+    internal static FogDemoContent Demo => ContentRecords.Load<FogDemoContent>(GameSceneOptions.DefaultContentDirectory());
 
     internal static void PressKey(GameHost host, ScriptedInput input, KeyCode key)
     {
@@ -30,7 +30,6 @@ public class FogDemoTests
     {
         var input = new ScriptedInput();
         using var host = HeadlessHost.Create(1f / 30f, input);
-        FogLookRenders.ResetFog();
         var demo = Demo;
         var switcher = FogDemoSceneBuilder.Build(demo);
         host.RunFrames(30);
@@ -60,7 +59,6 @@ public class FogDemoTests
     public void The_walkers_keep_walking_among_the_blocks()
     {
         using var host = HeadlessHost.Create(1f / 30f);
-        FogLookRenders.ResetFog();
         var switcher = FogDemoSceneBuilder.Build(Demo);
         host.RunFrames(2);
         var walkers = switcher.Teams.SelectMany(t => t).Select(r => r.transform).ToArray();

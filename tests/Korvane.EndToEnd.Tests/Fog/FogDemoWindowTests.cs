@@ -37,7 +37,6 @@ public class FogDemoWindowTests
     private static void ShootEveryTeam(string folder)
     {
         HeadlessHost.ResetEngineState();
-        FogLookRenders.ResetFog();
         using var platform = new RaylibPlatform();
         var input = new ScriptedInput();
         // Coarse steps: the walkers spread out in few drawn frames.

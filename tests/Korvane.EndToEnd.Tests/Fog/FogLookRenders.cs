@@ -156,7 +156,8 @@ public sealed class FogLookRenders
         using var platform = new RaylibPlatform();
         foreach (var (name, stage) in Pictures())
         {
-            ResetFog();
+            // Each picture is a game of its own: the last one's fog, hiders and clock go with it.
+            HeadlessHost.ResetEngineState();
             var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));
             Later.Clear();
             stage();
@@ -172,15 +173,5 @@ public sealed class FogLookRenders
             File.WriteAllText(Path.Combine(folder, name + ".covered"), RaylibSceneRenderer.LastFrameStats.CoveredPixels.ToString(System.Globalization.CultureInfo.InvariantCulture));
             FogOfWarWorld.instance?.gameObject.SetActive(false);
         }
-    }
-
-    internal static void ResetFog()
-    {
-        FogOfWarWorld.instance = null;
-        FogOfWarWorld.HidersList.Clear();
-        FogOfWarWorld.PartialHiders.Clear();
-        FogOfWarWorld.RevealersToRegister.Clear();
-        FogOfWarWorld.NumHiders = 0;
-        FogObstacleIndex.Active = null;
     }
 }

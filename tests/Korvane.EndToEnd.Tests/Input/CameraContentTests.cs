@@ -9,7 +9,7 @@ public class CameraContentTests
 
     private static CameraContent Read(Func<string, string> edit)
     {
-        var map = MapReader.Load(Directory);
+        var map = ContentRecords.Load<MapContent>(Directory);
         var text = edit(File.ReadAllText(Path.Combine(Directory, CameraContent.FileName)));
         return ContentFile.Parse(CameraContent.FileName, text, root => CameraReader.Read(root, map));
     }
@@ -18,7 +18,7 @@ public class CameraContentTests
     public void The_shipped_camera_file_reads_and_a_wheel_notch_is_a_gentle_zoom_at_the_start_size()
     {
         var camera = Read(t => t);
-        var map = MapReader.Load(Directory);
+        var map = ContentRecords.Load<MapContent>(Directory);
         var notch = camera.ZoomSens * Korvane.Engine.Input.WheelNotch;
         Assert.InRange(notch / map.Camera.Size, 0.02f, 0.15f);
         // At the start size a drag pans the rig as far as the ground under the pointer moves across the screen (720 pixels high).

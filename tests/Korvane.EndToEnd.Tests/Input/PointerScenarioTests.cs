@@ -64,6 +64,12 @@ public class PointerScenarioTests
         var soldiers = play.Game.FirstSoldiers();
         var guards = play.Game.Locations.MineEnemies!;
         var guard = guards.ControlledUnits[1];
+        // Only guards in sight light up under a drag: the squad first walks up until it sees them.
+        var toSquad = Vector3.Normalize((soldiers.CalculateGroupCentre() - guards.CalculateGroupCentre()) with { Y = 0f });
+        Korvane.Player.GroupOrders.Move(soldiers, guards.CalculateGroupCentre() + toSquad * 8f);
+        Assert.True(play.Host.StepUntil(() => !guards.HiddenFromPlayer, 60 * 30), "the squad never saw the guards");
+        soldiers.StopGroup();
+        play.Host.RunSeconds(0.5f);
 
         play.PickUp(soldiers.ControlledUnits[0]);
         Assert.Same(soldiers, play.Hand.PickedGroup);

@@ -28,6 +28,16 @@ internal static class XDoTool
         throw new InvalidOperationException($"xdotool found no window called '{title}' within 15 s.");
     }
 
+    /// <summary>The window's place and size on the X screen, as the X server has it.</summary>
+    public static (int X, int Y, int Width, int Height) Geometry(string window)
+    {
+        var (code, output) = RunToEnd(["getwindowgeometry", "--shell", window], TimeSpan.FromSeconds(5));
+        if (code != 0) throw new InvalidOperationException($"xdotool could not read the geometry of window {window}.");
+        var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+            .ToDictionary(p => p[0].Trim(), p => int.Parse(p[1].Trim(), CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
     /// <summary>Starts one xdotool command chain; the caller steps frames until it has exited.</summary>
     public static Process Start(IEnumerable<string> chain)
     {

@@ -1,3 +1,3 @@
-// One collection for every test that runs the game in this process (the engine's state is per process);
-// the classes that only drive child processes name collections of their own and run in parallel with it.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// Every test runs its game on its own state (the engine keeps no game in statics), so test classes run
+// side by side, one thread each.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

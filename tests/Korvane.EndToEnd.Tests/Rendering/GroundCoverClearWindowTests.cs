@@ -29,7 +29,7 @@ public sealed class GroundCoverClearWindowTests
         PlayerPrefs.Unload();
         GameRandom.InitState(5);
         var directory = GameSceneOptions.DefaultContentDirectory();
-        var map = MapReader.Load(directory);
+        var map = ContentRecords.Load<MapContent>(directory);
         var rigContent = CameraReader.Load(directory, map);
         using var platform = new Korvane.Engine.Raylib.RaylibPlatform();
         var host = new GameHost(new Scene(), platform, new FixedClock(1f / 30f));

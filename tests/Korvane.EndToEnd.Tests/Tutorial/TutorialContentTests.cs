@@ -39,7 +39,7 @@ public class TutorialContentTests
     public void The_starting_balances_pay_for_everything_the_tutorial_asks_the_player_to_buy()
     {
         var catalog = ContentLoader.Load(BaseRun.ContentDirectory).Catalog;
-        var workers = UnitsReader.Load(BaseRun.ContentDirectory).Tables.WorkersGroupPrice;
+        var workers = ContentRecords.Load<UnitsContent>(BaseRun.ContentDirectory).Workers.Price;
         var spent = new[] { LocationType.ShieldGenerator, LocationType.Mine, LocationType.RadarTower }
             .SelectMany(t => catalog.Find(t, 0)!.Levels[0].Price)
             .Concat(workers)

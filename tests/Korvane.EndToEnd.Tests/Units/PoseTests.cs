@@ -1,3 +1,4 @@
+using Korvane.Content.Loading;
 using Korvane.Content.Units;
 using Korvane.Engine;
 using Korvane.Units;
@@ -8,7 +9,7 @@ public class PoseTests
 {
     private static (GameObject Group, Animator Animator, Transform Model) OneUnit(Func<UnitsContent, Prefab> template)
     {
-        var content = UnitsReader.Load(Content.GameSceneOptions.DefaultContentDirectory());
+        var content = ContentRecords.Load<UnitsContent>(Content.GameSceneOptions.DefaultContentDirectory());
         var group = template(content).Instantiate(null, active: false);
         // Only the figure is wanted here: the unit's own logic stays asleep.
         foreach (var unit in group.GetComponentsInChildren<UnitBase>(true)) unit.enabled = false;

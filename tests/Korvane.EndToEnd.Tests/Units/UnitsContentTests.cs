@@ -36,7 +36,7 @@ public class UnitsContentTests
         if (value.Length == 0) parent.Remove(parts[1]);
         else parent[parts[1]] = JsonNode.Parse(value);
 
-        var e = Assert.Throws<ContentException>(() => ContentFile.Parse(UnitsContent.FileName, root.ToJsonString(), UnitsReader.Read));
+        var e = Assert.Throws<ContentException>(() => ContentFile.Parse(UnitsContent.FileName, root.ToJsonString(), ContentRecords.Read<UnitsContent>));
 
         Assert.StartsWith("units.json: ", e.Message);
         Assert.Contains(expected, e.Message);
@@ -50,7 +50,7 @@ public class UnitsContentTests
     public void Every_template_unit_has_what_taps_drags_and_walking_need()
     {
         using var host = HeadlessHost.Create();
-        var content = UnitsReader.Load(ContentFolder);
+        var content = ContentRecords.Load<UnitsContent>(ContentFolder);
         foreach (var template in new[] { UnitTemplates.Workers(content), UnitTemplates.Soldiers(content), UnitTemplates.Guards(content) })
         {
             var group = template.Instantiate(null, active: false);

@@ -10,7 +10,7 @@ public class AppOptionsParserTests
         var options = AppOptionsParser.Parse(new[]
         {
             "--headless", "--frames", "12", "--seconds=2.5", "--screenshot", "out/shot.png",
-            "--data-dir", "/tmp/k", "--fresh", "--seed", "-3",
+            "--data-dir", "/tmp/k", "--fresh", "--seed", "-3", "--window", "1024X768",
         });
 
         Assert.True(options.Headless);
@@ -20,6 +20,8 @@ public class AppOptionsParserTests
         Assert.Equal("/tmp/k", options.DataDirectory);
         Assert.True(options.Fresh);
         Assert.Equal(-3, options.Seed);
+        Assert.Equal((1024, 768), options.WindowSize);
+        Assert.True(AppOptionsParser.Parse(["--fullscreen"]).FullScreen);
     }
 
     [Theory]
@@ -34,6 +36,17 @@ public class AppOptionsParserTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--frames", "99999999999")]
     [InlineData("--seconds", "1e40")]
+    [InlineData("--window", "800")]
+    [InlineData("--window", "800x")]
+    [InlineData("--window", "x600")]
+    [InlineData("--window", "800x600x2")]
+    [InlineData("--window", "+800x600")]
+    [InlineData("--window", "800 x 600")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "99999x600")]
+    [InlineData("--window", "9999999999x600")]
+    [InlineData("--window", "800x600", "--fullscreen")]
+    [InlineData("--fullscreen=1")]
     public void A_bad_value_or_a_missing_one_is_refused_with_a_reason(params string[] args)
     {
         var error = Assert.Throws<AppOptionsException>(() => AppOptionsParser.Parse(args));

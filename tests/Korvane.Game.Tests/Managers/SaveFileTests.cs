@@ -172,7 +172,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.True(later.Save.FirstRun);
         Assert.Empty(log.Messages(LogLevel.Warning));
-        Assert.Equal(["general.json", "preferences.json"], _data.Names());
+        Assert.Equal(["general.json", "preferences.json", "progress.json"], _data.Names());
     }
 
     [Fact]

@@ -79,4 +79,50 @@ public class DepositTests
         Assert.Equal(-6f, ticks[^1], 3);
         Assert.Equal(iron + 44f, world.Iron);
     }
+
+    public enum AfterTheKill { PickedUpAndSentElsewhere, StoppedOnTheWay, Died }
+
+    [Theory]
+    [InlineData(AfterTheKill.PickedUpAndSentElsewhere)]
+    [InlineData(AfterTheKill.StoppedOnTheWay)]
+    [InlineData(AfterTheKill.Died)]
+    public void The_deposit_pays_and_brings_its_guards_back_whatever_the_soldiers_do_on_their_way(AfterTheKill what)
+    {
+        using var world = UnitsWorld.Create(o =>
+        {
+            o.WithDeposit = true;
+            o.Reward = [new ResourceData("Iron", 40f)];
+            o.CollectTime = 1f;
+            o.RespawnTime = 1f;
+        });
+        world.Host.RunFrame();
+        var soldiers = world.SpawnSoldiers(new Vector3(0, 0, 12));
+        var iron = world.Iron;
+        KillGuardians(world, soldiers);
+        world.Host.RunFrames(5);
+        Assert.True(soldiers.FirstUnit!.IsMoving, "the soldiers are not on their way to the deposit");
+
+        // Free to be ordered again, as the killing shot leaves them where the guards' own health ran out; then what a
+        // pick-up does (the group stops) and the drop's walk elsewhere, or a stop alone, or death.
+        foreach (var unit in soldiers.ControlledUnits) unit.Busy = false;
+        switch (what)
+        {
+            case AfterTheKill.PickedUpAndSentElsewhere:
+                soldiers.StopGroup();
+                soldiers.MoveTo(new Vector3(-10f, 0f, 14f), null, null);
+                break;
+            case AfterTheKill.StoppedOnTheWay:
+                soldiers.StopGroup();
+                break;
+            case AfterTheKill.Died:
+                soldiers.Die();
+                break;
+        }
+
+        Assert.True(world.Host.StepUntil(() => world.Iron > iron, 60 * 10), "no payout");
+        Assert.Equal(iron + 40f, world.Iron);
+        Assert.True(world.Host.StepUntil(() => world.Deposit.Guardians != null, 60 * 5), "no new guards");
+        if (what != AfterTheKill.Died)
+            Assert.All(soldiers.ControlledUnits, u => Assert.True(u.Draggable && !u.Busy));
+    }
 }

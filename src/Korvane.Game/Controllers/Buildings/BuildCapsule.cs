@@ -62,7 +62,8 @@ public class BuildCapsule : Behaviour
 
     private void Land()
     {
-        // TODO: shake the camera here once the camera rig has its shake.
+        // The ground shakes under every landing, however the capsule was started.
+        CameraController.Instance?.Shake();
         // The trail stays behind to fade out where the capsule burst.
         fireFX?.transform.SetParent(transform.root, true);
         capsuleObj?.SetActive(false);

@@ -91,9 +91,12 @@ public class ResourceObject : Behaviour
     private IEnumerator Reward()
     {
         var arrived = false;
+        var collecting = true;
         var group = attackers;
         group?.MoveTo((rewardPoint ?? transform).position, null, () =>
         {
+            // A walk that ends after the payout holds no one.
+            if (!collecting) return;
             foreach (var unit in group.ControlledUnits)
             {
                 unit.Busy = true;
@@ -101,7 +104,9 @@ public class ResourceObject : Behaviour
             }
             arrived = true;
         });
-        yield return new WaitUntil(() => arrived);
+        // The soldiers may be picked up or stopped on their way (their arrival is then never called), or
+        // be gone: the deposit is collected all the same, and its guards come back.
+        yield return new WaitUntil(() => arrived || !OnTheWay(group));
 
         displayedReward = Copy(reward);
         var tick = tickSeconds;
@@ -116,9 +121,11 @@ public class ResourceObject : Behaviour
 
         infoWindow?.gameObject.SetActive(false);
         OnWindowVisible?.Invoke(false);
+        collecting = false;
         CurrencyManager.Instance?.AddResources(reward);
         Audio.PlayAt(Helpers.GameSounds.DepositPayout, transform.position);
-        if (group != null)
+        // Released, unless the player has sent them into a new fight meanwhile.
+        if (group != null && !(group.FirstUnit is SoldierUnit { TargetInRange: { Dead: false } }))
             foreach (var unit in group.ControlledUnits)
             {
                 unit.Busy = false;
@@ -129,6 +136,9 @@ public class ResourceObject : Behaviour
         yield return new WaitForSeconds(respawnTime);
         RespawnResources();
     }
+
+    private static bool OnTheWay(UnitsGroup? group)
+        => group != null && !group.IsDestroyed && group.FirstUnit is { Dead: false, IsMoving: true };
 
     private static ResourceData[] Copy(ResourceData[] source)
         => source.Select(r => new ResourceData(r.Name, r.Count)).ToArray();

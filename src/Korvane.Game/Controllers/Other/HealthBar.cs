@@ -40,6 +40,9 @@ public class HealthBar : Behaviour
 
     public bool IsBound => healthBarSettings != null;
 
+    /// <summary>The group the bar shows, while bound.</summary>
+    public UnitsGroup? Group => healthBarSettings?.unitsGroup;
+
     protected override void Awake()
     {
         _transform = transform;

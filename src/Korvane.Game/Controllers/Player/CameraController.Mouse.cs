@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -8,8 +9,8 @@ namespace Korvane;
 /// </summary>
 public partial class CameraController
 {
-    private static readonly KeyCode[] ZoomInKeys = [KeyCode.Equals, KeyCode.KeypadPlus];
-    private static readonly KeyCode[] ZoomOutKeys = [KeyCode.Minus, KeyCode.KeypadMinus];
+    private static readonly ImmutableArray<KeyCode> ZoomInKeys = [KeyCode.Equals, KeyCode.KeypadPlus];
+    private static readonly ImmutableArray<KeyCode> ZoomOutKeys = [KeyCode.Minus, KeyCode.KeypadMinus];
 
     private bool _keysPanning;
 
@@ -59,7 +60,7 @@ public partial class CameraController
 
     private static float Axis(KeyCode arrow, KeyCode letter) => Input.GetKey(arrow) || Input.GetKey(letter) ? 1f : 0f;
 
-    private static bool AnyKeyDown(KeyCode[] keys)
+    private static bool AnyKeyDown(ImmutableArray<KeyCode> keys)
     {
         foreach (var key in keys)
             if (Input.GetKeyDown(key)) return true;

@@ -13,6 +13,9 @@ namespace Korvane;
 /// </summary>
 public partial class CameraController : Singleton<CameraController>
 {
+    /// <summary>The update order of what follows a world point on the screen: after the camera has moved for the frame.</summary>
+    public const int FollowersOrder = 100;
+
     public BoxCollider? movingBounds;
     public Transform? movingAxis;
     public Vector2 zoomRange;

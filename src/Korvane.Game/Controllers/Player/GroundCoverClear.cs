@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -10,7 +11,7 @@ namespace Korvane;
 public sealed class GroundCoverClear : Behaviour, ICameraPreRender
 {
     // The view's four corners, in viewport coordinates.
-    private static readonly Vector2[] s_corners = { new(0f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 1f) };
+    private static readonly ImmutableArray<Vector2> s_corners = [new(0f, 0f), new(1f, 0f), new(0f, 1f), new(1f, 1f)];
 
     /// <summary>The ground's rectangle (x and z), lowest corner first.</summary>
     public Vector2 groundMin;

@@ -52,7 +52,8 @@ public partial class InputHandler
             resBuilding?.Diselect();
         }
 
-        if (Carried<MeleeEnemyUnit>(hit) is { } enemy)
+        // A group in the fog is no hover highlight (a drop on it still attacks it).
+        if (Carried<MeleeEnemyUnit>(hit) is { UnitsGroup.HiddenFromPlayer: false } enemy)
         {
             selectedEnemyGroup = enemy.UnitsGroup;
             selectedEnemyGroup?.Select();
@@ -110,6 +111,8 @@ public partial class InputHandler
     private void ProcessClickInput(Vector3 screenPosition)
     {
         if (!CastWorldRay(screenPosition, out var hit)) return;
+        // The player cannot see what the fog hides: a tap there finds nothing, not even bare ground.
+        if (Carried<UnitBase>(hit)?.UnitsGroup is { HiddenFromPlayer: true }) return;
         var found = OnObjectOrParent<ISelectable>(hit);
         if (found != null)
         {

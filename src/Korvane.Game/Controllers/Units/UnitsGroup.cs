@@ -59,6 +59,9 @@ public class UnitsGroup : Behaviour, ISelectable, IInfo
     /// <summary>True once <see cref="Init"/> has run.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The fog hides the group from the player (set by whatever hides it): a tap on it finds nothing to show.</summary>
+    public bool HiddenFromPlayer { get; set; }
+
     protected override void Awake()
     {
         controlledUnits = new List<UnitBase>();

@@ -3,7 +3,7 @@ using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Delivery from the sky: a capsule falls on a spot, shakes the camera as it lands, and the delivery arrives.</summary>
+/// <summary>Delivery from the sky: a capsule falls on a spot (shaking the camera as it lands) and the delivery arrives.</summary>
 internal static class CapsuleDrop
 {
     public static BuildCapsule? Drop(Prefab? template, Vector3 position, Action landAction)
@@ -15,11 +15,8 @@ internal static class CapsuleDrop
             landAction();
             return null;
         }
-        capsule.OnLandAction += ShakeCamera;
         capsule.OnLandAction += landAction;
         capsule.StartCoroutine(capsule.Drop());
         return capsule;
     }
-
-    private static void ShakeCamera() => CameraController.Instance?.Shake();
 }

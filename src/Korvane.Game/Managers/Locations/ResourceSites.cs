@@ -20,8 +20,9 @@ internal static class ResourceSites
         if (locations.GetLocationData(LocationType.Mine, 0) is { } mine) locations.mineResBuild?.Init(mine, CurrencyManager.IronKey);
         if (locations.GetLocationData(LocationType.Farm, 0) is { } farm) locations.farmResBuild?.Init(farm, CurrencyManager.FuelKey);
         UpdateWorkerPlaces(locations);
-        KeepBeaten(locations.mineEnemies, MineFreeKey);
-        KeepBeaten(locations.farmEnemies, FarmFreeKey);
+        var guards = SaveManager.Instance is { } save ? save.Progress.Guards ??= new GuardsProgress() : new GuardsProgress();
+        KeepBeaten(locations.mineEnemies, MineFreeKey, guards.MineFree, () => guards.MineFree = true);
+        KeepBeaten(locations.farmEnemies, FarmFreeKey, guards.FarmFree, () => guards.FarmFree = true);
     }
 
     /// <summary>The buildings table's number of worker places per level, times the mine's and the farm's level.</summary>
@@ -46,11 +47,22 @@ internal static class ResourceSites
         _ => 0f,
     };
 
-    /// <summary>Guards beaten in an earlier run leave without a fight; guards beaten now are remembered under <paramref name="key"/>.</summary>
-    private static void KeepBeaten(UnitsGroup? guards, string key)
+    /// <summary>
+    /// Guards beaten in an earlier run leave without a fight; guards beaten now are remembered in the
+    /// progress file and under <paramref name="key"/> in the preferences, so either one keeps them gone.
+    /// </summary>
+    private static void KeepBeaten(UnitsGroup? guards, string key, bool beatenInProgress, Action remember)
     {
         if (guards == null) return;
-        if (PlayerPrefs.HasKey(key)) guards.SilentDie();
-        guards.OnDieAction += () => PlayerPrefs.SetInt(key, 1);
+        if (beatenInProgress || PlayerPrefs.HasKey(key))
+        {
+            remember();
+            guards.SilentDie();
+        }
+        guards.OnDieAction += () =>
+        {
+            PlayerPrefs.SetInt(key, 1);
+            remember();
+        };
     }
 }

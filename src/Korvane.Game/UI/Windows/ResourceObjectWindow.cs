@@ -5,6 +5,8 @@ using Korvane.Helpers;
 namespace Korvane.UI;
 
 /// <summary>The reward panel over the guarded deposit: one row per reward resource, counting down while it is collected.</summary>
+// After the camera's own after-update step: placed from where the camera is this frame, not the last.
+[ExecutionOrder(CameraController.FollowersOrder)]
 public class ResourceObjectWindow : UIWindow
 {
     public Transform? trackedObj;

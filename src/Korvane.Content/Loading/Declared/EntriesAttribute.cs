@@ -1,0 +1,11 @@
+namespace Korvane.Content.Loading;
+
+/// <summary>A list of <see cref="Min"/> to <see cref="Max"/> entries (without it: up to 1000).</summary>
+[AttributeUsage(AttributeTargets.Parameter)]
+public sealed class EntriesAttribute(int min, int max = EntriesAttribute.DefaultMax) : Attribute
+{
+    public const int DefaultMax = 1000;
+
+    public int Min { get; } = min;
+    public int Max { get; } = max;
+}

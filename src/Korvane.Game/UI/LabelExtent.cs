@@ -1,0 +1,54 @@
+using Korvane.Engine;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// Where a world label shows on the screen: the union of its images and of its texts' ink (the lines as
+/// laid out in their boxes, not the boxes), in pixels.
+/// </summary>
+public static class LabelExtent
+{
+    public static Rect Of(RectTransform label)
+    {
+        var canvas = label.GetComponentInParent<Canvas>();
+        var scale = canvas?.scaleFactor ?? 1f;
+        var any = false;
+        var min = new Vector2(float.MaxValue, float.MaxValue);
+        var max = new Vector2(float.MinValue, float.MinValue);
+        Visit(label.gameObject, scale, ref any, ref min, ref max);
+        return any ? Rect.MinMax(min, max) : default;
+    }
+
+    private static void Visit(GameObject obj, float scale, ref bool any, ref Vector2 min, ref Vector2 max)
+    {
+        if (!obj.activeSelf) return;
+        if (obj.GetComponent<RectTransform>() is { } rect)
+        {
+            foreach (var graphic in obj.GetComponents<Graphic>())
+            {
+                if (!graphic.enabled) continue;
+                var r = graphic is Text text ? InkOf(text, rect) : rect.canvasRect;
+                if (r.width <= 0f || r.height <= 0f) continue;
+                any = true;
+                min = Vector2.Min(min, r.min * scale);
+                max = Vector2.Max(max, r.max * scale);
+            }
+        }
+        var t = obj.transform;
+        for (var i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, scale, ref any, ref min, ref max);
+    }
+
+    /// <summary>The text's lines in canvas units, placed in its box by its alignment.</summary>
+    public static Rect InkOf(Text text, RectTransform rect)
+    {
+        if (string.IsNullOrEmpty(text.text)) return default;
+        var box = rect.canvasRect;
+        var size = rect.rect.size;
+        var perUnit = size.X > 0f ? box.width / size.X : 1f;
+        var layout = text.GetLayout();
+        var ink = new Vector2(MathF.Min(layout.Width * perUnit, box.width), MathF.Min(layout.Height * perUnit, box.height));
+        var anchor = text.alignment.ToNormalized();
+        var at = box.PointAt(anchor) - ink * anchor;
+        return new Rect(at.X, at.Y, ink.X, ink.Y);
+    }
+}

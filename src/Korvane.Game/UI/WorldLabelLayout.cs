@@ -1,0 +1,144 @@
+using Korvane.Engine;
+using Korvane.Player;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// Keeps the labels that follow the world (health bars with their names, progress bars, pop-ups, the reward
+/// panel, location markers) in the play area and apart. Their layer is drawn under the interface; on top of
+/// that, a label that would cross a panel of the interface fades out of the way, and where labels meet, the
+/// selected or hovered group's label keeps its place and the others stack above it with a gap, or fade when
+/// there is no room. Runs after every label has placed itself for the frame.
+/// </summary>
+[ExecutionOrder(500)]
+public class WorldLabelLayout : Behaviour
+{
+    /// <summary>A label fainter than this counts as out of the way.</summary>
+    public const float OutOfTheWay = 0.3f;
+
+    /// <summary>The layer the labels live in: each active child is one label.</summary>
+    public Transform? labels;
+
+    /// <summary>The parts of the interface no label may cross (each while it is shown); found under the canvas at the first layout when left empty.</summary>
+    public readonly List<RectTransform> panels = new();
+
+    /// <summary>Screen pixels kept between stacked labels.</summary>
+    public float gap = 4f;
+
+    /// <summary>How many times a label moves up past the one in its way before it fades instead.</summary>
+    public int stackTries = 3;
+
+    /// <summary>Seconds a label takes to come back once it has room (it leaves at once).</summary>
+    public float fadeInSeconds = 0.2f;
+
+    private readonly Dictionary<GameObject, LabelRoom> _rooms = new();
+    private readonly List<LabelRoom> _order = new();
+    private readonly List<Rect> _blocked = new();
+    private readonly List<Rect> _placed = new();
+    private InputHandler? _input;
+
+    /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
+    public IReadOnlyList<Rect> BlockedThisFrame => _blocked;
+
+    protected override void LateUpdate() => Arrange();
+
+    /// <summary>Lays the labels out for this frame.</summary>
+    public void Arrange()
+    {
+        if (labels == null) return;
+        CollectPanels();
+        CollectLabels();
+        _order.Sort(static (a, b) => a.Priority != b.Priority ? b.Priority.CompareTo(a.Priority) : a.Sibling.CompareTo(b.Sibling));
+        _placed.Clear();
+        var fadeStep = fadeInSeconds > 0f ? Time.unscaledDeltaTime / fadeInSeconds : 1f;
+        foreach (var room in _order)
+        {
+            var shift = Vector2.Zero;
+            var fits = room.Extent.width > 0f && FindRoom(room.Extent, ref shift);
+            room.Apply(shift, fits, fadeStep);
+            if (fits) _placed.Add(room.Extent.Offset(shift));
+        }
+        foreach (var room in _rooms.Values)
+            if (!room.SeenThisFrame) room.Forget();
+    }
+
+    private void CollectPanels()
+    {
+        _blocked.Clear();
+        if (panels.Count == 0 && labels!.GetComponentInParent<Canvas>() is { } canvas)
+            foreach (var marked in canvas.GetComponentsInChildren<InterfacePanel>(true))
+                if (marked.gameObject.GetComponent<RectTransform>() is { } rect) panels.Add(rect);
+        foreach (var panel in panels)
+        {
+            if (panel == null || !panel.gameObject.activeInHierarchy) continue;
+            if (CanvasGroup.EffectiveAlpha(panel.gameObject) <= 0.02f) continue;
+            // What the panel draws, its shadows and badges past its own box included.
+            var r = LabelExtent.Of(panel);
+            if (r.width > 0f && r.height > 0f) _blocked.Add(r);
+        }
+    }
+
+    private void CollectLabels()
+    {
+        _order.Clear();
+        foreach (var room in _rooms.Values) room.SeenThisFrame = false;
+        var layer = labels!;
+        for (var i = 0; i < layer.childCount; i++)
+        {
+            var child = layer.GetChild(i).gameObject;
+            if (!child.activeSelf || child.GetComponent<RectTransform>() is not { } rect) continue;
+            if (!_rooms.TryGetValue(child, out var room)) _rooms[child] = room = new LabelRoom(rect);
+            room.SeenThisFrame = true;
+            room.Sibling = i;
+            room.TakeBackStaleShift();
+            // A label that shows nothing takes no room (it is fading in from nothing or blinking out).
+            room.Extent = room.OwnAlpha() > 0.02f ? LabelExtent.Of(rect) : default;
+            room.Priority = PriorityOf(child);
+            _order.Add(room);
+        }
+    }
+
+    /// <summary>Moves the label up past whatever placed label it meets, a few times; false when it finds no clear spot.</summary>
+    private bool FindRoom(Rect extent, ref Vector2 shift)
+    {
+        for (var attempt = 0; attempt <= stackTries; attempt++)
+        {
+            var at = extent.Offset(shift);
+            if (Crosses(at, _blocked, 0f)) return false;
+            var inTheWay = FirstMet(at);
+            if (inTheWay is not { } other) return true;
+            shift.Y += other.yMax + gap - at.yMin;
+        }
+        return false;
+    }
+
+    private Rect? FirstMet(Rect at)
+    {
+        foreach (var placed in _placed)
+            if (Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) return placed;
+        return null;
+    }
+
+    private static bool Crosses(Rect at, List<Rect> rects, float margin)
+    {
+        foreach (var r in rects)
+            if (Grown(r, margin).Overlaps(at)) return true;
+        return false;
+    }
+
+    private static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
+
+    /// <summary>The selected, picked-up or hovered group's bar comes first, then the reward panel and the pop-ups.</summary>
+    private int PriorityOf(GameObject label)
+    {
+        if (label.GetComponent<HealthBar>() is { Group: { } group })
+        {
+            _input ??= gameObject.Scene.FindObjectOfType<InputHandler>();
+            if (_input != null && (ReferenceEquals(_input.Selection, group) || _input.PickedGroup == group || _input.HighlightedEnemies == group)) return 3;
+            return 0;
+        }
+        if (label.GetComponent<ResourceObjectWindow>() != null) return 2;
+        if (label.GetComponent<PopUpText>() != null) return 1;
+        return 0;
+    }
+}
