@@ -87,6 +87,7 @@ internal sealed unsafe class WorldDrawer
         _footprints.Clear();
         if (_mask != null && _standing.Count > 0) _cover.Refresh(_mask);
         if (target != null) FindCover(GlResources.Target(target), camera, viewProj, target.width, target.height);
+        RenderStageTimer.Mark("fog cover");
         var (w, h) = GlState.Bind(target, multisampled: true);
         (_width, _height) = (w, h);
         var background = camera.backgroundColor;
