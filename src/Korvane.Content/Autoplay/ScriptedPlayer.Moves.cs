@@ -96,7 +96,16 @@ public sealed partial class ScriptedPlayer
         Say($"moves a worker group from the {NameOf(from)} to the {NameOf(to)}: the next build wants {(to == LocationType.Farm ? "Fuel" : "Iron")}");
         var carried = false;
         yield return CarryGroup(workers, AroundSpot(to), ok => carried = ok);
-        if (!carried) Say($"cannot get the workers and the {NameOf(to)} on screen together");
+        if (!carried) yield return WalkCloser(workers, to);
+    }
+
+    // Too far apart to see both at once (a group put back far away after a restart): walk it part of the way first.
+    private IEnumerator WalkCloser(UnitsGroup workers, LocationType type)
+    {
+        Say($"cannot get the workers and the {NameOf(type)} on screen together, so walks them closer");
+        var from = workers.CalculateGroupCentre();
+        var halfway = from + (SpotOf(type) - from) * 0.5f;
+        yield return CarryGroup(workers, () => halfway with { Y = 0f }, _ => { });
     }
 
     private IEnumerator? SendWorkers(LocationType type)
@@ -114,7 +123,7 @@ public sealed partial class ScriptedPlayer
         var carried = false;
         yield return CarryGroup(workers, AroundSpot(type), ok => carried = ok);
         Wait("work " + type, carried ? 3f : RetrySeconds);
-        if (!carried) Say($"cannot get the workers and the {NameOf(type)} on screen together");
+        if (!carried) yield return WalkCloser(workers, type);
     }
 
     private IEnumerator? Build(LocationType type)

@@ -17,11 +17,12 @@ public static class ContentCheck
     {
         var scene = GameSceneContent.Load(directory);
         ContentRecords.Load<Demo.FogDemoContent>(directory);
+        SavesReader.Load(directory);
         var checkedFiles = new List<string>
         {
             LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName,
             Audio.SoundsContent.FileName, Shell.ShellContent.FileName, CameraContent.FileName, UiContent.FileName,
-            Tutorial.TutorialContent.FileName, Fog.FogLook.FileName, Demo.FogDemoContent.FileName,
+            Tutorial.TutorialContent.FileName, Fog.FogLook.FileName, Demo.FogDemoContent.FileName, SavesContent.FileName,
         };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {

@@ -15,14 +15,20 @@ public static class ContentFile
     public static T Read<T>(string directory, string fileName, Func<ContentNode, T> read)
     {
         var path = System.IO.Path.Combine(directory, fileName);
+        var limit = fileName == SavesContent.FileName ? SavesContent.DefaultContentFileBytes : SavesReader.ContentFileBytes(directory);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // Only a regular file within the limit: a FIFO would wait for ever, a device never end.
+            text = Korvane.Engine.FileStore.DecodeText(Korvane.Engine.FileStore.ReadRegularFile(path, limit));
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ContentException(fileName, "", $"not found in {directory}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException(fileName, "", File.Exists(path) ? $"cannot be read ({e.Message})" : $"not found in {directory}");
+            throw new ContentException(fileName, "", $"cannot be read ({e.Message})");
         }
         return Parse(fileName, text, read);
     }

@@ -23,8 +23,13 @@ public static class GameSceneBuilder
         var root = new GameObject("Game");
         Audio.GameSoundsBuilder.AddPlayers(root);
         var managers = ManagersBuilder.Build(root.transform);
-        managers.Save.limits = SaveLimitsFromContent.From(content);
+        managers.Save.limits = SaveLimitsFromContent.From(content, tutorial);
+        var saves = SavesReader.Load(content.Directory);
+        managers.Save.autosave = saves.Autosave;
+        managers.Save.maxFileBytes = saves.SaveBytes;
+        PlayerPrefs.MaxFileBytes = saves.PreferencesBytes;
         var screen = UiSceneBuilder.Build(root.transform, managers, ui);
+        Ui.SaveFailedNoticeBuilder.Build(screen.Canvas.transform, saves.FailedSaveNotice);
         Shell.ShellSceneBuilder.Build(root.transform, shell);
         // The rig comes before the world: its after-update moves the camera before the markers place themselves.
         var rig = CameraRigBuilder.Build(root.transform, content.Map.Camera, camera);

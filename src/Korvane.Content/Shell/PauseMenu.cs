@@ -24,6 +24,9 @@ public sealed class PauseMenu : Behaviour
     /// <summary>Called whenever the settings page must show new values.</summary>
     public Action? RefreshSettings { get; set; }
 
+    /// <summary>Copies this session's recording for a bug report and gives the copy's path; none when the session is not recorded.</summary>
+    public Func<string>? SaveReplay { get; set; }
+
     public ShellPage Page { get; private set; }
     public bool IsOpen => Page != ShellPage.None;
 

@@ -1,3 +1,5 @@
+using Korvane.Data;
+
 namespace Korvane.Content.Tutorial;
 
 /// <summary>
@@ -17,7 +19,20 @@ public static class TutorialOperations
         ["TutorialTipManager.HideFinger"] = () => TutorialTipManager.Instance?.HideFinger(),
     };
 
+    private static readonly Dictionary<string, LocationType> Unlocks = new(StringComparer.Ordinal)
+    {
+        ["LocationsManager.UnlockShield"] = LocationType.ShieldGenerator,
+        ["LocationsManager.UnlockMine"] = LocationType.Mine,
+        ["LocationsManager.UnlockRadar"] = LocationType.RadarTower,
+        ["LocationsManager.UnlockFarm"] = LocationType.Farm,
+        ["LocationsManager.UnlockShipStation"] = LocationType.ShipStation,
+    };
+
     public static IEnumerable<string> Names => Operations.Keys;
+
+    /// <summary>The locations the named operations open, in order.</summary>
+    public static LocationType[] LocationsUnlockedBy(IEnumerable<string> names)
+        => names.Where(Unlocks.ContainsKey).Select(n => Unlocks[n]).ToArray();
 
     public static bool Exists(string name) => Operations.ContainsKey(name);
 

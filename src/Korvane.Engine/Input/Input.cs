@@ -17,6 +17,9 @@ public static class Input
 
     private static InputState s_state => s_frame.Value.State;
 
+    /// <summary>The frame's input as polled, for the host to record.</summary>
+    internal static InputState State => s_frame.Value.State;
+
     /// <summary>The source polled at the start of every frame; none means no input at all.</summary>
     public static IInputSource? Source
     {

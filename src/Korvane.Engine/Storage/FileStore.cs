@@ -18,6 +18,9 @@ public static class FileStore
 
     private const string TemporarySuffix = ".tmp";
 
+    // Backups and copies are of files already read within their own, smaller limits.
+    private const long MaxCopyBytes = 256L * 1024 * 1024;
+
     /// <summary>
     /// Called at each step of a write with the step's name ("partly-written", "written", "renamed",
     /// "backup-moved") and the file it concerns; tests throw from here to stop a write where a kill would.
@@ -57,6 +60,23 @@ public static class FileStore
         if (read > maxBytes) throw new IOException($"it is larger than the limit of {SizeText(maxBytes)}");
         return buffer.AsSpan(0, read).ToArray();
     }
+
+    /// <summary>UTF-8 text without a leading byte-order mark; bytes that are not UTF-8 throw <see cref="IOException"/>.</summary>
+    public static string DecodeText(byte[] bytes)
+    {
+        try
+        {
+            return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(WithoutByteOrderMark(bytes).Span);
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            throw new IOException($"it is not UTF-8 text (byte {e.Index} is not)", e);
+        }
+    }
+
+    /// <summary>The bytes after a leading UTF-8 byte-order mark, if there is one.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(ReadOnlyMemory<byte> bytes)
+        => bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
 
     /// <summary>"12 bytes", "3.4 MB".</summary>
     public static string SizeText(long bytes)
@@ -158,7 +178,7 @@ public static class FileStore
             File.Move(older, BackupPath(path, n), overwrite: true);
             StepReached?.Invoke("backup-moved", older);
         }
-        WriteAllBytes(BackupPath(path, 1), File.ReadAllBytes(path));
+        WriteAllBytes(BackupPath(path, 1), ReadRegularFile(path, MaxCopyBytes));
     }
 
     /// <summary>The backups of a file that exist, newest first.</summary>
@@ -191,7 +211,7 @@ public static class FileStore
     {
         if (!File.Exists(path)) return null;
         var target = AsideName(path, tag, utcNow);
-        WriteAllBytes(target, File.ReadAllBytes(path));
+        WriteAllBytes(target, ReadRegularFile(path, MaxCopyBytes));
         return target;
     }
 

@@ -20,6 +20,7 @@ public static class PlayerPrefs
         public bool Unreadable;
         public string? PathFolder;
         public string Path = "";
+        public long MaxFileBytes = DefaultMaxFileBytes;
     }
 
     private static readonly SceneLocal<Store> s_values = new(static () => new Store());
@@ -28,6 +29,14 @@ public static class PlayerPrefs
 
     public const string FileName = "preferences.json";
 
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
+    /// <summary>A preference file larger than this is not one; set from the designer data.</summary>
+    public static long MaxFileBytes
+    {
+        get => Prefs.MaxFileBytes;
+        set => Prefs.MaxFileBytes = value;
+    }
 
     /// <summary>The file the store reads and writes: inside <see cref="Application.persistentDataPath"/>.</summary>
     public static string FilePath
@@ -95,6 +104,21 @@ public static class PlayerPrefs
     }
 
     /// <summary>
+    /// The file and its text when anything changed since the last write, for a write made elsewhere;
+    /// the store counts as written from here on (<see cref="MarkUnsaved"/> when that write fails).
+    /// </summary>
+    public static (string Path, string Text)? TakePendingWrite()
+    {
+        var values = Values;
+        if (!Prefs.Dirty) return null;
+        Prefs.Dirty = false;
+        return (Prefs.LoadedFrom!, Serialize(values));
+    }
+
+    /// <summary>The store is written again at the next <see cref="Save"/> or <see cref="TakePendingWrite"/>.</summary>
+    public static void MarkUnsaved() => Prefs.Dirty = true;
+
+    /// <summary>
     /// Moves the preference file out of the way as "preferences.json.TAG-STAMP" and starts the store
     /// empty; returns where the file went, or null when there was none.
     /// </summary>
@@ -146,9 +170,8 @@ public static class PlayerPrefs
         if (!FileStore.Exists(path) && !Directory.Exists(path)) return;
         try
         {
-            // A folder in the file's place reads as no file at all and would fail every save.
-            if (Directory.Exists(path)) throw new IOException("a folder stands where the file should be");
-            Parse(FileStore.ReadAllText(path), Prefs.Values);
+            // A folder, a FIFO or a device in the file's place is refused before it is opened.
+            Parse(FileStore.DecodeText(FileStore.ReadRegularFile(path, MaxFileBytes)), Prefs.Values);
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or UnauthorizedAccessException)
         {

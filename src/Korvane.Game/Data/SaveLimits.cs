@@ -40,6 +40,12 @@ public sealed class SaveLimits
     /// <summary>Number of tutorial steps; tutorStepsCompleted runs from 0 to this.</summary>
     public int TutorialSteps { get; init; } = FallbackMaxLevel;
 
+    /// <summary>The locations each tutorial step opens when it starts, by step; empty when unknown.</summary>
+    public LocationType[][] TutorialUnlocks { get; init; } = [];
+
+    /// <summary>The shield generator's level that opens the training area and the residential premises; none when null.</summary>
+    public int? BaseUnlockShieldLevel { get; init; }
+
     /// <summary>The highest level of a location, or null when the catalog does not have it.</summary>
     public int? MaxLevel(LocationType type, int index)
     {

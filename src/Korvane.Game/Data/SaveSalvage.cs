@@ -12,6 +12,7 @@ public static class SaveSalvage
 {
     private const int MaxDepth = 16;
 
+
     /// <summary>The salvaged record, or null when the text is not a JSON object at all.</summary>
     public static SalvagedSave? Read(ReadOnlyMemory<byte> json, SaveLimits limits)
     {
@@ -30,16 +31,44 @@ public static class SaveSalvage
             if (root.ValueKind != JsonValueKind.Object) return null;
             var repairs = new SaveRepairs();
             var kept = 0;
+            // The records the save lacked and got as at the start.
+            var restored = new HashSet<LocationData>(ReferenceEqualityComparer.Instance);
             var data = new SaveData
             {
-                CurrencyHolder = ReadBalances(root, limits, repairs, ref kept),
-                LocationDatas = ReadLocations(root, limits, repairs, ref kept),
+                CurrencyHolder = Part(nameof(SaveData.CurrencyHolder), repairs, ref kept,
+                    (ref int k) => ReadBalances(root, limits, repairs, ref k),
+                    () => new CurrencyHolder { ResourceDatas = limits.StartingBalances.Select(r => new ResourceData(r.Name, r.Count)).ToArray() }),
+                LocationDatas = Part(nameof(SaveData.LocationDatas), repairs, ref kept,
+                    (ref int k) => ReadLocations(root, limits, repairs, restored, ref k),
+                    () => limits.InitialLocations.Select(d => d.Copy()).ToArray()),
             };
             var residential = Array.Find(data.LocationDatas, d => d.LocationType == LocationType.ResidentialPremises && d.Index == 0);
-            data.UnitsLoadData = ReadUnits(root, limits, residential?.Level ?? 0, repairs, ref kept);
+            data.UnitsLoadData = Part(nameof(SaveData.UnitsLoadData), repairs, ref kept,
+                (ref int k) => ReadUnits(root, limits, residential?.Level ?? 0, repairs, ref k), () => new UnitsLoadData());
             data.tutorStepsCompleted = ReadTutorSteps(root, limits, repairs, ref kept);
             data.tutorCompleted = ReadTutorCompleted(root, repairs, ref kept);
-            return new SalvagedSave(data, repairs, kept > 0, IsInterruptedFirstStart(root));
+            var interrupted = Part("", repairs, ref kept, (ref int _) => IsInterruptedFirstStart(root), () => false);
+            SavedLocks.Rework(data, limits, repairs, restored);
+            return new SalvagedSave(data, repairs, kept > 0, interrupted);
+        }
+    }
+
+    private delegate T PartReader<T>(ref int kept);
+
+    // Bytes that are not UTF-8 inside a text parse as JSON but throw when the text is read: that part
+    // alone is lost, and takes its first-run value.
+    private static T Part<T>(string field, SaveRepairs repairs, ref int kept, PartReader<T> read, Func<T> fallback)
+    {
+        var before = kept;
+        try
+        {
+            return read(ref kept);
+        }
+        catch (InvalidOperationException)
+        {
+            kept = before;
+            if (field.Length > 0) repairs.Add(field, "holds text that is not UTF-8; it was set to its first-run value");
+            return fallback();
         }
     }
 
@@ -104,7 +133,7 @@ public static class SaveSalvage
         return new CurrencyHolder { ResourceDatas = found.ToArray() };
     }
 
-    private static LocationData[] ReadLocations(JsonElement root, SaveLimits limits, SaveRepairs repairs, ref int kept)
+    private static LocationData[] ReadLocations(JsonElement root, SaveLimits limits, SaveRepairs repairs, HashSet<LocationData> restoredRecords, ref int kept)
     {
         const string field = nameof(SaveData.LocationDatas);
         var result = new List<LocationData>();
@@ -135,7 +164,9 @@ public static class SaveSalvage
         {
             if (result.Exists(d => d.LocationType == start.LocationType && d.Index == start.Index)) continue;
             if (list.ValueKind == JsonValueKind.Array) repairs.Add(field, $"no record of {start.LocationType} {start.Index}; it was added as at the start");
-            result.Add(start.Copy());
+            var restored = start.Copy();
+            restoredRecords.Add(restored);
+            result.Add(restored);
         }
         return result.ToArray();
     }
@@ -227,6 +258,11 @@ public static class SaveSalvage
             kept++;
             return raw.GetBoolean();
         }
+        if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var number) && number is 0 or 1)
+        {
+            kept++;
+            return number == 1;
+        }
         repairs.Add(field, $"{Describe(raw)} is not true or false; it was set to false");
         return false;
     }
@@ -234,6 +270,8 @@ public static class SaveSalvage
     private static bool ReadBool(JsonElement entry, string name, bool start, string at, SaveRepairs repairs)
     {
         if (TryGet(entry, name, out var raw) && raw.ValueKind is JsonValueKind.True or JsonValueKind.False) return raw.GetBoolean();
+        // A number 0 or 1 where a bool stands means that bool.
+        if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out var number) && number is 0 or 1) return number == 1;
         repairs.Add($"{at}.{name}", $"{Describe(raw)} is not true or false; it was set to the starting {(start ? "true" : "false")}");
         return start;
     }

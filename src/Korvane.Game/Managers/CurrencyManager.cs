@@ -58,6 +58,19 @@ public class CurrencyManager : Singleton<CurrencyManager>
 
     public void AddCurrency(string name, float count)
     {
+        Credit(name, count);
+        SaveManager.Instance?.MarkChanged();
+    }
+
+    /// <summary>A work cycle's credit: as <see cref="AddCurrency"/>, gathered with the others into one save now and then.</summary>
+    public void CreditWork(string name, float count)
+    {
+        Credit(name, count);
+        SaveManager.Instance?.MarkGathered();
+    }
+
+    private void Credit(string name, float count)
+    {
         var entry = Find(name);
         if (entry != null)
             entry.Count += count;
@@ -77,6 +90,7 @@ public class CurrencyManager : Singleton<CurrencyManager>
             Log.Error("Not found this currency");
         OnCurrencyChange?.Invoke();
         StoreInSave();
+        SaveManager.Instance?.MarkChanged();
     }
 
     public float GetCurrency(string name) => Find(name)?.Count ?? 0f;

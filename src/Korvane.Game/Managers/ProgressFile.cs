@@ -46,8 +46,8 @@ public sealed class ProgressFile(string folder)
         return recovered ?? new ProgressData();
     }
 
-    /// <summary>Forgets the file of an earlier player: a first run sets it and its backups aside.</summary>
-    public void SetAside(string tag)
+    /// <summary>Forgets the file of an earlier player: a first run sets it and its backups aside (or drops them, when <paramref name="discard"/>).</summary>
+    public void SetAside(string tag, bool discard = false)
     {
         var empty = JsonRecord.Serialize(new ProgressData());
         foreach (var path in Paths().ToArray())
@@ -55,7 +55,7 @@ public sealed class ProgressFile(string folder)
             try
             {
                 // What a first start writes holds nothing worth keeping.
-                if (FileProbe.Probe(path) is (FileKind.Regular, < 4096) && File.ReadAllText(path) == empty) File.Delete(path);
+                if (FileProbe.Probe(path) is (FileKind.Regular, < 4096) && (discard || File.ReadAllText(path) == empty)) File.Delete(path);
                 else FileStore.KeepAside(path, tag);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

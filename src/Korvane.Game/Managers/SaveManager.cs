@@ -10,6 +10,7 @@ namespace Korvane;
 /// preference file says; a damaged one is salvaged part by part, and only with no usable save (not even a
 /// backup) is the start a first run.
 /// </summary>
+[ExecutionOrder(2000)]
 public class SaveManager : Singleton<SaveManager>
 {
     public const string FirstRunKey = "firstRun";
@@ -17,6 +18,9 @@ public class SaveManager : Singleton<SaveManager>
 
     /// <summary>A save the game writes is a few kilobytes; anything this large is not one.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>The largest general.json or progress.json that is read; the content layer sets it from the designer data.</summary>
+    public long maxFileBytes = MaxFileBytes;
 
     /// <summary>What a read save is checked against; the content layer sets it from the designer data.</summary>
     public SaveLimits limits = new();
@@ -28,6 +32,23 @@ public class SaveManager : Singleton<SaveManager>
     private readonly string _generalFileName = "general.json";
     private bool _diskHoldsSoundSave;
     private bool _progressDeleted;
+    private readonly BackgroundWrites<SaveOutcome> _writes = new();
+    private bool _changed;
+    private bool _gathered;
+    private float _lastAutosaveTime;
+    private SaveSnapshot _lastWritten = new("", "", false, null);
+
+    /// <summary>When the save is written besides the explicit saves; the content layer sets it from the designer data.</summary>
+    public AutosaveSettings autosave = new();
+
+    /// <summary>Autosaves are written on a thread of their own (the window sets this; headless runs write in the frame).</summary>
+    public bool writeInBackground;
+
+    /// <summary>What the last save that failed could not write, until a save succeeds again; null while all is well.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>True when the save written at quit failed.</summary>
+    public bool QuitSaveFailed { get; private set; }
 
     public SaveData GameData => saveData;
 
@@ -53,7 +74,11 @@ public class SaveManager : Singleton<SaveManager>
         PrepareData();
     }
 
-    protected override void Start() => GameManager.Instance!.StartGame();
+    protected override void Start()
+    {
+        _lastAutosaveTime = Time.time;
+        GameManager.Instance!.StartGame();
+    }
 
     protected override void OnApplicationPause(bool pauseStatus) => SaveData();
 
@@ -61,13 +86,18 @@ public class SaveManager : Singleton<SaveManager>
     {
         base.OnApplicationQuit();
         SaveData();
+        QuitSaveFailed = SaveFailure != null;
+        _writes.Dispose();
     }
+
+    protected override void OnDestroy() => _writes.Dispose();
 
     public void PrepareData()
     {
         var file = GeneralFilePath;
         _progressFile = new ProgressFile(_path);
-        RemoveStaleTemporaryFiles();
+        // Another game's temporary files may be mid-write: they are cleared only under the folder's lock.
+        if (HoldsFolderLock()) RemoveStaleTemporaryFiles();
         var preferencesKnewThePlayer = PlayerPrefs.HasKey(FirstRunKey);
         var preferencesUnreadable = PlayerPrefs.LoadedFromUnreadableFile;
         var read = ReadSave(file);
@@ -79,7 +109,7 @@ public class SaveManager : Singleton<SaveManager>
             _diskHoldsSoundSave = read.Recovered == null && sound.Repairs.Count == 0;
             StartKind = read.Recovered == null ? "returning player" : $"recovered from {Path.GetFileName(read.Recovered)}";
             if (sound.Repairs.Count > 0) ReportRepairs(file, sound.Repairs);
-            progress = _progressFile.Read(expected: true, MaxFileBytes);
+            progress = _progressFile.Read(expected: true, maxFileBytes);
             if (!preferencesKnewThePlayer)
             {
                 PlayerPrefs.SetInt(FirstRunKey, 1);
@@ -94,42 +124,139 @@ public class SaveManager : Singleton<SaveManager>
         Log.Info($"Data folder {_path}: {StartKind}.");
     }
 
-    /// <summary>Writes the whole record to general.json, replacing the previous file (kept as a backup).</summary>
+    /// <summary>
+    /// Writes the whole record to general.json, replacing the previous file (kept as a backup), and the
+    /// progress beside it, at once and on this thread; waits first for a write still under way.
+    /// </summary>
     public void SaveData()
     {
         if (_progressDeleted) return;
+        _writes.WaitIdle();
+        TakeOutcomes();
+        Report(Write(TakeSnapshot()));
+    }
+
+    /// <summary>A change of progress (a purchase, a build, a reward, a group bought or lost, a tutorial step): saved at the end of this frame.</summary>
+    public void MarkChanged() => _changed = true;
+
+    /// <summary>A small change that comes often (a work cycle's credit, a group's move): gathered into one save every <see cref="AutosaveSettings.GatherSeconds"/>.</summary>
+    public void MarkGathered() => _gathered = true;
+
+    protected override void LateUpdate()
+    {
+        TakeOutcomes();
+        if (_progressDeleted) return;
+        var since = Time.time - _lastAutosaveTime;
+        if (!_changed && !(_gathered && since >= autosave.GatherSeconds) && since < autosave.MaxSeconds) return;
+        _changed = false;
+        _gathered = false;
+        _lastAutosaveTime = Time.time;
+        var snapshot = TakeSnapshot();
+        // Nothing moved since the last good write: no write, but the clock starts again.
+        if (SaveFailure == null && snapshot.General == _lastWritten.General && snapshot.Progress == _lastWritten.Progress && snapshot.Preferences == null) return;
+        if (writeInBackground)
+        {
+            // The write thread runs in this game's state, so the storage's hooks are the game's own.
+            var game = SceneState.Current;
+            _writes.Post(() =>
+            {
+                game.Enter();
+                return Write(snapshot);
+            });
+        }
+        else Report(Write(snapshot));
+    }
+
+    // The record, the progress and the preferences as text, taken on the main thread; the write may happen elsewhere.
+    private SaveSnapshot TakeSnapshot()
+    {
+        CollectingProgress?.Invoke(progress);
+        return new SaveSnapshot(
+            JsonRecord.Serialize(saveData),
+            JsonRecord.Serialize(progress),
+            saveData.CurrencyHolder?.ResourceDatas is { Length: > 0 },
+            PlayerPrefs.TakePendingWrite());
+    }
+
+    // Runs on the write thread when writes go there: it touches only the files and the state of writing.
+    private SaveOutcome Write(SaveSnapshot snapshot)
+    {
         var file = GeneralFilePath;
-        string? backupProblem = null;
+        var lines = new List<(LogLevel, string)>();
         if (_diskHoldsSoundSave)
         {
             try { FileStore.KeepBackup(file, BackupCount); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { backupProblem = e.Message; }
-        }
-        CollectingProgress?.Invoke(progress);
-        var progressText = JsonRecord.Serialize(progress);
-        try
-        {
-            FileStore.WriteAllText(file, JsonRecord.Serialize(saveData));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Data could not be saved to {file}: {e.Message}; the last save on disk is kept.");
-            return;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lines.Add((LogLevel.Warning, $"No backup of the previous save could be kept: {e.Message}"));
+            }
         }
         try
         {
-            (_progressFile ??= new ProgressFile(_path)).Write(progressText);
+            FileStore.WriteAllText(file, snapshot.General);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Progress could not be saved to {_progressFile!.FilePath}: {e.Message}; the last progress file on disk is kept.");
-            return;
+            return new SaveOutcome(snapshot, $"{file} could not be written ({e.Message})", lines);
         }
-        if (backupProblem != null) Log.Warning($"No backup of the previous save could be kept: {backupProblem}");
         // The first start's early writes hold no balances yet; they are no save to fall back on.
-        _diskHoldsSoundSave = saveData.CurrencyHolder?.ResourceDatas is { Length: > 0 };
-        SavePreferences();
+        _diskHoldsSoundSave = snapshot.HoldsBalances;
+        try
+        {
+            _progressFile!.Write(snapshot.Progress);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new SaveOutcome(snapshot, $"{_progressFile!.FilePath} could not be written ({e.Message})", lines);
+        }
+        if (snapshot.Preferences is { } preferences)
+        {
+            try { FileStore.WriteAllText(preferences.Path, preferences.Text); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lines.Add((LogLevel.Error, $"Preferences could not be saved to {preferences.Path}: {e.Message}"));
+            }
+        }
+        return new SaveOutcome(snapshot, null, lines);
+    }
+
+    private void TakeOutcomes()
+    {
+        while (_writes.TryTakeOutcome(out var outcome)) Report(outcome);
+    }
+
+    private void Report(SaveOutcome outcome)
+    {
+        foreach (var (level, line) in outcome.Lines)
+        {
+            if (level == LogLevel.Error) Log.Error(line);
+            else Log.Warning(line);
+        }
+        if (outcome.Failure != null)
+        {
+            SaveFailure = outcome.Failure;
+            // Tried again at the next gathering of changes.
+            _gathered = true;
+            if (outcome.Snapshot.Preferences != null) PlayerPrefs.MarkUnsaved();
+            Log.Error($"Data could not be saved: {outcome.Failure}; progress since the last good save is at risk. {LastSoundSaveText()}");
+            return;
+        }
+        SaveFailure = null;
+        _lastWritten = outcome.Snapshot;
         Log.Info("Data saved!");
+    }
+
+    /// <summary>"The last sound save is … (written …)." for the lines that report a failed save.</summary>
+    public string LastSoundSaveText()
+    {
+        var file = GeneralFilePath;
+        foreach (var candidate in FileStore.Backups(file, BackupCount).Prepend(file))
+        {
+            if (FileProbe.Probe(candidate).Kind != FileKind.Regular) continue;
+            var written = File.GetLastWriteTimeUtc(candidate).ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture);
+            return $"The last sound save is {candidate} (written {written}).";
+        }
+        return "There is no sound save on disk.";
     }
 
     /// <summary>Replaces the record in memory; it reaches the file at the next save.</summary>
@@ -169,10 +296,16 @@ public class SaveManager : Singleton<SaveManager>
         StartKind = "first run";
         progress = new ProgressData();
         // Progress of an earlier player belongs to the save that is gone.
-        _progressFile!.SetAside("previous");
+        _progressFile!.SetAside("previous", discard: read.Interrupted);
         // Old preferences belong to the progress that is gone: without the save, "MineFree" would leave
         // a first run with no guards at the mine.
         var oldPreferences = PlayerPrefs.Keys.Any(k => k != FirstRunKey) ? PlayerPrefs.SetFileAside("previous") : null;
+        // Backups that could not be used are kept aside too, so this run's own backups never push them out.
+        foreach (var backup in FileStore.Backups(file, BackupCount))
+        {
+            try { FileStore.KeepAside(backup, "previous"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Backup {backup} could not be set aside: {e.Message}"); }
+        }
         if (oldPreferences == null) PlayerPrefs.DeleteAll();
         PlayerPrefs.SetInt(FirstRunKey, 1);
         SavePreferences();
@@ -215,9 +348,13 @@ public class SaveManager : Singleton<SaveManager>
             aside = KeepAside(file, "corrupt", ref problem);
         }
 
-        foreach (var backup in FileStore.Backups(file, BackupCount))
+        // The newest backup that is sound as it stands; failing that, the newest one that can be salvaged.
+        var usable = FileStore.Backups(file, BackupCount)
+            .Select(backup => (Path: backup, Read: TryRead(backup, out _)))
+            .Where(b => b.Read is { KeptAnything: true, InterruptedFirstStart: false })
+            .ToArray();
+        foreach (var (backup, candidate) in usable.Where(b => b.Read!.Repairs.Count == 0).Concat(usable))
         {
-            if (TryRead(backup, out _) is not { KeptAnything: true, InterruptedFirstStart: false } candidate || candidate.Repairs.Count > 0) continue;
             Log.Warning(missing
                 ? $"No save file at {file}; recovered from {Path.GetFileName(backup)}."
                 : $"Save file {file} could not be used ({problem}); kept it as {aside} and recovered from {Path.GetFileName(backup)}.");
@@ -231,10 +368,9 @@ public class SaveManager : Singleton<SaveManager>
         problem = null;
         try
         {
-            if (Directory.Exists(path)) { problem = "it is a folder"; return null; }
-            var length = FileStore.Length(path);
-            if (length > MaxFileBytes) { problem = $"it is {length / (1024 * 1024)} MB, far larger than any save"; return null; }
-            var salvaged = SaveSalvage.Read(File.ReadAllBytes(path), limits);
+            // Only a regular file within the limit is opened: a FIFO would wait for ever, a device never end.
+            var bytes = FileStore.ReadRegularFile(path, maxFileBytes);
+            var salvaged = SaveSalvage.Read(FileStore.WithoutByteOrderMark(bytes), limits);
             if (salvaged == null) problem = "it is not a JSON object";
             return salvaged;
         }
@@ -265,6 +401,21 @@ public class SaveManager : Singleton<SaveManager>
             problem += $"; it could not be moved aside: {e.Message}";
             return null;
         }
+    }
+
+    private bool HoldsFolderLock()
+    {
+        try
+        {
+            Directory.CreateDirectory(_path);
+            if (DataFolderLock.TryAcquire(_path)) return true;
+            Log.Error($"Another Korvane is using {_path}; its temporary files are left alone.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The lock of {_path} could not be taken ({e.Message}); temporary files are left alone.");
+        }
+        return false;
     }
 
     private void RemoveStaleTemporaryFiles()

@@ -86,6 +86,7 @@ public class TutorialManager : Singleton<TutorialManager>
         if (!string.IsNullOrEmpty(GetCurrentStep().characterTxt)) TutorialTipManager.Instance?.HideCharacter();
         tutorStepId++;
         if (data != null) data.tutorStepsCompleted = tutorStepId;
+        SaveManager.Instance?.MarkChanged();
         if (tutorStepId >= Steps.Length)
         {
             if (data != null) data.tutorCompleted = true;

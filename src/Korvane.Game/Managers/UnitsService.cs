@@ -30,6 +30,8 @@ public class UnitsService : Singleton<UnitsService>
 
     private int workersCount;
     private int soldiersCount;
+    private readonly List<Vector3> inFlightWorkers = new();
+    private readonly List<Vector3> inFlightSoldiers = new();
 
     public bool IsInitialized { get; private set; }
 
@@ -53,9 +55,17 @@ public class UnitsService : Singleton<UnitsService>
             var load = save.GameData.UnitsLoadData;
             foreach (var position in load?.workers ?? []) CreateWorkers(position, false, false);
             foreach (var position in load?.soldiers ?? []) CreateSoldiers(position, false, false);
+            GroupsRestore.Apply(save.Progress.Groups, AliveWorkers, AliveSoldiers);
+        }
+        if (save != null)
+        {
+            save.CollectingProgress -= CollectGroups;
+            save.CollectingProgress += CollectGroups;
         }
         UpdateDisplays();
     }
+
+    private void CollectGroups(ProgressData progress) => progress.Groups = GroupsRestore.Collect(this, inFlightWorkers.Count, inFlightSoldiers.Count);
 
     /// <summary>The first run's soldier group, dropped at the initial spawn point.</summary>
     public void SpawnFirstGroup()
@@ -79,6 +89,7 @@ public class UnitsService : Singleton<UnitsService>
     {
         void Land()
         {
+            inFlightWorkers.Remove(pos);
             var group = Spawn(workersGroupRef, pos);
             if (group != null)
             {
@@ -94,17 +105,20 @@ public class UnitsService : Singleton<UnitsService>
             if (animated && save) SaveUnits();
         }
 
+        if (animated) inFlightWorkers.Add(pos);
         if (animated) SpawnCapsule(pos, Land);
         else Land();
         workersCount++;
         UpdateDisplays();
         if (save) SaveUnits();
+        if (save) SaveManager.Instance?.MarkChanged();
     }
 
     public void CreateSoldiers(Vector3 pos, bool animated, bool save)
     {
         void Land()
         {
+            inFlightSoldiers.Remove(pos);
             var group = Spawn(soldiersGroupRef, pos);
             if (group != null)
             {
@@ -114,18 +128,22 @@ public class UnitsService : Singleton<UnitsService>
             if (animated && save) SaveUnits();
         }
 
+        if (animated) inFlightSoldiers.Add(pos);
         if (animated) SpawnCapsule(pos, Land);
         else Land();
         soldiersCount++;
         UpdateDisplays();
         if (save) SaveUnits();
+        if (save) SaveManager.Instance?.MarkChanged();
     }
 
     /// <summary>A soldier group by capsule, with an extra action when it has landed.</summary>
     public void CreateSoldiers(Vector3 pos, Action? landAction)
     {
+        inFlightSoldiers.Add(pos);
         SpawnCapsule(pos, () =>
         {
+            inFlightSoldiers.Remove(pos);
             var group = Spawn(soldiersGroupRef, pos);
             if (group != null)
             {
@@ -138,6 +156,7 @@ public class UnitsService : Singleton<UnitsService>
         soldiersCount++;
         UpdateDisplays();
         SaveUnits();
+        SaveManager.Instance?.MarkChanged();
     }
 
     /// <summary>An enemy group at <paramref name="pos"/>; neither counted nor saved.</summary>
@@ -150,6 +169,7 @@ public class UnitsService : Singleton<UnitsService>
         if (AliveSoldiers.Remove(group)) soldiersCount--;
         UpdateDisplays();
         SaveUnits();
+        SaveManager.Instance?.MarkChanged();
     }
 
     public bool CanBuyWorker() => workersCount < Limit(GameManager.Instance?.BuildingsData?.WorkersMaxCount);
@@ -170,9 +190,12 @@ public class UnitsService : Singleton<UnitsService>
         data.UnitsLoadData ??= new UnitsLoadData();
         data.UnitsLoadData.soldiers ??= [];
         data.UnitsLoadData.workers ??= [];
-        data.UnitsLoadData.soldiers = AliveSoldiers.Select(g => g.CalculateGroupCentre()).ToArray();
-        data.UnitsLoadData.workers = AliveWorkers.Select(g => g.CalculateGroupCentre()).ToArray();
+        // A group bought and still falling in its capsule is saved where it will land: a start after a
+        // crash puts it there, and the purchase is not lost.
+        data.UnitsLoadData.soldiers = AliveSoldiers.Select(g => g.CalculateGroupCentre()).Concat(inFlightSoldiers).ToArray();
+        data.UnitsLoadData.workers = AliveWorkers.Select(g => g.CalculateGroupCentre()).Concat(inFlightWorkers).ToArray();
         save.UpdateData(data);
+        save.MarkGathered();
     }
 
     /// <summary>The limit for the current residential premises level (entry level − 1, entry 0 while unbuilt).</summary>

@@ -30,6 +30,7 @@ public class StaticStateTests
         ["Graphics.Device"] = "the current game's graphics device, installed by its platform",
         ["Text.Measurer"] = "the current game's text measurer, installed by its platform",
         ["FileStore.StepReached"] = "the current game's hook between the steps of a file write",
+        ["PlayerPrefs.MaxFileBytes"] = "the current game's bound on its preference file",
         ["Button.AnyClicked"] = "the current game's listener of every click",
         ["StaticInstance`1.Instance"] = "a manager's Instance: the current game's manager of that class",
         ["CurrencyManager.OnCurrencyChange"] = "the current game's listeners of the ledger",
@@ -62,6 +63,7 @@ public class StaticStateTests
         ["NavGrid.Neighbours"] = "the eight neighbour steps, never written",
         ["RayRangeCaster.t_candidates"] = "per-thread scratch of a worker, refilled by every use",
         ["SameOriginRays.t_state"] = "per-thread scratch of a worker, refilled by every use",
+        ["DataFolderLock.s_held"] = "the locks on data folders are the process's: the system holds them until it ends, under a lock",
     };
 
     private static readonly Assembly[] Assemblies = [typeof(SceneState).Assembly, typeof(GameManager).Assembly, typeof(FogOfWarWorld).Assembly];

@@ -11,7 +11,6 @@ public class DataFolderStartTests
         { "/proc/korvane-nope", "it cannot be created (the place above it does not take new folders)" },
         { "{file}/sub", "it cannot be created" },
         { "{file}", "it is a file, not a folder" },
-        { "{save-folder}", "general.json in it is a folder" },
     };
 
     [Theory]

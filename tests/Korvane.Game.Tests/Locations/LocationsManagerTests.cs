@@ -7,7 +7,7 @@ namespace Korvane.Game.Tests.Locations;
 public class LocationsManagerTests
 {
     [Fact]
-    public void A_first_run_locks_every_location_even_those_the_designer_left_open_and_saves_the_list()
+    public void A_first_run_locks_every_location_even_those_the_designer_left_open_and_saves_the_locked_list()
     {
         using var world = LocationsWorld.Start(LocationsWorld.AllKinds(locked: false));
 
@@ -18,7 +18,7 @@ public class LocationsManagerTests
             Assert.False(world.Info(type).LocationObject!.activeSelf);
         }
         var saved = File.ReadAllText(Path.Combine(world.DataFolder, "general.json"));
-        Assert.Contains("{\"LocationType\":7,\"IsBuilt\":false,\"IsLock\":false,\"Index\":0,\"Level\":0}", saved);
+        Assert.Contains("{\"LocationType\":7,\"IsBuilt\":false,\"IsLock\":true,\"Index\":0,\"Level\":0}", saved);
     }
 
     [Fact]

@@ -28,6 +28,11 @@ public sealed class SaveFileTests : IDisposable
         run.Quit();
     }
 
+    private void DeleteBackups()
+    {
+        foreach (var backup in FileStore.Backups(_data.File("general.json"), SaveManager.BackupCount)) File.Delete(backup);
+    }
+
     [Fact]
     public void A_first_run_leaves_the_starting_balances_locations_and_empty_units_in_the_file()
     {
@@ -41,15 +46,23 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void During_a_first_start_the_file_gets_the_locations_before_any_balance()
+    public void During_a_first_start_the_file_gets_the_locations_before_any_balance_and_the_balances_by_the_end_of_the_first_frame()
     {
+        var general = Path.GetFullPath(_data.File("general.json"));
+        var written = new List<SaveData>();
         using var run = GameRun.Start(_data.Path);
+        Assert.Empty(JsonRecord.Deserialize<SaveData>(run.ReadGeneralFile()).LocationDatas!);
+        FileStore.StepReached = (step, path) =>
+        {
+            if (step == "renamed" && path == general) written.Add(JsonRecord.Deserialize<SaveData>(File.ReadAllText(general)));
+        };
         run.Host.RunFrame();
+        FileStore.StepReached = null;
 
-        var onDisk = JsonRecord.Deserialize<SaveData>(run.ReadGeneralFile());
-        Assert.Equal(3, onDisk.LocationDatas!.Length);
-        Assert.Empty(onDisk.CurrencyHolder!.ResourceDatas);
-        Assert.Equal(3400f, run.Currency.GetCurrency("Iron"));
+        Assert.Equal(2, written.Count);
+        Assert.Equal(3, written[0].LocationDatas!.Length);
+        Assert.Empty(written[0].CurrencyHolder!.ResourceDatas);
+        Assert.Equal(3400f, written[1].CurrencyHolder!.ResourceDatas.Single(r => r.Name == "Iron").Count);
     }
 
     [Fact]
@@ -79,7 +92,7 @@ public sealed class SaveFileTests : IDisposable
         { "\"general\"", "not a JSON object" },
         { "null", "not a JSON object" },
         { "{}", "nothing in it could be used" },
-        { "{\"CurrencyHolder\":7,\"LocationDatas\":\"x\",\"UnitsLoadData\":[],\"tutorStepsCompleted\":-1,\"tutorCompleted\":0}", "nothing in it could be used" },
+        { "{\"CurrencyHolder\":7,\"LocationDatas\":\"x\",\"UnitsLoadData\":[],\"tutorStepsCompleted\":-1,\"tutorCompleted\":\"no\"}", "nothing in it could be used" },
         { new string('[', 200), "not a JSON object" },
         { "\u0000\u0001\u0002\u00ff garbage", "not a JSON object" },
     };
@@ -89,6 +102,7 @@ public sealed class SaveFileTests : IDisposable
     public void An_unusable_save_without_a_backup_is_kept_aside_and_the_game_starts_as_a_first_run(string content, string reason)
     {
         PlayFirstRun();
+        DeleteBackups();
         File.WriteAllText(_data.File("general.json"), content);
 
         using var log = Log.Capture();
@@ -146,6 +160,7 @@ public sealed class SaveFileTests : IDisposable
     {
         PlayFirstRun();
         File.Delete(_data.File("general.json"));
+        DeleteBackups();
 
         using var log = Log.Capture();
         using var later = GameRun.Start(_data.Path);
@@ -160,11 +175,19 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_start_interrupted_before_its_first_complete_record_is_a_first_run_again_without_a_warning()
     {
+        // Killed at the first write that would hold the balances: the file holds the starting locations and no balances yet.
+        var general = Path.GetFullPath(_data.File("general.json"));
+        var writes = 0;
         using (var run = GameRun.Start(_data.Path))
         {
+            FileStore.StepReached = (step, path) =>
+            {
+                // The process is gone: nothing after this step reaches the disk.
+                if (step == "partly-written" && path == general && ++writes == 2 || writes >= 2) throw new OperationCanceledException("killed");
+            };
             run.Host.RunFrame();
-            // Killed here: the file holds the starting locations and no balances yet.
         }
+        FileStore.StepReached = null;
         Assert.Contains("\"ResourceDatas\":[]", File.ReadAllText(_data.File("general.json")));
 
         using var log = Log.Capture();
@@ -172,7 +195,7 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.True(later.Save.FirstRun);
         Assert.Empty(log.Messages(LogLevel.Warning));
-        Assert.Equal(["general.json", "preferences.json", "progress.json"], _data.Names());
+        Assert.Equal([".korvane.lock", "general.json", "preferences.json", "progress.json"], _data.Names());
     }
 
     [Fact]

@@ -78,26 +78,32 @@ public sealed class SaveKillTests : IDisposable
     [Fact]
     public void A_start_killed_during_its_first_writes_is_a_first_run_again_without_a_warning()
     {
-        for (var killAt = 0; killAt < 8; killAt++)
+        // The first frame writes the starting locations (three steps), then the first record with balances,
+        // which is on disk from its fifth step on.
+        for (var killAt = 0; killAt < 5; killAt++)
         {
             var step = 0;
             var at = killAt;
-            FileStore.StepReached = (_, _) =>
+            using (var run = GameRun.Start(_data.Path))
             {
-                if (step++ == at) throw new Killed();
-            };
-            try
-            {
-                using var run = GameRun.Start(_data.Path);
-                run.Host.RunFrame();
+                // From the kill on, the process is gone: no later step of any write happens.
+                FileStore.StepReached = (_, _) =>
+                {
+                    if (step++ >= at) throw new Killed();
+                };
+                try
+                {
+                    run.Host.RunFrame();
+                }
+                catch (Killed)
+                {
+                }
+                finally
+                {
+                    FileStore.StepReached = null;
+                }
             }
-            catch (Killed)
-            {
-            }
-            finally
-            {
-                FileStore.StepReached = null;
-            }
+            Assert.True(step > at, $"no kill at step {at}");
 
             using var log = Log.Capture();
             using var next = GameRun.Start(_data.Path);

@@ -110,6 +110,27 @@ public class ResourcesBuilding : BuildingBase
         RefreshIsFree();
     }
 
+    /// <summary>
+    /// Workers that were at work here when the game was left take free places again at once, standing at
+    /// them, and the work cycles start over: as if they had just arrived.
+    /// </summary>
+    public void ResumeWork(WorkerUnit[] workerUnits)
+    {
+        var placed = new List<WorkerUnit>();
+        foreach (var worker in workerUnits)
+        {
+            var place = Array.FindIndex(unitPoints, p => p.IsFree);
+            if (place < 0) break;
+            worker.StandAt(unitPoints[place].Point?.position ?? transform.position);
+            unitPoints[place].IsFree = false;
+            unitPoints[place].WorkerUnit = worker;
+            worker.HoldPlace(this);
+            placed.Add(worker);
+        }
+        RefreshIsFree();
+        OnWorkersArrived(placed.ToArray());
+    }
+
     private void OnWorkersArrived(WorkerUnit[] workers)
     {
         // Only the workers still holding a place here: one sent elsewhere on the way has given it back.
@@ -188,7 +209,7 @@ public class ResourcesBuilding : BuildingBase
         progressData.CurrentValue = 0f;
         progressData.MaxValue = CalculateWorkDuration();
         workCycle = StartCoroutine(WorkCycle());
-        CurrencyManager.Instance?.AddCurrency(resourceKey, amount);
+        CurrencyManager.Instance?.CreditWork(resourceKey, amount);
         GainPopUp.Show(resourceKey, amount, point + Vector3.UnitY * PopUpOffset, useResourceColor: false);
         resourceRewardFX?.Play();
         Audio.PlayAt(Helpers.GameSounds.ResourceCredit, transform.position);

@@ -87,6 +87,7 @@ public partial class InputHandler : Behaviour
         var cleared = selectable != null || selectedInfo != null;
         selectable?.Diselect();
         selectable = null;
+        if (selectedInfo != null) ReturnFromWindow();
         selectedInfo?.HideInfo();
         selectedInfo = null;
         // The press closed something: no one after the world (the pause menu's opening) sees it.

@@ -31,6 +31,14 @@ public class NavMeshModule
         if (agent == null || !agent.SetDestination(position)) Log.Error("Destination not requested!");
     }
 
+    /// <summary>Puts the unit at the point at once, with no walk; false when the point is off the grid.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (agent != null) return agent.Warp(position);
+        agentTransform.position = position;
+        return true;
+    }
+
     public void SetSpeed(float speed)
     {
         if (agent != null) agent.speed = speed;

@@ -25,6 +25,9 @@ public class WorkerUnit : UnitBase
     /// <summary>The building that holds a place for this worker on its way there, or null.</summary>
     public ResourcesBuilding? HeldBuilding => heldBuilding;
 
+    /// <summary>Stands at the point at once, as a worker put back at its place after a restart.</summary>
+    public void StandAt(Vector3 point) => navMeshModule.Warp(point);
+
     /// <summary>The building keeps a place for this worker until it arrives or is sent elsewhere.</summary>
     public void HoldPlace(ResourcesBuilding building) => heldBuilding = building;
 

@@ -26,6 +26,8 @@ internal static class LocationRecords
     public static void Save(IEnumerable<LocationData> records)
     {
         var save = SaveManager.Instance;
-        if (save != null) save.GameData.LocationDatas = records.ToArray();
+        if (save == null) return;
+        save.GameData.LocationDatas = records.ToArray();
+        save.MarkChanged();
     }
 }

@@ -20,9 +20,10 @@ internal static class ResourceSites
         if (locations.GetLocationData(LocationType.Mine, 0) is { } mine) locations.mineResBuild?.Init(mine, CurrencyManager.IronKey);
         if (locations.GetLocationData(LocationType.Farm, 0) is { } farm) locations.farmResBuild?.Init(farm, CurrencyManager.FuelKey);
         UpdateWorkerPlaces(locations);
-        var guards = SaveManager.Instance is { } save ? save.Progress.Guards ??= new GuardsProgress() : new GuardsProgress();
-        KeepBeaten(locations.mineEnemies, MineFreeKey, guards.MineFree, () => guards.MineFree = true);
-        KeepBeaten(locations.farmEnemies, FarmFreeKey, guards.FarmFree, () => guards.FarmFree = true);
+        var save = SaveManager.Instance;
+        var guards = save != null ? save.Progress.Guards ??= new GuardsProgress() : new GuardsProgress();
+        KeepBeaten(locations.mineEnemies, MineFreeKey, guards.MineFree, () => { guards.MineFree = true; save?.MarkChanged(); });
+        KeepBeaten(locations.farmEnemies, FarmFreeKey, guards.FarmFree, () => { guards.FarmFree = true; save?.MarkChanged(); });
     }
 
     /// <summary>The buildings table's number of worker places per level, times the mine's and the farm's level.</summary>
