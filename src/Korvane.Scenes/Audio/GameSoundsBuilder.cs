@@ -1,4 +1,5 @@
 using Korvane.Content.Audio;
+using Korvane.Scenes.Audio;
 using Korvane.Engine;
 
 namespace Korvane.Scenes.Audio;

@@ -1,4 +1,5 @@
 using Korvane.Content.Demo;
+using Korvane.Scenes.Demo;
 using FOW;
 using Korvane.Content.Loading;
 using Korvane.Scenes.Ui;

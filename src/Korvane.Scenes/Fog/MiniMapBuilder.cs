@@ -1,4 +1,5 @@
 using Korvane.Content.Fog;
+using Korvane.Scenes.Fog;
 using FOW;
 using Korvane.Content.Loading;
 using Korvane.Scenes.Ui;

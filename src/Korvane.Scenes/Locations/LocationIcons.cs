@@ -1,4 +1,5 @@
 using Korvane.Content.Locations;
+using Korvane.Scenes.Locations;
 using Korvane.Engine;
 using static Korvane.Scenes.Locations.Models.ModelPalette;
 

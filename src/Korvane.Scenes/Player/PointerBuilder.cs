@@ -27,6 +27,7 @@ public static class PointerBuilder
         handler.edgeMoveSpeed = content.Pointer.EdgeMoveSpeed;
         handler.FocusOffset = content.Pointer.FocusOffset;
         handler.GrabTolerance = content.Pointer.GrabTolerance;
+        handler.DropRingRadius = content.Markers.DropMarkerRadius;
         return handler;
     }
 

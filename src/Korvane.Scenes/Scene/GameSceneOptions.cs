@@ -1,4 +1,5 @@
 using Korvane.Content;
+using Korvane.Scenes;
 namespace Korvane.Scenes;
 
 /// <summary>What the scene is built from.</summary>

@@ -1,4 +1,5 @@
 using Korvane.Content.Shell;
+using Korvane.Scenes.Shell;
 namespace Korvane.Scenes.Shell;
 
 /// <summary>The look of every kind of minimap mark.</summary>

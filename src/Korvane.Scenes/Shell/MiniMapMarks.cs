@@ -1,4 +1,5 @@
 using Korvane.Content.Shell;
+using Korvane.Scenes.Shell;
 using FOW;
 using Korvane.Engine;
 using Korvane.Units;

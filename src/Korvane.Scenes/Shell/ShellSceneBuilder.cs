@@ -1,4 +1,5 @@
 using Korvane.Content.Shell;
+using Korvane.Scenes.Shell;
 using Korvane.Scenes.Ui;
 using Korvane.Engine;
 

@@ -1,4 +1,5 @@
 using Korvane.Content.Units;
+using Korvane.Scenes.Units;
 using Korvane.Scenes.Ui;
 using Korvane.Engine;
 using Korvane.UI;
