@@ -8,7 +8,7 @@ public static class SaveLimitsFromContent
     public static SaveLimits From(GameContent content, Tutorial.TutorialContent? tutorial = null) => new()
     {
         TutorialUnlocks = tutorial?.Steps.Select(s => Tutorial.TutorialOperations.LocationsUnlockedBy(s.Events)).ToArray() ?? [],
-        TutorialSteps = tutorial?.Steps.Count ?? SaveLimits.FallbackMaxLevel,
+        TutorialSteps = tutorial?.Steps.Length ?? SaveLimits.FallbackMaxLevel,
         BaseUnlockShieldLevel = content.Buildings.BaseUnlockShieldLevel,
         StartingBalances = content.Buildings.StartingBalance.Select(r => new ResourceData(r.Name, r.Count)).ToArray(),
         InitialLocations = content.Catalog.InitialCopy(),

@@ -27,7 +27,7 @@ public sealed record GameSceneContent(
             ContentRecords.Load<Shell.ShellContent>(directory),
             camera,
             UiReader.Load(directory, content.Buildings),
-            Content.Tutorial.TutorialReader.Load(directory),
+            ContentRecords.Load<Tutorial.TutorialContent>(directory),
             ContentRecords.Load<Fog.FogLook>(directory));
     }
 }

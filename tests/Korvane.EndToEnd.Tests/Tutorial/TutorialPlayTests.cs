@@ -19,7 +19,7 @@ public sealed class TutorialPlayTests : IDisposable
         {
             run.Host.RunSeconds(UIManager.LoadingSeconds + 0.1f);
             Assert.True(run.Tutorial.IsAtStep(0));
-            for (var step = 0; step < TutorialRun.Content.Steps.Count; step++) run.PlayPast(step);
+            for (var step = 0; step < TutorialRun.Content.Steps.Length; step++) run.PlayPast(step);
 
             Assert.False(run.Tutorial.TutorialActive);
             Assert.True(LocationsManager.Instance!.GetLocationData(LocationType.Mine, 0)!.IsBuilt);

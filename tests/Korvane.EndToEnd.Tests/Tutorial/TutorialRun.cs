@@ -30,7 +30,7 @@ internal sealed class TutorialRun : IDisposable
 
     public static TutorialRun Start(string dataFolder, bool withPlayer) => new(dataFolder, withPlayer);
 
-    public static TutorialContent Content { get; } = TutorialReader.Load(BaseRun.ContentDirectory);
+    public static TutorialContent Content { get; } = Korvane.Content.Loading.ContentRecords.Load<TutorialContent>(BaseRun.ContentDirectory);
 
     public GameHost Host { get; }
     public ScriptedInput Pointer { get; }
