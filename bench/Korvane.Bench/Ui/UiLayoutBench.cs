@@ -35,7 +35,7 @@ public sealed class UiLayoutBench : IBenchCommand
             }
             UiFactory.CreateButton("Button", panel.transform, "Upgrade", new Vector2(280f, 80f));
         }
-        var ui = ContentFile.Read(GameSceneOptions.DefaultContentDirectory(), UiContent.FileName, UiReader.Read);
+        var ui = ContentFile.Read(GameSceneOptions.DefaultContentDirectory(), UiContent.FileName, ContentRecords.Read<UiContent>);
         LoadingScreenBuilder.Build(canvas.transform, ui.Loading);
         host.RunFrame();
 

@@ -30,5 +30,15 @@ public static class CrossFileChecks
             throw new ContentException(CameraContent.FileName, "focusZoom", $"must lie in the map's zoom range [{Number(zoom.X)}, {Number(zoom.Y)}] ({MapContent.FileName})");
     }
 
+    /// <summary>Every alive group needs a slot of its own in the homes' window, at the highest limits the homes reach.</summary>
+    public static void UiAndBuildings(UiContent ui, BuildingsContent buildings)
+    {
+        var workers = buildings.WorkersMaxCount.DefaultIfEmpty(0).Max();
+        var soldiers = buildings.SoldiersMaxCount.DefaultIfEmpty(0).Max();
+        if (workers + soldiers > ui.SlotCount)
+            throw new ContentException(UiContent.FileName, "slots.count",
+                $"{ui.SlotCount} slots cannot show the {workers} worker and {soldiers} soldier groups the limits of {BuildingsContent.FileName} allow");
+    }
+
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -20,13 +20,15 @@ public sealed record GameSceneContent(
         var content = ContentLoader.Load(directory);
         var camera = ContentRecords.Load<CameraContent>(directory);
         CrossFileChecks.CameraAndMap(camera, content.Map);
+        var ui = ContentRecords.Load<UiContent>(directory);
+        CrossFileChecks.UiAndBuildings(ui, content.Buildings);
         return new GameSceneContent(
             content,
             ContentRecords.Load<UnitsContent>(directory),
             ContentRecords.Load<Audio.SoundsContent>(directory),
             ContentRecords.Load<Shell.ShellContent>(directory),
             camera,
-            UiReader.Load(directory, content.Buildings),
+            ui,
             ContentRecords.Load<Tutorial.TutorialContent>(directory),
             ContentRecords.Load<Fog.FogLook>(directory));
     }

@@ -37,7 +37,7 @@ public class UiContentTests
     public void The_repository_ui_file_carries_the_game_s_own_texts()
     {
         var content = ContentLoader.Load(BaseRun.ContentDirectory);
-        var ui = UiReader.Load(BaseRun.ContentDirectory, content.Buildings).Settings;
+        var ui = ContentRecords.Load<UiContent>(BaseRun.ContentDirectory).Settings;
         Assert.Equal(("Lvl {0}", "LVL {0}", "Build", "Upgrade", "Max", "Create Unit", "Out of limit"),
             (ui.LevelFormat, ui.UnitLevelFormat, ui.BuildText, ui.UpgradeText, ui.MaxText, ui.CreateUnitText, ui.OutOfLimitText));
         Assert.Equal(0.7f, ui.DisabledButtonAlpha);
