@@ -17,4 +17,7 @@ public class ProgressData
 
     /// <summary>Where the camera looked and how far it was zoomed.</summary>
     public SavedCameraView? Camera;
+
+    /// <summary>Builds and upgrades paid for whose capsule had not landed.</summary>
+    public DeliveriesProgress? Deliveries;
 }

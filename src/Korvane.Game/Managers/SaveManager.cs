@@ -197,7 +197,7 @@ public class SaveManager : Singleton<SaveManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new SaveOutcome(snapshot, $"{file} could not be written ({e.Message})", lines);
+            return new SaveOutcome(snapshot, $"{_generalFileName} could not be written ({e.Message})", lines);
         }
         // The first start's early writes hold no balances yet; they are no save to fall back on.
         _diskHoldsSoundSave = snapshot.HoldsBalances;
@@ -207,7 +207,7 @@ public class SaveManager : Singleton<SaveManager>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new SaveOutcome(snapshot, $"{_progressFile!.FilePath} could not be written ({e.Message})", lines);
+            return new SaveOutcome(snapshot, $"{ProgressFile.FileName} could not be written ({e.Message})", lines);
         }
         if (snapshot.Preferences is { } preferences)
         {
@@ -238,7 +238,7 @@ public class SaveManager : Singleton<SaveManager>
             // Tried again at the next gathering of changes.
             _gathered = true;
             if (outcome.Snapshot.Preferences != null) PlayerPrefs.MarkUnsaved();
-            Log.Error($"Data could not be saved: {outcome.Failure}; progress since the last good save is at risk. {LastSoundSaveText()}");
+            Log.Error($"Data could not be saved in {_path}: {outcome.Failure}; progress since the last good save is at risk. {LastSoundSaveText()}");
             return;
         }
         SaveFailure = null;

@@ -53,12 +53,14 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
         var stats = data.StatsAt(data.Level);
         var allowed = false;
         Action? create = null;
+        var workers = false;
         if (stats != null && stats.HasKey(WorkerKey) && tables != null)
         {
             unitsPrice = tables.WorkersGroupPrice;
             if (createUnitIconImg != null) createUnitIconImg.sprite = tables.WorkersGroupInfo.Icon;
             allowed = units?.CanBuyWorker() ?? false;
             create = () => units?.CreateWorkers();
+            workers = true;
         }
         else if (stats != null && stats.HasKey(SoldierKey) && tables != null)
         {
@@ -73,7 +75,7 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
             SetButton(createCG, true);
             SetText(createBtnTxt, settings.CreateUnitText);
             var send = create;
-            CreateBtn?.onClick.AddListener(() => Create(data, send));
+            CreateBtn?.onClick.AddListener(() => Create(data, send, workers));
         }
         else
         {
@@ -92,10 +94,12 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
         if (TutorialAtStep(TutorialSteps.BuildRadarAndBuyWorkers)) HideTutorialFinger();
     }
 
-    private void Create(LocationInGameData data, Action? send)
+    private void Create(LocationInGameData data, Action? send, bool workers)
     {
         SetButton(createCG, false);
         CurrencyManager.Instance?.Pay(unitsPrice);
+        // Paid for now, ordered when the bar is full: the save holds the group from the payment on.
+        UnitsService.Instance?.NotePaidGroup(workers);
         CreateAnimationPlay(() =>
         {
             send?.Invoke();
