@@ -47,5 +47,14 @@ public sealed class AppOptions
     /// <summary>Write every frame's time and stage times here as CSV.</summary>
     public string? FrameLogPath { get; set; }
 
+    /// <summary>Record the session to this file (beside the recording every session makes in the data folder's replays).</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Play this recording instead of the player's input, in a data folder of its own.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>How many times faster than it was played a replay runs in the window.</summary>
+    public float? Speed { get; set; }
+
     public bool ShowHelp { get; set; }
 }

@@ -28,6 +28,9 @@ public static class AppOptionsParser
         new("--window", "WxH", "open the window at W by H pixels (at most the display's size)", (o, v) => o.WindowSize = Size("--window", v)),
         new("--fullscreen", null, "start in full screen", (o, _) => o.FullScreen = true),
         new("--frame-log", "FILE", "write every frame's time and stage times to FILE as CSV", (o, v) => o.FrameLogPath = NonEmpty("--frame-log", v)),
+        new("--record", "FILE", "record the session's frame times and input to FILE", (o, v) => o.RecordPath = NonEmpty("--record", v)),
+        new("--replay", "FILE", "play a recorded session from its start data, in a folder of its own", (o, v) => o.ReplayPath = NonEmpty("--replay", v)),
+        new("--speed", "N", "with --replay in the window: play N times as fast as it was played", (o, v) => o.Speed = PositiveFloat("--speed", v, "a speed")),
         new("--help", null, "show this text", (o, _) => o.ShowHelp = true),
     };
 
@@ -82,6 +85,9 @@ public static class AppOptionsParser
         }
         if (options.FullScreen && options.WindowSize != null)
             throw new AppOptionsException("--window and --fullscreen ask for two different screens: give one of them.");
+        if (options.ReplayPath != null && (options.Autoplay || options.Fresh || options.Seed != null || options.RecordPath != null || options.Demo != null))
+            throw new AppOptionsException("--replay plays what was recorded: it takes no --autoplay, --fresh, --seed, --record or --demo.");
+        if (options.Speed != null && options.ReplayPath == null) throw new AppOptionsException("--speed goes with --replay.");
         return options;
     }
 
@@ -99,12 +105,12 @@ public static class AppOptionsParser
         return n > 0 ? n : throw new AppOptionsException($"{name} needs a number above 0, not '{value}'.");
     }
 
-    private static float PositiveFloat(string name, string value)
+    private static float PositiveFloat(string name, string value, string what = "a number of seconds")
     {
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || float.IsNaN(s))
-            throw new AppOptionsException($"{name} needs a number of seconds, not '{value}'.");
+            throw new AppOptionsException($"{name} needs {what}, not '{value}'.");
         if (float.IsInfinity(s)) throw new AppOptionsException($"{name} is too large: '{value}'.");
-        if (s <= 0f) throw new AppOptionsException($"{name} needs a number of seconds above 0, not '{value}'.");
+        if (s <= 0f) throw new AppOptionsException($"{name} needs {what} above 0, not '{value}'.");
         return s;
     }
 

@@ -28,7 +28,9 @@ public static class GameRunner
             return ContentStartCheck.Load(options);
         });
         if (options.Headless && contentCheck.Result == null) return 1;
-        Application.persistentDataPath = Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
+        using var replay = options.ReplayPath != null ? ReplayStart.Open(options, ContentStartCheck.Directory(options)) : null;
+        if (options.ReplayPath != null && replay == null) return 1;
+        Application.persistentDataPath = replay?.Folder ?? Path.GetFullPath(options.DataDirectory ?? DataFolder.Default());
         if (DataFolderProbe.Claim(Application.persistentDataPath) is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -36,11 +38,14 @@ public static class GameRunner
         }
         if (options.Fresh && contentCheck.Result == null) return 1;
         if (options.Fresh) FreshStart.Apply();
-        if (options.Seed is { } seed) GameRandom.InitState(seed);
+        // A session's random numbers always come from a seed, so its recording can play it again.
+        var seed = options.Seed ?? Random.Shared.Next();
+        if (replay == null) GameRandom.InitState(seed);
 
-        IPlatform platform = options.Headless
-            ? options.WindowSize is var (w, h) ? new HeadlessPlatform(w, h) : new HeadlessPlatform()
-            : OpenWindow(options.WindowSize);
+        IPlatform platform = replay != null ? ReplayPlatformFor(replay, options)
+            : options.Headless
+                ? options.WindowSize is var (w, h) ? new HeadlessPlatform(w, h) : new HeadlessPlatform()
+                : OpenWindow(options.WindowSize);
         timeline?.Mark("Window open");
         if (contentCheck.Result is not { } checkedContent)
         {
@@ -48,15 +53,24 @@ public static class GameRunner
             return 1;
         }
         timeline?.Mark("Content checked");
-        IFrameClock clock = options.Headless ? new FixedClock() : new RealClock();
+        IFrameClock clock = platform is ReplayPlatform played ? new ReplayClock(played, options.Headless ? 0f : options.Speed ?? 1f)
+            : options.Headless ? new FixedClock() : new RealClock();
         using var audio = options.Headless ? null : OpenAudio();
+        // What the session starts from is taken before the scene reads (and on a first run writes) the save.
+        var recordings = replay == null && options.Demo == null
+            ? SessionRecording.Start(SessionRecording.Header(seed, ContentStartCheck.Directory(options), platform.Width, platform.Height), options.RecordPath)
+            : [];
+        CrashReport.Watch(recordings);
         var scene = new Scene();
         using var host = new GameHost(scene, platform, clock);
+        host.Recorders.AddRange(recordings);
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
         // Autosaves are written on a thread of their own, so a write never holds up a frame.
         if (built != null) built.Managers.Save.writeInBackground = true;
+        if (recordings.Count > 0 && scene.FindObjectOfType<Content.Shell.PauseMenu>() is { } pauseMenu)
+            pauseMenu.SaveReplay = () => SessionRecording.SaveCopy(recordings[0]);
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
         timeline?.Mark("Scene built");
 
@@ -67,9 +81,18 @@ public static class GameRunner
         // that cannot be written must not cost the player the save that the quit writes.
         if (options.ScreenshotPath != null) TakeScreenshot(platform, options.ScreenshotPath);
         host.Quit();
+        foreach (var recording in recordings) recording.Dispose();
+        if (replay != null)
+        {
+            Log.Info(replay.EndLine());
+            Log.Info($"The replayed session's save is in {replay.Folder}.");
+        }
         // The quit's save names what failed and the last sound save in its own line.
         return built?.Managers.Save.QuitSaveFailed == true ? 1 : 0;
     }
+
+    private static ReplayPlatform ReplayPlatformFor(ReplayStart replay, AppOptions options)
+        => new(replay.Reader, options.Headless ? null : OpenWindow((replay.Reader.Header.Width, replay.Reader.Header.Height)));
 
     // The window opens at the size asked for, else at the one the player left it at; either is brought inside the display.
     public static RaylibPlatform OpenWindow((int Width, int Height)? asked)
@@ -95,6 +118,12 @@ public static class GameRunner
         }
     }
 
+    /// <summary>Set to a frame count, the run fails there as an unforeseen error would: the crash report's own check.</summary>
+    public const string FaultVariable = "KORVANE_FAULT_AFTER_FRAMES";
+
+    private static readonly int FaultAfterFrames =
+        int.TryParse(Environment.GetEnvironmentVariable(FaultVariable), System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0 ? n : -1;
+
     private static void RunLoop(GameHost host, AppOptions options, StartTimeline? timeline)
     {
         var frames = 0;
@@ -113,6 +142,7 @@ public static class GameRunner
             times.Add(ms);
             frameLog?.Add(ms, window?.LastFrameStages ?? default);
             frames++;
+            if (frames == FaultAfterFrames) throw new InvalidOperationException($"a fault asked for after {frames} frames ({FaultVariable})");
             if (frames == 1)
             {
                 timeline?.Mark("First frame drawn");

@@ -32,3 +32,9 @@ catch (DisplayUnavailableException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
+catch (Exception e) when (!Log.RethrowExceptions)
+{
+    // Whatever stops the game unforeseen leaves a report a player can send; the exit says it failed.
+    CrashReport.Write(e);
+    return 70;
+}

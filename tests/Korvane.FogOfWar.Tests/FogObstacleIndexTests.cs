@@ -68,7 +68,7 @@ public class FogObstacleIndexTests
     }
 
     [Fact]
-    public void Sight_through_the_index_keeps_every_view_point_of_the_physics_queries()
+    public void Sight_through_the_index_and_through_the_physics_queries_draws_the_same_outline()
     {
         using var fog = new FogScene();
         var colliders = Field(8);
@@ -82,11 +82,15 @@ public class FogObstacleIndexTests
         {
             var indexed = fog.AddRevealer(new Vector3(0.3f, 1f, 0.2f));
             var actual = fog.ConesOf(indexed);
-            // The index also knows the outlines, so it may find edges the rays alone missed, never fewer.
-            Assert.True(actual.Length >= expected.Length);
-            var unmatched = expected.Where(cone => !actual.Any(a => MathF.Abs(a.angle - cone.angle) < 0.01f && MathF.Abs(a.length - cone.length) < 0.01f && a.cutShort == cone.cutShort))
-                .Select(c => $"{c.angle} {c.length} {c.cutShort}").ToList();
-            Assert.Empty(unmatched);
+            // Both paths know the outlines in reach, so they find the same edges; each brackets them a little
+            // differently and puts its own extra points along round outlines: every point of either fan must
+            // have one of the other within 0.01° at much the same length, or lie on the other's outline.
+            static List<string> Unmatched(ConeEdgeStruct[] from, ConeEdgeStruct[] other)
+                => from.Where(cone => !other.Any(a => MathF.Abs(a.angle - cone.angle) < 0.01f && MathF.Abs(a.length - cone.length) < 0.05f && a.cutShort == cone.cutShort)
+                        && !(cone.cutShort == 1 && MathF.Abs(FogScene.ReachAt(other, cone.angle) - cone.length) < 0.05f))
+                    .Select(c => $"{c.angle} {c.length} {c.cutShort}").ToList();
+            Assert.Empty(Unmatched(expected, actual));
+            Assert.Empty(Unmatched(actual, expected));
         }
         finally
         {

@@ -91,6 +91,23 @@ internal sealed class FogScene : IDisposable
         return all.AsSpan(circle.StartIndex, circle.NumSegments).ToArray();
     }
 
+    /// <summary>How far a fan reaches along an angle, as the fog draws it between its two neighbouring points: an arc between uncut ones, a straight line otherwise.</summary>
+    public static float ReachAt(ConeEdgeStruct[] fan, float angle)
+    {
+        for (var i = 0; i + 1 < fan.Length; i++)
+        {
+            if (fan[i].angle > angle || fan[i + 1].angle < angle) continue;
+            // Between two uncut edges the fog draws an arc.
+            if (fan[i].cutShort == 0 && fan[i + 1].cutShort == 0) return fan[i].length;
+            var (r1, r2) = (fan[i].length, fan[i + 1].length);
+            var a = (angle - fan[i].angle) * Mathf.Deg2Rad;
+            var b = (fan[i + 1].angle - angle) * Mathf.Deg2Rad;
+            var across = r1 * MathF.Sin(a) + r2 * MathF.Sin(b);
+            return across > 0f ? r1 * r2 * MathF.Sin(a + b) / across : MathF.Min(r1, r2);
+        }
+        return float.NaN;
+    }
+
     public CircleStruct CircleOf(FogOfWarRevealer revealer)
     {
         var circles = new CircleStruct[World.MaxPossibleRevealers];

@@ -45,7 +45,11 @@ public class FogWorldMaterialTests
     [Fact]
     public void Too_many_edges_are_refused_with_an_error_but_the_circle_still_uploads()
     {
-        using var fog = new FogScene(w => w.MaxPossibleSegmentsPerRevealer = 4);
+        using var fog = new FogScene(w =>
+        {
+            w.MaxPossibleSegmentsPerRevealer = 4;
+            w.MaxGrownSegmentsPerRevealer = 4;
+        });
         using var log = Log.Capture();
         var many = new float[5];
         fog.World.UpdateCircle(1, new CircleStruct { CircleRadius = 9 }, 5, many, many, new bool[5]);

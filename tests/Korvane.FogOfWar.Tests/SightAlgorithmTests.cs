@@ -78,7 +78,7 @@ public class SightAlgorithmTests
     {
         using var fog = new FogScene();
         fog.AddWall(5.5f, -2f, 1f, 10f);
-        var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.NumExtraIterations = 0; r.ResolveEdge = false; });
+        var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.NumExtraIterations = 0; r.ResolveEdge = false; r.UseKnownOutlines = false; });
         var edge = MathF.Atan2(3f, 5f) * Mathf.Rad2Deg;
 
         var cones = fog.ConesOf(revealer);
@@ -110,7 +110,7 @@ public class SightAlgorithmTests
             using var fog = new FogScene();
             // A box seen corner-first: both faces are visible and meet at a convex corner.
             fog.AddWall(8f, 0f, 4f, 4f, yaw: 45f);
-            var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => r.AddCorners = addCorners);
+            var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => { r.AddCorners = addCorners; r.UseKnownOutlines = false; });
             return revealer.NumberOfPoints;
         }
 
@@ -134,6 +134,7 @@ public class SightAlgorithmTests
         using var fog = new FogScene(w =>
         {
             w.MaxPossibleSegmentsPerRevealer = 4;
+            w.MaxGrownSegmentsPerRevealer = 4;
             w.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
         });
         for (var i = 0; i < 6; i++) fog.AddWall(MathF.Cos(i) * 8f, MathF.Sin(i) * 8f, 1f, 1f);
@@ -152,14 +153,43 @@ public class SightAlgorithmTests
     }
 
     [Fact]
+    public void A_revealer_that_needs_more_view_points_grows_its_buffer_says_so_once_and_the_cone_layout_widens_for_all()
+    {
+        using var fog = new FogScene(w =>
+        {
+            w.MaxPossibleSegmentsPerRevealer = 4;
+            w.MaxGrownSegmentsPerRevealer = 64;
+            w.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
+        });
+        var open = fog.AddRevealer(new Vector3(-200, 1, 0));
+        var openCones = fog.ConesOf(open);
+        for (var i = 0; i < 6; i++) fog.AddWall(MathF.Cos(i) * 8f, MathF.Sin(i) * 8f, 1f, 1f);
+        using var log = Log.Capture();
+        var crowded = fog.AddRevealer(new Vector3(0, 1, 0));
+        crowded.LineOfSightPhase1();
+        crowded.LineOfSightPhase2();
+
+        Assert.Equal(0, log.Count(ViewPointBuffer.FullMessage));
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("grows to"));
+        Assert.InRange(crowded.NumberOfPoints, 5, 64);
+        var stride = fog.World.Buffers!.MaxSegmentsPerRevealer;
+        Assert.InRange(stride, crowded.NumberOfPoints, 64);
+        // Both circles start where the new stride puts them, and the first revealer's edges moved there too.
+        Assert.Equal(crowded.FogOfWarID * stride, fog.CircleOf(crowded).StartIndex);
+        Assert.Equal(open.FogOfWarID * stride, fog.CircleOf(open).StartIndex);
+        Assert.Equal(openCones, fog.ConesOf(open));
+        Assert.Equal(crowded.Angles[..crowded.NumberOfPoints], fog.ConesOf(crowded).Select(c => c.angle));
+    }
+
+    [Fact]
     public void Edge_rays_are_spent_only_where_neighbouring_rays_disagree()
     {
         using var fog = new FogScene();
-        var empty = fog.AddRevealer(new Vector3(0, 1, 0));
+        var empty = fog.AddRevealer(new Vector3(0, 1, 0), r => r.UseKnownOutlines = false);
         Assert.Equal(0, empty.LastRayCounts.SubPasses);
 
         fog.AddWall(5.5f, -2f, 1f, 10f);
-        var walled = fog.AddRevealer(new Vector3(0, 1, 0));
+        var walled = fog.AddRevealer(new Vector3(0, 1, 0), r => r.UseKnownOutlines = false);
         Assert.InRange(walled.LastRayCounts.SubPasses, 3 * 4, 3 * 4 * 6);
     }
 

@@ -1,28 +1,52 @@
 namespace Korvane.Bench.Fog;
 
 /// <summary>
-/// The exact region a revealer sees among boxes, by an angular sweep: between two consecutive
-/// critical angles (box corners, crossings of box sides with the view circle, view borders) the
-/// nearest side does not change, so each wedge is a circular sector or a triangle.
+/// The exact region a revealer sees among boxes and round obstacles (cut at eye height), in double
+/// precision, by an angular sweep: between two consecutive critical angles (box corners, tangents of
+/// circles, crossings of outlines with the view circle, view borders) the nearest part of an outline
+/// (a box side, a circle) does not change, so each wedge is a sector, a triangle or a stretch of arc.
+/// An eye on an outline sees out of it everywhere but into the obstacle; an eye inside one sees out of it.
 /// </summary>
 internal sealed class ExactVisibility
 {
-    private readonly List<(Vector2 A, Vector2 B, int Box)> _sides = new();
+    private readonly record struct BoxShape(int Index, Vector2D Center, Vector2D U, Vector2D V, double HalfU, double HalfV);
+    private readonly record struct CircleShape(int Index, Vector2D Center, double Radius);
 
-    public ExactVisibility(FogBenchScene scene, Vector2 eye, double radius, double firstAngle, double viewAngle)
+    private readonly List<BoxShape> _boxes = new();
+    private readonly List<CircleShape> _circles = new();
+    private readonly Vector2D _eye;
+    private readonly int _boxCount;
+
+    public ExactVisibility(FogBenchScene scene, Vector2 eye, double radius, double firstAngle, double viewAngle, double eyeHeight = FogBenchScene.EyeHeight)
     {
         Eye = eye;
+        _eye = new Vector2D(eye.X, eye.Y);
+        _boxCount = scene.Boxes.Count;
         Radius = radius;
         FirstAngle = firstAngle;
         ViewAngle = viewAngle;
-        for (var b = 0; b < scene.Boxes.Count; b++)
+        if (eyeHeight >= 0 && eyeHeight <= FogBenchScene.BoxHeight)
+            for (var b = 0; b < scene.Boxes.Count; b++)
+            {
+                var box = scene.Boxes[b];
+                if (Vector2.Distance(box.Center, eye) > radius + box.Size.Length()) continue;
+                var r = box.Yaw * Math.PI / 180;
+                // Yaw turns +z onto +x; in the (x, z) plane that is a clockwise turn by the yaw.
+                var shape = new BoxShape(b, new Vector2D(box.Center.X, box.Center.Y), new Vector2D(Math.Cos(r), -Math.Sin(r)),
+                    new Vector2D(Math.Sin(r), Math.Cos(r)), box.Size.X / 2.0, box.Size.Y / 2.0);
+                var rel = _eye - shape.Center;
+                if (Math.Abs(Dot(rel, shape.U)) < shape.HalfU && Math.Abs(Dot(rel, shape.V)) < shape.HalfV) continue;
+                _boxes.Add(shape);
+            }
+        for (var i = 0; i < scene.Rounds.Count; i++)
         {
-            var box = scene.Boxes[b];
-            if (Vector2.Distance(box.Center, eye) > radius + box.Size.Length()) continue;
-            // Sight passes out of an obstacle the eye stands inside, as the physics rays do.
-            if (BoxGeometry.ContainsStrictly(box, eye)) continue;
-            var c = BoxGeometry.Corners(box);
-            for (var i = 0; i < 4; i++) _sides.Add((c[i], c[(i + 1) % 4], b));
+            var round = scene.Rounds[i];
+            var cut = round.CutRadius(eyeHeight);
+            if (cut < 0) continue;
+            var center = new Vector2D(round.Center.X, round.Center.Y);
+            var distance = (center - _eye).Length;
+            if (distance > radius + cut || distance < cut) continue;
+            _circles.Add(new CircleShape(scene.Boxes.Count + i, center, cut));
         }
         Sweep();
     }
@@ -36,33 +60,86 @@ internal sealed class ExactVisibility
     /// <summary>Angles (degrees, from the first view border) where the visible outline has a corner or a jump.</summary>
     public List<double> CriticalAngles { get; } = new();
 
-    /// <summary>Per box it shows: how wide (degrees) it appears and the middle angle of its widest visible stretch.</summary>
+    /// <summary>Per obstacle it shows (boxes first, then round ones): how wide (degrees) it appears and the middle angle of its widest visible stretch.</summary>
     public Dictionary<int, (double Width, double Middle, double WidestStretch)> VisibleBoxes { get; } = new();
 
-    /// <summary>Distance to the nearest side along an angle (degrees), and which box it belongs to (−1: none within the radius).</summary>
+    /// <summary>
+    /// Distance to the nearest outline along an angle (degrees), which obstacle it belongs to (−1: none
+    /// within the radius) and which part of it (a box side, or the circle).
+    /// </summary>
     public (double Distance, int Box, int Side) Nearest(double degrees)
     {
         var d = new Vector2D(Math.Cos(degrees * Math.PI / 180), Math.Sin(degrees * Math.PI / 180));
         var best = Radius;
-        var box = -1;
-        var side = -1;
-        for (var i = 0; i < _sides.Count; i++)
+        var shape = -1;
+        var part = -1;
+        foreach (var box in _boxes)
         {
-            var (a, b, owner) = _sides[i];
-            var t = RayToSegment(d, a, b);
-            if (t >= 0 && t < best)
-            {
-                best = t;
-                box = owner;
-                side = i;
-            }
+            if (!BoxEntry(box, d, out var t, out var side) || !(t < best)) continue;
+            best = t;
+            shape = box.Index;
+            part = box.Index * 4 + side;
         }
-        return (best, box, side);
+        foreach (var circle in _circles)
+        {
+            if (!CircleEntry(circle, d, out var t) || !(t < best)) continue;
+            best = t;
+            shape = circle.Index;
+            part = circle.Index * 4;
+        }
+        return (best, shape, part);
+    }
+
+    /// <summary>Where a ray from the eye enters the open inside of a box, and by which side (0, 1: along U; 2, 3: along V).</summary>
+    private bool BoxEntry(in BoxShape box, Vector2D d, out double t, out int side)
+    {
+        t = 0;
+        side = 0;
+        var rel = _eye - box.Center;
+        if (!Slab(Dot(rel, box.U), Dot(d, box.U), box.HalfU, out var nearU, out var farU, out var plusU)) return false;
+        if (!Slab(Dot(rel, box.V), Dot(d, box.V), box.HalfV, out var nearV, out var farV, out var plusV)) return false;
+        var near = Math.Max(nearU, nearV);
+        var far = Math.Min(farU, farV);
+        if (!(near < far) || !(far > 0) || near < -1e-9) return false;
+        t = Math.Max(0, near);
+        side = nearU >= nearV ? (plusU ? 1 : 0) : (plusV ? 3 : 2);
+        return true;
+    }
+
+    private static bool Slab(double eye, double direction, double half, out double near, out double far, out bool plus)
+    {
+        plus = false;
+        if (Math.Abs(direction) < 1e-15)
+        {
+            near = double.NegativeInfinity;
+            far = double.PositiveInfinity;
+            return Math.Abs(eye) < half;
+        }
+        var t1 = (-half - eye) / direction;
+        var t2 = (half - eye) / direction;
+        plus = t2 < t1;
+        near = Math.Min(t1, t2);
+        far = Math.Max(t1, t2);
+        return true;
+    }
+
+    /// <summary>Where a ray from the eye enters a circle; a ray that only grazes it passes.</summary>
+    private bool CircleEntry(in CircleShape circle, Vector2D d, out double t)
+    {
+        t = 0;
+        var m = _eye - circle.Center;
+        var b = Dot(m, d);
+        if (b >= 0) return false;
+        var h = m.X * d.Y - m.Y * d.X;
+        var disc = (circle.Radius - h) * (circle.Radius + h);
+        if (!(disc > 0)) return false;
+        t = Math.Max(0, -b - Math.Sqrt(disc));
+        return true;
     }
 
     /// <summary>
     /// Angular distance (degrees) from <paramref name="degrees"/> to the nearest place within
-    /// <paramref name="window"/> where the visible outline changes side; none when it does not.
+    /// <paramref name="window"/> where the visible outline changes part; none when it does not.
     /// </summary>
     public double? DistanceToOutlineChange(double degrees, double window)
     {
@@ -90,24 +167,36 @@ internal sealed class ExactVisibility
         return best;
     }
 
-    private double RayToSegment(Vector2D d, Vector2 a, Vector2 b)
-    {
-        var p = new Vector2D(a.X - Eye.X, a.Y - Eye.Y);
-        var e = new Vector2D(b.X - a.X, b.Y - a.Y);
-        var denom = Cross(d, e);
-        if (Math.Abs(denom) < 1e-15) return -1;
-        var t = Cross(p, e) / denom;
-        var s = Cross(p, d) / denom;
-        return s >= -1e-12 && s <= 1 + 1e-12 ? t : -1;
-    }
-
     private void Sweep()
     {
         var angles = new List<double> { 0, ViewAngle };
-        foreach (var (a, b, _) in _sides)
+        foreach (var box in _boxes)
         {
-            AddAngle(angles, a);
-            foreach (var crossing in CircleCrossings(a, b)) AddAngle(angles, crossing);
+            var c = Corners(box);
+            for (var i = 0; i < 4; i++)
+            {
+                AddPoint(angles, c[i]);
+                foreach (var crossing in CircleCrossings(c[i], c[(i + 1) % 4])) AddAngle(angles, crossing);
+            }
+        }
+        foreach (var circle in _circles)
+        {
+            var toCenter = circle.Center - _eye;
+            var distance = toCenter.Length;
+            var towards = Math.Atan2(toCenter.Y, toCenter.X);
+            var spread = Math.Asin(Math.Min(1, circle.Radius / distance));
+            if (Math.Sqrt(Math.Max(0, distance * distance - circle.Radius * circle.Radius)) <= Radius)
+            {
+                AddAngle(angles, AtAngle(towards - spread));
+                AddAngle(angles, AtAngle(towards + spread));
+            }
+            if (distance + circle.Radius > Radius && Math.Abs(Radius - circle.Radius) < distance)
+            {
+                var cos = (distance * distance + Radius * Radius - circle.Radius * circle.Radius) / (2 * distance * Radius);
+                var rim = Math.Acos(Math.Clamp(cos, -1, 1));
+                AddAngle(angles, AtAngle(towards - rim));
+                AddAngle(angles, AtAngle(towards + rim));
+            }
         }
         angles.Sort();
 
@@ -116,25 +205,23 @@ internal sealed class ExactVisibility
             var lo = angles[i];
             var hi = angles[i + 1];
             if (hi - lo < 1e-9) continue;
-            var (distance, box, side) = Nearest(FirstAngle + (lo + hi) / 2);
+            var (_, shape, part) = Nearest(FirstAngle + (lo + hi) / 2);
             double area;
-            if (box < 0)
+            if (shape < 0)
             {
                 area = 0.5 * Radius * Radius * (hi - lo) * Math.PI / 180;
             }
             else
             {
-                var t1 = DistanceAlongLine(FirstAngle + lo, side);
-                var t2 = DistanceAlongLine(FirstAngle + hi, side);
-                area = 0.5 * t1 * t2 * Math.Sin((hi - lo) * Math.PI / 180);
+                area = shape < _boxCount ? SideArea(part, lo, hi) : ArcArea(lo, hi);
                 var width = hi - lo;
-                var seen = VisibleBoxes.GetValueOrDefault(box);
-                VisibleBoxes[box] = (seen.Width + width, width > seen.WidestStretch ? (lo + hi) / 2 : seen.Middle, Math.Max(width, seen.WidestStretch));
+                var seen = VisibleBoxes.GetValueOrDefault(shape);
+                VisibleBoxes[shape] = (seen.Width + width, width > seen.WidestStretch ? (lo + hi) / 2 : seen.Middle, Math.Max(width, seen.WidestStretch));
             }
             Area += area;
         }
 
-        // A corner or circle crossing is critical when the outline changes there.
+        // A candidate angle is critical when the outline changes part there.
         foreach (var angle in angles)
         {
             var before = Nearest(FirstAngle + angle - 1e-7);
@@ -143,34 +230,67 @@ internal sealed class ExactVisibility
         }
     }
 
-    private double DistanceAlongLine(double degrees, int side)
+    /// <summary>The triangle between the eye and a box side's line over a wedge.</summary>
+    private double SideArea(int part, double lo, double hi)
     {
-        var d = new Vector2D(Math.Cos(degrees * Math.PI / 180), Math.Sin(degrees * Math.PI / 180));
-        var (a, b, _) = _sides[side];
-        var p = new Vector2D(a.X - Eye.X, a.Y - Eye.Y);
-        var e = new Vector2D(b.X - a.X, b.Y - a.Y);
-        return Cross(p, e) / Cross(d, e);
+        var box = _boxes.First(b => b.Index == part / 4);
+        var side = part % 4;
+        var t1 = DistanceToSideLine(box, side, FirstAngle + lo);
+        var t2 = DistanceToSideLine(box, side, FirstAngle + hi);
+        return 0.5 * t1 * t2 * Math.Sin((hi - lo) * Math.PI / 180);
     }
 
-    private IEnumerable<Vector2D> CircleCrossings(Vector2 a, Vector2 b)
+    private double DistanceToSideLine(in BoxShape box, int side, double degrees)
     {
-        var p = new Vector2D(a.X - Eye.X, a.Y - Eye.Y);
-        var e = new Vector2D(b.X - a.X, b.Y - a.Y);
-        var qa = e.X * e.X + e.Y * e.Y;
-        var qb = 2 * (p.X * e.X + p.Y * e.Y);
-        var qc = p.X * p.X + p.Y * p.Y - Radius * Radius;
+        var d = new Vector2D(Math.Cos(degrees * Math.PI / 180), Math.Sin(degrees * Math.PI / 180));
+        var rel = _eye - box.Center;
+        var (axis, half) = side < 2 ? (box.U, box.HalfU) : (box.V, box.HalfV);
+        var target = side % 2 == 1 ? half : -half;
+        return (target - Dot(rel, axis)) / Dot(d, axis);
+    }
+
+    private double ArcArea(double lo, double hi)
+    {
+        const int Steps = 64;
+        var h = (hi - lo) / Steps;
+        var area = 0.0;
+        for (var k = 0; k < Steps; k++)
+        {
+            var r = Nearest(FirstAngle + lo + (k + 0.5) * h).Distance;
+            area += 0.5 * r * r * h * Math.PI / 180;
+        }
+        return area;
+    }
+
+    private static Vector2D[] Corners(in BoxShape box)
+    {
+        var u = box.U * box.HalfU;
+        var v = box.V * box.HalfV;
+        return [box.Center - u - v, box.Center + u - v, box.Center + u + v, box.Center - u + v];
+    }
+
+    private IEnumerable<Vector2D> CircleCrossings(Vector2D a, Vector2D b)
+    {
+        var p = a - _eye;
+        var e = b - a;
+        var qa = Dot(e, e);
+        var qb = 2 * Dot(p, e);
+        var qc = Dot(p, p) - Radius * Radius;
         var disc = qb * qb - 4 * qa * qc;
         if (disc < 0) yield break;
         foreach (var s in new[] { (-qb - Math.Sqrt(disc)) / (2 * qa), (-qb + Math.Sqrt(disc)) / (2 * qa) })
-            if (s >= 0 && s <= 1) yield return new Vector2D(p.X + e.X * s, p.Y + e.Y * s);
+            if (s >= 0 && s <= 1) yield return p + e * s;
     }
 
-    private void AddAngle(List<double> angles, Vector2 corner)
+    private void AddPoint(List<double> angles, Vector2D point)
     {
-        var rel = new Vector2D(corner.X - Eye.X, corner.Y - Eye.Y);
-        if (rel.X * rel.X + rel.Y * rel.Y > Radius * Radius) return;
+        var rel = point - _eye;
+        var lengthSquared = Dot(rel, rel);
+        if (lengthSquared > Radius * Radius || lengthSquared < 1e-18) return;
         AddAngle(angles, rel);
     }
+
+    private static Vector2D AtAngle(double radians) => new(Math.Cos(radians), Math.Sin(radians));
 
     private void AddAngle(List<double> angles, Vector2D rel)
     {
@@ -179,7 +299,13 @@ internal sealed class ExactVisibility
         if (a >= 0 && a <= ViewAngle) angles.Add(a);
     }
 
-    private static double Cross(Vector2D a, Vector2D b) => a.X * b.Y - a.Y * b.X;
+    private static double Dot(Vector2D a, Vector2D b) => a.X * b.X + a.Y * b.Y;
 
-    internal readonly record struct Vector2D(double X, double Y);
+    internal readonly record struct Vector2D(double X, double Y)
+    {
+        public double Length => Math.Sqrt(X * X + Y * Y);
+        public static Vector2D operator -(Vector2D a, Vector2D b) => new(a.X - b.X, a.Y - b.Y);
+        public static Vector2D operator +(Vector2D a, Vector2D b) => new(a.X + b.X, a.Y + b.Y);
+        public static Vector2D operator *(Vector2D a, double s) => new(a.X * s, a.Y * s);
+    }
 }

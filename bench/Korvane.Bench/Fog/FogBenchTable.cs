@@ -20,7 +20,7 @@ internal static class FogBenchTable
         if (!accuracy) return;
         Accuracy(scene);
         Console.WriteLine();
-        FogAccuracy.Report(indexed: true);
+        FogAccuracy.Report(FogAccuracy.PathsToCheck());
     }
 
     private static void Timing(FogBenchScene scene)
@@ -60,10 +60,10 @@ internal static class FogBenchTable
     /// The game's way (rays through the index, refinement in parallel) at 64 and 256 revealers (or the counts given), round
     /// after round: on a shared machine the quietest round is the one that tells what the fog costs.
     /// </summary>
-    public static void CpuRounds(int rounds, int[] counts)
+    public static void CpuRounds(int rounds, int[] counts, int boxes = Boxes)
     {
-        var scene = FogBenchScene.Generated(Boxes, MapSize, seed: 7);
-        Console.WriteLine($"The game's sight (static obstacle index) on {Boxes} boxes, {rounds} rounds, the revealers refined in parallel and in order side by side; {Environment.ProcessorCount} cores");
+        var scene = FogBenchScene.Generated(boxes, MapSize, seed: 7);
+        Console.WriteLine($"The game's sight (static obstacle index) on {boxes} boxes over {MapSize} x {MapSize}, {rounds} rounds, the revealers refined in parallel and in order side by side; {Environment.ProcessorCount} cores");
         Console.WriteLine("| revealers | refined | round | wall ms/frame (median) | process CPU ms/frame | rays/revealer |");
         Console.WriteLine("|---|---|---|---|---|---|");
         var best = new Dictionary<(int, bool), (double Wall, double Cpu)>();

@@ -3,7 +3,7 @@ using Korvane.Engine;
 
 namespace Korvane.Bench.Fog;
 
-/// <summary>A headless scene with a fog world on the XZ plane and the defaults of the sight algorithm.</summary>
+/// <summary>A headless scene with a fog world on the XZ plane (or a 2D one) and the defaults of the sight algorithm.</summary>
 internal sealed class FogBenchWorld : IDisposable
 {
     private FogBenchWorld(GameHost host, FogOfWarWorld world)
@@ -15,7 +15,7 @@ internal sealed class FogBenchWorld : IDisposable
     public GameHost Host { get; }
     public FogOfWarWorld World { get; }
 
-    public static FogBenchWorld Create(int maxRevealers = 256, int segmentsPerRevealer = 128)
+    public static FogBenchWorld Create(int maxRevealers = 256, int segmentsPerRevealer = 128, bool is2D = false)
     {
         Graphics.ResetToHeadless();
         var host = HeadlessHost.Create();
@@ -25,6 +25,7 @@ internal sealed class FogBenchWorld : IDisposable
             world = new GameObject("Fog world").AddComponent<FogOfWarWorld>();
             world.MaxPossibleRevealers = maxRevealers;
             world.MaxPossibleSegmentsPerRevealer = segmentsPerRevealer;
+            world.is2D = is2D;
             world.revealerMode = FogOfWarWorld.RevealerUpdateMode.Controlled_ElseWhere;
         }
         return new FogBenchWorld(host, world);

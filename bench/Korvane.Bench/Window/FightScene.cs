@@ -71,6 +71,21 @@ internal sealed class FightScene : IDisposable
         return true;
     }
 
+    /// <summary>Glides the game's camera over a place and to a zoom, without drawing, for pictures of one spot.</summary>
+    public void LookAt(System.Numerics.Vector2? place, float? zoom)
+    {
+        var camera = CameraController.Instance;
+        if (camera == null) return;
+        Host.Drawing = false;
+        if (zoom is { } size) camera.ChangeCamerasZoom(size, immediately: true);
+        for (var i = 0; i < 240; i++)
+        {
+            if (place is { } p && i % 30 == 0) camera.LockOnPoint(new Vector3(p.X, 0f, p.Y));
+            Host.RunFrame();
+        }
+        Host.Drawing = true;
+    }
+
     /// <summary>The attack order of soldiers dropped on an enemy, as the units take it.</summary>
     private static void Attack(UnitsGroup soldiers, MeleeEnemyUnit enemy)
     {

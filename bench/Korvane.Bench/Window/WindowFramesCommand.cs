@@ -50,6 +50,7 @@ public sealed class WindowFramesCommand : IBenchCommand
             Console.Error.WriteLine("The fight never ended: no steady scene to measure.");
             return 1;
         }
+        if (options.Zoom != null || options.LookAt != null) fight.LookAt(options.LookAt, options.Zoom);
         // Warm: the first frames compile shader variants and fill pools.
         for (var i = 0; i < 60; i++)
         {
@@ -98,13 +99,13 @@ public sealed class WindowFramesCommand : IBenchCommand
         RenderStageTimer.Enabled = true;
         RenderStageTimer.Reset();
         var staged = Stopwatch.StartNew();
-        var drawn = new long[10];
+        var drawn = new long[11];
         for (var i = 0; i < StageFrames; i++)
         {
             walk?.Tick();
             fight.Host.RunFrame();
             var s = RaylibSceneRenderer.LastFrameStats;
-            long[] counts = [s.Cameras, s.MeshDraws, s.MeshTriangles, s.ProgramChanges, s.MaterialChanges, s.ShadowMapsDrawn, s.ShadowDraws, s.ShadowTriangles, s.StillShadowMapsDrawn, s.MeshFragments];
+            long[] counts = [s.Cameras, s.MeshDraws, s.MeshTriangles, s.ProgramChanges, s.MaterialChanges, s.ShadowMapsDrawn, s.ShadowDraws, s.ShadowTriangles, s.StillShadowMapsDrawn, s.MeshFragments, s.CoveredPixels];
             for (var k = 0; k < counts.Length; k++) drawn[k] += counts[k];
         }
         RenderStageTimer.Enabled = false;
@@ -114,7 +115,8 @@ public sealed class WindowFramesCommand : IBenchCommand
         Console.WriteLine($"  {"all stages",-34} {RenderStageTimer.Totals.Values.Sum() / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.Values.Sum() / StageFrames,7:F2} ms CPU");
         string A(int k) => (drawn[k] / (double)StageFrames).ToString("F1", CultureInfo.InvariantCulture);
         Console.WriteLine($"world drawn a frame (averages): {A(0)} camera(s), {A(1)} mesh draws, {A(2)} triangles, {A(9)} fragments past the depth test ({drawn[9] / (double)StageFrames / (Engine.Screen.width * Engine.Screen.height):F2} a pixel), {A(3)} program changes, {A(4)} material changes; " +
-            $"shadow map drawn {A(5)} times (its still casters {A(8)}), {A(6)} draws, {A(7)} triangles");
+            $"shadow map drawn {A(5)} times (its still casters {A(8)}), {A(6)} draws, {A(7)} triangles; " +
+            $"{drawn[10] / (double)StageFrames / (Engine.Screen.width * Engine.Screen.height):P0} of the view covered by solid fog");
 
         fight.Platform.Screenshot(output);
         Console.WriteLine($"wrote {Path.GetFullPath(output)}");

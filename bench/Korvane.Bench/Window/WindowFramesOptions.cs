@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Korvane.Bench.Window;
 
 /// <summary>The command line of <c>window-frames</c>: two optional positions, then flags; an unknown flag is refused.</summary>
-internal sealed record WindowFramesOptions(int Frames, string Output, string Scene, int Width, int Height, bool WhatAllocates, bool AfterTheFight)
+internal sealed record WindowFramesOptions(int Frames, string Output, string Scene, int Width, int Height, bool WhatAllocates, bool AfterTheFight,
+    float? Zoom = null, Vector2? LookAt = null)
 {
-    public const string Usage = "[frames] [out.png] [--scene fight|base] [--size WxH] [--what-allocates] [--after-the-fight]";
+    public const string Usage = "[frames] [out.png] [--scene fight|base] [--size WxH] [--zoom SIZE] [--look-at X,Z] [--what-allocates] [--after-the-fight]";
 
     /// <summary>The options, or null with <paramref name="error"/> naming what was wrong.</summary>
     public static WindowFramesOptions? Parse(string[] args, out string? error)
@@ -15,6 +17,8 @@ internal sealed record WindowFramesOptions(int Frames, string Output, string Sce
         var scene = "fight";
         int width = Engine.Raylib.RaylibPlatform.DefaultWidth, height = Engine.Raylib.RaylibPlatform.DefaultHeight;
         bool allocates = false, after = false;
+        float? zoom = null;
+        Vector2? lookAt = null;
         for (var i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -36,6 +40,18 @@ internal sealed record WindowFramesOptions(int Frames, string Output, string Sce
                     if (i + 1 >= args.Length || !TryParseSize(args[++i], out width, out height))
                         return Fail(out error, "--size takes WIDTHxHEIGHT, e.g. 1920x1080");
                     break;
+                case "--zoom":
+                    if (i + 1 >= args.Length || !float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var z) || !(z > 0f))
+                        return Fail(out error, "--zoom takes the camera's orthographic size, a number above 0");
+                    zoom = z;
+                    break;
+                case "--look-at":
+                    var xz = i + 1 < args.Length ? args[++i].Split(',') : [];
+                    if (xz.Length != 2 || !float.TryParse(xz[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+                        || !float.TryParse(xz[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var zz))
+                        return Fail(out error, "--look-at takes a place on the ground as X,Z");
+                    lookAt = new Vector2(x, zz);
+                    break;
                 default:
                     return Fail(out error, $"unknown flag '{arg}'");
             }
@@ -46,7 +62,7 @@ internal sealed record WindowFramesOptions(int Frames, string Output, string Sce
             return Fail(out error, $"the number of frames must be a whole number above 0, not '{positional[0]}'");
         if (after && scene != "fight") return Fail(out error, "--after-the-fight belongs to the fight scene");
         var output = positional.Count > 1 ? positional[1] : "window-frames.png";
-        return new WindowFramesOptions(frames, output, scene, width, height, allocates, after);
+        return new WindowFramesOptions(frames, output, scene, width, height, allocates, after, zoom, lookAt);
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

@@ -4,7 +4,8 @@ namespace Korvane.Content.Fog;
 
 /// <summary>
 /// How far each thing sees and how the fog and the minimap look, from fog.json. The minimap is drawn
-/// afresh once every <c>MiniMapFramesPerPicture</c> frames and laid down as that picture in between.
+/// afresh once every <c>MiniMapFramesPerPicture</c> frames and laid down as that picture in between. A revealer's
+/// view points grow past the fog world's first size per revealer up to <c>MaxViewPointsPerRevealer</c>.
 /// </summary>
 public sealed record FogLook(
     float SoldierSight,
@@ -31,7 +32,8 @@ public sealed record FogLook(
     float MaxRegrowAmount,
     int BlurQuality,
     float BlurAmount,
-    int MiniMapFramesPerPicture = 1)
+    int MiniMapFramesPerPicture = 1,
+    int MaxViewPointsPerRevealer = 4096)
 {
     public const string FileName = "fog.json";
 }

@@ -11,7 +11,7 @@ public static class FogLookReader
 
     public static FogLook Read(ContentNode root)
     {
-        root.OnlyFields("sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers",
+        root.OnlyFields("sight", "eyeHeight", "softenDistance", "unobscuredRadius", "groupSight", "revealersPerFrame", "maxRevealers", "maxViewPointsPerRevealer",
             "fogTextureResolution", "sightExtraAmount", "edgeSoftenDistance", "worldBoundsSoftenDistance", "colours", "regrow", "blur", "miniMapFramesPerPicture");
         var sight = root["sight"].OnlyFields("soldier", "worker", "shield", "home", "building", "capsule");
         var eye = root["eyeHeight"].OnlyFields("unit", "building");
@@ -43,6 +43,7 @@ public static class FogLookReader
             regrow["maxAmount"].FloatIn(0f, 1f),
             blur["quality"].IntIn(1, 8),
             blur["amount"].FloatIn(0f, 5f),
-            root["miniMapFramesPerPicture"].IntIn(1, 30));
+            root["miniMapFramesPerPicture"].IntIn(1, 30),
+            root["maxViewPointsPerRevealer"].IntIn(128, 65536));
     }
 }

@@ -22,6 +22,9 @@ public static class FogSceneBuilder
 
         var camera = root.GetComponentInChildren<Camera>(true);
         camera?.gameObject.AddComponent<FOWImageEffect>();
+        // Past the map's edge nothing is drawn and the fog has no surface to lie on: what shows there is the
+        // camera's clear, which must be the fog's own dark, not a pale strip around the map.
+        if (camera != null) camera.backgroundColor = look.Unknown with { a = 1f };
 
         TrackObstacles(root);
         AddLocationSight(world, look);
@@ -62,6 +65,7 @@ public static class FogSceneBuilder
         world.revealerMode = FogOfWarWorld.RevealerUpdateMode.N_Per_Frame;
         world.MaxNumRevealersPerFrame = look.RevealersPerFrame;
         world.MaxPossibleRevealers = look.MaxRevealers;
+        world.MaxGrownSegmentsPerRevealer = look.MaxViewPointsPerRevealer;
         // Each revealer's first-pass job already refines its own edges: a second parallel round costs more CPU than it saves.
         world.RefineRevealersInParallel = false;
     }

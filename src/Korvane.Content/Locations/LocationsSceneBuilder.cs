@@ -100,6 +100,8 @@ public static class LocationsSceneBuilder
         site.transform.rotation = QuaternionUtil.Euler(0f, spot.Yaw, 0f);
 
         var building = new GameObject("Building", site.transform);
+        // A building is as fogged as the least fogged ground of its plot, every storey alike.
+        building.AddComponent<MaskFootprint>().radius = MathF.Min(spot.Footprint.X, spot.Footprint.Y) * 0.5f;
         var levels = new GameObject[entry.Levels.Length];
         for (var level = 1; level <= levels.Length; level++)
         {

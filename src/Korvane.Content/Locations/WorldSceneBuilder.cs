@@ -71,6 +71,9 @@ public static class WorldSceneBuilder
         b.Add(PrimitiveMeshes.Box(4f, 0.04f, length), Shapes.Place(centre, yaw), Dirt);
     }
 
+    /// <summary>How far beyond what blocks sight a round obstacle's fog is read: the ground at its foot.</summary>
+    private const float FootprintBeyond = 0.25f;
+
     private static void BuildObstacle(Transform parent, ObstacleSpot spot, int seed)
     {
         var go = new GameObject($"{spot.Kind} {seed}", parent) { layer = WorldLayers.Obstacles };
@@ -88,11 +91,15 @@ public static class WorldSceneBuilder
             case ObstacleKind.Rock:
                 renderer.mesh = WorldModels.Rock(spot.Radius, spot.Height, seed);
                 Round(go, spot.Radius, spot.Height);
+                // Its own shadow in the fog starts at its side: the fog of a rock is read at the ground round its foot.
+                go.AddComponent<MaskFootprint>().radius = spot.Radius + FootprintBeyond;
                 break;
             default:
                 renderer.mesh = WorldModels.Tree(spot.Radius, spot.Height, seed);
                 // Only the trunk and the lower crown stand in the way; sight is blocked at the crown's width.
                 Round(go, spot.Radius * 0.8f, spot.Height);
+                // The whole tree, crown and trunk, is as fogged as the least fogged ground round its trunk.
+                go.AddComponent<MaskFootprint>().radius = spot.Radius * 0.8f + FootprintBeyond;
                 break;
         }
     }

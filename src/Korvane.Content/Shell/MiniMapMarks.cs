@@ -8,6 +8,8 @@ namespace Korvane.Content.Shell;
 /// Marks on the minimap, over its fog: the player's squads, the built locations, and every guard group
 /// the fog does not hide. A click or a drag on the minimap brings the camera to that point of the map.
 /// </summary>
+// One of the interface: it reads the pointer before the interface takes a press on it from the world.
+[ExecutionOrder(InputOrder.Interface)]
 public sealed class MiniMapMarks : Behaviour
 {
     private sealed class SceneValues

@@ -5,8 +5,10 @@ namespace Korvane.Content.Shell;
 /// <summary>
 /// The pause screen around the game: Escape with nothing else to close, or the window losing the focus,
 /// stops game time and shows Resume, Settings, Controls and Quit. F1 opens the controls help, F11 switches
-/// full screen. Pausing writes the save as any pause of the application does.
+/// full screen. Pausing writes the save as any pause of the application does. Its keys come first in the
+/// frame; Escape opens it only when no one after it took the press.
 /// </summary>
+[ExecutionOrder(InputOrder.Menus)]
 public sealed class PauseMenu : Behaviour
 {
     private float _timeScaleBefore = 1f;
@@ -19,11 +21,11 @@ public sealed class PauseMenu : Behaviour
     public GameObject? SettingsPanel { get; set; }
     public GameObject? ControlsPanel { get; set; }
 
-    /// <summary>Tells whether the game already used this frame's Escape (to close a window or drop a selection).</summary>
-    public static Func<bool>? EscapeTakenByGame { get; set; } = () => Scene.Current.FindObjectOfType<global::Korvane.Player.InputHandler>()?.EscapeHandledFrame == Time.frameCount;
-
     /// <summary>Called whenever the settings page must show new values.</summary>
     public Action? RefreshSettings { get; set; }
+
+    /// <summary>Copies this session's recording for a bug report and gives the copy's path; none when the session is not recorded.</summary>
+    public Func<string>? SaveReplay { get; set; }
 
     public ShellPage Page { get; private set; }
     public bool IsOpen => Page != ShellPage.None;
@@ -34,24 +36,36 @@ public sealed class PauseMenu : Behaviour
         Show(ShellPage.None);
     }
 
-    // After every update, so the game's own use of Escape in this frame is known.
-    protected override void LateUpdate()
+    // First of the frame's input: the menu's own keys, and Escape while a page is up.
+    protected override void Update()
     {
-        StoreWindowSize();
         if (Input.GetKeyDown(KeyCode.F11))
         {
+            Input.Consume(KeyCode.F11);
             Settings.ToggleFullScreen();
             RefreshSettings?.Invoke();
         }
         if (Input.GetKeyDown(KeyCode.F1))
         {
+            Input.Consume(KeyCode.F1);
             if (Page == ShellPage.Controls) Back();
             else OpenControls(fromKey: true);
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (IsOpen && Input.GetKeyDown(KeyCode.Escape))
         {
-            if (IsOpen) Back();
-            else if (EscapeTakenByGame?.Invoke() != true) Open();
+            Input.Consume(KeyCode.Escape);
+            Back();
+        }
+    }
+
+    // After every update: an Escape that a window, the tutorial or the world took does not open the menu.
+    protected override void LateUpdate()
+    {
+        StoreWindowSize();
+        if (!IsOpen && Input.GetKeyDown(KeyCode.Escape))
+        {
+            Input.Consume(KeyCode.Escape);
+            Open();
         }
     }
 

@@ -17,7 +17,7 @@ public sealed record ShellContent(
     /// <summary>Every text the menus show, by key.</summary>
     public static readonly string[] TextKeys =
     [
-        "paused", "resume", "settings", "controls", "quit", "back",
+        "paused", "resume", "settings", "controls", "saveReplay", "replaySaved", "replayNotSaved", "replayNotRecorded", "quit", "back",
         "masterVolume", "effectsVolume", "ambientVolume", "uiScale", "fullScreen", "colorBlindPalette", "on", "off",
     ];
 

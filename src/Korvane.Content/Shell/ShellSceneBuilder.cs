@@ -10,6 +10,9 @@ namespace Korvane.Content.Shell;
 public static class ShellSceneBuilder
 {
     private static readonly Vector2 MenuButtonSize = new(440f, 96f);
+
+    // The pause menu's entries are wider than the pages' buttons: the longest says "Save this session's replay".
+    private static readonly Vector2 MenuEntrySize = new(560f, 96f);
     private static readonly Vector2 StepButtonSize = new(84f, 76f);
     private static readonly Vector2 SwitchButtonSize = new(220f, 76f);
     private static readonly Color Backdrop = Color.FromHex("#05090ec0");
@@ -40,24 +43,48 @@ public static class ShellSceneBuilder
 
     private static GameObject BuildMenu(Transform parent, ShellContent content, PauseMenu menu)
     {
+        Text? replayNote = null;
         (string Text, Action Act)[] entries =
         [
             (content.Text("resume"), menu.Resume),
             (content.Text("settings"), menu.OpenSettings),
             (content.Text("controls"), menu.OpenControls),
+            (content.Text("saveReplay"), () => replayNote!.text = SaveReplay(menu, content)),
             (content.Text("quit"), menu.Quit),
         ];
-        var panel = Panel("Pause Menu", parent, content.Text("paused"), new Vector2(600f, 250f + entries.Length * (MenuButtonSize.Y + 28f)));
+        var panel = Panel("Pause Menu", parent, content.Text("paused"), new Vector2(MenuEntrySize.X + 140f, 250f + entries.Length * (MenuEntrySize.Y + 28f) + ReplayNoteHeight));
         for (var i = 0; i < entries.Length; i++)
         {
             var (text, act) = entries[i];
             // One primary button; the others in the quieter slate.
-            var button = UiFactory.CreateButton(text, panel.transform, text, MenuButtonSize, i == 0 ? null : UiPalette.SlateLight);
+            var button = UiFactory.CreateButton(text, panel.transform, text, MenuEntrySize, i == 0 ? null : UiPalette.SlateLight);
             if (i != 0) button.GetComponentInChildren<Text>()!.color = UiPalette.TextLight;
-            button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f - i * (MenuButtonSize.Y + 28f)), MenuButtonSize, new Vector2(0.5f, 1f));
+            button.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -170f - i * (MenuEntrySize.Y + 28f)), MenuEntrySize, new Vector2(0.5f, 1f));
             button.onClick.AddListener(act);
         }
+        replayNote = UiFactory.CreateText("Replay Note", panel.transform, "", ReplayNoteTextSize, UiPalette.TextLight, TextAnchor.MiddleCenter);
+        // A long folder path is one word: it shrinks to fit the panel rather than run past it.
+        replayNote.resizeTextForBestFit = true;
+        replayNote.resizeTextMinSize = 12;
+        replayNote.resizeTextMaxSize = ReplayNoteTextSize;
+        replayNote.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(MenuEntrySize.X + 60f, ReplayNoteHeight), new Vector2(0.5f, 0f));
         return panel.gameObject;
+    }
+
+    private const float ReplayNoteHeight = 90f;
+    private const int ReplayNoteTextSize = 22;
+
+    private static string SaveReplay(PauseMenu menu, ShellContent content)
+    {
+        if (menu.SaveReplay is not { } save) return content.Text("replayNotRecorded");
+        try
+        {
+            return content.Text("replaySaved").Replace("{path}", save(), StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return content.Text("replayNotSaved").Replace("{reason}", e.Message, StringComparison.Ordinal);
+        }
     }
 
     private static GameObject BuildSettings(Transform parent, ShellContent content, PauseMenu menu)
@@ -73,8 +100,10 @@ public static class ShellSceneBuilder
             shown.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-StepButtonSize.X - 12f, 0f), new Vector2(150f, RowHeight), new Vector2(1f, 0.5f));
             var less = SmallButton(line, "Less", "-", new Vector2(-StepButtonSize.X - 174f, 0f));
             var more = SmallButton(line, "More", "+", Vector2.Zero);
-            less.onClick.AddListener(() => { step(-1); menu.RefreshSettings?.Invoke(); });
-            more.onClick.AddListener(() => { step(1); menu.RefreshSettings?.Invoke(); });
+            // The interface's size may change with the step: the pressed button stays under the pointer.
+            var fit = panel.GetComponent<Korvane.UI.PanelFit>()!;
+            less.onClick.AddListener(() => { fit.KeepUnderPointer(less.GetComponent<RectTransform>()!); step(-1); menu.RefreshSettings?.Invoke(); });
+            more.onClick.AddListener(() => { fit.KeepUnderPointer(more.GetComponent<RectTransform>()!); step(1); menu.RefreshSettings?.Invoke(); });
             refreshers.Add(() => shown.text = $"{MathF.Round(value() * 100f)}%");
         }
         void Switch(string key, Func<bool> value, Action toggle)
@@ -131,6 +160,8 @@ public static class ShellSceneBuilder
     {
         var panel = UiFactory.CreatePanel(name, parent, size);
         panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        // Every page fits the window at every interface size: scaled down when it must be.
+        panel.gameObject.AddComponent<Korvane.UI.PanelFit>();
         var heading = UiFactory.CreateText("Title", panel.transform, title, TitleSize, UiPalette.TextLight, bold: true);
         heading.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(size.X - 80f, 90f), new Vector2(0.5f, 1f));
         return panel;

@@ -61,6 +61,12 @@ public static class TutorialSceneBuilder
 
         var panel = UiFactory.CreatePanel("Panel", root.transform, WindowSize);
         panel.gameObject.AddComponent<InterfacePanel>();
+        // On a narrow window or a large interface it would meet the balances: it comes down below them then.
+        var fit = root.gameObject.AddComponent<PanelFit>();
+        fit.measured = panel;
+        fit.stayBelow = canvas.Find("TopBar")?.GetComponent<RectTransform>();
+        fit.scaleToFit = false;
+        fit.keepInside = false;
         panel.anchorMin = panel.anchorMax = new Vector2(1f, 1f);
         panel.pivot = new Vector2(1f, 1f);
         panel.anchoredPosition = new Vector2(-WindowMargin, hiddenY);

@@ -114,6 +114,9 @@ public static class UnitTemplates
     /// <summary>Figures are drawn a little larger than life so they read at the camera's usual distance.</summary>
     public const float FigureScale = 1.3f;
 
+    /// <summary>A figure's footprint for the fog: about its shoulders' half-width, before scaling.</summary>
+    private const float FootprintRadius = 0.4f;
+
     private static Transform Model(Transform unit)
     {
         var model = new GameObject("Model", unit).transform;
@@ -121,6 +124,8 @@ public static class UnitTemplates
         var animator = model.gameObject.AddComponent<Animator>();
         animator.AddTransition(AnimatorTransition.AnyWhen("Die", "Die"));
         model.gameObject.AddComponent<Outline>();
+        // The fog falls on a figure as on the ground it stands on, head and feet alike.
+        model.gameObject.AddComponent<MaskFootprint>().radius = FootprintRadius;
         return model;
     }
 

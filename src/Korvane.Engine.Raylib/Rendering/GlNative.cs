@@ -122,4 +122,23 @@ internal static partial class GlNative
 
     [LibraryImport(Library, EntryPoint = "glFinish")]
     public static partial void Finish();
+
+    public const int ScissorTest = 0x0C11;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
+
+    [LibraryImport(Library, EntryPoint = "glEnable")]
+    public static partial void Enable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glDisable")]
+    public static partial void Disable(int capability);
+
+    [LibraryImport(Library, EntryPoint = "glScissor")]
+    public static partial void Scissor(int x, int y, int width, int height);
+
+    [LibraryImport(Library, EntryPoint = "glClearDepth")]
+    public static partial void ClearDepth(double depth);
+
+    [LibraryImport(Library, EntryPoint = "glReadPixels")]
+    public static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 }

@@ -19,6 +19,9 @@ internal sealed class GlTarget
     /// <summary>False while the depth texture lags behind the multisampled depth it was last drawn with.</summary>
     public bool DepthResolved = true;
 
+    /// <summary>What of the image its world mask covered when a camera last drew it (null: nothing).</summary>
+    public ImageCover? Cover;
+
     /// <summary>The framebuffer to draw into.</summary>
     public uint DrawFramebuffer => MultisampleFramebuffer != 0 ? MultisampleFramebuffer : Framebuffer;
 }

@@ -109,6 +109,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _ => GlShaderCompiler.Stage.Screen,
         };
         if (source is RenderTexture image && !image.IsReleased) ResolveDepthIfRead(image, shader, first, last, material, stage);
+        if (destination != null) GlResources.Target(destination).Cover = null;
+        var cover = CoverFor(source, destination, material, first, last, vignette);
         var (w, h) = GlState.Bind(destination);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -133,13 +135,86 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             SetScreenUniforms(program, w, h);
             SetCameraUniforms(program, Camera.current);
             if (vignette > 0f) _uniforms.Vec3(program, ScreenVignette.StrengthUniform, new Vector3(vignette, w, h));
-            DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+            if (cover == null) DrawQuad(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1), Engine.Color.white);
+            else DrawQuads(cover.Parts.Open, w, h);
             _uniforms.End();
         }
+        if (drawn && cover != null) DrawCovered(cover, vignette, w, h);
         if (destination == null && drawn) VignetteDrawn = vignette > 0f;
         // A shader that failed to compile (already logged) still lets the picture through.
         if (!drawn && material != null && source != null) Blit(source, destination, null, -1);
         if (RenderStageTimer.Enabled) RenderStageTimer.Mark("blit " + shader.name + (smoothed ? " + edge smoothing" : ""));
+    }
+
+    /// <summary>
+    /// The covered parts of a camera image blitted through the one effect that turns them into their
+    /// colour anyway: then only the rest is drawn through it, and the covered parts are filled.
+    /// </summary>
+    private static ImageCover? CoverFor(Texture? source, RenderTexture? destination, Material? material, int first, int last, float vignette)
+    {
+        if (source is not RenderTexture { IsReleased: false } image || material == null || first != last) return null;
+        var cover = GlResources.Target(image).Cover;
+        if (cover == null || cover.Effect != material || cover.Parts.Width != image.width || cover.Parts.Height != image.height) return null;
+        var (w, h) = destination == null ? (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()) : (destination.width, destination.height);
+        return w == image.width && h == image.height ? cover : null;
+    }
+
+    /// <summary>The covered parts, in their colour, darkened towards the corners when the vignette is folded into the pass.</summary>
+    private void DrawCovered(ImageCover cover, float vignette, int w, int h)
+    {
+        if (vignette <= 0f)
+        {
+            FillCovered(cover);
+            return;
+        }
+        // The colour is one for all of them: drawn flat, darkened like the rest of the window.
+        var flat = Shader.Find(BuiltinShaders.Colored)!;
+        var program = _compiler.Get(flat, 0, null, GlShaderCompiler.Stage.ScreenWithVignette);
+        if (program == null)
+        {
+            FillCovered(cover);
+            return;
+        }
+        Rlgl.DisableColorBlend();
+        Rlgl.SetShader(program.Id, program.Locs);
+        _uniforms.Begin(program);
+        _uniforms.Vec4(program, "_Color", new Vector4(cover.Color.r, cover.Color.g, cover.Color.b, 1f));
+        SetScreenUniforms(program, w, h);
+        _uniforms.Vec3(program, ScreenVignette.StrengthUniform, new Vector3(vignette, w, h));
+        DrawQuads(cover.Parts.Covered, w, h);
+        _uniforms.End();
+    }
+
+    private static void FillCovered(ImageCover cover)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlNative.ClearColor(cover.Color.r, cover.Color.g, cover.Color.b, 1f);
+        GlNative.Enable(GlNative.ScissorTest);
+        foreach (var r in cover.Parts.Covered)
+        {
+            GlNative.Scissor(r.X, r.Y, r.Width, r.Height);
+            GlNative.Clear(GlNative.ColorBufferBit);
+        }
+        GlNative.Disable(GlNative.ScissorTest);
+    }
+
+    /// <summary>The full-screen quad cut down to these rectangles of a <paramref name="w"/> × <paramref name="h"/> target.</summary>
+    private static void DrawQuads(List<PixelRect> rects, int w, int h)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, 1, 0, 1, -1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(GlConstants.Quads);
+        Rlgl.Color4f(1f, 1f, 1f, 1f);
+        foreach (var r in rects)
+        {
+            float u0 = (float)r.X / w, u1 = (float)(r.X + r.Width) / w, v0 = (float)r.Y / h, v1 = (float)(r.Y + r.Height) / h;
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(u0, v0, 0);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(u1, v0, 0);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(u1, v1, 0);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(u0, v1, 0);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>

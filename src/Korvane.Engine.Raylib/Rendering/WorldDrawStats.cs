@@ -11,9 +11,10 @@ public readonly record struct WorldDrawStats(
     int ShadowMapsDrawn,
     int StillShadowMapsDrawn,
     int ShadowDraws,
-    int ShadowTriangles)
+    int ShadowTriangles,
+    long CoveredPixels = 0)
 {
     public override string ToString() =>
         $"{Cameras} camera(s): {MeshDraws} mesh draws, {MeshTriangles} triangles, {MeshFragments} fragments past the depth test, {ProgramChanges} program changes, {MaterialChanges} material changes; " +
-        $"shadow map drawn {ShadowMapsDrawn} time(s) (its still casters {StillShadowMapsDrawn}), {ShadowDraws} draws, {ShadowTriangles} triangles";
+        $"shadow map drawn {ShadowMapsDrawn} time(s) (its still casters {StillShadowMapsDrawn}), {ShadowDraws} draws, {ShadowTriangles} triangles; {CoveredPixels} pixels covered";
 }

@@ -80,18 +80,22 @@ internal sealed unsafe class WorldDrawer
 
         _lit.Clear();
         _applied.Clear();
-        var (w, h) = GlState.Bind(target, multisampled: true);
-        (_width, _height) = (w, h);
+        var viewProj = camera.worldToClipMatrix;
+        SortForCamera(camera, new ViewVolume(viewProj));
         // A world mask lives in the image's alpha, so only an image (not the window) takes one.
         _mask = target != null && camera.worldMask is { texture: { IsReleased: false } } mask ? mask : null;
+        _footprints.Clear();
+        if (_mask != null && _standing.Count > 0) _cover.Refresh(_mask);
+        if (target != null) FindCover(GlResources.Target(target), camera, viewProj, target.width, target.height);
+        var (w, h) = GlState.Bind(target, multisampled: true);
+        (_width, _height) = (w, h);
         var background = camera.backgroundColor;
         GlState.Clear(_mask == null ? background : new Engine.Color(background.r, background.g, background.b, 0f),
             clearColor: camera.clearFlags == CameraClearFlags.SolidColor);
+        if (target != null && GlResources.Target(target).Cover != null) FillCovered(_mask!.coverColor);
         GlState.KeepAlpha = _mask != null;
         RenderStageTimer.Mark("clear");
-        var viewProj = camera.worldToClipMatrix;
 
-        SortForCamera(camera, new ViewVolume(viewProj));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
@@ -125,6 +129,93 @@ internal sealed unsafe class WorldDrawer
         RenderStageTimer.Mark("resolve");
     }
 
+    private readonly MaskCover _cover = new();
+    private float _lowest;
+    private float _highest;
+
+    private readonly Dictionary<MaskFootprint, float> _footprints = new();
+    // Drawn things standing on a footprint: the footprint and their box in the world (centre, half size).
+    private readonly List<(MeshRenderer Renderer, MaskFootprint Footprint, Vector3 Centre, Vector3 Half)> _standing = new();
+    private readonly List<PixelRect> _uncovered = new();
+
+    /// <summary>The mask's one value for a thing standing on a footprint, the same for all of its renderers this frame.</summary>
+    private float FootprintValue(MaskFootprint footprint, Camera camera)
+    {
+        if (_footprints.TryGetValue(footprint, out var value)) return value;
+        value = _cover.Least(_mask!, footprint.transform.position, footprint.radius, camera.transform.position);
+        _footprints[footprint] = value;
+        return value;
+    }
+
+    /// <summary>The pixels a box in the world can cover on screen.</summary>
+    private static PixelRect ScreenRect(Matrix4x4 viewProj, Vector3 centre, Vector3 half, int width, int height)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = centre + new Vector3((c & 1) == 0 ? -half.X : half.X, (c & 2) == 0 ? -half.Y : half.Y, (c & 4) == 0 ? -half.Z : half.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProj);
+            if (!(clip.W > 1e-6f)) return new PixelRect(0, 0, width, height);
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
+        }
+        var x0 = (int)MathF.Floor((min.X * 0.5f + 0.5f) * width) - 1;
+        var y0 = (int)MathF.Floor((min.Y * 0.5f + 0.5f) * height) - 1;
+        var x1 = (int)MathF.Ceiling((max.X * 0.5f + 0.5f) * width) + 1;
+        var y1 = (int)MathF.Ceiling((max.Y * 0.5f + 0.5f) * height) + 1;
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Widens the heights the drawn things span by this mesh's box in the world.</summary>
+    private void NoteHeights(MeshRenderer renderer, Matrix4x4 model, Mesh mesh, bool masked)
+    {
+        var centre = Vector3.Transform(mesh.BoundsCenter, model);
+        var e = mesh.BoundsSize * 0.5f;
+        var half = new Vector3(
+            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
+            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+        _lowest = MathF.Min(_lowest, centre.Y - half.Y);
+        _highest = MathF.Max(_highest, centre.Y + half.Y);
+        if (masked && renderer.GetComponentInParent<MaskFootprint>() is { } footprint) _standing.Add((renderer, footprint, centre, half));
+    }
+
+    /// <summary>Where the mask covers the view, noted on the image for the effect that reads it.</summary>
+    private void FindCover(GlTarget image, Camera camera, Matrix4x4 viewProj, int width, int height)
+    {
+        image.Cover = null;
+        if (_mask == null || !(_mask.coverFrom <= 1f)) return;
+        // A thing on a footprint reads the mask away from its surfaces: where it is not covered, its part of the view is not either.
+        _uncovered.Clear();
+        foreach (var (renderer, footprint, centre, half) in _standing)
+            if (FootprintValue(footprint, camera) < _mask.coverFrom) _uncovered.Add(ScreenRect(viewProj, centre, half, width, height));
+        _cover.Find(_mask, viewProj, width, height, _lowest, _highest, _uncovered);
+        if (_cover.Covered.Count == 0) return;
+        image.Cover = new ImageCover(_cover, _mask.coverEffect, _mask.coverColor);
+        long covered = 0;
+        foreach (var r in _cover.Covered) covered += (long)r.Width * r.Height;
+        Stats = Stats with { CoveredPixels = Stats.CoveredPixels + covered };
+    }
+
+    /// <summary>The covered parts take the cover colour (the mask's full amount in alpha) and a depth no surface passes.</summary>
+    private void FillCovered(Engine.Color color)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        GlNative.ClearColor(color.r, color.g, color.b, 1f);
+        GlNative.ClearDepth(0.0);
+        GlNative.Enable(GlNative.ScissorTest);
+        foreach (var r in _cover.Covered)
+        {
+            GlNative.Scissor(r.X, r.Y, r.Width, r.Height);
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
+        }
+        GlNative.Disable(GlNative.ScissorTest);
+        GlNative.ClearDepth(1.0);
+    }
+
     private ShadowMap ShadowsFor(Camera camera)
     {
         if (_shadows.TryGetValue(camera, out var map)) return map;
@@ -141,6 +232,9 @@ internal sealed unsafe class WorldDrawer
     private void SortForCamera(Camera camera, ViewVolume volume)
     {
         _sorted.Clear();
+        (_lowest, _highest) = (float.PositiveInfinity, float.NegativeInfinity);
+        _standing.Clear();
+        var masked = camera.worldMask != null;
         var mask = camera.cullingMask;
         var eye = camera.transform.position;
         var forward = camera.transform.forward;
@@ -150,6 +244,7 @@ internal sealed unsafe class WorldDrawer
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             var (center, radius) = ViewVolume.Sphere(r, mr.mesh);
             if (!volume.Touches(center, radius)) continue;
+            NoteHeights(mr, mr.transform.localToWorldMatrix, mr.mesh, masked);
             // Transparent things by where they stand; opaque ones by their far side, so the wide ground
             // sorts behind everything standing on it.
             var transparent = (mr.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue >= TransparentFrom;
@@ -197,6 +292,15 @@ internal sealed unsafe class WorldDrawer
         {
             _uniforms.Vec4(program, "_Color", tint.ToVector4());
             _bound.Tint = tint;
+        }
+        if (_mask != null)
+        {
+            var fixedValue = renderer.GetComponentInParent<MaskFootprint>() is { } footprint ? new Vector2(FootprintValue(footprint, camera), 1f) : Vector2.Zero;
+            if (_bound.MaskFixed != fixedValue)
+            {
+                _uniforms.Vec2(program, "_WorldMaskFixed", fixedValue);
+                _bound.MaskFixed = fixedValue;
+            }
         }
         var shadowStrength = shadow.Texture != 0 && renderer.receiveShadows ? sun!.shadowStrength : 0f;
         if (_bound.ShadowStrength != shadowStrength)
@@ -262,6 +366,7 @@ internal sealed unsafe class WorldDrawer
         public readonly int Version = version;
         public Engine.Color Tint = tint;
         public float ShadowStrength = shadowStrength;
+        public Vector2 MaskFixed = new(float.NaN, 0f);
     }
 
     private Binding _bound;

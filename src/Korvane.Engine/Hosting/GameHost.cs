@@ -9,6 +9,7 @@ public sealed class GameHost : IDisposable
     private readonly Action _render;
     private bool _focused = true;
     private bool _quitSent;
+    private readonly ReplayFrame _recorded = new();
 
     public GameHost(Scene scene, IPlatform platform, IFrameClock clock)
     {
@@ -37,6 +38,9 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public Func<bool>? DrawThisFrame { get; set; }
 
+    /// <summary>Every frame's length, screen, focus and input are written to these as they are read.</summary>
+    public List<ReplayWriter> Recorders { get; } = new();
+
     /// <summary>The window was closed or the game asked to quit.</summary>
     public bool ShouldQuit
     {
@@ -63,10 +67,22 @@ public sealed class GameHost : IDisposable
             Application.SetFocused(focused);
             Scene.SendApplicationPause(!focused);
         }
-        Time.Advance(Clock.NextFrame(Application.targetFrameRate));
+        var delta = Clock.NextFrame(Application.targetFrameRate);
+        Time.Advance(delta);
         Input.Poll();
+        if (Recorders.Count > 0) Record(delta, focused);
         Scene.Step((DrawThisFrame?.Invoke() ?? Drawing) ? _render : null);
         Audio.Update();
+    }
+
+    private void Record(float delta, bool focused)
+    {
+        _recorded.Delta = delta;
+        _recorded.Width = Screen.width;
+        _recorded.Height = Screen.height;
+        _recorded.Focused = focused;
+        _recorded.CopyInput(Input.State);
+        foreach (var recorder in Recorders) recorder.Add(_recorded);
     }
 
     public void RunFrames(int frames)

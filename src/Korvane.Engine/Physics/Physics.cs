@@ -65,6 +65,34 @@ public static class Physics
             .RaycastAll(origin, unit, maxDistance, layerMask, HitsTriggers(queryTriggerInteraction));
     }
 
+    [ThreadStatic] private static int[]? s_overlapFound;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with every collider on the layers of <paramref name="layerMask"/>
+    /// whose bounds overlap <paramref name="bounds"/> (triggers as <see cref="queriesHitTriggers"/> says),
+    /// each once: the candidates an exact overlap test would go through.
+    /// </summary>
+    public static void OverlapBounds(Bounds bounds, int layerMask, List<Collider> results)
+    {
+        results.Clear();
+        var snapshot = PhysicsWorld.For(Scene.Current).Current();
+        if (snapshot.ShapeCount == 0) return;
+        if (s_overlapFound == null || s_overlapFound.Length < snapshot.ShapeCount) s_overlapFound = new int[snapshot.ShapeCount];
+        var found = s_overlapFound;
+        var shapes = snapshot.Shapes;
+        if (!snapshot.CollectOverlapping(bounds.min, bounds.max, layerMask, queriesHitTriggers, found, out var count))
+        {
+            // A tree too deep for the walk: every shape is a candidate.
+            count = 0;
+            for (var i = 0; i < shapes.Length; i++) found[count++] = i;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (ColliderRegistry.Get(shapes[found[i]].ColliderId) is not { } collider || results.Contains(collider)) continue;
+            results.Add(collider);
+        }
+    }
+
     /// <summary>
     /// Brings the current scene's colliders up to date now. Queries catch up with moved transforms and
     /// changed collider settings on their own; a change of an object's layer alone is seen from the next

@@ -38,8 +38,9 @@ internal static class RayKernels
             Vector128.Shuffle(lo, Vector128.Create(2, 0, 1, 3))).ToScalar();
         var far = Vector128.MinNative(Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 2, 0, 3))),
             Vector128.Shuffle(hi, Vector128.Create(2, 0, 1, 3))).ToScalar();
-        // near < 0 means the origin is inside (or the box is behind): not a hit by our convention.
-        if (!(near <= far) || near < 0f || near > maxDistance)
+        // near < 0 means the origin is inside (or the box is behind): not a hit by our convention. A ray
+        // from a point of the outline that only touches the box there (far = 0) does not enter it either.
+        if (!(near <= far) || near < 0f || !(far > 0f) || near > maxDistance)
         {
             distance = 0f;
             normal = default;
@@ -106,18 +107,22 @@ internal static class RayKernels
         var axis = b - a;
         var axisLengthSq = Vector3.Dot(axis, axis);
         if (axisLengthSq < ParallelEpsilon) return false;
+        var unitAxis = axis / MathF.Sqrt(axisLengthSq);
         var oa = origin - a;
-        var axisDotDir = Vector3.Dot(axis, direction);
-        var axisDotOa = Vector3.Dot(axis, oa);
-        var qa = axisLengthSq - axisDotDir * axisDotDir;
-        if (qa < ParallelEpsilon * axisLengthSq) return false;
-        var qb = axisLengthSq * Vector3.Dot(oa, direction) - axisDotOa * axisDotDir;
-        var qc = axisLengthSq * Vector3.Dot(oa, oa) - axisDotOa * axisDotOa - radius * radius * axisLengthSq;
-        var discriminant = qb * qb - qa * qc;
+        // The problem seen along the axis: a circle of the radius round it. The discriminant comes from
+        // the ray's closest approach to the axis rather than b² − a·c, which loses most of its digits
+        // for rays that graze a thin capsule from afar.
+        var across = direction - unitAxis * Vector3.Dot(direction, unitAxis);
+        var qa = Vector3.Dot(across, across);
+        if (qa < ParallelEpsilon) return false;
+        var offset = oa - unitAxis * Vector3.Dot(oa, unitAxis);
+        var qb = Vector3.Dot(offset, across);
+        var closest = offset - across * (qb / qa);
+        var discriminant = qa * (radius * radius - Vector3.Dot(closest, closest));
         if (discriminant < 0f) return false;
         t = (-qb - MathF.Sqrt(discriminant)) / qa;
         if (t < 0f) return false;
-        var along = axisDotOa + t * axisDotDir;
+        var along = Vector3.Dot(oa + direction * t, axis);
         return along > 0f && along < axisLengthSq;
     }
 

@@ -10,6 +10,25 @@ public static class Physics2D
 {
     public const int DefaultRaycastLayers = Physics.DefaultRaycastLayers;
 
+    /// <summary>
+    /// Fills <paramref name="results"/> with every collider on the layers of <paramref name="layerMask"/>
+    /// whose bounds overlap the rectangle from <paramref name="min"/> to <paramref name="max"/>, each once.
+    /// </summary>
+    public static void OverlapArea(Vector2 min, Vector2 max, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        var world = Physics2DWorld.For(Scene.Current);
+        world.Sync();
+        var area = new nkast.Aether.Physics2D.Collision.AABB(new AetherVector2(min.X, min.Y), new AetherVector2(max.X, max.Y));
+        world.World.QueryAABB(fixture =>
+        {
+            if (fixture.Tag is Collider2D collider && (layerMask & (1 << (collider.gameObject.layer & 31))) != 0 && !results.Contains(collider))
+                results.Add(collider);
+            return true;
+        }, ref area);
+        // The broad phase keeps fattened boxes; the caller tests the shapes themselves.
+    }
+
     /// <summary>The nearest collider on the layers of <paramref name="layerMask"/> within <paramref name="distance"/>; a miss has no collider.</summary>
     public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {

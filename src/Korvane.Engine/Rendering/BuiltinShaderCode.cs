@@ -75,6 +75,8 @@ internal static class BuiltinShaderCode
         uniform sampler2D _WorldMask;
         // The value beyond the rectangle, and the square of the reach from the camera.
         uniform vec2 _WorldMaskOutsideReach;
+        // A thing standing on a footprint: its one value for all its surfaces, and 1 (else 0, 0).
+        uniform vec2 _WorldMaskFixed;
 
         // The mask at this surface's place on the ground: the texture's alpha over its rectangle (one
         // level, read without choosing one), the outside value beyond it, 0 out of the camera's reach.
@@ -98,7 +100,7 @@ internal static class BuiltinShaderCode
             vec3 color = fragAmbientLit + fragSunLit * (1.0 - _ShadowStrength + _ShadowStrength * lit);
             color = mix(color, _HazeColor.rgb, clamp(fragAlphaHaze.y, 0.0, 1.0) * _HazeColor.a);
         #ifdef KV_WORLD_MASK
-            finalColor = vec4(color, kvWorldMask());
+            finalColor = vec4(color, mix(kvWorldMask(), _WorldMaskFixed.x, _WorldMaskFixed.y));
         #else
             finalColor = vec4(color, fragAlphaHaze.x);
         #endif

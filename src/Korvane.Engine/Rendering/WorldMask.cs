@@ -18,4 +18,21 @@ public sealed class WorldMask
     public float outside = 1f;
 
     public float reach = float.PositiveInfinity;
+
+    /// <summary>
+    /// Where the mask reads at least this much over all the ground a part of the view can show, the
+    /// effect over the image (<see cref="coverEffect"/>) turns every pixel there into <see cref="coverColor"/>
+    /// whatever was drawn: the camera may then fill that part with the colour at once and draw nothing
+    /// there, and the effect may leave it as it is. Off (above 1) unless the owner knows both, and knows
+    /// lit surfaces fill the whole rectangle. Parts reaching beyond the rectangle are never covered.
+    /// </summary>
+    public float coverFrom = float.PositiveInfinity;
+
+    public Color coverColor;
+
+    /// <summary>The effect whose picture <see cref="coverFrom"/> describes.</summary>
+    public Material? coverEffect;
+
+    /// <summary>Changed by the owner whenever the texture's content changed (the camera reads it back then).</summary>
+    public int textureVersion;
 }

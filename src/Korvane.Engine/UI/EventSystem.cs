@@ -3,7 +3,11 @@ namespace Korvane.Engine;
 /// <summary>
 /// The pointer's side of the UI: tells whether the pointer is over a UI graphic and turns a press
 /// and release over the same button into its click. One per scene; <see cref="current"/> is the enabled one.
+/// A press that starts over the interface belongs to it to its release: the handlers after the interface
+/// (<see cref="InputOrder"/>) see none of it, nor the wheel while the pointer is over the interface.
 /// </summary>
+// Last of the interface: the interface's own handlers read the pointer before it is taken from the world.
+[ExecutionOrder(InputOrder.Interface + 1)]
 public sealed class EventSystem : Behaviour
 {
     private sealed class SceneValues
@@ -19,6 +23,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Forgets the event system of an earlier scene.</summary>
     internal static void Forget() => Values.Current = null;
     private Button? _pressed;
+    private bool _pressOnInterface;
 
     /// <summary>The enabled event system of the current scene, or none.</summary>
     public static EventSystem? current
@@ -48,6 +53,7 @@ public sealed class EventSystem : Behaviour
     {
         if (Values.Current == this) Values.Current = null;
         Release();
+        _pressOnInterface = false;
     }
 
     protected internal override void Update()
@@ -59,8 +65,22 @@ public sealed class EventSystem : Behaviour
             else if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) PointerUp(touch.position);
             return;
         }
-        if (Input.GetMouseButtonDown(0)) PointerDown(MousePosition());
-        if (Input.GetMouseButtonUp(0)) PointerUp(MousePosition());
+        var pointer = MousePosition();
+        var down = Input.GetMouseButtonDown(0);
+        var up = Input.GetMouseButtonUp(0);
+        var held = Input.GetMouseButton(0);
+        if (down)
+        {
+            PointerDown(pointer);
+            _pressOnInterface = UiRaycaster.AnyHit(gameObject.Scene, pointer);
+        }
+        if (up) PointerUp(pointer);
+        if (_pressOnInterface)
+        {
+            Input.ConsumeMouseButton(0);
+            if (up || !held) _pressOnInterface = false;
+        }
+        if (Input.GetAxis("Mouse ScrollWheel") != 0f && UiRaycaster.AnyHit(gameObject.Scene, pointer)) Input.ConsumeScrollWheel();
     }
 
     private void PointerDown(Vector2 point)

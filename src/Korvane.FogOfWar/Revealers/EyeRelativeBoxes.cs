@@ -9,9 +9,10 @@ namespace FOW;
 /// out so that a ray meets eight of them at once. A ray from the eye gives the same hit, distance and
 /// normal as <see cref="FogObstacleShape.Raycast"/> on each rectangle in turn, nearest hit winning
 /// and the later of equal ones.
-/// While at most 64 rectangles are in reach, each one also marks the sectors of directions from the
+/// While at most 512 rectangles are in reach, each one also marks the sectors of directions from the
 /// eye in which it can be met, so a ray tests only the few of its own sector, one at a time, with the
-/// same arithmetic as the eight-wide test (so the same result to the bit).
+/// same arithmetic as the eight-wide test (so the same result to the bit): a ray's cost stays flat
+/// however crowded the reach.
 /// </summary>
 public sealed class EyeRelativeBoxes
 {
@@ -38,7 +39,10 @@ public sealed class EyeRelativeBoxes
     private const float SectorPadding = 1e-3f;
     // A rectangle this close to the eye, or seen across half the turn, goes into every sector.
     private const float NearLimit = 1e-2f;
-    private readonly ulong[] _sectorMasks = new ulong[Sectors];
+    // Each sector's rectangles as MaxWords words of 64 bits; only the first _words are in use.
+    private const int MaxWords = 8;
+    private readonly ulong[] _sectorMasks = new ulong[Sectors * MaxWords];
+    private int _words = 1;
     private bool _bySector = true;
 
     public int Count => _count;
@@ -47,6 +51,7 @@ public sealed class EyeRelativeBoxes
     {
         if (_count > 0) Array.Clear(_sectorMasks);
         _count = 0;
+        _words = 1;
         _bySector = true;
     }
 
@@ -63,8 +68,8 @@ public sealed class EyeRelativeBoxes
         _halfU[_count] = box.HalfU;
         _halfV[_count] = box.HalfV;
         _nearest[_count] = nearest;
-        if (_count >= 64) _bySector = false;
-        else MarkSectors(_count, box, eye, nearest);
+        if (_count >= 64 * MaxWords) _bySector = false;
+        else if (_bySector) MarkSectors(_count, box, eye, nearest);
         _count++;
     }
 
@@ -92,11 +97,13 @@ public sealed class EyeRelativeBoxes
     /// </summary>
     private void MarkSectors(int index, in FogObstacleShape box, Vector2 eye, float nearest)
     {
-        var bit = 1ul << index;
+        var word = index >> 6;
+        _words = Math.Max(_words, word + 1);
+        var bit = 1ul << (index & 63);
         var towards = box.Center - eye;
         if (!(nearest >= NearLimit) || towards == Vector2.Zero)
         {
-            MarkAll(bit);
+            MarkAll(word, bit);
             return;
         }
         var middle = DiamondAngle(towards);
@@ -108,7 +115,7 @@ public sealed class EyeRelativeBoxes
             var corner = towards + ((c & 1) == 0 ? -u : u) + ((c & 2) == 0 ? -v : v);
             if (corner == Vector2.Zero)
             {
-                MarkAll(bit);
+                MarkAll(word, bit);
                 return;
             }
             var offset = DiamondAngle(corner) - middle;
@@ -119,17 +126,17 @@ public sealed class EyeRelativeBoxes
         }
         if (high - low >= 1.9f)
         {
-            MarkAll(bit);
+            MarkAll(word, bit);
             return;
         }
         var first = (int)MathF.Floor((middle + low - SectorPadding) * SectorsPerUnit);
         var last = (int)MathF.Floor((middle + high + SectorPadding) * SectorsPerUnit);
-        for (var s = first; s <= last; s++) _sectorMasks[s & (Sectors - 1)] |= bit;
+        for (var s = first; s <= last; s++) _sectorMasks[(s & (Sectors - 1)) * MaxWords + word] |= bit;
     }
 
-    private void MarkAll(ulong bit)
+    private void MarkAll(int word, ulong bit)
     {
-        for (var s = 0; s < Sectors; s++) _sectorMasks[s] |= bit;
+        for (var s = 0; s < Sectors; s++) _sectorMasks[s * MaxWords + word] |= bit;
     }
 
     private void Grow()
@@ -159,19 +166,23 @@ public sealed class EyeRelativeBoxes
     private bool RaycastInSector(Vector2 direction, ref float best, out Vector2 normal)
     {
         normal = default;
-        var candidates = _sectorMasks[SectorOf(direction)];
+        var sector = SectorOf(direction) * MaxWords;
         var found = -1;
         var foundAlongV = false;
         var foundFlipped = false;
         var group = -1;
+        // Words in order, bits in order: the rectangles come nearest first, as in the full test.
+        for (var w = 0; w < _words; w++)
+        {
+        var candidates = _sectorMasks[sector + w];
         while (candidates != 0)
         {
-            var i = BitOperations.TrailingZeroCount(candidates);
+            var i = (w << 6) + BitOperations.TrailingZeroCount(candidates);
             candidates &= candidates - 1;
             if (i >> 3 != group)
             {
                 group = i >> 3;
-                if (_nearest[group << 3] > best) break;
+                if (_nearest[group << 3] > best) goto done;
             }
             var ux = _axisX[i];
             var uy = _axisY[i];
@@ -182,12 +193,14 @@ public sealed class EyeRelativeBoxes
             var alongV = nearV > nearU;
             var t = MathF.Max(nearU, nearV);
             var far = MathF.Min(farU, farV);
-            if (!(t <= far && t >= 0f && t <= best)) continue;
+            if (!(t <= far && t >= 0f && far > 0f && t <= best)) continue;
             best = t;
             found = i;
             foundAlongV = alongV;
             foundFlipped = alongV ? flipV : flipU;
         }
+        }
+        done:
         if (found < 0) return false;
         normal = EntryNormal(found, foundAlongV, foundFlipped);
         return true;
@@ -249,7 +262,7 @@ public sealed class EyeRelativeBoxes
             var t = Vector256.Max(nearU, nearV);
             var far = Vector256.Min(farU, farV);
             var live = Vector256.LessThan(laneIndex, Vector256.Create(_count - start));
-            var hit = Vector256.LessThanOrEqual(t, far) & Vector256.GreaterThanOrEqual(t, zero)
+            var hit = Vector256.LessThanOrEqual(t, far) & Vector256.GreaterThanOrEqual(t, zero) & Vector256.GreaterThan(far, zero)
                 & Vector256.LessThanOrEqual(t, Vector256.Create(best)) & live.AsSingle();
             var bits = hit.ExtractMostSignificantBits();
             if (bits == 0) continue;

@@ -94,6 +94,7 @@ public abstract partial class FogOfWarRevealer
     protected void RefineFinishedFirstPass()
     {
         var first = FirstIteration!;
+        MarkFirstPassOutlineChanges();
 
         AddViewPoint(first.Hits[0], first.Distances[0], first.RayAngles[0], 0f, first.Normals[0], first.Points[0], first.Directions[0]);
         SortData(first, AngleStep, NumSteps, 0, true);
@@ -115,6 +116,7 @@ public abstract partial class FogOfWarRevealer
         }
 
         if (ResolveEdge) FindEdges();
+        FollowCurvedOutlines();
     }
 
     /// <summary>For a first-pass job: refines the view at once and tells phase 2 it is done.</summary>
@@ -217,6 +219,13 @@ public abstract partial class FogOfWarRevealer
 
     private float _turnCosine;
 
+    /// <summary>
+    /// How close a probe's hit must come to where the point's own surface would put it for the point to
+    /// move there. A looser test lets the point slip past the edge onto a surface standing a little
+    /// behind, so both points of the edge end on its far side.
+    /// </summary>
+    public const float EdgeConfirmDistance = 0.02f;
+
     public void FindEdges()
     {
         if (MaxEdgeResolveIterations <= 0) return;
@@ -227,6 +236,9 @@ public abstract partial class FogOfWarRevealer
         for (var k = 0; k < NumberOfPoints; k++)
         {
             var half = EdgeAngles[k] / 2f;
+            // A point set beside a known change already lies far closer to it than the bisection would
+            // bring it; a probe at the change itself could only carry it across onto a surface just behind.
+            if (half != 0f && MathF.Abs(half) < MaxAcceptableEdgeAngleDifference / 8f) continue;
             var angle = ViewPoints[k].Angle + half;
             var count = 0;
             while (true)
@@ -248,7 +260,7 @@ public abstract partial class FogOfWarRevealer
                     var (sinDelta, cosDelta) = MathF.SinCos((angle - ViewPoints[k].Angle) * Mathf.Deg2Rad);
                     var length = ViewPoints[k].Radius * sinDelta / (sinDelta * cosA + cosDelta * sinA);
                     var expected = ViewPoints[k].Point + RotatedNormal * length;
-                    if (Vector2.DistanceSquared(currentRay.point, expected) < EdgeDstThreshold)
+                    if (Vector2.DistanceSquared(currentRay.point, expected) < MathF.Min(EdgeDstThreshold, EdgeConfirmDistance * EdgeConfirmDistance))
                     {
                         ViewPoints[k].Angle = angle;
                         ViewPoints[k].Radius = currentRay.distance;

@@ -19,6 +19,7 @@ public abstract partial class FogOfWarRevealer
     {
         if (depth == NumExtraIterations)
         {
+            if (BracketKnownChanges(from, to, step)) return;
             AddViewPoint(from.Hit, from.Distance, from.Angle, -step, from.Normal, from.Point, from.Direction);
             AddViewPoint(to.Hit, to.Distance, to.Angle, step, to.Normal, to.Point, to.Direction);
             return;
@@ -72,6 +73,39 @@ public abstract partial class FogOfWarRevealer
         // Each point's edge lies half a bracket towards the other, where edge refinement probes.
         AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * half, before.Normal, before.Point, before.Direction);
         AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * half, after.Normal, after.Point, after.Direction);
+        return true;
+    }
+
+    private readonly List<float> _changes = new();
+
+    /// <summary>
+    /// At the deepest level, a pair of rays with known outline changes between them: each change gets a
+    /// view point on either side, a small fraction of the spacing apart, between the two rays kept as
+    /// plain points. Two changes closer than the spacing (a depth step behind a corner, a post beside a
+    /// wall) are then both drawn, each side at its own distance. False when no change is known there.
+    /// </summary>
+    private bool BracketKnownChanges(in SubPassRay from, in SubPassRay to, float step)
+    {
+        OutlineChangesWithin(from.Angle, to.Angle, _changes);
+        if (_changes.Count == 0) return false;
+        AddViewPoint(from.Hit, from.Distance, from.Angle, 0f, from.Normal, from.Point, from.Direction);
+        var low = from.Angle;
+        for (var c = 0; c < _changes.Count; c++)
+        {
+            var edge = _changes[c];
+            var magnitude = MathF.Abs(edge);
+            var half = MathF.Min(step / 64f, MathF.Max(step / 1024f, 8f * (MathF.BitIncrement(magnitude) - magnitude)));
+            // Never past the neighbouring changes' middles, so the points stay in order.
+            var high = c + 1 < _changes.Count ? (edge + _changes[c + 1]) / 2f : to.Angle;
+            half = MathF.Min(half, MathF.Min(edge - low, high - edge) / 2f);
+            if (!(half > 0f)) continue;
+            var before = CastSubPassRay(edge - half);
+            var after = CastSubPassRay(edge + half);
+            AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * half, before.Normal, before.Point, before.Direction);
+            AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * half, after.Normal, after.Point, after.Direction);
+            low = edge + half;
+        }
+        AddViewPoint(to.Hit, to.Distance, to.Angle, 0f, to.Normal, to.Point, to.Direction);
         return true;
     }
 

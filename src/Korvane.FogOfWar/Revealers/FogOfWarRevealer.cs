@@ -29,6 +29,12 @@ public abstract partial class FogOfWarRevealer : Behaviour
     public float MaxAcceptableEdgeAngleDifference = 0.005f;
     public float EdgeDstThreshold = 0.1f;
     public float DoubleHitMaxAngleDelta = 15;
+    /// <summary>
+    /// Whether a revealer whose rays go to the physics queries also asks them, once per update, for the
+    /// colliders in reach, whose outlines then name the angles where the view may change (a thin post
+    /// between two rays that agree, a step too small for the rays' test). Off, the rays alone decide.
+    /// </summary>
+    public bool UseKnownOutlines = true;
     public bool StartRevealerAsStatic;
     /// <summary>Changed only through <see cref="SetRevealerAsStatic"/>, which keeps the world's count of moving revealers.</summary>
     public bool StaticRevealer { get; private set; }
@@ -114,7 +120,7 @@ public abstract partial class FogOfWarRevealer : Behaviour
             Log.Warning($"No room for revealer '{gameObject.name}': the fog world holds {world.MaxPossibleRevealers} revealers at most");
             return;
         }
-        Fan.Allocate(world.MaxPossibleSegmentsPerRevealer);
+        Fan.Allocate(world.MaxPossibleSegmentsPerRevealer, world.MaxGrownSegmentsPerRevealer, gameObject.name);
         IsRegistered = true;
         FogObstacleIndex.Active?.RefreshIfStale();
         FogOfWarID = world.RegisterRevealer(this);
@@ -189,6 +195,15 @@ public abstract partial class FogOfWarRevealer : Behaviour
         angle = 0f;
         return false;
     }
+
+    /// <summary>
+    /// Once the first pass is complete: marks the pairs of its rays that a known outline change falls
+    /// within, where the first pass did not already, so they are refined though the rays agree.
+    /// </summary>
+    protected virtual void MarkFirstPassOutlineChanges() { }
+
+    /// <summary>Every angle within [<paramref name="fromAngle"/>, <paramref name="toAngle"/>] where a known outline may change, ascending; none when no outline is known.</summary>
+    protected virtual void OutlineChangesWithin(float fromAngle, float toAngle, List<float> into) => into.Clear();
 
     protected abstract Vector3 _Get3Dfrom2D(Vector2 pos);
 

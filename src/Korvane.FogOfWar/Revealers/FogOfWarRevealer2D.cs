@@ -87,12 +87,72 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
 
     protected override void _FindEdge() { }
 
+    /// <summary>The 2D colliders within reach of the last sight update, as shapes its rays meet.</summary>
+    public readonly SightObstacles ObstaclesInReach = new();
+
+    private readonly List<Collider2D> _nearColliders = new();
+    private readonly List<FogObstacleShape> _nearShapes = new();
+
+    /// <summary>
+    /// The colliders within reach, found with one query of the 2D physics: the update's rays meet their
+    /// shapes directly, and their outlines name the angles where the view may change.
+    /// </summary>
+    private void GatherObstacles(float firstAngle)
+    {
+        ObstaclesInReach.Invalidate();
+        if (!UseKnownOutlines) return;
+        var eye = new Vector2(EyePosition.X, EyePosition.Y);
+        Physics2D.OverlapArea(eye - new Vector2(RayDistance), eye + new Vector2(RayDistance), ObstacleMask, _nearColliders);
+        _nearShapes.Clear();
+        foreach (var collider in _nearColliders)
+        {
+            if (!Obstacle2DCut.TryCut(collider, out var shape)) return;
+            _nearShapes.Add(shape);
+        }
+        ObstaclesInReach.Gather(_nearShapes, eye, 0f, RayDistance, ObstacleMask, firstAngle, ViewAngle);
+    }
+
+    private bool CastsInReach(Vector2 eye) => ObstaclesInReach.Matches(eye, 0f, RayDistance, ObstacleMask);
+
+    protected override void MarkFirstPassOutlineChanges()
+    {
+        if (CastsInReach(new Vector2(EyePosition.X, EyePosition.Y))) ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
+    }
+
+    protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
+        => CastsInReach(new Vector2(EyePosition.X, EyePosition.Y)) && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
+
+    protected override bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
+    {
+        angle = 0f;
+        return CastsInReach(new Vector2(EyePosition.X, EyePosition.Y)) && ObstaclesInReach.SoleStraightAngleWithin(fromAngle, toAngle, out angle);
+    }
+
+    protected override void OutlineChangesWithin(float fromAngle, float toAngle, List<float> into)
+    {
+        if (CastsInReach(new Vector2(EyePosition.X, EyePosition.Y))) ObstaclesInReach.CriticalAnglesWithin(fromAngle, toAngle, into);
+        else into.Clear();
+    }
+
     /// <summary>One sight ray along fog angle <paramref name="angle"/>: a miss runs the full distance and faces back.</summary>
     private void CastOne(float angle, out bool hit, out Vector2 point, out Vector2 normal, out float distance, out Vector2 d)
     {
         var r = angle * Mathf.Deg2Rad;
         d = new Vector2(MathF.Cos(r), MathF.Sin(r));
         var eye = new Vector2(EyePosition.X, EyePosition.Y);
+        if (CastsInReach(eye))
+        {
+            // The shapes the 2D physics holds, met directly; a hit names no collider.
+            hit = ObstaclesInReach.Raycast(d, RayDistance, out distance, out normal);
+            if (!hit)
+            {
+                normal = -d;
+                distance = RayDistance;
+            }
+            point = eye + d * distance;
+            RayHit = hit ? new RaycastHit2D { point = point, normal = normal, distance = distance, fraction = distance / RayDistance } : default;
+            return;
+        }
         RayHit = Physics2D.Raycast(eye, d, RayDistance, ObstacleMask);
         if (RayHit.collider != null)
         {
@@ -113,6 +173,7 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
     protected override void IterationOne(int NumSteps, float firstAngle, float angleStep)
     {
         var first = FirstIteration!;
+        GatherObstacles(firstAngle);
         for (var r = 0; r < NumSteps; r++)
         {
             var angle = r * angleStep + firstAngle;

@@ -100,6 +100,7 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
             return;
         }
         _indexedFirstPass = false;
+        GatherFromPhysics(firstAngle);
 
         SetupJob.FirstAngle = firstAngle;
         SetupJob.AngleStep = angleStep;
@@ -119,6 +120,31 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     }
 
     private bool _indexedFirstPass;
+
+    private readonly List<Collider> _nearColliders = new();
+    private readonly List<FogObstacleShape> _nearShapes = new();
+
+    /// <summary>
+    /// The physics rays see every collider, but a thin one can stand between two rays that agree: the
+    /// colliders in reach that cut into the fog plane name the angles where the view may change, as the
+    /// index's obstacles do. The rays themselves still go to the physics queries.
+    /// </summary>
+    private void GatherFromPhysics(float firstAngle)
+    {
+        ObstaclesInReach.Invalidate();
+        if (!UseKnownOutlines || Plane != FogOfWarWorld.GamePlane.XZ) return;
+        Physics.OverlapBounds(new Bounds(EyePosition, new Vector3(2f * RayDistance, 2e5f, 2f * RayDistance)), ObstacleMask, _nearColliders);
+        _nearShapes.Clear();
+        foreach (var collider in _nearColliders)
+            if (FogObstacleIndex.TryCut(collider, out var shape)) _nearShapes.Add(shape);
+        ObstaclesInReach.Gather(_nearShapes, new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask, firstAngle, ViewAngle);
+    }
+
+    protected override void MarkFirstPassOutlineChanges()
+    {
+        if (!_indexedFirstPass && ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask))
+            ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
+    }
 
     /// <summary>The frame's batch of first passes has started, this revealer's among them: phase 2 waits for it.</summary>
     internal void FirstPassStarted(JobHandle handle)
@@ -152,6 +178,13 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
             && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
+
+    protected override void OutlineChangesWithin(float fromAngle, float toAngle, List<float> into)
+    {
+        if (ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask))
+            ObstaclesInReach.CriticalAnglesWithin(fromAngle, toAngle, into);
+        else into.Clear();
+    }
 
     protected override bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
     {

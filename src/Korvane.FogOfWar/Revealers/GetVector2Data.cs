@@ -10,8 +10,8 @@ public struct GetVector2Data : IJobParallelFor
 
     /// <summary>
     /// A batch hit record that met nothing has distance 0; a distance this close to 0 (the usual
-    /// approximate-equality floor of eight machine epsilons) counts as a miss, so a hit right at the eye
-    /// does too.
+    /// approximate-equality floor of eight machine epsilons) counts as a miss unless the record names the
+    /// collider it met.
     /// </summary>
     private const float MissDistance = 8f * FloatMachineEpsilon;
 
@@ -31,7 +31,9 @@ public struct GetVector2Data : IJobParallelFor
         var hit = RaycastHits[index];
         var direction = InDirections[index];
         var distance = hit.distance;
-        var missed = MathF.Abs(distance) < MathF.Max(1e-6f * MathF.Abs(distance), MissDistance);
+        // A record at the eye that names a collider met an obstacle the eye stands on the outline of:
+        // rays into it are blind, not free.
+        var missed = MathF.Abs(distance) < MathF.Max(1e-6f * MathF.Abs(distance), MissDistance) && hit.colliderInstanceID == 0;
         Vector3 point;
         Vector3 normal;
         if (missed)

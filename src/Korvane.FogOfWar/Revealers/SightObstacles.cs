@@ -61,6 +61,40 @@ public sealed class SightObstacles
 
     public void Gather(FogObstacleSnapshot snapshot, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
     {
+        Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
+        snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
+        foreach (var index in _near) Consider(snapshot.Shape(index));
+        Finish();
+    }
+
+    /// <summary>The same from shapes found some other way (a physics query): those beyond reach are left out here.</summary>
+    public void Gather(List<FogObstacleShape> shapes, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
+    {
+        Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
+        foreach (var shape in shapes)
+        {
+            var nearest = Vector2.Clamp(eye, shape.Min, shape.Max);
+            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape);
+        }
+        Finish();
+    }
+
+    private void Consider(in FogObstacleShape shape)
+    {
+        if ((shape.LayerBit & LayerMask) == 0 || !shape.IsCutAt(Height) || shape.Contains(Eye, Height)) return;
+        Add(shape);
+    }
+
+    private void Finish()
+    {
+        SortByNearestDistance();
+        SplitByShape();
+        FindCriticalAngles();
+        _gathered = true;
+    }
+
+    private void Begin(Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
+    {
         Eye = eye;
         _firstAngle = firstAngle;
         _viewAngle = viewAngle;
@@ -69,17 +103,6 @@ public sealed class SightObstacles
         Reach = reach;
         LayerMask = layerMask;
         _count = 0;
-        snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
-        foreach (var index in _near)
-        {
-            ref readonly var shape = ref snapshot.Shape(index);
-            if ((shape.LayerBit & layerMask) == 0 || !shape.IsCutAt(height) || shape.Contains(eye, height)) continue;
-            Add(shape);
-        }
-        SortByNearestDistance();
-        SplitByShape();
-        FindCriticalAngles();
-        _gathered = true;
     }
 
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
@@ -194,6 +217,7 @@ public sealed class SightObstacles
                 if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
+        OutlineCrossings();
         _criticalAngles.Sort();
         _lastCriticalIndex = 0;
     }
@@ -208,16 +232,164 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * tangentLength, straight: false);
-            AddIfVisible(Eye + AtAngle(towards + spread) * tangentLength, straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * tangentLength, shape.Center), straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * tangentLength, shape.Center), straight: false);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
-            var cos = (d * d + Reach * Reach - r * r) / (2f * d * Reach);
-            var spread = MathF.Acos(Math.Clamp(cos, -1f, 1f));
-            AddIfVisible(Eye + AtAngle(towards - spread) * Reach, straight: false);
-            AddIfVisible(Eye + AtAngle(towards + spread) * Reach, straight: false);
+            // The angle at the eye between the centre and a crossing, from 1 − cos in factored form: the
+            // plain law of cosines loses most of its digits for a small circle far off at the rim.
+            var oneMinusCos = (r - d + Reach) * (r + d - Reach) / (2f * d * Reach);
+            var spread = 2f * MathF.Asin(MathF.Sqrt(Math.Clamp(oneMinusCos / 2f, 0f, 1f)));
+            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * Reach, shape.Center), straight: false);
+            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * Reach, shape.Center), straight: false);
         }
+    }
+
+    /// <summary>
+    /// A point of a round outline moved out from its centre by a little more than float error: the ray
+    /// that tests whether it is seen then passes its own circle rather than grazing it and, in float,
+    /// meeting it early. A point on the far side of the circle stays behind it.
+    /// </summary>
+    private Vector2 OffOutline(Vector2 point, Vector2 center)
+    {
+        var outward = point - center;
+        var length = outward.Length();
+        if (length < 1e-12f) return point;
+        // A few times the rounding of coordinates this far out: more would put the tangent's own pair of
+        // view points both beside a small circle, and its shadow would be lost.
+        var margin = 3e-7f * (Vector2.Distance(point, Eye) + MathF.Abs(point.X) + MathF.Abs(point.Y)) + 1e-7f;
+        return point + outward / length * margin;
+    }
+
+    /// <summary>
+    /// Where the outlines of two obstacles that overlap cross: there the visible outline turns from one
+    /// to the other, though neither has a corner there.
+    /// </summary>
+    private void OutlineCrossings()
+    {
+        // Sweep along x: only obstacles whose bounds overlap can cross.
+        if (_bounds.Length < _count)
+        {
+            _bounds = new (Vector2, Vector2)[_shapes.Length];
+            _byLeft = new int[_shapes.Length];
+            _leftKeys = new float[_shapes.Length];
+        }
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var shape = ref _shapes[i].Shape;
+            _bounds[i] = shape.IsCircle
+                ? (shape.Center - new Vector2(shape.CircleRadiusAt(Height)), shape.Center + new Vector2(shape.CircleRadiusAt(Height)))
+                : (shape.Min, shape.Max);
+            _byLeft[i] = i;
+            _leftKeys[i] = _bounds[i].Min.X;
+        }
+        Array.Sort(_leftKeys, _byLeft, 0, _count);
+        Span<Vector2> a = stackalloc Vector2[4];
+        Span<Vector2> b = stackalloc Vector2[4];
+        for (var m = 0; m < _count; m++)
+        {
+            var i = _byLeft[m];
+            var (firstMin, firstMax) = _bounds[i];
+            for (var n = m + 1; n < _count; n++)
+            {
+                var j = _byLeft[n];
+                var (secondMin, secondMax) = _bounds[j];
+                if (secondMin.X > firstMax.X) break;
+                if (firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y) continue;
+                ref readonly var first = ref _shapes[i].Shape;
+                ref readonly var second = ref _shapes[j].Shape;
+                if (!first.IsCircle && !second.IsCircle)
+                {
+                    first.Corners(a);
+                    second.Corners(b);
+                    // A crossing on a side the eye sees from behind lies behind that obstacle's front.
+                    for (var p = 0; p < 4; p++)
+                    {
+                        if (!Faces(a[p], a[(p + 1) % 4])) continue;
+                        for (var q = 0; q < 4; q++)
+                            if (Faces(b[q], b[(q + 1) % 4]) && SegmentsCross(a[p], a[(p + 1) % 4], b[q], b[(q + 1) % 4], out var at))
+                                AddIfInReachAndVisible(at, straight: true);
+                    }
+                }
+                else if (first.IsCircle && second.IsCircle)
+                {
+                    CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
+                }
+                else
+                {
+                    var box = first.IsCircle ? second : first;
+                    var circle = first.IsCircle ? first : second;
+                    box.Corners(a);
+                    for (var p = 0; p < 4; p++)
+                        if (Faces(a[p], a[(p + 1) % 4])) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                }
+            }
+        }
+    }
+
+    private (Vector2 Min, Vector2 Max)[] _bounds = [];
+    private int[] _byLeft = [];
+    private float[] _leftKeys = [];
+
+    private void AddIfInReachAndVisible(Vector2 point, bool straight)
+    {
+        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) AddIfVisible(point, straight);
+    }
+
+    /// <summary>Whether the eye sees the side from a to b (corners counter-clockwise) from the front.</summary>
+    private bool Faces(Vector2 a, Vector2 b)
+    {
+        var edge = b - a;
+        return Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - a) >= -1e-6f;
+    }
+
+    /// <summary>Whether a point of a circle's outline lies on the half the eye sees.</summary>
+    private bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, Eye - point) >= -1e-6f;
+
+    private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d, out Vector2 at)
+    {
+        at = default;
+        var e = b - a;
+        var f = d - c;
+        var denominator = Cross(e, f);
+        if (MathF.Abs(denominator) < 1e-12f) return false;
+        var s = Cross(c - a, f) / denominator;
+        var t = Cross(c - a, e) / denominator;
+        if (s is < 0f or > 1f || t is < 0f or > 1f) return false;
+        at = a + e * s;
+        return true;
+    }
+
+    private void CirclesCross(Vector2 c1, float r1, Vector2 c2, float r2)
+    {
+        var between = c2 - c1;
+        var d = between.Length();
+        if (d < 1e-9f || d > r1 + r2 || d < MathF.Abs(r1 - r2)) return;
+        var along = (d * d + r1 * r1 - r2 * r2) / (2f * d);
+        var across = MathF.Sqrt(MathF.Max(0f, r1 * r1 - along * along));
+        var unit = between / d;
+        var middle = c1 + unit * along;
+        var normal = new Vector2(-unit.Y, unit.X);
+        foreach (var at in (ReadOnlySpan<Vector2>)[middle + normal * across, middle - normal * across])
+            if (FacesCircle(at, c1) && FacesCircle(at, c2)) AddIfInReachAndVisible(at, straight: false);
+    }
+
+    private void SideCrossesCircle(Vector2 a, Vector2 b, Vector2 center, float radius)
+    {
+        var p = a - center;
+        var e = b - a;
+        var qa = e.LengthSquared();
+        if (qa < 1e-12f) return;
+        var qb = 2f * Vector2.Dot(p, e);
+        var qc = p.LengthSquared() - radius * radius;
+        var discriminant = qb * qb - 4f * qa * qc;
+        if (discriminant < 0f) return;
+        var root = MathF.Sqrt(discriminant);
+        var s1 = (-qb - root) / (2f * qa);
+        var s2 = (-qb + root) / (2f * qa);
+        if (s1 is >= 0f and <= 1f && FacesCircle(a + e * s1, center)) AddIfInReachAndVisible(a + e * s1, straight: false);
+        if (s2 is >= 0f and <= 1f && FacesCircle(a + e * s2, center)) AddIfInReachAndVisible(a + e * s2, straight: false);
     }
 
     private void SideCrossings(Vector2 a, Vector2 b)
@@ -308,6 +480,15 @@ public sealed class SightObstacles
         angle = angles[_lastCriticalIndex];
         if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
         return !_roundAngles.Contains(angle);
+    }
+
+    /// <summary>Adds to <paramref name="into"/> every critical angle within [<paramref name="from"/>, <paramref name="to"/>], ascending.</summary>
+    public void CriticalAnglesWithin(float from, float to, List<float> into)
+    {
+        into.Clear();
+        if (!HasCriticalAngleWithin(from, to)) return;
+        var angles = CollectionsMarshal.AsSpan(_criticalAngles);
+        for (var i = _lastCriticalIndex; i < angles.Length && angles[i] <= to; i++) into.Add(angles[i]);
     }
 
     // The first critical angle at or after the start of the last stretch asked about.

@@ -3,8 +3,9 @@ using Korvane.Engine;
 namespace FOW;
 
 /// <summary>
-/// A revealer's view points of one sight update, in arrays of the world's fixed size per revealer:
-/// the points as found, where each one's edge lies, and the angles, lengths and cut flags uploaded.
+/// A revealer's view points of one sight update: the points as found, where each one's edge lies,
+/// and the angles, lengths and cut flags uploaded. It starts at the world's size per revealer and
+/// grows to what the revealer needs, up to a hard limit; past that the surplus is dropped.
 /// </summary>
 public sealed class ViewPointBuffer
 {
@@ -19,21 +20,41 @@ public sealed class ViewPointBuffer
     public bool[] AreHits = [];
     public int Count;
 
-    /// <summary>Whether this update found more points than the buffer holds; the surplus was dropped.</summary>
+    private int _configured;
+    private string _owner = "";
+    private bool _saidGrown;
+
+    /// <summary>Whether this update found more points than the buffer may hold; the surplus was dropped.</summary>
     public bool Overflowed { get; private set; }
 
     public int Capacity => ViewPoints.Length;
 
-    public void Allocate(int segments)
+    /// <summary>The most points the buffer may grow to.</summary>
+    public int HardLimit { get; private set; }
+
+    /// <summary>
+    /// Sizes the buffer for <paramref name="segments"/> points; it may grow to <paramref name="hardLimit"/>
+    /// (never below the first size), telling once, naming <paramref name="owner"/>, when it first does.
+    /// </summary>
+    public void Allocate(int segments, int hardLimit = 0, string owner = "")
     {
-        ViewPoints = new SightSegment[segments];
-        EdgeAngles = new float[segments];
-        EdgeNormals = new Vector2[segments];
-        Angles = new float[segments];
-        Radii = new float[segments];
-        AreHits = new bool[segments];
+        _configured = segments;
+        HardLimit = Math.Max(segments, hardLimit);
+        _owner = owner;
+        _saidGrown = false;
+        Resize(segments);
         Count = 0;
         Overflowed = false;
+    }
+
+    private void Resize(int size)
+    {
+        Array.Resize(ref ViewPoints, size);
+        Array.Resize(ref EdgeAngles, size);
+        Array.Resize(ref EdgeNormals, size);
+        Array.Resize(ref Angles, size);
+        Array.Resize(ref Radii, size);
+        Array.Resize(ref AreHits, size);
     }
 
     /// <summary>Starts a new update.</summary>
@@ -43,18 +64,43 @@ public sealed class ViewPointBuffer
         Overflowed = false;
     }
 
-    /// <summary>Adds a point; when the buffer is full, drops it and says so once per update.</summary>
+    /// <summary>Adds a point; when the buffer is full at its hard limit, drops it and says so once per update.</summary>
     public void Add(bool hit, float distance, float angle, float step, Vector2 normal, Vector2 point, Vector2 dir)
+        => Insert(Count, hit, distance, angle, step, normal, point, dir);
+
+    /// <summary>Puts a point in at <paramref name="index"/>, the later ones moving up by one.</summary>
+    public void Insert(int index, bool hit, float distance, float angle, float step, Vector2 normal, Vector2 point, Vector2 dir)
     {
-        if (Count == ViewPoints.Length)
+        if (!MakeRoom()) return;
+        if (index < Count)
+        {
+            var later = Count - index;
+            Array.Copy(ViewPoints, index, ViewPoints, index + 1, later);
+            Array.Copy(EdgeAngles, index, EdgeAngles, index + 1, later);
+            Array.Copy(EdgeNormals, index, EdgeNormals, index + 1, later);
+        }
+        ViewPoints[index] = new SightSegment(distance, angle, hit, point, dir);
+        EdgeAngles[index] = -step;
+        EdgeNormals[index] = normal;
+        Count++;
+    }
+
+    private bool MakeRoom()
+    {
+        if (Count < ViewPoints.Length) return true;
+        if (ViewPoints.Length >= HardLimit)
         {
             if (!Overflowed) Log.Error(FullMessage);
             Overflowed = true;
-            return;
+            return false;
         }
-        ViewPoints[Count] = new SightSegment(distance, angle, hit, point, dir);
-        EdgeAngles[Count] = -step;
-        EdgeNormals[Count] = normal;
-        Count++;
+        var size = (int)Math.Min(HardLimit, Math.Max(16L, 2L * ViewPoints.Length));
+        if (!_saidGrown)
+        {
+            _saidGrown = true;
+            Log.Warning($"Revealer '{_owner}' sees more than {_configured} view points: its buffer grows to {size} (at most {HardLimit})");
+        }
+        Resize(size);
+        return true;
     }
 }

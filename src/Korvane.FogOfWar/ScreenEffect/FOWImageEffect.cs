@@ -17,6 +17,14 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     /// </summary>
     public bool amountFromSurfaces = true;
 
+    /// <summary>
+    /// Off: the camera draws everything under solid fog too, and the fog pass covers it (the picture is the same).
+    /// </summary>
+    public bool coverSolidFog = true;
+
+    /// <summary>From this fog amount on, the solid-colour look shows the unknown colour alone (to 1/255).</summary>
+    public const float SolidFog = 0.998f;
+
     // Reused every frame: the fog texture, its bounds and reach, handed to the camera's lit surfaces.
     private readonly WorldMask _mask = new();
 
@@ -94,6 +102,14 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         _mask.rectangle = new Vector4(bounds.Y, bounds.W, bounds.X, bounds.Z);
         _mask.outside = 1f;
         _mask.reach = reachLimited ? world.MaxFogDistance : float.PositiveInfinity;
+        _mask.textureVersion = world.FogTextureVersion;
+        // Solid fog over opaque unknown colour is that colour whatever lies beneath; the ground fills the
+        // fog's bounds, so where the texture is solid over all a part of the view can show, that part
+        // need not be drawn. Nothing but the solid-colour look leaves fogged pixels one colour.
+        var solid = world.FogAppearance == FogOfWarWorld.FogOfWarAppearance.Solid_Color && world.UnknownColor.a >= 1f && coverSolidFog;
+        _mask.coverFrom = solid ? SolidFog : float.PositiveInfinity;
+        _mask.coverColor = world.UnknownColor;
+        _mask.coverEffect = solid ? material : null;
         view.worldMask = _mask;
         material.EnableKeyword("FOG_FROM_MASK");
     }

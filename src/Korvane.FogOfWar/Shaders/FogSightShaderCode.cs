@@ -25,6 +25,10 @@ internal static class FogSightShaderCode
         uniform vec4 _worldBounds;
         uniform float _worldBoundsInfluence;
         uniform float _worldBoundsSoftenDistance;
+        #ifdef KV_SMOOTH_WEDGES
+        // The world size of one texel of the texture being drawn, set by its main.
+        float kvTexelWorld = 0.0;
+        #endif
 
         float fogFade(float t)
         {
@@ -43,6 +47,87 @@ internal static class FogSightShaderCode
         int coneCut(int i) { return kvBufferInt(_ConeBuffer, i * 3 + 2); }
         float cross2(vec2 a, vec2 b) { return a.x * b.y - a.y * b.x; }
         vec2 dirOf(float degreesAngle) { float r = radians(degreesAngle); return vec2(cos(r), sin(r)); }
+
+        #ifdef KV_SMOOTH_WEDGES
+        // The sides of an obstacle's shadow run out from the eye: read at texel centres they would step
+        // from texel to texel. Near such a side (a chord of a nearby wedge that runs along the line of
+        // sight) a texel takes the share of it that lies in sight, from its distance to the side: the
+        // side becomes a ramp one texel wide, which the texture's filtering draws as a straight soft edge.
+        float smoothSides(int start, int n, int lo, float ang, float dist, float sight)
+        {
+            vec2 p = dirOf(ang) * dist;
+            float nearest = 1e9;
+            for (int k = max(lo - 2, 0); k <= min(lo + 2, n - 2); k++)
+            {
+                if (coneCut(start + k) == 0 && coneCut(start + k + 1) == 0) continue;
+                vec2 q1 = dirOf(coneAngle(start + k)) * coneLength(start + k);
+                vec2 q2 = dirOf(coneAngle(start + k + 1)) * coneLength(start + k + 1);
+                vec2 e = q2 - q1;
+                float len = length(e);
+                // Only sides along the line of sight: an obstacle's face, across it, has the soft fade behind it.
+                if (len < 1e-5 || abs(cross2(normalize(q1 + q2), e / len)) > 0.7071) continue;
+                float t = clamp(dot(p - q1, e) / (len * len), 0.0, 1.0);
+                nearest = min(nearest, length(p - q1 - e * t));
+            }
+            // A ramp a texel and a half wide: wide enough that no texel-sized step is left once filtered.
+            float share = clamp(0.5 + nearest / max(1.5 * kvTexelWorld, 1e-5), 0.0, 1.0);
+            return sight >= 1.0 ? min(sight, share) : max(sight, 1.0 - share);
+        }
+        #endif
+
+        // How much a point at angle "ang" (degrees) and distance "dist" from circle b's eye lies in the
+        // wedge of sight between the two edges around that angle (0 outside the circle's view).
+        float wedgeSight(int b, int start, int n, float ang, float dist, float radius, float fade)
+        {
+            float a0 = coneAngle(start);
+            float aLast = coneAngle(start + n - 1);
+            ang -= 360.0 * floor((ang - a0) / 360.0);
+            if (ang > aLast) return 0.0;
+            int lo = 0;
+            int hi = n - 1;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) / 2;
+                if (coneAngle(start + mid) <= ang) lo = mid; else hi = mid;
+            }
+            float a1 = coneAngle(start + lo);
+            float a2 = coneAngle(start + hi);
+            float l1 = coneLength(start + lo);
+            float l2 = coneLength(start + hi);
+            bool cut = coneCut(start + lo) != 0 || coneCut(start + hi) != 0;
+            float sight;
+            if (cut)
+            {
+                vec2 p1 = dirOf(a1) * l1;
+                vec2 e = dirOf(a2) * l2 - p1;
+                vec2 u = dirOf(ang);
+                float denom = cross2(u, e);
+                float r = abs(denom) < 1e-6 ? min(l1, l2) : cross2(p1, e) / denom;
+                r = clamp(r, 0.0, radius) + _extraRadius;
+                // Bleeding lets sight run on past what stopped it by the revealer's fade
+                // distance, so the faces of obstacles and the ground just behind them show.
+                float bleed = BLEED == 1 ? kvBufferFloat(_CircleBuffer, b + 7) : 0.0;
+        #ifdef SOFT
+                float soften = _edgeSoftenDistance + bleed;
+        #else
+                float soften = _edgeSoftenDistance;
+                r += bleed;
+        #endif
+                sight = dist <= r ? 1.0 : 1.0 - fogFade((dist - r) / max(soften, 0.0001));
+            }
+            else
+            {
+                sight = dist <= radius ? 1.0 : 1.0 - fogFade((dist - radius) / fade);
+            }
+        #ifdef KV_SMOOTH_WEDGES
+            sight = smoothSides(start, n, lo, ang, dist, sight);
+        #endif
+        #ifdef INNER_SOFTEN
+            if (aLast - a0 < 359.9 && _fadeOutDegrees > 0.0)
+                sight *= clamp(min(ang - a0, aLast - ang) / _fadeOutDegrees, 0.0, 1.0);
+        #endif
+            return sight;
+        }
 
         float circleVisibility(int id, vec2 p, float height)
         {
@@ -67,54 +152,8 @@ internal static class FogSightShaderCode
 
             if (n >= 2 && dist <= radius + fade)
             {
-                float a0 = coneAngle(start);
-                float aLast = coneAngle(start + n - 1);
                 float ang = degrees(atan(d.y, d.x));
-                ang -= 360.0 * floor((ang - a0) / 360.0);
-                if (ang <= aLast)
-                {
-                    int lo = 0;
-                    int hi = n - 1;
-                    while (hi - lo > 1)
-                    {
-                        int mid = (lo + hi) / 2;
-                        if (coneAngle(start + mid) <= ang) lo = mid; else hi = mid;
-                    }
-                    float a1 = coneAngle(start + lo);
-                    float a2 = coneAngle(start + hi);
-                    float l1 = coneLength(start + lo);
-                    float l2 = coneLength(start + hi);
-                    bool cut = coneCut(start + lo) != 0 || coneCut(start + hi) != 0;
-                    float sight;
-                    if (cut)
-                    {
-                        vec2 p1 = dirOf(a1) * l1;
-                        vec2 e = dirOf(a2) * l2 - p1;
-                        vec2 u = dist > 0.0 ? d / dist : vec2(1.0, 0.0);
-                        float denom = cross2(u, e);
-                        float r = abs(denom) < 1e-6 ? min(l1, l2) : cross2(p1, e) / denom;
-                        r = clamp(r, 0.0, radius) + _extraRadius;
-                        // Bleeding lets sight run on past what stopped it by the revealer's fade
-                        // distance, so the faces of obstacles and the ground just behind them show.
-                        float bleed = BLEED == 1 ? kvBufferFloat(_CircleBuffer, b + 7) : 0.0;
-        #ifdef SOFT
-                        float soften = _edgeSoftenDistance + bleed;
-        #else
-                        float soften = _edgeSoftenDistance;
-                        r += bleed;
-        #endif
-                        sight = dist <= r ? 1.0 : 1.0 - fogFade((dist - r) / max(soften, 0.0001));
-                    }
-                    else
-                    {
-                        sight = dist <= radius ? 1.0 : 1.0 - fogFade((dist - radius) / fade);
-                    }
-        #ifdef INNER_SOFTEN
-                    if (aLast - a0 < 359.9 && _fadeOutDegrees > 0.0)
-                        sight *= clamp(min(ang - a0, aLast - ang) / _fadeOutDegrees, 0.0, 1.0);
-        #endif
-                    vis = max(vis, sight);
-                }
+                vis = max(vis, wedgeSight(b, start, n, ang, dist, radius, fade));
             }
         #ifndef IGNORE_HEIGHT
             float heightGap = abs(height - kvBufferFloat(_CircleBuffer, b + 4)) - kvBufferFloat(_CircleBuffer, b + 8);

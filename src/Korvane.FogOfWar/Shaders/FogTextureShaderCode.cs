@@ -11,7 +11,7 @@ internal static class FogTextureShaderCode
     /// <summary>The regrowth pass grows the fog by "_regrowSpeed" times this each frame (the 0.0167 below).</summary>
     public const float RegrowStepSeconds = 0.0167f;
 
-    public const string RenderPass = FogSightShaderCode.Functions + """
+    public const string RenderPass = "#define KV_SMOOTH_WEDGES\n" + FogSightShaderCode.Functions + """
 
         in vec2 fragTexCoord;
         uniform sampler2D _MainTex;
@@ -24,6 +24,7 @@ internal static class FogTextureShaderCode
         {
             vec2 p = vec2(_worldBounds.y + (fragTexCoord.x - 0.5) * _worldBounds.x,
                           _worldBounds.w + (fragTexCoord.y - 0.5) * _worldBounds.z);
+            kvTexelWorld = max(abs(dFdx(p.x)), abs(dFdy(p.y)));
             float seen = fogVisibility(p, 0.0);
         #ifdef USE_REGROW
             // The source is the regrowth copy, texel for texel the same size: read whole texels.

@@ -22,6 +22,9 @@ public sealed class FogExplorationTexture
     }
 
     public RenderTexture Texture { get; }
+
+    /// <summary>Counts the draws and clears of the texture: a reader's copy is current while it holds the same count.</summary>
+    public int Version { get; private set; }
     public RenderTexture? RegrowTexture { get; }
 
     /// <summary>Back to the starting exploration: black, alpha 1 − the initial exploration.</summary>
@@ -41,6 +44,7 @@ public sealed class FogExplorationTexture
         var region = _changes.Next(material, Texture.width, Texture.height);
         var whole = region == new TexelRect(0, 0, Texture.width, Texture.height);
         if (region.IsEmpty) return;
+        Version++;
         if (regrow && RegrowTexture != null)
         {
             Draw(Texture, RegrowTexture, material, 1, region, whole);
@@ -83,5 +87,9 @@ public sealed class FogExplorationTexture
         RenderTexture.active = previous;
     }
 
-    private void Clear(RenderTexture texture) => FogTargets.Clear(texture, new Color(0f, 0f, 0f, 1f - _initialExploration));
+    private void Clear(RenderTexture texture)
+    {
+        Version++;
+        FogTargets.Clear(texture, new Color(0f, 0f, 0f, 1f - _initialExploration));
+    }
 }

@@ -87,7 +87,8 @@ public sealed class FogObstacleIndex
         Snapshot = new FogObstacleSnapshot(shapes.ToArray());
     }
 
-    private static bool TryCut(Collider collider, out FogObstacleShape shape)
+    /// <summary>The collider's cut in the XZ fog plane: an upright box, an upright capsule or a sphere; false for any other.</summary>
+    internal static bool TryCut(Collider collider, out FogObstacleShape shape)
     {
         shape = default;
         var t = collider.transform;

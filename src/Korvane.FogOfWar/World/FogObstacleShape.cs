@@ -89,7 +89,8 @@ public struct FogObstacleShape
         var nearNormal = default(Vector2);
         if (!Slab(Vector2.Dot(rel, AxisU), Vector2.Dot(direction, AxisU), HalfU, AxisU, ref near, ref far, ref nearNormal)) return false;
         if (!Slab(Vector2.Dot(rel, axisV), Vector2.Dot(direction, axisV), HalfV, axisV, ref near, ref far, ref nearNormal)) return false;
-        if (float.IsNegativeInfinity(near) || near < 0f || near > maxDistance) return false;
+        // A ray from a point of the outline that only touches the rectangle there (far = 0) does not enter it.
+        if (float.IsNegativeInfinity(near) || near < 0f || !(far > 0f) || near > maxDistance) return false;
         distance = near;
         normal = nearNormal;
         return true;
@@ -127,7 +128,10 @@ public struct FogObstacleShape
         if (c < 0f) return false;
         var b = Vector2.Dot(m, direction);
         if (b > 0f) return false;
-        var discriminant = b * b - c;
+        // From the ray's closest approach to the centre rather than b² − c, which loses most of its
+        // digits for a small circle grazed from afar.
+        var across = m.X * direction.Y - m.Y * direction.X;
+        var discriminant = (radius - across) * (radius + across);
         if (discriminant < 0f) return false;
         var t = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
         if (t > maxDistance) return false;

@@ -88,6 +88,8 @@ public sealed class FogOfWarWorld : Behaviour
     public int MaxNumRevealersPerFrame = 3;
     public int MaxPossibleRevealers = 256;
     public int MaxPossibleSegmentsPerRevealer = 128;
+    /// <summary>How far a revealer's view points, and the cone buffer's stride, may grow past <see cref="MaxPossibleSegmentsPerRevealer"/>.</summary>
+    public int MaxGrownSegmentsPerRevealer = 4096;
     /// <summary>
     /// Lets the sub-passes and edge refinement of every revealer updated this frame run side by side
     /// on the worker threads (each revealer on its own), then uploads them on the main thread in order.
@@ -141,6 +143,9 @@ public sealed class FogOfWarWorld : Behaviour
     public int numDeregistered => _registry.FreedIds.Count;
     public int currentIndex { get => _scheduler.CurrentIndex; set => _scheduler.CurrentIndex = value; }
     public RenderTexture? FOW_RT => _explored?.Texture;
+
+    /// <summary>Changes whenever the fog texture's content may have changed (drawn or cleared).</summary>
+    public int FogTextureVersion => _explored?.Version ?? 0;
     public RenderTexture? FOW_REGROW_RT => _explored?.RegrowTexture;
     public Material? FowTextureMaterial { get; private set; }
 
@@ -158,7 +163,7 @@ public sealed class FogOfWarWorld : Behaviour
         instance = this;
 
         _registry = new FogRevealerRegistry(MaxPossibleRevealers);
-        _buffers = new FogSightBuffers(MaxPossibleRevealers, MaxPossibleSegmentsPerRevealer);
+        _buffers = new FogSightBuffers(MaxPossibleRevealers, MaxPossibleSegmentsPerRevealer, MaxGrownSegmentsPerRevealer);
         FogOfWarMaterial = new Material(Shader.Find(FogShaders.SolidColor)!) { name = "Fog of war" };
 
         if (UsesFogTexture)
@@ -201,7 +206,27 @@ public sealed class FogOfWarWorld : Behaviour
     }
 
     public void UpdateCircle(int id, CircleStruct data, int numHits, float[] radii, float[] distances, bool[] hits)
-        => _buffers?.UploadCircle(id, data, numHits, radii, distances, hits);
+    {
+        if (_buffers == null) return;
+        if (_buffers.NeedsWiderStride(numHits)) WidenConeStride(numHits);
+        _buffers.UploadCircle(id, data, numHits, radii, distances, hits);
+    }
+
+    /// <summary>
+    /// Lays the cone buffer out anew at a stride that fits <paramref name="numHits"/> edges: binds it to
+    /// every fog material and uploads every registered revealer's last view again at its new start.
+    /// </summary>
+    private void WidenConeStride(int numHits)
+    {
+        _buffers!.WidenStride(numHits);
+        if (FogOfWarMaterial != null) _buffers.Bind(FogOfWarMaterial);
+        if (FowTextureMaterial != null) _buffers.Bind(FowTextureMaterial);
+        foreach (var hider in PartialHiders)
+            if (hider.HiderMaterial != null) _buffers.Bind(hider.HiderMaterial);
+        for (var slot = 0; slot < _registry.Count; slot++)
+            if (Revealers[slot] is { } revealer && revealer.NumberOfPoints <= _buffers.MaxSegmentsPerRevealer)
+                _buffers.UploadCircle(revealer.FogOfWarID, revealer.CircleStruct, revealer.NumberOfPoints, revealer.Angles, revealer.Radii, revealer.AreHits);
+    }
 
     public static bool TestPointVisibility(Vector3 point)
     {

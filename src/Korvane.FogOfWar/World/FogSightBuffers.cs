@@ -5,16 +5,22 @@ namespace FOW;
 
 /// <summary>
 /// The three GPU buffers through which the revealers' sight reaches the fog shaders: which circles
-/// are active, one circle per revealer, and each revealer's own fixed range of cone edges.
+/// are active, one circle per revealer, and each revealer's own range of cone edges. The ranges share
+/// one stride (a circle's edges start at id × stride); when a revealer needs more edges than that, the
+/// stride widens for all, up to the hard limit, and the cone buffer is laid out anew.
 /// </summary>
 public sealed class FogSightBuffers
 {
     private readonly int[] _indexToSet = new int[1];
     private readonly CircleStruct[] _circleToSet = new CircleStruct[1];
 
-    public FogSightBuffers(int maxRevealers, int maxSegmentsPerRevealer)
+    private readonly int _maxRevealers;
+
+    public FogSightBuffers(int maxRevealers, int maxSegmentsPerRevealer, int hardLimit = 0)
     {
+        _maxRevealers = maxRevealers;
         MaxSegmentsPerRevealer = maxSegmentsPerRevealer;
+        HardLimit = Math.Max(maxSegmentsPerRevealer, hardLimit);
         MaxCones = maxRevealers * maxSegmentsPerRevealer;
         Indices = new ComputeBuffer(maxRevealers, sizeof(int));
         Circles = new ComputeBuffer(maxRevealers, Marshal.SizeOf<CircleStruct>());
@@ -22,14 +28,35 @@ public sealed class FogSightBuffers
         ConeStaging = new ConeEdgeStruct[maxSegmentsPerRevealer];
     }
 
-    public int MaxSegmentsPerRevealer { get; }
-    public int MaxCones { get; }
+    /// <summary>The stride of the cone buffer: how many edges each revealer's range holds.</summary>
+    public int MaxSegmentsPerRevealer { get; private set; }
+    /// <summary>The widest the stride may grow.</summary>
+    public int HardLimit { get; }
+    public int MaxCones { get; private set; }
     public ComputeBuffer Indices { get; }
     public ComputeBuffer Circles { get; }
-    public ComputeBuffer Cones { get; }
+    public ComputeBuffer Cones { get; private set; }
 
     /// <summary>One revealer's cone edges on their way to the GPU.</summary>
-    public ConeEdgeStruct[] ConeStaging { get; }
+    public ConeEdgeStruct[] ConeStaging { get; private set; }
+
+    /// <summary>Whether <paramref name="edges"/> needs a wider stride than today's, and the hard limit allows one.</summary>
+    public bool NeedsWiderStride(int edges) => edges > MaxSegmentsPerRevealer && MaxSegmentsPerRevealer < HardLimit;
+
+    /// <summary>
+    /// Widens the stride to fit <paramref name="edges"/> (doubling, at most the hard limit) with a new,
+    /// empty cone buffer: every circle must be uploaded again and the buffer bound again.
+    /// </summary>
+    public void WidenStride(int edges)
+    {
+        var stride = MaxSegmentsPerRevealer;
+        while (stride < edges && stride < HardLimit) stride = (int)Math.Min(HardLimit, 2L * stride);
+        Cones.Release();
+        MaxSegmentsPerRevealer = stride;
+        MaxCones = _maxRevealers * stride;
+        Cones = new ComputeBuffer(MaxCones, Marshal.SizeOf<ConeEdgeStruct>());
+        ConeStaging = new ConeEdgeStruct[stride];
+    }
 
     public void Bind(Material material)
     {

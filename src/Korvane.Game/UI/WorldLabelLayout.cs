@@ -7,8 +7,8 @@ namespace Korvane.UI;
 /// Keeps the labels that follow the world (health bars with their names, progress bars, pop-ups, the reward
 /// panel, location markers) in the play area and apart. Their layer is drawn under the interface; on top of
 /// that, a label that would cross a panel of the interface fades out of the way, and where labels meet, the
-/// selected or hovered group's label keeps its place and the others stack above it with a gap, or fade when
-/// there is no room. Runs after every label has placed itself for the frame.
+/// selected or hovered group's label keeps its place and the others stack above or below it with a gap, or
+/// fade when there is no room. Runs after every label has placed itself for the frame.
 /// </summary>
 [ExecutionOrder(500)]
 public class WorldLabelLayout : Behaviour
@@ -25,7 +25,7 @@ public class WorldLabelLayout : Behaviour
     /// <summary>Screen pixels kept between stacked labels.</summary>
     public float gap = 4f;
 
-    /// <summary>How many times a label moves up past the one in its way before it fades instead.</summary>
+    /// <summary>How far (in its own heights) a label may move up or down out of another's way before it fades instead.</summary>
     public int stackTries = 3;
 
     /// <summary>Seconds a label takes to come back once it has room (it leaves at once).</summary>
@@ -35,6 +35,7 @@ public class WorldLabelLayout : Behaviour
     private readonly List<LabelRoom> _order = new();
     private readonly List<Rect> _blocked = new();
     private readonly List<Rect> _placed = new();
+    private readonly List<float> _candidates = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -98,16 +99,44 @@ public class WorldLabelLayout : Behaviour
         }
     }
 
-    /// <summary>Moves the label up past whatever placed label it meets, a few times; false when it finds no clear spot.</summary>
+    /// <summary>
+    /// The nearest spot straight above or below the label's own that is clear of the labels placed before it
+    /// and of the interface (just past one of them), no farther than <see cref="stackTries"/> of its own heights; false when there is none.
+    /// </summary>
     private bool FindRoom(Rect extent, ref Vector2 shift)
     {
-        for (var attempt = 0; attempt <= stackTries; attempt++)
+        _candidates.Clear();
+        _candidates.Add(0f);
+        foreach (var placed in _placed)
         {
-            var at = extent.Offset(shift);
-            if (Crosses(at, _blocked, 0f)) return false;
-            var inTheWay = FirstMet(at);
-            if (inTheWay is not { } other) return true;
-            shift.Y += other.yMax + gap - at.yMin;
+            _candidates.Add(placed.yMax + gap - extent.yMin);
+            _candidates.Add(placed.yMin - gap - extent.yMax);
+        }
+        foreach (var panel in _blocked)
+        {
+            _candidates.Add(panel.yMax + gap - extent.yMin);
+            _candidates.Add(panel.yMin - gap - extent.yMax);
+        }
+        // Each spot clear of one label may meet another: spots past those are tried too, in order of distance.
+        var direct = _candidates.Count;
+        for (var i = 1; i < direct; i++)
+            foreach (var placed in _placed)
+            {
+                var at = extent.Offset(new Vector2(0f, _candidates[i]));
+                if (!Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) continue;
+                _candidates.Add(_candidates[i] > 0f ? placed.yMax + gap - extent.yMin : placed.yMin - gap - extent.yMax);
+            }
+        _candidates.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
+        var farthest = stackTries * (extent.height + gap);
+        foreach (var dy in _candidates)
+        {
+            if (MathF.Abs(dy) > farthest) break;
+            var at = extent.Offset(new Vector2(0f, dy));
+            if (Crosses(at, _blocked, 0f) || FirstMet(at) != null) continue;
+            // A label moved is moved within the window, never pushed out past its edge.
+            if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
+            shift = new Vector2(0f, dy);
+            return true;
         }
         return false;
     }

@@ -1,6 +1,7 @@
 using FOW;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
+using Korvane.Engine.Raylib.Rendering;
 using Korvane.EndToEnd.Tests.Window;
 using Mode = FOW.FogOfWarWorld.FogSampleMode;
 
@@ -57,6 +58,13 @@ public sealed class FogLookRenders
                 Camera.main!.GetComponent<FOWImageEffect>()!.amountFromSurfaces = false;
                 return world;
             });
+        yield return ("solid-opaque-texture", () => FogLookScene.Build(OpaqueTexture));
+        yield return ("solid-opaque-texture-uncovered", () =>
+        {
+            var world = FogLookScene.Build(OpaqueTexture);
+            Camera.main!.GetComponent<FOWImageEffect>()!.coverSolidFog = false;
+            return world;
+        });
         yield return ("walk-texture", () => FogLookScene.BuildWalk(everyTexel: false));
         yield return ("walk-texture-every-texel", () => FogLookScene.BuildWalk(everyTexel: true));
         yield return ("2d-camera-on-revealer", () => FogLookScene.Build2D(new Vector2(10f, 5f)));
@@ -90,6 +98,17 @@ public sealed class FogLookRenders
         yield return ("maxdistance-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.MaxFogDistance = 33f; });
         yield return ("blur-texture", BlurTexture);
     }
+
+    // Unknown ground in an opaque colour: solid fog shows that colour alone, so the camera may skip it.
+    private static void OpaqueTexture(FogOfWarWorld world)
+    {
+        FogLookScene.Sampling(world, Mode.Texture);
+        world.InitialFogExplorationValue = 0f;
+        world.UnknownColor = new Color(0.08f, 0.1f, 0.14f, 1f);
+    }
+
+    /// <summary>How many pixels of a picture the camera left to solid fog, written beside it.</summary>
+    public static long CoveredPixels(string picture) => long.Parse(File.ReadAllText(Path.Combine(Folder, picture + ".covered")), System.Globalization.CultureInfo.InvariantCulture);
 
     private static void BlurTexture(FogOfWarWorld world)
     {
@@ -151,6 +170,7 @@ public sealed class FogLookRenders
             host.Drawing = true;
             host.RunFrames(1);
             platform.Screenshot(Path.Combine(folder, name + ".png"));
+            File.WriteAllText(Path.Combine(folder, name + ".covered"), RaylibSceneRenderer.LastFrameStats.CoveredPixels.ToString(System.Globalization.CultureInfo.InvariantCulture));
             FogOfWarWorld.instance?.gameObject.SetActive(false);
         }
     }

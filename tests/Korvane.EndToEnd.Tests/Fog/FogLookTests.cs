@@ -100,6 +100,19 @@ public class FogLookTests
     public static TheoryData<string> SurfaceAmountPictures => new(FogLookRenders.SurfaceAmountPictures);
 
     [Fact]
+    public void Ground_left_to_solid_fog_undrawn_looks_as_drawn_and_fogged()
+    {
+        var covered = FogPicture.Load("solid-opaque-texture");
+        var drawn = FogPicture.Load("solid-opaque-texture-uncovered");
+        var pixels = (long)covered.Width * covered.Height;
+        Assert.True(FogLookRenders.CoveredPixels("solid-opaque-texture") > pixels / 5, $"only {FogLookRenders.CoveredPixels("solid-opaque-texture")} pixels left to the fog");
+        Assert.Equal(0, FogLookRenders.CoveredPixels("solid-opaque-texture-uncovered"));
+        // The covered part holds the unknown colour in 8 bits before the pass rather than after: a level at most.
+        var changed = covered.ChangedFrom(drawn, threshold: 1.5f / 255f);
+        Assert.True(changed.Count == 0, $"{changed.Count} pixels differ, e.g. {changed.FirstOrDefault()}");
+    }
+
+    [Fact]
     public void A_walking_revealer_leaves_the_fog_texture_as_drawn_whole_every_frame()
     {
         var walk = FogPicture.Load("walk-texture");

@@ -1,3 +1,4 @@
+using Korvane.Content.Shell;
 using Korvane.Data;
 using Korvane.Engine;
 using Korvane.Units;
@@ -36,25 +37,58 @@ public class PointerScenarioTests
     }
 
     [Fact]
-    public void Escape_clears_the_selection_and_closes_the_window_like_a_tap_on_ground()
+    public void Escape_with_a_window_open_closes_only_the_window_and_the_next_one_opens_the_pause_menu()
     {
         using var play = new PointerGame();
+        var menu = Scene.Current.FindObjectOfType<PauseMenu>()!;
         var soldiers = play.Game.FirstSoldiers();
         play.Tap(PointerGame.Body(soldiers.ControlledUnits[0]));
-        Assert.Same(soldiers, play.Hand.Selection);
+        Assert.Same(soldiers, play.Hand.OpenInfo);
+        var window = UIManager.Instance!.unitInfoWindow!;
+        Assert.True(window.gameObject.activeSelf, "the unit window did not open");
 
         play.Pointer.PressKey(KeyCode.Escape);
         play.Host.RunFrame();
         play.Pointer.ReleaseKey(KeyCode.Escape);
+        // Frames, not game seconds: a pause menu opened by mistake stops the game clock.
+        play.Host.RunFrames(30);
         Assert.Null(play.Hand.Selection);
         Assert.Null(play.Hand.OpenInfo);
-        Assert.Equal(Time.frameCount, play.Hand.EscapeHandledFrame);
-        play.Host.RunFrame();
+        Assert.False(window.gameObject.activeSelf, "the unit window is still open");
+        Assert.False(menu.IsOpen, "the Escape that closed the window also opened the pause menu");
 
-        // Nothing left to clear: the press is left to whoever else listens for it.
+        // Nothing left to close: the press reaches the pause menu.
         play.Pointer.PressKey(KeyCode.Escape);
         play.Host.RunFrame();
-        Assert.NotEqual(Time.frameCount, play.Hand.EscapeHandledFrame);
+        play.Pointer.ReleaseKey(KeyCode.Escape);
+        Assert.True(menu.IsOpen);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_the_top_bar_leaves_the_camera_where_it_was_and_one_on_the_map_pans_it()
+    {
+        using var play = new PointerGame();
+        play.Game.FirstSoldiers();
+        play.Host.RunSeconds(3f);
+        var chip = Scene.Current.Find("TopBar")!.GetComponentsInChildren<RectTransform>().Skip(1).First(r => EventSystem.current!.RaycastAll(r.screenRect.center).Count > 0);
+        var onBar = chip.screenRect.center;
+
+        var before = play.Camera.transform.position;
+        DragOnScreen(play, onBar, onBar + new Vector2(-300f, -250f));
+        Assert.Equal(before, play.Camera.transform.position);
+
+        var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        DragOnScreen(play, middle, middle + new Vector2(-300f, -250f));
+        Assert.True(Vector3.Distance(before, play.Camera.transform.position) > 1f, "the same drag on the map did not pan it");
+    }
+
+    private static void DragOnScreen(PointerGame play, Vector2 from, Vector2 to)
+    {
+        play.Pointer.MoveMouseTo(from).Press();
+        play.Host.RunFrame();
+        play.DragToScreen(to);
+        play.Release();
+        play.Host.RunSeconds(1f);
     }
 
     [Fact]

@@ -69,23 +69,6 @@ public class PauseMenuTests
         Assert.Equal(1f, Time.timeScale);
     }
 
-    [Fact]
-    public void Escape_the_game_used_to_close_something_does_not_pause()
-    {
-        using var data = new TempFolder();
-        using var game = new ShellGame(data.Path);
-        var before = PauseMenu.EscapeTakenByGame;
-        PauseMenu.EscapeTakenByGame = () => true;
-        try
-        {
-            game.Key(KeyCode.Escape);
-            Assert.False(game.Menu.IsOpen);
-        }
-        finally
-        {
-            PauseMenu.EscapeTakenByGame = before;
-        }
-    }
 
     [Fact]
     public void Quit_from_the_menu_writes_the_save_and_closes()

@@ -13,7 +13,7 @@ internal static class AppProcess
     /// <summary>The game's assembly, copied beside the tests by the build.</summary>
     public static string AppAssembly => Path.Combine(AppContext.BaseDirectory, "korvane.dll");
 
-    public static Result Run(IEnumerable<string> args, bool withDisplay = false, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, bool withDisplay = false, int timeoutSeconds = 120, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         ProcessStartInfo info;
@@ -49,6 +49,7 @@ internal static class AppProcess
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
         info.WorkingDirectory = RepositoryRoot();
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("The game could not be started.");
         var output = process.StandardOutput.ReadToEndAsync();

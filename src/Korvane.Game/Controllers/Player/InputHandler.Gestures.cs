@@ -11,7 +11,8 @@ public partial class InputHandler
     private void StartDragging(Vector3 screenPosition)
     {
         if (isDragUnit) return;
-        if (CastWorldRay(screenPosition, out var hit) && Carried<UnitBase>(hit) is { Draggable: true, Busy: false } unit)
+        var hitUnit = CastWorldRay(screenPosition, out var hit) ? Carried<UnitBase>(hit) : null;
+        if (GrabbableUnitAt(screenPosition, hitUnit) is { } unit)
         {
             selectedGroup?.Diselect();
             selectedGroup = unit.UnitsGroup;
@@ -130,10 +131,7 @@ public partial class InputHandler
         {
             if (info.IsBusy()) return;
             ShowInfo(info);
-            if (cameraController == null) return;
-            var axisForward = cameraController.movingAxis?.forward ?? Vector3.UnitZ;
-            cameraController.StartCoroutine(cameraController.LockOnLocationPoint(hit.collider!.transform.position - axisForward * focusOffset));
-            cameraController.ChangeCamerasZoom(cameraController.tuning.focusZoom, false);
+            FocusOn(info, hit.collider!.transform.position);
         }
         else
         {

@@ -10,7 +10,7 @@ namespace Korvane.Player;
 /// Turns the primary pointer into game actions by how long it is held: a tap selects and opens a window
 /// (or clears them), a hold picks up a unit's group, and a drag moves the drop marker, highlights what the
 /// group would act on and scrolls at the screen edges, until the release gives the order. Escape clears
-/// the selection and closes the window, as a tap on bare ground does.
+/// the selection and closes the window, as a tap on bare ground does, and takes the key when it did.
 /// </summary>
 public partial class InputHandler : Behaviour
 {
@@ -38,9 +38,6 @@ public partial class InputHandler : Behaviour
     private bool isMouseDrag;
     private bool isDragUnit;
     private float mouseDownTime;
-
-    /// <summary>The frame in which Escape closed a window or cleared a selection, so no one else acts on that press.</summary>
-    public int EscapeHandledFrame { get; private set; } = -1;
 
     public ISelectable? Selection => selectable;
     public IInfo? OpenInfo => selectedInfo;
@@ -90,9 +87,11 @@ public partial class InputHandler : Behaviour
         var cleared = selectable != null || selectedInfo != null;
         selectable?.Diselect();
         selectable = null;
+        if (selectedInfo != null) ReturnFromWindow();
         selectedInfo?.HideInfo();
         selectedInfo = null;
-        if (cleared) EscapeHandledFrame = Time.frameCount;
+        // The press closed something: no one after the world (the pause menu's opening) sees it.
+        if (cleared) Input.Consume(KeyCode.Escape);
     }
 
     /// <summary>The one world ray of every gesture: from the pointer along the camera's view, against the handler's layers.</summary>

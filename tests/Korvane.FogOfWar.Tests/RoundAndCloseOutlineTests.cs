@@ -1,0 +1,152 @@
+using FOW;
+using Korvane.Engine;
+
+namespace Korvane.FogOfWar.Tests;
+
+/// <summary>
+/// Sight where the first pass cannot see it alone: small round obstacles far off, big ones close by,
+/// a step between two faces too small for the rays' test, an eye standing on a corner, on both ways
+/// of casting the 3D rays.
+/// </summary>
+public class RoundAndCloseOutlineTests
+{
+    /// <summary>Runs <paramref name="body"/> with the rays through the static obstacle index of <paramref name="colliders"/>, or the physics queries.</summary>
+    private static void OnPath(bool indexed, IEnumerable<Collider> colliders, Action body)
+    {
+        if (!indexed)
+        {
+            body();
+            return;
+        }
+        var index = new FogObstacleIndex();
+        foreach (var c in colliders) index.Track(c);
+        index.Rebuild();
+        FogObstacleIndex.Activate(index);
+        try
+        {
+            body();
+        }
+        finally
+        {
+            FogObstacleIndex.Activate(null);
+        }
+    }
+
+    /// <summary>The fan's reach along a fog angle given anywhere in the turn.</summary>
+    private static float ReachAt(ConeEdgeStruct[] cones, float degrees)
+    {
+        var a = degrees - cones[0].angle;
+        a -= 360f * MathF.Floor(a / 360f);
+        return FogScene.ReachAt(cones, cones[0].angle + a);
+    }
+
+    private static Collider Round(bool sphere, float x, float z, float radius)
+    {
+        var go = new GameObject(sphere ? "Rock" : "Tree") { layer = FogScene.WallLayer };
+        go.transform.position = new Vector3(x, sphere ? 1f : 1.5f, z);
+        if (sphere)
+        {
+            var s = go.AddComponent<SphereCollider>();
+            s.radius = radius;
+            return s;
+        }
+        // Upright from below the ground to above the eye, so the eye's cut is the full radius.
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = radius;
+        capsule.height = 3f + 2f * radius;
+        return capsule;
+    }
+
+    public static TheoryData<bool, bool, float, float> SmallFarCircles => new()
+    {
+        // indexed, sphere, radius, distance
+        { true, true, 0.005f, 30f },
+        { true, false, 0.01f, 35f },
+        { true, false, 0.1f, 12f },
+        { false, true, 0.005f, 30f },
+        { false, false, 0.01f, 35f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallFarCircles))]
+    public void A_small_round_obstacle_far_off_casts_its_shadow(bool indexed, bool sphere, float radius, float distance)
+    {
+        using var fog = new FogScene();
+        // Off every first-pass ray's angle: 17.3° from the eye.
+        var angle = 17.3f * Mathf.Deg2Rad;
+        var post = Round(sphere, MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, radius);
+        OnPath(indexed, [post], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(0, 1, 0), r => r.ViewRadius = 36f);
+            var cones = fog.ConesOf(revealer);
+            var behind = ReachAt(cones, 17.3f);
+            Assert.InRange(behind, distance - radius - 0.05f, distance);
+            // Beside it the view runs on to its radius.
+            Assert.Equal(36f, ReachAt(cones, 18.3f), 2);
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_big_round_obstacle_close_by_is_drawn_along_its_arc(bool indexed)
+    {
+        using var fog = new FogScene();
+        var tree = Round(false, 4f, 0f, 3f);
+        OnPath(indexed, [tree], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
+            var cones = fog.ConesOf(revealer);
+            // Across the visible arc (tangents at ±48.6°), the drawn reach stays on the circle.
+            for (var degrees = -47f; degrees <= 47f; degrees += 1.5f)
+            {
+                var d = new Vector2(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad));
+                var along = 4f * d.X;
+                var exact = along - MathF.Sqrt(9f - (16f - along * along));
+                Assert.InRange(ReachAt(cones, degrees) - exact, -0.05f, 0.05f);
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(true, 0.01f)]
+    [InlineData(true, 0.2f)]
+    [InlineData(false, 0.01f)]
+    [InlineData(false, 0.2f)]
+    public void Both_sides_of_a_small_depth_step_keep_their_own_distance(bool indexed, float step)
+    {
+        using var fog = new FogScene();
+        // The near face x = 5 ends at z = 1 (a corner seen at 11.3°); the far face x = 5 + step runs on past it.
+        var near = fog.AddWall(5.5f, 0f, 1f, 2f);
+        var far = fog.AddWall(5.5f + step, 2f, 1f, 3f);
+        OnPath(indexed, [near, far], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
+            var cones = fog.ConesOf(revealer);
+            var edge = MathF.Atan2(1f, 5f) * Mathf.Rad2Deg;
+            var before = cones.Where(c => c.angle > edge - 0.01f && c.angle < edge).ToList();
+            var after = cones.Where(c => c.angle > edge && c.angle < edge + 0.01f).ToList();
+            Assert.Contains(before, c => MathF.Abs(c.length - 5f / MathF.Cos(c.angle * Mathf.Deg2Rad)) < 0.005f);
+            Assert.Contains(after, c => MathF.Abs(c.length - (5f + step) / MathF.Cos(c.angle * Mathf.Deg2Rad)) < 0.005f);
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_eye_on_a_box_corner_sees_all_round_but_into_the_box(bool indexed)
+    {
+        using var fog = new FogScene();
+        // The box covers x and z from 0 to 2; the eye stands on its corner at the origin.
+        var box = fog.AddWall(1f, 1f, 2f, 2f);
+        OnPath(indexed, [box], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
+            var cones = fog.ConesOf(revealer);
+            foreach (var degrees in new[] { 1f, 45f, 89f })
+                Assert.InRange(ReachAt(cones, degrees), -0.01f, 0.05f);
+            foreach (var degrees in new[] { 91f, 180f, 270f, 359f })
+                Assert.Equal(15f, ReachAt(cones, degrees), 2);
+        });
+    }
+}
