@@ -20,4 +20,7 @@ public class ProgressData
 
     /// <summary>Builds and upgrades paid for whose capsule had not landed.</summary>
     public DeliveriesProgress? Deliveries;
+
+    /// <summary>How far the player is through the objectives after the tutorial.</summary>
+    public GoalsProgress? Goals;
 }
