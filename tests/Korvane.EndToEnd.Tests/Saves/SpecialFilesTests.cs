@@ -8,7 +8,8 @@ namespace Korvane.EndToEnd.Tests.Saves;
 /// The save, the preferences and a content file replaced by a link to /dev/zero, a FIFO or a folder: the
 /// start never blocks on one, says so in one line naming it, and writes nothing through the link.
 /// </summary>
-[Collection(OwnProcess.Collection + nameof(SpecialFilesTests))]
+// Each start is timed on the wall clock.
+[Collection(WallClockCollection.Name)]
 public class SpecialFilesTests
 {
     private const double MostSeconds = 2.0;
