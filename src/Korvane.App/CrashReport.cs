@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane.Engine;
 
 namespace Korvane.App;
@@ -34,7 +33,7 @@ public static class CrashReport
     {
         var data = Application.persistentDataPath;
         if (string.IsNullOrEmpty(data)) return null;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = FileStamp.Now();
         var folder = Path.Combine(data, $"crash-{stamp}");
         try
         {

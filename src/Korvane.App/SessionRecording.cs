@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane.Engine;
 
 namespace Korvane.App;
@@ -53,7 +52,7 @@ public static class SessionRecording
         try
         {
             Directory.CreateDirectory(folder);
-            var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var stamp = FileStamp.Now();
             writers.Add(ReplayWriter.Create(Path.Combine(folder, $"session-{stamp}-{Environment.ProcessId}{ReplayFile.Extension}"), header));
             Prune(folder);
         }
@@ -69,7 +68,7 @@ public static class SessionRecording
     public static string SaveCopy(ReplayWriter recording)
     {
         recording.Flush();
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = FileStamp.Now();
         var copy = Path.Combine(Path.GetDirectoryName(recording.Path)!, $"saved-{stamp}{ReplayFile.Extension}");
         File.Copy(recording.Path, copy, overwrite: true);
         return copy;

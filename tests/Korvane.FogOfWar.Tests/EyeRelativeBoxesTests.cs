@@ -95,6 +95,7 @@ public class EyeRelativeBoxesTests
         { "at a box's corner", new Vector2(-4f, 1f), 29 },
         { "a hair off a corner", new Vector2(-4f - 1e-5f, 1f + 1e-5f), 29 },
         { "more boxes in reach than the sectors keep", new Vector2(0.3f, -0.2f), 90 },
+        { "a crowded reach", new Vector2(0.3f, -0.2f), 600 },
     };
 
     /// <summary>

@@ -100,25 +100,33 @@ internal static class AccuracyScenes
     {
         var random = new Random(800 + seed);
         var scene = new FogBenchScene();
+        var revealers = AtTheRim(random, (eye, dir, reach, b) =>
+        {
+            var size = LogUniform(random, 0.02f, 3f);
+            // Half of them straddle the rim by up to a third of their radius, half just touch it.
+            var gap = b % 2 == 0 ? (float)(random.NextDouble() - 0.5) * size * 0.66f : -0.03f + (float)random.NextDouble() * 0.08f;
+            var center = eye + dir * (reach - gap + size);
+            scene.Rounds.Add(b % 3 == 0 ? Sphere(center, size, 1f) : Capsule(center, size));
+        });
+        return new Case("circles straddling the rim", scene, revealers);
+    }
+
+    /// <summary>Eight eyes 60 units apart with a view radius of 10 to 20, and ten obstacles placed by <paramref name="place"/> round each at a random heading.</summary>
+    private static List<FogBenchScene.RevealerSetup> AtTheRim(Random random, Action<Vector2, Vector2, float, int> place)
+    {
         var revealers = new List<FogBenchScene.RevealerSetup>();
         for (var r = 0; r < 8; r++)
         {
             var eye = new Vector2(r * 60f, 0f);
             var radius = 10f + (float)random.NextDouble() * 10f;
-            var reach = radius + SoftenDistance;
             revealers.Add(new FogBenchScene.RevealerSetup(eye, radius, 360f, Angle(random, 360f)));
             for (var b = 0; b < 10; b++)
             {
                 var phi = Angle(random, 360f) * MathF.PI / 180f;
-                var dir = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
-                var size = LogUniform(random, 0.02f, 3f);
-                // Half of them straddle the rim by up to a third of their radius, half just touch it.
-                var gap = b % 2 == 0 ? (float)(random.NextDouble() - 0.5) * size * 0.66f : -0.03f + (float)random.NextDouble() * 0.08f;
-                var center = eye + dir * (reach - gap + size);
-                scene.Rounds.Add(b % 3 == 0 ? Sphere(center, size, 1f) : Capsule(center, size));
+                place(eye, new Vector2(MathF.Cos(phi), MathF.Sin(phi)), radius + SoftenDistance, b);
             }
         }
-        return new Case("circles straddling the rim", scene, revealers);
+        return revealers;
     }
 
     /// <summary>
@@ -251,26 +259,17 @@ internal static class AccuracyScenes
     {
         var random = new Random(200 + seed);
         var scene = new FogBenchScene();
-        var revealers = new List<FogBenchScene.RevealerSetup>();
-        for (var r = 0; r < 8; r++)
+        var revealers = AtTheRim(random, (eye, dir, reach, b) =>
         {
-            var eye = new Vector2(r * 60f, 0f);
-            var radius = 10f + (float)random.NextDouble() * 10f;
-            var reach = radius + SoftenDistance;
-            revealers.Add(new FogBenchScene.RevealerSetup(eye, radius, 360f, Angle(random, 360f)));
-            for (var b = 0; b < 10; b++)
-            {
-                var phi = Angle(random, 360f) * MathF.PI / 180f;
-                var dir = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
-                var size = LogUniform(random, 0.05f, 3f);
-                var gap = -0.03f + (float)random.NextDouble() * 0.08f;
-                // Yaw 90° − phi turns the box's z axis onto the ray, so its near face meets the rim square on;
-                // every other box is turned at random and meets it corner first.
-                var yaw = b % 2 == 0 ? 90f - phi * 180f / MathF.PI : Angle(random, 360f);
-                var half = b % 2 == 0 ? size / 2f : size * MathF.Sqrt(2f) / 2f;
-                scene.Boxes.Add(new FogBenchScene.Box(eye + dir * (reach - gap + half), new Vector2(size, size), yaw));
-            }
-        }
+            var size = LogUniform(random, 0.05f, 3f);
+            var gap = -0.03f + (float)random.NextDouble() * 0.08f;
+            // Yaw 90° − phi turns the box's z axis onto the ray, so its near face meets the rim square on;
+            // every other box is turned at random and meets it corner first.
+            var phi = MathF.Atan2(dir.Y, dir.X);
+            var yaw = b % 2 == 0 ? 90f - phi * 180f / MathF.PI : Angle(random, 360f);
+            var half = b % 2 == 0 ? size / 2f : size * MathF.Sqrt(2f) / 2f;
+            scene.Boxes.Add(new FogBenchScene.Box(eye + dir * (reach - gap + half), new Vector2(size, size), yaw));
+        });
         return new Case("touching the rim", scene, revealers);
     }
 

@@ -7,7 +7,7 @@ using Korvane.Engine;
 namespace Korvane.Bench.Fog;
 
 /// <summary>
-/// <c>fog [scene.json [--path index|physics|2d] | --timing | --accuracy | --cpu rounds [revealers...] [--boxes N] | --stages frames]</c>: with a scene file, prints every revealer's view
+/// <c>fog [scene.json [--path index|physics|2d] | --timing | --accuracy | --cpu rounds [revealers...] [--boxes N] | --stages frames | --paths rounds]</c>: with a scene file, prints every revealer's view
 /// points and ray counts as JSON lines; without, measures the fog's sight update on a generated field
 /// of boxes, compares it with a uniform fan of the same edge precision, and checks it against the
 /// exact visible region on scenes built to break it.
@@ -53,6 +53,11 @@ public sealed class FogBenchCommand : IBenchCommand
                 var stageFrames = args.Length > 1 ? Count(args[1], "--stages") : 60;
                 NoMore(args, 2);
                 FogStageCost.Report(frames: stageFrames);
+                return 0;
+            case "--paths":
+                var pathRounds = args.Length > 1 ? Count(args[1], "--paths") : 3;
+                NoMore(args, 2);
+                FogPathCost.Report(pathRounds);
                 return 0;
             case "--accuracy":
                 NoMore(args, 1);

@@ -132,31 +132,21 @@ internal sealed class FogBenchScene
         => path == SightPath.TwoD ? BuildRevealer2D(setup) : BuildRevealer(setup);
 
     public static FogOfWarRevealer3D BuildRevealer(RevealerSetup setup)
+        => Build<FogOfWarRevealer3D>(setup, new Vector3(setup.Position.X, setup.EyeHeight, setup.Position.Y), new Vector3(0f, setup.Heading, 0f));
+
+    // The 2D revealer looks along its up direction: turned by −heading it looks where the 3D one does.
+    private static FogOfWarRevealer2D BuildRevealer2D(RevealerSetup setup)
+        => Build<FogOfWarRevealer2D>(setup, new Vector3(setup.Position.X, setup.Position.Y, 0f), new Vector3(0f, 0f, -setup.Heading));
+
+    private static T Build<T>(RevealerSetup setup, Vector3 position, Vector3 euler) where T : FogOfWarRevealer, new()
     {
-        FogOfWarRevealer3D revealer;
+        T revealer;
         using (Scene.Current.DeferCreation())
         {
             var go = new GameObject("Revealer");
-            go.transform.position = new Vector3(setup.Position.X, setup.EyeHeight, setup.Position.Y);
-            go.transform.eulerAngles = new Vector3(0f, setup.Heading, 0f);
-            revealer = go.AddComponent<FogOfWarRevealer3D>();
-            revealer.ViewRadius = setup.ViewRadius;
-            revealer.ViewAngle = setup.ViewAngle;
-            revealer.ObstacleMask = 1 << ObstacleLayer;
-        }
-        return revealer;
-    }
-
-    private static FogOfWarRevealer2D BuildRevealer2D(RevealerSetup setup)
-    {
-        FogOfWarRevealer2D revealer;
-        using (Scene.Current.DeferCreation())
-        {
-            var go = new GameObject("Revealer 2D");
-            go.transform.position = new Vector3(setup.Position.X, setup.Position.Y, 0f);
-            // The 2D revealer looks along its up direction: turned by −heading it looks where the 3D one does.
-            go.transform.eulerAngles = new Vector3(0f, 0f, -setup.Heading);
-            revealer = go.AddComponent<FogOfWarRevealer2D>();
+            go.transform.position = position;
+            go.transform.eulerAngles = euler;
+            revealer = go.AddComponent<T>();
             revealer.ViewRadius = setup.ViewRadius;
             revealer.ViewAngle = setup.ViewAngle;
             revealer.ObstacleMask = 1 << ObstacleLayer;

@@ -45,6 +45,14 @@ public static class UiSceneBuilder
 
         foreach (var window in new InfoWindow?[] { manager.unitInfoWindow, manager.buildLocInfoWindow, manager.upgradeLocInfoWindow, manager.unitsLocInfoWindow, manager.slotsLocInfoWindow })
             window?.gameObject.AddComponent<InterfacePanel>();
+        // The docked windows fit the window and keep their text readable at every interface size, below the balances.
+        foreach (var window in new InfoWindow?[] { manager.buildLocInfoWindow, manager.upgradeLocInfoWindow, manager.unitsLocInfoWindow, manager.slotsLocInfoWindow })
+        {
+            if (window == null) continue;
+            var fit = window.gameObject.AddComponent<PanelFit>();
+            fit.window = window;
+            fit.stayBelow = topBar.Root;
+        }
 
         // Built last so it covers everything while the game starts.
         manager.loadingScreen = LoadingScreenBuilder.Build(canvas.transform, ui.Loading);

@@ -9,10 +9,9 @@ namespace FOW;
 /// out so that a ray meets eight of them at once. A ray from the eye gives the same hit, distance and
 /// normal as <see cref="FogObstacleShape.Raycast"/> on each rectangle in turn, nearest hit winning
 /// and the later of equal ones.
-/// While at most 512 rectangles are in reach, each one also marks the sectors of directions from the
+/// While at most 64 rectangles are in reach, each one also marks the sectors of directions from the
 /// eye in which it can be met, so a ray tests only the few of its own sector, one at a time, with the
-/// same arithmetic as the eight-wide test (so the same result to the bit): a ray's cost stays flat
-/// however crowded the reach.
+/// same arithmetic as the eight-wide test (so the same result to the bit).
 /// </summary>
 public sealed class EyeRelativeBoxes
 {
@@ -39,10 +38,7 @@ public sealed class EyeRelativeBoxes
     private const float SectorPadding = 1e-3f;
     // A rectangle this close to the eye, or seen across half the turn, goes into every sector.
     private const float NearLimit = 1e-2f;
-    // Each sector's rectangles as MaxWords words of 64 bits; only the first _words are in use.
-    private const int MaxWords = 8;
-    private readonly ulong[] _sectorMasks = new ulong[Sectors * MaxWords];
-    private int _words = 1;
+    private readonly ulong[] _sectorMasks = new ulong[Sectors];
     private bool _bySector = true;
 
     public int Count => _count;
@@ -51,7 +47,6 @@ public sealed class EyeRelativeBoxes
     {
         if (_count > 0) Array.Clear(_sectorMasks);
         _count = 0;
-        _words = 1;
         _bySector = true;
     }
 
@@ -68,8 +63,8 @@ public sealed class EyeRelativeBoxes
         _halfU[_count] = box.HalfU;
         _halfV[_count] = box.HalfV;
         _nearest[_count] = nearest;
-        if (_count >= 64 * MaxWords) _bySector = false;
-        else if (_bySector) MarkSectors(_count, box, eye, nearest);
+        if (_count >= 64) _bySector = false;
+        else MarkSectors(_count, box, eye, nearest);
         _count++;
     }
 
@@ -97,13 +92,11 @@ public sealed class EyeRelativeBoxes
     /// </summary>
     private void MarkSectors(int index, in FogObstacleShape box, Vector2 eye, float nearest)
     {
-        var word = index >> 6;
-        _words = Math.Max(_words, word + 1);
-        var bit = 1ul << (index & 63);
+        var bit = 1ul << index;
         var towards = box.Center - eye;
         if (!(nearest >= NearLimit) || towards == Vector2.Zero)
         {
-            MarkAll(word, bit);
+            MarkAll(bit);
             return;
         }
         var middle = DiamondAngle(towards);
@@ -115,7 +108,7 @@ public sealed class EyeRelativeBoxes
             var corner = towards + ((c & 1) == 0 ? -u : u) + ((c & 2) == 0 ? -v : v);
             if (corner == Vector2.Zero)
             {
-                MarkAll(word, bit);
+                MarkAll(bit);
                 return;
             }
             var offset = DiamondAngle(corner) - middle;
@@ -126,17 +119,17 @@ public sealed class EyeRelativeBoxes
         }
         if (high - low >= 1.9f)
         {
-            MarkAll(word, bit);
+            MarkAll(bit);
             return;
         }
         var first = (int)MathF.Floor((middle + low - SectorPadding) * SectorsPerUnit);
         var last = (int)MathF.Floor((middle + high + SectorPadding) * SectorsPerUnit);
-        for (var s = first; s <= last; s++) _sectorMasks[(s & (Sectors - 1)) * MaxWords + word] |= bit;
+        for (var s = first; s <= last; s++) _sectorMasks[s & (Sectors - 1)] |= bit;
     }
 
-    private void MarkAll(int word, ulong bit)
+    private void MarkAll(ulong bit)
     {
-        for (var s = 0; s < Sectors; s++) _sectorMasks[s * MaxWords + word] |= bit;
+        for (var s = 0; s < Sectors; s++) _sectorMasks[s] |= bit;
     }
 
     private void Grow()
@@ -157,7 +150,13 @@ public sealed class EyeRelativeBoxes
     /// Rectangles are expected in order of <paramref name="best"/>-independent nearest distance.
     /// </summary>
     public bool Raycast(Vector2 direction, ref float best, out Vector2 normal)
-        => _bySector ? RaycastInSector(direction, ref best, out normal) : RaycastAll(direction, ref best, out normal);
+    {
+        var hit = _bySector ? RaycastInSector(direction, ref best, out normal) : RaycastAll(direction, ref best, out normal);
+        return hit;
+    }
+
+    /// <summary>Which rectangle, by its place in the set, the last ray that hit met.</summary>
+    public int LastHit { get; private set; } = -1;
 
     /// <summary>
     /// <see cref="RaycastAll"/> over the rectangles of the ray's sector only, one at a time: the others
@@ -166,23 +165,19 @@ public sealed class EyeRelativeBoxes
     private bool RaycastInSector(Vector2 direction, ref float best, out Vector2 normal)
     {
         normal = default;
-        var sector = SectorOf(direction) * MaxWords;
+        var candidates = _sectorMasks[SectorOf(direction)];
         var found = -1;
         var foundAlongV = false;
         var foundFlipped = false;
         var group = -1;
-        // Words in order, bits in order: the rectangles come nearest first, as in the full test.
-        for (var w = 0; w < _words; w++)
-        {
-        var candidates = _sectorMasks[sector + w];
         while (candidates != 0)
         {
-            var i = (w << 6) + BitOperations.TrailingZeroCount(candidates);
+            var i = BitOperations.TrailingZeroCount(candidates);
             candidates &= candidates - 1;
             if (i >> 3 != group)
             {
                 group = i >> 3;
-                if (_nearest[group << 3] > best) goto done;
+                if (_nearest[group << 3] > best) break;
             }
             var ux = _axisX[i];
             var uy = _axisY[i];
@@ -199,10 +194,9 @@ public sealed class EyeRelativeBoxes
             foundAlongV = alongV;
             foundFlipped = alongV ? flipV : flipU;
         }
-        }
-        done:
         if (found < 0) return false;
         normal = EntryNormal(found, foundAlongV, foundFlipped);
+        LastHit = found;
         return true;
     }
 
@@ -282,6 +276,7 @@ public sealed class EyeRelativeBoxes
         }
         if (found < 0) return false;
         normal = EntryNormal(found, foundAlongV, foundFlipped);
+        LastHit = found;
         return true;
     }
 

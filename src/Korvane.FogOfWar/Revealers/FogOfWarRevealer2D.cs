@@ -116,7 +116,9 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
 
     protected override void MarkFirstPassOutlineChanges()
     {
-        if (CastsInReach(new Vector2(EyePosition.X, EyePosition.Y))) ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
+        if (!CastsInReach(new Vector2(EyePosition.X, EyePosition.Y))) return;
+        ObstaclesInReach.AddCrossings(FirstIteration!.Distances, NumSteps, AngleStep);
+        ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
     }
 
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
@@ -174,10 +176,12 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
     {
         var first = FirstIteration!;
         GatherObstacles(firstAngle);
+        var inReach = CastsInReach(new Vector2(EyePosition.X, EyePosition.Y));
         for (var r = 0; r < NumSteps; r++)
         {
             var angle = r * angleStep + firstAngle;
             CastOne(angle, out var hit, out var point, out var normal, out var distance, out var d);
+            if (hit && inReach) ObstaclesInReach.NoteFirstPassHit();
             InitialRayResults[r] = RayHit;
             first.RayAngles[r] = angle;
             first.Directions[r] = d;
@@ -186,8 +190,28 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
             first.Points[r] = point;
             first.Normals[r] = normal;
         }
-        PointsJobHandle = PointsJob.Schedule(NumSteps, CommandsPerJob);
+        _conditionsInline = inReach;
+        if (!inReach)
+        {
+            PointsJobHandle = PointsJob.Schedule(NumSteps, CommandsPerJob);
+            return;
+        }
+        // Rays met straight from the shapes are quick: the next points and the pairs' conditions follow in
+        // the same loop here, as the two jobs would work them out, rather than costing two jobs' start.
+        var conditions = FirstIterationConditions;
+        for (var r = 0; r < NumSteps; r++)
+        {
+            PointsJob.ExpectedNextPoints[r] = SightMath.ExpectedNextPoint(first.Points[r], first.Normals[r], first.Directions[r], first.Distances[r], PointsJob.SinStep, PointsJob.CosStep);
+            if (r == 0) continue;
+            conditions[r] = SightMath.IsEdgeCandidateByCosine(first.Hits[r - 1], first.Normals[r - 1], first.NextPoints[r - 1],
+                first.Hits[r], first.Normals[r], first.Points[r], FirstIterationConditionsJob.TurnCosine, FirstIterationConditionsJob.EdgeDstThreshold, FirstIterationConditionsJob.AddCorners);
+        }
+        PointsJobHandle = default;
     }
+
+    private bool _conditionsInline;
+
+    protected override bool FirstPassFindsConditions => _conditionsInline;
 
     public override void RayCast(float angle, ref SightRay ray)
     {

@@ -143,7 +143,10 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     protected override void MarkFirstPassOutlineChanges()
     {
         if (!_indexedFirstPass && ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask))
+        {
+            ObstaclesInReach.AddCrossings(FirstIteration!.Distances, NumSteps, AngleStep);
             ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
+        }
     }
 
     /// <summary>The frame's batch of first passes has started, this revealer's among them: phase 2 waits for it.</summary>

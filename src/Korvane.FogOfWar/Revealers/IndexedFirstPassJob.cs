@@ -60,6 +60,7 @@ public struct IndexedFirstPassJob : IJob
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
             {
                 hit = true;
+                InReach.NoteFirstPassHit();
                 point = eye + d * distance;
             }
             else
@@ -88,6 +89,7 @@ public struct IndexedFirstPassJob : IJob
             previousNormal = normal;
             previousNext = next;
         }
+        InReach.AddCrossings(Distances, NumSteps, AngleStep);
         InReach.MarkPairs(Conditions.IterateConditions, NumSteps, AngleStep);
         // Its rays go to the obstacles just gathered, which no other thread touches: refine here and
         // now, while the first pass is still in the cache, rather than in a job that waits for this one.

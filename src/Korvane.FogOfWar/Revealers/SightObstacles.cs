@@ -162,6 +162,7 @@ public sealed class SightObstacles
     {
         var best = maxDistance;
         var found = _boxes.Raycast(direction, ref best, out normal);
+        if (found) _lastHit = _boxShapes[_boxes.LastHit];
         for (var k = 0; k < _circles.Count; k++)
         {
             var i = _circles[k];
@@ -172,9 +173,23 @@ public sealed class SightObstacles
             best = t;
             normal = n;
             found = true;
+            _lastHit = i;
         }
         distance = best;
         return found;
+    }
+
+    // The obstacle the last ray that hit met, and those the first pass's rays met.
+    private int _lastHit;
+    private bool[] _hitByFirstPass = [];
+    private bool _firstPassHitsNoted;
+    private readonly List<int> _boxShapes = new();
+
+    /// <summary>Notes that a first-pass ray just hit (the last <see cref="Raycast"/>): its obstacle shows.</summary>
+    public void NoteFirstPassHit()
+    {
+        _hitByFirstPass[_lastHit] = true;
+        _firstPassHitsNoted = true;
     }
 
     /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
@@ -182,10 +197,18 @@ public sealed class SightObstacles
     {
         _boxes.Clear();
         _circles.Clear();
+        _boxShapes.Clear();
+        if (_hitByFirstPass.Length < _count) _hitByFirstPass = new bool[_shapes.Length];
+        Array.Clear(_hitByFirstPass, 0, _count);
+        _firstPassHitsNoted = false;
         for (var i = 0; i < _count; i++)
         {
             if (_shapes[i].Shape.IsCircle) _circles.Add(i);
-            else _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
+            else
+            {
+                _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
+                _boxShapes.Add(i);
+            }
         }
     }
 
@@ -217,7 +240,6 @@ public sealed class SightObstacles
                 if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
-        OutlineCrossings();
         _criticalAngles.Sort();
         _lastCriticalIndex = 0;
     }
@@ -274,6 +296,8 @@ public sealed class SightObstacles
             _bounds = new (Vector2, Vector2)[_shapes.Length];
             _byLeft = new int[_shapes.Length];
             _leftKeys = new float[_shapes.Length];
+            _corners = new Vector2[4 * _shapes.Length];
+            _facingSides = new int[_shapes.Length];
         }
         for (var i = 0; i < _count; i++)
         {
@@ -283,32 +307,40 @@ public sealed class SightObstacles
                 : (shape.Min, shape.Max);
             _byLeft[i] = i;
             _leftKeys[i] = _bounds[i].Min.X;
+            if (shape.IsCircle) continue;
+            // Each rectangle's corners and the sides the eye sees from the front (bit per side), once.
+            var corners = _corners.AsSpan(4 * i, 4);
+            shape.Corners(corners);
+            var facing = 0;
+            for (var side = 0; side < 4; side++)
+                if (Faces(corners[side], corners[(side + 1) % 4])) facing |= 1 << side;
+            _facingSides[i] = facing;
         }
         Array.Sort(_leftKeys, _byLeft, 0, _count);
-        Span<Vector2> a = stackalloc Vector2[4];
-        Span<Vector2> b = stackalloc Vector2[4];
         for (var m = 0; m < _count; m++)
         {
             var i = _byLeft[m];
             var (firstMin, firstMax) = _bounds[i];
+            if (_hidden[i] && _hiddenHidesPair) continue;
             for (var n = m + 1; n < _count; n++)
             {
                 var j = _byLeft[n];
                 var (secondMin, secondMax) = _bounds[j];
                 if (secondMin.X > firstMax.X) break;
                 if (firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y) continue;
+                if (_hiddenHidesPair ? _hidden[j] : _hidden[i] && _hidden[j]) continue;
                 ref readonly var first = ref _shapes[i].Shape;
                 ref readonly var second = ref _shapes[j].Shape;
                 if (!first.IsCircle && !second.IsCircle)
                 {
-                    first.Corners(a);
-                    second.Corners(b);
                     // A crossing on a side the eye sees from behind lies behind that obstacle's front.
+                    var a = _corners.AsSpan(4 * i, 4);
+                    var b = _corners.AsSpan(4 * j, 4);
                     for (var p = 0; p < 4; p++)
                     {
-                        if (!Faces(a[p], a[(p + 1) % 4])) continue;
+                        if ((_facingSides[i] & (1 << p)) == 0) continue;
                         for (var q = 0; q < 4; q++)
-                            if (Faces(b[q], b[(q + 1) % 4]) && SegmentsCross(a[p], a[(p + 1) % 4], b[q], b[(q + 1) % 4], out var at))
+                            if ((_facingSides[j] & (1 << q)) != 0 && SegmentsCross(a[p], a[(p + 1) % 4], b[q], b[(q + 1) % 4], out var at))
                                 AddIfInReachAndVisible(at, straight: true);
                     }
                 }
@@ -318,11 +350,11 @@ public sealed class SightObstacles
                 }
                 else
                 {
-                    var box = first.IsCircle ? second : first;
-                    var circle = first.IsCircle ? first : second;
-                    box.Corners(a);
+                    var box = first.IsCircle ? j : i;
+                    ref readonly var circle = ref (first.IsCircle ? ref first : ref second);
+                    var a = _corners.AsSpan(4 * box, 4);
                     for (var p = 0; p < 4; p++)
-                        if (Faces(a[p], a[(p + 1) % 4])) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                        if ((_facingSides[box] & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
                 }
             }
         }
@@ -331,10 +363,110 @@ public sealed class SightObstacles
     private (Vector2 Min, Vector2 Max)[] _bounds = [];
     private int[] _byLeft = [];
     private float[] _leftKeys = [];
+    private Vector2[] _corners = [];
+    private int[] _facingSides = [];
+
+    // Crossings of outlines in reach, kept until the first pass tells which may show.
+    private readonly List<(Vector2 Point, bool Straight)> _crossings = new();
 
     private void AddIfInReachAndVisible(Vector2 point, bool straight)
     {
-        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) AddIfVisible(point, straight);
+        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) _crossings.Add((point, straight));
+    }
+
+    /// <summary>
+    /// Once the first pass is in (rays <paramref name="step"/> degrees apart from the first view border):
+    /// the crossings of outlines that may show become critical angles. A crossing both of whose
+    /// neighbouring rays stop well short of it lies behind a nearer outline; should that outline have
+    /// a gap there, its own corners bring the rays close enough. Only the others are tested, ray by ray.
+    /// </summary>
+    public void AddCrossings(NativeArray<float> distances, int rays, float step)
+    {
+        if (!(step > 0f)) return;
+        SizeHidden();
+        // Where the first pass went through this set, an obstacle none of its rays met is taken as hidden
+        // (one standing between two rays has its own corners or tangents for that); otherwise the rays'
+        // distances tell.
+        // A hidden obstacle hides its crossings; one merely unmet still crosses the one that was met.
+        _hiddenHidesPair = !_firstPassHitsNoted;
+        if (_firstPassHitsNoted)
+            for (var i = 0; i < _count; i++) _hidden[i] = !_hitByFirstPass[i];
+        else FindHidden(distances, rays, step);
+        _crossings.Clear();
+        OutlineCrossings();
+        if (_crossings.Count == 0) return;
+        foreach (var (point, straight) in _crossings)
+        {
+            var towards = point - Eye;
+            var distance = towards.Length();
+            var offset = MathF.Atan2(towards.Y, towards.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
+            offset -= 360f * MathF.Floor(offset / 360f);
+            var below = (int)MathF.Floor(offset / step);
+            if (below >= 0 && below + 1 < rays && distances[below] < distance - CrossingShadow && distances[below + 1] < distance - CrossingShadow) continue;
+            AddIfVisible(point, straight);
+        }
+        _crossings.Clear();
+        _criticalAngles.Sort();
+        _lastCriticalIndex = 0;
+    }
+
+    // How far short of a crossing both neighbouring first-pass rays must stop for it to count as hidden.
+    private const float CrossingShadow = 0.5f;
+
+    private bool[] _hidden = [];
+    private bool _hiddenHidesPair;
+
+    private void SizeHidden()
+    {
+        if (_hidden.Length < _count) _hidden = new bool[_shapes.Length];
+    }
+
+    /// <summary>
+    /// Marks the obstacles that every first-pass ray across them, and the one beyond each side, shows to
+    /// stand behind something nearer: no crossing of their outlines can show. In a crowded reach most are.
+    /// </summary>
+    private void FindHidden(NativeArray<float> distances, int rays, float step)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var i = 0; i < _count; i++)
+        {
+            _hidden[i] = false;
+            ref readonly var shape = ref _shapes[i].Shape;
+            var nearest = _nearestDistance[i];
+            if (nearest < TouchingDistance) continue;
+            var toCenter = shape.Center - Eye;
+            var middle = MathF.Atan2(toCenter.Y, toCenter.X);
+            float low, high;
+            if (shape.IsCircle)
+            {
+                var d = toCenter.Length();
+                var spread = MathF.Asin(Math.Clamp(shape.CircleRadiusAt(Height) / d, 0f, 1f));
+                (low, high) = (-spread, spread);
+            }
+            else
+            {
+                shape.Corners(corners);
+                (low, high) = (0f, 0f);
+                foreach (var corner in corners)
+                {
+                    var c = corner - Eye;
+                    var offset = MathF.Atan2(c.Y, c.X) - middle;
+                    if (offset > MathF.PI) offset -= 2f * MathF.PI;
+                    else if (offset < -MathF.PI) offset += 2f * MathF.PI;
+                    low = MathF.Min(low, offset);
+                    high = MathF.Max(high, offset);
+                }
+            }
+            if (high - low >= MathF.PI / 2f) continue;
+            var from = (middle + low) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
+            from -= 360f * MathF.Floor(from / 360f);
+            var first = (int)MathF.Floor(from / step);
+            var last = (int)MathF.Ceiling((from + (high - low) * Korvane.Engine.Mathf.Rad2Deg) / step) + 1;
+            if (first < 1 || last >= rays) continue;
+            var hidden = true;
+            for (var k = first - 1; k <= last && hidden; k++) hidden = distances[k] < nearest - CrossingShadow;
+            _hidden[i] = hidden;
+        }
     }
 
     /// <summary>Whether the eye sees the side from a to b (corners counter-clockwise) from the front.</summary>
@@ -377,36 +509,41 @@ public sealed class SightObstacles
 
     private void SideCrossesCircle(Vector2 a, Vector2 b, Vector2 center, float radius)
     {
-        var p = a - center;
         var e = b - a;
-        var qa = e.LengthSquared();
-        if (qa < 1e-12f) return;
-        var qb = 2f * Vector2.Dot(p, e);
-        var qc = p.LengthSquared() - radius * radius;
-        var discriminant = qb * qb - 4f * qa * qc;
-        if (discriminant < 0f) return;
-        var root = MathF.Sqrt(discriminant);
-        var s1 = (-qb - root) / (2f * qa);
-        var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f && FacesCircle(a + e * s1, center)) AddIfInReachAndVisible(a + e * s1, straight: false);
-        if (s2 is >= 0f and <= 1f && FacesCircle(a + e * s2, center)) AddIfInReachAndVisible(a + e * s2, straight: false);
+        var crossings = SegmentMeetsCircle(a, b, center, radius, out var s1, out var s2);
+        if (crossings >= 1 && FacesCircle(a + e * s1, center)) AddIfInReachAndVisible(a + e * s1, straight: false);
+        if (crossings >= 2 && FacesCircle(a + e * s2, center)) AddIfInReachAndVisible(a + e * s2, straight: false);
     }
 
     private void SideCrossings(Vector2 a, Vector2 b)
     {
-        var p = a - Eye;
+        var e = b - a;
+        var crossings = SegmentMeetsCircle(a, b, Eye, Reach, out var s1, out var s2);
+        if (crossings >= 1) AddIfVisible(a + e * s1, straight: true);
+        if (crossings >= 2) AddIfVisible(a + e * s2, straight: true);
+    }
+
+    /// <summary>Where the segment from a to b meets a circle, as fractions along it (the first in <paramref name="s1"/>); how many.</summary>
+    private static int SegmentMeetsCircle(Vector2 a, Vector2 b, Vector2 center, float radius, out float s1, out float s2)
+    {
+        s1 = s2 = 0f;
+        var p = a - center;
         var e = b - a;
         var qa = e.LengthSquared();
-        if (qa < 1e-12f) return;
+        if (qa < 1e-12f) return 0;
         var qb = 2f * Vector2.Dot(p, e);
-        var qc = p.LengthSquared() - Reach * Reach;
+        var qc = p.LengthSquared() - radius * radius;
         var discriminant = qb * qb - 4f * qa * qc;
-        if (discriminant < 0f) return;
+        if (discriminant < 0f) return 0;
         var root = MathF.Sqrt(discriminant);
-        var s1 = (-qb - root) / (2f * qa);
-        var s2 = (-qb + root) / (2f * qa);
-        if (s1 is >= 0f and <= 1f) AddIfVisible(a + e * s1, straight: true);
-        if (s2 is >= 0f and <= 1f) AddIfVisible(a + e * s2, straight: true);
+        var count = 0;
+        foreach (var s in (ReadOnlySpan<float>)[(-qb - root) / (2f * qa), (-qb + root) / (2f * qa)])
+        {
+            if (s is < 0f or > 1f) continue;
+            if (count++ == 0) s1 = s;
+            else s2 = s;
+        }
+        return count;
     }
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));

@@ -19,6 +19,9 @@ public class PanelFit : Behaviour
     /// <summary>Another part of the interface this panel moves down past where they would meet (the balances, say).</summary>
     public RectTransform? stayBelow;
 
+    /// <summary>The window this panel is, whose pop-in and pop-out scale it is left alone during.</summary>
+    public UIWindow? window;
+
     /// <summary>Scaled down when larger than the window.</summary>
     public bool scaleToFit = true;
 
@@ -62,7 +65,7 @@ public class PanelFit : Behaviour
 
     public void Fit()
     {
-        if (_rect == null || GetComponentInParent<Canvas>() is not { } canvas) return;
+        if (_rect == null || GetComponentInParent<Canvas>() is not { } canvas || window is { IsAnimating: true }) return;
         var pixelsPerUnit = canvas.scaleFactor;
         var target = measured ?? _rect;
         transform.localScale = Vector3.One;

@@ -18,7 +18,8 @@ public class RealMapSightTests
         using var game = new ContentGame();
         game.FirstSoldiers();
         var world = FogOfWarWorld.instance!;
-        var buffer = world.MaxPossibleSegmentsPerRevealer;
+        // The buffer starts at the world's size per revealer and grows up to the content's hard limit.
+        var buffer = world.MaxGrownSegmentsPerRevealer;
         // Every revealer the map carries: buildings not yet built, the home post, the units on the ground.
         var revealers = game.Scene.Root.GetComponentsInChildren<FogOfWarRevealer3D>(true);
         Assert.NotEmpty(revealers);

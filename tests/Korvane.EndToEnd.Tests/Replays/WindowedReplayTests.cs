@@ -48,7 +48,7 @@ public class WindowedReplayTests
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
         var info = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = AppProcess.RepositoryRoot() };
-        foreach (var arg in new[] { AppProcess.AppAssembly, "--fresh", "--seconds", "60", "--window", "1280x720",
+        foreach (var arg in new[] { AppProcess.AppAssembly, "--fresh", "--seconds", "60", "--window", "640x360",
                      "--data-dir", Path.Combine(folder, "played"), "--record", Path.Combine(folder, "session.kreplay") })
             info.ArgumentList.Add(arg);
         using var game = Process.Start(info)!;
@@ -62,14 +62,14 @@ public class WindowedReplayTests
         Assert.True(game.ExitCode == 0, log.Result);
     }
 
-    /// <summary>Taps, drags across the map and wheel notches all over the screen, for about fifty seconds.</summary>
+    /// <summary>Taps, drags across the map and wheel notches all over the screen, for about fifty seconds (a small window: software GL draws every frame).</summary>
     private static List<string> PointerPlay(string window)
     {
         var chain = new List<string>();
         var random = new Random(7);
         for (var i = 0; i < 30; i++)
         {
-            var (x, y) = (random.Next(100, 1180), random.Next(120, 620));
+            var (x, y) = (random.Next(50, 590), random.Next(60, 310));
             chain.AddRange(["mousemove", "--window", window, x.ToString(), y.ToString(), "sleep", "0.3"]);
             switch (i % 3)
             {
@@ -77,7 +77,7 @@ public class WindowedReplayTests
                     chain.AddRange(["click", "1", "sleep", "0.8"]);
                     break;
                 case 1:
-                    chain.AddRange(["mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, (x + random.Next(-200, 200)).ToString(), (y + random.Next(-150, 150)).ToString(),
+                    chain.AddRange(["mousedown", "1", "sleep", "0.2", "mousemove", "--window", window, (x + random.Next(-100, 100)).ToString(), (y + random.Next(-75, 75)).ToString(),
                         "sleep", "0.3", "mouseup", "1", "sleep", "0.5"]);
                     break;
                 default:

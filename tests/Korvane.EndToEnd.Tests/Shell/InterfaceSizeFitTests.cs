@@ -21,13 +21,24 @@ public class InterfaceSizeFitTests
         var limit = height <= 600 ? 10f : 12f;
         var faults = new List<string>();
         while (settings.UiScale > 0.8f + 1e-3f) settings.StepUiScale(-1);
+        var locations = LocationsManager.Instance!;
+        locations.UnlockLocation(Data.LocationType.TrainingArea, 0);
+        locations.BuildLocation(Data.LocationType.TrainingArea, 0, false);
+        game.Host.RunSeconds(1f);
+        var trainingArea = Scene.Current.Objects.Select(o => o.GetComponent<Buildings.LocationTrigger>()).OfType<Buildings.LocationTrigger>()
+            .First(t => t.LocationType == Data.LocationType.TrainingArea);
         for (var step = 0; ; step++)
         {
             game.Menu.Resume();
-            game.Host.RunFrames(2);
+            trainingArea.ShowInfo();
+            game.Host.RunSeconds(0.3f);
             var balances = LabelExtent.Of(Scene.Current.Objects.First(o => o.name == "TopBar").GetComponent<RectTransform>()!);
             var commander = Scene.Current.Objects.First(o => o.name == "TutorialCharacter").transform.Find("Panel")!.GetComponent<RectTransform>()!;
             if (LabelExtent.Of(commander).Overlaps(balances)) faults.Add($"{settings.UiScale:P0}: the commander covers the balances");
+            var window = UIManager.Instance!.unitsLocInfoWindow!.GetComponent<RectTransform>()!;
+            Check(window.gameObject.name, settings.UiScale, new Rect(0f, 0f, width, height), limit, faults);
+            if (LabelExtent.Of(window).Overlaps(balances)) faults.Add($"{settings.UiScale:P0}: the Training Area's window covers the balances");
+            trainingArea.HideInfo();
             foreach (var (page, open) in new (string, Action)[] { ("Pause Menu", game.Menu.Open), ("Settings", game.Menu.OpenSettings), ("Controls", game.Menu.OpenControls) })
             {
                 open();
@@ -42,7 +53,7 @@ public class InterfaceSizeFitTests
 
     private static void Check(string page, float scale, Rect screen, float limit, List<string> faults)
     {
-        var panel = Scene.Current.Objects.First(o => o.name == page && o.activeInHierarchy).GetComponent<RectTransform>()!;
+        var panel = Scene.Current.Objects.First(o => o.name == page && o.activeInHierarchy && o.GetComponent<RectTransform>() != null).GetComponent<RectTransform>()!;
         var r = LabelExtent.Of(panel);
         if (r.xMin < -0.5f || r.yMin < -0.5f || r.xMax > screen.width + 0.5f || r.yMax > screen.height + 0.5f)
             faults.Add($"{scale:P0}: {page} at ({r.x:F0}, {r.y:F0}, {r.width:F0}×{r.height:F0}) leaves the window (fit {panel.GetComponent<PanelFit>()?.FitScale})");

@@ -58,6 +58,7 @@ public class DisplayFitTests
         frames.Draw(2);
 
         var window = XDoTool.Geometry(XDoTool.FindWindow(RaylibPlatform.Title));
+        Console.WriteLine($"The X window stands at ({window.X}, {window.Y}), {window.Width}×{window.Height}, on the 800×600 display.");
         Assert.True(window.X >= 0 && window.Y >= 0 && window.X + window.Width <= 800 && window.Y + window.Height <= 600,
             $"the window stands at {window} on a display of 800×600");
         Assert.Equal((window.Width, window.Height), (Screen.width, Screen.height));

@@ -95,12 +95,13 @@ public partial class InputHandler
         return (middle - right * (along.X * worldPerPixel) - forward * (along.Y * worldPerPixel / slant), chosen);
     }
 
-    /// <summary>The window's place on the screen once its pop-in has ended (it opens from scale 0).</summary>
+    /// <summary>The window's place on the screen once its pop-in has ended (it opens from scale 0 to the scale that fits it).</summary>
     private static Rect RestingRect(InfoWindow window)
     {
         var t = window.transform;
         var scale = t.localScale;
-        t.localScale = Vector3.One;
+        var resting = window.GetComponent<PanelFit>()?.FitScale ?? 1f;
+        t.localScale = new Vector3(resting, resting, 1f);
         var rect = window.GetComponent<RectTransform>() is { } r ? LabelExtent.Of(r) : default;
         t.localScale = scale;
         return rect;
