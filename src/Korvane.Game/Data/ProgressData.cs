@@ -17,4 +17,7 @@ public class ProgressData
 
     /// <summary>Where the camera looked and how far it was zoomed.</summary>
     public SavedCameraView? Camera;
+
+    /// <summary>How far the player is through the objectives after the tutorial.</summary>
+    public GoalsProgress? Goals;
 }

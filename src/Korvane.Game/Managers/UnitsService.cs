@@ -39,6 +39,8 @@ public class UnitsService : Singleton<UnitsService>
     public event Action<UnitsGroup>? GroupSpawned;
     public int WorkersCount => workersCount;
     public int SoldiersCount => soldiersCount;
+    public int WorkersLimit => Limit(GameManager.Instance?.BuildingsData?.WorkersMaxCount);
+    public int SoldiersLimit => Limit(GameManager.Instance?.BuildingsData?.SoldiersMaxCount);
 
     public void AddPlayerUnit(UnitBase unit) => PlayerUnits.Add(unit);
     public void RemovePlayerUnit(UnitBase unit) => PlayerUnits.Remove(unit);

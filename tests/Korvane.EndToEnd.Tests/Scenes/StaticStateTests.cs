@@ -63,6 +63,7 @@ public class StaticStateTests
         ["NativeMemoryLedger.s_live"] = "real unmanaged memory under a lock; tests assert that none is left",
         ["Animator.s_names"] = "parameter names and their hashes under a lock, the same in every game",
         ["ExecutionOrderAttribute.s_orders"] = "each class's order, a concurrent cache, the same in every game",
+        ["UpdateHooks.s_byType"] = "whether each class has its own update and after-update, a concurrent cache, the same in every game",
         ["JsonRecordFields.s_cache"] = "each record type's fields, a concurrent cache, the same in every game",
         ["LayerMask.s_names"] = "the built-in names of the 32 layers, never written",
         ["NavGrid.Neighbours"] = "the eight neighbour steps, never written",

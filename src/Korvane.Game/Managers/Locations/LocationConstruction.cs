@@ -56,6 +56,7 @@ internal static class LocationConstruction
         else locations.PrepareLocations();
 
         info.ObjectToDisable?.SetActive(false);
+        if (animated) LocationMoments.Finished(info, built: true);
     }
 
     private static void LandUpgrade(LocationsManager locations, LocationData data, LocationInGameData info)
@@ -81,5 +82,6 @@ internal static class LocationConstruction
         locations.PrepareLocations();
 
         if (data.LocationType == LocationType.ShieldGenerator) ShieldSize.GrowTo(locations, info.Level);
+        LocationMoments.Finished(info, built: false);
     }
 }
