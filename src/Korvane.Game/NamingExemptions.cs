@@ -194,3 +194,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:UIWindow.animTime", Justification = "named by the Parts")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Korvane.Buildings.LocationTrigger.locationType", Justification = "the field behind a property of the same name")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Korvane.SaveManager.maxFileBytes", Justification = "the field behind a property of the same name")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:Korvane.Data.DeliveriesProgress.pending", Justification = "a key of a stored file")]

@@ -20,6 +20,7 @@ public sealed class Camera : Behaviour
     private static readonly SceneLocal<List<Camera>> s_camerasLocal = new(static () => new List<Camera>());
 
     private static List<Camera> s_cameras => s_camerasLocal.Value;
+
     private float? _aspect;
 
     public bool orthographic { get; set; } = true;

@@ -5,7 +5,7 @@ public static class RenderSettings
 {
     private sealed class SceneValues
     {
-        public Color ambientLight = new(0.40f, 0.44f, 0.52f);
+        public Color AmbientLight = new(0.40f, 0.44f, 0.52f);
         public Color GroundAmbientLight = new(0.30f, 0.26f, 0.22f);
         public Color HazeColor = new(0.80f, 0.86f, 0.90f, 0f);
         public float HazeStart = 60f;
@@ -18,8 +18,8 @@ public static class RenderSettings
     /// <summary>Ambient light from above (faces pointing up get this).</summary>
     public static Color ambientLight
     {
-        get => s_values.Value.ambientLight;
-        set => s_values.Value.ambientLight = value;
+        get => s_values.Value.AmbientLight;
+        set => s_values.Value.AmbientLight = value;
     }
 
     /// <summary>Ambient light from below (faces pointing down get this).</summary>
