@@ -10,9 +10,9 @@ namespace Korvane.Bench.Fog;
 /// </summary>
 internal static class FogStageCost
 {
-    public static void Report(int revealerCount = 64, int frames = 60)
+    public static void Report(int revealerCount = 64, int frames = 60, int boxes = 300)
     {
-        var scene = FogBenchScene.Generated(300, 200f, seed: 7);
+        var scene = FogBenchScene.Generated(boxes, 200f, seed: 7);
         using var fog = FogBenchWorld.Create();
         var obstacles = scene.BuildObstacles();
         using var index = FogBenchWorld.UseIndex(obstacles);
@@ -48,7 +48,7 @@ internal static class FogStageCost
             }
         }
         var n = (double)frames * revealerCount;
-        Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among 300 boxes, {frames} frames, {rays / n:F1} rays each):");
+        Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among {boxes} boxes, {frames} frames, {rays / n:F1} rays each):");
         Console.WriteLine($"- phase 1 and the first pass waited for at once (through the index the first pass refines the view too): {first / n * 1e3:F1} us");
         Console.WriteLine($"- sub-passes and edge refinement: {refine / n * 1e3:F1} us");
         Console.WriteLine($"- upload: {apply / n * 1e3:F1} us");
