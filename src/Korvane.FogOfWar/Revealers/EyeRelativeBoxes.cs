@@ -79,8 +79,9 @@ public sealed class EyeRelativeBoxes
         return d.X < 0f ? 2f - d.Y / (-d.X - d.Y) : 3f + d.X / (d.X - d.Y);
     }
 
+    /// <summary>The sector of directions round the eye that <paramref name="direction"/> lies in.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int SectorOf(Vector2 direction)
+    public static int SectorOf(Vector2 direction)
     {
         var sector = (int)(DiamondAngle(direction) * SectorsPerUnit);
         return sector >= Sectors ? Sectors - 1 : sector < 0 ? 0 : sector;

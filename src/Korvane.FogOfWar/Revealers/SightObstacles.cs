@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Korvane.Engine;
 
 namespace FOW;
@@ -124,6 +126,7 @@ public sealed class SightObstacles
         LayerMask = layerMask;
         _count = 0;
         _gatherStamp++;
+        _sectorDepthsKnown = false;
     }
 
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
@@ -231,6 +234,8 @@ public sealed class SightObstacles
     /// wedges it spans. Infinite where a wedge is open, or a sector reaches past the view's borders.
     /// False when there is no such first pass.
     /// </summary>
+    private bool _sectorDepthsKnown;
+
     private bool SectorDepthsFromFirstPass()
     {
         if (_passRays < 2) return false;
@@ -306,7 +311,7 @@ public sealed class SightObstacles
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
         Span<bool> inside = stackalloc bool[4];
-        var hiddenKnown = SectorDepthsFromFirstPass();
+        var hiddenKnown = _sectorDepthsKnown = SectorDepthsFromFirstPass();
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
@@ -382,37 +387,62 @@ public sealed class SightObstacles
     /// </summary>
     private void OutlineCrossings()
     {
-        if (_bounds.Length < _count)
+        if (_minX.Length < _count + Lanes)
         {
-            _bounds = new (Vector2, Vector2)[_shapes.Length];
+            var size = _shapes.Length + Lanes;
+            _minX = new float[size];
+            _maxX = new float[size];
+            _minY = new float[size];
+            _maxY = new float[size];
             _corners = new Vector2[4 * _shapes.Length];
             _facingSides = new int[_shapes.Length];
         }
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
-            _bounds[i] = shape.IsCircle
+            var (min, max) = shape.IsCircle
                 ? (shape.Center - new Vector2(shape.CircleRadiusAt(Height)), shape.Center + new Vector2(shape.CircleRadiusAt(Height)))
                 : (shape.Min, shape.Max);
+            (_minX[i], _maxX[i], _minY[i], _maxY[i]) = (min.X, max.X, min.Y, max.Y);
             _facingSides[i] = -1;
         }
+        // Past the end, bounds no obstacle overlaps.
+        for (var i = _count; i < _count + Lanes; i++) (_minX[i], _maxX[i]) = (float.PositiveInfinity, float.NegativeInfinity);
         // Only a pair with a shown obstacle in it can cross where it shows (both shown, where a hidden
-        // obstacle hides its crossings): in a crowded reach few are, so each is tried against the rest.
+        // obstacle hides its crossings): in a crowded reach few are, so each is tried against the rest,
+        // eight bounds at a time.
         for (var i = 0; i < _count; i++)
         {
             if (_hidden[i]) continue;
-            var (firstMin, firstMax) = _bounds[i];
-            for (var j = 0; j < _count; j++)
+            var firstMinX = Vector256.Create(_minX[i]);
+            var firstMaxX = Vector256.Create(_maxX[i]);
+            var firstMinY = Vector256.Create(_minY[i]);
+            var firstMaxY = Vector256.Create(_maxY[i]);
+            for (var start = 0; start < _count; start += Lanes)
             {
-                if (j == i) continue;
-                // A pair of two shown ones is taken once, from its first.
-                if (_hidden[j] ? _hiddenHidesPair : j < i) continue;
-                var (secondMin, secondMax) = _bounds[j];
-                if (secondMin.X > firstMax.X || firstMin.X > secondMax.X || firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y) continue;
-                PairCrossings(i, j);
+                var overlap = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[start]), firstMaxX)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxX[start]), firstMinX)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[start]), firstMaxY)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[start]), firstMinY);
+                var bits = overlap.ExtractMostSignificantBits();
+                while (bits != 0)
+                {
+                    var j = start + BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    if (j == i) continue;
+                    // A pair of two shown ones is taken once, from its first.
+                    if (_hidden[j] ? _hiddenHidesPair : j < i) continue;
+                    PairCrossings(i, j);
+                }
             }
         }
     }
+
+    private const int Lanes = 8;
+    private float[] _minX = [];
+    private float[] _maxX = [];
+    private float[] _minY = [];
+    private float[] _maxY = [];
 
     private void PairCrossings(int i, int j)
     {
@@ -461,7 +491,6 @@ public sealed class SightObstacles
         return corners;
     }
 
-    private (Vector2 Min, Vector2 Max)[] _bounds = [];
     private Vector2[] _corners = [];
     private int[] _facingSides = [];
 
@@ -666,6 +695,7 @@ public sealed class SightObstacles
         var distance = towards.Length();
         if (distance < 1e-6f) return;
         var direction = towards / distance;
+        if (_sectorDepthsKnown && _passRays >= 2 && _sectorDepths[EyeRelativeBoxes.SectorOf(direction)] < distance - PairDepthMargin) return;
         var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
