@@ -32,6 +32,9 @@ public sealed class AppOptions
 
     /// <summary>A scripted player plays the game through the pointer, logging each decision.</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>The scripted player plays the tutorial from what the screen shows alone (the finger, the markers, the interface, the fog).</summary>
+    public bool AutoplayGuided { get; set; }
     /// <summary>A demo scene to run instead of the game ("fog": the fog as each of three teams sees it).</summary>
     public string? Demo { get; set; }
 

@@ -9,7 +9,8 @@ namespace Korvane.App;
 /// </summary>
 public static class AppOptionsParser
 {
-    private sealed record Flag(string Name, string? ValueName, string Help, Action<AppOptions, string> Apply);
+    /// <param name="Words">Words that may follow a flag without a value, taken as its value when one does ("--autoplay guided").</param>
+    private sealed record Flag(string Name, string? ValueName, string Help, Action<AppOptions, string> Apply, string[]? Words = null);
 
     private static readonly Flag[] Flags =
     {
@@ -22,7 +23,8 @@ public static class AppOptionsParser
         new("--seed", "N", "seed the game's random numbers with N", (o, v) => o.Seed = Int("--seed", v)),
         new("--content", "DIR", "read the designer data from DIR instead of the repository's content folder", (o, v) => o.ContentDirectory = NonEmpty("--content", v)),
         new("--check-content", null, "load and validate every content file, then exit (0 when all is well)", (o, _) => o.CheckContent = true),
-        new("--autoplay", null, "let a scripted player play through the pointer, one log line per decision", (o, _) => o.Autoplay = true),
+        new("--autoplay", null, "let a scripted player play through the pointer, one log line per decision; 'guided': the tutorial from what the screen shows alone",
+            (o, v) => (o.Autoplay, o.AutoplayGuided) = (true, v == "guided"), ["guided"]),
         new("--demo", "NAME", "run a demo scene instead of the game: fog (keys 1, 2, 3 switch the team)", (o, v) => o.Demo = v == "fog" ? v : throw new AppOptionsException($"--demo knows only 'fog', not '{v}'.")),
         new("--start-timing", null, "log how long after launch each step of the start is done, up to the first frame", (o, _) => o.StartTiming = true),
         new("--window", "WxH", "open the window at W by H pixels (at most the display's size)", (o, v) => o.WindowSize = Size("--window", v)),
@@ -44,7 +46,7 @@ public static class AppOptionsParser
             text.AppendLine("Options:");
             foreach (var flag in Flags)
             {
-                var left = flag.ValueName == null ? flag.Name : $"{flag.Name} {flag.ValueName}";
+                var left = flag.ValueName != null ? $"{flag.Name} {flag.ValueName}" : flag.Words != null ? $"{flag.Name} [{string.Join("|", flag.Words)}]" : flag.Name;
                 text.AppendLine($"  {left,-20} {flag.Help}");
             }
             return text.ToString();
@@ -69,8 +71,9 @@ public static class AppOptionsParser
             var flag = Array.Find(Flags, f => f.Name == arg) ?? throw new AppOptionsException($"Unknown option '{args[i]}'.");
             if (flag.ValueName == null)
             {
-                if (inlineValue != null) throw new AppOptionsException($"{flag.Name} takes no value.");
-                flag.Apply(options, "");
+                if (inlineValue != null && flag.Words?.Contains(inlineValue) != true) throw new AppOptionsException($"{flag.Name} takes no value.");
+                var word = inlineValue ?? (flag.Words != null && i + 1 < args.Count && flag.Words.Contains(args[i + 1]) ? args[++i] : "");
+                flag.Apply(options, word);
                 continue;
             }
             var value = inlineValue;

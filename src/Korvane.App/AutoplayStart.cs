@@ -7,11 +7,13 @@ namespace Korvane.App;
 /// <summary>--autoplay: the scripted pointer replaces the live one, and the run ends with the player's figures.</summary>
 public static class AutoplayStart
 {
-    public static ScriptedPlayer Attach(GameScene scene)
+    public static ScriptedPlayer Attach(GameScene scene, bool guided = false)
     {
         var pointer = new ScriptedInput();
         Input.Source = pointer;
-        return ScriptedPlayer.Attach(scene.Root, pointer);
+        var player = ScriptedPlayer.Attach(scene.Root, pointer);
+        player.guided = guided;
+        return player;
     }
 
     public static void Report(ScriptedPlayer player)

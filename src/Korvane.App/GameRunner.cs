@@ -71,7 +71,7 @@ public static class GameRunner
         if (built != null) built.Managers.Save.writeInBackground = true;
         if (recordings.Count > 0 && scene.FindObjectOfType<Content.Shell.PauseMenu>() is { } pauseMenu)
             pauseMenu.SaveReplay = () => SessionRecording.SaveCopy(recordings[0]);
-        var player = options.Autoplay && built != null ? AutoplayStart.Attach(built) : null;
+        var player = options.Autoplay && built != null ? AutoplayStart.Attach(built, options.AutoplayGuided) : null;
         timeline?.Mark("Scene built");
 
         RunLoop(host, options, timeline);
@@ -88,7 +88,8 @@ public static class GameRunner
             Log.Info($"The replayed session's save is in {replay.Folder}.");
         }
         // The quit's save names what failed and the last sound save in its own line.
-        return built?.Managers.Save.QuitSaveFailed == true ? 1 : 0;
+        // A guided play that stopped on a step fails the run as well.
+        return built?.Managers.Save.QuitSaveFailed == true || player?.GuidedFailure != null ? 1 : 0;
     }
 
     private static ReplayPlatform ReplayPlatformFor(ReplayStart replay, AppOptions options)

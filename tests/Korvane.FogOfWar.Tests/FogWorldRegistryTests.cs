@@ -128,11 +128,48 @@ public class FogWorldCapacityTests
         using var log = Log.Capture();
         var third = fog.AddRevealer(new Vector3(10, 1, 0));
 
+        var fourth = fog.AddRevealer(new Vector3(15, 1, 0));
+
         Assert.False(third.IsRegistered);
-        Assert.True(log.Contains("No room for revealer 'Revealer': the fog world holds 2 revealers at most"));
+        Assert.False(fourth.IsRegistered);
+        Assert.Single(log.Entries, e => e.Message.StartsWith("No room for revealer", StringComparison.Ordinal));
+        Assert.True(log.Contains("No room for revealer 'Revealer' nor for any after it: the fog world holds 2 revealers at most (MaxPossibleRevealers)"));
         Assert.Equal(2, fog.World._numRevealers);
         fog.Host.RunFrame();
         third.enabled = false;
         Assert.Equal(2, fog.World._numRevealers);
+    }
+
+    [Fact]
+    public void The_room_for_revealers_doubles_as_they_come_and_keeps_what_the_first_ones_wrote()
+    {
+        using var fog = new FogScene(w => w.MaxPossibleRevealers = 150);
+        Assert.Equal(FogOfWarWorld.FirstRevealerRoom, fog.World.RevealerRoom);
+        var revealers = new List<FogOfWarRevealer3D>();
+        for (var i = 0; i < FogOfWarWorld.FirstRevealerRoom; i++) revealers.Add(fog.AddRevealer(new Vector3(i * 3f, 1, 0)));
+        fog.Host.RunFrame();
+        var firstCircle = fog.CircleOf(revealers[0]);
+        var firstCones = fog.ConesOf(revealers[0]);
+        Assert.True(firstCones.Length > 2);
+
+        revealers[10].enabled = false;
+        for (var i = 0; i < 100; i++) revealers.Add(fog.AddRevealer(new Vector3(i * 3f, 1, 40)));
+
+        Assert.Equal(150, fog.World.RevealerRoom);
+        Assert.Equal(150, fog.World._numRevealers);
+        var material = fog.World.FogOfWarMaterial!;
+        Assert.Same(fog.World.IndicesBuffer, material.GetBuffer("_ActiveCircleIndices"));
+        Assert.Same(fog.World.CircleBuffer, material.GetBuffer("_CircleBuffer"));
+        Assert.Same(fog.World.AnglesBuffer, material.GetBuffer("_ConeBuffer"));
+        Assert.Equal(150 * fog.World.MaxPossibleSegmentsPerRevealer, fog.World.maxCones);
+        Assert.Equal(firstCircle, fog.CircleOf(revealers[0]));
+        Assert.Equal(firstCones, fog.ConesOf(revealers[0]));
+        var indices = fog.ActiveIndices();
+        var registered = revealers.Where(r => r.IsRegistered).ToList();
+        Assert.Equal(150, registered.Count);
+        foreach (var r in registered) Assert.Equal(r.FogOfWarID, indices[r.IndexID]);
+        // The freed id went to the first revealer after it, before the room grew.
+        Assert.Equal(10, revealers[FogOfWarWorld.FirstRevealerRoom].FogOfWarID);
+        Assert.False(revealers[^1].IsRegistered);
     }
 }

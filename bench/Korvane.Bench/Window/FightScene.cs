@@ -1,3 +1,4 @@
+using Korvane.Bench.Frames;
 using Korvane.Content;
 using Korvane.Engine;
 using Korvane.Engine.Raylib;
@@ -46,30 +47,21 @@ internal sealed class FightScene : IDisposable
 
     private bool PlayUntilEngaged()
     {
-        var units = UnitsService.Instance!;
-        if (!Host.StepUntil(() => units.AliveSoldiers.Count == 1 && units.AliveSoldiers[0].IsInitialized, 60 * 30)) return false;
-        Host.RunFrame();
-        Soldiers = units.AliveSoldiers[0];
-        Guards = LocationsManager.Instance!.MineEnemies;
-        if (Guards == null) return false;
+        (Soldiers, Guards) = FirstFight.Land(Host);
+        if (Soldiers == null || Guards == null) return false;
         // TODO: give this order as a drag of the scripted pointer once the input handler takes drags.
-        Attack(Soldiers, (MeleeEnemyUnit)Guards.ControlledUnits[1]);
+        FirstFight.Attack(Soldiers, (MeleeEnemyUnit)Guards.ControlledUnits[1]);
         var camera = CameraController.Instance;
         camera?.ChangeCamerasZoom(18f, immediately: true);
         return Host.StepUntil(() =>
         {
             camera?.LockOnPoint((Soldiers.CalculateGroupCentre() + Guards.CalculateGroupCentre()) / 2f);
-            return Guards.ControlledUnits.All(g => ((MeleeEnemyUnit)g).Target != null && g.NavMeshModule.DidArrived());
+            return FirstFight.Engaged(Guards);
         }, 60 * 60);
     }
 
     /// <summary>Plays the fight to its end (every guard down) and until its effects have faded; false if it never ended.</summary>
-    public bool PlayToTheEnd()
-    {
-        if (Guards == null || !Host.StepUntil(() => Guards.ControlledUnits.All(g => g.Health <= 0), 60 * 120)) return false;
-        Host.RunFrames(60 * 10);
-        return true;
-    }
+    public bool PlayToTheEnd() => FirstFight.PlayToTheEnd(Host, Guards);
 
     /// <summary>Glides the game's camera over a place and to a zoom, without drawing, for pictures of one spot.</summary>
     public void LookAt(System.Numerics.Vector2? place, float? zoom)
@@ -84,22 +76,6 @@ internal sealed class FightScene : IDisposable
             Host.RunFrame();
         }
         Host.Drawing = true;
-    }
-
-    /// <summary>The attack order of soldiers dropped on an enemy, as the units take it.</summary>
-    private static void Attack(UnitsGroup soldiers, MeleeEnemyUnit enemy)
-    {
-        soldiers.Select();
-        soldiers.StopGroup();
-        var soldier = (SoldierUnit)soldiers.ControlledUnits[0];
-        soldier.SetTarget(enemy);
-        soldiers.MoveTo(enemy.transform.position, enemy.UnitsGroup, null);
-        soldier.AddOnArrivedPersistantAction(() =>
-        {
-            enemy.SetTarget(soldier);
-            enemy.UnitsGroup!.MoveTo(soldier.transform.position, soldier.UnitsGroup, null);
-        });
-        soldiers.Diselect();
     }
 
     public void Dispose()

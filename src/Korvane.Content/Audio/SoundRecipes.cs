@@ -18,7 +18,27 @@ internal static class SoundRecipes
         [GameSounds.ButtonClick] = ButtonClick,
         [GameSounds.CommanderLine] = CommanderLine,
         [GameSounds.Ambient] = Ambient,
+        [GameSounds.Refusal] = Refusal,
+        [GameSounds.Milestone] = Milestone,
     };
+
+    // Two short low notes, the second lower: "no".
+    private static float[] Refusal(Waveforms w)
+    {
+        var buffer = w.Silence(0.32f);
+        w.AddTone(buffer, 0f, 0.12f, 330f, 0.5f, Waveforms.Decay(10f));
+        w.AddTone(buffer, 0.13f, 0.18f, 247f, 0.55f, Waveforms.Decay(9f));
+        return Waveforms.Normalize(buffer, 0.5f);
+    }
+
+    // A rising chord: something finished.
+    private static float[] Milestone(Waveforms w)
+    {
+        var buffer = w.Silence(1.1f);
+        float[] notes = [523f, 659f, 784f, 1047f];
+        for (var i = 0; i < notes.Length; i++) w.AddTone(buffer, i * 0.08f, 0.8f, notes[i], 0.4f, Waveforms.Decay(4f));
+        return Waveforms.Normalize(buffer, 0.6f);
+    }
 
     // A falling whistle that grows louder as the capsule nears the ground.
     private static float[] CapsuleWhistle(Waveforms w)

@@ -27,7 +27,8 @@ public sealed partial class ScriptedPlayer
     };
 
     private IEnumerator? BaseMove()
-        => SendWorkers(LocationType.Mine)
+        => GoalMove()
+           ?? SendWorkers(LocationType.Mine)
            ?? SendWorkers(LocationType.Farm)
            ?? RebalanceWorkers()
            ?? CheapestBuild()

@@ -80,7 +80,7 @@ public sealed partial class ScriptedPlayer : Behaviour
             return button == null ? null : PressButton(button, $"reads \"{TutorialTipManager.Instance?.tutorialCharacter?.description?.text}\" and presses Continue");
         if (OpenWindowName() is { } open) return CloseWindow(open);
         var tutorial = TutorialManager.Instance;
-        if (tutorial is { TutorialActive: true }) return TutorialMove(tutorial.TutorialStepId);
+        if (tutorial is { TutorialActive: true }) return guided ? GuidedMove(tutorial.TutorialStepId) : TutorialMove(tutorial.TutorialStepId);
         return BaseMove();
     }
 

@@ -17,12 +17,13 @@ public static class ContentCheck
     {
         var scene = GameSceneContent.Load(directory);
         ContentRecords.Load<Demo.FogDemoContent>(directory);
+        Goals.GoalsReader.Load(directory, scene.Base.Catalog);
         SavesReader.Load(directory);
         var checkedFiles = new List<string>
         {
             LocationCatalogContent.FileName, BuildingsContent.FileName, MapContent.FileName, UnitsContent.FileName,
             Audio.SoundsContent.FileName, Shell.ShellContent.FileName, CameraContent.FileName, UiContent.FileName,
-            Tutorial.TutorialContent.FileName, Fog.FogLook.FileName, Demo.FogDemoContent.FileName, SavesContent.FileName,
+            Tutorial.TutorialContent.FileName, Fog.FogLook.FileName, Demo.FogDemoContent.FileName, SavesContent.FileName, Goals.GoalsContent.FileName,
         };
         foreach (var path in Directory.GetFiles(directory, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {

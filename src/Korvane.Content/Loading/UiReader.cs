@@ -24,7 +24,7 @@ public static class UiReader
 
     public static UiContent Read(ContentNode root)
     {
-        ContentNodeChecks.OnlyFields(root, "texts", "buttons", "windows", "unitWindow", "createUnit", "slots", "healthBar", "rewardWindow", "popUps", "loading");
+        ContentNodeChecks.OnlyFields(root, "texts", "buttons", "windows", "unitWindow", "createUnit", "slots", "healthBar", "rewardWindow", "popUps", "loading", "refusals", "moments");
         var texts = ContentNodeChecks.OnlyFields(root["texts"], "level", "unitLevel", "build", "upgrade", "max", "createUnit", "outOfLimit", "gainPrefix",
             "priceCaption", "rewardCaption", "slotsCaption");
         var buttons = ContentNodeChecks.OnlyFields(root["buttons"], "disabledAlpha");
@@ -36,6 +36,8 @@ public static class UiReader
         var reward = ContentNodeChecks.OnlyFields(root["rewardWindow"], "offset", "sizeModifier");
         var popUps = ContentNodeChecks.OnlyFields(root["popUps"], "fadeIn", "stay", "fade", "poolSize", "buildingHeight", "rewardSpacing");
         var loading = ContentNodeChecks.OnlyFields(root["loading"], "seconds", "title", "subtitle", "tip");
+        var moments = ContentNodeChecks.OnlyFields(root["moments"], "built", "upgraded", "plotsOpened", "seconds");
+        var refusals = ContentNodeChecks.OnlyFields(root["refusals"], "notEnough", "shieldFirst", "groupLimit", "lastLevel", "colour", "seconds");
         var cover = new LoadingCover(
             ContentNodeChecks.FloatIn(loading["seconds"], 0.1f, 30f),
             loading["title"].Name(),
@@ -58,6 +60,16 @@ public static class UiReader
             UnitWindowDistance = ContentNodeChecks.FloatIn(unitWindow["distance"], 0f, 10000f),
             CreateSeconds = ContentNodeChecks.FloatIn(create["seconds"], 0.1f, 30f),
             LoadingSeconds = cover.Seconds,
+            NotEnoughFormat = Placeholders(refusals["notEnough"], 2),
+            ShieldFirstFormat = Placeholders(refusals["shieldFirst"], 2),
+            GroupLimitFormat = Placeholders(refusals["groupLimit"], 3),
+            LastLevelFormat = Placeholders(refusals["lastLevel"], 1),
+            RefusalColor = refusals["colour"].Colour(),
+            RefusalSeconds = ContentNodeChecks.FloatIn(refusals["seconds"], 0.3f, 10f),
+            MomentBuiltFormat = Placeholders(moments["built"], 1),
+            MomentUpgradedFormat = Placeholders(moments["upgraded"], 2),
+            MomentPlotsFormat = moments["plotsOpened"].Name(),
+            MomentSeconds = ContentNodeChecks.FloatIn(moments["seconds"], 0.5f, 10f),
         };
         var poolSize = popUps["poolSize"].Int();
         if (poolSize is < 1 or > 100) throw popUps["poolSize"].Fail($"keep from 1 to 100 pop-ups ready, not {poolSize}");
@@ -87,6 +99,25 @@ public static class UiReader
 
 
     /// <summary>A text with one "{0}" where the number goes, and no other placeholder.</summary>
+    /// <summary>A text with the places {0} … {count − 1}, each used, and no other.</summary>
+    private static string Placeholders(ContentNode node, int count)
+    {
+        var text = node.Name();
+        var marks = Enumerable.Range(0, count).Select(i => $"\u0001{i}\u0002").ToArray();
+        string filled;
+        try
+        {
+            filled = string.Format(text, marks);
+        }
+        catch (FormatException)
+        {
+            throw node.Fail($"takes the places {{0}} to {{{count - 1}}} and no others");
+        }
+        for (var i = 0; i < count; i++)
+            if (!filled.Contains(marks[i])) throw node.Fail($"needs {{{i}}}");
+        return text;
+    }
+
     private static string Format(ContentNode node)
     {
         var text = node.Name();

@@ -25,6 +25,7 @@ public static class PointerBuilder
         handler.edgeMoveSpeed = content.EdgeMoveSpeed;
         handler.focusOffset = content.FocusOffset;
         handler.grabTolerance = content.GrabTolerance;
+        handler.dropRingRadius = content.DropMarkerRadius;
         return handler;
     }
 

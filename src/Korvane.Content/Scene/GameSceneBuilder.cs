@@ -40,7 +40,9 @@ public static class GameSceneBuilder
         UnitsSceneBuilder.Build(root.transform, managers, content, units, world.Navigation);
         PointerBuilder.Build(root.transform, rig, camera);
         Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
-        Tutorial.TutorialSceneBuilder.Build(managers, tutorial);
+        Tutorial.TutorialSceneBuilder.Build(managers, tutorial, fog);
+        if (managers.UI.mainCanvas is { } goalsCanvas)
+            Goals.GoalsSceneBuilder.Build(root.transform, goalsCanvas.transform, Goals.GoalsReader.Load(options.ContentDirectory, content.Catalog));
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         Audio.GameSoundsBuilder.Register(sounds, samples.GetAwaiter().GetResult());
         return new GameScene { Root = root, Managers = managers };

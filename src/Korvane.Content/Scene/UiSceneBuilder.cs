@@ -53,6 +53,10 @@ public static class UiSceneBuilder
             fit.window = window;
             fit.stayBelow = topBar.Root;
         }
+        MomentBannerBuilder.Build(canvas.transform);
+        var note = RefusalNoteBuilder.Build(canvas.transform, ui.Settings);
+        foreach (var window in new LocationInfoWindow?[] { manager.buildLocInfoWindow, manager.upgradeLocInfoWindow, manager.unitsLocInfoWindow, manager.slotsLocInfoWindow })
+            if (window != null) window.refusalNote = note;
 
         // Built last so it covers everything while the game starts.
         manager.loadingScreen = LoadingScreenBuilder.Build(canvas.transform, ui.Loading);

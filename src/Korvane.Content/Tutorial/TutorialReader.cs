@@ -8,6 +8,9 @@ public static class TutorialReader
     public const int MaxLineLength = 160;
     public const int MaxSteps = 40;
 
+    /// <summary>Longest objective line that fits under the top bar.</summary>
+    public const int MaxObjectiveLength = 60;
+
     /// <summary>Longest name or button label that fits its place in the commander's window.</summary>
     public const int MaxNameLength = 20;
 
@@ -15,7 +18,7 @@ public static class TutorialReader
 
     public static TutorialContent Read(ContentNode root)
     {
-        OnlyFields(root, "finger", "commander", "steps");
+        OnlyFields(root, "finger", "commander", "guide", "steps");
         var finger = root["finger"];
         OnlyFields(finger, "speed", "fadeTime", "pressTime", "pressedScale");
         var settings = new TutorialFingerSettings(
@@ -31,15 +34,19 @@ public static class TutorialReader
             Line(commanderNode["continue"], MaxNameLength),
             InRange(commanderNode["slideSeconds"], 0.05f, 5f));
 
+        var guideNode = root["guide"];
+        OnlyFields(guideNode, "sightRadius", "screenMargin");
+        var guide = new TutorialGuideSettings(InRange(guideNode["sightRadius"], 1f, 60f), InRange(guideNode["screenMargin"], 0f, 200f));
+
         var stepsNode = root["steps"];
         var steps = stepsNode.List(TutorialSteps.MinimumCount);
         if (steps.Length > MaxSteps) throw stepsNode.Fail($"holds {steps.Length} steps, at most {MaxSteps}");
-        return new TutorialContent(settings, commander, steps.Select((s, i) => ReadStep(s, i)).ToArray());
+        return new TutorialContent(settings, commander, guide, steps.Select((s, i) => ReadStep(s, i)).ToArray());
     }
 
     private static TutorialStepContent ReadStep(ContentNode step, int index)
     {
-        OnlyFields(step, "characterTxt", "events");
+        OnlyFields(step, "characterTxt", "objective", "events");
         var textNode = step["characterTxt"];
         var text = textNode.String();
         if (text.Length > MaxLineLength) throw textNode.Fail($"is {text.Length} characters long, at most {MaxLineLength} fit the commander's window");
@@ -53,7 +60,14 @@ public static class TutorialReader
                 ? name
                 : throw e.Fail($"unknown operation '{name}' (known: {string.Join(", ", TutorialOperations.Names)})");
         }).ToArray();
-        return new TutorialStepContent(text, events);
+        var objective = "";
+        if (step.Has("objective"))
+        {
+            var objectiveNode = step["objective"];
+            objective = objectiveNode.String();
+            if (objective.Length > MaxObjectiveLength) throw objectiveNode.Fail($"is {objective.Length} characters long, at most {MaxObjectiveLength} fit the objective line");
+        }
+        return new TutorialStepContent(text, events, objective);
     }
 
     private static float InRange(ContentNode node, float min, float max) => node.FloatIn(min, max);

@@ -1,3 +1,4 @@
+using Korvane.Content.Fog;
 using Korvane.Content.Ui;
 using Korvane.Engine;
 using Korvane.UI;
@@ -14,18 +15,61 @@ public static class TutorialSceneBuilder
     public static readonly Vector2 HandSize = new(96f, 128f);
     public const float WindowMargin = 36f;
 
-    public static void Build(GameManagers managers, TutorialContent content)
+    public static readonly Vector2 ObjectiveSize = new(820f, 64f);
+
+    public static void Build(GameManagers managers, TutorialContent content, FogLook? fog = null)
     {
         managers.Tutorial.tutorials = [content.ToTutorial()];
         var popUps = managers.UI.popUpParent?.transform;
         var canvas = popUps?.parent;
         if (popUps == null || canvas == null) return;
-        managers.TutorialTips.tutorialCharacter = BuildCharacterWindow(canvas, content.Commander);
+        var tips = managers.TutorialTips;
+        tips.tutorialCharacter = BuildCharacterWindow(canvas, content.Commander);
         // The hand points at the map and at buttons of the windows alike: it has a layer of its own, over the
         // interface, rather than among the world labels that the interface covers.
         var pointing = UiFactory.Create("Pointing", canvas);
         pointing.Stretch();
-        managers.TutorialTips.tutorialFinger = BuildFinger(pointing.transform, content.Finger);
+        tips.tutorialFinger = BuildFinger(pointing.transform, content.Finger);
+        tips.objectiveLine = BuildObjectiveLine(canvas);
+        tips.framingMargin = content.Guide.ScreenMargin;
+        tips.screenCovers = Covers(canvas, tips);
+        if (fog != null) tips.stepSightRef = StepSight(content.Guide, fog);
+    }
+
+    /// <summary>What a pointed-at target must stay clear of: the top bar, the minimap, the commander's panel and the objective line.</summary>
+    private static RectTransform[] Covers(Transform canvas, TutorialTipManager tips)
+    {
+        var named = new[] { "TopBar", "MiniMap" }.Select(n => canvas.Find(n)?.GetComponent<RectTransform>());
+        var commander = tips.tutorialCharacter?.transform.Find("Panel")?.GetComponent<RectTransform>();
+        var objective = tips.objectiveLine?.panel?.GetComponent<RectTransform>();
+        return named.Append(commander).Append(objective).Where(r => r != null).Select(r => r!).ToArray();
+    }
+
+    /// <summary>A still sight, lighting the ground around where a step points until the step ends.</summary>
+    private static Prefab StepSight(TutorialGuideSettings guide, FogLook fog) => new("Tutorial Sight", () =>
+    {
+        var sight = new GameObject("Tutorial Sight");
+        FogSceneBuilder.AddRevealer(sight, fog, guide.SightRadius, fog.BuildingEyeHeight, isStatic: true);
+        return sight;
+    });
+
+    /// <summary>Under the top bar at the left, clear of the commander's corner: the running step's line, a tap away from the commander.</summary>
+    private static TutorialObjectiveLine BuildObjectiveLine(Transform canvas)
+    {
+        var root = UiFactory.Create("TutorialObjective", canvas);
+        root.Stretch();
+        var panel = TopBarBuilder.PanelBelow("Panel", root.transform, ObjectiveSize);
+        var body = panel.transform.Find("Body") ?? panel.transform;
+        var mark = UiFactory.CreateImage("Mark", body, UiPalette.Gold, UiSprites.Disc);
+        mark.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(22f, 22f), new Vector2(0f, 0.5f));
+        var label = UiFactory.CreateText("Line", body, "", 30, UiPalette.TextLight, TextAnchor.MiddleLeft);
+        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(ObjectiveSize.X - 70f, ObjectiveSize.Y - 8f), new Vector2(0f, 0.5f));
+        FittedText.OneLine(label, 18);
+        var line = root.gameObject.AddComponent<TutorialObjectiveLine>();
+        line.panel = panel.gameObject;
+        line.label = label;
+        line.button = panel.gameObject.AddComponent<Button>();
+        return line;
     }
 
     private static TutorialFinger BuildFinger(Transform popUps, TutorialFingerSettings settings)

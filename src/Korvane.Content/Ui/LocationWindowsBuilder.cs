@@ -66,6 +66,7 @@ public static class LocationWindowsBuilder
         window.createIconImg.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(48f, 48f), new Vector2(0f, 0.5f));
         window.CreateTxt = Label("Amount", chip.transform, "", 30, UiPalette.TextLight, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(122f, 56f), bold: true);
         window.CreateTxt.rectTransform.pivot = new Vector2(0f, 0.5f);
+        window.UnitPriceHolder = ChipRow("MorePrice", strip.transform, new Vector2(0f, 0.5f), new Vector2(362f, 0f), new Vector2(190f, 64f));
         window.CreateBtn = Button("CreateButton", strip.transform, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(300f, 96f), primary: true);
         window.CreateBtn.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
         window.createBtnTxt = ButtonLabel(window.CreateBtn);

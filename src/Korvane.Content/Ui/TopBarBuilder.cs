@@ -9,6 +9,17 @@ public static class TopBarBuilder
     public const float Margin = 28f;
     public const float Gap = 22f;
 
+    /// <summary>A panel under the bar at the left, clear of the commander's corner; world labels keep off it.</summary>
+    public static RectTransform PanelBelow(string name, Transform parent, Vector2 size)
+    {
+        var panel = UiFactory.CreatePanel(name, parent, size);
+        panel.anchorMin = panel.anchorMax = new Vector2(0f, 1f);
+        panel.pivot = new Vector2(0f, 1f);
+        panel.anchoredPosition = new Vector2(Margin, -(ChipSize.Y + 2f * Margin + 10f));
+        panel.gameObject.AddComponent<Korvane.UI.InterfacePanel>();
+        return panel;
+    }
+
     public static TopBar Build(Transform canvas)
     {
         var root = UiFactory.Create("TopBar", canvas);

@@ -28,6 +28,22 @@ internal sealed unsafe class MaskCover
     /// <summary>The rest of the view, in rectangles, for drawing the effect over only them.</summary>
     public List<PixelRect> Open { get; } = new();
 
+    private int _cols;
+    private int _rows;
+
+    /// <summary>Whether every tile a rectangle of pixels touches on the view is covered (nothing drawn there can show).</summary>
+    public bool Covers(PixelRect r)
+    {
+        if (Covered.Count == 0) return false;
+        int i0 = Math.Max(0, r.X / Tile), j0 = Math.Max(0, r.Y / Tile);
+        int i1 = Math.Min(_cols - 1, (r.X + r.Width - 1) / Tile), j1 = Math.Min(_rows - 1, (r.Y + r.Height - 1) / Tile);
+        if (r.X + r.Width <= 0 || r.Y + r.Height <= 0 || i0 > i1 || j0 > j1) return false;
+        for (var j = j0; j <= j1; j++)
+        for (var i = i0; i <= i1; i++)
+            if (!_covered[j * _cols + i]) return false;
+        return true;
+    }
+
     public int Width { get; private set; }
     public int Height { get; private set; }
 
@@ -71,6 +87,7 @@ internal sealed unsafe class MaskCover
             _high[k] = (At(near, far, (highest - near.Y) / dy) - origin) * scale;
         }
         if (_covered.Length < cols * rows) _covered = new bool[cols * rows];
+        (_cols, _rows) = (cols, rows);
         for (var j = 0; j < rows; j++)
         for (var i = 0; i < cols; i++)
             _covered[j * cols + i] = TileCovered(i, j, cols);

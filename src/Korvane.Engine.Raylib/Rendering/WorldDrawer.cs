@@ -87,6 +87,7 @@ internal sealed unsafe class WorldDrawer
         _footprints.Clear();
         if (_mask != null && _standing.Count > 0) _cover.Refresh(_mask);
         if (target != null) FindCover(GlResources.Target(target), camera, viewProj, target.width, target.height);
+        RenderStageTimer.Mark("fog cover");
         var (w, h) = GlState.Bind(target, multisampled: true);
         (_width, _height) = (w, h);
         var background = camera.backgroundColor;
@@ -103,8 +104,14 @@ internal sealed unsafe class WorldDrawer
         var draws = 0;
         var counting = RenderStageTimer.Enabled && BeginCountingFragments();
         (_triangles, _programChanges, _materialChanges, _lastProgram) = (0, 0, 0, 0);
+        var cover = target != null && GlResources.Target(target).Cover != null;
         foreach (var (renderer, _) in _sorted)
+        {
+            // PERF: a thing wholly under covered tiles would fail the depth test at every pixel; its
+            // vertices are not worth the drawing thread's time either.
+            if (cover && WhollyCovered(renderer, viewProj)) continue;
             if (DrawRenderer(renderer, camera, viewProj, sun, shadow)) draws++;
+        }
         Unbind();
         var fragments = counting ? EndCountingFragments() : 0;
         LastDrawCount = draws;
@@ -147,6 +154,14 @@ internal sealed unsafe class WorldDrawer
         return value;
     }
 
+    private bool WhollyCovered(MeshRenderer renderer, Matrix4x4 viewProj)
+    {
+        var material = renderer.sharedMaterial ?? Renderer.DefaultMaterial;
+        if (material.depthTestAlways) return false;
+        var (centre, half) = WorldBox(renderer.transform.localToWorldMatrix, renderer.mesh!);
+        return _cover.Covers(ScreenRect(viewProj, centre, half, _width, _height));
+    }
+
     /// <summary>The pixels a box in the world can cover on screen.</summary>
     private static PixelRect ScreenRect(Matrix4x4 viewProj, Vector3 centre, Vector3 half, int width, int height)
     {
@@ -169,14 +184,19 @@ internal sealed unsafe class WorldDrawer
     }
 
     /// <summary>Widens the heights the drawn things span by this mesh's box in the world.</summary>
-    private void NoteHeights(MeshRenderer renderer, Matrix4x4 model, Mesh mesh, bool masked)
+    /// <summary>A mesh's bounding box in the world: its centre and half size along the world's axes.</summary>
+    private static (Vector3 Centre, Vector3 Half) WorldBox(Matrix4x4 model, Mesh mesh)
     {
-        var centre = Vector3.Transform(mesh.BoundsCenter, model);
         var e = mesh.BoundsSize * 0.5f;
-        var half = new Vector3(
+        return (Vector3.Transform(mesh.BoundsCenter, model), new Vector3(
             MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
             MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
-            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
+            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z));
+    }
+
+    private void NoteHeights(MeshRenderer renderer, Matrix4x4 model, Mesh mesh, bool masked)
+    {
+        var (centre, half) = WorldBox(model, mesh);
         _lowest = MathF.Min(_lowest, centre.Y - half.Y);
         _highest = MathF.Max(_highest, centre.Y + half.Y);
         if (masked && renderer.GetComponentInParent<MaskFootprint>() is { } footprint) _standing.Add((renderer, footprint, centre, half));

@@ -10,8 +10,11 @@ public sealed class Scene
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _pendingStart = new();
-    // The behaviours in the order they update: by class execution order, then creation order.
+    // The behaviours in the order they update: by class execution order, then creation order. Only
+    // those whose class has an update (an after-update) of its own: most behaviours have none.
     private readonly List<Behaviour> _updateOrder = new();
+    private readonly List<Behaviour> _lateUpdateOrder = new();
+    private readonly List<Behaviour> _sortScratch = new();
     private bool _updateOrderDirty;
     private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
     private readonly List<GameObject> _deferred = new();
@@ -198,10 +201,10 @@ public sealed class Scene
         Coroutines.Step(endOfFrame: false);
         Tweens.Step();
         RefreshUpdateOrder();
-        count = _updateOrder.Count;
+        count = _lateUpdateOrder.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _updateOrder[i];
+            var b = _lateUpdateOrder[i];
             if (b.Started && b.isActiveAndEnabled) Safe(b, static x => x.LateUpdate());
         }
         render?.Invoke();
@@ -216,9 +219,18 @@ public sealed class Scene
     {
         if (!_updateOrderDirty) return;
         _updateOrderDirty = false;
+        _sortScratch.Clear();
+        _sortScratch.AddRange(_behaviours);
+        _sortScratch.Sort(s_byExecutionOrder);
         _updateOrder.Clear();
-        _updateOrder.AddRange(_behaviours);
-        _updateOrder.Sort(s_byExecutionOrder);
+        _lateUpdateOrder.Clear();
+        foreach (var b in _sortScratch)
+        {
+            var hooks = UpdateHooks.Of(b.GetType());
+            if (hooks.Update) _updateOrder.Add(b);
+            if (hooks.LateUpdate) _lateUpdateOrder.Add(b);
+        }
+        _sortScratch.Clear();
     }
 
     public void SendApplicationPause(bool paused)

@@ -191,6 +191,11 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        // PERF: still dirty means nobody has read this transform (or any below it: reading one reads its
+        // parents first) since it was last marked, so the whole subtree is dirty already, and whoever keeps
+        // a stamp reads it before the matrix it goes with. A pose that turns a limb many times a frame
+        // walks the limb's subtree once.
+        if (_dirty) return;
         ChangeStamp = Interlocked.Increment(ref s_changeCounter);
         _dirty = true;
         foreach (var child in _children) child.MarkDirty();

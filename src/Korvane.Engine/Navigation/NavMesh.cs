@@ -11,6 +11,7 @@ public static class NavMesh
         public Scene? Scene;
         public NavPathfinder? Pathfinder;
         public readonly List<NavMeshAgent> Agents = new();
+        public readonly AgentNeighbourhood Neighbours = new();
     }
 
     private static readonly SceneLocal<Surface> s_surface = new(static () => new Surface());
@@ -22,6 +23,7 @@ public static class NavMesh
         surface.Scene = null;
         surface.Pathfinder = null;
         surface.Agents.Clear();
+        surface.Neighbours.Clear();
     }
 
     /// <summary>The grid of the current scene, or null when none was set.</summary>
@@ -37,6 +39,7 @@ public static class NavMesh
                 surface.Scene = Scene.Current;
                 surface.Pathfinder = null;
                 surface.Agents.Clear();
+                surface.Neighbours.Clear();
             }
             return surface.Pathfinder;
         }
@@ -95,9 +98,25 @@ public static class NavMesh
     internal static void Register(NavMeshAgent agent)
     {
         _ = Current;
-        var agents = s_surface.Value.Agents;
-        if (!agents.Contains(agent)) agents.Add(agent);
+        var surface = s_surface.Value;
+        if (surface.Agents.Contains(agent)) return;
+        surface.Agents.Add(agent);
+        surface.Neighbours.Version++;
     }
 
-    internal static void Unregister(NavMeshAgent agent) => s_surface.Value.Agents.Remove(agent);
+    internal static void Unregister(NavMeshAgent agent)
+    {
+        var surface = s_surface.Value;
+        if (surface.Agents.Remove(agent)) surface.Neighbours.Version++;
+    }
+
+    /// <summary>The agents by where they stand, for finding the neighbours of one.</summary>
+    internal static AgentNeighbourhood Neighbours
+    {
+        get
+        {
+            _ = Current;
+            return s_surface.Value.Neighbours;
+        }
+    }
 }

@@ -50,6 +50,9 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Ground a standing agent keeps clear between its body and its neighbours' bodies.</summary>
     public float spacing = 0.2f;
 
+    /// <summary>This agent's place in the scene's list when the neighbourhood was last taken.</summary>
+    internal int NeighbourhoodIndex;
+
     /// <summary>While true the agent keeps its path but does not move.</summary>
     public bool isStopped { get; set; }
 
@@ -196,8 +199,12 @@ public sealed class NavMeshAgent : Behaviour
         if (hasHeading) heading = Vector3.Normalize(heading);
         var side = new Vector3(heading.Z, 0f, -heading.X);
         var push = Vector3.Zero;
-        foreach (var other in NavMesh.Agents)
+        var agents = NavMesh.Agents;
+        var neighbours = NavMesh.Neighbours;
+        var candidates = neighbours.Around(agents, position, (radius + neighbours.MaxRadius) * SwerveReach);
+        foreach (var i in candidates)
         {
+            var other = agents[i];
             if (other == this || !other.isActiveAndEnabled) continue;
             var away = position - other.transform.position;
             away.Y = 0f;
@@ -230,9 +237,10 @@ public sealed class NavMeshAgent : Behaviour
         var position = transform.position;
         var push = Vector3.Zero;
         var agents = NavMesh.Agents;
-        var me = 0;
-        while (me < agents.Count && agents[me] != this) me++;
-        for (var i = 0; i < agents.Count; i++)
+        var neighbours = NavMesh.Neighbours;
+        var me = neighbours.IndexOf(agents, this);
+        var candidates = neighbours.Around(agents, position, radius + neighbours.MaxRadius + MathF.Max(spacing, neighbours.MaxSpacing));
+        foreach (var i in candidates)
         {
             var other = agents[i];
             if (other == this || !other.isActiveAndEnabled) continue;

@@ -21,6 +21,12 @@ public sealed class Button : Behaviour
     }
 
     public ButtonClickedEvent onClick { get; } = new();
+
+    /// <summary>
+    /// Called instead of a click when the pointer goes down and up over the button while it is shown but
+    /// does not answer (not interactable, or a group above it forbids it): where the game says why.
+    /// </summary>
+    public ButtonClickedEvent onRefused { get; } = new();
     public bool interactable { get; set; } = true;
 
     /// <summary>True while the pointer that went down on this button is still held.</summary>

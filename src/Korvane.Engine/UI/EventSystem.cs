@@ -23,6 +23,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>Forgets the event system of an earlier scene.</summary>
     internal static void Forget() => Values.Current = null;
     private Button? _pressed;
+    private Button? _refused;
     private bool _pressOnInterface;
 
     /// <summary>The enabled event system of the current scene, or none.</summary>
@@ -88,16 +89,22 @@ public sealed class EventSystem : Behaviour
         Release();
         _pressed = ButtonUnder(point);
         if (_pressed != null) _pressed.isPressed = true;
+        else _refused = RefusingButtonUnder(point);
     }
 
     private void PointerUp(Vector2 point)
     {
         var pressed = _pressed;
+        var refused = _refused;
         Release();
         if (pressed != null && ButtonUnder(point) == pressed && pressed.IsInteractable())
         {
             Button.AnyClicked?.Invoke(pressed);
             pressed.onClick.Invoke();
+        }
+        else if (refused != null && RefusingButtonUnder(point) == refused)
+        {
+            refused.onRefused.Invoke();
         }
     }
 
@@ -105,6 +112,16 @@ public sealed class EventSystem : Behaviour
     {
         if (_pressed != null) _pressed.isPressed = false;
         _pressed = null;
+        _refused = null;
+    }
+
+    /// <summary>The button of the topmost graphic under the point, when it is shown, does not answer, and has something to say about it.</summary>
+    private Button? RefusingButtonUnder(Vector2 point)
+    {
+        var hits = RaycastAll(point);
+        if (hits.Count == 0) return null;
+        var button = hits[0].GetComponentInParent<Button>();
+        return button is { isActiveAndEnabled: true, onRefused.listenerCount: > 0 } && !button.IsInteractable() ? button : null;
     }
 
     /// <summary>The button of the topmost graphic under the point, when it answers the pointer.</summary>

@@ -114,12 +114,8 @@ public abstract partial class FogOfWarRevealer : Behaviour
             return;
         }
 
-        if (world._numRevealers >= world.MaxPossibleRevealers)
-        {
-            // The registry and the circle buffer hold exactly that many; a revealer past them stays blind.
-            Log.Warning($"No room for revealer '{gameObject.name}': the fog world holds {world.MaxPossibleRevealers} revealers at most");
-            return;
-        }
+        // A revealer past the world's limit stays blind.
+        if (!world.HasRoomForRevealer(gameObject.name)) return;
         Fan.Allocate(world.MaxPossibleSegmentsPerRevealer, world.MaxGrownSegmentsPerRevealer, gameObject.name);
         IsRegistered = true;
         FogObstacleIndex.Active?.RefreshIfStale();

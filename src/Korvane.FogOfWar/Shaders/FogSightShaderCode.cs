@@ -52,7 +52,7 @@ internal static class FogSightShaderCode
         // The sides of an obstacle's shadow run out from the eye: read at texel centres they would step
         // from texel to texel. Near such a side (a chord of a nearby wedge that runs along the line of
         // sight) a texel takes the share of it that lies in sight, from its distance to the side: the
-        // side becomes a ramp one texel wide, which the texture's filtering draws as a straight soft edge.
+        // side becomes a ramp a few texels wide, which the texture's filtering draws as a straight soft edge.
         float smoothSides(int start, int n, int lo, float ang, float dist, float sight)
         {
             vec2 p = dirOf(ang) * dist;
@@ -69,8 +69,9 @@ internal static class FogSightShaderCode
                 float t = clamp(dot(p - q1, e) / (len * len), 0.0, 1.0);
                 nearest = min(nearest, length(p - q1 - e * t));
             }
-            // A ramp a texel and a half wide: wide enough that no texel-sized step is left once filtered.
-            float share = clamp(0.5 + nearest / max(1.5 * kvTexelWorld, 1e-5), 0.0, 1.0);
+            // A ramp three texels wide, half each side: explored ground keeps only the brighter half of it
+            // (the fog there stops at the explored level), which must still span more than a texel.
+            float share = clamp(0.5 + nearest / max(3.0 * kvTexelWorld, 1e-5), 0.0, 1.0);
             return sight >= 1.0 ? min(sight, share) : max(sight, 1.0 - share);
         }
         #endif

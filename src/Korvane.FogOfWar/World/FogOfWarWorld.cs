@@ -86,7 +86,11 @@ public sealed class FogOfWarWorld : Behaviour
 
     public RevealerUpdateMode revealerMode = RevealerUpdateMode.Every_Frame;
     public int MaxNumRevealersPerFrame = 3;
+    /// <summary>The most revealers the world takes; the registry and the buffers grow to it as revealers come.</summary>
     public int MaxPossibleRevealers = 256;
+
+    /// <summary>Room the registry and the buffers start with; each time it runs out it doubles, up to <see cref="MaxPossibleRevealers"/>.</summary>
+    public const int FirstRevealerRoom = 64;
     public int MaxPossibleSegmentsPerRevealer = 128;
     /// <summary>How far a revealer's view points, and the cone buffer's stride, may grow past <see cref="MaxPossibleSegmentsPerRevealer"/>.</summary>
     public int MaxGrownSegmentsPerRevealer = 4096;
@@ -121,6 +125,7 @@ public sealed class FogOfWarWorld : Behaviour
 
     private FogSightBuffers? _buffers;
     private FogRevealerRegistry _registry = new(0);
+    private bool _refusedRevealers;
     private readonly FogRevealerScheduler _scheduler = new();
 
     /// <summary>This frame's first passes through the obstacle index, open while the revealers run phase 1.</summary>
@@ -162,8 +167,10 @@ public sealed class FogOfWarWorld : Behaviour
         if (instance != null) return;
         instance = this;
 
-        _registry = new FogRevealerRegistry(MaxPossibleRevealers);
-        _buffers = new FogSightBuffers(MaxPossibleRevealers, MaxPossibleSegmentsPerRevealer, MaxGrownSegmentsPerRevealer);
+        _refusedRevealers = false;
+        var room = Math.Clamp(FirstRevealerRoom, 1, Math.Max(1, MaxPossibleRevealers));
+        _registry = new FogRevealerRegistry(room);
+        _buffers = new FogSightBuffers(room, MaxPossibleSegmentsPerRevealer, MaxGrownSegmentsPerRevealer);
         FogOfWarMaterial = new Material(Shader.Find(FogShaders.SolidColor)!) { name = "Fog of war" };
 
         if (UsesFogTexture)
@@ -190,12 +197,55 @@ public sealed class FogOfWarWorld : Behaviour
 
     private bool UsesFogTexture => UseMiniMap || FOWSamplingMode is FogSampleMode.Texture or FogSampleMode.Both;
 
+    /// <summary>How many revealers the registry and the buffers hold now.</summary>
+    public int RevealerRoom => _registry.Slots.Length;
+
+    /// <summary>
+    /// Whether one more revealer fits under <see cref="MaxPossibleRevealers"/>. The first one refused
+    /// says so, once, naming the limit; the ones after it are refused quietly.
+    /// </summary>
+    public bool HasRoomForRevealer(string name)
+    {
+        if (_numRevealers < MaxPossibleRevealers) return true;
+        if (!_refusedRevealers)
+            Log.Warning($"No room for revealer '{name}' nor for any after it: the fog world holds {MaxPossibleRevealers} revealers at most (MaxPossibleRevealers)");
+        _refusedRevealers = true;
+        return false;
+    }
+
     public int RegisterRevealer(FogOfWarRevealer newRevealer)
     {
+        if (_registry.IsFull) GrowRevealerRoom();
         var circleId = _registry.Add(newRevealer);
         SetNumCircles();
         _buffers!.SetActiveIndex(newRevealer.IndexID, circleId);
         return circleId;
+    }
+
+    /// <summary>
+    /// Doubles the room of the registry and of the three buffers (up to the limit): every circle, cone
+    /// edge and active index is copied where it was, and every fog material is given the new buffers.
+    /// </summary>
+    private void GrowRevealerRoom()
+    {
+        var room = Math.Min(Math.Max(MaxPossibleRevealers, RevealerRoom), RevealerRoom * 2);
+        if (room <= RevealerRoom) return;
+        _registry.Grow(room);
+        var old = _buffers!;
+        // The same stride as now (it may have widened past the setting), so every range stays where it is.
+        var grown = new FogSightBuffers(room, old.MaxSegmentsPerRevealer, old.HardLimit);
+        CopyInto(old.Indices, grown.Indices);
+        CopyInto(old.Circles, grown.Circles);
+        CopyInto(old.Cones, grown.Cones);
+        old.Release();
+        _buffers = grown;
+        foreach (var material in FogMaterials()) grown.Bind(material);
+    }
+
+    private static void CopyInto(ComputeBuffer from, ComputeBuffer to)
+    {
+        var bytes = from.RawData.ToArray();
+        to.SetData(bytes, 0, 0, bytes.Length);
     }
 
     public void DeRegisterRevealer(FogOfWarRevealer toRemove)

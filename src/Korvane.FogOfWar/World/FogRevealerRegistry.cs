@@ -8,7 +8,19 @@ public sealed class FogRevealerRegistry
 {
     public FogRevealerRegistry(int capacity) => Slots = new FogOfWarRevealer?[capacity];
 
-    public FogOfWarRevealer?[] Slots { get; }
+    public FogOfWarRevealer?[] Slots { get; private set; }
+
+    /// <summary>Whether every slot is taken: the next revealer needs <see cref="Grow"/> first.</summary>
+    public bool IsFull => Count == Slots.Length;
+
+    /// <summary>Makes room for <paramref name="capacity"/> revealers, keeping every slot where it is.</summary>
+    public void Grow(int capacity)
+    {
+        if (capacity <= Slots.Length) return;
+        var slots = new FogOfWarRevealer?[capacity];
+        Array.Copy(Slots, slots, Count);
+        Slots = slots;
+    }
     public int Count { get; private set; }
 
     /// <summary>How many registered revealers are not static; kept by the revealers' static switch.</summary>

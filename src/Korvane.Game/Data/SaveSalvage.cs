@@ -198,14 +198,17 @@ public static class SaveSalvage
             return units;
         }
         kept++;
-        units.workers = ReadPositions(record, "workers", limits, limits.MaxWorkerGroups(residentialLevel), repairs);
-        units.soldiers = ReadPositions(record, "soldiers", limits, limits.MaxSoldierGroups(residentialLevel), repairs);
+        units.workers = ReadPositions(record, "workers", limits, new GroupLimit(limits.MaxWorkerGroups(residentialLevel), "workersMaxCount", residentialLevel), repairs);
+        units.soldiers = ReadPositions(record, "soldiers", limits, new GroupLimit(limits.MaxSoldierGroups(residentialLevel), "soldiersMaxCount", residentialLevel), repairs);
         if (TryGet(record, "enemies", out var enemies) && !(enemies.ValueKind == JsonValueKind.Array && enemies.GetArrayLength() == 0))
             repairs.Add($"{field}.enemies", "is always empty; it was emptied");
         return units;
     }
 
-    private static Vector3[] ReadPositions(JsonElement record, string name, SaveLimits limits, int maxGroups, SaveRepairs repairs)
+    /// <summary>The population limit a list of groups is held to, and the designer's field it comes from.</summary>
+    private readonly record struct GroupLimit(int Max, string Field, int ResidentialLevel);
+
+    private static Vector3[] ReadPositions(JsonElement record, string name, SaveLimits limits, GroupLimit limit, SaveRepairs repairs)
     {
         var field = $"{nameof(SaveData.UnitsLoadData)}.{name}";
         if (!TryGet(record, name, out var list) || list.ValueKind != JsonValueKind.Array)
@@ -214,16 +217,20 @@ public static class SaveSalvage
             return [];
         }
         var result = new List<Vector3>();
+        var refused = 0;
         foreach (var item in list.EnumerateArray())
         {
-            if (result.Count >= maxGroups)
+            if (result.Count >= limit.Max)
             {
-                repairs.Add(field, $"a group beyond the limit of {maxGroups} was refused");
+                refused++;
                 continue;
             }
             if (TryPosition(item, limits, out var position)) result.Add(position);
             else repairs.Add(field, $"a group at {Describe(item)}, off the map, was dropped");
         }
+        // One line for all of them: a save far past the limit says so once.
+        if (refused > 0)
+            repairs.Add(field, $"{refused} {(refused == 1 ? "group" : "groups")} beyond the limit of {limit.Max} ({limit.Field} at residential premises level {limit.ResidentialLevel}) {(refused == 1 ? "was" : "were")} refused");
         return result.ToArray();
     }
 

@@ -14,10 +14,12 @@ public static class GameSounds
     public const string ButtonClick = "ButtonClick";
     public const string CommanderLine = "CommanderLine";
     public const string Ambient = "Ambient";
+    public const string Refusal = "Refusal";
+    public const string Milestone = "Milestone";
 
     public static readonly IReadOnlyList<string> All =
     [
         CapsuleWhistle, CapsuleLanding, RifleShot, GuardStrike, UnitDeath, BuildingRise,
-        ResourceCredit, DepositPayout, ButtonClick, CommanderLine, Ambient,
+        ResourceCredit, DepositPayout, ButtonClick, CommanderLine, Ambient, Refusal, Milestone,
     ];
 }

@@ -84,6 +84,7 @@ public class TutorialManager : Singleton<TutorialManager>
         if (!TutorialActive) return;
         var data = SaveManager.Instance?.GameData;
         if (!string.IsNullOrEmpty(GetCurrentStep().characterTxt)) TutorialTipManager.Instance?.HideCharacter();
+        TutorialTipManager.Instance?.EndStepGuides();
         tutorStepId++;
         if (data != null) data.tutorStepsCompleted = tutorStepId;
         SaveManager.Instance?.MarkChanged();

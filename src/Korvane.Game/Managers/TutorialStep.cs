@@ -6,4 +6,9 @@ public class TutorialStep
 {
     public Action? stepsAction;
     public string characterTxt = "";
+
+    /// <summary>The short line kept under the top bar while the step runs and the commander is away; empty: the character's line.</summary>
+    public string objectiveTxt = "";
+
+    public string Objective => string.IsNullOrEmpty(objectiveTxt) ? characterTxt : objectiveTxt;
 }

@@ -10,7 +10,7 @@ namespace Korvane;
 /// The tutorial's two aids on screen: the pointing finger that taps a map spot or slides from one spot to
 /// another, and the commander's window with its line and its continue button.
 /// </summary>
-public class TutorialTipManager : Singleton<TutorialTipManager>
+public partial class TutorialTipManager : Singleton<TutorialTipManager>
 {
     public TutorialFinger? tutorialFinger;
     public TutorialCharacterWindow? tutorialCharacter;
@@ -50,19 +50,30 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     public void ShowFinger(Transform target)
     {
         if (tutorialFinger == null) return;
+        StopFingerSequence();
+        Guide(target, target);
         fingerSequence = StartCoroutine(IdleFinger(tutorialFinger, target));
     }
 
     public void ShowMovingFinger(Transform start, Transform end, Action? endAction)
     {
         if (tutorialFinger == null) return;
+        StopFingerSequence();
+        Guide(start, end);
         fingerSequence = StartCoroutine(MovingFinger(tutorialFinger, start, end, endAction, true));
+    }
+
+    // One finger, one sequence: a sequence left running beside a new one would bring the finger back
+    // after HideFinger stopped only the one remembered.
+    private void StopFingerSequence()
+    {
+        if (fingerSequence != null) StopCoroutine(fingerSequence);
+        fingerSequence = null;
     }
 
     public void HideFinger()
     {
-        if (fingerSequence != null) StopCoroutine(fingerSequence);
-        fingerSequence = null;
+        StopFingerSequence();
         if (tutorialFinger == null) return;
         tutorialFinger.StopMove();
         tutorialFinger.Hide();
@@ -72,14 +83,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
     public void FocusOnLocation(LocationType type)
     {
         var point = LocationsManager.Instance?.GetInGameLocData(type, 0)?.worldPositionPoint;
-        if (point == null) return;
-        var camera = CameraController.Instance;
-        if (camera != null)
-        {
-            camera.LockOnPoint(point.position);
-            camera.ChangeCamerasZoom(camera.tuning.focusZoom, false);
-        }
-        ShowFinger(point);
+        if (point != null) ShowFinger(point);
     }
 
     /// <summary>The finger slides from the squad's first soldier to the mine's guards.</summary>
@@ -110,8 +114,7 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
         yield return new WaitForSeconds(finger.pressTime);
         finger.Hide();
         yield return new WaitForSeconds(finger.fadeTime);
-        fingerSequence = null;
-        ShowFinger(target);
+        fingerSequence = StartCoroutine(IdleFinger(finger, target));
     }
 
     private IEnumerator MovingFinger(TutorialFinger finger, Transform start, Transform end, Action? endAction, bool pressing)
@@ -135,7 +138,6 @@ public class TutorialTipManager : Singleton<TutorialTipManager>
         finger.Hide();
         endAction?.Invoke();
         yield return new WaitForSeconds(finger.fadeTime);
-        fingerSequence = null;
-        ShowMovingFinger(start, end, endAction);
+        fingerSequence = StartCoroutine(MovingFinger(finger, start, end, endAction, pressing));
     }
 }

@@ -30,6 +30,18 @@ public class ResourcePrice : Behaviour
         if (label != null) label.text = TextHelper.FormatNumber(price);
     }
 
+    private Color? amountColour;
+
+    /// <summary>A price the player cannot pay yet shows its amount in <paramref name="refusal"/>; else in the label's own colour.</summary>
+    public void MarkLacking(bool lacking, Color refusal)
+    {
+        if (label == null) return;
+        amountColour ??= label.color;
+        label.color = lacking ? refusal : amountColour.Value;
+    }
+
+    public bool ShowsLacking => label != null && amountColour != null && label.color != amountColour.Value;
+
     /// <summary>Shows free text instead of an amount, such as a unit count "2/5".</summary>
     public void SetText(string text)
     {

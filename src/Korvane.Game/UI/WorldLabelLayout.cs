@@ -34,8 +34,9 @@ public class WorldLabelLayout : Behaviour
     private readonly Dictionary<GameObject, LabelRoom> _rooms = new();
     private readonly List<LabelRoom> _order = new();
     private readonly List<Rect> _blocked = new();
-    private readonly List<Rect> _placed = new();
-    private readonly List<float> _candidates = new();
+    private readonly PlacedLabels _placed = new();
+    private readonly List<(float Dy, int Order)> _candidates = new();
+    private readonly List<int> _near = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -57,7 +58,7 @@ public class WorldLabelLayout : Behaviour
             var shift = Vector2.Zero;
             var fits = room.Extent.width > 0f && FindRoom(room.Extent, ref shift);
             room.Apply(shift, fits, fadeStep);
-            if (fits) _placed.Add(room.Extent.Offset(shift));
+            if (fits) _placed.Add(room.Extent.Offset(shift), gap * 0.5f);
         }
         foreach (var room in _rooms.Values)
             if (!room.SeenThisFrame) room.Forget();
@@ -105,48 +106,63 @@ public class WorldLabelLayout : Behaviour
     /// </summary>
     private bool FindRoom(Rect extent, ref Vector2 shift)
     {
-        _candidates.Clear();
-        _candidates.Add(0f);
-        foreach (var placed in _placed)
-        {
-            _candidates.Add(placed.yMax + gap - extent.yMin);
-            _candidates.Add(placed.yMin - gap - extent.yMax);
-        }
-        foreach (var panel in _blocked)
-        {
-            _candidates.Add(panel.yMax + gap - extent.yMin);
-            _candidates.Add(panel.yMin - gap - extent.yMax);
-        }
-        // Each spot clear of one label may meet another: spots past those are tried too, in order of distance.
-        var direct = _candidates.Count;
-        for (var i = 1; i < direct; i++)
-            foreach (var placed in _placed)
-            {
-                var at = extent.Offset(new Vector2(0f, _candidates[i]));
-                if (!Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) continue;
-                _candidates.Add(_candidates[i] > 0f ? placed.yMax + gap - extent.yMin : placed.yMin - gap - extent.yMax);
-            }
-        _candidates.Sort(static (a, b) => MathF.Abs(a).CompareTo(MathF.Abs(b)));
+        // PERF: a big base has a label over every group. Only the spots within reach are ever tried. A spot
+        // just past a label that meets the one tried is just past that label, a spot gathered already. While
+        // the label stands wholly in the window, the nearest clear spot is its own or one just past a label
+        // in its column (or a panel): the spots past labels beside the column are clear only where a spot
+        // of the column as near or nearer is, so only the column's labels, found through their cells, are
+        // gathered. A label reaching past the window's edge gathers them all.
         var farthest = stackTries * (extent.height + gap);
-        foreach (var dy in _candidates)
+        var inWindow = extent.yMin >= 0f && extent.yMax <= Screen.height;
+        _candidates.Clear();
+        Consider(0f);
+        var placed = _placed.All;
+        if (inWindow)
         {
-            if (MathF.Abs(dy) > farthest) break;
+            var reach = farthest + 2f * gap + extent.height;
+            _placed.Near(new Rect(extent.x - gap, extent.y - reach, extent.width + 2f * gap, extent.height + 2f * reach), _near);
+            foreach (var i in _near) ConsiderPast(placed[i]);
+        }
+        else
+        {
+            for (var i = 0; i < placed.Count; i++) ConsiderPast(placed[i]);
+        }
+        foreach (var panel in _blocked) ConsiderPast(panel);
+        // Nearest first; of two as near, the one gathered first.
+        _candidates.Sort(static (a, b) => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order));
+        foreach (var (dy, _) in _candidates)
+        {
             var at = extent.Offset(new Vector2(0f, dy));
-            if (Crosses(at, _blocked, 0f) || FirstMet(at) != null) continue;
+            if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
             // A label moved is moved within the window, never pushed out past its edge.
             if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
             shift = new Vector2(0f, dy);
             return true;
         }
         return false;
+
+        // Every label that can meet the label anywhere within reach is in the column gathered above.
+        bool MeetsNear(Rect at)
+        {
+            var grownAt = Grown(at, gap * 0.5f);
+            foreach (var i in _near)
+                if (Grown(placed[i], gap * 0.5f).Overlaps(grownAt)) return true;
+            return false;
+        }
+
+        void ConsiderPast(Rect r)
+        {
+            Consider(r.yMax + gap - extent.yMin);
+            Consider(r.yMin - gap - extent.yMax);
+        }
+
+        void Consider(float dy)
+        {
+            if (MathF.Abs(dy) <= farthest) _candidates.Add((dy, _candidates.Count));
+        }
     }
 
-    private Rect? FirstMet(Rect at)
-    {
-        foreach (var placed in _placed)
-            if (Grown(placed, gap * 0.5f).Overlaps(Grown(at, gap * 0.5f))) return placed;
-        return null;
-    }
+    private Rect? FirstMet(Rect at) => _placed.FirstMet(at, gap * 0.5f);
 
     private static bool Crosses(Rect at, List<Rect> rects, float margin)
     {

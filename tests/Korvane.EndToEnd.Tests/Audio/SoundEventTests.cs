@@ -42,7 +42,8 @@ public class SoundEventTests
 
         game.Locations.BuildLocation(LocationType.ShieldGenerator, 0, true);
         Assert.True(game.Host.StepUntil(() => Played(device).Contains(GameSounds.BuildingRise), 60 * 10));
-        Assert.Equal([GameSounds.CapsuleWhistle, GameSounds.CapsuleLanding, GameSounds.BuildingRise], Played(device).Where(s => s != GameSounds.CommanderLine));
+        // The finished build is its own moment, heard as the building starts to rise.
+        Assert.Equal([GameSounds.CapsuleWhistle, GameSounds.CapsuleLanding, GameSounds.BuildingRise, GameSounds.Milestone], Played(device).Where(s => s != GameSounds.CommanderLine));
     }
 
     // The game's start puts a fresh recorder in place, so the one to read is the one it plays into.

@@ -79,9 +79,10 @@ public class FogContentTests
         game.FirstSoldiers();
 
         foreach (var guards in new[] { game.Locations.MineEnemies!, game.Locations.FarmEnemies! })
-        {
             Assert.NotNull(guards.ControlledUnits[0].GetComponent<FogOfWarHider>());
-            Assert.False(guards.HealthBar!.gameObject.activeSelf);
-        }
+        // The farm's stay in the dark; the mine's are what the tutorial's first finger points at, lit by its sight.
+        Assert.False(game.Locations.FarmEnemies!.HealthBar!.gameObject.activeSelf);
+        game.Host.RunSeconds(1f);
+        Assert.True(game.Locations.MineEnemies!.HealthBar!.gameObject.activeSelf);
     }
 }

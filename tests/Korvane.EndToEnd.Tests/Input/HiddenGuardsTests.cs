@@ -10,9 +10,11 @@ public class HiddenGuardsTests
     {
         using var play = new PointerGame();
         var soldiers = play.Game.FirstSoldiers();
-        var guards = play.Game.Locations.MineEnemies!;
+        // The farm's guards: the mine's are what the tutorial's first finger points at, lit by its sight.
+        var guards = play.Game.Locations.FarmEnemies!;
         var guard = guards.ControlledUnits[1];
-        Assert.True(guards.HiddenFromPlayer, "the mine's guards are not in the fog at the start");
+        Assert.True(guards.HiddenFromPlayer, "the farm's guards are not in the fog at the start");
+        Assert.True(play.Host.StepUntil(() => !play.Camera.IsFraming, 60 * 5), "the first finger's framing never ended");
         var ui = UIManager.Instance!;
         var (rig, size) = (play.Camera.transform.position, play.Camera.CurrentOrthographicSize);
 

@@ -218,6 +218,8 @@ public class PointerScenarioTests
         Assert.True(shook, "the landing did not shake the camera");
         play.Host.RunSeconds(0.5f);
         Assert.Equal(Vector3.Zero, view.localPosition);
-        Assert.Equal(rig, play.Camera.transform.position);
+        // The tutorial's first finger has the rig glide to frame the squad and the guards; the shake adds nothing to that.
+        Assert.True(play.Host.StepUntil(() => !play.Camera.IsFraming, 60 * 5), "the framing of the first finger never ended");
+        Assert.Equal(play.Camera.FramingGoal ?? rig, play.Camera.transform.position);
     }
 }

@@ -8,7 +8,7 @@ namespace Korvane.EndToEnd.Tests.Input;
 public class WorkerDragTests
 {
     /// <summary>A first run with the mine built and open, and one worker group standing at its spawn point.</summary>
-    private static (PointerGame Play, UnitsGroup Workers, ResourcesBuilding Mine) WorkersAndMine()
+    internal static (PointerGame Play, UnitsGroup Workers, ResourcesBuilding Mine) WorkersAndMine()
     {
         var play = new PointerGame();
         play.Game.FirstSoldiers();

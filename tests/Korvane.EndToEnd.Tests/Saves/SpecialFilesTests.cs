@@ -8,10 +8,13 @@ namespace Korvane.EndToEnd.Tests.Saves;
 /// The save, the preferences and a content file replaced by a link to /dev/zero, a FIFO or a folder: the
 /// start never blocks on one, says so in one line naming it, and writes nothing through the link.
 /// </summary>
-[Collection(OwnProcess.Collection + nameof(SpecialFilesTests))]
+// Each start is timed on the wall clock.
+[Collection(WallClockCollection.Name)]
 public class SpecialFilesTests
 {
-    private const double MostSeconds = 2.0;
+    // A FIFO once held the start until a signal: a start that ends at all ends far inside this, even on a
+    // loaded machine (quiet, each case takes about half a second).
+    private const double MostSeconds = 15.0;
 
     public static TheoryData<string, string> Cases()
     {
@@ -40,7 +43,7 @@ public class SpecialFilesTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_special_file_ends_the_start_or_is_set_aside_within_two_seconds_in_one_line(string file, string kind)
+    public void A_special_file_stops_the_start_or_is_set_aside_without_waiting_in_one_line(string file, string kind)
     {
         using var data = new TempFolder();
         using var content = new ContentCopy();

@@ -12,21 +12,26 @@ namespace Korvane.EndToEnd.Tests.Scenes;
 /// </summary>
 public class StaticStateTests
 {
-    // "Type.member", or "Type.*" for a façade whose every settable property reads and writes the current game's state.
+    // Façades whose every settable static property reads and writes the current game's state.
+    private static readonly Dictionary<string, string> FacadeTypes = new()
+    {
+        ["Time"] = "the clock's façade: the time scale of the current game",
+        ["Input"] = "the input's façade: the current game's input source",
+        ["Screen"] = "the screen's façade: the current game's surface",
+        ["Application"] = "the application's façade: the current game's frame rate, data folder and platform kind",
+        ["Physics"] = "the physics queries' façade: the current game's trigger setting",
+        ["RenderSettings"] = "the current game's light, haze and vignette",
+        ["Audio"] = "the audio façade: the current game's device and volumes",
+        ["CameraRendering"] = "the current game's image sampling, set by its backend",
+    };
+
+    // "Type.member", or "Type.*" for a type that is the process's own as a whole.
     private static readonly Dictionary<string, string> Kept = new()
     {
         // The façades the game's code calls: static names over the current game's state.
-        ["Time.*"] = "the clock's façade: the time scale of the current game",
-        ["Input.*"] = "the input's façade: the current game's input source",
-        ["Screen.*"] = "the screen's façade: the current game's surface",
-        ["Application.*"] = "the application's façade: the current game's frame rate, data folder and platform kind",
-        ["Physics.*"] = "the physics queries' façade: the current game's trigger setting",
-        ["RenderSettings.*"] = "the current game's light, haze and vignette",
-        ["Audio.*"] = "the audio façade: the current game's device and volumes",
         ["RenderTexture.active"] = "the current game's drawing target",
         ["GL.modelview"] = "the current game's immediate-mode matrix",
         ["Camera.current"] = "the camera the current game is drawing",
-        ["CameraRendering.*"] = "the current game's image sampling, set by its backend",
         ["Graphics.Device"] = "the current game's graphics device, installed by its platform",
         ["Text.Measurer"] = "the current game's text measurer, installed by its platform",
         ["FileStore.StepReached"] = "the current game's hook between the steps of a file write",
@@ -58,11 +63,14 @@ public class StaticStateTests
         ["NativeMemoryLedger.s_live"] = "real unmanaged memory under a lock; tests assert that none is left",
         ["Animator.s_names"] = "parameter names and their hashes under a lock, the same in every game",
         ["ExecutionOrderAttribute.s_orders"] = "each class's order, a concurrent cache, the same in every game",
+        ["UpdateHooks.s_byType"] = "whether each class has its own update and after-update, a concurrent cache, the same in every game",
         ["JsonRecordFields.s_cache"] = "each record type's fields, a concurrent cache, the same in every game",
         ["LayerMask.s_names"] = "the built-in names of the 32 layers, never written",
         ["NavGrid.Neighbours"] = "the eight neighbour steps, never written",
         ["RayRangeCaster.t_candidates"] = "per-thread scratch of a worker, refilled by every use",
+        ["LabelExtent.t_graphics"] = "per-thread scratch of the label layout, refilled by every use",
         ["SameOriginRays.t_state"] = "per-thread scratch of a worker, refilled by every use",
+        ["Physics.s_overlapFound"] = "per-thread scratch, refilled by every overlap query",
         ["DataFolderLock.s_held"] = "the locks on data folders are the process's: the system holds them until it ends, under a lock",
     };
 
@@ -72,11 +80,12 @@ public class StaticStateTests
     public void No_state_of_a_game_is_kept_in_statics_beyond_the_listed_facades_and_the_process_s_own()
     {
         var found = Assemblies.SelectMany(StaticState).ToArray();
-        var unlisted = found.Where(f => !IsKept(f.Name)).Select(f => $"{f.Name} ({f.Kind})").Order(StringComparer.Ordinal).ToArray();
+        var unlisted = found.Where(f => !IsKept(f.Name, f.Kind)).Select(f => $"{f.Name} ({f.Kind})").Order(StringComparer.Ordinal).ToArray();
         Assert.True(unlisted.Length == 0,
             "Keep it in a SceneLocal (or a façade over one), or list it here with the reason it may stay: " + string.Join(", ", unlisted));
         var names = found.Select(f => f.Name).ToHashSet();
-        var stale = Kept.Keys.Where(k => k.EndsWith(".*") ? !names.Any(n => n.StartsWith(k[..^1], StringComparison.Ordinal)) : !names.Contains(k)).ToArray();
+        var stale = Kept.Keys.Where(k => k.EndsWith(".*") ? !names.Any(n => n.StartsWith(k[..^1], StringComparison.Ordinal)) : !names.Contains(k))
+            .Concat(FacadeTypes.Keys.Where(t => !found.Any(f => f.Kind == SettableProperty && f.Name.StartsWith(t + ".", StringComparison.Ordinal)))).ToArray();
         Assert.True(stale.Length == 0, "Listed but no longer there: " + string.Join(", ", stale));
     }
 
@@ -130,8 +139,15 @@ public class StaticStateTests
     private sealed record Frozen(int Value);
 #pragma warning restore CS0414, CS0169, CS0649, IDE0044, IDE0051, IDE0052
 
-    private static bool IsKept(string name)
-        => Kept.ContainsKey(name) || Kept.ContainsKey(name[..(name.IndexOf('.') + 1)] + "*") || Kept.ContainsKey(Unwrapped(name));
+    private const string SettableProperty = "settable static property";
+
+    private static bool IsKept(string name, string kind)
+    {
+        var type = name[..name.IndexOf('.')];
+        if (Kept.ContainsKey(name) || Kept.ContainsKey(type + ".*") || Kept.ContainsKey(Unwrapped(name))) return true;
+        // Of a façade type, only its properties: a static field of it would hold state of its own.
+        return kind == SettableProperty && FacadeTypes.ContainsKey(type);
+    }
 
     // An auto-property's backing field goes with its property.
     private static string Unwrapped(string name)
@@ -155,7 +171,7 @@ public class StaticStateTests
                 else if (!HoldsNothingMutable(field)) yield return (name, "static readonly holding a mutable object");
             }
             foreach (var property in type.GetProperties(flags))
-                if (property.SetMethod != null) yield return ($"{owner}.{property.Name}", "settable static property");
+                if (property.SetMethod != null) yield return ($"{owner}.{property.Name}", SettableProperty);
         }
     }
 

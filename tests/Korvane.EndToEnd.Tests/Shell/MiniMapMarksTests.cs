@@ -19,8 +19,8 @@ public class MiniMapMarksTests
         var squad = units.AliveSoldiers[0].CalculateGroupCentre();
         var soldiers = Assert.Single(marks.Shown, m => m.Kind == MiniMapMarkKind.Soldiers);
         Assert.True(Vector2.Distance(soldiers.Point, new Vector2(squad.X, squad.Z)) < 0.01f);
-        // The mine's guards stand far out in the unexplored dark at the start.
-        var guards = LocationsManager.Instance!.MineEnemies!.CalculateGroupCentre();
+        // The farm's guards stand far out in the unexplored dark at the start (the mine's are lit by the tutorial's first finger).
+        var guards = LocationsManager.Instance!.FarmEnemies!.CalculateGroupCentre();
         Assert.DoesNotContain(marks.Shown, m => m.Kind == MiniMapMarkKind.Guards && Vector2.Distance(m.Point, new Vector2(guards.X, guards.Z)) < 3f);
         Assert.DoesNotContain(marks.Shown, m => m.Kind == MiniMapMarkKind.Building);
     }

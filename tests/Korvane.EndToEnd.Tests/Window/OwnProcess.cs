@@ -1,10 +1,9 @@
 namespace Korvane.EndToEnd.Tests.Window;
 
 /// <summary>
-/// The engine keeps its state in statics, one game per process, so every test that runs the game in this
-/// process shares the assembly's one collection and they run one at a time. A class whose tests only
-/// drive the game (or a test run under the virtual display) in a child process names a collection of its
-/// own with this prefix: it runs beside the others, and the children draw side by side.
+/// The prefix of the collection of a class whose tests only drive the game (or a test run under the
+/// virtual display) in a child process. Every class runs beside the others in any case; the name says
+/// at a glance which classes wait on a child.
 /// </summary>
 internal static class OwnProcess
 {

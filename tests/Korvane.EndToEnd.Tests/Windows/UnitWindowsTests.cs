@@ -39,6 +39,29 @@ public class UnitWindowsTests
     }
 
     [Fact]
+    public void Workers_bought_while_the_training_areas_window_is_opened_land_at_the_radar_and_leave_that_window_showing_the_training_area()
+    {
+        using var run = new WindowsRun();
+        run.Build(LocationType.RadarTower);
+        run.Build(LocationType.TrainingArea);
+        run.Balances(100_000, 100_000);
+        var soldiers = run.Units.SoldiersCount;
+        run.Open(LocationType.RadarTower);
+        var window = run.UI.unitsLocInfoWindow!;
+        run.Tap(window.CreateBtn!);
+        run.Host.RunSeconds(0.5f);
+
+        run.Open(LocationType.TrainingArea);
+        run.Host.RunSeconds(2f);
+
+        Assert.Equal(1, run.Units.WorkersCount);
+        Assert.Equal(soldiers, run.Units.SoldiersCount);
+        Assert.Equal(LocationType.TrainingArea, window.CurrentData?.LocationType);
+        Assert.Equal(run.Catalog(LocationType.TrainingArea).Name, window.nameTxt!.text);
+        Assert.Same(GameManager.Instance!.UnitsData.SoldiersGroupInfo.Icon, window.createUnitIconImg!.sprite);
+    }
+
+    [Fact]
     public void At_the_group_cap_the_create_button_reads_Out_of_limit_whatever_the_balances()
     {
         using var run = new WindowsRun();

@@ -108,6 +108,9 @@ public class WindowScreenTests
 
         Assert.True(run.Host.StepUntil(() => run.Units.AliveSoldiers.Count == 1 && run.Units.AliveSoldiers[0].IsInitialized, 30 * 20));
         run.Host.RunSeconds(0.6f);
+        // As a tap on the squad shows it: from close in (the tutorial's first finger may have zoomed the view out).
+        Assert.True(run.Host.StepUntil(() => !CameraController.Instance!.IsFraming, 30 * 5));
+        WindowScreen.LookAt(run.Units.AliveSoldiers[0].CalculateGroupCentre(), CameraController.Instance!.tuning.focusZoom);
         run.Units.AliveSoldiers[0].ShowInfo();
         run.Host.RunSeconds(0.2f);
         Measure("squad window and health bars");

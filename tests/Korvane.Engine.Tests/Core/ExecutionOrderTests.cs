@@ -24,6 +24,18 @@ public class ExecutionOrderTests
     private sealed class LateChild : Late { }
     [ExecutionOrder(-20)] private sealed class EarlierChild : Late { }
 
+    private sealed class UpdatesOnly : Behaviour
+    {
+        protected override void Update() => s_calls.Add($"{gameObject.name}.Update");
+    }
+
+    private sealed class AfterUpdatesOnly : Behaviour
+    {
+        protected override void LateUpdate() => s_calls.Add($"{gameObject.name}.LateUpdate");
+    }
+
+    private sealed class Silent : Behaviour { }
+
     private static T Make<T>(string tag) where T : Probe, new()
     {
         var probe = new GameObject(tag).AddComponent<T>();
@@ -87,5 +99,22 @@ public class ExecutionOrderTests
         Make<Early>("early2");
         Frame(host);
         Assert.Equal(new[] { "early2.Update", "plain.Update", "late.Update" }, Frame(host).Where(c => c.EndsWith(".Update")));
+    }
+
+    [Fact]
+    public void A_class_with_only_an_update_or_only_an_after_update_gets_just_that_in_creation_order()
+    {
+        using var host = HeadlessHost.Create();
+        new GameObject("a").AddComponent<UpdatesOnly>();
+        new GameObject("b").AddComponent<AfterUpdatesOnly>();
+        new GameObject("quiet").AddComponent<Silent>();
+        Make<Probe>("c");
+
+        Assert.Equal(["a.Update", "c.Update", "b.LateUpdate", "c.LateUpdate"], Frame(host));
+
+        var late = new GameObject("d");
+        late.AddComponent<AfterUpdatesOnly>();
+        late.AddComponent<UpdatesOnly>();
+        Assert.Equal(["a.Update", "c.Update", "d.Update", "b.LateUpdate", "c.LateUpdate", "d.LateUpdate"], Frame(host));
     }
 }

@@ -3,6 +3,7 @@ using Korvane.Engine;
 namespace Korvane.Engine.Tests.Jobs;
 
 /// <summary>Which threads run the work: a little of it stays with the caller, a lot spreads over the workers.</summary>
+[Collection(WorkerPoolCollection.Name)]
 public class JobThreadTests
 {
     private struct RecordThread : IJobParallelFor

@@ -142,6 +142,42 @@ public class NavMeshAgentTests
         }
     }
 
+    [Theory]
+    [InlineData(3.9f, 0f, 4.2f, 0f)] // either side of a border of the ground's cells
+    [InlineData(-0.2f, -0.1f, 0.15f, 0.1f)] // either side of the origin, where the cells' numbers change sign
+    [InlineData(3.9f, 3.9f, 4.15f, 4.15f)] // across a corner of four cells
+    [InlineData(-12f, 7f, -12f, 7f)] // on the very same spot
+    public void Standing_agents_that_overlap_anywhere_on_the_ground_part(float ax, float az, float bx, float bz)
+    {
+        using var host = HeadlessHost.Create(0.02f);
+        OpenField();
+        var a = MakeAgent(new Vector3(ax, 0, az));
+        var b = MakeAgent(new Vector3(bx, 0, bz));
+        // A crowd further off that must not matter, and fills other cells.
+        for (var i = 0; i < 40; i++) MakeAgent(new Vector3(-25f + (i % 8) * 2.5f, 0, -25f + (i / 8) * 2.5f));
+
+        host.RunSeconds(2f);
+
+        var clear = a.radius * 2f + a.spacing;
+        Assert.InRange(Vector3.Distance(a.transform.position, b.transform.position), clear - 0.05f, 2f * clear);
+    }
+
+    [Fact]
+    public void An_agent_warped_onto_another_is_pushed_clear_of_it()
+    {
+        using var host = HeadlessHost.Create(0.02f);
+        OpenField();
+        var a = MakeAgent(new Vector3(10, 0, 10));
+        var b = MakeAgent(new Vector3(-10, 0, -10));
+        host.RunFrames(5);
+
+        Assert.True(b.Warp(new Vector3(10.1f, 0, 10)));
+        host.RunSeconds(2f);
+
+        var clear = a.radius * 2f + a.spacing;
+        Assert.True(Vector3.Distance(a.transform.position, b.transform.position) > clear - 0.05f);
+    }
+
     [Fact]
     public void Warp_moves_the_agent_and_drops_its_path()
     {

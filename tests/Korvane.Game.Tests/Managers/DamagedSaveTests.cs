@@ -105,7 +105,7 @@ public sealed class DamagedSaveTests : IDisposable
         ["worker position 1e30"] = Replace(Worker, "{\"x\":1e30,\"y\":0.0,\"z\":2.0}", ["UnitsLoadData.workers: a group at an object, off the map"], Groups(0, 1)),
         ["soldier position without z"] = Replace(Soldier, "{\"x\":-3.0,\"y\":0.0}", ["UnitsLoadData.soldiers: a group at an object, off the map"], Groups(1, 0)),
         ["null worker group"] = Replace(Worker, Worker + ",null", ["UnitsLoadData.workers: a group at null"], Groups(1, 1)),
-        ["5000 worker groups"] = Replace(Worker, Many(Worker, 5000), ["UnitsLoadData.workers: a group beyond the limit of 5 was refused (4995 times)"], All(Groups(5, 1), Balances(1234f, 5678f))),
+        ["5000 worker groups"] = Replace(Worker, Many(Worker, 5000), ["UnitsLoadData.workers: 4995 groups beyond the limit of 5 (workersMaxCount at residential premises level 0) were refused"], All(Groups(5, 1), Balances(1234f, 5678f))),
         ["workers not a list"] = Replace($"[{Worker}]", "7", ["UnitsLoadData.workers: missing or not a list"], Groups(0, 1)),
         ["units record missing"] = Replace($"\"UnitsLoadData\":{{\"workers\":[{Worker}],\"soldiers\":[{Soldier}],\"enemies\":[]}},", "",
             ["UnitsLoadData: missing or not an object"], All(Groups(0, 0), Balances(1234f, 5678f), Shield2)),

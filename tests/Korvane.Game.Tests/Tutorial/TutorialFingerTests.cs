@@ -106,4 +106,24 @@ public sealed class TutorialFingerTests : IDisposable
         Assert.False(_world.Tips.FingerShown);
         Assert.False(_world.Finger.IsPlaying);
     }
+
+    [Fact]
+    public void A_finger_shown_twice_is_hidden_for_good_by_one_hide()
+    {
+        _world.Tips.ShowFinger(Spot("Spot", TutorialWorld.SpotA));
+        _world.Host.RunSeconds(0.5f);
+        _world.Tips.ShowMovingFinger(Spot("From", TutorialWorld.SpotA), Spot("To", new Vector3(-6f, 0f, -4f)), null);
+        _world.Host.RunSeconds(0.5f);
+
+        _world.Tips.HideFinger();
+        var brightest = 0f;
+        for (var i = 0; i < 60 * 6; i++)
+        {
+            _world.Host.RunFrame();
+            if (i > 60) brightest = Math.Max(brightest, _world.Finger.Opacity);
+        }
+
+        Assert.Equal(0f, brightest);
+        Assert.False(_world.Tips.FingerShown);
+    }
 }

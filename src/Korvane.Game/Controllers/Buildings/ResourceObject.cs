@@ -39,6 +39,9 @@ public class ResourceObject : Behaviour
     /// <summary>Raised with the displayed reward whenever it changes (the window over the deposit listens).</summary>
     public Action<ResourceData[]>? OnRewardChanged { get; set; }
 
+    /// <summary>Called each time the deposit has paid its reward out.</summary>
+    public Action? OnPaidOut { get; set; }
+
     /// <summary>Raised with true when the reward window should show, false when it should hide.</summary>
     public Action<bool>? OnWindowVisible { get; set; }
 
@@ -124,6 +127,7 @@ public class ResourceObject : Behaviour
         collecting = false;
         CurrencyManager.Instance?.AddResources(reward);
         Audio.PlayAt(Helpers.GameSounds.DepositPayout, transform.position);
+        OnPaidOut?.Invoke();
         // Released, unless the player has sent them into a new fight meanwhile.
         if (group != null && !(group.FirstUnit is SoldierUnit { TargetInRange: { Dead: false } }))
             foreach (var unit in group.ControlledUnits)

@@ -100,6 +100,7 @@ public partial class CameraController : Singleton<CameraController>
     // call, and the wheel asks for a zoom every frame.
     private void EaseZoom(float from, float to)
     {
+        StopFraming();
         var duration = MathF.Abs(from - to) / tuning.zoomSpeed;
         new Tween(this, duration, t => OrthographicSize = from + (to - from) * t).SetEase(Ease.InOutQuad);
     }
@@ -109,6 +110,7 @@ public partial class CameraController : Singleton<CameraController>
     /// <summary>Glides the rig (not its goal, and unbounded) until it centres the point or the time is up.</summary>
     public IEnumerator LockOnLocationPoint(Vector3 point)
     {
+        StopFraming();
         var maxTime = tuning.lockOnMaxTime;
         var offset = tuning.lockOnOffset;
         while (true)

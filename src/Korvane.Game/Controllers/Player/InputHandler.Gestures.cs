@@ -37,8 +37,8 @@ public partial class InputHandler
         }
         if (!CastWorldRay(screenPosition, out var hit)) return;
 
-        var trigger = Carried<LocationTrigger>(hit);
-        if (trigger != null && LeaderOf(selectedGroup) is WorkerUnit)
+        var trigger = LeaderOf(selectedGroup) is WorkerUnit ? WorkSiteAtDrop(hit, screenPosition) : null;
+        if (trigger != null)
         {
             var data = LocationsManager.Instance?.GetLocationData(trigger.LocationType, trigger.Index);
             resBuilding?.Diselect();
@@ -54,7 +54,7 @@ public partial class InputHandler
         }
 
         // A group in the fog is no hover highlight (a drop on it still attacks it).
-        if (Carried<MeleeEnemyUnit>(hit) is { UnitsGroup.HiddenFromPlayer: false } enemy)
+        if (EnemyAtDrop(hit, screenPosition) is { UnitsGroup.HiddenFromPlayer: false } enemy)
         {
             selectedEnemyGroup = enemy.UnitsGroup;
             selectedEnemyGroup?.Select();
@@ -92,7 +92,7 @@ public partial class InputHandler
 
         var point = hit.point;
         var leader = LeaderOf(selectedGroup);
-        if (Carried<LocationTrigger>(hit) is { } trigger && leader is WorkerUnit)
+        if (leader is WorkerUnit && WorkSiteAtDrop(hit, screenPosition) is { } trigger)
         {
             var data = LocationsManager.Instance?.GetLocationData(trigger.LocationType, trigger.Index);
             if (GroupOrders.Work(selectedGroup, data, resBuilding))
@@ -102,7 +102,7 @@ public partial class InputHandler
             }
             return;
         }
-        if (Carried<MeleeEnemyUnit>(hit) is { } enemy && leader is SoldierUnit)
+        if (leader is SoldierUnit && EnemyAtDrop(hit, screenPosition) is { } enemy)
             GroupOrders.Attack(selectedGroup, enemy, point);
         else
             GroupOrders.Move(selectedGroup, point);

@@ -56,6 +56,9 @@ public partial class InputHandler : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) ClearOnEscape();
+        // PERF: the pointer-over-UI test walks the whole interface; with no button pressed, held or
+        // released there is no gesture to keep from the interface, so it is not asked.
+        if (!Input.GetMouseButtonDown(0) && !Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) return;
         if (GameHelper.IsOverUI()) return;
         var pointer = Input.mousePosition;
         if (Input.GetMouseButtonDown(0))

@@ -30,7 +30,9 @@ internal static class LocationLocks
     public static void OnShieldLevel(LocationsManager locations, int level)
     {
         if (level != GameManager.Instance?.buildingsDataSO?.BaseUnlockShieldLevel) return;
-        Unlock(locations, LocationType.TrainingArea, 0);
-        Unlock(locations, LocationType.ResidentialPremises, 0);
+        LocationType[] opened = [LocationType.TrainingArea, LocationType.ResidentialPremises];
+        var newlyOpen = opened.Where(t => locations.GetLocationData(t, 0) is { IsLock: true }).ToArray();
+        foreach (var type in opened) Unlock(locations, type, 0);
+        LocationMoments.PlotsOpened(locations, newlyOpen);
     }
 }

@@ -7,6 +7,9 @@ namespace Korvane.UI;
 /// converted to the canvas every frame, so it stays on the spot while the camera moves; it fades in and
 /// out and presses by shrinking.
 /// </summary>
+// The slide advances with the frame's updates; the hand is put where its spot shows after the camera rig's
+// own after-update, once the view has moved this frame.
+[ExecutionOrder(100)]
 public class TutorialFinger : Behaviour
 {
     /// <summary>
@@ -74,9 +77,14 @@ public class TutorialFinger : Behaviour
 
     protected override void Update()
     {
-        if (!inited || uiManager == null) return;
+        if (!inited) return;
         if (play) t += speed * Time.deltaTime;
         t = Math.Clamp(t, 0f, 1f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!inited || uiManager == null) return;
         var onCanvas = uiManager.GetPopUpPosition(currentPos + (targetPos - currentPos) * t);
         var target = uiManager.GetPopUpPosition(targetPos);
         if (rect != null) rect.anchoredPosition = onCanvas;

@@ -28,8 +28,13 @@ public class BuildLocationInfo : LocationInfoWindow
         {
             SetButton(btnCG, true);
             BuildBtn?.onClick.AddListener(() => Build(data));
+            Refuse(BuildBtn, null);
         }
-        else SetButton(btnCG, false);
+        else
+        {
+            SetButton(btnCG, false);
+            Refuse(BuildBtn, Refusals.Shortfall(PriceAt(data)));
+        }
         BuildPriceRows(data);
     }
 

@@ -13,6 +13,9 @@ public abstract class LocationInfoWindow : InfoWindow
     public Prefab? ResourcePriceRef;
     public Transform? PriceHolder;
 
+    /// <summary>Says why a pressed button cannot act; shared by the windows.</summary>
+    public RefusalNote? refusalNote;
+
     protected LocationInGameData? currentData;
     private Action? currencyHandler;
 
@@ -59,19 +62,33 @@ public abstract class LocationInfoWindow : InfoWindow
     }
 
     /// <summary>One row per resource of the price at the location's level, in price order.</summary>
-    protected void BuildPriceRows(LocationInGameData data)
+    protected void BuildPriceRows(LocationInGameData data) => BuildPriceRows(PriceHolder, PriceAt(data));
+
+    /// <summary>One row per resource of <paramref name="price"/>, in order; an amount the player lacks is drawn in the refusal colour.</summary>
+    protected void BuildPriceRows(Transform? holder, IEnumerable<ResourceData> price)
     {
-        if (PriceHolder == null) return;
-        WindowRows.Clear(PriceHolder);
+        if (holder == null) return;
+        WindowRows.Clear(holder);
         if (ResourcePriceRef == null) return;
-        foreach (var entry in PriceAt(data))
+        foreach (var entry in price)
         {
-            var row = ResourcePriceRef.Instantiate(PriceHolder).GetComponent<ResourcePrice>();
+            var row = ResourcePriceRef.Instantiate(holder).GetComponent<ResourcePrice>();
             if (row == null) continue;
             row.SetKey(entry.Name);
             row.SetPrice(entry.Count);
             row.UpdateDisplay();
+            row.MarkLacking(Lacks(entry), Settings.RefusalColor);
         }
+    }
+
+    protected static bool Lacks(ResourceData entry) => (CurrencyManager.Instance?.GetCurrency(entry.Name) ?? 0f) < entry.Count;
+
+    /// <summary>A press on the button while it cannot act shows <paramref name="reason"/> over it; with no reason a press does nothing more.</summary>
+    protected void Refuse(Button? button, string? reason)
+    {
+        if (button == null) return;
+        button.onRefused.RemoveAllListeners();
+        if (reason != null) button.onRefused.AddListener(() => refusalNote?.Show(reason, button));
     }
 
     /// <summary>
@@ -91,23 +108,27 @@ public abstract class LocationInfoWindow : InfoWindow
             {
                 SetButton(group, false);
                 SetText(buttonText, settings.UpgradeText);
+                Refuse(upgradeButton, Refusals.Shortfall(price));
             }
             else if (data.LocationType == LocationType.ShieldGenerator || data.Level < shieldLevel)
             {
                 SetButton(group, true);
                 SetText(buttonText, settings.UpgradeText);
                 upgradeButton?.onClick.AddListener(() => Upgrade(data));
+                Refuse(upgradeButton, null);
             }
             else
             {
                 SetButton(group, false);
                 SetText(buttonText, settings.MaxText);
+                Refuse(upgradeButton, Refusals.ShieldFirst(data));
             }
             return;
         }
         if (PriceHolder != null) WindowRows.Clear(PriceHolder);
         SetButton(group, false);
         SetText(buttonText, settings.MaxText);
+        Refuse(upgradeButton, Refusals.LastLevel(data));
     }
 
     private void Upgrade(LocationInGameData data)

@@ -27,9 +27,13 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
     public GameObject? createAnimObj;
     public Image? createFillBar;
 
+    /// <summary>The rows of the group's price after its first resource (which <see cref="CreateTxt"/> shows): every cost is in view.</summary>
+    public Transform? UnitPriceHolder;
+
     private CanvasGroup? upgradeCG;
     private CanvasGroup? createCG;
     private ResourceData[] unitsPrice = [];
+    private Color? createTextColour;
 
     public ResourceData[] UnitsPrice => unitsPrice;
 
@@ -52,12 +56,14 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
         var units = UnitsService.Instance;
         var stats = data.StatsAt(data.Level);
         var allowed = false;
+        var workers = false;
         Action? create = null;
         if (stats != null && stats.HasKey(WorkerKey) && tables != null)
         {
             unitsPrice = tables.WorkersGroupPrice;
             if (createUnitIconImg != null) createUnitIconImg.sprite = tables.WorkersGroupInfo.Icon;
             allowed = units?.CanBuyWorker() ?? false;
+            workers = true;
             create = () => units?.CreateWorkers();
         }
         else if (stats != null && stats.HasKey(SoldierKey) && tables != null)
@@ -73,33 +79,46 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
             SetButton(createCG, true);
             SetText(createBtnTxt, settings.CreateUnitText);
             var send = create;
-            CreateBtn?.onClick.AddListener(() => Create(data, send));
+            var paidWorkers = workers;
+            CreateBtn?.onClick.AddListener(() => Create(send, paidWorkers));
+            Refuse(CreateBtn, null);
         }
         else
         {
             SetButton(createCG, false);
             SetText(createBtnTxt, allowed ? settings.CreateUnitText : settings.OutOfLimitText);
+            Refuse(CreateBtn, allowed ? Refusals.Shortfall(unitsPrice) : Refusals.GroupLimit(workers));
         }
 
         if (unitsPrice.Length > 0)
         {
             SetText(CreateTxt, TextHelper.FormatNumber(unitsPrice[0].Count));
+            if (CreateTxt != null)
+            {
+                createTextColour ??= CreateTxt.color;
+                CreateTxt.color = Lacks(unitsPrice[0]) ? settings.RefusalColor : createTextColour.Value;
+            }
             var icon = CurrencyManager.Instance?.GetResourceVisualInfo(unitsPrice[0].Name)?.Icon;
             if (createIconImg != null) createIconImg.sprite = icon;
         }
+        BuildPriceRows(UnitPriceHolder, unitsPrice.Skip(1));
 
         UpgradePart(data, upgradeCG, upBtnTxt, UpgradeBtn);
         if (TutorialAtStep(TutorialSteps.BuildRadarAndBuyWorkers)) HideTutorialFinger();
     }
 
-    private void Create(LocationInGameData data, Action? send)
+    // The group lands where it was bought; the window, by the time the bar is full, may show another
+    // location (the other units location was tapped meanwhile), and is redrawn as that one.
+    private void Create(Action? send, bool workers)
     {
         SetButton(createCG, false);
         CurrencyManager.Instance?.Pay(unitsPrice);
+        // Paid for now, ordered when the bar is full: the save holds the group from the payment on.
+        UnitsService.Instance?.NotePaidGroup(workers);
         CreateAnimationPlay(() =>
         {
             send?.Invoke();
-            UpdateDisplay(data);
+            if (currentData != null) UpdateDisplay(currentData);
         });
     }
 

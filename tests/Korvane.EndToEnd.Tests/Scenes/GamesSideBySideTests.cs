@@ -6,7 +6,7 @@ using Korvane.Tests;
 
 namespace Korvane.EndToEnd.Tests.Scenes;
 
-public class TwoGamesTests
+public class GamesSideBySideTests
 {
     private const int Frames = 60 * 25;
 
