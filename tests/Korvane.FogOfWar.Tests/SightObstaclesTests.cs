@@ -102,4 +102,19 @@ public class SightObstaclesTests
         Assert.True(eager.Length > 10, $"only {eager.Length} critical angles");
         Assert.Equal(eager, culled);
     }
+
+    /// <summary>A reach with nothing in it, first or between crowded ones, must leave the set ready for the next.</summary>
+    [Fact]
+    public void An_empty_reach_first_or_between_crowded_ones_leaves_the_set_whole()
+    {
+        var snapshot = new FogObstacleSnapshot(Field(4, 120));
+        var obstacles = new SightObstacles();
+        foreach (var eye in new[] { new Vector2(500f, 500f), new Vector2(0.5f, 0.5f), new Vector2(500f, 500f), new Vector2(1.5f, -2.5f) })
+        {
+            obstacles.Gather(snapshot, eye, 1f, 18f, 1, 0f, 360f);
+            var expected = Enumerable.Range(0, snapshot.ShapeCount).Count(i =>
+                Vector2.DistanceSquared(Vector2.Clamp(eye, snapshot.Shape(i).Min, snapshot.Shape(i).Max), eye) <= 18f * 18f && !snapshot.Shape(i).Contains(eye, 1f));
+            Assert.Equal(expected, obstacles.Count);
+        }
+    }
 }

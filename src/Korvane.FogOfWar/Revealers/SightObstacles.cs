@@ -135,8 +135,8 @@ public sealed class SightObstacles
     private void Add(in FogObstacleShape shape)
     {
         // The sort swaps the shapes with a scratch array, so the two may differ in size.
-        if (_count == _shapes.Length) Array.Resize(ref _shapes, _count * 2);
-        if (_count == _nearestDistance.Length) Array.Resize(ref _nearestDistance, _count * 2);
+        if (_count == _shapes.Length) Array.Resize(ref _shapes, Math.Max(16, _count * 2));
+        if (_count == _nearestDistance.Length) Array.Resize(ref _nearestDistance, Math.Max(16, _count * 2));
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
@@ -180,6 +180,7 @@ public sealed class SightObstacles
     /// <summary>Sorts the set nearest first: by their places, then moving each obstacle once.</summary>
     private void SortByNearestDistance()
     {
+        if (_count < 2) return;
         if (_order.Length < _count)
         {
             _order = new int[_shapes.Length];
@@ -225,7 +226,7 @@ public sealed class SightObstacles
     private int[] _boxOf = [];
     // How near each sector of directions is closed off, by the first pass (see SectorDepthsFromFirstPass).
     private readonly float[] _sectorDepths = new float[EyeRelativeBoxes.Sectors];
-    private static readonly float[] SectorStarts = Enumerable.Range(0, EyeRelativeBoxes.Sectors + 1).Select(EyeRelativeBoxes.SectorStartDegrees).ToArray();
+    private readonly float[] _sectorStarts = Enumerable.Range(0, EyeRelativeBoxes.Sectors + 1).Select(EyeRelativeBoxes.SectorStartDegrees).ToArray();
 
     /// <summary>
     /// From the first pass, how near each sector of directions round the eye is closed off: a pair of
@@ -241,9 +242,9 @@ public sealed class SightObstacles
         if (_passRays < 2) return false;
         for (var s = 0; s < EyeRelativeBoxes.Sectors; s++)
         {
-            var from = SectorStarts[s] - _firstAngle - PairInsideMargin;
+            var from = _sectorStarts[s] - _firstAngle - PairInsideMargin;
             from -= 360f * MathF.Floor(from / 360f);
-            var to = from + (SectorStarts[s + 1] - SectorStarts[s]) + 2f * PairInsideMargin;
+            var to = from + (_sectorStarts[s + 1] - _sectorStarts[s]) + 2f * PairInsideMargin;
             var first = (int)MathF.Floor(from / _passStep);
             var last = (int)MathF.Floor(to / _passStep);
             var depth = 0f;
