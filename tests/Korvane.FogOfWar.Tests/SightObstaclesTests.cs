@@ -65,4 +65,56 @@ public class SightObstaclesTests
         }
         Assert.True(soles > 100, $"only {soles} stretches with a lone corner");
     }
+
+    /// <summary>
+    /// After a first pass, corners and tangents hidden between two of its rays are dropped without a ray
+    /// of their own; in a crowded field, with gaps narrower than the rays' spacing, that must drop
+    /// exactly the ones a ray would find hidden.
+    /// </summary>
+    [Theory]
+    [InlineData(11, 0.5f, -0.3f)]
+    [InlineData(12, 3.1f, 2.2f)]
+    [InlineData(13, -7.4f, 5.9f)]
+    public void A_first_pass_drops_only_the_outline_points_a_ray_finds_hidden(int seed, float x, float y)
+    {
+        var snapshot = new FogObstacleSnapshot(Field(seed, 300).Where(s => !s.Contains(new Vector2(x, y), 1f)).ToArray());
+        var eye = new Vector2(x, y);
+        float[] AnglesAfterFirstPass(bool eagerOutlines)
+        {
+            var obstacles = new SightObstacles();
+            obstacles.Gather(snapshot, eye, 1f, 18f, 1, -40f, 360f);
+            if (eagerOutlines) _ = obstacles.CriticalAngles.Count;
+            const int rays = 181;
+            const float step = 2f;
+            using var distances = new NativeArray<float>(rays, Allocator.Persistent);
+            for (var k = 0; k < rays; k++)
+            {
+                var (sin, cos) = MathF.SinCos((-40f + step * k) * Mathf.Deg2Rad);
+                var hit = obstacles.Raycast(new Vector2(cos, sin), 18f, out var distance, out _);
+                if (hit) obstacles.NoteFirstPassHit(k);
+                distances[k] = hit ? distance : 18f;
+            }
+            obstacles.AddCrossings(distances, rays, step);
+            return obstacles.CriticalAngles.ToArray();
+        }
+        var culled = AnglesAfterFirstPass(eagerOutlines: false);
+        var eager = AnglesAfterFirstPass(eagerOutlines: true);
+        Assert.True(eager.Length > 10, $"only {eager.Length} critical angles");
+        Assert.Equal(eager, culled);
+    }
+
+    /// <summary>A reach with nothing in it, first or between crowded ones, must leave the set ready for the next.</summary>
+    [Fact]
+    public void An_empty_reach_first_or_between_crowded_ones_leaves_the_set_whole()
+    {
+        var snapshot = new FogObstacleSnapshot(Field(4, 120));
+        var obstacles = new SightObstacles();
+        foreach (var eye in new[] { new Vector2(500f, 500f), new Vector2(0.5f, 0.5f), new Vector2(500f, 500f), new Vector2(1.5f, -2.5f) })
+        {
+            obstacles.Gather(snapshot, eye, 1f, 18f, 1, 0f, 360f);
+            var expected = Enumerable.Range(0, snapshot.ShapeCount).Count(i =>
+                Vector2.DistanceSquared(Vector2.Clamp(eye, snapshot.Shape(i).Min, snapshot.Shape(i).Max), eye) <= 18f * 18f && !snapshot.Shape(i).Contains(eye, 1f));
+            Assert.Equal(expected, obstacles.Count);
+        }
+    }
 }

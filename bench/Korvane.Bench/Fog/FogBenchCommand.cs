@@ -7,7 +7,7 @@ using Korvane.Engine;
 namespace Korvane.Bench.Fog;
 
 /// <summary>
-/// <c>fog [scene.json [--path index|physics|2d] | --timing | --accuracy | --cpu rounds [revealers...] [--boxes N] | --stages frames | --paths rounds]</c>: with a scene file, prints every revealer's view
+/// <c>fog [scene.json [--path index|physics|2d] | --timing | --accuracy | --cpu rounds [revealers...] [--boxes N] | --stages frames [--boxes N] [--shapes square|round] | --paths rounds]</c>: with a scene file, prints every revealer's view
 /// points and ray counts as JSON lines; without, measures the fog's sight update on a generated field
 /// of boxes, compares it with a uniform fan of the same edge precision, and checks it against the
 /// exact visible region on scenes built to break it.
@@ -50,9 +50,19 @@ public sealed class FogBenchCommand : IBenchCommand
             case "--cpu":
                 return Cpu(args.Skip(1).ToArray());
             case "--stages":
-                var stageFrames = args.Length > 1 ? Count(args[1], "--stages") : 60;
-                NoMore(args, 2);
-                FogStageCost.Report(frames: stageFrames);
+                var stageFrames = args.Length > 1 && !args[1].StartsWith('-') ? Count(args[1], "--stages") : 60;
+                var stageBoxes = 300;
+                var next = args.Length > 1 && !args[1].StartsWith('-') ? 2 : 1;
+                string? stageShapes = null;
+                while (next + 1 < args.Length && args[next] is "--boxes" or "--shapes")
+                {
+                    if (args[next] == "--boxes") stageBoxes = Count(args[next + 1], "--boxes");
+                    else stageShapes = args[next + 1] is "square" or "round" ? args[next + 1] : throw new ArgumentException($"--shapes takes square or round, not {args[next + 1]}");
+                    next += 2;
+                }
+                if (next < args.Length && args[next] is "--boxes" or "--shapes") throw new ArgumentException($"{args[next]} needs a value");
+                NoMore(args, next);
+                FogStageCost.Report(frames: stageFrames, boxes: stageBoxes, shapes: stageShapes);
                 return 0;
             case "--paths":
                 var pathRounds = args.Length > 1 ? Count(args[1], "--paths") : 3;

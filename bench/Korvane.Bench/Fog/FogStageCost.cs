@@ -10,9 +10,10 @@ namespace Korvane.Bench.Fog;
 /// </summary>
 internal static class FogStageCost
 {
-    public static void Report(int revealerCount = 64, int frames = 60)
+    public static void Report(int revealerCount = 64, int frames = 60, int boxes = 300, string? shapes = null)
     {
-        var scene = FogBenchScene.Generated(300, 200f, seed: 7);
+        var scene = FogBenchScene.Generated(boxes, 200f, seed: 7);
+        if (shapes != null) scene = SameSized(scene, round: shapes == "round");
         using var fog = FogBenchWorld.Create();
         var obstacles = scene.BuildObstacles();
         using var index = FogBenchWorld.UseIndex(obstacles);
@@ -21,7 +22,7 @@ internal static class FogStageCost
         while (revealers.Count < revealerCount)
         {
             var p = new Vector2((float)(random.NextDouble() - 0.5) * 180f, (float)(random.NextDouble() - 0.5) * 180f);
-            if (!scene.IsInsideABox(p)) revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSetup(p, 15f, 360f, (float)random.NextDouble() * 360f)));
+            if (!scene.IsInsideAnObstacle(p)) revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSetup(p, 15f, 360f, (float)random.NextDouble() * 360f)));
         }
         double first = 0, refine = 0, apply = 0;
         long rays = 0;
@@ -48,10 +49,26 @@ internal static class FogStageCost
             }
         }
         var n = (double)frames * revealerCount;
-        Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among 300 boxes, {frames} frames, {rays / n:F1} rays each):");
+        Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among {boxes} {shapes switch { "round" => "capsules", "square" => "squares", _ => "boxes" }}, {frames} frames, {rays / n:F1} rays each):");
         Console.WriteLine($"- phase 1 and the first pass waited for at once (through the index the first pass refines the view too): {first / n * 1e3:F1} us");
         Console.WriteLine($"- sub-passes and edge refinement: {refine / n * 1e3:F1} us");
         Console.WriteLine($"- upload: {apply / n * 1e3:F1} us");
         Console.WriteLine($"- whole update: {(first + refine + apply) / n * 1e3:F1} us; x64 = {(first + refine + apply) / frames:F2} ms, x256 = {(first + refine + apply) / frames * 4:F2} ms of CPU per frame");
+    }
+
+    /// <summary>
+    /// The field with every box made a square of side s, the mean of its sides, or an upright capsule of
+    /// diameter s as tall as the boxes: obstacles of the same size, square or round, at the same places.
+    /// </summary>
+    private static FogBenchScene SameSized(FogBenchScene field, bool round)
+    {
+        var scene = new FogBenchScene();
+        foreach (var box in field.Boxes)
+        {
+            var side = (box.Size.X + box.Size.Y) / 2f;
+            if (round) scene.Rounds.Add(new FogBenchScene.Round(FogBenchScene.RoundKind.Capsule, box.Center, side / 2f, FogBenchScene.BoxHeight, FogBenchScene.BoxHeight / 2f));
+            else scene.Boxes.Add(box with { Size = new Vector2(side) });
+        }
+        return scene;
     }
 }

@@ -1,53 +1,53 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace FOW;
 
 /// <summary>
-/// The rectangles within one revealer's reach, each kept in its own frame relative to the eye, laid
-/// out so that a ray meets eight of them at once. A ray from the eye gives the same hit, distance and
+/// The rectangles within one revealer's reach, each kept in its own frame relative to the eye. A ray from the eye gives the same hit, distance and
 /// normal as <see cref="FogObstacleShape.Raycast"/> on each rectangle in turn, nearest hit winning
 /// and the later of equal ones.
-/// While at most 64 rectangles are in reach, each one also marks the sectors of directions from the
-/// eye in which it can be met, so a ray tests only the few of its own sector, one at a time, with the
-/// same arithmetic as the eight-wide test (so the same result to the bit).
+/// Each one also marks the sectors of directions from the eye in which it can be met, so a ray tests
+/// only the few of its own sector, however many are in reach.
 /// </summary>
 public sealed class EyeRelativeBoxes
 {
-    private const int Lanes = 8;
+    private const int InitialCapacity = 8;
     // Below this the ray runs along the side pair and meets it only if the eye already lies between.
     private const float ParallelLimit = 1e-12f;
 
-    private float[] _axisX = new float[Lanes];
-    private float[] _axisY = new float[Lanes];
-    private float[] _eyeU = new float[Lanes];
-    private float[] _eyeV = new float[Lanes];
-    private float[] _halfU = new float[Lanes];
-    private float[] _halfV = new float[Lanes];
-    private float[] _nearest = new float[Lanes];
+    private float[] _axisX = new float[InitialCapacity];
+    private float[] _axisY = new float[InitialCapacity];
+    private float[] _eyeU = new float[InitialCapacity];
+    private float[] _eyeV = new float[InitialCapacity];
+    private float[] _halfU = new float[InitialCapacity];
+    private float[] _halfV = new float[InitialCapacity];
+    private float[] _nearest = new float[InitialCapacity];
     private int _count;
 
     // Sectors of equal pseudo-angle (see DiamondAngle) round the eye; each holds the rectangles that
-    // rays in it can meet, one bit each, by their place in the set.
+    // rays in it can meet, one bit each, by their place in the set, in as many words as the set needs
+    // (word w of sector s at s × _words + w).
     // A power of two, so a sector number wraps with a mask, negative ones too.
-    private const int Sectors = 256;
+    public const int Sectors = 256;
     private const float SectorsPerUnit = Sectors / 4f;
     // A rectangle's sector span is widened by this much pseudo-angle (about 0.06 degrees) on both
     // sides, far more than the rounding of its corners' directions or of a ray's.
     private const float SectorPadding = 1e-3f;
     // A rectangle this close to the eye, or seen across half the turn, goes into every sector.
     private const float NearLimit = 1e-2f;
-    private readonly ulong[] _sectorMasks = new ulong[Sectors];
-    private bool _bySector = true;
+    private ulong[] _sectorMasks = new ulong[Sectors];
+    // Each rectangle's marked sectors, first to last (may run past either end and wrap); first > last when it marks all.
+    private int[] _firstSector = new int[InitialCapacity];
+    private int[] _lastSector = new int[InitialCapacity];
+    private int _words = 1;
 
     public int Count => _count;
 
     public void Clear()
     {
-        if (_count > 0) Array.Clear(_sectorMasks);
+        if (_count > 0) Array.Clear(_sectorMasks, 0, Sectors * _words);
         _count = 0;
-        _bySector = true;
     }
 
     /// <summary>Adds a rectangle cut at the eye's height; <paramref name="nearest"/> is the least distance any ray can meet it at.</summary>
@@ -63,8 +63,8 @@ public sealed class EyeRelativeBoxes
         _halfU[_count] = box.HalfU;
         _halfV[_count] = box.HalfV;
         _nearest[_count] = nearest;
-        if (_count >= 64) _bySector = false;
-        else MarkSectors(_count, box, eye, nearest);
+        if (_count == 64 * _words) AddWord();
+        MarkSectors(_count, box, eye, nearest);
         _count++;
     }
 
@@ -79,8 +79,9 @@ public sealed class EyeRelativeBoxes
         return d.X < 0f ? 2f - d.Y / (-d.X - d.Y) : 3f + d.X / (d.X - d.Y);
     }
 
+    /// <summary>The sector of directions round the eye that <paramref name="direction"/> lies in.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int SectorOf(Vector2 direction)
+    public static int SectorOf(Vector2 direction)
     {
         var sector = (int)(DiamondAngle(direction) * SectorsPerUnit);
         return sector >= Sectors ? Sectors - 1 : sector < 0 ? 0 : sector;
@@ -92,11 +93,14 @@ public sealed class EyeRelativeBoxes
     /// </summary>
     private void MarkSectors(int index, in FogObstacleShape box, Vector2 eye, float nearest)
     {
-        var bit = 1ul << index;
+        var bit = 1ul << (index & 63);
+        var word = index >> 6;
+        _firstSector[index] = 1;
+        _lastSector[index] = 0;
         var towards = box.Center - eye;
         if (!(nearest >= NearLimit) || towards == Vector2.Zero)
         {
-            MarkAll(bit);
+            MarkAll(word, bit);
             return;
         }
         var middle = DiamondAngle(towards);
@@ -108,7 +112,7 @@ public sealed class EyeRelativeBoxes
             var corner = towards + ((c & 1) == 0 ? -u : u) + ((c & 2) == 0 ? -v : v);
             if (corner == Vector2.Zero)
             {
-                MarkAll(bit);
+                MarkAll(word, bit);
                 return;
             }
             var offset = DiamondAngle(corner) - middle;
@@ -119,17 +123,30 @@ public sealed class EyeRelativeBoxes
         }
         if (high - low >= 1.9f)
         {
-            MarkAll(bit);
+            MarkAll(word, bit);
             return;
         }
         var first = (int)MathF.Floor((middle + low - SectorPadding) * SectorsPerUnit);
         var last = (int)MathF.Floor((middle + high + SectorPadding) * SectorsPerUnit);
-        for (var s = first; s <= last; s++) _sectorMasks[s & (Sectors - 1)] |= bit;
+        for (var s = first; s <= last; s++) _sectorMasks[(s & (Sectors - 1)) * _words + word] |= bit;
+        _firstSector[index] = first;
+        _lastSector[index] = last;
     }
 
-    private void MarkAll(ulong bit)
+    private void MarkAll(int word, ulong bit)
     {
-        for (var s = 0; s < Sectors; s++) _sectorMasks[s] |= bit;
+        for (var s = 0; s < Sectors; s++) _sectorMasks[s * _words + word] |= bit;
+    }
+
+    /// <summary>Gives every sector one more word, keeping the marks made so far.</summary>
+    private void AddWord()
+    {
+        var words = _words + 1;
+        var masks = new ulong[Sectors * words];
+        for (var s = 0; s < Sectors; s++)
+            Array.Copy(_sectorMasks, s * _words, masks, s * words, _words);
+        _sectorMasks = masks;
+        _words = words;
     }
 
     private void Grow()
@@ -142,6 +159,32 @@ public sealed class EyeRelativeBoxes
         Array.Resize(ref _halfU, size);
         Array.Resize(ref _halfV, size);
         Array.Resize(ref _nearest, size);
+        Array.Resize(ref _firstSector, size);
+        Array.Resize(ref _lastSector, size);
+    }
+
+    /// <summary>Where sector <paramref name="sector"/> (0 to <see cref="Sectors"/>) starts, in degrees from +x counter-clockwise.</summary>
+    public static float SectorStartDegrees(int sector)
+    {
+        var p = sector / SectorsPerUnit;
+        var quarter = MathF.Floor(p);
+        var f = p - quarter;
+        return 90f * quarter + MathF.Atan2(f, 1f - f) * (180f / MathF.PI);
+    }
+
+    /// <summary>
+    /// Whether every sector rectangle <paramref name="box"/> can be met in is closed off nearer than
+    /// <paramref name="beyond"/> (<paramref name="sectorDepths"/>, one per sector, gives how near each is
+    /// closed off); false for one that marks every sector.
+    /// </summary>
+    public bool HiddenWithin(int box, ReadOnlySpan<float> sectorDepths, float beyond)
+    {
+        var first = _firstSector[box];
+        var last = _lastSector[box];
+        if (first > last) return false;
+        for (var s = first; s <= last; s++)
+            if (!(sectorDepths[s & (Sectors - 1)] < beyond)) return false;
+        return true;
     }
 
     /// <summary>
@@ -149,54 +192,59 @@ public sealed class EyeRelativeBoxes
     /// <paramref name="direction"/> from the eye, with that side's outward normal; false when none is met.
     /// Rectangles are expected in order of <paramref name="best"/>-independent nearest distance.
     /// </summary>
-    public bool Raycast(Vector2 direction, ref float best, out Vector2 normal)
-    {
-        var hit = _bySector ? RaycastInSector(direction, ref best, out normal) : RaycastAll(direction, ref best, out normal);
-        return hit;
-    }
+    public bool Raycast(Vector2 direction, ref float best, out Vector2 normal) => RaycastInSector(direction, ref best, out normal);
 
     /// <summary>Which rectangle, by its place in the set, the last ray that hit met.</summary>
     public int LastHit { get; private set; } = -1;
 
     /// <summary>
-    /// <see cref="RaycastAll"/> over the rectangles of the ray's sector only, one at a time: the others
-    /// cannot be met, and a group of eight is still skipped where the full test would stop.
+    /// The rectangles of the ray's sector only, one at a time and nearest first: the others cannot be
+    /// met, and the walk stops at the first that lies wholly beyond the best hit.
     /// </summary>
     private bool RaycastInSector(Vector2 direction, ref float best, out Vector2 normal)
     {
         normal = default;
-        var candidates = _sectorMasks[SectorOf(direction)];
+        var sector = SectorOf(direction) * _words;
+        var used = (_count + 63) >> 6;
         var found = -1;
         var foundAlongV = false;
         var foundFlipped = false;
-        var group = -1;
-        while (candidates != 0)
+        for (var w = 0; w < used; w++)
         {
-            var i = BitOperations.TrailingZeroCount(candidates);
-            candidates &= candidates - 1;
-            if (i >> 3 != group)
+            var candidates = _sectorMasks[sector + w];
+            while (candidates != 0)
             {
-                group = i >> 3;
-                if (_nearest[group << 3] > best) break;
+                var i = (w << 6) + BitOperations.TrailingZeroCount(candidates);
+                candidates &= candidates - 1;
+                if (!TryBox(i, direction, ref best, ref found, ref foundAlongV, ref foundFlipped)) goto done;
             }
-            var ux = _axisX[i];
-            var uy = _axisY[i];
-            var du = direction.X * ux + direction.Y * uy;
-            var dv = direction.Y * ux - direction.X * uy;
-            var (nearU, farU, flipU) = Slab(_eyeU[i], du, _halfU[i]);
-            var (nearV, farV, flipV) = Slab(_eyeV[i], dv, _halfV[i]);
-            var alongV = nearV > nearU;
-            var t = MathF.Max(nearU, nearV);
-            var far = MathF.Min(farU, farV);
-            if (!(t <= far && t >= 0f && far > 0f && t <= best)) continue;
-            best = t;
-            found = i;
-            foundAlongV = alongV;
-            foundFlipped = alongV ? flipV : flipU;
         }
+    done:
         if (found < 0) return false;
         normal = EntryNormal(found, foundAlongV, foundFlipped);
         LastHit = found;
+        return true;
+    }
+
+    /// <summary>Tests rectangle <paramref name="i"/>, lowering <paramref name="best"/> on a hit; false once it and every later one lie beyond.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool TryBox(int i, Vector2 direction, ref float best, ref int found, ref bool foundAlongV, ref bool foundFlipped)
+    {
+        if (_nearest[i] > best) return false;
+        var ux = _axisX[i];
+        var uy = _axisY[i];
+        var du = direction.X * ux + direction.Y * uy;
+        var dv = direction.Y * ux - direction.X * uy;
+        var (nearU, farU, flipU) = Slab(_eyeU[i], du, _halfU[i]);
+        var (nearV, farV, flipV) = Slab(_eyeV[i], dv, _halfV[i]);
+        var alongV = nearV > nearU;
+        var t = MathF.Max(nearU, nearV);
+        var far = MathF.Min(farU, farV);
+        if (!(t <= far && t >= 0f && far > 0f && t <= best)) return true;
+        best = t;
+        found = i;
+        foundAlongV = alongV;
+        foundFlipped = alongV ? flipV : flipU;
         return true;
     }
 
@@ -208,7 +256,10 @@ public sealed class EyeRelativeBoxes
         return flipped ? axis : -axis;
     }
 
-    /// <summary>One lane of the eight-wide <see cref="Slab(Vector256{float}, Vector256{float}, Vector256{float}, Vector256{float}, Vector256{float})"/>, operation for operation.</summary>
+    /// <summary>
+    /// Entry and exit distances through one pair of sides, and whether the ray enters by the side on the
+    /// axis's positive end. A ray along the pair enters at once when the eye lies between, never otherwise.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (float Near, float Far, bool Flipped) Slab(float eye, float direction, float half)
     {
@@ -222,82 +273,5 @@ public sealed class EyeRelativeBoxes
             return between ? (float.NegativeInfinity, float.PositiveInfinity, flipped) : (float.PositiveInfinity, float.NegativeInfinity, flipped);
         }
         return (MathF.Min(t1, t2), MathF.Max(t1, t2), flipped);
-    }
-
-    [SkipLocalsInit]
-    private bool RaycastAll(Vector2 direction, ref float best, out Vector2 normal)
-    {
-        normal = default;
-        var found = -1;
-        var foundAlongV = false;
-        var foundFlipped = false;
-        var dx = Vector256.Create(direction.X);
-        var dy = Vector256.Create(direction.Y);
-        var zero = Vector256<float>.Zero;
-        var parallel = Vector256.Create(ParallelLimit);
-        var infinity = Vector256.Create(float.PositiveInfinity);
-        var laneIndex = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
-        Span<float> near = stackalloc float[Lanes];
-        for (var start = 0; start < _count; start += Lanes)
-        {
-            if (_nearest[start] > best) break;
-            var ux = Vector256.LoadUnsafe(ref _axisX[start]);
-            var uy = Vector256.LoadUnsafe(ref _axisY[start]);
-            var eu = Vector256.LoadUnsafe(ref _eyeU[start]);
-            var ev = Vector256.LoadUnsafe(ref _eyeV[start]);
-            var hu = Vector256.LoadUnsafe(ref _halfU[start]);
-            var hv = Vector256.LoadUnsafe(ref _halfV[start]);
-
-            var du = dx * ux + dy * uy;
-            var dv = dy * ux - dx * uy;
-            var (nearU, farU, flipU) = Slab(eu, du, hu, parallel, infinity);
-            var (nearV, farV, flipV) = Slab(ev, dv, hv, parallel, infinity);
-            var alongV = Vector256.GreaterThan(nearV, nearU);
-            var t = Vector256.Max(nearU, nearV);
-            var far = Vector256.Min(farU, farV);
-            var live = Vector256.LessThan(laneIndex, Vector256.Create(_count - start));
-            var hit = Vector256.LessThanOrEqual(t, far) & Vector256.GreaterThanOrEqual(t, zero) & Vector256.GreaterThan(far, zero)
-                & Vector256.LessThanOrEqual(t, Vector256.Create(best)) & live.AsSingle();
-            var bits = hit.ExtractMostSignificantBits();
-            if (bits == 0) continue;
-            t.CopyTo(near);
-            var alongBits = alongV.ExtractMostSignificantBits();
-            var flipBits = Vector256.ConditionalSelect(alongV, flipV, flipU).ExtractMostSignificantBits();
-            while (bits != 0)
-            {
-                var lane = BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                if (!(near[lane] <= best)) continue;
-                best = near[lane];
-                found = start + lane;
-                foundAlongV = (alongBits & (1u << lane)) != 0;
-                foundFlipped = (flipBits & (1u << lane)) != 0;
-            }
-        }
-        if (found < 0) return false;
-        normal = EntryNormal(found, foundAlongV, foundFlipped);
-        LastHit = found;
-        return true;
-    }
-
-    /// <summary>
-    /// Entry and exit distances through one pair of sides, and whether the ray enters by the side on the
-    /// axis's positive end. A ray along the pair enters at once when the eye lies between, never otherwise.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (Vector256<float> Near, Vector256<float> Far, Vector256<float> Flipped) Slab(
-        Vector256<float> eye, Vector256<float> direction, Vector256<float> half, Vector256<float> parallel, Vector256<float> infinity)
-    {
-        var inverse = Vector256<float>.One / direction;
-        var t1 = (-half - eye) * inverse;
-        var t2 = (half - eye) * inverse;
-        var flipped = Vector256.GreaterThan(t1, t2);
-        var near = Vector256.Min(t1, t2);
-        var far = Vector256.Max(t1, t2);
-        var along = Vector256.LessThan(Vector256.Abs(direction), parallel);
-        var between = Vector256.GreaterThanOrEqual(eye, -half) & Vector256.LessThanOrEqual(eye, half);
-        near = Vector256.ConditionalSelect(along, Vector256.ConditionalSelect(between, -infinity, infinity), near);
-        far = Vector256.ConditionalSelect(along, Vector256.ConditionalSelect(between, infinity, -infinity), far);
-        return (near, far, flipped);
     }
 }

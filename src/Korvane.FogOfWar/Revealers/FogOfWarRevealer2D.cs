@@ -181,7 +181,7 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
         {
             var angle = r * angleStep + firstAngle;
             CastOne(angle, out var hit, out var point, out var normal, out var distance, out var d);
-            if (hit && inReach) ObstaclesInReach.NoteFirstPassHit();
+            if (hit && inReach) ObstaclesInReach.NoteFirstPassHit(r);
             InitialRayResults[r] = RayHit;
             first.RayAngles[r] = angle;
             first.Directions[r] = d;

@@ -60,7 +60,7 @@ public struct IndexedFirstPassJob : IJob
             if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
             {
                 hit = true;
-                InReach.NoteFirstPassHit();
+                InReach.NoteFirstPassHit(index);
                 point = eye + d * distance;
             }
             else

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Korvane.Engine;
 
 namespace FOW;
@@ -48,7 +50,14 @@ public sealed class SightObstacles
     public int Count => _count;
 
     /// <summary>Fog-plane angles (degrees, from the first view border on, ascending) where a visible outline may change.</summary>
-    public IReadOnlyList<float> CriticalAngles => _criticalAngles;
+    public IReadOnlyList<float> CriticalAngles
+    {
+        get
+        {
+            EnsureCriticalAngles();
+            return _criticalAngles;
+        }
+    }
 
     /// <summary>Whether the set was gathered for exactly this eye and reach, so rays may use it.</summary>
     public bool Matches(Vector2 eye, float height, float reach, int layerMask)
@@ -89,8 +98,21 @@ public sealed class SightObstacles
     {
         SortByNearestDistance();
         SplitByShape();
-        FindCriticalAngles();
+        // Found when first asked for: after a first pass through this set, whose rays then spare most
+        // of the tests of hidden corners (see HiddenBetweenFirstPassRays).
+        _criticalAnglesPending = true;
+        _criticalAngles.Clear();
+        _roundAngles.Clear();
         _gathered = true;
+    }
+
+    private bool _criticalAnglesPending;
+
+    private void EnsureCriticalAngles()
+    {
+        if (!_criticalAnglesPending) return;
+        _criticalAnglesPending = false;
+        FindCriticalAngles();
     }
 
     private void Begin(Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
@@ -103,6 +125,8 @@ public sealed class SightObstacles
         Reach = reach;
         LayerMask = layerMask;
         _count = 0;
+        _gatherStamp++;
+        _sectorDepthsKnown = false;
     }
 
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
@@ -110,11 +134,9 @@ public sealed class SightObstacles
 
     private void Add(in FogObstacleShape shape)
     {
-        if (_count == _shapes.Length)
-        {
-            Array.Resize(ref _shapes, _count * 2);
-            Array.Resize(ref _nearestDistance, _count * 2);
-        }
+        // The sort swaps the shapes with a scratch array, so the two may differ in size.
+        if (_count == _shapes.Length) Array.Resize(ref _shapes, Math.Max(16, _count * 2));
+        if (_count == _nearestDistance.Length) Array.Resize(ref _nearestDistance, Math.Max(16, _count * 2));
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
@@ -155,7 +177,23 @@ public sealed class SightObstacles
         return Vector2.Distance(corner, Eye);
     }
 
-    private void SortByNearestDistance() => Array.Sort(_nearestDistance, _shapes, 0, _count);
+    /// <summary>Sorts the set nearest first: by their places, then moving each obstacle once.</summary>
+    private void SortByNearestDistance()
+    {
+        if (_count < 2) return;
+        if (_order.Length < _count)
+        {
+            _order = new int[_shapes.Length];
+            _sorted = new InReach[_shapes.Length];
+        }
+        for (var i = 0; i < _count; i++) _order[i] = i;
+        Array.Sort(_nearestDistance, _order, 0, _count);
+        for (var i = 0; i < _count; i++) _sorted[i] = _shapes[_order[i]];
+        (_shapes, _sorted) = (_sorted, _shapes);
+    }
+
+    private int[] _order = [];
+    private InReach[] _sorted = [];
 
     /// <summary>Nearest obstacle of the set along the unit <paramref name="direction"/> from the eye.</summary>
     public bool Raycast(Vector2 direction, float maxDistance, out float distance, out Vector2 normal)
@@ -184,13 +222,66 @@ public sealed class SightObstacles
     private bool[] _hitByFirstPass = [];
     private bool _firstPassHitsNoted;
     private readonly List<int> _boxShapes = new();
+    // Each rectangle's place among the rectangles, by its place in the set.
+    private int[] _boxOf = [];
+    // How near each sector of directions is closed off, by the first pass (see SectorDepthsFromFirstPass).
+    private readonly float[] _sectorDepths = new float[EyeRelativeBoxes.Sectors];
+    private readonly float[] _sectorStarts = Enumerable.Range(0, EyeRelativeBoxes.Sectors + 1).Select(EyeRelativeBoxes.SectorStartDegrees).ToArray();
 
-    /// <summary>Notes that a first-pass ray just hit (the last <see cref="Raycast"/>): its obstacle shows.</summary>
-    public void NoteFirstPassHit()
+    /// <summary>
+    /// From the first pass, how near each sector of directions round the eye is closed off: a pair of
+    /// neighbouring rays that met the same obstacle closes off the wedge between them at the farther of
+    /// their two distances (an obstacle is convex), and a sector is closed off at the farthest of the
+    /// wedges it spans. Infinite where a wedge is open, or a sector reaches past the view's borders.
+    /// False when there is no such first pass.
+    /// </summary>
+    private bool _sectorDepthsKnown;
+
+    private bool SectorDepthsFromFirstPass()
+    {
+        if (_passRays < 2) return false;
+        for (var s = 0; s < EyeRelativeBoxes.Sectors; s++)
+        {
+            var from = _sectorStarts[s] - _firstAngle - PairInsideMargin;
+            from -= 360f * MathF.Floor(from / 360f);
+            var to = from + (_sectorStarts[s + 1] - _sectorStarts[s]) + 2f * PairInsideMargin;
+            var first = (int)MathF.Floor(from / _passStep);
+            var last = (int)MathF.Floor(to / _passStep);
+            var depth = 0f;
+            if (first < 0 || last + 1 >= _passRays) depth = float.PositiveInfinity;
+            for (var k = first; k <= last && depth < float.PositiveInfinity; k++)
+            {
+                var obstacle = FirstPassObstacle(k);
+                depth = obstacle >= 0 && obstacle == FirstPassObstacle(k + 1)
+                    ? MathF.Max(depth, MathF.Max(_passDistances[k], _passDistances[k + 1]))
+                    : float.PositiveInfinity;
+            }
+            _sectorDepths[s] = depth;
+        }
+        return true;
+    }
+
+    /// <summary>Notes that first-pass ray <paramref name="ray"/> just hit (the last <see cref="Raycast"/>): its obstacle shows.</summary>
+    public void NoteFirstPassHit(int ray)
     {
         _hitByFirstPass[_lastHit] = true;
         _firstPassHitsNoted = true;
+        if (ray >= _rayObstacle.Length)
+        {
+            Array.Resize(ref _rayObstacle, Math.Max(ray + 1, 2 * _rayObstacle.Length));
+            Array.Resize(ref _rayStamp, _rayObstacle.Length);
+        }
+        _rayObstacle[ray] = _lastHit;
+        _rayStamp[ray] = _gatherStamp;
     }
+
+    // Which obstacle each first-pass ray met, valid where its stamp is this gathering's.
+    private int[] _rayObstacle = [];
+    private int[] _rayStamp = [];
+    private int _gatherStamp;
+
+    /// <summary>The obstacle first-pass ray <paramref name="ray"/> of this gathering met, or −1 when it met none.</summary>
+    private int FirstPassObstacle(int ray) => ray < _rayStamp.Length && _rayStamp[ray] == _gatherStamp ? _rayObstacle[ray] : -1;
 
     /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
     private void SplitByShape()
@@ -198,6 +289,7 @@ public sealed class SightObstacles
         _boxes.Clear();
         _circles.Clear();
         _boxShapes.Clear();
+        if (_boxOf.Length < _count) _boxOf = new int[_shapes.Length];
         if (_hitByFirstPass.Length < _count) _hitByFirstPass = new bool[_shapes.Length];
         Array.Clear(_hitByFirstPass, 0, _count);
         _firstPassHitsNoted = false;
@@ -206,6 +298,7 @@ public sealed class SightObstacles
             if (_shapes[i].Shape.IsCircle) _circles.Add(i);
             else
             {
+                _boxOf[i] = _boxShapes.Count;
                 _boxes.Add(_shapes[i].Shape, Eye, _nearestDistance[i]);
                 _boxShapes.Add(i);
             }
@@ -218,6 +311,8 @@ public sealed class SightObstacles
         _roundAngles.Clear();
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
+        Span<bool> inside = stackalloc bool[4];
+        var hiddenKnown = _sectorDepthsKnown = SectorDepthsFromFirstPass();
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
@@ -226,6 +321,7 @@ public sealed class SightObstacles
                 CircleCriticalPoints(shape);
                 continue;
             }
+            if (hiddenKnown && _boxes.HiddenWithin(_boxOf[i], _sectorDepths, _nearestDistance[i] - PairDepthMargin)) continue;
             shape.Corners(corners);
             // The corners run counter-clockwise; a side the eye sees from behind, and a corner between two
             // such sides, lie behind the obstacle's own front and need no ray to tell.
@@ -234,10 +330,12 @@ public sealed class SightObstacles
                 var edge = corners[(c + 1) % 4] - corners[c];
                 facing[c] = Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - corners[c]) >= -1e-6f;
             }
+            for (var c = 0; c < 4; c++) inside[c] = Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach;
             for (var c = 0; c < 4; c++)
             {
-                if ((facing[c] || facing[(c + 3) % 4]) && Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach) AddIfVisible(corners[c], straight: true);
-                if (facing[c]) SideCrossings(corners[c], corners[(c + 1) % 4]);
+                if ((facing[c] || facing[(c + 3) % 4]) && inside[c]) AddIfVisible(corners[c], straight: true);
+                // A side with both ends inside the sight's disc stays inside it.
+                if (facing[c] && !(inside[c] && inside[(c + 1) % 4])) SideCrossings(corners[c], corners[(c + 1) % 4]);
             }
         }
         _criticalAngles.Sort();
@@ -290,79 +388,110 @@ public sealed class SightObstacles
     /// </summary>
     private void OutlineCrossings()
     {
-        // Sweep along x: only obstacles whose bounds overlap can cross.
-        if (_bounds.Length < _count)
+        if (_minX.Length < _count + Lanes)
         {
-            _bounds = new (Vector2, Vector2)[_shapes.Length];
-            _byLeft = new int[_shapes.Length];
-            _leftKeys = new float[_shapes.Length];
+            var size = _shapes.Length + Lanes;
+            _minX = new float[size];
+            _maxX = new float[size];
+            _minY = new float[size];
+            _maxY = new float[size];
             _corners = new Vector2[4 * _shapes.Length];
             _facingSides = new int[_shapes.Length];
         }
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
-            _bounds[i] = shape.IsCircle
+            var (min, max) = shape.IsCircle
                 ? (shape.Center - new Vector2(shape.CircleRadiusAt(Height)), shape.Center + new Vector2(shape.CircleRadiusAt(Height)))
                 : (shape.Min, shape.Max);
-            _byLeft[i] = i;
-            _leftKeys[i] = _bounds[i].Min.X;
-            if (shape.IsCircle) continue;
-            // Each rectangle's corners and the sides the eye sees from the front (bit per side), once.
-            var corners = _corners.AsSpan(4 * i, 4);
-            shape.Corners(corners);
-            var facing = 0;
-            for (var side = 0; side < 4; side++)
-                if (Faces(corners[side], corners[(side + 1) % 4])) facing |= 1 << side;
-            _facingSides[i] = facing;
+            (_minX[i], _maxX[i], _minY[i], _maxY[i]) = (min.X, max.X, min.Y, max.Y);
+            _facingSides[i] = -1;
         }
-        Array.Sort(_leftKeys, _byLeft, 0, _count);
-        for (var m = 0; m < _count; m++)
+        // Past the end, bounds no obstacle overlaps.
+        for (var i = _count; i < _count + Lanes; i++) (_minX[i], _maxX[i]) = (float.PositiveInfinity, float.NegativeInfinity);
+        // Only a pair with a shown obstacle in it can cross where it shows (both shown, where a hidden
+        // obstacle hides its crossings): in a crowded reach few are, so each is tried against the rest,
+        // eight bounds at a time.
+        for (var i = 0; i < _count; i++)
         {
-            var i = _byLeft[m];
-            var (firstMin, firstMax) = _bounds[i];
-            if (_hidden[i] && _hiddenHidesPair) continue;
-            for (var n = m + 1; n < _count; n++)
+            if (_hidden[i]) continue;
+            var firstMinX = Vector256.Create(_minX[i]);
+            var firstMaxX = Vector256.Create(_maxX[i]);
+            var firstMinY = Vector256.Create(_minY[i]);
+            var firstMaxY = Vector256.Create(_maxY[i]);
+            for (var start = 0; start < _count; start += Lanes)
             {
-                var j = _byLeft[n];
-                var (secondMin, secondMax) = _bounds[j];
-                if (secondMin.X > firstMax.X) break;
-                if (firstMin.Y > secondMax.Y || secondMin.Y > firstMax.Y) continue;
-                if (_hiddenHidesPair ? _hidden[j] : _hidden[i] && _hidden[j]) continue;
-                ref readonly var first = ref _shapes[i].Shape;
-                ref readonly var second = ref _shapes[j].Shape;
-                if (!first.IsCircle && !second.IsCircle)
+                var overlap = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minX[start]), firstMaxX)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxX[start]), firstMinX)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref _minY[start]), firstMaxY)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref _maxY[start]), firstMinY);
+                var bits = overlap.ExtractMostSignificantBits();
+                while (bits != 0)
                 {
-                    // A crossing on a side the eye sees from behind lies behind that obstacle's front.
-                    var a = _corners.AsSpan(4 * i, 4);
-                    var b = _corners.AsSpan(4 * j, 4);
-                    for (var p = 0; p < 4; p++)
-                    {
-                        if ((_facingSides[i] & (1 << p)) == 0) continue;
-                        for (var q = 0; q < 4; q++)
-                            if ((_facingSides[j] & (1 << q)) != 0 && SegmentsCross(a[p], a[(p + 1) % 4], b[q], b[(q + 1) % 4], out var at))
-                                AddIfInReachAndVisible(at, straight: true);
-                    }
-                }
-                else if (first.IsCircle && second.IsCircle)
-                {
-                    CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
-                }
-                else
-                {
-                    var box = first.IsCircle ? j : i;
-                    ref readonly var circle = ref (first.IsCircle ? ref first : ref second);
-                    var a = _corners.AsSpan(4 * box, 4);
-                    for (var p = 0; p < 4; p++)
-                        if ((_facingSides[box] & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                    var j = start + BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    if (j == i) continue;
+                    // A pair of two shown ones is taken once, from its first.
+                    if (_hidden[j] ? _hiddenHidesPair : j < i) continue;
+                    PairCrossings(i, j);
                 }
             }
         }
     }
 
-    private (Vector2 Min, Vector2 Max)[] _bounds = [];
-    private int[] _byLeft = [];
-    private float[] _leftKeys = [];
+    private const int Lanes = 8;
+    private float[] _minX = [];
+    private float[] _maxX = [];
+    private float[] _minY = [];
+    private float[] _maxY = [];
+
+    private void PairCrossings(int i, int j)
+    {
+        ref readonly var first = ref _shapes[i].Shape;
+        ref readonly var second = ref _shapes[j].Shape;
+        if (!first.IsCircle && !second.IsCircle)
+        {
+            // A crossing on a side the eye sees from behind lies behind that obstacle's front.
+            var a = BoxCorners(i, out var facingA);
+            var b = BoxCorners(j, out var facingB);
+            for (var p = 0; p < 4; p++)
+            {
+                if ((facingA & (1 << p)) == 0) continue;
+                for (var q = 0; q < 4; q++)
+                    if ((facingB & (1 << q)) != 0 && SegmentsCross(a[p], a[(p + 1) % 4], b[q], b[(q + 1) % 4], out var at))
+                        AddIfInReachAndVisible(at, straight: true);
+            }
+        }
+        else if (first.IsCircle && second.IsCircle)
+        {
+            CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
+        }
+        else
+        {
+            var box = first.IsCircle ? j : i;
+            ref readonly var circle = ref (first.IsCircle ? ref first : ref second);
+            var a = BoxCorners(box, out var facing);
+            for (var p = 0; p < 4; p++)
+                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+        }
+    }
+
+    /// <summary>A rectangle's corners and the sides the eye sees from the front (bit per side), worked out once per search.</summary>
+    private ReadOnlySpan<Vector2> BoxCorners(int index, out int facing)
+    {
+        var corners = _corners.AsSpan(4 * index, 4);
+        if (_facingSides[index] < 0)
+        {
+            _shapes[index].Shape.Corners(corners);
+            var sides = 0;
+            for (var side = 0; side < 4; side++)
+                if (Faces(corners[side], corners[(side + 1) % 4])) sides |= 1 << side;
+            _facingSides[index] = sides;
+        }
+        facing = _facingSides[index];
+        return corners;
+    }
+
     private Vector2[] _corners = [];
     private int[] _facingSides = [];
 
@@ -382,7 +511,11 @@ public sealed class SightObstacles
     /// </summary>
     public void AddCrossings(NativeArray<float> distances, int rays, float step)
     {
-        if (!(step > 0f)) return;
+        if (!(step > 0f))
+        {
+            EnsureCriticalAngles();
+            return;
+        }
         SizeHidden();
         // Where the first pass went through this set, an obstacle none of its rays met is taken as hidden
         // (one standing between two rays has its own corners or tangents for that); otherwise the rays'
@@ -392,9 +525,17 @@ public sealed class SightObstacles
         if (_firstPassHitsNoted)
             for (var i = 0; i < _count; i++) _hidden[i] = !_hitByFirstPass[i];
         else FindHidden(distances, rays, step);
+        _passDistances = distances;
+        _passRays = _firstPassHitsNoted ? rays : 0;
+        _passStep = step;
+        EnsureCriticalAngles();
         _crossings.Clear();
         OutlineCrossings();
-        if (_crossings.Count == 0) return;
+        if (_crossings.Count == 0)
+        {
+            _passRays = 0;
+            return;
+        }
         foreach (var (point, straight) in _crossings)
         {
             var towards = point - Eye;
@@ -405,6 +546,7 @@ public sealed class SightObstacles
             if (below >= 0 && below + 1 < rays && distances[below] < distance - CrossingShadow && distances[below + 1] < distance - CrossingShadow) continue;
             AddIfVisible(point, straight);
         }
+        _passRays = 0;
         _crossings.Clear();
         _criticalAngles.Sort();
         _lastCriticalIndex = 0;
@@ -554,14 +696,43 @@ public sealed class SightObstacles
         var distance = towards.Length();
         if (distance < 1e-6f) return;
         var direction = towards / distance;
-        if (Raycast(direction, distance - HiddenCornerTolerance, out _, out _)) return;
-
+        if (_sectorDepthsKnown && _passRays >= 2 && _sectorDepths[EyeRelativeBoxes.SectorOf(direction)] < distance - PairDepthMargin) return;
         var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
+        if (HiddenBetweenFirstPassRays(offset, distance)) return;
+        if (Raycast(direction, distance - HiddenCornerTolerance, out _, out _)) return;
+
         AddCriticalAngle(_firstAngle + offset, straight);
         // On a full circle the first border is also the last: an angle on it belongs to both ends.
         if (offset < 1e-3f && _fullCircle) AddCriticalAngle(_firstAngle + offset + 360f, straight);
+    }
+
+    // The first pass of this gathering, while its critical angles are being found after it.
+    private NativeArray<float> _passDistances;
+    private int _passRays;
+    private float _passStep;
+    // How far inside a pair of first-pass rays (degrees), and how far beyond their hits, a point must lie
+    // for the pair to hide it: well clear of the rays' own rounding.
+    private const float PairInsideMargin = 1e-3f;
+    private const float PairDepthMargin = 1e-2f;
+
+    /// <summary>
+    /// Whether the two first-pass rays on either side of the point met the same obstacle, both well
+    /// short of it. An obstacle is convex, so every ray between them meets it too, no farther than the
+    /// farther of the two: the point is hidden, and no ray of its own need tell. In a crowded reach this
+    /// settles most corners at once.
+    /// </summary>
+    private bool HiddenBetweenFirstPassRays(float offset, float distance)
+    {
+        if (_passRays < 2) return false;
+        var at = offset / _passStep;
+        var below = (int)MathF.Floor(at);
+        if (below < 0 || below + 1 >= _passRays) return false;
+        if (at - below < PairInsideMargin / _passStep || below + 1 - at < PairInsideMargin / _passStep) return false;
+        var obstacle = FirstPassObstacle(below);
+        if (obstacle < 0 || obstacle != FirstPassObstacle(below + 1)) return false;
+        return MathF.Max(_passDistances[below], _passDistances[below + 1]) < distance - PairDepthMargin;
     }
 
     private void AddCriticalAngle(float angle, bool straight)
@@ -576,6 +747,7 @@ public sealed class SightObstacles
     /// </summary>
     public void MarkPairs(NativeArray<bool> pairs, int rays, float step)
     {
+        EnsureCriticalAngles();
         if (!(step > 0f)) return;
         foreach (var angle in _criticalAngles)
         {
@@ -593,6 +765,7 @@ public sealed class SightObstacles
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool HasCriticalAngleWithin(float from, float to)
     {
+        EnsureCriticalAngles();
         // The refinement asks about neighbouring stretches one after another: walk from where the last
         // question ended rather than search afresh.
         var angles = CollectionsMarshal.AsSpan(_criticalAngles);

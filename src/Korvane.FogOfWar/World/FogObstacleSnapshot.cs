@@ -9,6 +9,9 @@ namespace FOW;
 public sealed class FogObstacleSnapshot
 {
     private readonly FogObstacleShape[] _shapes;
+    // Each shape's bounds, worked out once: a query reads them for every shape in its cells.
+    private readonly Vector2[] _min;
+    private readonly Vector2[] _max;
     private readonly int[] _cellStart;
     private readonly int[] _cellShapes;
     private readonly Vector2 _origin;
@@ -20,6 +23,13 @@ public sealed class FogObstacleSnapshot
     {
         _shapes = shapes;
         _cellSize = cellSize;
+        _min = new Vector2[shapes.Length];
+        _max = new Vector2[shapes.Length];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            _min[i] = shapes[i].Min;
+            _max[i] = shapes[i].Max;
+        }
         if (shapes.Length == 0)
         {
             _cellStart = [0, 0];
@@ -76,8 +86,7 @@ public sealed class FogObstacleSnapshot
                     ref var word = ref marks[index >> 6];
                     var bit = 1ul << (index & 63);
                     if ((word & bit) != 0) continue;
-                    ref readonly var shape = ref _shapes[index];
-                    var nearest = Vector2.Clamp(center, shape.Min, shape.Max);
+                    var nearest = Vector2.Clamp(center, _min[index], _max[index]);
                     if (Vector2.DistanceSquared(nearest, center) > radius * radius) continue;
                     word |= bit;
                     lowWord = Math.Min(lowWord, index >> 6);
