@@ -27,9 +27,10 @@ public sealed partial class ScriptedPlayer
     };
 
     private IEnumerator? BaseMove()
-        => GoalMove()
-           ?? SendWorkers(LocationType.Mine)
+        => SendWorkers(LocationType.Mine)
            ?? SendWorkers(LocationType.Farm)
+           ?? IncomeMove()
+           ?? GoalMove()
            ?? RebalanceWorkers()
            ?? CheapestBuild()
            ?? Attack(Locations.FarmEnemies, "the farm's guards")
