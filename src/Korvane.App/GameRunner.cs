@@ -67,8 +67,10 @@ public static class GameRunner
         GameScene? built = null;
         if (options.Demo == "fog") Content.Demo.FogDemoSceneBuilder.Build(Content.Loading.ContentRecords.Load<Content.Demo.FogDemoContent>(ContentStartCheck.Directory(options)));
         else built = GameSceneBuilder.Build(new GameSceneOptions(ContentStartCheck.Directory(options)) { Content = checkedContent });
-        // Autosaves are written on a thread of their own, so a write never holds up a frame.
-        if (built != null) built.Managers.Save.writeInBackground = true;
+        // In the window autosaves are written on a thread of their own, so a write never holds up a frame.
+        // Headless there is no frame to hold up, and a write within its frame keeps the run's log in one order
+        // whatever the disk does: a replay's log is the session's, line for line.
+        if (built != null && !options.Headless) built.Managers.Save.writeInBackground = true;
         if (recordings.Count > 0 && scene.FindObjectOfType<Content.Shell.PauseMenu>() is { } pauseMenu)
             pauseMenu.SaveReplay = () => SessionRecording.SaveCopy(recordings[0]);
         var player = options.Autoplay && built != null ? AutoplayStart.Attach(built, options.AutoplayGuided) : null;

@@ -6,7 +6,7 @@ namespace Korvane.Content.Ui;
 /// <summary>The failed-save banner across the top of the screen, under the balances; hidden while saves succeed.</summary>
 public static class SaveFailedNoticeBuilder
 {
-    private static readonly Vector2 Size = new(900f, 84f);
+    private static readonly Vector2 Size = new(900f, 112f);
 
     public static SaveFailedNotice Build(Transform canvas, string format)
     {
@@ -18,8 +18,8 @@ public static class SaveFailedNoticeBuilder
 
         var panel = UiFactory.CreatePanel("Panel", holder.transform, Size);
         panel.Stretch();
-        var label = UiFactory.CreateText("Text", panel.transform, "", 22, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
-        label.rectTransform.StretchInset(14f);
+        var label = UiFactory.CreateText("Text", panel.transform, "", 21, UiPalette.Gold, TextAnchor.MiddleCenter, bold: true);
+        label.rectTransform.StretchInset(16f);
         panel.gameObject.SetActive(false);
 
         var notice = holder.gameObject.AddComponent<SaveFailedNotice>();

@@ -45,11 +45,13 @@ public static class Audio
         get => s_values.Value.MasterVolume;
         set => s_values.Value.MasterVolume = value;
     }
+
     public static float EffectsVolume
     {
         get => s_values.Value.EffectsVolume;
         set => s_values.Value.EffectsVolume = value;
     }
+
     public static float AmbientVolume
     {
         get => s_values.Value.AmbientVolume;

@@ -10,7 +10,7 @@ public sealed class Camera : Behaviour
 {
     private sealed class SceneValues
     {
-        public Camera? current;
+        public Camera? Current;
     }
 
     private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
@@ -20,6 +20,7 @@ public sealed class Camera : Behaviour
     private static readonly SceneLocal<List<Camera>> s_camerasLocal = new(static () => new List<Camera>());
 
     private static List<Camera> s_cameras => s_camerasLocal.Value;
+
     private float? _aspect;
 
     public bool orthographic { get; set; } = true;
@@ -66,8 +67,8 @@ public sealed class Camera : Behaviour
     /// <summary>The camera being rendered right now (its pre-render hooks, its image, its effects), else none.</summary>
     public static Camera? current
     {
-        get => s_values.Value.current;
-        internal set => s_values.Value.current = value;
+        get => s_values.Value.Current;
+        internal set => s_values.Value.Current = value;
     }
 
     /// <summary>Forgets every camera of earlier scenes.</summary>

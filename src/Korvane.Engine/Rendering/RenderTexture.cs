@@ -8,7 +8,7 @@ public sealed class RenderTexture : Texture
 {
     private sealed class SceneValues
     {
-        public RenderTexture? active;
+        public RenderTexture? Active;
     }
 
     private static readonly SceneLocal<SceneValues> s_values = new(static () => new SceneValues());
@@ -41,8 +41,8 @@ public sealed class RenderTexture : Texture
     /// <summary>The current target of <see cref="GL"/> drawing and clears; null is the screen.</summary>
     public static RenderTexture? active
     {
-        get => s_values.Value.active;
-        set => s_values.Value.active = value;
+        get => s_values.Value.Active;
+        set => s_values.Value.Active = value;
     }
 
     /// <summary>Asks the backend to allocate the texture now (it would on first use anyway).</summary>

@@ -139,7 +139,7 @@ public static class FileStore
         if (target != null) full = Path.GetFullPath(target.FullName);
         var (kind, _) = FileProbe.Probe(full);
         if (kind is not (FileKind.Missing or FileKind.Regular))
-            throw new IOException($"{full} is {FileProbe.Describe(kind)}, not a regular file; nothing was written to it");
+            throw new IOException($"it is {FileProbe.Describe(kind)}, not a regular file; nothing was written to it");
         return full;
     }
 

@@ -18,6 +18,9 @@ public class ProgressData
     /// <summary>Where the camera looked and how far it was zoomed.</summary>
     public SavedCameraView? Camera;
 
+    /// <summary>Builds and upgrades paid for whose capsule had not landed.</summary>
+    public DeliveriesProgress? Deliveries;
+
     /// <summary>How far the player is through the objectives after the tutorial.</summary>
     public GoalsProgress? Goals;
 }

@@ -53,6 +53,7 @@ public class LocationsManager : Singleton<LocationsManager>
         if (SaveManager.Instance!.FirstRun) LockAllLocations();
         else if (GetLocationData(LocationType.ShieldGenerator, 0) is { IsBuilt: true }) ShieldSize.ShowAtLevel(this);
         resourceObject?.Init();
+        if (!SaveManager.Instance.FirstRun) LocationDeliveries.Resume(this);
     }
 
     public LocationData? GetLocationData(LocationType type, int index)

@@ -31,6 +31,8 @@ public class UnitsService : Singleton<UnitsService>
     private int workersCount;
     private int soldiersCount;
     private readonly List<Vector3> inFlightWorkers = new();
+    private int paidWorkers;
+    private int paidSoldiers;
     private readonly List<Vector3> inFlightSoldiers = new();
 
     public bool IsInitialized { get; private set; }
@@ -67,7 +69,8 @@ public class UnitsService : Singleton<UnitsService>
         UpdateDisplays();
     }
 
-    private void CollectGroups(ProgressData progress) => progress.Groups = GroupsRestore.Collect(this, inFlightWorkers.Count, inFlightSoldiers.Count);
+    private void CollectGroups(ProgressData progress)
+        => progress.Groups = GroupsRestore.Collect(this, inFlightWorkers.Count + paidWorkers, inFlightSoldiers.Count + paidSoldiers);
 
     /// <summary>The first run's soldier group, dropped at the initial spawn point.</summary>
     public void SpawnFirstGroup()
@@ -82,10 +85,30 @@ public class UnitsService : Singleton<UnitsService>
     }
 
     /// <summary>Buys a worker group: it lands at the workers' spawn point.</summary>
-    public void CreateWorkers() => CreateWorkers(PositionOf(workersSpawnPoint), true, true);
+    public void CreateWorkers()
+    {
+        if (paidWorkers > 0) paidWorkers--;
+        CreateWorkers(PositionOf(workersSpawnPoint), true, true);
+    }
 
     /// <summary>Buys a soldier group: it lands at the soldiers' spawn point.</summary>
-    public void CreateSoldiers() => CreateSoldiers(PositionOf(soldiersSpawnPoint), true, true);
+    public void CreateSoldiers()
+    {
+        if (paidSoldiers > 0) paidSoldiers--;
+        CreateSoldiers(PositionOf(soldiersSpawnPoint), true, true);
+    }
+
+    /// <summary>
+    /// A group paid for at the create button, ordered when its bar has filled: until then the save keeps
+    /// it where it will land, so a crash in between costs no purchase.
+    /// </summary>
+    public void NotePaidGroup(bool workers)
+    {
+        if (workers) paidWorkers++;
+        else paidSoldiers++;
+        SaveUnits();
+        SaveManager.Instance?.MarkChanged();
+    }
 
     public void CreateWorkers(Vector3 pos, bool animated, bool save)
     {
@@ -194,8 +217,10 @@ public class UnitsService : Singleton<UnitsService>
         data.UnitsLoadData.workers ??= [];
         // A group bought and still falling in its capsule is saved where it will land: a start after a
         // crash puts it there, and the purchase is not lost.
-        data.UnitsLoadData.soldiers = AliveSoldiers.Select(g => g.CalculateGroupCentre()).Concat(inFlightSoldiers).ToArray();
-        data.UnitsLoadData.workers = AliveWorkers.Select(g => g.CalculateGroupCentre()).Concat(inFlightWorkers).ToArray();
+        data.UnitsLoadData.soldiers = AliveSoldiers.Select(g => g.CalculateGroupCentre()).Concat(inFlightSoldiers)
+            .Concat(Enumerable.Repeat(PositionOf(soldiersSpawnPoint), paidSoldiers)).ToArray();
+        data.UnitsLoadData.workers = AliveWorkers.Select(g => g.CalculateGroupCentre()).Concat(inFlightWorkers)
+            .Concat(Enumerable.Repeat(PositionOf(workersSpawnPoint), paidWorkers)).ToArray();
         save.UpdateData(data);
         save.MarkGathered();
     }

@@ -8,6 +8,9 @@ namespace Korvane.UI;
 /// </summary>
 public static class LabelExtent
 {
+    // PERF: every label is measured every frame; the graphics of each part are listed into this, not into a new array.
+    [ThreadStatic] private static List<Graphic>? t_graphics;
+
     public static Rect Of(RectTransform label)
     {
         var canvas = label.GetComponentInParent<Canvas>();
@@ -24,7 +27,9 @@ public static class LabelExtent
         if (!obj.activeSelf) return;
         if (obj.GetComponent<RectTransform>() is { } rect)
         {
-            foreach (var graphic in obj.GetComponents<Graphic>())
+            var graphics = t_graphics ??= new List<Graphic>();
+            obj.GetComponents(graphics);
+            foreach (var graphic in graphics)
             {
                 if (!graphic.enabled) continue;
                 var r = graphic is Text text ? InkOf(text, rect) : rect.canvasRect;

@@ -116,21 +116,12 @@ public class ReplayTests
         return result;
     }
 
-    /// <summary>
-    /// The lines of the game's own systems, in order: the scripted player's, the recording's and the run's
-    /// timing are not, and neither are the save writer's: a save is written on a thread of its own, and one
-    /// asked for while another is being written is folded into it, so how many "Data saved!" lines there are
-    /// and where they fall is the disk's doing. The save itself is compared byte for byte.
-    /// </summary>
+    /// <summary>The lines of the game's own systems, in order: the scripted player's, the recording's and the run's timing are not.</summary>
     internal static List<string> GameLines(string log)
-    {
-        var lines = log.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+        => log.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Where(l => !l.Contains("Autoplay: ") && !l.Contains("replay", StringComparison.OrdinalIgnoreCase) && !l.Contains("Ran ")
                         && !l.Contains("Fresh start") && !l.Contains("Data folder "))
             .ToList();
-        lines.RemoveAll(l => l == "[info] Data saved!");
-        return lines;
-    }
 
     private static void CopyFolder(string from, string to)
     {

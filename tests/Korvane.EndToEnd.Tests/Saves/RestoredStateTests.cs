@@ -87,4 +87,27 @@ public sealed class RestoredStateTests : IDisposable
         Assert.All(later.Locations.MineEnemies!.ControlledUnits, u => Assert.True(u.Dead));
         Assert.All(later.Locations.FarmEnemies!.ControlledUnits, u => Assert.True(u.Dead));
     }
+
+    [Fact]
+    public void A_build_and_a_group_paid_for_but_not_landed_when_the_game_ends_are_delivered_at_the_next_start()
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "general.json"), File.ReadAllText(Path.Combine(_data.Path, "general.json"))
+            .Replace("{\"LocationType\":7,\"IsBuilt\":true,\"IsLock\":false,\"Index\":0,\"Level\":1}", "{\"LocationType\":7,\"IsBuilt\":false,\"IsLock\":false,\"Index\":0,\"Level\":0}"));
+        using (var game = new ContentGame(_data.Path))
+        {
+            game.Host.RunSeconds(UIManager.LoadingSeconds + 0.5f);
+            Assert.False(game.Locations.GetLocationData(LocationType.ShipStation, 0)!.IsBuilt);
+            // What the build window and the create button do once paid; the game ends before either lands.
+            game.Locations.BuildLocation(LocationType.ShipStation, 0, animated: true);
+            game.Units.NotePaidGroup(workers: true);
+            game.Host.RunSeconds(0.5f);
+            game.Host.Quit();
+        }
+
+        using var later = new ContentGame(_data.Path);
+        Assert.Single(later.Scene.Managers.Save.GameData.UnitsLoadData!.workers);
+        Assert.True(later.Host.StepUntil(() => later.Locations.GetLocationData(LocationType.ShipStation, 0)?.IsBuilt == true, 60 * 30),
+            "the ship station paid for never landed");
+        Assert.Single(later.Units.AliveWorkers);
+    }
 }

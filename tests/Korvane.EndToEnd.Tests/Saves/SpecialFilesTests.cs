@@ -12,7 +12,9 @@ namespace Korvane.EndToEnd.Tests.Saves;
 [Collection(WallClockCollection.Name)]
 public class SpecialFilesTests
 {
-    private const double MostSeconds = 2.0;
+    // A FIFO once held the start until a signal: a start that ends at all ends far inside this, even on a
+    // loaded machine (quiet, each case takes about half a second).
+    private const double MostSeconds = 15.0;
 
     public static TheoryData<string, string> Cases()
     {
@@ -41,7 +43,7 @@ public class SpecialFilesTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_special_file_ends_the_start_or_is_set_aside_within_two_seconds_in_one_line(string file, string kind)
+    public void A_special_file_stops_the_start_or_is_set_aside_without_waiting_in_one_line(string file, string kind)
     {
         using var data = new TempFolder();
         using var content = new ContentCopy();

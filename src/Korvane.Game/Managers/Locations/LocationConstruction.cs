@@ -14,7 +14,15 @@ internal static class LocationConstruction
         var info = locations.GetInGameLocData(type, index);
         if (data == null || info == null) return;
 
-        if (animated) locations.SpawnCapsule(info.WorldPosition, () => LandBuild(locations, data, info, true));
+        if (animated)
+        {
+            LocationDeliveries.Called(type, index, upgrade: false);
+            locations.SpawnCapsule(info.WorldPosition, () =>
+            {
+                LocationDeliveries.Landed(type, index, upgrade: false);
+                LandBuild(locations, data, info, true);
+            });
+        }
         else LandBuild(locations, data, info, false);
         info.PrepareObject?.SetActive(false);
         locations.SaveLocations();
@@ -27,7 +35,12 @@ internal static class LocationConstruction
         var data = locations.GetLocationData(type, index);
         if (data == null || info == null) return;
         locations.HideLocationInfo();
-        locations.SpawnCapsule(info.WorldPosition, () => LandUpgrade(locations, data, info));
+        LocationDeliveries.Called(type, index, upgrade: true);
+        locations.SpawnCapsule(info.WorldPosition, () =>
+        {
+            LocationDeliveries.Landed(type, index, upgrade: true);
+            LandUpgrade(locations, data, info);
+        });
         locations.PrepareLocations();
         locations.SaveLocations();
     }

@@ -79,7 +79,8 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
             SetButton(createCG, true);
             SetText(createBtnTxt, settings.CreateUnitText);
             var send = create;
-            CreateBtn?.onClick.AddListener(() => Create(send));
+            var paidWorkers = workers;
+            CreateBtn?.onClick.AddListener(() => Create(send, paidWorkers));
             Refuse(CreateBtn, null);
         }
         else
@@ -108,10 +109,12 @@ public class UnitsLocationInfoWindow : LocationInfoWindow
 
     // The group lands where it was bought; the window, by the time the bar is full, may show another
     // location (the other units location was tapped meanwhile), and is redrawn as that one.
-    private void Create(Action? send)
+    private void Create(Action? send, bool workers)
     {
         SetButton(createCG, false);
         CurrencyManager.Instance?.Pay(unitsPrice);
+        // Paid for now, ordered when the bar is full: the save holds the group from the payment on.
+        UnitsService.Instance?.NotePaidGroup(workers);
         CreateAnimationPlay(() =>
         {
             send?.Invoke();
