@@ -45,4 +45,8 @@ public sealed partial class ScriptedPlayer
         if (data is not { IsBuilt: true } || FreePlace(type) || Units.CanBuyWorker() == false && Units.AliveWorkers.Any(Idle)) return null;
         return RaiseFor(type, data.Level + 1);
     }
+
+    /// <summary>Soldiers only when none is left, or when the current goal asks for more groups: Iron spent on idle squads earns nothing.</summary>
+    private static bool SoldiersWanted()
+        => !Units.AliveSoldiers.Any(Alive) || GoalsManager.Instance is { Active: true, Current.Kind: GoalKind.Groups };
 }

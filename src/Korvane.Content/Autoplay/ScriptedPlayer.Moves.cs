@@ -36,7 +36,7 @@ public sealed partial class ScriptedPlayer
            ?? Attack(Locations.FarmEnemies, "the farm's guards")
            ?? Attack(Locations.resourceObject?.Guardians, "the deposit's guardians")
            ?? BuyGroup(LocationType.RadarTower)
-           ?? BuyGroup(LocationType.TrainingArea)
+           ?? (SoldiersWanted() ? BuyGroup(LocationType.TrainingArea) : null)
            ?? CheapestUpgrade();
 
     private bool Busy(LocationType type) => busyUntil.TryGetValue(type, out var until) && Time.time < until;
