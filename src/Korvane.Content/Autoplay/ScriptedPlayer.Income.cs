@@ -42,7 +42,7 @@ public sealed partial class ScriptedPlayer
     private IEnumerator? MorePlaces(LocationType type)
     {
         var data = Locations.GetLocationData(type, 0);
-        if (data is not { IsBuilt: true } || FreePlace(type) || Units.CanBuyWorker() == false && Units.AliveWorkers.Any(Idle)) return null;
+        if (data is not { IsBuilt: true } || FreePlace(type) || !Units.CanBuyWorker() && Units.AliveWorkers.Any(Idle)) return null;
         return RaiseFor(type, data.Level + 1);
     }
 
