@@ -27,15 +27,16 @@ public sealed partial class ScriptedPlayer
     };
 
     private IEnumerator? BaseMove()
-        => GoalMove()
-           ?? SendWorkers(LocationType.Mine)
+        => SendWorkers(LocationType.Mine)
            ?? SendWorkers(LocationType.Farm)
+           ?? IncomeMove()
+           ?? GoalMove()
            ?? RebalanceWorkers()
            ?? CheapestBuild()
            ?? Attack(Locations.FarmEnemies, "the farm's guards")
            ?? Attack(Locations.resourceObject?.Guardians, "the deposit's guardians")
            ?? BuyGroup(LocationType.RadarTower)
-           ?? BuyGroup(LocationType.TrainingArea)
+           ?? (SoldiersWanted() ? BuyGroup(LocationType.TrainingArea) : null)
            ?? CheapestUpgrade();
 
     private bool Busy(LocationType type) => busyUntil.TryGetValue(type, out var until) && Time.time < until;
