@@ -3,7 +3,8 @@ namespace Korvane.Engine;
 /// <summary>
 /// The replay file's layout. A magic line, the format version, the header as JSON with its check, then
 /// chunks of frames: each chunk holds about a second of play, compressed on its own and checked, so a
-/// file cut or damaged anywhere still plays every whole chunk before the damage.
+/// file cut or damaged anywhere still plays every whole chunk before the damage. A finished session ends
+/// with a closing mark (a chunk head of zeros), so a cut that falls between two chunks is told too.
 /// </summary>
 public static class ReplayFile
 {

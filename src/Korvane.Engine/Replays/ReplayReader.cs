@@ -108,12 +108,14 @@ public sealed class ReplayReader : IDisposable
     {
         Span<byte> head = stackalloc byte[12];
         var got = _file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-        if (got == 0) return false;
+        if (got == 0) return End($"the file stops after chunk {_chunkIndex}, without the mark a finished session closes it with");
         _chunkIndex++;
         if (got < head.Length) return End($"the file is cut short in chunk {_chunkIndex}");
         var length = BitConverter.ToInt32(head);
         var frames = BitConverter.ToInt32(head[4..]);
         var check = BitConverter.ToUInt32(head[8..]);
+        // The closing mark: every frame of the session has been played.
+        if (length == 0 && frames == 0 && check == 0) return false;
         if (length <= 0 || length > ReplayFile.MaxChunkBytes || frames <= 0 || frames > ReplayFile.MaxFramesPerChunk)
             return End($"chunk {_chunkIndex} is damaged");
         var bytes = new byte[length];

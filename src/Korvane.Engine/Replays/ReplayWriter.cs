@@ -95,9 +95,21 @@ public sealed class ReplayWriter : IDisposable
         _chunkSeconds = 0f;
     }
 
+    /// <summary>Writes what is left and the closing mark: a file without it was cut short, wherever the cut fell.</summary>
     public void Dispose()
     {
         Flush();
+        if (!_failed)
+        {
+            try
+            {
+                _file.Write(stackalloc byte[12]);
+            }
+            catch (IOException e)
+            {
+                Log.Warning($"The replay '{Path}' could not be closed: {e.Message}");
+            }
+        }
         _chunkWriter.Dispose();
         _file.Dispose();
     }

@@ -37,7 +37,7 @@ public class ReplayTests
         File.WriteAllBytes(recording, bytes[..(bytes.Length / 2)]);
 
         var replay = Replay(recording, Path.Combine(temp.Path, "cut"));
-        Assert.Matches(@"The replay ends at frame [1-9][0-9]* \([0-9.]+ s of game time\): the file is cut short in chunk [0-9]+\.", replay.Error);
+        Assert.Matches(@"The replay ends at frame [1-9][0-9]* \([0-9.]+ s of game time\): the file (is cut short in|stops after) chunk [0-9]+", replay.Error);
         Assert.True(File.Exists(Path.Combine(temp.Path, "cut", "general.json")));
     }
 

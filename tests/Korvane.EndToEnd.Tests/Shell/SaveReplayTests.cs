@@ -27,7 +27,8 @@ public class SaveReplayTests
         var frame = new ReplayFrame();
         var frames = 0;
         while (reader.Next(frame)) frames++;
-        Assert.Null(reader.EndNote);
+        // A copy taken while the session goes on has no closing mark, and says where it stops.
+        Assert.Contains($"The replay ends at frame {frames} (", reader.EndNote);
         Assert.True(frames >= 120, $"the copy holds {frames} frames");
         game.Host.Recorders.Clear();
         recording.Dispose();

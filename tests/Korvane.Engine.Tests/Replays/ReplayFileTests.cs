@@ -54,7 +54,8 @@ public class ReplayFileTests
     }
 
     [Theory]
-    [InlineData("cut", "the file is cut short in chunk")]
+    [InlineData("cut inside a chunk", "the file is cut short in chunk")]
+    [InlineData("cut between chunks", "the file stops after chunk")]
     [InlineData("flipped", "is damaged")]
     public void A_damaged_file_plays_every_whole_chunk_before_the_damage_and_says_where_it_ended(string damage, string said)
     {
@@ -63,9 +64,13 @@ public class ReplayFileTests
         using (var writer = ReplayWriter.Create(path, new ReplayHeader()))
             for (var i = 0; i < 1200; i++) writer.Add(MixedFrame(i));
         var bytes = File.ReadAllBytes(path);
-        var at = bytes.Length * 2 / 3;
-        if (damage == "cut") bytes = bytes[..at];
-        else bytes[at] ^= 0x5a;
+        var boundary = MiddleChunkBoundary(bytes);
+        bytes = damage switch
+        {
+            "cut inside a chunk" => bytes[..(boundary + 20)],
+            "cut between chunks" => bytes[..boundary],
+            _ => Flip(bytes, boundary + 20),
+        };
         File.WriteAllBytes(path, bytes);
 
         using var reader = ReplayReader.Open(path);
@@ -79,6 +84,27 @@ public class ReplayFileTests
         Assert.InRange(played, 1, 1199);
         Assert.Contains($"The replay ends at frame {played} (", reader.EndNote);
         Assert.Contains(said, reader.EndNote);
+    }
+
+    // Where a chunk about halfway through the file begins: after the magic line, the version, the header's
+    // length, check and bytes, each chunk is its length, frame count and check, then its bytes.
+    private static int MiddleChunkBoundary(byte[] file)
+    {
+        var at = ReplayFile.Magic.Length + 4;
+        at += 8 + BitConverter.ToInt32(file, at);
+        var boundaries = new List<int>();
+        while (at + 12 <= file.Length && BitConverter.ToInt32(file, at) > 0)
+        {
+            boundaries.Add(at);
+            at += 12 + BitConverter.ToInt32(file, at);
+        }
+        return boundaries[boundaries.Count / 2];
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x5a;
+        return bytes;
     }
 
     [Theory]
