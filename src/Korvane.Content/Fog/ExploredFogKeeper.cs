@@ -31,6 +31,8 @@ public sealed class ExploredFogKeeper : Behaviour
     private static void Restore(FogOfWarWorld world, SaveManager save)
     {
         if (save.Progress.ExploredFog is not { } kept || world.FOW_RT is not { } texture) return;
+        // A part lost to damage reads back empty: nothing was kept, and that was said when it was read.
+        if (kept is { Width: 0, Height: 0 } && string.IsNullOrEmpty(kept.Runs)) return;
         var explored = ExploredFogCodec.Decode(kept, texture.width, texture.height, out var problem);
         if (explored == null)
         {
