@@ -303,6 +303,10 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    public Engine.Color[]? ReadPixels(RenderTexture texture) => GlPixels.Read(texture);
+
+    public void WritePixels(RenderTexture texture, Engine.Color[] pixels) => GlPixels.Write(texture, pixels);
+
     public void ReleaseBuffer(ComputeBuffer buffer) => GlResources.Release(buffer);
     public void ReleaseTexture(Texture texture) => GlResources.Release(texture);
 

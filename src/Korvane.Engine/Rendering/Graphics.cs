@@ -32,6 +32,18 @@ public static class Graphics
         Values.Device.Blit(source, destination, material, pass);
     }
 
+    /// <summary>The texels of a render texture, rows from the bottom-left; null when the device cannot read them back.</summary>
+    public static Color[]? ReadPixels(RenderTexture texture)
+        => texture.IsReleased ? null : Values.Device.ReadPixels(texture);
+
+    /// <summary>Replaces every texel of a render texture; <paramref name="pixels"/> holds width × height colours, rows from the bottom-left.</summary>
+    public static void WritePixels(RenderTexture texture, Color[] pixels)
+    {
+        if (pixels.Length != texture.width * texture.height)
+            throw new ArgumentException($"{pixels.Length} texels given for a {texture.width} × {texture.height} texture", nameof(pixels));
+        if (!texture.IsReleased) Values.Device.WritePixels(texture, pixels);
+    }
+
     /// <summary>Puts back a fresh headless device and forgets drawing state (for tests).</summary>
     public static HeadlessGraphicsDevice ResetToHeadless()
     {

@@ -19,4 +19,13 @@ public interface IGraphicsDevice
     void ReleaseBuffer(ComputeBuffer buffer);
 
     void ReleaseTexture(Texture texture);
+
+    /// <summary>
+    /// The texture's texels, row by row from the bottom-left, or null when this device cannot tell what
+    /// they hold.
+    /// </summary>
+    Color[]? ReadPixels(RenderTexture texture);
+
+    /// <summary>Replaces every texel of the texture (rows from the bottom-left, width × height of them).</summary>
+    void WritePixels(RenderTexture texture, Color[] pixels);
 }

@@ -11,6 +11,19 @@ internal static class FogTextureShaderCode
     /// <summary>The regrowth pass grows the fog by "_regrowSpeed" times this each frame (the 0.0167 below).</summary>
     public const float RegrowStepSeconds = 0.0167f;
 
+    private static readonly float s_exploredFog = float.Parse(FogSightShaderCode.ExploredFog, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>How explored a texel of this alpha counts, 0 to 1, as the render pass remembers it.</summary>
+    public static float ExploredAmount(float alpha)
+    {
+        if (float.IsNaN(alpha)) return 0f;
+        return alpha < s_exploredFog ? 1f : Math.Clamp((1f - alpha) / (1f - s_exploredFog), 0f, 1f);
+    }
+
+    /// <summary>The alpha a texel explored this much keeps once out of sight (the inverse of <see cref="ExploredAmount"/>).</summary>
+    public static float FogOfExplored(float explored)
+        => 1f - (1f - s_exploredFog) * (float.IsNaN(explored) ? 0f : Math.Clamp(explored, 0f, 1f));
+
     public const string RenderPass = "#define KV_SMOOTH_WEDGES\n" + FogSightShaderCode.Functions + """
 
         in vec2 fragTexCoord;

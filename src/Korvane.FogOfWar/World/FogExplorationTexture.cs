@@ -87,6 +87,37 @@ public sealed class FogExplorationTexture
         RenderTexture.active = previous;
     }
 
+    /// <summary>
+    /// How explored each texel is, 0 (never seen) to 1 (seen), rows from the bottom-left; ground in
+    /// sight now counts as explored. Null when the graphics device cannot read the texture back.
+    /// </summary>
+    public float[]? ReadExplored()
+    {
+        if (Graphics.ReadPixels(Texture) is not { } texels) return null;
+        var explored = new float[texels.Length];
+        for (var i = 0; i < texels.Length; i++) explored[i] = FogTextureShaderCode.ExploredAmount(texels[i].a);
+        return explored;
+    }
+
+    /// <summary>
+    /// Writes how explored each texel is into the texture (and its regrowth copy), as the texture keeps
+    /// ground explored but out of sight; no texel ends more fogged than the starting exploration leaves it.
+    /// The next refresh draws the whole texture over it.
+    /// </summary>
+    public void WriteExplored(float[] explored)
+    {
+        if (explored.Length != Texture.width * Texture.height)
+            throw new ArgumentException($"{explored.Length} texels given for a {Texture.width} × {Texture.height} fog texture", nameof(explored));
+        var start = 1f - _initialExploration;
+        var texels = new Color[explored.Length];
+        for (var i = 0; i < explored.Length; i++)
+            texels[i] = new Color(0f, 0f, 0f, MathF.Min(start, FogTextureShaderCode.FogOfExplored(explored[i])));
+        Version++;
+        Graphics.WritePixels(Texture, texels);
+        if (RegrowTexture != null) Graphics.WritePixels(RegrowTexture, texels);
+        _changes.ForgetAll();
+    }
+
     private void Clear(RenderTexture texture)
     {
         Version++;

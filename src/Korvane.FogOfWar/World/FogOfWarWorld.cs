@@ -350,6 +350,17 @@ public sealed class FogOfWarWorld : Behaviour
 
     public RenderTexture? GetFOWRT() => FOW_RT;
 
+    /// <summary>How explored each texel of the fog texture is (0 to 1, rows from the bottom-left); null without a texture or a read-back.</summary>
+    public float[]? ReadExploredFog() => _explored?.ReadExplored();
+
+    /// <summary>Writes back how explored each texel of the fog texture was (<see cref="ReadExploredFog"/>); false without a fog texture.</summary>
+    public bool RestoreExploredFog(float[] explored)
+    {
+        if (_explored == null) return false;
+        _explored.WriteExplored(explored);
+        return true;
+    }
+
     public void ClearRegrowTexture() => _explored?.ClearAll();
 
     public void SetFogShader()

@@ -23,4 +23,7 @@ public class ProgressData
 
     /// <summary>How far the player is through the objectives after the tutorial.</summary>
     public GoalsProgress? Goals;
+
+    /// <summary>The ground explored under the fog.</summary>
+    public ExploredFogProgress? ExploredFog;
 }

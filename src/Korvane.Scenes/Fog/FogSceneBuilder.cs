@@ -22,6 +22,7 @@ public static class FogSceneBuilder
         var fogWorld = fog.AddComponent<FogOfWarWorld>();
         Configure(fogWorld, map, look);
         fog.AddComponent<FogLinker>().Look = look;
+        fog.AddComponent<ExploredFogKeeper>();
 
         var camera = root.GetComponentInChildren<Camera>(true);
         camera?.gameObject.AddComponent<FOWImageEffect>();
