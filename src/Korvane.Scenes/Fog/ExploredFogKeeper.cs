@@ -1,7 +1,8 @@
 using FOW;
+using Korvane.Content.Fog;
 using Korvane.Engine;
 
-namespace Korvane.Content.Fog;
+namespace Korvane.Scenes.Fog;
 
 /// <summary>
 /// Keeps the explored ground across runs: writes the kept map into the fog texture at the start, before
