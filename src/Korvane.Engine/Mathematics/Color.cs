@@ -1,7 +1,7 @@
 namespace Korvane.Engine;
 
 /// <summary>An RGBA colour with components from 0 to 1.</summary>
-// Naming exemption (see NamingExemptions.cs): r, g, b and a: the engine's familiar names of a colour's parts, which the Parts' code calls.
+// Naming exemption (see NamingExemptions.cs): r, g, b and a: the engine's familiar names of a colour's parts, which the game's code calls.
 #pragma warning disable IDE1006
 public readonly record struct Color(float r, float g, float b, float a = 1f)
 #pragma warning restore IDE1006

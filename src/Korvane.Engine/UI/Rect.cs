@@ -1,7 +1,7 @@
 namespace Korvane.Engine;
 
 /// <summary>An axis-aligned rectangle: position of its lower-left corner and its size (y grows upwards).</summary>
-// Naming exemption (see NamingExemptions.cs): x, y, width and height: the engine's familiar names, which the Parts' code calls.
+// Naming exemption (see NamingExemptions.cs): x, y, width and height: the engine's familiar names, which the game's code calls.
 #pragma warning disable IDE1006
 public readonly record struct Rect(float x, float y, float width, float height)
 #pragma warning restore IDE1006
