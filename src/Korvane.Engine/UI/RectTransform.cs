@@ -118,7 +118,8 @@ public sealed class RectTransform : Component
         return (anchorMax - anchorMin) * parentSize + sizeDelta;
     }
 
-    internal UiFrame ComputeFrame()
+    /// <summary>Where its own space lies in canvas space, worked out from the canvas down (a walk over a tree passes each frame down with <see cref="UiFrame.Child"/>).</summary>
+    public UiFrame ComputeFrame()
     {
         var canvas = gameObject.GetComponent<Canvas>();
         if (canvas != null && canvas.isRootCanvas) return UiFrame.ForCanvas(canvas.CanvasSize);

@@ -4,7 +4,7 @@ namespace Korvane.Engine;
 /// Where a rectangle's own space lies in canvas space: the canvas position of its pivot, the
 /// accumulated scale and its local rectangle. Built top-down so a whole tree is placed in one pass.
 /// </summary>
-internal readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Rect Local)
+public readonly record struct UiFrame(Vector2 Origin, Vector2 Scale, Rect Local)
 {
     public static UiFrame ForCanvas(Vector2 canvasSize)
         => new(canvasSize * 0.5f, Vector2.One, new Rect(-canvasSize.X * 0.5f, -canvasSize.Y * 0.5f, canvasSize.X, canvasSize.Y));

@@ -18,21 +18,25 @@ public static class LabelExtent
         var any = false;
         var min = new Vector2(float.MaxValue, float.MaxValue);
         var max = new Vector2(float.MinValue, float.MinValue);
-        Visit(label.gameObject, scale, ref any, ref min, ref max);
+        Visit(label.gameObject, null, scale, ref any, ref min, ref max);
         return any ? Rect.MinMax(min, max) : default;
     }
 
-    private static void Visit(GameObject obj, float scale, ref bool any, ref Vector2 min, ref Vector2 max)
+    // PERF: the frames are passed down the tree, so each part is placed once, not worked out again from the canvas.
+    private static void Visit(GameObject obj, UiFrame? parentFrame, float scale, ref bool any, ref Vector2 min, ref Vector2 max)
     {
         if (!obj.activeSelf) return;
+        UiFrame? frame = null;
         if (obj.GetComponent<RectTransform>() is { } rect)
         {
+            frame = parentFrame is { } parent && obj.GetComponent<Canvas>() == null ? parent.Child(rect) : rect.ComputeFrame();
+            var canvasRect = frame.Value.CanvasRect;
             var graphics = t_graphics ??= new List<Graphic>();
             obj.GetComponents(graphics);
             foreach (var graphic in graphics)
             {
                 if (!graphic.enabled) continue;
-                var r = graphic is Text text ? InkOf(text, rect) : rect.CanvasRect;
+                var r = graphic is Text text ? InkOf(text, rect, canvasRect) : canvasRect;
                 if (r.width <= 0f || r.height <= 0f) continue;
                 any = true;
                 min = Vector2.Min(min, r.min * scale);
@@ -40,14 +44,15 @@ public static class LabelExtent
             }
         }
         var t = obj.transform;
-        for (var i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, scale, ref any, ref min, ref max);
+        for (var i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, frame, scale, ref any, ref min, ref max);
     }
 
     /// <summary>The text's lines in canvas units, placed in its box by its alignment.</summary>
-    public static Rect InkOf(Text text, RectTransform rect)
+    public static Rect InkOf(Text text, RectTransform rect) => InkOf(text, rect, rect.CanvasRect);
+
+    private static Rect InkOf(Text text, RectTransform rect, Rect box)
     {
         if (string.IsNullOrEmpty(text.text)) return default;
-        var box = rect.CanvasRect;
         var size = rect.rect.size;
         var perUnit = size.X > 0f ? box.width / size.X : 1f;
         var layout = text.GetLayout();

@@ -39,6 +39,7 @@ public class PanelFit : Behaviour
     private Vector2 _rest;
     private Vector2 _shift;
     private (RectTransform Button, Vector2 At)? _keep;
+    [ThreadStatic] private static List<Text>? t_texts;
 
     /// <summary>The scale the panel was given this frame.</summary>
     public float FitScale { get; private set; } = 1f;
@@ -53,7 +54,10 @@ public class PanelFit : Behaviour
     private static float SmallestFont(RectTransform target)
     {
         var smallest = float.MaxValue;
-        foreach (var text in target.gameObject.GetComponentsInChildren<Text>())
+        // PERF: every panel is fitted every frame; its texts are listed into this, not into a new array.
+        var texts = t_texts ??= new List<Text>();
+        target.gameObject.GetComponentsInChildren(texts);
+        foreach (var text in texts)
             if (text.enabled && !string.IsNullOrEmpty(text.text)) smallest = MathF.Min(smallest, text.RenderedFontSize);
         return smallest;
     }

@@ -69,6 +69,7 @@ public class StaticStateTests
         ["NavGrid.Neighbours"] = "the eight neighbour steps, never written",
         ["RayRangeCaster.t_candidates"] = "per-thread scratch of a worker, refilled by every use",
         ["LabelExtent.t_graphics"] = "per-thread scratch of the label layout, refilled by every use",
+        ["PanelFit.t_texts"] = "per-thread scratch of fitting a panel, refilled by every use",
         ["SameOriginRays.t_state"] = "per-thread scratch of a worker, refilled by every use",
         ["Physics.s_overlapFound"] = "per-thread scratch, refilled by every overlap query",
         ["DataFolderLock.s_held"] = "the locks on data folders are the process's: the system holds them until it ends, under a lock",
