@@ -17,7 +17,7 @@ public static class ContentCheck
     {
         var scene = GameSceneContent.Load(directory);
         ContentRecords.Load<Demo.FogDemoContent>(directory);
-        Goals.GoalsReader.Load(directory, scene.Base.Catalog);
+        Goals.GoalsContent.Load(directory, scene.Base.Catalog);
         ContentRecords.Load<SavesContent>(directory);
         var checkedFiles = new List<string>
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Content.Goals;
 using Korvane.Data;
 
 namespace Korvane.Content.Loading;
@@ -38,6 +39,38 @@ public static class CrossFileChecks
         if (workers + soldiers > ui.SlotCount)
             throw new ContentException(UiContent.FileName, "slots.count",
                 $"{ui.SlotCount} slots cannot show the {workers} worker and {soldiers} soldier groups the limits of {BuildingsContent.FileName} allow");
+    }
+
+    /// <summary>
+    /// Every goal names a location the catalog has, at a level it reaches; and the list ends with every
+    /// location at its last level, which is when the base is complete.
+    /// </summary>
+    public static void GoalsAndCatalog(GoalsContent goals, LocationCatalogContent catalog)
+    {
+        for (var i = 0; i < goals.Goals.Length; i++)
+        {
+            var condition = goals.Goals[i].Condition;
+            var path = $"goals[{i}].condition";
+            if (condition.Built is { } built) RequireInCatalog(catalog, built, $"{path}.built");
+            if (condition.Level is not { } level) continue;
+            RequireInCatalog(catalog, level.Location, $"{path}.level.location");
+            var last = LastLevel(catalog, level.Location);
+            if (level.At > last) throw new ContentException(GoalsContent.FileName, $"{path}.level.at", $"must be from 1 to {last}, not {level.At}");
+        }
+        var ending = goals.ToGoals().Reverse()
+            .TakeWhile(g => g.Kind == GoalKind.Level && g.Count == LastLevel(catalog, g.Location))
+            .Select(g => g.Location).ToHashSet();
+        var missing = catalog.Locations.Select(l => l.Type).Distinct().Where(t => !ending.Contains(t)).ToArray();
+        if (missing.Length > 0)
+            throw new ContentException(GoalsContent.FileName, "goals", $"must end with every location at its last level; missing at the end: {string.Join(", ", missing)}");
+    }
+
+    /// <summary>The last level a location reaches: its catalog's levels count from 0, the unbuilt one.</summary>
+    public static int LastLevel(LocationCatalogContent catalog, LocationType type) => Math.Max(1, (catalog.Find(type, 0)?.Levels.Length ?? 2) - 1);
+
+    private static void RequireInCatalog(LocationCatalogContent catalog, LocationType type, string path)
+    {
+        if (catalog.Find(type, 0) == null) throw new ContentException(GoalsContent.FileName, path, $"'{type}' is not in {LocationCatalogContent.FileName}");
     }
 
     private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -14,7 +14,7 @@ public static class GoalsSceneBuilder
     public static GoalsManager Build(Transform root, Transform canvas, GoalsContent content)
     {
         var manager = new GameObject("GoalsManager", root).AddComponent<GoalsManager>();
-        manager.Goals = content.Goals.ToArray();
+        manager.Goals = content.ToGoals();
         manager.CheckedText = content.Checked;
         manager.CompleteText = content.Complete;
         BuildPanel(canvas, content.Title);

@@ -46,7 +46,7 @@ public static class GameSceneBuilder
         Fog.FogSceneBuilder.Build(root, world, content.Map, fog);
         Tutorial.TutorialSceneBuilder.Build(managers, tutorial, fog);
         if (managers.UI.mainCanvas is { } goalsCanvas)
-            Goals.GoalsSceneBuilder.Build(root.transform, goalsCanvas.transform, Content.Goals.GoalsReader.Load(options.ContentDirectory, content.Catalog));
+            Goals.GoalsSceneBuilder.Build(root.transform, goalsCanvas.transform, Content.Goals.GoalsContent.Load(options.ContentDirectory, content.Catalog));
         Shell.MiniMapMarksBuilder.Build(root, content.Map, shell);
         Audio.GameSoundsBuilder.Register(sounds, samples.GetAwaiter().GetResult());
         return new GameScene { Root = root, Managers = managers };

@@ -21,6 +21,11 @@ public sealed class GoalsTests : IDisposable
         { "an unknown condition", c => c.Edit("goals.json", d => Goal(d, 0)["condition"] = new JsonObject { ["conquer"] = "Farm" }), "goals.json: goals[0].condition.conquer: unknown field" },
         { "two conditions in one goal", c => c.Edit("goals.json", d => Goal(d, 1)["condition"]!["groups"] = 2), "goals.json: goals[1].condition: needs exactly one of" },
         { "a level past the last", c => c.Edit("goals.json", d => Goal(d, 8)["condition"]!["level"]!["at"] = 9), "goals.json: goals[8].condition.level.at:" },
+        { "a stray field beside a good condition", c => c.Edit("goals.json", d => Goal(d, 0)["condition"]!["conquer"] = "Farm"), "goals.json: goals[0].condition.conquer: unknown field" },
+        { "a level below the first", c => c.Edit("goals.json", d => Goal(d, 2)["condition"]!["level"]!["at"] = 0), "goals.json: goals[2].condition.level.at: must be from 1" },
+        { "a resource the game has not", c => c.Edit("goals.json", d => Goal(d, 7)["condition"]!["balance"]!["resource"] = "Gold"), "goals.json: goals[7].condition.balance.resource: is not \"Fuel\" or \"Iron\"" },
+        { "a line too long for the panel", c => c.Edit("goals.json", d => Goal(d, 3)["text"] = new string('x', 61)), "goals.json: goals[3].text: is 61 characters long, at most 60 fit the objectives panel" },
+        { "more goals than the panel counts", c => c.Edit("goals.json", d => { for (var i = 0; i < 45; i++) d["goals"]!.AsArray().Insert(0, Goal(d, 0).DeepClone()); }), "goals.json: goals: holds 61 goals, at most 60" },
         { "a list that stops short of every last level", c => c.Edit("goals.json", d => d["goals"]!.AsArray().RemoveAt(d["goals"]!.AsArray().Count - 1)), "goals.json: goals: must end with every location at its last level" },
     };
 

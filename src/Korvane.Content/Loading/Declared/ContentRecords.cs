@@ -75,7 +75,9 @@ public static class ContentRecords
     private static Array List(ContentNode node, Type item, ContentField field)
     {
         if (item.IsGenericType && item.GetGenericTypeDefinition() == typeof(NamedValue<>)) return Named(node, item, field);
-        var entries = node.List(field.Entries?.Min ?? 0, field.Entries?.Max ?? EntriesAttribute.DefaultMax);
+        var max = field.Entries?.Max ?? EntriesAttribute.DefaultMax;
+        var entries = node.List(field.Entries?.Min ?? 0, field.Entries?.TooMany != null ? int.MaxValue : max);
+        if (entries.Length > max) throw node.Fail(string.Format(System.Globalization.CultureInfo.InvariantCulture, field.Entries!.TooMany!, entries.Length, max));
         var list = Array.CreateInstance(item, entries.Length);
         for (var i = 0; i < entries.Length; i++) list.SetValue(ReadValue(entries[i], item, field), i);
         return list;
