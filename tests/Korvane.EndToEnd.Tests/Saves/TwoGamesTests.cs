@@ -28,8 +28,10 @@ public class TwoGamesTests
             Assert.Equal(1, second.ExitCode);
             Assert.Equal($"Another Korvane is using {data.Path}", Assert.Single(second.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
             Assert.False(first.HasExited, "the first game ended");
-            // Whatever changed meanwhile is the first game's own autosave, never a file the second one made.
-            Assert.DoesNotContain(Snapshot(data.Path).Keys.Except(onDisk.Keys), n => !n.StartsWith('.') || n.EndsWith(".tmp", StringComparison.Ordinal));
+            // Whatever changed meanwhile is the first game's own autosave (a save and its rotating backups), never a
+            // file the second one made.
+            Assert.DoesNotContain(Snapshot(data.Path).Keys.Except(onDisk.Keys),
+                n => n.EndsWith(".tmp", StringComparison.Ordinal) || !(n.StartsWith('.') || n.Contains(".backup-", StringComparison.Ordinal)));
         }
         finally
         {
