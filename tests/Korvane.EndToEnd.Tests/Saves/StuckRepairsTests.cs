@@ -13,6 +13,9 @@ namespace Korvane.EndToEnd.Tests.Saves;
 public class StuckRepairsTests
 {
     private const int GameSeconds = 3600;
+
+    // A seed makes each hour the same every run (with the location list emptied, seeds 1 to 6 all reach seven).
+    private const string Seed = "1";
     private static readonly string Fixture = Path.Combine(AppProcess.RepositoryRoot(), "tests", "Korvane.EndToEnd.Tests", "Saves", "Fixtures", "FiveBuilt");
 
     private static readonly Dictionary<string, Action<JsonObject>> Damages = new()
@@ -30,7 +33,7 @@ public class StuckRepairsTests
         try
         {
             var runs = folders.ToDictionary(f => f.Key, f => Task.Run(() =>
-                AppProcess.Run(["--headless", "--autoplay", "--seconds", GameSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", f.Value.Path], timeoutSeconds: 600)));
+                AppProcess.Run(["--headless", "--autoplay", "--seconds", GameSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", Seed, "--data-dir", f.Value.Path], timeoutSeconds: 600)));
             foreach (var (name, run) in runs)
             {
                 var result = await run;

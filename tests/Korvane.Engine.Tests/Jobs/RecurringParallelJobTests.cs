@@ -2,6 +2,9 @@ using Korvane.Engine;
 
 namespace Korvane.Engine.Tests.Jobs;
 
+// Counts the calling thread's allocations while it waits for jobs: a waiting thread also runs other tests'
+// batches, so it runs apart from them.
+[Collection(WorkerPoolCollection.Name)]
 public class RecurringParallelJobTests
 {
     private struct Fill : IJobParallelFor
