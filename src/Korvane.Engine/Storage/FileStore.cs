@@ -217,7 +217,7 @@ public static class FileStore
 
     private static string AsideName(string path, string tag, DateTime? utcNow)
     {
-        var stamp = (utcNow ?? DateTime.UtcNow).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var stamp = FileStamp.Of(utcNow ?? DateTime.UtcNow);
         var target = $"{path}.{tag}-{stamp}";
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.{tag}-{stamp}-{n}";
         return target;
