@@ -11,11 +11,17 @@ public static class SessionRecording
     public const int KeptSessions = 5;
     public const string FolderName = "replays";
 
-    /// <summary>The data folder's files a session starts from, kept in the recording byte for byte.</summary>
-    public static readonly string[] StartFileNames = ["general.json", ProgressFile.FileName, PlayerPrefs.FileName];
+    /// <summary>
+    /// The data folder's files a session starts from, kept in the recording byte for byte: the save, the
+    /// progress and their backups (a start that finds the save damaged recovers from them), and the preferences.
+    /// </summary>
+    public static readonly string[] StartFileNames = new[] { "general.json", ProgressFile.FileName }
+        .SelectMany(file => Enumerable.Range(1, SaveManager.BackupCount).Select(n => FileStore.BackupPath(file, n)).Prepend(file))
+        .Append(PlayerPrefs.FileName)
+        .ToArray();
 
     /// <summary>A start file larger than this is not ours (the save's own limit is lower) and is left out.</summary>
-    private const long MaxStartFileBytes = 64L << 20;
+    private const long MaxStartFileBytes = 16L << 20;
 
     public static ReplayHeader Header(int seed, string contentDirectory, int width, int height)
     {
@@ -30,11 +36,10 @@ public static class SessionRecording
         foreach (var name in StartFileNames)
         {
             var path = Path.Combine(Application.persistentDataPath, name);
-            var (kind, length) = FileProbe.Probe(path);
-            if (kind != FileKind.Regular || length > MaxStartFileBytes) continue;
+            if (FileProbe.Probe(path).Kind == FileKind.Missing) continue;
             try
             {
-                header.StartFiles[name] = Convert.ToBase64String(File.ReadAllBytes(path));
+                header.StartFiles[name] = Convert.ToBase64String(FileStore.ReadRegularFile(path, MaxStartFileBytes));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -19,7 +19,7 @@ public static class ReplayFile
     public const float ChunkSeconds = 1f;
 
     /// <summary>Limits a reader holds a file to, so a damaged length cannot ask for gigabytes.</summary>
-    public const int MaxHeaderBytes = 64 << 20;
+    public const int MaxHeaderBytes = 192 << 20;
     public const int MaxChunkBytes = 1 << 20;
     public const int MaxFramesPerChunk = 4096;
     public const int MaxTouches = 16;

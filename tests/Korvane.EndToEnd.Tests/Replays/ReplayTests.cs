@@ -28,6 +28,23 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_session_that_recovered_a_damaged_save_from_its_backup_replays_to_the_same_save()
+    {
+        using var temp = new TempFolder();
+        var played = Path.Combine(temp.Path, "played");
+        Assert.Equal(0, AppProcess.Run(["--headless", "--fresh", "--autoplay", "--seconds", "120", "--data-dir", played]).ExitCode);
+        File.WriteAllText(Path.Combine(played, "general.json"), "\0 not a save");
+        var recording = Path.Combine(temp.Path, "session.kreplay");
+        var session = AppProcess.Run(["--headless", "--autoplay", "--seconds", "60", "--data-dir", played, "--record", recording]);
+        Assert.True(session.ExitCode == 0, session.Error);
+        Assert.Contains("recovered from general.json.backup-1", session.Error);
+
+        var replay = Replay(recording, Path.Combine(temp.Path, "replayed"));
+        Assert.Contains("recovered from general.json.backup-1", replay.Error);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(played, "general.json")), File.ReadAllBytes(Path.Combine(temp.Path, "replayed", "general.json")));
+    }
+
+    [Fact]
     public void A_replay_cut_in_half_plays_to_the_cut_and_says_where_it_ended()
     {
         using var temp = new TempFolder();
