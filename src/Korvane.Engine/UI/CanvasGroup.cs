@@ -23,30 +23,44 @@ public sealed class CanvasGroup : Component
     /// <summary>Stops the combination here: groups above this one have no effect below it.</summary>
     public bool ignoreParentGroups { get; set; }
 
-    /// <summary>The product of the alphas of every group on the object and above it.</summary>
-    public static float EffectiveAlpha(GameObject obj)
+    /// <summary>The product of the alphas of every group on the object and above it (leaving out <paramref name="except"/>).</summary>
+    public static float EffectiveAlpha(GameObject obj, CanvasGroup? except = null)
     {
         var result = 1f;
-        foreach (var group in GroupsAbove(obj))
-            result *= group.alpha;
+        for (Transform? t = obj.transform; t != null; t = t.parent)
+        {
+            var stop = false;
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not CanvasGroup group) continue;
+                if (!ReferenceEquals(group, except)) result *= group.alpha;
+                stop |= group.ignoreParentGroups;
+            }
+            if (stop) break;
+        }
         return result;
     }
 
-    public static bool AllowsInteraction(GameObject obj) => GroupsAbove(obj).All(g => g.interactable);
+    public static bool AllowsInteraction(GameObject obj) => AllAbove(obj, static g => g.interactable);
 
-    public static bool BlocksRaycasts(GameObject obj) => GroupsAbove(obj).All(g => g.blocksRaycasts);
+    public static bool BlocksRaycasts(GameObject obj) => AllAbove(obj, static g => g.blocksRaycasts);
 
-    private static IEnumerable<CanvasGroup> GroupsAbove(GameObject obj)
+    // PERF: labels and panels ask this every frame: the walk goes over the objects' own component lists, no iterator, no arrays.
+    private static bool AllAbove(GameObject obj, Func<CanvasGroup, bool> holds)
     {
         for (Transform? t = obj.transform; t != null; t = t.parent)
         {
             var stop = false;
-            foreach (var group in t.gameObject.GetComponents<CanvasGroup>())
+            var components = t.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                yield return group;
+                if (components[i] is not CanvasGroup group) continue;
+                if (!holds(group)) return false;
                 stop |= group.ignoreParentGroups;
             }
-            if (stop) yield break;
+            if (stop) break;
         }
+        return true;
     }
 }

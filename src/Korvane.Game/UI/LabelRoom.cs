@@ -27,14 +27,7 @@ internal sealed class LabelRoom
     public Rect Extent;
 
     /// <summary>The label's opacity without the layout's fade.</summary>
-    public float OwnAlpha()
-    {
-        var alpha = 1f;
-        foreach (var group in _rect.gameObject.GetComponents<CanvasGroup>())
-            if (!ReferenceEquals(group, _fade)) alpha *= group.alpha;
-        var parent = _rect.transform.parent;
-        return parent == null ? alpha : alpha * CanvasGroup.EffectiveAlpha(parent.gameObject);
-    }
+    public float OwnAlpha() => CanvasGroup.EffectiveAlpha(_rect.gameObject, except: _fade);
 
     /// <summary>A label that did not place itself again this frame still carries last frame's step: it is taken back.</summary>
     public void TakeBackStaleShift()
