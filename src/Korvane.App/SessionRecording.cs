@@ -36,7 +36,9 @@ public static class SessionRecording
         foreach (var name in StartFileNames)
         {
             var path = Path.Combine(Application.persistentDataPath, name);
-            if (FileProbe.Probe(path).Kind == FileKind.Missing) continue;
+            // What is no regular file of a sound size the save's own start sets aside and says so, in its one line.
+            var (kind, length) = FileProbe.Probe(path);
+            if (kind != FileKind.Regular || length > MaxStartFileBytes) continue;
             try
             {
                 header.StartFiles[name] = Convert.ToBase64String(FileStore.ReadRegularFile(path, MaxStartFileBytes));
