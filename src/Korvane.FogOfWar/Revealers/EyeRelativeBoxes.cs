@@ -58,8 +58,7 @@ public sealed class EyeRelativeBoxes
         var v = new Vector2(-box.AxisU.Y, box.AxisU.X);
         _axisX[_count] = box.AxisU.X;
         _axisY[_count] = box.AxisU.Y;
-        _eyeU[_count] = Vector2.Dot(rel, box.AxisU);
-        _eyeV[_count] = Vector2.Dot(rel, v);
+        (_eyeU[_count], _eyeV[_count]) = FogObstacleShape.OntoSides(eye, Vector2.Dot(rel, box.AxisU), Vector2.Dot(rel, v), box.HalfU, box.HalfV);
         _halfU[_count] = box.HalfU;
         _halfV[_count] = box.HalfV;
         _nearest[_count] = nearest;
