@@ -190,11 +190,12 @@ internal sealed class ExactVisibility
             var c = Corners(box);
             // An eye moved onto a side sees its ends straight along it.
             var (u, v) = Local(box);
-            var onSide = box.Center + box.U * u + box.V * v;
+            var rel = _eye - box.Center;
+            var moved = box.U * (u - Dot(rel, box.U)) + box.V * (v - Dot(rel, box.V));
             for (var i = 0; i < 4; i++)
             {
                 AddPoint(angles, c[i]);
-                if (onSide != _eye) AddPoint(angles, c[i] + (_eye - onSide));
+                if (moved.X != 0 || moved.Y != 0) AddPoint(angles, c[i] - moved);
                 foreach (var crossing in CircleCrossings(c[i], c[(i + 1) % 4])) AddAngle(angles, crossing);
             }
         }

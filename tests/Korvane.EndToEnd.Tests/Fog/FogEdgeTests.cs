@@ -2,18 +2,23 @@ using Korvane.EndToEnd.Tests.Window;
 
 namespace Korvane.EndToEnd.Tests.Fog;
 
-/// <summary>How the fog's edge behind an obstacle looks where the world's surfaces read the fog texture.</summary>
+/// <summary>How the fog's edge behind an obstacle looks, in the looks that read the fog texture and those that work sight out per pixel.</summary>
 [Collection(OwnProcess.Collection + nameof(FogLookTests))]
 public sealed class FogEdgeTests
 {
-    [Fact]
-    public void The_side_of_a_wall_s_shadow_is_a_straight_line_without_texel_steps()
+    [Theory]
+    [InlineData("solid-texture")]
+    [InlineData("solid-texture-by-depth")]
+    [InlineData("solid-both")]
+    [InlineData("solid-pixel")]
+    [InlineData("gray-texture")]
+    public void The_side_of_a_wall_s_shadow_is_a_straight_line_without_texel_steps(string look)
     {
         // The wall's near corner at (3, 1.5) seen from the revealer at the origin: the shadow's upper
         // side runs along z = x / 2, lit ground above it, shadow below. Each column's crossing of the
         // half-way shade, found to a fraction of a pixel, must lie on one straight line; read at texel
         // centres the side would step by up to half a texel (about 1.8 pixels here) either way.
-        var picture = FogPicture.Load("solid-texture");
+        var picture = FogPicture.Load(look);
         var crossings = new List<(double X, double Y)>();
         for (var x = 760; x <= 815; x++)
         {

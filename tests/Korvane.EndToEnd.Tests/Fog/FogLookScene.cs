@@ -150,6 +150,26 @@ internal static class FogLookScene
         return world;
     }
 
+    /// <summary>The tree's trunk stands inside sight at (−6.6, 0, 2); its crown, 3 units wide and high above the eye, reaches out into the fade beyond the rim.</summary>
+    public static readonly Vector3 TreeAt = new(-6.6f, 0f, 2f);
+    public const float CrownHalfWidth = 1.5f;
+    public static readonly Color Crown = new(0.15f, 0.45f, 0.95f);
+
+    /// <summary>A tall tree standing on a footprint at <see cref="TreeAt"/>.</summary>
+    public static void AddTree()
+    {
+        using (Scene.Current.DeferCreation())
+        {
+            var tree = new GameObject("Tree");
+            tree.transform.position = TreeAt;
+            tree.AddComponent<MaskFootprint>().Radius = 0.3f;
+            var trunk = new GameObject("Trunk", tree.transform);
+            trunk.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(new Vector3(0.4f, 4.5f, 0.4f)), new Vector3(0f, 2.25f, 0f), new Color(0.45f, 0.3f, 0.15f)).ToMesh("Trunk");
+            var crown = new GameObject("Crown", tree.transform);
+            crown.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(new Vector3(2f * CrownHalfWidth, 1.2f, 2f * CrownHalfWidth)), new Vector3(0f, 5.1f, 0f), Crown).ToMesh("Crown");
+        }
+    }
+
     /// <summary>A box on the ground at (−3, 0, 0) drawn with the partial-hider material: only the part in sight shows.</summary>
     public static void AddPartialHider()
     {

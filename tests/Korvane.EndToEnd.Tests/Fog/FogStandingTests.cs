@@ -1,0 +1,44 @@
+using Korvane.EndToEnd.Tests.Window;
+
+namespace Korvane.EndToEnd.Tests.Fog;
+
+/// <summary>
+/// A tall tree whose trunk stands in sight and whose crown, high above the eye, reaches out past the
+/// rim: in every look it takes one fog amount for its whole height, from where it stands.
+/// </summary>
+[Collection(OwnProcess.Collection + nameof(FogLookTests))]
+public sealed class FogStandingTests
+{
+    public static TheoryData<string> Looks()
+    {
+        var looks = new TheoryData<string>();
+        foreach (var (name, _) in FogLookRenders.TreeLooks()) looks.Add(name);
+        return looks;
+    }
+
+    /// <summary>The crown's colour at a place on the ground (x, z) seen from straight above.</summary>
+    private static (float R, float G, float B) CrownAt(FogPicture picture, float x, float z)
+        => picture[(int)(picture.Width / 2f + x * FogLookScene.PixelsPerUnit), (int)(picture.Height / 2f - z * FogLookScene.PixelsPerUnit)];
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_tall_tree_at_the_rim_of_sight_takes_one_fog_amount_from_where_it_stands(string look)
+    {
+        var at = FogLookScene.TreeAt;
+        var inner = at.X + FogLookScene.CrownHalfWidth - 0.3f;
+        var outer = at.X - FogLookScene.CrownHalfWidth + 0.3f;
+
+        var samples = new[] { (inner, at.Z), (outer, at.Z), (at.X, at.Z + 1.2f), (at.X, at.Z - 1.2f), (outer, at.Z + 1.2f) };
+        var picture = FogPicture.Load("tree-" + look);
+        var middle = CrownAt(picture, at.X, at.Z);
+        foreach (var (x, z) in samples)
+            Assert.True(FogPicture.Difference(CrownAt(picture, x, z), middle) <= 0.03f, $"crown at ({x}, {z}) is {CrownAt(picture, x, z)}, at its middle {middle}");
+
+        // Each surface at its own place: the crown's outer part lies in the fade, and all of it high above the eye.
+        var byPlace = FogPicture.Load("tree-" + look + "-by-place");
+        var fault = samples.Append((at.X, at.Z)).Max(s => FogPicture.Difference(CrownAt(byPlace, s.Item1, s.Item2), CrownAt(picture, s.Item1, s.Item2)));
+        Assert.True(fault > 0.08f, $"the stage does not show the fault: the crown by place differs by only {fault}");
+        // The trunk stands in full sight: so is the whole crown, as bright as it is drawn.
+        Assert.True(middle.B > 0.5f, $"the crown is fogged: {middle}");
+    }
+}
