@@ -63,6 +63,7 @@ public sealed class FogLookRenders
             yield return ("tree-" + name, () => TreeStage(configure, byStanding: true));
             yield return ("tree-" + name + "-by-place", () => TreeStage(configure, byStanding: false));
         }
+        yield return ("solid-texture-post", () => FogLookScene.Build(w => FogLookScene.Sampling(w, Mode.Texture), roundPost: true));
         yield return ("solid-opaque-texture", () => FogLookScene.Build(OpaqueTexture));
         yield return ("solid-opaque-texture-uncovered", () =>
         {
