@@ -129,6 +129,22 @@ internal static class FogScreenShaderCode
         float kvStandingFog = 0.0;
         #endif
 
+        #ifdef FOG_FOOTPRINTS
+        // Whether the pixels beside this one hold the same amount. Along a thing's outline a pixel's
+        // alpha blends the thing's with the 0 of what lies behind, which would read as a smaller amount:
+        // there the fog is found at the pixel's own place, as everywhere else.
+        bool sameAmountAround(float a)
+        {
+            ivec2 c = ivec2(fragTexCoord * _MainTex_TexelSize.zw);
+            ivec2 last = ivec2(_MainTex_TexelSize.zw) - 1;
+            float r = texelFetch(_MainTex, min(c + ivec2(1, 0), last), 0).a;
+            float l = texelFetch(_MainTex, max(c - ivec2(1, 0), ivec2(0)), 0).a;
+            float u = texelFetch(_MainTex, min(c + ivec2(0, 1), last), 0).a;
+            float d = texelFetch(_MainTex, max(c - ivec2(0, 1), ivec2(0)), 0).a;
+            return max(max(abs(r - a), abs(l - a)), max(abs(u - a), abs(d - a))) < 0.003;
+        }
+        #endif
+
         // The fog texture's amount at a place, or the standing thing's.
         float textureFogHere(vec2 p)
         {
@@ -214,7 +230,7 @@ internal static class FogScreenShaderCode
             float h = 0.0;
         #else
         #ifdef FOG_FOOTPRINTS
-            kvStanding = scene.a >= 0.25;
+            kvStanding = scene.a >= 0.25 && sameAmountAround(scene.a);
             kvStandingFog = clamp(scene.a * 2.0 - 1.0, 0.0, 1.0);
         #endif
             vec3 w = worldAt(fragTexCoord);

@@ -129,7 +129,7 @@ public sealed class FogLookRenders
             configure(w);
             w.UseMiniMap = true;
         });
-        FogLookScene.AddTree();
+        FogLookScene.AddTrees();
         Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = byStanding;
         return world;
     }

@@ -171,13 +171,24 @@ internal static class FogLookScene
     public const float CrownHalfWidth = 1.5f;
     public static readonly Color Crown = new(0.15f, 0.45f, 0.95f);
 
-    /// <summary>A tall tree standing on a footprint at <see cref="TreeAt"/>.</summary>
-    public static void AddTree()
+    /// <summary>A second tree stands in unknown fog, far out of sight.</summary>
+    public static readonly Vector3 FoggedTreeAt = new(-2f, 0f, -10f);
+
+    /// <summary>A tall tree standing on a footprint at <see cref="TreeAt"/>, and one at <see cref="FoggedTreeAt"/>.</summary>
+    public static void AddTrees()
+    {
+        AddTree(TreeAt, 0f);
+        // Turned, so its outline crosses pixels part-way.
+        AddTree(FoggedTreeAt, 30f);
+    }
+
+    private static void AddTree(Vector3 at, float yaw)
     {
         using (Scene.Current.DeferCreation())
         {
             var tree = new GameObject("Tree");
-            tree.transform.position = TreeAt;
+            tree.transform.position = at;
+            tree.transform.eulerAngles = new Vector3(0f, yaw, 0f);
             tree.AddComponent<MaskFootprint>().Radius = 0.3f;
             var trunk = new GameObject("Trunk", tree.transform);
             trunk.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(new Vector3(0.4f, 4.5f, 0.4f)), new Vector3(0f, 2.25f, 0f), new Color(0.45f, 0.3f, 0.15f)).ToMesh("Trunk");

@@ -41,4 +41,22 @@ public sealed class FogStandingTests
         // The trunk stands in full sight: so is the whole crown, as bright as it is drawn.
         Assert.True(middle.B > 0.5f, $"the crown is fogged: {middle}");
     }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_tree_standing_in_the_fog_shows_as_the_fog_it_stands_in_to_its_outline(string look)
+    {
+        // Wholly in fog, crown and foot alike: the tree looks the same whichever place its fog is taken
+        // from. Its outline's pixels, part tree and part ground, must not light up.
+        var picture = FogPicture.Load("tree-" + look);
+        var byPlace = FogPicture.Load("tree-" + look + "-by-place");
+        var at = FogLookScene.FoggedTreeAt;
+        var reach = (FogLookScene.CrownHalfWidth * 1.5f + 0.3f) * FogLookScene.PixelsPerUnit;
+        var cx = picture.Width / 2f + at.X * FogLookScene.PixelsPerUnit;
+        var cy = picture.Height / 2f - at.Z * FogLookScene.PixelsPerUnit;
+        var differ = picture.Pixels()
+            .Where(p => MathF.Abs(p.X - cx) < reach && MathF.Abs(p.Y - cy) < reach)
+            .Where(p => FogPicture.Difference(picture[p.X, p.Y], byPlace[p.X, p.Y]) > 0.04f).ToList();
+        Assert.True(differ.Count == 0, $"{differ.Count} pixels of the tree in the fog differ, e.g. {differ.FirstOrDefault()}");
+    }
 }
