@@ -58,6 +58,14 @@ public sealed class FogLookRenders
                 Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = false;
                 return world;
             });
+        foreach (var (name, configure) in ZoomedLooks())
+            yield return ("zoomed-" + name, () =>
+            {
+                var world = FogLookScene.Build(configure);
+                FogLookScene.ZoomIn();
+                if (name.EndsWith("-by-depth", StringComparison.Ordinal)) Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = false;
+                return world;
+            });
         foreach (var (name, configure) in TreeLooks())
         {
             yield return ("tree-" + name, () => TreeStage(configure, byStanding: true));
@@ -103,6 +111,16 @@ public sealed class FogLookRenders
         yield return ("gray-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale; });
         yield return ("maxdistance-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.MaxFogDistance = 33f; });
         yield return ("blur-texture", BlurTexture);
+    }
+
+    /// <summary>The looks whose shadow sides are checked close up, where a fog texel spans many pixels.</summary>
+    public static IEnumerable<(string Name, Action<FogOfWarWorld> Configure)> ZoomedLooks()
+    {
+        yield return ("solid-texture", w => FogLookScene.Sampling(w, Mode.Texture));
+        yield return ("solid-texture-by-depth", w => FogLookScene.Sampling(w, Mode.Texture));
+        yield return ("blurred-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.UseConstantBlur = true; });
+        yield return ("solid-both", w => FogLookScene.Sampling(w, Mode.Both));
+        yield return ("solid-pixel", w => FogLookScene.Sampling(w, Mode.Pixel_Perfect));
     }
 
     /// <summary>Every look a standing thing can be seen in: by the fog's sight, the fog texture or both, in each appearance.</summary>

@@ -171,6 +171,21 @@ internal static class FogLookScene
     public const float CrownHalfWidth = 1.5f;
     public static readonly Color Crown = new(0.15f, 0.45f, 0.95f);
 
+    /// <summary>Zoomed in on the wall's shadow side (z = x / 2): half the view this high, centred there.</summary>
+    public const float ZoomedSize = 2f;
+    public static readonly Vector2 ZoomedAt = new(4.5f, 2.25f);
+
+    /// <summary>
+    /// Moves the camera close over the shadow's side: a texel of the fog texture is about 21 pixels wide
+    /// there, as at the game's nearest zoom.
+    /// </summary>
+    public static void ZoomIn()
+    {
+        var camera = Camera.main!;
+        camera.orthographicSize = ZoomedSize;
+        camera.transform.position = new Vector3(ZoomedAt.X, CameraHeight, ZoomedAt.Y);
+    }
+
     /// <summary>A second tree stands in unknown fog, far out of sight.</summary>
     public static readonly Vector3 FoggedTreeAt = new(-2f, 0f, -10f);
 
