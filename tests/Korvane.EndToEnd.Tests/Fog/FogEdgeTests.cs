@@ -35,17 +35,7 @@ public sealed class FogEdgeTests
         {
             var (gx, _) = picture.Ground(x, 0);
             var expected = (int)MathF.Round(picture.Height / 2f - gx * (float)sideSlope * FogLookScene.PixelsPerUnit);
-            var lit = picture[x, expected - 14].G;
-            var shadow = picture[x, expected + 14].G;
-            Assert.True(lit - shadow > 0.15f, $"no shadow side at column {x}: lit {lit}, shadow {shadow}");
-            var half = (lit + shadow) / 2f;
-            for (var y = expected - 12; y < expected + 12; y++)
-            {
-                float a = picture[x, y].G, b = picture[x, y + 1].G;
-                if (a < half == b < half) continue;
-                crossings.Add((x, y + (a - half) / (a - b)));
-                break;
-            }
+            if (HalfShadeCrossing(picture, x, expected, 14, 0.15f) is { } y) crossings.Add((x, y));
         }
         Assert.True(crossings.Count > 50, $"the side was found in only {crossings.Count} columns");
         var (slope, offset) = Line(crossings);
@@ -78,19 +68,9 @@ public sealed class FogEdgeTests
             // Past the wall's far side (x = 4), so the shadow below the side is ground, not the wall's top.
             if (gx < 4.1f) continue;
             var expected = (int)MathF.Round(picture.Height / 2f - (gx / 2f - FogLookScene.ZoomedAt.Y) * ppu);
-            var lit = picture[x, expected - across].G;
-            var shadow = picture[x, expected + across].G;
             // Out in the fade past the view radius the side fades away with the sight.
             if (gx > 6.6f) break;
-            Assert.True(lit - shadow > 0.05f, $"no shadow side at column {x}: lit {lit}, shadow {shadow}");
-            var half = (lit + shadow) / 2f;
-            for (var y = expected - across + 2; y < expected + across - 2; y++)
-            {
-                float a = picture[x, y].G, b = picture[x, y + 1].G;
-                if (a < half == b < half) continue;
-                crossings.Add((x, y + (a - half) / (a - b)));
-                break;
-            }
+            if (HalfShadeCrossing(picture, x, expected, across, 0.05f) is { } y) crossings.Add((x, y));
         }
         Assert.True(crossings.Count > 100, $"the side was found in only {crossings.Count} columns");
         var (slope, _) = Line(crossings);
@@ -99,6 +79,25 @@ public sealed class FogEdgeTests
         // smooth curve, where texel steps would jump back and forth by up to 10 px.
         var worst = WorstOffGentleCurve(crossings);
         Assert.True(worst < 3.0, $"the side steps: a crossing lies {worst:F2} px off a smooth curve through them");
+    }
+
+    /// <summary>
+    /// Where, to a fraction of a pixel, column <paramref name="x"/> crosses the shade half-way between the
+    /// lit ground <paramref name="across"/> pixels above <paramref name="expected"/> and the shadow as far
+    /// below it; the two must differ by <paramref name="contrast"/>.
+    /// </summary>
+    private static double? HalfShadeCrossing(FogPicture picture, int x, int expected, int across, float contrast)
+    {
+        var lit = picture[x, expected - across].G;
+        var shadow = picture[x, expected + across].G;
+        Assert.True(lit - shadow > contrast, $"no shadow side at column {x}: lit {lit}, shadow {shadow}");
+        var half = (lit + shadow) / 2f;
+        for (var y = expected - across + 2; y < expected + across - 2; y++)
+        {
+            float a = picture[x, y].G, b = picture[x, y + 1].G;
+            if (a < half != b < half) return y + (a - half) / (a - b);
+        }
+        return null;
     }
 
     /// <summary>How far the farthest point lies from the parabola fitted to all of them (least squares).</summary>
