@@ -84,4 +84,39 @@ internal static partial class AccuracyScenes
         }
         return false;
     }
+
+    /// <summary>
+    /// Spheres whose middle lies well above or below the eye, and capsules whose rounded end is level
+    /// with it: each is cut at eye height far from its widest, where a ray meets a surface leaning out
+    /// of the plane. Near and far, with boxes among them.
+    /// </summary>
+    public static Case RoundsCutNearTheirEnds(int seed)
+    {
+        var random = new Random(1500 + seed);
+        var scene = new FogBenchScene();
+        for (var i = 0; i < 150; i++)
+        {
+            var radius = LogUniform(random, 0.1f, 4f);
+            var center = Anywhere(random, 70f);
+            // How far off the eye's height the middle (or the end of the straight part) lies, as a share of the radius.
+            var off = (0.5f + 0.49f * (float)random.NextDouble()) * (random.Next(2) == 0 ? -1f : 1f) * radius;
+            switch (i % 3)
+            {
+                case 0:
+                    scene.Rounds.Add(Sphere(center, radius, 1f + off));
+                    break;
+                case 1:
+                    // An upright capsule whose straight part ends that far below or above the eye.
+                    var height = 2f * radius + 2f + (float)random.NextDouble() * 3f;
+                    var straightHalf = height / 2f - radius;
+                    var y = off > 0f ? 1f + off + straightHalf : 1f + off - straightHalf;
+                    scene.Rounds.Add(new FogBenchScene.Round(FogBenchScene.RoundKind.Capsule, center, radius, height, y));
+                    break;
+                default:
+                    scene.Boxes.Add(new FogBenchScene.Box(center, new Vector2(radius, 2f * radius), Angle(random, 180f)));
+                    break;
+            }
+        }
+        return new Case("round obstacles cut near their ends", scene, FreeRevealers(scene, random, 30, 60f, 20f, i => i % 4 == 0 ? 120f : 360f));
+    }
 }

@@ -29,6 +29,7 @@ internal static partial class AccuracyScenes
         yield return BufferHungry(1);
         for (var seed = 1; seed <= 6; seed++) yield return EyesOnTurnedCornersAndFaces(seed);
         for (var seed = 1; seed <= 6; seed++) yield return PostsAndCirclesAgainstBoxes(seed);
+        for (var seed = 1; seed <= 6; seed++) yield return RoundsCutNearTheirEnds(seed);
     }
 
     /// <summary>Boxes, spheres and capsules from 0.05 to 10 units across, and 30 revealers, a quarter with a 120° view.</summary>
