@@ -134,6 +134,29 @@ public class RoundAndCloseOutlineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void A_depth_step_far_from_the_origin_keeps_both_sides(bool indexed)
+    {
+        using var fog = new FogScene();
+        // Two turned boxes 600 units out: the near one's corner, 2.47 from the eye at 302.2265°, hides a
+        // face 0.065 behind it. Out here a float coordinate is only good to 6e-5, which seen from 2.5
+        // units is 0.0014°: enough to put both points of the edge on its far side.
+        var near = fog.AddWall(600.84937f, -2.8594234f, 1f, 1.5f, -295.08798f);
+        var far = fog.AddWall(602.0087f, -2.3876677f, 1f, 2f, -295.08798f);
+        OnPath(indexed, [near, far], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(600f, 1f, 0f));
+            var cones = fog.ConesOf(revealer);
+            var edge = 302.2265f - 360f;
+            var before = cones.Where(c => c.angle > edge - 0.01f && c.angle < edge).ToList();
+            var after = cones.Where(c => c.angle > edge && c.angle < edge + 0.01f).ToList();
+            Assert.Contains(before, c => c.length < 2.5f);
+            Assert.Contains(after, c => c.length > 2.52f);
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void An_eye_on_a_box_corner_sees_all_round_but_into_the_box(bool indexed)
     {
         using var fog = new FogScene();

@@ -322,15 +322,11 @@ public sealed class SightObstacles
                 continue;
             }
             if (hiddenKnown && _boxes.HiddenWithin(_boxOf[i], _sectorDepths, _nearestDistance[i] - PairDepthMargin)) continue;
-            shape.Corners(corners);
+            CornersFromEye(shape, corners);
             // The corners run counter-clockwise; a side the eye sees from behind, and a corner between two
             // such sides, lie behind the obstacle's own front and need no ray to tell.
-            for (var c = 0; c < 4; c++)
-            {
-                var edge = corners[(c + 1) % 4] - corners[c];
-                facing[c] = Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - corners[c]) >= -1e-6f;
-            }
-            for (var c = 0; c < 4; c++) inside[c] = Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach;
+            for (var c = 0; c < 4; c++) facing[c] = Faces(corners[c], corners[(c + 1) % 4]);
+            for (var c = 0; c < 4; c++) inside[c] = corners[c].LengthSquared() <= Reach * Reach;
             for (var c = 0; c < 4; c++)
             {
                 if ((facing[c] || facing[(c + 3) % 4]) && inside[c]) AddIfVisible(corners[c], straight: true);
@@ -352,8 +348,8 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * tangentLength, shape.Center), straight: false);
-            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * tangentLength, shape.Center), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * tangentLength, toCenter), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * tangentLength, toCenter), straight: false);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
@@ -361,8 +357,8 @@ public sealed class SightObstacles
             // plain law of cosines loses most of its digits for a small circle far off at the rim.
             var oneMinusCos = (r - d + Reach) * (r + d - Reach) / (2f * d * Reach);
             var spread = 2f * MathF.Asin(MathF.Sqrt(Math.Clamp(oneMinusCos / 2f, 0f, 1f)));
-            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * Reach, shape.Center), straight: false);
-            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * Reach, shape.Center), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * Reach, toCenter), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * Reach, toCenter), straight: false);
         }
     }
 
@@ -378,7 +374,7 @@ public sealed class SightObstacles
         if (length < 1e-12f) return point;
         // A few times the rounding of coordinates this far out: more would put the tangent's own pair of
         // view points both beside a small circle, and its shadow would be lost.
-        var margin = 3e-7f * (Vector2.Distance(point, Eye) + MathF.Abs(point.X) + MathF.Abs(point.Y)) + 1e-7f;
+        var margin = 3e-7f * (point.Length() + MathF.Abs(Eye.X + point.X) + MathF.Abs(Eye.Y + point.Y)) + 1e-7f;
         return point + outward / length * margin;
     }
 
@@ -464,7 +460,7 @@ public sealed class SightObstacles
         }
         else if (first.IsCircle && second.IsCircle)
         {
-            CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
+            CirclesCross(first.Center - Eye, first.CircleRadiusAt(Height), second.Center - Eye, second.CircleRadiusAt(Height));
         }
         else
         {
@@ -472,7 +468,7 @@ public sealed class SightObstacles
             ref readonly var circle = ref (first.IsCircle ? ref first : ref second);
             var a = BoxCorners(box, out var facing);
             for (var p = 0; p < 4; p++)
-                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center - Eye, circle.CircleRadiusAt(Height));
         }
     }
 
@@ -482,7 +478,7 @@ public sealed class SightObstacles
         var corners = _corners.AsSpan(4 * index, 4);
         if (_facingSides[index] < 0)
         {
-            _shapes[index].Shape.Corners(corners);
+            CornersFromEye(_shapes[index].Shape, corners);
             var sides = 0;
             for (var side = 0; side < 4; side++)
                 if (Faces(corners[side], corners[(side + 1) % 4])) sides |= 1 << side;
@@ -500,7 +496,7 @@ public sealed class SightObstacles
 
     private void AddIfInReachAndVisible(Vector2 point, bool straight)
     {
-        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) _crossings.Add((point, straight));
+        if (point.LengthSquared() <= Reach * Reach) _crossings.Add((point, straight));
     }
 
     /// <summary>
@@ -538,7 +534,7 @@ public sealed class SightObstacles
         }
         foreach (var (point, straight) in _crossings)
         {
-            var towards = point - Eye;
+            var towards = point;
             var distance = towards.Length();
             var offset = MathF.Atan2(towards.Y, towards.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
             offset -= 360f * MathF.Floor(offset / 360f);
@@ -612,14 +608,30 @@ public sealed class SightObstacles
     }
 
     /// <summary>Whether the eye sees the side from a to b (corners counter-clockwise) from the front.</summary>
-    private bool Faces(Vector2 a, Vector2 b)
+    private static bool Faces(Vector2 a, Vector2 b)
     {
         var edge = b - a;
-        return Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - a) >= -1e-6f;
+        return Vector2.Dot(new Vector2(edge.Y, -edge.X), -a) >= -1e-6f;
+    }
+
+    /// <summary>
+    /// A rectangle's four corners in turn round its outline, as seen from the eye. Worked out from the
+    /// eye rather than from the world's origin, they keep the digits that tell a corner's angle apart
+    /// far from the origin, and agree with the rays, which meet the rectangles from the eye as well.
+    /// </summary>
+    private void CornersFromEye(in FogObstacleShape shape, Span<Vector2> corners)
+    {
+        var center = shape.Center - Eye;
+        var u = shape.AxisU * shape.HalfU;
+        var v = new Vector2(-shape.AxisU.Y, shape.AxisU.X) * shape.HalfV;
+        corners[0] = center - u - v;
+        corners[1] = center + u - v;
+        corners[2] = center + u + v;
+        corners[3] = center - u + v;
     }
 
     /// <summary>Whether a point of a circle's outline lies on the half the eye sees.</summary>
-    private bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, Eye - point) >= -1e-6f;
+    private static bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, -point) >= -1e-6f;
 
     private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d, out Vector2 at)
     {
@@ -660,7 +672,7 @@ public sealed class SightObstacles
     private void SideCrossings(Vector2 a, Vector2 b)
     {
         var e = b - a;
-        var crossings = SegmentMeetsCircle(a, b, Eye, Reach, out var s1, out var s2);
+        var crossings = SegmentMeetsCircle(a, b, Vector2.Zero, Reach, out var s1, out var s2);
         if (crossings >= 1) AddIfVisible(a + e * s1, straight: true);
         if (crossings >= 2) AddIfVisible(a + e * s2, straight: true);
     }
@@ -690,9 +702,10 @@ public sealed class SightObstacles
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
+    /// <summary>Makes the direction of <paramref name="point"/> (from the eye) a critical angle when nothing nearer hides it.</summary>
     private void AddIfVisible(Vector2 point, bool straight)
     {
-        var towards = point - Eye;
+        var towards = point;
         var distance = towards.Length();
         if (distance < 1e-6f) return;
         var direction = towards / distance;
@@ -734,6 +747,8 @@ public sealed class SightObstacles
         if (obstacle < 0 || obstacle != FirstPassObstacle(below + 1)) return false;
         return MathF.Max(_passDistances[below], _passDistances[below + 1]) < distance - PairDepthMargin;
     }
+
+
 
     private void AddCriticalAngle(float angle, bool straight)
     {
