@@ -777,6 +777,39 @@ public sealed class SightObstacles
         }
     }
 
+    /// <summary>
+    /// The round obstacle of the set whose outline passes through both points (from the eye) with the
+    /// given outward normals there: its centre from the eye and its radius at the eye's height.
+    /// </summary>
+    public bool CircleThrough(Vector2 first, Vector2 firstNormal, Vector2 second, Vector2 secondNormal, out Vector2 center, out float radius)
+    {
+        center = default;
+        radius = 0f;
+        for (var k = 0; k < _circles.Count; k++)
+        {
+            ref readonly var shape = ref _shapes[_circles[k]].Shape;
+            var c = shape.Center - Eye;
+            var r = shape.CircleRadiusAt(Height);
+            if (!(r > 0f) || !OnCircle(first, firstNormal, c, r) || !OnCircle(second, secondNormal, c, r)) continue;
+            center = c;
+            radius = r;
+            return true;
+        }
+        return false;
+    }
+
+    // How closely a hit must sit on a circle, and face out of it, to count as a point of its outline.
+    private const float OnCircleCosine = 0.999f;
+
+    private static bool OnCircle(Vector2 point, Vector2 normal, Vector2 center, float radius)
+    {
+        var outward = point - center;
+        var distance = outward.Length();
+        // A ray that grazes a circle meets it with a distance good to a few thousandths of its radius at best.
+        var slack = 1e-5f + 2e-6f * point.Length() + 2e-3f * radius;
+        return MathF.Abs(distance - radius) <= slack && Vector2.Dot(outward, normal) >= OnCircleCosine * distance;
+    }
+
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool HasCriticalAngleWithin(float from, float to)
     {
@@ -791,20 +824,27 @@ public sealed class SightObstacles
         return at < angles.Length && angles[at] <= to;
     }
 
+    /// <summary>The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one.</summary>
+    public bool SoleAngleWithin(float from, float to, out float angle) => SoleAngleWithin(from, to, out angle, out _);
+
     /// <summary>
     /// The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one
     /// and it lies on a rectangle (a corner, or a side crossing the rim): there the outline breaks cleanly,
     /// while a ray beside a round obstacle's tangent meets it at a glance, where a hair of angle changes the
-    /// distance a lot.
+    /// distance a lot, and only a revealer that knows the arc can tell the rays beside it agree.
     /// </summary>
-    public bool SoleStraightAngleWithin(float from, float to, out float angle)
+    public bool SoleStraightAngleWithin(float from, float to, out float angle) => SoleAngleWithin(from, to, out angle, out var round) && !round;
+
+    private bool SoleAngleWithin(float from, float to, out float angle, out bool round)
     {
         angle = 0f;
+        round = false;
         if (!HasCriticalAngleWithin(from, to)) return false;
         var angles = CollectionsMarshal.AsSpan(_criticalAngles);
         angle = angles[_lastCriticalIndex];
         if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
-        return !_roundAngles.Contains(angle);
+        round = _roundAngles.Contains(angle);
+        return true;
     }
 
     /// <summary>Adds to <paramref name="into"/> every critical angle within [<paramref name="from"/>, <paramref name="to"/>], ascending.</summary>
