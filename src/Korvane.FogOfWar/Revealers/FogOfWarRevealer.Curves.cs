@@ -22,19 +22,34 @@ public abstract partial class FogOfWarRevealer
     /// </summary>
     protected virtual SightObstacles? KnownOutlines => null;
 
+    // The points that go in along curved outlines, each after the view point it names, in order.
+    private readonly List<(int After, SightSegment Point, Vector2 Normal)> _curvePoints = new();
+
     private void FollowCurvedOutlines()
     {
         // Without corners the outline is meant to be drawn coarser, round ones too.
         if (!AddCorners) return;
         var known = KnownOutlines;
+        _curvePoints.Clear();
         for (var k = 0; k + 1 < NumberOfPoints; k++)
         {
             if (!OnOneCurvedSurface(k)) continue;
-            k += known != null && ArcBetween(known, k, out var arc)
-                ? FollowArc(arc, k, 0, Direction(ViewPoints[k].Angle), Direction(AngleAfter(k)))
-                : Subdivide(k, 0);
+            var first = new CurveEnd(ViewPoints[k].Angle, ViewPoints[k].Radius, EdgeNormals[k], ViewPoints[k].Point);
+            var second = new CurveEnd(AngleAfter(k), ViewPoints[k + 1].Radius, EdgeNormals[k + 1], ViewPoints[k + 1].Point);
+            if (known != null && ArcBetween(known, k, out var arc))
+                FollowArc(arc, k, first, Direction(first.Angle), second, Direction(second.Angle), 0);
+            else
+                Subdivide(k, first, second, 0);
         }
+        // All at once: putting each in as it is found would move the later points every time.
+        Fan.InsertAfter(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_curvePoints));
     }
+
+    /// <summary>One end of a stretch of curved outline: its angle (a turn later for a full circle's last point), reach, normal and point.</summary>
+    private readonly record struct CurveEnd(float Angle, float Radius, Vector2 Normal, Vector2 Point);
+
+    private void AddCurvePoint(int after, float angle, float distance, Vector2 normal, Vector2 point, Vector2 direction)
+        => _curvePoints.Add((after, new SightSegment(distance, angle, true, point, direction), normal));
 
     /// <summary>Whether points k and k + 1 both lie on a surface whose normal turns between them, and not either side of an edge.</summary>
     private bool OnOneCurvedSurface(int k)
@@ -94,33 +109,31 @@ public abstract partial class FogOfWarRevealer
     }
 
     // Where between two points the drawn line is checked against the arc, as fractions of the way from
-    // one's direction to the other's: the arc bends most near a tangent, at either end.
-    private static readonly float[] ArcChecks = [0.0625f, 0.25f, 0.5f, 0.75f, 0.9375f];
+    // one's direction to the other's: the middle first, where the line strays most often, then near
+    // either end, where the arc bends most close to a tangent.
+    private static readonly float[] ArcChecks = [0.5f, 0.125f, 0.875f];
     // Past this span (degrees) the directions between two points are not checked: the gap is split anyway.
     private const float LargestCheckedSpan = 120f;
 
     /// <summary>
-    /// Puts points in between points k and k + 1 (whose directions from the eye are <paramref name="from"/>
-    /// and <paramref name="to"/>) on a known arc until the line between every two neighbours stays within
-    /// <see cref="CurveTolerance"/> of it along each ray; returns how many went in. No ray is cast: the arc
-    /// is the outline there.
+    /// Adds points between two ends on a known arc (whose directions from the eye are <paramref name="fromDirection"/>
+    /// and <paramref name="toDirection"/>), in order, until the line between every two neighbours stays within
+    /// <see cref="CurveTolerance"/> of it along each ray. No ray is cast: the arc is the outline there.
     /// </summary>
-    private int FollowArc(in KnownArc arc, int k, int depth, Vector2 from, Vector2 to)
+    private void FollowArc(in KnownArc arc, int after, in CurveEnd from, Vector2 fromDirection, in CurveEnd to, Vector2 toDirection, int depth)
     {
-        var first = ViewPoints[k];
-        var second = ViewPoints[k + 1];
-        var span = AngleAfter(k) - first.Angle;
-        if (depth >= MaxCurveDepth || !(span > MinCurveSpan)) return 0;
-        if (span < LargestCheckedSpan && !LineStraysFromArc(arc, from * first.Radius, from, to * second.Radius, to)) return 0;
-        var middle = first.Angle + span / 2f;
+        var span = to.Angle - from.Angle;
+        if (depth >= MaxCurveDepth || !(span > MinCurveSpan)) return;
+        if (span < LargestCheckedSpan && !LineStraysFromArc(arc, fromDirection * from.Radius, fromDirection, toDirection * to.Radius, toDirection)) return;
+        var middle = from.Angle + span / 2f;
         var direction = Direction(middle);
-        if (!arc.Reach(direction, out var distance) || distance > RayDistance) return 0;
-        var before = NumberOfPoints;
+        if (!arc.Reach(direction, out var distance) || distance > RayDistance) return;
         var normal = (direction * distance - arc.Center) / arc.Radius;
-        Fan.Insert(k + 1, true, distance, middle, 0f, normal, arc.Eye + direction * distance, direction);
-        if (NumberOfPoints == before) return 0;
-        var inserted = 1 + FollowArc(arc, k + 1, depth + 1, direction, to);
-        return inserted + FollowArc(arc, k, depth + 1, from, direction);
+        var point = arc.Eye + direction * distance;
+        var between = new CurveEnd(middle, distance, normal, point);
+        FollowArc(arc, after, from, fromDirection, between, direction, depth + 1);
+        AddCurvePoint(after, middle, distance, normal, point, direction);
+        FollowArc(arc, after, between, direction, to, toDirection, depth + 1);
     }
 
     /// <summary>Whether the line drawn from <paramref name="p1"/> to <paramref name="p2"/> (from the eye) strays from the arc by more than the tolerance along any checked ray.</summary>
@@ -139,32 +152,29 @@ public abstract partial class FogOfWarRevealer
         return false;
     }
 
-    /// <summary>Casts a ray between points k and k + 1 and keeps it when the line between them strays; returns how many points went in.</summary>
-    private int Subdivide(int k, int depth)
+    /// <summary>Casts a ray between two ends and keeps it, in order, when the line between them strays from it.</summary>
+    private void Subdivide(int after, in CurveEnd from, in CurveEnd to, int depth)
     {
-        var first = ViewPoints[k];
-        var second = ViewPoints[k + 1];
-        var secondAngle = AngleAfter(k);
-        var span = secondAngle - first.Angle;
-        if (depth >= MaxCurveDepth || !(span > MinCurveSpan)) return 0;
-        var middle = first.Angle + span / 2f;
+        var span = to.Angle - from.Angle;
+        if (depth >= MaxCurveDepth || !(span > MinCurveSpan)) return;
+        var middle = from.Angle + span / 2f;
         RayCast(middle, ref currentRay);
         LastRayCounts.Curves++;
-        if (!currentRay.hit) return 0;
+        if (!currentRay.hit) return;
         // Along the middle ray, the line between the two points: r1 r2 sin(a2 − a1) / (r1 sin(m − a1) + r2 sin(a2 − m)).
         var half = span / 2f * Mathf.Deg2Rad;
         var (sinHalf, cosHalf) = MathF.SinCos(half);
-        var line = first.Radius * second.Radius * 2f * sinHalf * cosHalf / ((first.Radius + second.Radius) * sinHalf);
+        var line = from.Radius * to.Radius * 2f * sinHalf * cosHalf / ((from.Radius + to.Radius) * sinHalf);
         // The middle alone can look right where the outline bends most near one end (close to a tangent):
         // an arc between the two normals bulges L / 2 · tan(θ / 4) off its chord of length L, and such a
         // bulge is split too.
-        var turn = MathF.Acos(Math.Clamp(Vector2.Dot(EdgeNormals[k], EdgeNormals[k + 1]), -1f, 1f));
-        var bulge = Vector2.Distance(first.Point, second.Point) / 2f * MathF.Tan(turn / 4f);
-        if (!(MathF.Abs(line - currentRay.distance) > CurveTolerance) && !(bulge > CurveTolerance)) return 0;
-        var before = NumberOfPoints;
-        Fan.Insert(k + 1, true, currentRay.distance, middle, 0f, currentRay.normal, currentRay.point, currentRay.direction);
-        if (NumberOfPoints == before) return 0;
-        var inserted = 1 + Subdivide(k + 1, depth + 1);
-        return inserted + Subdivide(k, depth + 1);
+        var turn = MathF.Acos(Math.Clamp(Vector2.Dot(from.Normal, to.Normal), -1f, 1f));
+        var bulge = Vector2.Distance(from.Point, to.Point) / 2f * MathF.Tan(turn / 4f);
+        if (!(MathF.Abs(line - currentRay.distance) > CurveTolerance) && !(bulge > CurveTolerance)) return;
+        var ray = currentRay;
+        var between = new CurveEnd(middle, ray.distance, ray.normal, ray.point);
+        Subdivide(after, from, between, depth + 1);
+        AddCurvePoint(after, middle, ray.distance, ray.normal, ray.point, ray.direction);
+        Subdivide(after, between, to, depth + 1);
     }
 }

@@ -348,8 +348,8 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(OffOutline(AtAngle(towards - spread) * tangentLength, toCenter), straight: false);
-            AddIfVisible(OffOutline(AtAngle(towards + spread) * tangentLength, toCenter), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * tangentLength, toCenter), straight: false, towards - spread);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * tangentLength, toCenter), straight: false, towards + spread);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
@@ -357,8 +357,8 @@ public sealed class SightObstacles
             // plain law of cosines loses most of its digits for a small circle far off at the rim.
             var oneMinusCos = (r - d + Reach) * (r + d - Reach) / (2f * d * Reach);
             var spread = 2f * MathF.Asin(MathF.Sqrt(Math.Clamp(oneMinusCos / 2f, 0f, 1f)));
-            AddIfVisible(OffOutline(AtAngle(towards - spread) * Reach, toCenter), straight: false);
-            AddIfVisible(OffOutline(AtAngle(towards + spread) * Reach, toCenter), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * Reach, toCenter), straight: false, towards - spread);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * Reach, toCenter), straight: false, towards + spread);
         }
     }
 
@@ -703,14 +703,19 @@ public sealed class SightObstacles
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
     /// <summary>Makes the direction of <paramref name="point"/> (from the eye) a critical angle when nothing nearer hides it.</summary>
-    private void AddIfVisible(Vector2 point, bool straight)
+    /// <remarks>
+    /// A round outline's point is tested a hair outside it (see <see cref="OffOutline"/>), while its angle,
+    /// <paramref name="radians"/>, is the outline's own: from the moved point, the angle would lie beside
+    /// the tangent by more than the view points that bracket it, and both would miss a small circle.
+    /// </remarks>
+    private void AddIfVisible(Vector2 point, bool straight, float? radians = null)
     {
         var towards = point;
         var distance = towards.Length();
         if (distance < 1e-6f) return;
         var direction = towards / distance;
         if (_sectorDepthsKnown && _passRays >= 2 && _sectorDepths[EyeRelativeBoxes.SectorOf(direction)] < distance - PairDepthMargin) return;
-        var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
+        var offset = (radians ?? MathF.Atan2(direction.Y, direction.X)) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
         if (HiddenBetweenFirstPassRays(offset, distance)) return;
@@ -785,18 +790,25 @@ public sealed class SightObstacles
     {
         center = default;
         radius = 0f;
-        for (var k = 0; k < _circles.Count; k++)
+        // Neighbouring pairs mostly lie on the circle the last pair did: that one is tried first.
+        var count = _circles.Count;
+        var start = _lastCircle < count ? _lastCircle : 0;
+        for (var n = 0; n < count; n++)
         {
+            var k = start + n < count ? start + n : start + n - count;
             ref readonly var shape = ref _shapes[_circles[k]].Shape;
             var c = shape.Center - Eye;
             var r = shape.CircleRadiusAt(Height);
             if (!(r > 0f) || !OnCircle(first, firstNormal, c, r) || !OnCircle(second, secondNormal, c, r)) continue;
             center = c;
             radius = r;
+            _lastCircle = k;
             return true;
         }
         return false;
     }
+
+    private int _lastCircle;
 
     // How closely a hit must sit on a circle, and face out of it, to count as a point of its outline.
     private const float OnCircleCosine = 0.999f;
