@@ -27,6 +27,7 @@ internal static class AccuracyScenes
         for (var seed = 1; seed <= 4; seed++) yield return DepthSteps(seed);
         for (var seed = 1; seed <= 4; seed++) yield return ThinRoundPosts(seed);
         yield return BufferHungry(1);
+        foreach (var c in EdgeCaseScenes.All()) yield return c;
     }
 
     /// <summary>Boxes, spheres and capsules from 0.05 to 10 units across, and 30 revealers, a quarter with a 120° view.</summary>
@@ -223,9 +224,9 @@ internal static class AccuracyScenes
         return new Case("buffer-hungry", scene, FreeRevealers(scene, random, 3, 20f, 40f, _ => 360f));
     }
 
-    private static FogBenchScene.Round Sphere(Vector2 center, float radius, float y) => new(FogBenchScene.RoundKind.Sphere, center, radius, 0f, y);
+    internal static FogBenchScene.Round Sphere(Vector2 center, float radius, float y) => new(FogBenchScene.RoundKind.Sphere, center, radius, 0f, y);
 
-    private static FogBenchScene.Round Capsule(Vector2 center, float radius) => new(FogBenchScene.RoundKind.Capsule, center, radius, MathF.Max(3f, 2f * radius), MathF.Max(1.5f, radius));
+    internal static FogBenchScene.Round Capsule(Vector2 center, float radius) => new(FogBenchScene.RoundKind.Capsule, center, radius, MathF.Max(3f, 2f * radius), MathF.Max(1.5f, radius));
 
     /// <summary>220 boxes from 0.05 to 10 units (sizes spread evenly on a log scale) and 40 revealers, a quarter with a 120° view.</summary>
     public static Case Mixed(int seed)
@@ -315,7 +316,7 @@ internal static class AccuracyScenes
         return new Case("dense clutter", scene, FreeRevealers(scene, random, 10, 30f, 15f, _ => 360f));
     }
 
-    private static List<FogBenchScene.RevealerSetup> FreeRevealers(FogBenchScene scene, Random random, int count, float area, float radius, Func<int, float> viewAngle)
+    internal static List<FogBenchScene.RevealerSetup> FreeRevealers(FogBenchScene scene, Random random, int count, float area, float radius, Func<int, float> viewAngle)
     {
         var revealers = new List<FogBenchScene.RevealerSetup>();
         while (revealers.Count < count)
@@ -327,11 +328,11 @@ internal static class AccuracyScenes
         return revealers;
     }
 
-    private static Vector2 Anywhere(Random random, float size)
+    internal static Vector2 Anywhere(Random random, float size)
         => new((float)(random.NextDouble() - 0.5) * size, (float)(random.NextDouble() - 0.5) * size);
 
-    private static float Angle(Random random, float range) => (float)random.NextDouble() * range;
+    internal static float Angle(Random random, float range) => (float)random.NextDouble() * range;
 
-    private static float LogUniform(Random random, float min, float max)
+    internal static float LogUniform(Random random, float min, float max)
         => min * MathF.Pow(max / min, (float)random.NextDouble());
 }

@@ -112,6 +112,9 @@ public abstract partial class FogOfWarRevealer
     // one's direction to the other's: the middle first, where the line strays most often, then near
     // either end, where the arc bends most close to a tangent.
     private static readonly float[] ArcChecks = [0.5f, 0.125f, 0.875f];
+    // Over a wide span (an arc close to the eye) the line may stray most within a hair of an end.
+    private static readonly float[] WideArcChecks = [0.5f, 0.125f, 0.875f, 0.03125f, 0.96875f, 0.0078125f, 0.9921875f];
+    private const float WideSpan = 2f;
     // Past this span (degrees) the directions between two points are not checked: the gap is split anyway.
     private const float LargestCheckedSpan = 120f;
 
@@ -124,7 +127,9 @@ public abstract partial class FogOfWarRevealer
     {
         var span = to.Angle - from.Angle;
         if (depth >= MaxCurveDepth || !(span > MinCurveSpan)) return;
-        if (span < LargestCheckedSpan && !LineStraysFromArc(arc, fromDirection * from.Radius, fromDirection, toDirection * to.Radius, toDirection)) return;
+        if (span < LargestCheckedSpan && !LineStraysFromArc(arc, fromDirection * from.Radius, fromDirection, toDirection * to.Radius, toDirection,
+                span > WideSpan ? WideArcChecks : ArcChecks))
+            return;
         var middle = from.Angle + span / 2f;
         var direction = Direction(middle);
         if (!arc.Reach(direction, out var distance) || distance > RayDistance) return;
@@ -137,11 +142,11 @@ public abstract partial class FogOfWarRevealer
     }
 
     /// <summary>Whether the line drawn from <paramref name="p1"/> to <paramref name="p2"/> (from the eye) strays from the arc by more than the tolerance along any checked ray.</summary>
-    private static bool LineStraysFromArc(in KnownArc arc, Vector2 p1, Vector2 d1, Vector2 p2, Vector2 d2)
+    private static bool LineStraysFromArc(in KnownArc arc, Vector2 p1, Vector2 d1, Vector2 p2, Vector2 d2, float[] checks)
     {
         var side = p2 - p1;
         var reachOfLine = p1.X * side.Y - p1.Y * side.X;
-        foreach (var f in ArcChecks)
+        foreach (var f in checks)
         {
             var d = Vector2.Normalize(d1 * (1f - f) + d2 * f);
             if (!arc.Reach(d, out var exact)) return true;
