@@ -111,9 +111,9 @@ public abstract partial class FogOfWarRevealer
     // Where between two points the drawn line is checked against the arc, as fractions of the way from
     // one's direction to the other's: the middle first, where the line strays most often, then near
     // either end, where the arc bends most close to a tangent.
-    private static readonly float[] ArcChecks = [0.5f, 0.125f, 0.875f];
+    private static ReadOnlySpan<float> ArcChecks => [0.5f, 0.125f, 0.875f];
     // Over a wide span (an arc close to the eye) the line may stray most within a hair of an end.
-    private static readonly float[] WideArcChecks = [0.5f, 0.125f, 0.875f, 0.03125f, 0.96875f, 0.0078125f, 0.9921875f];
+    private static ReadOnlySpan<float> WideArcChecks => [0.5f, 0.125f, 0.875f, 0.03125f, 0.96875f, 0.0078125f, 0.9921875f];
     private const float WideSpan = 2f;
     // Past this span (degrees) the directions between two points are not checked: the gap is split anyway.
     private const float LargestCheckedSpan = 120f;
@@ -142,7 +142,7 @@ public abstract partial class FogOfWarRevealer
     }
 
     /// <summary>Whether the line drawn from <paramref name="p1"/> to <paramref name="p2"/> (from the eye) strays from the arc by more than the tolerance along any checked ray.</summary>
-    private static bool LineStraysFromArc(in KnownArc arc, Vector2 p1, Vector2 d1, Vector2 p2, Vector2 d2, float[] checks)
+    private static bool LineStraysFromArc(in KnownArc arc, Vector2 p1, Vector2 d1, Vector2 p2, Vector2 d2, ReadOnlySpan<float> checks)
     {
         var side = p2 - p1;
         var reachOfLine = p1.X * side.Y - p1.Y * side.X;
