@@ -819,7 +819,8 @@ public sealed class SightObstacles
         var distance = outward.Length();
         // A ray that grazes a circle meets it with a distance good to a few thousandths of its radius at best.
         var slack = 1e-5f + 2e-6f * point.Length() + 2e-3f * radius;
-        return MathF.Abs(distance - radius) <= slack && Vector2.Dot(outward, normal) >= OnCircleCosine * distance;
+        // A physics hit on a sphere off the eye's height has a normal that leans out of the plane: only its direction counts.
+        return MathF.Abs(distance - radius) <= slack && Vector2.Dot(outward, normal) >= OnCircleCosine * distance * normal.Length();
     }
 
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
