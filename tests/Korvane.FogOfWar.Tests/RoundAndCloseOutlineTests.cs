@@ -104,22 +104,34 @@ public class RoundAndCloseOutlineTests
     }
 
     [Theory]
-    [InlineData(true, 4f, 3f)]
-    [InlineData(false, 4f, 3f)]
+    [InlineData(true, 4f, 3f, 0f)]
+    [InlineData(false, 4f, 3f, 0f)]
     // 0.06 from the eye: the arc runs from 78.6° on one side to 78.6° on the other, seen at a glance near both ends.
-    [InlineData(true, 3.06f, 3f)]
-    [InlineData(false, 3.06f, 3f)]
-    public void A_big_round_obstacle_close_by_is_drawn_along_its_arc(bool indexed, float distance, float radius)
+    [InlineData(true, 3.06f, 3f, 0f)]
+    [InlineData(false, 3.06f, 3f, 0f)]
+    // A rock whose centre stands 1.2 above the eye, cut there to a circle of radius 3: its hits' normals lean out of the plane.
+    [InlineData(true, 3.06f, 3f, 1.2f)]
+    [InlineData(false, 3.06f, 3f, 1.2f)]
+    public void A_big_round_obstacle_close_by_is_drawn_along_its_arc(bool indexed, float distance, float radius, float lift)
     {
         using var fog = new FogScene();
-        var tree = Round(false, distance, 0f, radius);
+        Collider tree;
+        if (lift == 0f) tree = Round(false, distance, 0f, radius);
+        else
+        {
+            var go = new GameObject("Rock") { layer = FogScene.WallLayer };
+            go.transform.position = new Vector3(distance, 1f + lift, 0f);
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.radius = MathF.Sqrt(radius * radius + lift * lift);
+            tree = sphere;
+        }
         OnPath(indexed, [tree], () =>
         {
             var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
             var cones = fog.ConesOf(revealer);
             // Across the visible arc, up to a tenth of a degree from the tangents, the drawn reach stays on the circle.
             var tangent = MathF.Asin(radius / distance) * Mathf.Rad2Deg - 0.1f;
-            for (var degrees = -tangent; degrees <= tangent; degrees += tangent / 40f)
+            for (var degrees = -tangent; degrees <= tangent; degrees += tangent / 400f)
             {
                 var d = new Vector2(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad));
                 var along = distance * d.X;
