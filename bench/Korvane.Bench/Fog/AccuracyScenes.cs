@@ -35,25 +35,36 @@ internal static class AccuracyScenes
     {
         var random = new Random(500 + seed);
         var scene = new FogBenchScene();
-        for (var i = 0; i < 240; i++)
+        // Spheres whose centre stands off the eye's height by up to half their radius.
+        AddMixed(scene, random, 240, 0.05f, 10f, 120f, size => Math.Min(10f, size * (1f + (float)random.NextDouble())),
+            size => 1f + (float)(random.NextDouble() - 0.5) * size / 2f, 180f);
+        return new Case("mixed boxes and round 0.05-10", scene, FreeRevealers(scene, random, 30, 120f, 15f, i => i % 4 == 0 ? 120f : 360f));
+    }
+
+    /// <summary>
+    /// Boxes, spheres and capsules in turn, <paramref name="minSize"/> to <paramref name="maxSize"/> across (spread evenly on a
+    /// log scale) over a square of side <paramref name="area"/>: each box's depth and each sphere's centre height from its size.
+    /// </summary>
+    internal static void AddMixed(FogBenchScene scene, Random random, int count, float minSize, float maxSize, float area,
+        Func<float, float> boxDepth, Func<float, float> sphereHeight, float yawRange)
+    {
+        for (var i = 0; i < count; i++)
         {
-            var size = LogUniform(random, 0.05f, 10f);
-            var center = Anywhere(random, 120f);
+            var size = LogUniform(random, minSize, maxSize);
+            var center = Anywhere(random, area);
             switch (i % 3)
             {
                 case 0:
-                    scene.Boxes.Add(new FogBenchScene.Box(center, new Vector2(size, Math.Min(10f, size * (1f + (float)random.NextDouble()))), Angle(random, 180f)));
+                    scene.Boxes.Add(new FogBenchScene.Box(center, new Vector2(size, boxDepth(size)), Angle(random, yawRange)));
                     break;
                 case 1:
-                    // Spheres whose centre stands off the eye's height by up to half their radius.
-                    scene.Rounds.Add(Sphere(center, size / 2f, 1f + (float)(random.NextDouble() - 0.5) * size / 2f));
+                    scene.Rounds.Add(Sphere(center, size / 2f, sphereHeight(size)));
                     break;
                 default:
                     scene.Rounds.Add(Capsule(center, size / 2f));
                     break;
             }
         }
-        return new Case("mixed boxes and round 0.05-10", scene, FreeRevealers(scene, random, 30, 120f, 15f, i => i % 4 == 0 ? 120f : 360f));
     }
 
     /// <summary>Round obstacles of radius 0.005 to 0.1, seen from 5 to 39 units away by revealers of radius 36.</summary>

@@ -141,23 +141,7 @@ internal static class EdgeCaseScenes
     {
         var random = new Random(1600 + seed);
         var scene = new FogBenchScene();
-        for (var i = 0; i < 400; i++)
-        {
-            var size = LogUniform(random, 0.01f, 50f);
-            var center = Anywhere(random, 1000f);
-            switch (i % 3)
-            {
-                case 0:
-                    scene.Boxes.Add(new FogBenchScene.Box(center, new Vector2(size, LogUniform(random, 0.01f, 50f)), Angle(random, 360f)));
-                    break;
-                case 1:
-                    scene.Rounds.Add(Sphere(center, size / 2f, 1f));
-                    break;
-                default:
-                    scene.Rounds.Add(Capsule(center, size / 2f));
-                    break;
-            }
-        }
+        AddMixed(scene, random, 400, 0.01f, 50f, 1000f, _ => LogUniform(random, 0.01f, 50f), _ => 1f, 360f);
         return new Case("far reach 200-500", scene, FreeRevealers(scene, random, 6, 600f, 200f + 300f * (float)random.NextDouble(), _ => 360f));
     }
 }
