@@ -616,18 +616,22 @@ public sealed class SightObstacles
 
     /// <summary>
     /// A rectangle's four corners in turn round its outline, as seen from the eye. Worked out from the
-    /// eye rather than from the world's origin, they keep the digits that tell a corner's angle apart
-    /// far from the origin, and agree with the rays, which meet the rectangles from the eye as well.
+    /// eye rather than from the world's origin, and in double, they keep the digits that tell a corner's
+    /// angle apart far from the origin, or a hair from the eye, where the sum of the centre and the half
+    /// sides would lose them in float.
     /// </summary>
     private void CornersFromEye(in FogObstacleShape shape, Span<Vector2> corners)
     {
-        var center = shape.Center - Eye;
-        var u = shape.AxisU * shape.HalfU;
-        var v = new Vector2(-shape.AxisU.Y, shape.AxisU.X) * shape.HalfV;
-        corners[0] = center - u - v;
-        corners[1] = center + u - v;
-        corners[2] = center + u + v;
-        corners[3] = center - u + v;
+        double cx = (double)shape.Center.X - Eye.X, cy = (double)shape.Center.Y - Eye.Y;
+        double ax = shape.AxisU.X, ay = shape.AxisU.Y;
+        var length = Math.Sqrt(ax * ax + ay * ay);
+        ax /= length;
+        ay /= length;
+        double ux = ax * shape.HalfU, uy = ay * shape.HalfU, vx = -ay * shape.HalfV, vy = ax * shape.HalfV;
+        corners[0] = new Vector2((float)(cx - ux - vx), (float)(cy - uy - vy));
+        corners[1] = new Vector2((float)(cx + ux - vx), (float)(cy + uy - vy));
+        corners[2] = new Vector2((float)(cx + ux + vx), (float)(cy + uy + vy));
+        corners[3] = new Vector2((float)(cx - ux + vx), (float)(cy - uy + vy));
     }
 
     /// <summary>Whether a point of a circle's outline lies on the half the eye sees.</summary>
