@@ -57,6 +57,7 @@ public class StaticStateTests
         ["ColliderRegistry.s_colliders"] = "collider numbers under a lock, never reused, so no game sees another's colliders",
         ["ColliderRegistry.s_next"] = "collider numbers under a lock, never reused",
         ["Transform.s_changeCounter"] = "a stamp taken with Interlocked, only ever compared for change",
+        ["GameObject.s_hierarchyStamp"] = "a stamp taken with Interlocked, only ever compared for change",
         ["Texture.s_nextId"] = "texture numbers taken with Interlocked, never reused",
         ["Shader.*"] = "shaders and property ids are registered once for the process, the same for every game",
         ["FogShaders.s_registered"] = "the fog's shaders are registered once for the process, under a lock",
