@@ -69,7 +69,7 @@ public class StaticStateTests
         ["LayerMask.s_names"] = "the built-in names of the 32 layers, never written",
         ["NavGrid.Neighbours"] = "the eight neighbour steps, never written",
         ["RayRangeCaster.t_candidates"] = "per-thread scratch of a worker, refilled by every use",
-        ["LabelExtent.t_graphics"] = "per-thread scratch of the label layout, refilled by every use",
+        ["LabelExtent.t_components"] = "per-thread scratch of the label layout, refilled by every use",
         ["PanelFit.t_texts"] = "per-thread scratch of fitting a panel, refilled by every use",
         ["SameOriginRays.t_state"] = "per-thread scratch of a worker, refilled by every use",
         ["Physics.s_overlapFound"] = "per-thread scratch, refilled by every overlap query",
