@@ -102,7 +102,7 @@ internal sealed unsafe class WorldDrawer
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
         Rlgl.SetCullFace(GlConstants.CullFront);
         var draws = 0;
-        var counting = RenderStageTimer.Enabled && BeginCountingFragments();
+        var counting = RenderStageTimer.Enabled && RenderStageTimer.WaitForEachStage && BeginCountingFragments();
         (_triangles, _programChanges, _materialChanges, _lastProgram) = (0, 0, 0, 0);
         var cover = target != null && GlResources.Target(target).Cover != null;
         foreach (var (renderer, _) in _sorted)
@@ -137,6 +137,7 @@ internal sealed unsafe class WorldDrawer
     }
 
     private readonly MaskCover _cover = new();
+    private ImageCover? _imageCover;
     private float _lowest;
     private float _highest;
 
@@ -213,7 +214,10 @@ internal sealed unsafe class WorldDrawer
             if (FootprintValue(footprint, camera) < _mask.coverFrom) _uncovered.Add(ScreenRect(viewProj, centre, half, width, height));
         _cover.Find(_mask, viewProj, width, height, _lowest, _highest, _uncovered);
         if (_cover.Covered.Count == 0) return;
-        image.Cover = new ImageCover(_cover, _mask.coverEffect, _mask.coverColor);
+        // The parts are this drawer's own, filled anew each frame: the note is made again only when the effect or colour change.
+        if (_imageCover is not { } kept || kept.Effect != _mask.coverEffect || kept.Color != _mask.coverColor)
+            _imageCover = new ImageCover(_cover, _mask.coverEffect, _mask.coverColor);
+        image.Cover = _imageCover;
         long covered = 0;
         foreach (var r in _cover.Covered) covered += (long)r.Width * r.Height;
         Stats = Stats with { CoveredPixels = Stats.CoveredPixels + covered };
