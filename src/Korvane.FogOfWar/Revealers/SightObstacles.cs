@@ -322,15 +322,11 @@ public sealed class SightObstacles
                 continue;
             }
             if (hiddenKnown && _boxes.HiddenWithin(_boxOf[i], _sectorDepths, _nearestDistance[i] - PairDepthMargin)) continue;
-            shape.Corners(corners);
+            CornersFromEye(shape, corners);
             // The corners run counter-clockwise; a side the eye sees from behind, and a corner between two
             // such sides, lie behind the obstacle's own front and need no ray to tell.
-            for (var c = 0; c < 4; c++)
-            {
-                var edge = corners[(c + 1) % 4] - corners[c];
-                facing[c] = Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - corners[c]) >= -1e-6f;
-            }
-            for (var c = 0; c < 4; c++) inside[c] = Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach;
+            for (var c = 0; c < 4; c++) facing[c] = Faces(corners[c], corners[(c + 1) % 4]);
+            for (var c = 0; c < 4; c++) inside[c] = corners[c].LengthSquared() <= Reach * Reach;
             for (var c = 0; c < 4; c++)
             {
                 if ((facing[c] || facing[(c + 3) % 4]) && inside[c]) AddIfVisible(corners[c], straight: true);
@@ -352,8 +348,8 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * tangentLength, shape.Center), straight: false);
-            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * tangentLength, shape.Center), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * tangentLength, toCenter), straight: false, towards - spread);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * tangentLength, toCenter), straight: false, towards + spread);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
@@ -361,8 +357,8 @@ public sealed class SightObstacles
             // plain law of cosines loses most of its digits for a small circle far off at the rim.
             var oneMinusCos = (r - d + Reach) * (r + d - Reach) / (2f * d * Reach);
             var spread = 2f * MathF.Asin(MathF.Sqrt(Math.Clamp(oneMinusCos / 2f, 0f, 1f)));
-            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * Reach, shape.Center), straight: false);
-            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * Reach, shape.Center), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * Reach, toCenter), straight: false, towards - spread);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * Reach, toCenter), straight: false, towards + spread);
         }
     }
 
@@ -378,7 +374,7 @@ public sealed class SightObstacles
         if (length < 1e-12f) return point;
         // A few times the rounding of coordinates this far out: more would put the tangent's own pair of
         // view points both beside a small circle, and its shadow would be lost.
-        var margin = 3e-7f * (Vector2.Distance(point, Eye) + MathF.Abs(point.X) + MathF.Abs(point.Y)) + 1e-7f;
+        var margin = 3e-7f * (point.Length() + MathF.Abs(Eye.X + point.X) + MathF.Abs(Eye.Y + point.Y)) + 1e-7f;
         return point + outward / length * margin;
     }
 
@@ -464,7 +460,7 @@ public sealed class SightObstacles
         }
         else if (first.IsCircle && second.IsCircle)
         {
-            CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
+            CirclesCross(first.Center - Eye, first.CircleRadiusAt(Height), second.Center - Eye, second.CircleRadiusAt(Height));
         }
         else
         {
@@ -472,7 +468,7 @@ public sealed class SightObstacles
             ref readonly var circle = ref (first.IsCircle ? ref first : ref second);
             var a = BoxCorners(box, out var facing);
             for (var p = 0; p < 4; p++)
-                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center - Eye, circle.CircleRadiusAt(Height));
         }
     }
 
@@ -482,7 +478,7 @@ public sealed class SightObstacles
         var corners = _corners.AsSpan(4 * index, 4);
         if (_facingSides[index] < 0)
         {
-            _shapes[index].Shape.Corners(corners);
+            CornersFromEye(_shapes[index].Shape, corners);
             var sides = 0;
             for (var side = 0; side < 4; side++)
                 if (Faces(corners[side], corners[(side + 1) % 4])) sides |= 1 << side;
@@ -500,7 +496,7 @@ public sealed class SightObstacles
 
     private void AddIfInReachAndVisible(Vector2 point, bool straight)
     {
-        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) _crossings.Add((point, straight));
+        if (point.LengthSquared() <= Reach * Reach) _crossings.Add((point, straight));
     }
 
     /// <summary>
@@ -538,7 +534,7 @@ public sealed class SightObstacles
         }
         foreach (var (point, straight) in _crossings)
         {
-            var towards = point - Eye;
+            var towards = point;
             var distance = towards.Length();
             var offset = MathF.Atan2(towards.Y, towards.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
             offset -= 360f * MathF.Floor(offset / 360f);
@@ -612,14 +608,34 @@ public sealed class SightObstacles
     }
 
     /// <summary>Whether the eye sees the side from a to b (corners counter-clockwise) from the front.</summary>
-    private bool Faces(Vector2 a, Vector2 b)
+    private static bool Faces(Vector2 a, Vector2 b)
     {
         var edge = b - a;
-        return Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - a) >= -1e-6f;
+        return Vector2.Dot(new Vector2(edge.Y, -edge.X), -a) >= -1e-6f;
+    }
+
+    /// <summary>
+    /// A rectangle's four corners in turn round its outline, as seen from the eye. Worked out from the
+    /// eye rather than from the world's origin, and in double, they keep the digits that tell a corner's
+    /// angle apart far from the origin, or a hair from the eye, where the sum of the centre and the half
+    /// sides would lose them in float.
+    /// </summary>
+    private void CornersFromEye(in FogObstacleShape shape, Span<Vector2> corners)
+    {
+        double cx = (double)shape.Center.X - Eye.X, cy = (double)shape.Center.Y - Eye.Y;
+        double ax = shape.AxisU.X, ay = shape.AxisU.Y;
+        var length = Math.Sqrt(ax * ax + ay * ay);
+        ax /= length;
+        ay /= length;
+        double ux = ax * shape.HalfU, uy = ay * shape.HalfU, vx = -ay * shape.HalfV, vy = ax * shape.HalfV;
+        corners[0] = new Vector2((float)(cx - ux - vx), (float)(cy - uy - vy));
+        corners[1] = new Vector2((float)(cx + ux - vx), (float)(cy + uy - vy));
+        corners[2] = new Vector2((float)(cx + ux + vx), (float)(cy + uy + vy));
+        corners[3] = new Vector2((float)(cx - ux + vx), (float)(cy - uy + vy));
     }
 
     /// <summary>Whether a point of a circle's outline lies on the half the eye sees.</summary>
-    private bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, Eye - point) >= -1e-6f;
+    private static bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, -point) >= -1e-6f;
 
     private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d, out Vector2 at)
     {
@@ -660,7 +676,7 @@ public sealed class SightObstacles
     private void SideCrossings(Vector2 a, Vector2 b)
     {
         var e = b - a;
-        var crossings = SegmentMeetsCircle(a, b, Eye, Reach, out var s1, out var s2);
+        var crossings = SegmentMeetsCircle(a, b, Vector2.Zero, Reach, out var s1, out var s2);
         if (crossings >= 1) AddIfVisible(a + e * s1, straight: true);
         if (crossings >= 2) AddIfVisible(a + e * s2, straight: true);
     }
@@ -690,14 +706,20 @@ public sealed class SightObstacles
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
-    private void AddIfVisible(Vector2 point, bool straight)
+    /// <summary>Makes the direction of <paramref name="point"/> (from the eye) a critical angle when nothing nearer hides it.</summary>
+    /// <remarks>
+    /// A round outline's point is tested a hair outside it (see <see cref="OffOutline"/>), while its angle,
+    /// <paramref name="radians"/>, is the outline's own: from the moved point, the angle would lie beside
+    /// the tangent by more than the view points that bracket it, and both would miss a small circle.
+    /// </remarks>
+    private void AddIfVisible(Vector2 point, bool straight, float? radians = null)
     {
-        var towards = point - Eye;
+        var towards = point;
         var distance = towards.Length();
         if (distance < 1e-6f) return;
         var direction = towards / distance;
         if (_sectorDepthsKnown && _passRays >= 2 && _sectorDepths[EyeRelativeBoxes.SectorOf(direction)] < distance - PairDepthMargin) return;
-        var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
+        var offset = (radians ?? MathF.Atan2(direction.Y, direction.X)) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
         if (HiddenBetweenFirstPassRays(offset, distance)) return;
@@ -735,6 +757,8 @@ public sealed class SightObstacles
         return MathF.Max(_passDistances[below], _passDistances[below + 1]) < distance - PairDepthMargin;
     }
 
+
+
     private void AddCriticalAngle(float angle, bool straight)
     {
         _criticalAngles.Add(angle);
@@ -762,6 +786,47 @@ public sealed class SightObstacles
         }
     }
 
+    /// <summary>
+    /// The round obstacle of the set whose outline passes through both points (from the eye) with the
+    /// given outward normals there: its centre from the eye and its radius at the eye's height.
+    /// </summary>
+    public bool CircleThrough(Vector2 first, Vector2 firstNormal, Vector2 second, Vector2 secondNormal, out Vector2 center, out float radius)
+    {
+        center = default;
+        radius = 0f;
+        // Neighbouring pairs mostly lie on the circle the last pair did: that one is tried first.
+        var count = _circles.Count;
+        var start = _lastCircle < count ? _lastCircle : 0;
+        for (var n = 0; n < count; n++)
+        {
+            var k = start + n < count ? start + n : start + n - count;
+            ref readonly var shape = ref _shapes[_circles[k]].Shape;
+            var c = shape.Center - Eye;
+            var r = shape.CircleRadiusAt(Height);
+            if (!(r > 0f) || !OnCircle(first, firstNormal, c, r) || !OnCircle(second, secondNormal, c, r)) continue;
+            center = c;
+            radius = r;
+            _lastCircle = k;
+            return true;
+        }
+        return false;
+    }
+
+    private int _lastCircle;
+
+    // How closely a hit must sit on a circle, and face out of it, to count as a point of its outline.
+    private const float OnCircleCosine = 0.999f;
+
+    private static bool OnCircle(Vector2 point, Vector2 normal, Vector2 center, float radius)
+    {
+        var outward = point - center;
+        var distance = outward.Length();
+        // A ray that grazes a circle meets it with a distance good to a few thousandths of its radius at best.
+        var slack = 1e-5f + 2e-6f * point.Length() + 2e-3f * radius;
+        // A physics hit on a sphere off the eye's height has a normal that leans out of the plane: only its direction counts.
+        return MathF.Abs(distance - radius) <= slack && Vector2.Dot(outward, normal) >= OnCircleCosine * distance * normal.Length();
+    }
+
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool HasCriticalAngleWithin(float from, float to)
     {
@@ -776,20 +841,27 @@ public sealed class SightObstacles
         return at < angles.Length && angles[at] <= to;
     }
 
+    /// <summary>The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one.</summary>
+    public bool SoleAngleWithin(float from, float to, out float angle) => SoleAngleWithin(from, to, out angle, out _);
+
     /// <summary>
     /// The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one
     /// and it lies on a rectangle (a corner, or a side crossing the rim): there the outline breaks cleanly,
     /// while a ray beside a round obstacle's tangent meets it at a glance, where a hair of angle changes the
-    /// distance a lot.
+    /// distance a lot, and only a revealer that knows the arc can tell the rays beside it agree.
     /// </summary>
-    public bool SoleStraightAngleWithin(float from, float to, out float angle)
+    public bool SoleStraightAngleWithin(float from, float to, out float angle) => SoleAngleWithin(from, to, out angle, out var round) && !round;
+
+    private bool SoleAngleWithin(float from, float to, out float angle, out bool round)
     {
         angle = 0f;
+        round = false;
         if (!HasCriticalAngleWithin(from, to)) return false;
         var angles = CollectionsMarshal.AsSpan(_criticalAngles);
         angle = angles[_lastCriticalIndex];
         if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
-        return !_roundAngles.Contains(angle);
+        round = _roundAngles.Contains(angle);
+        return true;
     }
 
     /// <summary>Adds to <paramref name="into"/> every critical angle within [<paramref name="from"/>, <paramref name="to"/>], ascending.</summary>
