@@ -111,6 +111,24 @@ public class Revealer2DTests
     }
 
     [Fact]
+    public void A_tiny_circle_400_units_off_keeps_its_shadow_where_its_tangent_lies_a_hair_before_a_ray()
+    {
+        // Found in a scene of obstacles out to 500 units: the later tangent of this circle (0.0048° wide
+        // from the eye) lies so close before a ray of the deepest level that the point set inside it grazed it.
+        using var fog = new FogScene(w => w.is2D = true);
+        var go = new GameObject("Pebble 2D") { layer = FogScene.WallLayer };
+        go.transform.position = new Vector3(-54.105804f, -444.6777f, 0f);
+        go.AddComponent<CircleCollider2D>().radius = 0.017147152f;
+        var revealer = Revealer(new Vector3(-197.46915f, -62.001472f, 0f), -359.69705f, r => r.ViewRadius = 494.8001f);
+        var cones = fog.ConesOf(revealer);
+        var toCentre = new Vector2(-54.105804f + 197.46915f, -444.6777f + 62.001472f);
+        var angle = MathF.Atan2(toCentre.Y, toCentre.X) * Mathf.Rad2Deg;
+        var a = angle - cones[0].angle;
+        a -= 360f * MathF.Floor(a / 360f);
+        Assert.InRange(FogScene.ReachAt(cones, cones[0].angle + a), toCentre.Length() - 0.05f, toCentre.Length() + 0.25f);
+    }
+
+    [Fact]
     public void A_hider_inside_the_unobscured_radius_is_seen_without_range_or_angle_but_not_through_a_wall()
     {
         using var fog = new FogScene(w => w.is2D = true);

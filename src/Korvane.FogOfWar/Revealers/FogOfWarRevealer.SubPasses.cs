@@ -96,15 +96,18 @@ public abstract partial class FogOfWarRevealer
             var edge = _changes[c];
             var magnitude = MathF.Abs(edge);
             var half = MathF.Min(step / 64f, MathF.Max(step / 1024f, 8f * (MathF.BitIncrement(magnitude) - magnitude)));
-            // Never past the neighbouring changes' middles, so the points stay in order.
+            // Never past the neighbouring changes' middles, so the points stay in order. Each side keeps
+            // its own room: a ray just past one side must not pull the other side's point onto the edge,
+            // where a far small circle's tangent ray would only graze it.
             var high = c + 1 < _changes.Count ? (edge + _changes[c + 1]) / 2f : to.Angle;
-            half = MathF.Min(half, MathF.Min(edge - low, high - edge) / 2f);
-            if (!(half > 0f)) continue;
-            var before = CastSubPassRay(edge - half);
-            var after = CastSubPassRay(edge + half);
-            AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * half, before.Normal, before.Point, before.Direction);
-            AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * half, after.Normal, after.Point, after.Direction);
-            low = edge + half;
+            var halfBefore = MathF.Min(half, (edge - low) / 2f);
+            var halfAfter = MathF.Min(half, (high - edge) / 2f);
+            if (!(halfBefore > 0f) || !(halfAfter > 0f)) continue;
+            var before = CastSubPassRay(edge - halfBefore);
+            var after = CastSubPassRay(edge + halfAfter);
+            AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * halfBefore, before.Normal, before.Point, before.Direction);
+            AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * halfAfter, after.Normal, after.Point, after.Direction);
+            low = edge + halfAfter;
         }
         AddViewPoint(to.Hit, to.Distance, to.Angle, 0f, to.Normal, to.Point, to.Direction);
         return true;
