@@ -117,4 +117,73 @@ public class SightObstaclesTests
             Assert.Equal(expected, obstacles.Count);
         }
     }
+
+    /// <summary>
+    /// Gathering and casting the first pass in one sweep leaves out the obstacles no ray can meet: the
+    /// first pass, every later ray in the view and the critical angles must come out as from the whole set.
+    /// </summary>
+    [Theory]
+    [InlineData(21, 0.5f, -0.3f, -40f, 360f)]
+    [InlineData(22, 3.1f, 2.2f, 10f, 360f)]
+    [InlineData(23, -7.4f, 5.9f, 95f, 120f)]
+    [InlineData(24, 1.2f, -8.8f, -170f, 359f)]
+    [InlineData(25, 12.5f, 0.4f, 200f, 40f)]
+    [InlineData(26, -2.2f, -1.7f, 0f, 360f)]
+    public void A_first_pass_cast_while_gathering_sees_what_the_whole_set_shows(int seed, float x, float y, float firstAngle, float viewAngle)
+    {
+        var field = Field(seed, 600);
+        var places = new Random(seed);
+        for (var look = 0; look < 12; look++)
+        {
+            var eye = new Vector2(x, y) + new Vector2((float)places.NextDouble() - 0.5f, (float)places.NextDouble() - 0.5f) * (look == 0 ? 0f : 8f);
+            SweptFirstPassMatchesWholeSet(new FogObstacleSnapshot(field.Where(s => !s.Contains(eye, 1f)).ToArray()), eye, seed, firstAngle + 7f * look, viewAngle);
+        }
+    }
+
+    private static void SweptFirstPassMatchesWholeSet(FogObstacleSnapshot snapshot, Vector2 eye, int seed, float firstAngle, float viewAngle)
+    {
+        const float reach = 18f;
+        var rays = (int)MathF.Ceiling(viewAngle * 0.5f);
+        var step = viewAngle / (rays - 1);
+        var whole = new SightObstacles();
+        whole.Gather(snapshot, eye, 1f, reach, 1, firstAngle, viewAngle);
+        var swept = new SightObstacles();
+        var directions = swept.FirstPassDirections(rays);
+        for (var k = 0; k < rays; k++)
+        {
+            var (sin, cos) = MathF.SinCos((firstAngle + step * k) * Mathf.Deg2Rad);
+            directions[k] = new Vector2(cos, sin);
+        }
+        var ways = directions.ToArray();
+        swept.GatherAndCast(snapshot, eye, 1f, reach, 1, firstAngle, viewAngle, rays);
+        using var distances = new NativeArray<float>(rays, Allocator.Persistent);
+        using var sweptDistances = new NativeArray<float>(rays, Allocator.Persistent);
+        for (var k = 0; k < rays; k++)
+        {
+            var hit = whole.Raycast(ways[k], reach, out var distance, out var normal);
+            if (hit) whole.NoteFirstPassHit(k);
+            distances[k] = hit ? distance : reach;
+            var sweptHit = swept.FirstPassHit(k, out var sweptDistance, out var sweptNormal);
+            sweptDistances[k] = sweptHit ? sweptDistance : reach;
+            Assert.True(hit == sweptHit, $"ray {k} from {eye}: {hit} against {sweptHit}");
+            if (!hit) continue;
+            Assert.Equal(distance, sweptDistance);
+            Assert.Equal(normal, sweptNormal);
+        }
+        if (viewAngle == 360f) Assert.True(swept.Count * 2 < whole.Count, $"{swept.Count} of {whole.Count} kept");
+        var random = new Random(seed);
+        for (var probe = 0; probe < 5000; probe++)
+        {
+            var (sin, cos) = MathF.SinCos((firstAngle + (float)random.NextDouble() * viewAngle) * Mathf.Deg2Rad);
+            var d = new Vector2(cos, sin);
+            var hit = whole.Raycast(d, reach, out var distance, out var normal);
+            Assert.Equal(hit, swept.Raycast(d, reach, out var sweptDistance, out var sweptNormal));
+            if (!hit) continue;
+            Assert.Equal(distance, sweptDistance);
+            Assert.Equal(normal, sweptNormal);
+        }
+        whole.AddCrossings(distances, rays, step);
+        swept.AddCrossings(sweptDistances, rays, step);
+        Assert.Equal(whole.CriticalAngles.ToArray(), swept.CriticalAngles.ToArray());
+    }
 }

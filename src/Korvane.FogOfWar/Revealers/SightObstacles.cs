@@ -11,7 +11,7 @@ namespace FOW;
 /// the view can change (visible corners, tangents of round obstacles, sides crossing the rim), so
 /// an obstacle too thin for the first pass's spacing still gets its shadow.
 /// </summary>
-public sealed class SightObstacles
+public sealed partial class SightObstacles
 {
     // Corners closer than this to a nearer hit count as hidden: a ray aimed at a silhouette corner grazes its own obstacle there.
     private const float HiddenCornerTolerance = 1e-3f;
@@ -94,9 +94,9 @@ public sealed class SightObstacles
         Add(shape);
     }
 
-    private void Finish()
+    private void Finish(bool sorted = false)
     {
-        SortByNearestDistance();
+        if (!sorted) SortByNearestDistance();
         SplitByShape();
         // Found when first asked for: after a first pass through this set, whose rays then spare most
         // of the tests of hidden corners (see HiddenBetweenFirstPassRays).
@@ -127,6 +127,7 @@ public sealed class SightObstacles
         _count = 0;
         _gatherStamp++;
         _sectorDepthsKnown = false;
+        _swept = false;
     }
 
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
@@ -312,7 +313,8 @@ public sealed class SightObstacles
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
         Span<bool> inside = stackalloc bool[4];
-        var hiddenKnown = _sectorDepthsKnown = SectorDepthsFromFirstPass();
+        // Swept sets hold only obstacles that may show, and their wedges tell more than the sectors would.
+        var hiddenKnown = _sectorDepthsKnown = !_swept && SectorDepthsFromFirstPass();
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
@@ -730,6 +732,7 @@ public sealed class SightObstacles
         var below = (int)MathF.Floor(at);
         if (below < 0 || below + 1 >= _passRays) return false;
         if (at - below < PairInsideMargin / _passStep || below + 1 - at < PairInsideMargin / _passStep) return false;
+        if (_swept) return _wedgeDepth[below] < distance - PairDepthMargin;
         var obstacle = FirstPassObstacle(below);
         if (obstacle < 0 || obstacle != FirstPassObstacle(below + 1)) return false;
         return MathF.Max(_passDistances[below], _passDistances[below + 1]) < distance - PairDepthMargin;
