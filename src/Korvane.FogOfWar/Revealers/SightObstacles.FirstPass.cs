@@ -49,9 +49,10 @@ public sealed partial class SightObstacles
         _swept = true;
         snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
         foreach (var index in _near) Consider(snapshot.Shape(index));
-        SortByNearestDistance();
+        BucketByNearestDistance();
         FirstPassDirections(rays);
         SweepNearestFirst(rays);
+        SortKeptByNearestDistance(rays);
         Finish(sorted: true);
         NoteSweptHits(rays);
     }
@@ -62,6 +63,52 @@ public sealed partial class SightObstacles
         distance = _passBest[ray];
         normal = _passNormal[ray];
         return _passObstacle[ray] >= 0;
+    }
+
+    // The sweep needs the obstacles only roughly nearest first, by stretches of the reach; the few it
+    // keeps are then sorted for the rays that come after.
+    private const int DistanceBuckets = 64;
+    private readonly int[] _bucketStarts = new int[DistanceBuckets + 1];
+    private float[] _bucketedNearest = [];
+    private int[] _keptPlace = [];
+
+    private void BucketByNearestDistance()
+    {
+        if (_count < 2) return;
+        if (_order.Length < _count)
+        {
+            _order = new int[_shapes.Length];
+            _sorted = new InReach[_shapes.Length];
+        }
+        if (_bucketedNearest.Length < _count) _bucketedNearest = new float[Math.Max(_shapes.Length, _nearestDistance.Length)];
+        Array.Clear(_bucketStarts);
+        var scale = DistanceBuckets / MathF.Max(Reach, 1e-3f);
+        for (var i = 0; i < _count; i++)
+        {
+            var bucket = Math.Clamp((int)(_nearestDistance[i] * scale), 0, DistanceBuckets - 1);
+            _order[i] = bucket;
+            _bucketStarts[bucket + 1]++;
+        }
+        for (var b = 1; b <= DistanceBuckets; b++) _bucketStarts[b] += _bucketStarts[b - 1];
+        for (var i = 0; i < _count; i++)
+        {
+            var slot = _bucketStarts[_order[i]]++;
+            _sorted[slot] = _shapes[i];
+            _bucketedNearest[slot] = _nearestDistance[i];
+        }
+        (_shapes, _sorted) = (_sorted, _shapes);
+        (_nearestDistance, _bucketedNearest) = (_bucketedNearest, _nearestDistance);
+    }
+
+    /// <summary>Sorts the obstacles kept nearest first, the first pass's rays following them to their new places.</summary>
+    private void SortKeptByNearestDistance(int rays)
+    {
+        if (_count < 2) return;
+        SortByNearestDistance();
+        if (_keptPlace.Length < _count) _keptPlace = new int[_shapes.Length];
+        for (var i = 0; i < _count; i++) _keptPlace[_order[i]] = i;
+        for (var k = 0; k < rays; k++)
+            if (_passObstacle[k] >= 0) _passObstacle[k] = _keptPlace[_passObstacle[k]];
     }
 
     private void SweepNearestFirst(int rays)
@@ -267,17 +314,23 @@ public sealed partial class SightObstacles
     private void CastAt(int i, int from, int to, int period, int rays)
     {
         if (to - from > period + 1) (from, to) = (-1, period);
+        var nearest = _nearestDistance[i];
+        ref readonly var shape = ref _shapes[i].Shape;
+        var (eyeU, eyeV) = shape.IsCircle ? (0f, 0f) : EyeRelativeBoxes.EyeInFrame(shape, Eye);
         var previous = float.PositiveInfinity;
         var k = Wrap(from + 1);
         for (var p = from + 1; p < to; p++)
         {
-            var t = CastOne(i, k);
-            if (k == 0 && period < rays) CastOne(i, rays - 1);
+            var before = k == 0 ? period - 1 : k - 1;
+            // A ray settled nearer, between wedges closed off nearer, learns nothing from this obstacle.
+            var t = !(nearest > _passBest[k]) || (p > from + 1 && _wedgeDepth[before] > nearest) || (p + 1 < to && _wedgeDepth[k] > nearest)
+                ? CastOne(i, k, eyeU, eyeV)
+                : float.PositiveInfinity;
+            if (k == 0 && period < rays) CastOne(i, rays - 1, eyeU, eyeV);
             if (p > from + 1)
             {
-                var wedge = k == 0 ? period - 1 : k - 1;
                 var depth = MathF.Max(previous, t);
-                if (depth < _wedgeDepth[wedge]) _wedgeDepth[wedge] = depth;
+                if (depth < _wedgeDepth[before]) _wedgeDepth[before] = depth;
             }
             previous = t;
             k = k + 1 == period ? 0 : k + 1;
@@ -285,7 +338,7 @@ public sealed partial class SightObstacles
     }
 
     /// <summary>Where ray <paramref name="k"/> meets obstacle <paramref name="i"/> (infinity where it does not), settling the ray on it where that is nearest.</summary>
-    private float CastOne(int i, int k)
+    private float CastOne(int i, int k, float eyeU, float eyeV)
     {
         ref readonly var entry = ref _shapes[i];
         var d = _passDirections[k];
@@ -299,7 +352,6 @@ public sealed partial class SightObstacles
         else
         {
             ref readonly var box = ref entry.Shape;
-            var (eyeU, eyeV) = EyeRelativeBoxes.EyeInFrame(box, Eye);
             if (!EyeRelativeBoxes.Enters(box.AxisU.X, box.AxisU.Y, eyeU, eyeV, box.HalfU, box.HalfV, d, Reach, out t, out var alongV, out var flipped))
                 return float.PositiveInfinity;
             normal = EyeRelativeBoxes.EntryNormal(box.AxisU, alongV, flipped);

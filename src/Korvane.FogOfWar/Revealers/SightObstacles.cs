@@ -30,6 +30,8 @@ public sealed partial class SightObstacles
         public Vector2 Left;
         public Vector2 Right;
         public bool Everywhere;
+        /// <summary>Its place among those gathered, before any sorting.</summary>
+        public int Arrival;
     }
 
     private InReach[] _shapes = new InReach[16];
@@ -141,6 +143,7 @@ public sealed partial class SightObstacles
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
+        entry.Arrival = _count;
         // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
         entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;
@@ -187,11 +190,23 @@ public sealed partial class SightObstacles
             _order = new int[_shapes.Length];
             _sorted = new InReach[_shapes.Length];
         }
-        for (var i = 0; i < _count; i++) _order[i] = i;
-        Array.Sort(_nearestDistance, _order, 0, _count);
-        for (var i = 0; i < _count; i++) _sorted[i] = _shapes[_order[i]];
+        if (_sortKeys.Length < _count) _sortKeys = new long[_shapes.Length];
+        // Equal distances keep the order the obstacles came in, so a set and any part of it sort alike.
+        for (var i = 0; i < _count; i++)
+        {
+            _order[i] = i;
+            _sortKeys[i] = ((long)BitConverter.SingleToInt32Bits(_nearestDistance[i]) << 32) | (uint)_shapes[i].Arrival;
+        }
+        Array.Sort(_sortKeys, _order, 0, _count);
+        for (var i = 0; i < _count; i++)
+        {
+            _sorted[i] = _shapes[_order[i]];
+            _nearestDistance[i] = BitConverter.Int32BitsToSingle((int)(_sortKeys[i] >> 32));
+        }
         (_shapes, _sorted) = (_sorted, _shapes);
     }
+
+    private long[] _sortKeys = [];
 
     private int[] _order = [];
     private InReach[] _sorted = [];
