@@ -186,4 +186,44 @@ public class SightObstaclesTests
         swept.AddCrossings(sweptDistances, rays, step);
         Assert.Equal(whole.CriticalAngles.ToArray(), swept.CriticalAngles.ToArray());
     }
+
+    /// <summary>
+    /// A revealer's set keeps what it gathered a little beyond its reach while its eye stays near: as the
+    /// eye walks off, and when the obstacles change, every update must see what a fresh gathering sees.
+    /// </summary>
+    [Fact]
+    public void A_set_gathered_again_as_the_eye_walks_sees_what_a_fresh_one_sees()
+    {
+        var walk = Enumerable.Range(0, 60).Select(step => new Vector2(-6f + 0.25f * step, 0.5f + 0.05f * step)).ToArray();
+        // A corridor along the walk, through a crowded field.
+        var field = Field(31, 600).Where(s => !walk.Any(eye => s.Contains(eye, 1f))).ToArray();
+        var before = new FogObstacleSnapshot(field);
+        // The same field with one more post, standing where the walk ends: a new snapshot, whatever the place.
+        var after = new FogObstacleSnapshot([.. field, new FogObstacleShape { Center = new Vector2(8.5f, 2.3f), AxisU = Vector2.UnitX, HalfU = 0.3f, HalfV = 0.3f, MinHeight = 0f, MaxHeight = 4f, LayerBit = 1 }]);
+        var walking = new SightObstacles();
+        const int rays = 180;
+        const float reach = 18f;
+        for (var step = 0; step < walk.Length; step++)
+        {
+            var eye = walk[step];
+            var snapshot = step < 40 ? before : after;
+            var fresh = new SightObstacles();
+            foreach (var set in new[] { walking, fresh })
+            {
+                var directions = set.FirstPassDirections(rays);
+                for (var k = 0; k < rays; k++)
+                {
+                    var (sin, cos) = MathF.SinCos((2f * k) * Mathf.Deg2Rad);
+                    directions[k] = new Vector2(cos, sin);
+                }
+                set.GatherAndCast(snapshot, eye, 1f, reach, 1, 0f, 360f, rays);
+            }
+            Assert.Equal(fresh.Count, walking.Count);
+            for (var k = 0; k < rays; k++)
+            {
+                Assert.Equal(fresh.FirstPassHit(k, out var distance, out _), walking.FirstPassHit(k, out var walkedDistance, out _));
+                Assert.Equal(distance, walkedDistance);
+            }
+        }
+    }
 }

@@ -47,14 +47,32 @@ public sealed partial class SightObstacles
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
         _swept = true;
-        snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
-        foreach (var index in _near) Consider(snapshot.Shape(index));
+        foreach (var index in NearFromLastGathering(snapshot, eye, reach))
+            if (snapshot.IsNear(index, eye, reach)) Consider(snapshot.Shape(index));
         BucketByNearestDistance();
         FirstPassDirections(rays);
         SweepNearestFirst(rays);
         SortKeptByNearestDistance(rays);
         Finish(sorted: true);
         NoteSweptHits(rays);
+    }
+
+    // The obstacles near the place of the last gathering from the snapshot, a little beyond the reach:
+    // while the eye stays within that margin, they hold every obstacle in reach, in the same order.
+    private FogObstacleSnapshot? _nearFrom;
+    private Vector2 _nearCenter;
+    private float _nearRadius;
+    private const float NearMargin = 1f / 8f;
+
+    private List<int> NearFromLastGathering(FogObstacleSnapshot snapshot, Vector2 eye, float reach)
+    {
+        // A hair inside the margin, for the rounding of the distances.
+        if (ReferenceEquals(snapshot, _nearFrom) && Vector2.Distance(eye, _nearCenter) + reach <= _nearRadius * (1f - 1e-4f)) return _near;
+        _nearFrom = snapshot;
+        _nearCenter = eye;
+        _nearRadius = reach * (1f + NearMargin);
+        snapshot.CollectNear(eye, _nearRadius, _near, ref _nearMarks);
+        return _near;
     }
 
     /// <summary>First-pass ray <paramref name="ray"/> of the last <see cref="GatherAndCast"/>: whether it hit, how far and the side's normal.</summary>

@@ -73,6 +73,7 @@ public sealed partial class SightObstacles
     public void Gather(FogObstacleSnapshot snapshot, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
+        _nearFrom = null;
         snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
         foreach (var index in _near) Consider(snapshot.Shape(index));
         Finish();

@@ -86,8 +86,7 @@ public sealed class FogObstacleSnapshot
                     ref var word = ref marks[index >> 6];
                     var bit = 1ul << (index & 63);
                     if ((word & bit) != 0) continue;
-                    var nearest = Vector2.Clamp(center, _min[index], _max[index]);
-                    if (Vector2.DistanceSquared(nearest, center) > radius * radius) continue;
+                    if (!IsNear(index, center, radius)) continue;
                     word |= bit;
                     lowWord = Math.Min(lowWord, index >> 6);
                     highWord = Math.Max(highWord, index >> 6);
@@ -105,6 +104,10 @@ public sealed class FogObstacleSnapshot
             }
         }
     }
+
+    /// <summary>Whether obstacle <paramref name="index"/>'s bounds reach within <paramref name="radius"/> of <paramref name="center"/>, as <see cref="CollectNear"/> asks.</summary>
+    public bool IsNear(int index, Vector2 center, float radius)
+        => Vector2.DistanceSquared(Vector2.Clamp(center, _min[index], _max[index]), center) <= radius * radius;
 
     private void ForEachCell(Action<int, int> visit)
     {
