@@ -47,32 +47,12 @@ public sealed partial class SightObstacles
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
         _swept = true;
-        foreach (var index in NearFromLastGathering(snapshot, eye, reach))
-            if (snapshot.IsNear(index, eye, reach)) Consider(snapshot.Shape(index));
-        BucketByNearestDistance();
         FirstPassDirections(rays);
-        SweepNearestFirst(rays);
+        PrepareRays(rays);
+        SweepCellsNearestFirst(snapshot, rays);
         SortKeptByNearestDistance(rays);
         Finish(sorted: true);
         NoteSweptHits(rays);
-    }
-
-    // The obstacles near the place of the last gathering from the snapshot, a little beyond the reach:
-    // while the eye stays within that margin, they hold every obstacle in reach, in the same order.
-    private FogObstacleSnapshot? _nearFrom;
-    private Vector2 _nearCenter;
-    private float _nearRadius;
-    private const float NearMargin = 1f / 8f;
-
-    private List<int> NearFromLastGathering(FogObstacleSnapshot snapshot, Vector2 eye, float reach)
-    {
-        // A hair inside the margin, for the rounding of the distances.
-        if (ReferenceEquals(snapshot, _nearFrom) && Vector2.Distance(eye, _nearCenter) + reach <= _nearRadius * (1f - 1e-4f)) return _near;
-        _nearFrom = snapshot;
-        _nearCenter = eye;
-        _nearRadius = reach * (1f + NearMargin);
-        snapshot.CollectNear(eye, _nearRadius, _near, ref _nearMarks);
-        return _near;
     }
 
     /// <summary>First-pass ray <paramref name="ray"/> of the last <see cref="GatherAndCast"/>: whether it hit, how far and the side's normal.</summary>
@@ -83,40 +63,7 @@ public sealed partial class SightObstacles
         return _passObstacle[ray] >= 0;
     }
 
-    // The sweep needs the obstacles only roughly nearest first, by stretches of the reach; the few it
-    // keeps are then sorted for the rays that come after.
-    private const int DistanceBuckets = 64;
-    private readonly int[] _bucketStarts = new int[DistanceBuckets + 1];
-    private float[] _bucketedNearest = [];
     private int[] _keptPlace = [];
-
-    private void BucketByNearestDistance()
-    {
-        if (_count < 2) return;
-        if (_order.Length < _count)
-        {
-            _order = new int[_shapes.Length];
-            _sorted = new InReach[_shapes.Length];
-        }
-        if (_bucketedNearest.Length < _count) _bucketedNearest = new float[Math.Max(_shapes.Length, _nearestDistance.Length)];
-        Array.Clear(_bucketStarts);
-        var scale = DistanceBuckets / MathF.Max(Reach, 1e-3f);
-        for (var i = 0; i < _count; i++)
-        {
-            var bucket = Math.Clamp((int)(_nearestDistance[i] * scale), 0, DistanceBuckets - 1);
-            _order[i] = bucket;
-            _bucketStarts[bucket + 1]++;
-        }
-        for (var b = 1; b <= DistanceBuckets; b++) _bucketStarts[b] += _bucketStarts[b - 1];
-        for (var i = 0; i < _count; i++)
-        {
-            var slot = _bucketStarts[_order[i]]++;
-            _sorted[slot] = _shapes[i];
-            _bucketedNearest[slot] = _nearestDistance[i];
-        }
-        (_shapes, _sorted) = (_sorted, _shapes);
-        (_nearestDistance, _bucketedNearest) = (_bucketedNearest, _nearestDistance);
-    }
 
     /// <summary>Sorts the obstacles kept nearest first, the first pass's rays following them to their new places.</summary>
     private void SortKeptByNearestDistance(int rays)
@@ -129,11 +76,16 @@ public sealed partial class SightObstacles
             if (_passObstacle[k] >= 0) _passObstacle[k] = _keptPlace[_passObstacle[k]];
     }
 
-    private void SweepNearestFirst(int rays)
+    // The first pass's geometry for this sweep (see PrepareRays).
+    private float _firstTurn;
+    private float _passStepDegrees;
+    private bool _raysOrdered;
+
+    private void PrepareRays(int rays)
     {
-        var step = rays > 1 ? _viewAngle / (rays - 1) : 0f;
+        _passStepDegrees = rays > 1 ? _viewAngle / (rays - 1) : 0f;
         var directions = _passDirections;
-        var first = EyeRelativeBoxes.DiamondAngle(directions[0]);
+        var first = _firstTurn = EyeRelativeBoxes.DiamondAngle(directions[0]);
         var ordered = rays >= 3;
         for (var k = 0; k < rays; k++)
         {
@@ -147,59 +99,154 @@ public sealed partial class SightObstacles
         }
         // On a full circle the last ray is the first again, a whole turn on: the rays repeat every
         // `period`, and whatever ray 0 meets, the last meets too.
-        var period = _fullCircle ? rays - 1 : rays;
-        _period = period;
+        _period = _fullCircle ? rays - 1 : rays;
         if (_fullCircle && rays > 1) _passTurn[rays - 1] = 4f;
+        _raysOrdered = ordered;
         if (ordered) FillTurnTable(rays);
-        var kept = 0;
-        for (var i = 0; i < _count; i++)
+    }
+
+    /// <summary>
+    /// The snapshot's cells in reach, in rings a cell wide, nearest first. A cell whose every direction
+    /// is closed off nearer than it is passed over whole; an obstacle lying only in such cells is hidden.
+    /// Every other obstacle in reach is taken once, from its nearest open cell, and the obstacles of a
+    /// ring are swept nearest first before the next ring's cells are looked at.
+    /// </summary>
+    private void SweepCellsNearestFirst(FogObstacleSnapshot snapshot, int rays)
+    {
+        var cells = OrderCellsInReach(snapshot);
+        var words = (snapshot.ShapeCount + 63) >> 6;
+        if (_nearMarks.Length < words) _nearMarks = new ulong[words];
+        _near.Clear();
+        var cellRadius = snapshot.CellSize * 0.70711f + ClearOfRay;
+        var ringWidth = snapshot.CellSize * 0.25f;
+        var ringEnd = ringWidth;
+        var pending = 0;
+        foreach (var cell in cells)
         {
-            var nearest = _nearestDistance[i];
-            if (ordered && HiddenWithinBound(i, first, period, step, nearest - PairDepthMargin)) continue;
-            int from, to;
-            bool shown;
-            if (!ordered || !Brackets(i, first, period, out from, out to))
+            var nearest = _cellNearest[cell.Order];
+            if (nearest >= ringEnd)
             {
-                (from, to, shown) = (-1, period, true);
+                SweepPending(pending, rays);
+                pending = _count;
+                while (nearest >= ringEnd) ringEnd += ringWidth;
             }
-            else shown = !WedgesClosed(from, to, period, nearest - PairDepthMargin);
-            if (!shown) continue;
+            var listed = snapshot.ShapesIn(cell.Index);
+            // A cell of one obstacle is looked at no faster than the obstacle itself.
+            if (listed.Length > 1 && _raysOrdered && HiddenWithinCircle(snapshot.CellCenter(cell.Index) - Eye, cellRadius, nearest - PairDepthMargin)) continue;
+            foreach (var index in listed)
+            {
+                ref var word = ref _nearMarks[index >> 6];
+                var bit = 1ul << (index & 63);
+                if ((word & bit) != 0) continue;
+                word |= bit;
+                _near.Add(index);
+                if (!snapshot.IsNear(index, Eye, Reach)) continue;
+                ref readonly var shape = ref snapshot.Shape(index);
+                if (Considered(shape)) Add(shape, index);
+            }
+        }
+        SweepPending(pending, rays);
+        foreach (var index in _near) _nearMarks[index >> 6] = 0;
+        _near.Clear();
+    }
+
+    /// <summary>Sweeps the obstacles from <paramref name="from"/> on nearest first, keeping those that may show.</summary>
+    private void SweepPending(int from, int rays)
+    {
+        var count = _count - from;
+        if (count > 1) Array.Sort(_nearestDistance, _shapes, from, count);
+        var kept = from;
+        for (var i = from; i < _count; i++)
+        {
             if (kept != i)
             {
                 _shapes[kept] = _shapes[i];
-                _nearestDistance[kept] = nearest;
+                _nearestDistance[kept] = _nearestDistance[i];
             }
-            CastAt(kept, from, to, period, rays);
-            kept++;
+            if (KeepAndCast(kept, rays)) kept++;
         }
         _count = kept;
     }
 
+    private readonly List<(int Index, int Order)> _cellsInReach = new();
+    private (int Index, int Order)[] _orderedCells = [];
+    private float[] _cellNearest = [];
+    private const int CellBuckets = 16;
+    private readonly int[] _cellBucketStarts = new int[CellBuckets + 1];
+
+    /// <summary>The cells within reach, nearest first by stretches of the reach, each with its distance's place in <see cref="_cellNearest"/>.</summary>
+    private ReadOnlySpan<(int Index, int Order)> OrderCellsInReach(FogObstacleSnapshot snapshot)
+    {
+        _cellsInReach.Clear();
+        var (x0, y0, x1, y1) = snapshot.CellsAround(Eye, Reach);
+        var size = (x1 - x0 + 1) * (y1 - y0 + 1);
+        if (_cellNearest.Length < size)
+        {
+            _cellNearest = new float[size];
+            _orderedCells = new (int, int)[size];
+        }
+        Array.Clear(_cellBucketStarts);
+        var scale = CellBuckets / MathF.Max(Reach, 1e-3f);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var nearest = snapshot.CellDistance(x, y, Eye);
+                if (nearest > Reach) continue;
+                var order = _cellsInReach.Count;
+                _cellNearest[order] = nearest;
+                _cellsInReach.Add((snapshot.CellIndex(x, y), order));
+                _cellBucketStarts[Math.Min((int)(nearest * scale), CellBuckets - 1) + 1]++;
+            }
+        for (var b = 1; b <= CellBuckets; b++) _cellBucketStarts[b] += _cellBucketStarts[b - 1];
+        foreach (var cell in _cellsInReach)
+            _orderedCells[_cellBucketStarts[Math.Min((int)(_cellNearest[cell.Order] * scale), CellBuckets - 1)]++] = cell;
+        return _orderedCells.AsSpan(0, _cellsInReach.Count);
+    }
+
+    /// <summary>Whether obstacle <paramref name="i"/> may be met by some ray: if so it is cast, and false when it hides.</summary>
+    private bool KeepAndCast(int i, int rays)
+    {
+        var nearest = _nearestDistance[i];
+        var period = _period;
+        if (_raysOrdered && HiddenWithinBound(i, nearest - PairDepthMargin)) return false;
+        int from, to;
+        if (!_raysOrdered || !Brackets(i, _firstTurn, period, out from, out to)) (from, to) = (-1, period);
+        else if (WedgesClosed(from, to, period, nearest - PairDepthMargin)) return false;
+        CastAt(i, from, to, period, rays);
+        return true;
+    }
+
     /// <summary>
     /// A first look at whether obstacle <paramref name="i"/> hides: whether every wedge across a circle
-    /// round it, from a ray clear of the circle on each side (by the rays' spacing, <paramref name="step"/>
-    /// degrees), is closed off nearer than <paramref name="depth"/>. Most hidden ones are found so, at a
+    /// round it, from a ray clear of the circle on each side (by the rays' spacing), is closed off nearer
+    /// than <paramref name="depth"/>. Most hidden ones are found so, at a
     /// glance; for the rest <see cref="Brackets"/> walks the rays.
     /// </summary>
-    private bool HiddenWithinBound(int i, float first, int period, float step, float depth)
+    private bool HiddenWithinBound(int i, float depth)
     {
         ref readonly var shape = ref _shapes[i].Shape;
-        var c = shape.Center - Eye;
         var radius = shape.IsCircle ? shape.CircleRadiusAt(Height) : MathF.Sqrt(shape.HalfU * shape.HalfU + shape.HalfV * shape.HalfV);
+        return HiddenWithinCircle(shape.Center - Eye, radius, depth);
+    }
+
+    /// <summary>Whether every wedge across the circle of <paramref name="radius"/> round <paramref name="c"/> (from the eye) is closed off nearer than <paramref name="depth"/>.</summary>
+    private bool HiddenWithinCircle(Vector2 c, float radius, float depth)
+    {
         var beyond = c.LengthSquared() - radius * radius;
+        var step = _passStepDegrees;
         if (!(beyond > 1e-4f) || !(step > 0f)) return false;
         // The circle's half-width as seen from the eye, asin(r / |c|), is at most r / sqrt(|c|² − r²).
         var halfWidth = radius / MathF.Sqrt(beyond) * (180f / MathF.PI);
         if (!(halfWidth < 60f)) return false;
-        var turn = EyeRelativeBoxes.DiamondAngle(c) - first;
+        var turn = EyeRelativeBoxes.DiamondAngle(c) - _firstTurn;
         if (turn < 0f) turn += 4f;
         // The centre lies within a ray of the table's ray; the bound's own rays lie beyond that.
         var start = _turnTable[(int)(turn * TurnTableScale)];
         var rays = (int)(halfWidth / step) + 2;
         var from = start - rays;
         var to = start + rays;
-        if (!_fullCircle && (from < 0 || to >= period)) return false;
-        return WedgesClosed(from, to, period, depth);
+        if (!_fullCircle && (from < 0 || to >= _period)) return false;
+        return WedgesClosed(from, to, _period, depth);
     }
 
     // For each stretch of pseudo-angle past the first ray, the first ray at or after its start.

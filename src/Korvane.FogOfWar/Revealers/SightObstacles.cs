@@ -73,9 +73,8 @@ public sealed partial class SightObstacles
     public void Gather(FogObstacleSnapshot snapshot, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
-        _nearFrom = null;
         snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
-        foreach (var index in _near) Consider(snapshot.Shape(index));
+        foreach (var index in _near) Consider(snapshot.Shape(index), index);
         Finish();
     }
 
@@ -83,19 +82,22 @@ public sealed partial class SightObstacles
     public void Gather(List<FogObstacleShape> shapes, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
-        foreach (var shape in shapes)
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             var nearest = Vector2.Clamp(eye, shape.Min, shape.Max);
-            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape);
+            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape, i);
         }
         Finish();
     }
 
-    private void Consider(in FogObstacleShape shape)
+    /// <summary>Takes the shape into the set unless it is on another layer, missed at the eye's height, or holds the eye; <paramref name="arrival"/> orders it among equally near ones.</summary>
+    private void Consider(in FogObstacleShape shape, int arrival)
     {
-        if ((shape.LayerBit & LayerMask) == 0 || !shape.IsCutAt(Height) || shape.Contains(Eye, Height)) return;
-        Add(shape);
+        if (Considered(shape)) Add(shape, arrival);
     }
+
+    private bool Considered(in FogObstacleShape shape) => (shape.LayerBit & LayerMask) != 0 && shape.IsCutAt(Height) && !shape.Contains(Eye, Height);
 
     private void Finish(bool sorted = false)
     {
@@ -136,7 +138,7 @@ public sealed partial class SightObstacles
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
     public void Invalidate() => _gathered = false;
 
-    private void Add(in FogObstacleShape shape)
+    private void Add(in FogObstacleShape shape, int arrival)
     {
         // The sort swaps the shapes with a scratch array, so the two may differ in size.
         if (_count == _shapes.Length) Array.Resize(ref _shapes, Math.Max(16, _count * 2));
@@ -144,7 +146,7 @@ public sealed partial class SightObstacles
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
-        entry.Arrival = _count;
+        entry.Arrival = arrival;
         // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
         entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;

@@ -109,6 +109,31 @@ public sealed class FogObstacleSnapshot
     public bool IsNear(int index, Vector2 center, float radius)
         => Vector2.DistanceSquared(Vector2.Clamp(center, _min[index], _max[index]), center) <= radius * radius;
 
+    /// <summary>The side of a cell: every obstacle is listed in each cell its bounds reach into.</summary>
+    public float CellSize => _cellSize;
+
+    /// <summary>The columns and rows of the cells that <paramref name="radius"/> round <paramref name="center"/> reaches into.</summary>
+    public (int X0, int Y0, int X1, int Y1) CellsAround(Vector2 center, float radius)
+    {
+        var (x0, y0) = CellOf(center - new Vector2(radius));
+        var (x1, y1) = CellOf(center + new Vector2(radius));
+        return (x0, y0, x1, y1);
+    }
+
+    public int CellIndex(int column, int row) => row * _columns + column;
+
+    public Vector2 CellCenter(int cell) => _origin + (new Vector2(cell % _columns, cell / _columns) + new Vector2(0.5f)) * _cellSize;
+
+    /// <summary>How far <paramref name="point"/> lies from the cell at <paramref name="column"/>, <paramref name="row"/>.</summary>
+    public float CellDistance(int column, int row, Vector2 point)
+    {
+        var min = _origin + new Vector2(column, row) * _cellSize;
+        return Vector2.Distance(Vector2.Clamp(point, min, min + new Vector2(_cellSize)), point);
+    }
+
+    /// <summary>The obstacles listed in cell <paramref name="cell"/>, by index.</summary>
+    public ReadOnlySpan<int> ShapesIn(int cell) => _cellShapes.AsSpan(_cellStart[cell], _cellStart[cell + 1] - _cellStart[cell]);
+
     private void ForEachCell(Action<int, int> visit)
     {
         for (var i = 0; i < _shapes.Length; i++)
