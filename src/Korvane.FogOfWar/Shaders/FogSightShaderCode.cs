@@ -53,21 +53,38 @@ internal static class FogSightShaderCode
         // from texel to texel. Near such a side (a chord of a nearby wedge that runs along the line of
         // sight) a texel takes the share of it that lies in sight, from its distance to the side: the
         // side becomes a ramp a few texels wide, which the texture's filtering draws as a straight soft edge.
+        // How far p lies from the chord between view points k and k + 1 when that chord is a side of a
+        // shadow (it runs along the line of sight); far away otherwise. An obstacle's face, across the
+        // line of sight, has the soft fade behind it instead.
+        float sideDistance(int start, int k, vec2 p)
+        {
+            if (coneCut(start + k) == 0 && coneCut(start + k + 1) == 0) return 1e9;
+            vec2 q1 = dirOf(coneAngle(start + k)) * coneLength(start + k);
+            vec2 q2 = dirOf(coneAngle(start + k + 1)) * coneLength(start + k + 1);
+            vec2 e = q2 - q1;
+            float len = length(e);
+            if (len < 1e-5 || abs(cross2(normalize(q1 + q2), e / len)) > 0.7071) return 1e9;
+            float t = clamp(dot(p - q1, e) / (len * len), 0.0, 1.0);
+            return length(p - q1 - e * t);
+        }
+
         float smoothSides(int start, int n, int lo, float ang, float dist, float sight)
         {
             vec2 p = dirOf(ang) * dist;
             float nearest = 1e9;
-            for (int k = max(lo - 2, 0); k <= min(lo + 2, n - 2); k++)
+            // Round obstacles put many view points close together about their tangents, so a side within
+            // reach of the ramp can lie several view points away: look through every chord whose angles
+            // come within the ramp's width of this point, the two next to it always.
+            float reach = degrees(asin(min(1.0, 2.0 * kvTexelWorld / max(dist, 1e-4))));
+            for (int k = lo; k >= max(lo - 24, 0); k--)
             {
-                if (coneCut(start + k) == 0 && coneCut(start + k + 1) == 0) continue;
-                vec2 q1 = dirOf(coneAngle(start + k)) * coneLength(start + k);
-                vec2 q2 = dirOf(coneAngle(start + k + 1)) * coneLength(start + k + 1);
-                vec2 e = q2 - q1;
-                float len = length(e);
-                // Only sides along the line of sight: an obstacle's face, across it, has the soft fade behind it.
-                if (len < 1e-5 || abs(cross2(normalize(q1 + q2), e / len)) > 0.7071) continue;
-                float t = clamp(dot(p - q1, e) / (len * len), 0.0, 1.0);
-                nearest = min(nearest, length(p - q1 - e * t));
+                if (k < lo - 1 && coneAngle(start + k + 1) < ang - reach) break;
+                nearest = min(nearest, sideDistance(start, k, p));
+            }
+            for (int k = lo + 1; k <= min(lo + 24, n - 2); k++)
+            {
+                if (k > lo + 2 && coneAngle(start + k) > ang + reach) break;
+                nearest = min(nearest, sideDistance(start, k, p));
             }
             // A ramp three texels wide, half each side: explored ground keeps only the brighter half of it
             // (the fog there stops at the explored level), which must still span more than a texel.

@@ -42,13 +42,13 @@ public static class WorldSceneBuilder
     {
         var ground = new GameObject("Ground", parent) { layer = WorldLayers.Ground };
         // Each layer lies at its own height, highest first: what lies under an upper layer then fails the
-        // depth test instead of being lit and drawn over.
+        // depth test instead of being lit and drawn over. The layers are flat, with no sides: at the widest
+        // zoom a side a few hundredths high is under a pixel and showed as dark dots along every edge.
         var b = new MeshBuilder();
-        b.Add(PrimitiveMeshes.Cylinder(31f, 0.04f, 24), Matrix4x4.CreateTranslation(0, 0.03f, 0), Sand);
+        Disc(b, new Vector3(0, 0.07f, 0), 31f, 24, Sand);
         foreach (var spot in map.Locations)
-            b.Add(PrimitiveMeshes.Cylinder(MathF.Max(spot.Footprint.X, spot.Footprint.Y) * 0.75f, 0.04f, 16),
-                Matrix4x4.CreateTranslation(spot.Position + new Vector3(0, 0.02f, 0)), Sand);
-        b.Add(PrimitiveMeshes.Cylinder(34f, 0.04f, 24), Matrix4x4.CreateTranslation(0, 0.01f, 0), Dirt);
+            Disc(b, spot.Position + new Vector3(0, 0.06f, 0), MathF.Max(spot.Footprint.X, spot.Footprint.Y) * 0.75f, 16, Sand);
+        Disc(b, new Vector3(0, 0.05f, 0), 34f, 24, Dirt);
         foreach (var target in new[] { map.Find(Data.LocationType.Mine, 0)?.Position, map.Find(Data.LocationType.Farm, 0)?.Position, map.DepositPosition })
             if (target is { } to) Path(b, Vector3.Zero, to);
         var grass = map.Size * GrassSpread;
@@ -67,8 +67,21 @@ public static class WorldSceneBuilder
         var d = to - from;
         var length = new Vector2(d.X, d.Z).Length();
         var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        var centre = (from + to) / 2f + new Vector3(0, 0.02f, 0);
-        b.Add(PrimitiveMeshes.Box(4f, 0.04f, length), Shapes.Place(centre, yaw), Dirt);
+        var centre = (from + to) / 2f + new Vector3(0, 0.04f, 0);
+        b.Add(PrimitiveMeshes.Plane(4f, length), Shapes.Place(centre, yaw), Dirt);
+    }
+
+    /// <summary>A flat round face looking up, of <paramref name="segments"/> sides.</summary>
+    private static void Disc(MeshBuilder b, Vector3 centre, float radius, int segments, Color color)
+    {
+        for (var s = 0; s < segments; s++)
+        {
+            var a0 = MathF.PI * 2f * s / segments;
+            var a1 = MathF.PI * 2f * (s + 1) / segments;
+            var p0 = centre + new Vector3(MathF.Cos(a0) * radius, 0, MathF.Sin(a0) * radius);
+            var p1 = centre + new Vector3(MathF.Cos(a1) * radius, 0, MathF.Sin(a1) * radius);
+            b.AddTriangle(centre, p1, p0, color);
+        }
     }
 
     /// <summary>How far beyond what blocks sight a round obstacle's fog is read: the ground at its foot.</summary>

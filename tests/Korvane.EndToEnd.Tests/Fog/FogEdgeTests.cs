@@ -6,19 +6,30 @@ namespace Korvane.EndToEnd.Tests.Fog;
 [Collection(OwnProcess.Collection + nameof(FogLookTests))]
 public sealed class FogEdgeTests
 {
-    [Fact]
-    public void The_side_of_a_wall_s_shadow_is_a_straight_line_without_texel_steps()
+    /// <summary>
+    /// The shadows' upper sides, seen from the revealer at the origin: the wall's near corner at (3, 1.5)
+    /// gives z = x / 2; the round post's tangent, asin(1.5 / 3.5) up from the x axis, gives z = 0.4743 x.
+    /// </summary>
+    public static TheoryData<string, double> Sides => new()
     {
-        // The wall's near corner at (3, 1.5) seen from the revealer at the origin: the shadow's upper
-        // side runs along z = x / 2, lit ground above it, shadow below. Each column's crossing of the
-        // half-way shade, found to a fraction of a pixel, must lie on one straight line; read at texel
-        // centres the side would step by up to half a texel (about 1.8 pixels here) either way.
-        var picture = FogPicture.Load("solid-texture");
+        { "solid-texture", 0.5 },
+        { "solid-texture-post", Math.Tan(Math.Asin(FogLookScene.PostRadius / 3.5)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sides))]
+    public void The_side_of_a_shadow_is_a_straight_line_without_texel_steps(string pictureName, double sideSlope)
+    {
+        // Lit ground above the side, shadow below. Each column's crossing of the half-way shade, found to
+        // a fraction of a pixel, must lie on one straight line; read at texel centres the side would step
+        // by up to half a texel (about 1.8 pixels here) either way. Round obstacles put many view points
+        // close together about their tangents: the side must be found among them too.
+        var picture = FogPicture.Load(pictureName);
         var crossings = new List<(double X, double Y)>();
         for (var x = 760; x <= 815; x++)
         {
             var (gx, _) = picture.Ground(x, 0);
-            var expected = (int)MathF.Round(picture.Height / 2f - gx / 2f * FogLookScene.PixelsPerUnit);
+            var expected = (int)MathF.Round(picture.Height / 2f - gx * (float)sideSlope * FogLookScene.PixelsPerUnit);
             var lit = picture[x, expected - 14].G;
             var shadow = picture[x, expected + 14].G;
             Assert.True(lit - shadow > 0.15f, $"no shadow side at column {x}: lit {lit}, shadow {shadow}");
@@ -34,7 +45,7 @@ public sealed class FogEdgeTests
         Assert.True(crossings.Count > 50, $"the side was found in only {crossings.Count} columns");
         var (slope, offset) = Line(crossings);
         var worst = crossings.Max(c => Math.Abs(c.Y - (offset + slope * c.X)));
-        Assert.InRange(slope, -0.55, -0.45);
+        Assert.InRange(slope, -sideSlope - 0.05, -sideSlope + 0.05);
         // Read at texel centres it lies up to 0.94 px off; smoothed, under 0.1 px.
         Assert.True(worst < 0.3, $"the side steps: a crossing lies {worst:F2} px off the straight line");
     }

@@ -58,6 +58,7 @@ public sealed class FogLookRenders
                 Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = false;
                 return world;
             });
+        yield return ("solid-texture-post", () => FogLookScene.Build(w => FogLookScene.Sampling(w, Mode.Texture), roundPost: true));
         yield return ("solid-opaque-texture", () => FogLookScene.Build(OpaqueTexture));
         yield return ("solid-opaque-texture-uncovered", () =>
         {

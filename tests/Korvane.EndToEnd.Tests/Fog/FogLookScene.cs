@@ -19,12 +19,18 @@ internal static class FogLookScene
     /// <summary>The wall: from x 3 to 4, z −1.5 to 1.5.</summary>
     public static readonly Vector3 WallCentre = new(3.5f, 2f, 0f);
     public static readonly Vector3 WallSize = new(1f, 4f, 3f);
+
+    /// <summary>The round post that stands in the wall's place on the post stage: its shadow's sides are tangents.</summary>
+    public const float PostRadius = 1.5f;
     public static readonly Color Ground = new(0.30f, 0.72f, 0.22f);
     public static readonly Color Marker = new(0.95f, 0.1f, 0.1f);
     public const int WallLayer = 9;
 
-    /// <summary>Builds the stage; <paramref name="configure"/> sets the world up before it starts.</summary>
-    public static FogOfWarWorld Build(Action<FogOfWarWorld> configure)
+    /// <summary>
+    /// Builds the stage; <paramref name="configure"/> sets the world up before it starts. With
+    /// <paramref name="roundPost"/> a tall round post of <see cref="PostRadius"/> stands where the wall's centre is, instead of the wall.
+    /// </summary>
+    public static FogOfWarWorld Build(Action<FogOfWarWorld> configure, bool roundPost = false)
     {
         FogOfWarWorld world;
         using (Scene.Current.DeferCreation())
@@ -39,8 +45,18 @@ internal static class FogLookScene
 
             var wall = new GameObject("Wall") { layer = WallLayer };
             wall.transform.position = WallCentre;
-            wall.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(WallSize), Matrix4x4.Identity, new Color(0.75f, 0.45f, 0.25f)).ToMesh("Wall");
-            wall.AddComponent<BoxCollider>().size = WallSize;
+            if (roundPost)
+            {
+                wall.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Cylinder(PostRadius, WallSize.Y, 24), new Vector3(0f, -WallSize.Y / 2f, 0f), new Color(0.75f, 0.45f, 0.25f)).ToMesh("Post");
+                var post = wall.AddComponent<CapsuleCollider>();
+                post.radius = PostRadius;
+                post.height = WallSize.Y + 2f * PostRadius;
+            }
+            else
+            {
+                wall.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(WallSize), Matrix4x4.Identity, new Color(0.75f, 0.45f, 0.25f)).ToMesh("Wall");
+                wall.AddComponent<BoxCollider>().size = WallSize;
+            }
 
             var view = new GameObject("Camera") { tag = Camera.MainCameraTag };
             view.transform.position = new Vector3(0f, CameraHeight, 0f);

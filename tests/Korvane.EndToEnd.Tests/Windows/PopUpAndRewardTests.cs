@@ -110,6 +110,28 @@ public class PopUpAndRewardTests
         Assert.Equal(reward.Select((_, j) => deposit.transform.position + Vector3.UnitY * (2f * j)), popUps.Select(p => p.TargetPosition));
     }
 
+    [Fact]
+    public void The_deposit_s_reward_panel_stays_hidden_while_its_guards_stand_in_the_fog_and_shows_once_the_soldiers_see_them()
+    {
+        using var game = new ContentGame();
+        var soldiers = game.FirstSoldiers();
+        var deposit = game.Locations.resourceObject!;
+        var window = deposit.infoWindow!;
+        var guards = deposit.Guardians!;
+        var group = window.GetComponent<CanvasGroup>()!;
+        game.Host.RunFrame();
+        Assert.True(guards.HiddenFromPlayer, "the deposit's guards should start in the fog");
+        Assert.Equal(0f, group.alpha);
+
+        ContentGame.DropOn(soldiers, (MeleeEnemyUnit)guards.ControlledUnits[0]);
+        Assert.True(game.Host.StepUntil(() => !guards.HiddenFromPlayer, 60 * 120), "the soldiers never saw the deposit's guards");
+        game.Host.RunFrame();
+        Assert.Equal(1f, group.alpha);
+        Assert.True(game.Host.StepUntil(() => guards.Health <= 0f, 60 * 120), "the deposit's guards did not fall");
+        game.Host.RunFrames(2);
+        Assert.Equal(1f, group.alpha);
+    }
+
     private const string PopUpTemplateName = "PopUpText";
 
     private static List<PopUpText> Playing(WindowsRun run) => Playing(run.Host.Scene);

@@ -75,6 +75,7 @@ public class ResourceObject : Behaviour
             infoWindow.gameObject.SetActive(true);
             infoWindow.Init();
             infoWindow.SetTarget(transform, infoWindowOffset);
+            infoWindow.Guards = guardians;
             infoWindow.SetReward(reward);
         }
         OnWindowVisible?.Invoke(true);
@@ -88,6 +89,7 @@ public class ResourceObject : Behaviour
         var units = dead?.ControlledUnits ?? [];
         if (units.Length > 0 && units[0] is MeleeEnemyUnit enemy) attackers = enemy.Target?.UnitsGroup;
         guardians = null;
+        if (infoWindow != null) infoWindow.Guards = null;
         StartCoroutine(Reward());
     }
 

@@ -1,10 +1,14 @@
 using Korvane.Data;
 using Korvane.Engine;
 using Korvane.Helpers;
+using Korvane.Units;
 
 namespace Korvane.UI;
 
-/// <summary>The reward panel over the guarded deposit: one row per reward resource, counting down while it is collected.</summary>
+/// <summary>
+/// The reward panel over the guarded deposit: one row per reward resource, counting down while it is collected.
+/// It shows only while the player can see the deposit's guards (or they have fallen), as their own health bar does.
+/// </summary>
 // After the camera's own after-update step: placed from where the camera is this frame, not the last.
 [ExecutionOrder(CameraController.FollowersOrder)]
 public class ResourceObjectWindow : UIWindow
@@ -19,10 +23,17 @@ public class ResourceObjectWindow : UIWindow
     public Transform? resourcesParent;
     public Prefab? resourceRef;
 
+    /// <summary>The guards standing at the deposit: while they are hidden in the fog, so is the panel.</summary>
+    public UnitsGroup? Guards { get; set; }
+
+    /// <summary>True while the panel is drawn: its guards are in sight or gone.</summary>
+    public bool InSight => Guards is not { HiddenFromPlayer: true };
+
     private RectTransform? rectTransform;
     private Transform? _transform;
     private readonly List<ResourcePrice> holdedResPrice = new();
     private CameraController? cam;
+    private CanvasGroup? _group;
     private Vector2 targetAnchoredPosition;
 
     public IReadOnlyList<ResourcePrice> Rows => holdedResPrice;
@@ -31,6 +42,7 @@ public class ResourceObjectWindow : UIWindow
     {
         _transform = transform;
         rectTransform = GetComponent<RectTransform>();
+        _group = GetComponent<CanvasGroup>();
         cam = CameraController.Instance;
     }
 
@@ -66,6 +78,8 @@ public class ResourceObjectWindow : UIWindow
 
     protected override void LateUpdate()
     {
+        _group ??= GetComponent<CanvasGroup>();
+        if (_group != null) _group.alpha = InSight ? 1f : 0f;
         if (trackedObj == null || trackedObj.IsDestroyed || trackedObj.gameObject.IsDestroyed) return;
         var s = cam != null && cam.CurrentOrthographicSize > 0f ? cam.CurrentOrthographicSize : CameraView.OrthographicSize;
         if (s <= 0f) return;
