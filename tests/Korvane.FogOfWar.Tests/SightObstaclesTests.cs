@@ -123,27 +123,29 @@ public class SightObstaclesTests
     /// first pass, every later ray in the view and the critical angles must come out as from the whole set.
     /// </summary>
     [Theory]
-    [InlineData(21, 0.5f, -0.3f, -40f, 360f)]
-    [InlineData(22, 3.1f, 2.2f, 10f, 360f)]
-    [InlineData(23, -7.4f, 5.9f, 95f, 120f)]
-    [InlineData(24, 1.2f, -8.8f, -170f, 359f)]
-    [InlineData(25, 12.5f, 0.4f, 200f, 40f)]
-    [InlineData(26, -2.2f, -1.7f, 0f, 360f)]
-    public void A_first_pass_cast_while_gathering_sees_what_the_whole_set_shows(int seed, float x, float y, float firstAngle, float viewAngle)
+    [InlineData(21, 0.5f, -0.3f, -40f, 360f, 0.5f)]
+    [InlineData(22, 3.1f, 2.2f, 10f, 360f, 0.5f)]
+    [InlineData(23, -7.4f, 5.9f, 95f, 120f, 0.5f)]
+    [InlineData(24, 1.2f, -8.8f, -170f, 359f, 0.5f)]
+    [InlineData(25, 12.5f, 0.4f, 200f, 40f, 0.5f)]
+    [InlineData(26, -2.2f, -1.7f, 0f, 360f, 0.5f)]
+    [InlineData(27, 4.4f, -3.3f, 33f, 360f, 3f)]
+    [InlineData(28, -5.1f, 7.7f, 120f, 360f, 0.1f)]
+    public void A_first_pass_cast_while_gathering_sees_what_the_whole_set_shows(int seed, float x, float y, float firstAngle, float viewAngle, float raysPerDegree)
     {
         var field = Field(seed, 600);
         var places = new Random(seed);
         for (var look = 0; look < 12; look++)
         {
             var eye = new Vector2(x, y) + new Vector2((float)places.NextDouble() - 0.5f, (float)places.NextDouble() - 0.5f) * (look == 0 ? 0f : 8f);
-            SweptFirstPassMatchesWholeSet(new FogObstacleSnapshot(field.Where(s => !s.Contains(eye, 1f)).ToArray()), eye, seed, firstAngle + 7f * look, viewAngle);
+            SweptFirstPassMatchesWholeSet(new FogObstacleSnapshot(field.Where(s => !s.Contains(eye, 1f)).ToArray()), eye, seed, firstAngle + 7f * look, viewAngle, raysPerDegree);
         }
     }
 
-    private static void SweptFirstPassMatchesWholeSet(FogObstacleSnapshot snapshot, Vector2 eye, int seed, float firstAngle, float viewAngle)
+    private static void SweptFirstPassMatchesWholeSet(FogObstacleSnapshot snapshot, Vector2 eye, int seed, float firstAngle, float viewAngle, float raysPerDegree)
     {
         const float reach = 18f;
-        var rays = (int)MathF.Ceiling(viewAngle * 0.5f);
+        var rays = (int)MathF.Ceiling(viewAngle * raysPerDegree);
         var step = viewAngle / (rays - 1);
         var whole = new SightObstacles();
         whole.Gather(snapshot, eye, 1f, reach, 1, firstAngle, viewAngle);
@@ -170,7 +172,7 @@ public class SightObstaclesTests
             Assert.Equal(distance, sweptDistance);
             Assert.Equal(normal, sweptNormal);
         }
-        if (viewAngle == 360f) Assert.True(swept.Count * 2 < whole.Count, $"{swept.Count} of {whole.Count} kept");
+        if (viewAngle == 360f && raysPerDegree >= 0.5f) Assert.True(swept.Count * 2 < whole.Count, $"{swept.Count} of {whole.Count} kept");
         var random = new Random(seed);
         for (var probe = 0; probe < 5000; probe++)
         {

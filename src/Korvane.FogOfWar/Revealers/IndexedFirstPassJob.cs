@@ -4,8 +4,8 @@ namespace FOW;
 
 /// <summary>
 /// A 3D revealer's whole first pass through the static obstacle index, on one worker: gathers the
-/// obstacles in reach and the angles where their outlines may show, casts every ray against them
-/// alone, predicts each ray's next point, finds the pairs of rays that may hide an edge, and refines the
+/// obstacles in reach while casting every ray against them (leaving out those no ray can meet), finds
+/// the angles where their outlines may show, predicts each ray's next point, finds the pairs of rays that may hide an edge, and refines the
 /// view (sub-passes and edges), leaving phase 2 only the upload. One revealer's 180 rays are too few to be worth
 /// splitting; many revealers run side by side.
 /// </summary>

@@ -3,12 +3,13 @@ using System.Runtime.CompilerServices;
 namespace FOW;
 
 /// <summary>
-/// Gathering and the first pass in one sweep, nearest obstacle first. A ray's hit is settled once it
-/// is nearer than the next obstacle can be met, and two neighbouring settled rays that met the same
-/// obstacle close off the wedge between them (an obstacle is convex). An obstacle whose directions all
-/// lie in wedges closed off nearer than it can be met is never met by any ray of this update: it is
-/// left out of the set, with its corners and crossings. In a crowded reach most are, so what is left
-/// costs by what is seen, not by the reach's area.
+/// Gathering and the first pass in one sweep, nearest first. Each obstacle taken in is cast at the rays
+/// that can meet it, and two neighbouring rays that both meet one obstacle close off the wedge between
+/// them, no farther than the farther of the two meetings: an obstacle is convex, so every ray between
+/// meets it too. An obstacle whose directions all lie in wedges closed off nearer than it can be met is
+/// never met by any ray of this update, so it is left out of the set, with its corners and crossings;
+/// so is a whole cell of the snapshot closed off so. In a crowded reach most are, and what is left costs
+/// by what is seen, not by how many obstacles stand in reach.
 /// </summary>
 public sealed partial class SightObstacles
 {
@@ -240,10 +241,10 @@ public sealed partial class SightObstacles
         if (!(halfWidth < 60f)) return false;
         var turn = EyeRelativeBoxes.DiamondAngle(c) - _firstTurn;
         if (turn < 0f) turn += 4f;
-        // The centre lies within a ray of the table's ray; the bound's own rays lie beyond that.
-        var start = _turnTable[(int)(turn * TurnTableScale)];
-        var rays = (int)(halfWidth / step) + 2;
-        var from = start - rays;
+        // The centre lies between rays start − 1 and start; the bound's own rays lie beyond the circle.
+        var start = FirstRayAtOrAfter(turn);
+        var rays = (int)(halfWidth / step) + 1;
+        var from = start - 1 - rays;
         var to = start + rays;
         if (!_fullCircle && (from < 0 || to >= _period)) return false;
         return WedgesClosed(from, to, _period, depth);
@@ -252,6 +253,16 @@ public sealed partial class SightObstacles
     // For each stretch of pseudo-angle past the first ray, the first ray at or after its start.
     private const int TurnTableScale = 128;
     private readonly int[] _turnTable = new int[4 * TurnTableScale + 1];
+
+    /// <summary>The first ray whose pseudo-angle past the first ray's is at least <paramref name="turn"/> (the last when none is).</summary>
+    private int FirstRayAtOrAfter(float turn)
+    {
+        var last = _fullCircle ? _period : _period - 1;
+        var k = _turnTable[(int)(turn * TurnTableScale)];
+        while (k > 0 && _passTurn[k - 1] >= turn) k--;
+        while (k < last && _passTurn[k] < turn) k++;
+        return k;
+    }
 
     private void FillTurnTable(int rays)
     {
@@ -295,7 +306,7 @@ public sealed partial class SightObstacles
         if (!(c.LengthSquared() > bound * bound) || _nearestDistance[i] < EyeRelativeBoxes.NearLimit) return false;
         var turn = EyeRelativeBoxes.DiamondAngle(c) - first;
         if (turn < 0f) turn += 4f;
-        var start = _turnTable[(int)(turn * TurnTableScale)];
+        var start = FirstRayAtOrAfter(turn);
         // A view of less than a full turn whose gap it lies in, or reaches into below (see the walks):
         // it may reach back into the view on either side, so every ray may meet it.
         if (!_fullCircle && turn > _passTurn[period - 1]) return false;

@@ -147,7 +147,7 @@ public sealed partial class SightObstacles
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
         entry.Arrival = arrival;
-        // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
+        // Only round obstacles use the arc: the rectangles are found by their sectors of directions.
         entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;
         _count++;
@@ -302,7 +302,7 @@ public sealed partial class SightObstacles
     /// <summary>The obstacle first-pass ray <paramref name="ray"/> of this gathering met, or −1 when it met none.</summary>
     private int FirstPassObstacle(int ray) => ray < _rayStamp.Length && _rayStamp[ray] == _gatherStamp ? _rayObstacle[ray] : -1;
 
-    /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
+    /// <summary>Splits the sorted set into the rectangles, found by their sectors of directions, and the round obstacles.</summary>
     private void SplitByShape()
     {
         _boxes.Clear();
