@@ -251,7 +251,7 @@ public sealed partial class SightObstacles
     }
 
     // For each stretch of pseudo-angle past the first ray, the first ray at or after its start.
-    private const int TurnTableScale = 128;
+    private const int TurnTableScale = 32;
     private readonly int[] _turnTable = new int[4 * TurnTableScale + 1];
 
     /// <summary>The first ray whose pseudo-angle past the first ray's is at least <paramref name="turn"/> (the last when none is).</summary>
