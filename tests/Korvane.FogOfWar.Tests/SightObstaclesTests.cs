@@ -123,17 +123,18 @@ public class SightObstaclesTests
     /// first pass, every later ray in the view and the critical angles must come out as from the whole set.
     /// </summary>
     [Theory]
-    [InlineData(21, 0.5f, -0.3f, -40f, 360f, 0.5f)]
-    [InlineData(22, 3.1f, 2.2f, 10f, 360f, 0.5f)]
-    [InlineData(23, -7.4f, 5.9f, 95f, 120f, 0.5f)]
-    [InlineData(24, 1.2f, -8.8f, -170f, 359f, 0.5f)]
-    [InlineData(25, 12.5f, 0.4f, 200f, 40f, 0.5f)]
-    [InlineData(26, -2.2f, -1.7f, 0f, 360f, 0.5f)]
-    [InlineData(27, 4.4f, -3.3f, 33f, 360f, 3f)]
-    [InlineData(28, -5.1f, 7.7f, 120f, 360f, 0.1f)]
-    public void A_first_pass_cast_while_gathering_sees_what_the_whole_set_shows(int seed, float x, float y, float firstAngle, float viewAngle, float raysPerDegree)
+    [InlineData(21, 0.5f, -0.3f, -40f, 360f, 0.5f, 600)]
+    [InlineData(22, 3.1f, 2.2f, 10f, 360f, 0.5f, 600)]
+    [InlineData(23, -7.4f, 5.9f, 95f, 120f, 0.5f, 600)]
+    [InlineData(24, 1.2f, -8.8f, -170f, 359f, 0.5f, 600)]
+    [InlineData(25, 12.5f, 0.4f, 200f, 40f, 0.5f, 600)]
+    [InlineData(26, -2.2f, -1.7f, 0f, 360f, 0.5f, 600)]
+    [InlineData(27, 4.4f, -3.3f, 33f, 360f, 3f, 600)]
+    [InlineData(28, -5.1f, 7.7f, 120f, 360f, 0.1f, 600)]
+    [InlineData(29, 0.5f, 0.5f, 0f, 360f, 0.5f, 40)]
+    public void A_first_pass_cast_while_gathering_sees_what_the_whole_set_shows(int seed, float x, float y, float firstAngle, float viewAngle, float raysPerDegree, int obstacles)
     {
-        var field = Field(seed, 600);
+        var field = Field(seed, obstacles);
         var places = new Random(seed);
         for (var look = 0; look < 12; look++)
         {
@@ -172,7 +173,7 @@ public class SightObstaclesTests
             Assert.Equal(distance, sweptDistance);
             Assert.Equal(normal, sweptNormal);
         }
-        if (viewAngle == 360f && raysPerDegree >= 0.5f) Assert.True(swept.Count * 2 < whole.Count, $"{swept.Count} of {whole.Count} kept");
+        if (viewAngle == 360f && raysPerDegree >= 0.5f && whole.Count > 100) Assert.True(swept.Count * 2 < whole.Count, $"{swept.Count} of {whole.Count} kept");
         var random = new Random(seed);
         for (var probe = 0; probe < 5000; probe++)
         {

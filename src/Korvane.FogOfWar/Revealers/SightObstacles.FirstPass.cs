@@ -46,14 +46,38 @@ public sealed partial class SightObstacles
     /// </summary>
     public void GatherAndCast(FogObstacleSnapshot snapshot, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle, int rays)
     {
+        FirstPassDirections(rays);
+        var (x0, y0, x1, y1) = snapshot.CellsAround(eye, reach);
+        if (snapshot.ListedIn(x0, y0, x1, y1) <= SweptFrom)
+        {
+            GatherAndCastEach(snapshot, eye, height, reach, layerMask, firstAngle, viewAngle, rays);
+            return;
+        }
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
         _swept = true;
-        FirstPassDirections(rays);
         PrepareRays(rays);
         SweepCellsNearestFirst(snapshot, rays);
         SortKeptByNearestDistance(rays);
         Finish(sorted: true);
         NoteSweptHits(rays);
+    }
+
+    // Below this many obstacles listed round the eye, the sweep's own work costs more than it spares.
+    private const int SweptFrom = 64;
+
+    /// <summary>The whole set in reach, and each ray cast through it in turn.</summary>
+    private void GatherAndCastEach(FogObstacleSnapshot snapshot, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle, int rays)
+    {
+        Gather(snapshot, eye, height, reach, layerMask, firstAngle, viewAngle);
+        for (var k = 0; k < rays; k++)
+        {
+            if (Raycast(_passDirections[k], reach, out var distance, out var normal))
+            {
+                Settle(k, _lastHit, distance, normal);
+                NoteFirstPassHit(k);
+            }
+            else _passObstacle[k] = -1;
+        }
     }
 
     /// <summary>First-pass ray <paramref name="ray"/> of the last <see cref="GatherAndCast"/>: whether it hit, how far and the side's normal.</summary>

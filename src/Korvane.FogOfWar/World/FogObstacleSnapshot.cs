@@ -131,6 +131,14 @@ public sealed class FogObstacleSnapshot
         return Vector2.Distance(Vector2.Clamp(point, min, min + new Vector2(_cellSize)), point);
     }
 
+    /// <summary>How many obstacles the cells of columns <paramref name="x0"/> to <paramref name="x1"/> and rows <paramref name="y0"/> to <paramref name="y1"/> list, one spanning several counted in each.</summary>
+    public int ListedIn(int x0, int y0, int x1, int y1)
+    {
+        var listed = 0;
+        for (var y = y0; y <= y1; y++) listed += _cellStart[y * _columns + x1 + 1] - _cellStart[y * _columns + x0];
+        return listed;
+    }
+
     /// <summary>The obstacles listed in cell <paramref name="cell"/>, by index.</summary>
     public ReadOnlySpan<int> ShapesIn(int cell) => _cellShapes.AsSpan(_cellStart[cell], _cellStart[cell + 1] - _cellStart[cell]);
 
