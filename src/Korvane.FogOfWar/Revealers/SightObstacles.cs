@@ -48,7 +48,7 @@ public sealed partial class SightObstacles
     public float Reach { get; private set; }
     public int LayerMask { get; private set; }
 
-    /// <summary>Obstacles in reach this update.</summary>
+    /// <summary>Obstacles in reach this update; gathered with the first pass (<see cref="GatherAndCast"/>), only those some ray may meet.</summary>
     public int Count => _count;
 
     /// <summary>Fog-plane angles (degrees, from the first view border on, ascending) where a visible outline may change.</summary>
