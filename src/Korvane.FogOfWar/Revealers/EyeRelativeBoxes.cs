@@ -33,7 +33,7 @@ public sealed class EyeRelativeBoxes
     private const float SectorsPerUnit = Sectors / 4f;
     // A rectangle's sector span is widened by this much pseudo-angle (about 0.06 degrees) on both
     // sides, far more than the rounding of its corners' directions or of a ray's.
-    internal const float SectorPadding = 1e-3f;
+    private const float SectorPadding = 1e-3f;
     // A rectangle this close to the eye, or seen across half the turn, goes into every sector.
     internal const float NearLimit = 1e-2f;
     private ulong[] _sectorMasks = new ulong[Sectors];
@@ -111,7 +111,7 @@ public sealed class EyeRelativeBoxes
     /// (<see cref="DiamondAngle"/>) of its centre and the least and greatest offsets of its corners from
     /// that, each within half a turn; false when it is too near the eye, or seen across half the turn.
     /// </summary>
-    internal static bool TryPseudoExtent(in FogObstacleShape box, Vector2 eye, float nearest, out float middle, out float low, out float high)
+    private static bool TryPseudoExtent(in FogObstacleShape box, Vector2 eye, float nearest, out float middle, out float low, out float high)
     {
         middle = low = high = 0f;
         var towards = box.Center - eye;
