@@ -11,7 +11,7 @@ namespace FOW;
 /// the view can change (visible corners, tangents of round obstacles, sides crossing the rim), so
 /// an obstacle too thin for the first pass's spacing still gets its shadow.
 /// </summary>
-public sealed class SightObstacles
+public sealed partial class SightObstacles
 {
     // Corners closer than this to a nearer hit count as hidden: a ray aimed at a silhouette corner grazes its own obstacle there.
     private const float HiddenCornerTolerance = 1e-3f;
@@ -30,6 +30,8 @@ public sealed class SightObstacles
         public Vector2 Left;
         public Vector2 Right;
         public bool Everywhere;
+        /// <summary>Its place among those gathered, before any sorting.</summary>
+        public int Arrival;
     }
 
     private InReach[] _shapes = new InReach[16];
@@ -46,7 +48,7 @@ public sealed class SightObstacles
     public float Reach { get; private set; }
     public int LayerMask { get; private set; }
 
-    /// <summary>Obstacles in reach this update.</summary>
+    /// <summary>Obstacles in reach this update; gathered with the first pass (<see cref="GatherAndCast"/>), only those some ray may meet.</summary>
     public int Count => _count;
 
     /// <summary>Fog-plane angles (degrees, from the first view border on, ascending) where a visible outline may change.</summary>
@@ -72,7 +74,7 @@ public sealed class SightObstacles
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
         snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
-        foreach (var index in _near) Consider(snapshot.Shape(index));
+        foreach (var index in _near) Consider(snapshot.Shape(index), index);
         Finish();
     }
 
@@ -80,23 +82,26 @@ public sealed class SightObstacles
     public void Gather(List<FogObstacleShape> shapes, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
-        foreach (var shape in shapes)
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             var nearest = Vector2.Clamp(eye, shape.Min, shape.Max);
-            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape);
+            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape, i);
         }
         Finish();
     }
 
-    private void Consider(in FogObstacleShape shape)
+    /// <summary>Takes the shape into the set unless it is on another layer, missed at the eye's height, or holds the eye; <paramref name="arrival"/> orders it among equally near ones.</summary>
+    private void Consider(in FogObstacleShape shape, int arrival)
     {
-        if ((shape.LayerBit & LayerMask) == 0 || !shape.IsCutAt(Height) || shape.Contains(Eye, Height)) return;
-        Add(shape);
+        if (Considered(shape)) Add(shape, arrival);
     }
 
-    private void Finish()
+    private bool Considered(in FogObstacleShape shape) => (shape.LayerBit & LayerMask) != 0 && shape.IsCutAt(Height) && !shape.Contains(Eye, Height);
+
+    private void Finish(bool sorted = false)
     {
-        SortByNearestDistance();
+        if (!sorted) SortByNearestDistance();
         SplitByShape();
         // Found when first asked for: after a first pass through this set, whose rays then spare most
         // of the tests of hidden corners (see HiddenBetweenFirstPassRays).
@@ -127,12 +132,13 @@ public sealed class SightObstacles
         _count = 0;
         _gatherStamp++;
         _sectorDepthsKnown = false;
+        _swept = false;
     }
 
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
     public void Invalidate() => _gathered = false;
 
-    private void Add(in FogObstacleShape shape)
+    private void Add(in FogObstacleShape shape, int arrival)
     {
         // The sort swaps the shapes with a scratch array, so the two may differ in size.
         if (_count == _shapes.Length) Array.Resize(ref _shapes, Math.Max(16, _count * 2));
@@ -140,7 +146,8 @@ public sealed class SightObstacles
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
-        // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
+        entry.Arrival = arrival;
+        // Only round obstacles use the arc: the rectangles are found by their sectors of directions.
         entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;
         _count++;
@@ -186,11 +193,23 @@ public sealed class SightObstacles
             _order = new int[_shapes.Length];
             _sorted = new InReach[_shapes.Length];
         }
-        for (var i = 0; i < _count; i++) _order[i] = i;
-        Array.Sort(_nearestDistance, _order, 0, _count);
-        for (var i = 0; i < _count; i++) _sorted[i] = _shapes[_order[i]];
+        if (_sortKeys.Length < _count) _sortKeys = new long[_shapes.Length];
+        // Equal distances keep the order the obstacles came in, so a set and any part of it sort alike.
+        for (var i = 0; i < _count; i++)
+        {
+            _order[i] = i;
+            _sortKeys[i] = ((long)BitConverter.SingleToInt32Bits(_nearestDistance[i]) << 32) | (uint)_shapes[i].Arrival;
+        }
+        Array.Sort(_sortKeys, _order, 0, _count);
+        for (var i = 0; i < _count; i++)
+        {
+            _sorted[i] = _shapes[_order[i]];
+            _nearestDistance[i] = BitConverter.Int32BitsToSingle((int)(_sortKeys[i] >> 32));
+        }
         (_shapes, _sorted) = (_sorted, _shapes);
     }
+
+    private long[] _sortKeys = [];
 
     private int[] _order = [];
     private InReach[] _sorted = [];
@@ -283,7 +302,7 @@ public sealed class SightObstacles
     /// <summary>The obstacle first-pass ray <paramref name="ray"/> of this gathering met, or −1 when it met none.</summary>
     private int FirstPassObstacle(int ray) => ray < _rayStamp.Length && _rayStamp[ray] == _gatherStamp ? _rayObstacle[ray] : -1;
 
-    /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
+    /// <summary>Splits the sorted set into the rectangles, found by their sectors of directions, and the round obstacles.</summary>
     private void SplitByShape()
     {
         _boxes.Clear();
@@ -312,7 +331,8 @@ public sealed class SightObstacles
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
         Span<bool> inside = stackalloc bool[4];
-        var hiddenKnown = _sectorDepthsKnown = SectorDepthsFromFirstPass();
+        // Swept sets hold only obstacles that may show, and their wedges tell more than the sectors would.
+        var hiddenKnown = _sectorDepthsKnown = !_swept && SectorDepthsFromFirstPass();
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
@@ -752,6 +772,7 @@ public sealed class SightObstacles
         var below = (int)MathF.Floor(at);
         if (below < 0 || below + 1 >= _passRays) return false;
         if (at - below < PairInsideMargin / _passStep || below + 1 - at < PairInsideMargin / _passStep) return false;
+        if (_swept) return _wedgeDepth[below] < distance - PairDepthMargin;
         var obstacle = FirstPassObstacle(below);
         if (obstacle < 0 || obstacle != FirstPassObstacle(below + 1)) return false;
         return MathF.Max(_passDistances[below], _passDistances[below + 1]) < distance - PairDepthMargin;
