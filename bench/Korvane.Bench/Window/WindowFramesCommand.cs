@@ -60,6 +60,7 @@ public sealed class WindowFramesCommand : IBenchCommand
 
         var frameMs = new double[frames];
         var allocated = new long[frames];
+        double worldMs = 0, uiMs = 0, swapMs = 0;
         var process = Process.GetCurrentProcess();
         var cpuBefore = process.TotalProcessorTime;
         var gcBefore = GC.CollectionCount(0);
@@ -74,6 +75,8 @@ public sealed class WindowFramesCommand : IBenchCommand
             fight.Host.RunFrame();
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
             frameMs[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var stages = fight.Platform.LastFrameStages;
+            (worldMs, uiMs, swapMs) = (worldMs + stages.WorldMs, uiMs + stages.UiMs, swapMs + stages.SwapMs);
         }
         var wall = watch.Elapsed.TotalMilliseconds;
         sampler?.StopCounting();
@@ -86,6 +89,7 @@ public sealed class WindowFramesCommand : IBenchCommand
         Console.WriteLine($"{what}, {Engine.Screen.width}x{Engine.Screen.height}, {frames} frames, {Environment.ProcessorCount} cores");
         var sorted = frameMs.Order().ToArray();
         Console.WriteLine($"frame ms: p50 {Percentile(sorted, 0.50):F2}  p95 {Percentile(sorted, 0.95):F2}  max {sorted[^1]:F2}  mean {wall / frames:F2}; process CPU {cpu / frames:F1} ms a frame");
+        Console.WriteLine($"the game's thread a frame, nothing waited for but what GL waits for itself: world {worldMs / frames:F2} ms, interface {uiMs / frames:F2} ms, swap {swapMs / frames:F2} ms, the rest {(wall - worldMs - uiMs - swapMs) / frames:F2} ms");
         var allocating = allocated.Count(b => b > 0);
         Console.WriteLine($"allocated on the main thread: {allocated.Sum() / (double)frames:F0} bytes a frame on average, max {allocated.Max()} bytes; {allocating} of {frames} frames allocated; {collections} gen-0 collections");
         Console.WriteLine($"ui: {Engine.Raylib.UiDrawCounts.Summary()}");
@@ -113,6 +117,19 @@ public sealed class WindowFramesCommand : IBenchCommand
         foreach (var (stage, total) in RenderStageTimer.Totals.OrderByDescending(p => p.Value))
             Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.GetValueOrDefault(stage) / StageFrames,7:F2} ms CPU  {RenderStageTimer.CallerCpuTotals.GetValueOrDefault(stage) / StageFrames,6:F2} ms caller");
         Console.WriteLine($"  {"all stages",-34} {RenderStageTimer.Totals.Values.Sum() / StageFrames,7:F2} ms  {RenderStageTimer.CpuTotals.Values.Sum() / StageFrames,7:F2} ms CPU");
+        RenderStageTimer.WaitForEachStage = false;
+        RenderStageTimer.Enabled = true;
+        RenderStageTimer.Reset();
+        for (var i = 0; i < StageFrames; i++)
+        {
+            walk?.Tick();
+            fight.Host.RunFrame();
+        }
+        RenderStageTimer.Enabled = false;
+        RenderStageTimer.WaitForEachStage = true;
+        Console.WriteLine($"stages as the frame flows (nothing waited for but what GL waits for itself), the game thread's wall and CPU a frame:");
+        foreach (var (stage, total) in RenderStageTimer.Totals.OrderByDescending(p => p.Value))
+            Console.WriteLine($"  {stage,-34} {total / StageFrames,7:F2} ms  {RenderStageTimer.CallerCpuTotals.GetValueOrDefault(stage) / StageFrames,6:F2} ms caller");
         string A(int k) => (drawn[k] / (double)StageFrames).ToString("F1", CultureInfo.InvariantCulture);
         Console.WriteLine($"world drawn a frame (averages): {A(0)} camera(s), {A(1)} mesh draws, {A(2)} triangles, {A(9)} fragments past the depth test ({drawn[9] / (double)StageFrames / (Engine.Screen.width * Engine.Screen.height):F2} a pixel), {A(3)} program changes, {A(4)} material changes; " +
             $"shadow map drawn {A(5)} times (its still casters {A(8)}), {A(6)} draws, {A(7)} triangles; " +

@@ -291,7 +291,7 @@ internal static unsafe class GlResources
             tex[i * 2] = t.X; tex[i * 2 + 1] = t.Y;
         }
 
-        gl = new GlMesh { VertexCount = n, Version = mesh.Version };
+        gl = new GlMesh { VertexCount = n, Version = mesh.Version, Positions = pos };
         mesh.BackendData = gl;
         if (n == 0) return null;
         gl.VertexArray = Rlgl.LoadVertexArray();

@@ -19,6 +19,12 @@ public static partial class RenderStageTimer
 
     public static bool Enabled { get; set; }
 
+    /// <summary>
+    /// While false, marks do not wait for GL: each stage is booked the game thread's own time in it,
+    /// waits for GL included, as the frame flows.
+    /// </summary>
+    public static bool WaitForEachStage { get; set; } = true;
+
     /// <summary>Milliseconds booked to each stage since the last <see cref="Reset"/>, in first-seen order.</summary>
     public static IReadOnlyDictionary<string, double> Totals => s_totals;
 
@@ -49,8 +55,7 @@ public static partial class RenderStageTimer
     public static void Start()
     {
         if (!Enabled) return;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlNative.Finish();
+        WaitForGl();
         s_last = Stopwatch.GetTimestamp();
         s_lastCpu = ProcessCpuMilliseconds();
         s_lastCallerCpu = CpuMilliseconds(ThreadCpuClock);
@@ -59,8 +64,7 @@ public static partial class RenderStageTimer
     public static void Mark(string stage)
     {
         if (!Enabled) return;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlNative.Finish();
+        WaitForGl();
         var now = Stopwatch.GetTimestamp();
         var cpu = ProcessCpuMilliseconds();
         var callerCpu = CpuMilliseconds(ThreadCpuClock);
@@ -70,6 +74,13 @@ public static partial class RenderStageTimer
         s_last = now;
         s_lastCpu = cpu;
         s_lastCallerCpu = callerCpu;
+    }
+
+    private static void WaitForGl()
+    {
+        if (!WaitForEachStage) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
     }
 
     private const int ProcessCpuClock = 2;

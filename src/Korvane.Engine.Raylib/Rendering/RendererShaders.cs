@@ -3,16 +3,16 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// <summary>Shaders the GL renderer uses for itself: the shadow caster, the vignette and the edge smoothing.</summary>
 internal static class RendererShaders
 {
-    public static readonly Shader ShadowCaster = Shader.Register(new ShaderSource("Hidden/Korvane/ShadowCaster",
+    /// <summary>The shadow casters drawn together: their corners come already in the sun's clip space.</summary>
+    public static readonly Shader ShadowCastersPlaced = Shader.Register(new ShaderSource("Hidden/Korvane/ShadowCastersPlaced",
         new ShaderPass(
             """
             out vec4 finalColor;
             void main() { finalColor = vec4(1.0); }
             """,
             """
-            in vec3 vertexPosition;
-            uniform mat4 mvp;
-            void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+            in vec4 vertexPosition;
+            void main() { gl_Position = vertexPosition; }
             """)));
 
     public static readonly Shader Vignette = Shader.Register(new ShaderSource("Hidden/Korvane/Vignette",

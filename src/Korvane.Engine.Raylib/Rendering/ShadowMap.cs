@@ -22,6 +22,7 @@ internal sealed class ShadowMap
     private readonly List<Caster> _moving = new();
     private List<Caster> _stillDrawn = new();
     private readonly StillnessTracker _stillness = new();
+    private readonly ShadowCasterBatch _batch = new();
     private Matrix4x4 _drawnLightViewProj;
     private Matrix4x4 _stillLightViewProj;
     private Matrix4x4 _lastLightViewProj;
@@ -64,7 +65,7 @@ internal sealed class ShadowMap
             _target = NewMap("ShadowMap");
             MakeComparing(GlResources.Target(_target).DepthTexture);
         }
-        var program = _compiler.Get(RendererShaders.ShadowCaster, 0, null, GlShaderCompiler.Stage.Mesh);
+        var program = _compiler.Get(RendererShaders.ShadowCastersPlaced, 0, null, GlShaderCompiler.Stage.Mesh);
         if (program == null) return default;
 
         var lightViewProj = FitLight(camera, sun.direction);
@@ -155,17 +156,16 @@ internal sealed class ShadowMap
         Rlgl.DisableBackfaceCulling();
         _uniforms.Begin(program);
         DrewLastCall = true;
+        _batch.Begin();
         foreach (var caster in casters)
         {
             var gl = GlResources.Mesh(caster.Mesh);
             if (gl == null) continue;
             LastDraws++;
             LastTriangles += gl.VertexCount / 3;
-            _uniforms.Matrix(program, "mvp", caster.Renderer.transform.localToWorldMatrix * lightViewProj);
-            Rlgl.EnableVertexArray(gl.VertexArray);
-            Rlgl.DrawVertexArray(0, gl.VertexCount);
+            _batch.Add(gl, caster.Renderer.transform.localToWorldMatrix * lightViewProj);
         }
-        Rlgl.DisableVertexArray();
+        _batch.Draw();
         _uniforms.End();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableColorBlend();
@@ -216,6 +216,7 @@ internal sealed class ShadowMap
     /// <summary>Frees the maps' GL textures.</summary>
     public void Release()
     {
+        _batch.Dispose();
         _target?.Release();
         _target = null;
         _stillTarget?.Release();

@@ -13,7 +13,8 @@ internal sealed unsafe class WorldDrawer
     private readonly GlShaderCompiler _compiler;
     private readonly GlUniforms _uniforms;
     private readonly List<Renderer> _renderers = new();
-    private readonly List<(MeshRenderer Renderer, float Distance)> _sorted = new();
+    // The footprint a renderer stands on is looked up once a frame, when the renderers are sorted.
+    private readonly List<(MeshRenderer Renderer, float Distance, MaskFootprint? Footprint)> _sorted = new();
     // One map per camera: each is fitted to its own view, so a camera painting now and then (the
     // minimap) does not spoil the main camera's kept map.
     private readonly Dictionary<Camera, ShadowMap> _shadows = new();
@@ -102,15 +103,15 @@ internal sealed unsafe class WorldDrawer
         // Front faces wind clockwise on screen (the world is left-handed), so GL's "front" is our back.
         Rlgl.SetCullFace(GlConstants.CullFront);
         var draws = 0;
-        var counting = RenderStageTimer.Enabled && BeginCountingFragments();
+        var counting = RenderStageTimer.Enabled && RenderStageTimer.WaitForEachStage && BeginCountingFragments();
         (_triangles, _programChanges, _materialChanges, _lastProgram) = (0, 0, 0, 0);
         var cover = target != null && GlResources.Target(target).Cover != null;
-        foreach (var (renderer, _) in _sorted)
+        foreach (var (renderer, _, footprint) in _sorted)
         {
             // PERF: a thing wholly under covered tiles would fail the depth test at every pixel; its
             // vertices are not worth the drawing thread's time either.
             if (cover && WhollyCovered(renderer, viewProj)) continue;
-            if (DrawRenderer(renderer, camera, viewProj, sun, shadow)) draws++;
+            if (DrawRenderer(renderer, footprint, camera, viewProj, sun, shadow)) draws++;
         }
         Unbind();
         var fragments = counting ? EndCountingFragments() : 0;
@@ -137,6 +138,7 @@ internal sealed unsafe class WorldDrawer
     }
 
     private readonly MaskCover _cover = new();
+    private ImageCover? _imageCover;
     private float _lowest;
     private float _highest;
 
@@ -183,7 +185,6 @@ internal sealed unsafe class WorldDrawer
         return new PixelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    /// <summary>Widens the heights the drawn things span by this mesh's box in the world.</summary>
     /// <summary>A mesh's bounding box in the world: its centre and half size along the world's axes.</summary>
     private static (Vector3 Centre, Vector3 Half) WorldBox(Matrix4x4 model, Mesh mesh)
     {
@@ -194,13 +195,17 @@ internal sealed unsafe class WorldDrawer
             MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z));
     }
 
-    private void NoteHeights(MeshRenderer renderer, Matrix4x4 model, Mesh mesh, bool masked)
+    /// <summary>Widens the heights the drawn things span by this mesh's box; the footprint it stands on, if masked.</summary>
+    private MaskFootprint? NoteHeights(MeshRenderer renderer, Matrix4x4 model, Mesh mesh, bool masked)
     {
         var (centre, half) = WorldBox(model, mesh);
         _lowest = MathF.Min(_lowest, centre.Y - half.Y);
         _highest = MathF.Max(_highest, centre.Y + half.Y);
-        if (masked && renderer.GetComponentInParent<MaskFootprint>() is { } footprint) _standing.Add((renderer, footprint, centre, half));
+        if (!masked || renderer.GetComponentInParent<MaskFootprint>() is not { } footprint) return null;
+        _standing.Add((renderer, footprint, centre, half));
+        return footprint;
     }
+
 
     /// <summary>Where the mask covers the view, noted on the image for the effect that reads it.</summary>
     private void FindCover(GlTarget image, Camera camera, Matrix4x4 viewProj, int width, int height)
@@ -213,7 +218,10 @@ internal sealed unsafe class WorldDrawer
             if (FootprintValue(footprint, camera) < _mask.coverFrom) _uncovered.Add(ScreenRect(viewProj, centre, half, width, height));
         _cover.Find(_mask, viewProj, width, height, _lowest, _highest, _uncovered);
         if (_cover.Covered.Count == 0) return;
-        image.Cover = new ImageCover(_cover, _mask.coverEffect, _mask.coverColor);
+        // The parts are this drawer's own, filled anew each frame: the note is made again only when the effect or colour change.
+        if (_imageCover is not { } kept || kept.Effect != _mask.coverEffect || kept.Color != _mask.coverColor)
+            _imageCover = new ImageCover(_cover, _mask.coverEffect, _mask.coverColor);
+        image.Cover = _imageCover;
         long covered = 0;
         foreach (var r in _cover.Covered) covered += (long)r.Width * r.Height;
         Stats = Stats with { CoveredPixels = Stats.CoveredPixels + covered };
@@ -264,12 +272,12 @@ internal sealed unsafe class WorldDrawer
             if ((mask & (1 << r.gameObject.layer)) == 0) continue;
             var (center, radius) = ViewVolume.Sphere(r, mr.mesh);
             if (!volume.Touches(center, radius)) continue;
-            NoteHeights(mr, mr.transform.localToWorldMatrix, mr.mesh, masked);
+            var footprint = NoteHeights(mr, mr.transform.localToWorldMatrix, mr.mesh, masked);
             // Transparent things by where they stand; opaque ones by their far side, so the wide ground
             // sorts behind everything standing on it.
             var transparent = (mr.sharedMaterial ?? Renderer.DefaultMaterial).renderQueue >= TransparentFrom;
             var distance = transparent ? Vector3.Dot(r.transform.position - eye, forward) : Vector3.Dot(center - eye, forward) + radius;
-            _sorted.Add((mr, distance));
+            _sorted.Add((mr, distance, footprint));
         }
         _sorted.Sort((a, b) =>
         {
@@ -288,7 +296,7 @@ internal sealed unsafe class WorldDrawer
         });
     }
 
-    private bool DrawRenderer(MeshRenderer renderer, Camera camera, Matrix4x4 viewProj, Light? sun, ShadowMap.Result shadow)
+    private bool DrawRenderer(MeshRenderer renderer, MaskFootprint? footprint, Camera camera, Matrix4x4 viewProj, Light? sun, ShadowMap.Result shadow)
     {
         var mesh = GlResources.Mesh(renderer.mesh!);
         if (mesh == null) return false;
@@ -315,7 +323,7 @@ internal sealed unsafe class WorldDrawer
         }
         if (_mask != null)
         {
-            var fixedValue = renderer.GetComponentInParent<MaskFootprint>() is { } footprint ? new Vector2(FootprintValue(footprint, camera), 1f) : Vector2.Zero;
+            var fixedValue = footprint != null ? new Vector2(FootprintValue(footprint, camera), 1f) : Vector2.Zero;
             if (_bound.MaskFixed != fixedValue)
             {
                 _uniforms.Vec2(program, "_WorldMaskFixed", fixedValue);

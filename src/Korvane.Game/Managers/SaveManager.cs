@@ -154,17 +154,20 @@ public partial class SaveManager : Singleton<SaveManager>
         var snapshot = TakeSnapshot();
         // Nothing moved since the last good write: no write, but the clock starts again.
         if (SaveFailure == null && snapshot.General == _lastWritten.General && snapshot.Progress == _lastWritten.Progress && snapshot.Preferences == null) return;
-        if (WriteInBackground)
-        {
-            // The write thread runs in this game's state, so the storage's hooks are the game's own.
-            var game = SceneState.Current;
-            _writes.Post(() =>
-            {
-                game.Enter();
-                return Write(snapshot);
-            });
-        }
+        if (WriteInBackground) PostWrite(snapshot);
         else Report(Write(snapshot));
+    }
+
+    // Apart from LateUpdate: the write's closure is made only when there is a write, not every frame.
+    private void PostWrite(SaveSnapshot snapshot)
+    {
+        // The write thread runs in this game's state, so the storage's hooks are the game's own.
+        var game = SceneState.Current;
+        _writes.Post(() =>
+        {
+            game.Enter();
+            return Write(snapshot);
+        });
     }
 
     /// <summary>Replaces the record in memory; it reaches the file at the next save.</summary>
