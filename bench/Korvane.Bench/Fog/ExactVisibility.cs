@@ -30,10 +30,7 @@ internal sealed class ExactVisibility
             {
                 var box = scene.Boxes[b];
                 if (Vector2.Distance(box.Center, eye) > radius + box.Size.Length()) continue;
-                var r = box.Yaw * Math.PI / 180;
-                // Yaw turns +z onto +x; in the (x, z) plane that is a clockwise turn by the yaw.
-                var shape = new BoxShape(b, new Vector2D(box.Center.X, box.Center.Y), new Vector2D(Math.Cos(r), -Math.Sin(r)),
-                    new Vector2D(Math.Sin(r), Math.Cos(r)), box.Size.X / 2.0, box.Size.Y / 2.0);
+                var shape = StoredBox(b, box);
                 var (u, v) = Local(shape);
                 if (Math.Abs(u) < shape.HalfU && Math.Abs(v) < shape.HalfV) continue;
                 _boxes.Add(shape);
@@ -49,6 +46,22 @@ internal sealed class ExactVisibility
             _circles.Add(new CircleShape(scene.Boxes.Count + i, center, cut));
         }
         Sweep();
+    }
+
+    /// <summary>
+    /// A box as the game holds it, not as its yaw would turn it in double: the collider's float rotation
+    /// turns the x axis, which is taken onto the fog plane as a float unit vector, and the sides run along
+    /// that direction. Seen from an eye a hair from a corner, the difference from the double yaw (about
+    /// 1e-7 of a unit over a side) moves the corner's direction by a tenth of a degree. The direction is
+    /// made unit again in double, so that the corners and the sides' slabs describe one rectangle.
+    /// </summary>
+    private static BoxShape StoredBox(int index, FogBenchScene.Box box)
+    {
+        var axisX = Vector3.Transform(Vector3.UnitX, Korvane.Engine.QuaternionUtil.Euler(0f, box.Yaw, 0f));
+        var stored = Vector2.Normalize(new Vector2(axisX.X, axisX.Z));
+        var length = Math.Sqrt((double)stored.X * stored.X + (double)stored.Y * stored.Y);
+        var u = new Vector2D(stored.X / length, stored.Y / length);
+        return new BoxShape(index, new Vector2D(box.Center.X, box.Center.Y), u, new Vector2D(-u.Y, u.X), box.Size.X / 2.0, box.Size.Y / 2.0);
     }
 
     public Vector2 Eye { get; }
