@@ -8,7 +8,6 @@ internal static unsafe class GlPixels
     public static Engine.Color[]? Read(RenderTexture texture)
     {
         var target = GlResources.Target(texture);
-        CoverColour.FillInner(target);
         var texels = new Engine.Color[target.Width * target.Height];
         Rlgl.DrawRenderBatchActive();
         GlNative.BindFramebuffer(GlNative.ReadFramebuffer, target.Framebuffer);

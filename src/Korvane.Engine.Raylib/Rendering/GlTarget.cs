@@ -22,12 +22,6 @@ internal sealed class GlTarget
     /// <summary>What of the image its world mask covered when a camera last drew it (null: nothing).</summary>
     public ImageCover? Cover;
 
-    /// <summary>
-    /// True while the inner covered tiles (<see cref="MaskCover.Inner"/>) hold only their depth: their colour
-    /// is filled in by <see cref="CoverColour.FillInner"/> before anything but the cover's own effect reads the image.
-    /// </summary>
-    public bool CoverInnerUnfilled;
-
     /// <summary>The framebuffer to draw into.</summary>
     public uint DrawFramebuffer => MultisampleFramebuffer != 0 ? MultisampleFramebuffer : Framebuffer;
 }

@@ -28,16 +28,6 @@ internal sealed unsafe class MaskCover
     /// <summary>The rest of the view, in rectangles, for drawing the effect over only them.</summary>
     public List<PixelRect> Open { get; } = new();
 
-    /// <summary>
-    /// The covered tiles with covered tiles all round them: reads of the image from the open part (its edge
-    /// smoothing looks a few pixels across) never reach them. The rest of <see cref="Covered"/> is <see cref="Edge"/>.
-    /// </summary>
-    public List<PixelRect> Inner { get; } = new();
-
-    public List<PixelRect> Edge { get; } = new();
-
-    private byte[] _kind = [];
-
     private int _cols;
     private int _rows;
 
@@ -66,8 +56,6 @@ internal sealed unsafe class MaskCover
     {
         Covered.Clear();
         Open.Clear();
-        Inner.Clear();
-        Edge.Clear();
         (Width, Height) = (width, height);
         if (!(mask.coverFrom <= 1f) || mask.Texture is not RenderTexture texture || texture.IsReleased || float.IsFinite(mask.Reach)
             || !(lowest <= highest) || !float.IsFinite(lowest) || !float.IsFinite(highest)
@@ -131,17 +119,9 @@ internal sealed unsafe class MaskCover
         return open == 0;
     }
 
-    private const byte OpenTile = 1, EdgeTile = 2, InnerTile = 4;
-
     // Runs of tiles along each row, covered and open alike; a run that repeats the row below grows it.
     private void Gather(int cols, int rows)
     {
-        if (_kind.Length < cols * rows) _kind = new byte[cols * rows];
-        for (var j = 0; j < rows; j++)
-        for (var i = 0; i < cols; i++)
-            _kind[j * cols + i] = !_covered[j * cols + i] ? OpenTile : AllRoundCovered(i, j, cols, rows) ? InnerTile : EdgeTile;
-        Runs(Inner, InnerTile, cols, rows);
-        Runs(Edge, EdgeTile, cols, rows);
         for (var j = 0; j < rows; j++)
         {
             var i = 0;
@@ -152,34 +132,6 @@ internal sealed unsafe class MaskCover
                 while (i < cols && _covered[j * cols + i] == covered) i++;
                 var rect = new PixelRect(start * Tile, j * Tile, Math.Min(i * Tile, Width) - start * Tile, Math.Min((j + 1) * Tile, Height) - j * Tile);
                 Add(covered ? Covered : Open, rect);
-            }
-        }
-    }
-
-    // Beyond the view counts as covered: nothing there reads the image.
-    private bool AllRoundCovered(int i, int j, int cols, int rows)
-    {
-        for (var y = Math.Max(0, j - 1); y <= Math.Min(rows - 1, j + 1); y++)
-        for (var x = Math.Max(0, i - 1); x <= Math.Min(cols - 1, i + 1); x++)
-            if (!_covered[y * cols + x]) return false;
-        return true;
-    }
-
-    private void Runs(List<PixelRect> list, byte kind, int cols, int rows)
-    {
-        for (var j = 0; j < rows; j++)
-        {
-            var i = 0;
-            while (i < cols)
-            {
-                if (_kind[j * cols + i] != kind)
-                {
-                    i++;
-                    continue;
-                }
-                var start = i;
-                while (i < cols && _kind[j * cols + i] == kind) i++;
-                Add(list, new PixelRect(start * Tile, j * Tile, Math.Min(i * Tile, Width) - start * Tile, Math.Min((j + 1) * Tile, Height) - j * Tile));
             }
         }
     }

@@ -109,10 +109,8 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             _ => GlShaderCompiler.Stage.Screen,
         };
         if (source is RenderTexture image && !image.IsReleased) ResolveDepthIfRead(image, shader, first, last, material, stage);
-        if (destination != null) (GlResources.Target(destination).Cover, GlResources.Target(destination).CoverInnerUnfilled) = (null, false);
+        if (destination != null) GlResources.Target(destination).Cover = null;
         var cover = CoverFor(source, destination, material, first, last, vignette);
-        // Any other reading of a camera's image sees its covered parts in their colour.
-        if (cover == null && source is RenderTexture { IsReleased: false } read) CoverColour.FillInner(GlResources.Target(read));
         var (w, h) = GlState.Bind(destination);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();

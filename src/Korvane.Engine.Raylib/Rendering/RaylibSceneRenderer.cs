@@ -81,7 +81,6 @@ public static class RaylibSceneRenderer
     {
         EnsureDevice();
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        CoverColour.FillInner(GlResources.Target(texture));
         var id = GlResources.Target(texture).ColorTexture;
         var w = texture.width;
         var h = texture.height;

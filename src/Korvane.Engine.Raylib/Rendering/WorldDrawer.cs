@@ -94,7 +94,7 @@ internal sealed unsafe class WorldDrawer
         var background = camera.backgroundColor;
         GlState.Clear(_mask == null ? background : new Engine.Color(background.r, background.g, background.b, 0f),
             clearColor: camera.clearFlags == CameraClearFlags.SolidColor);
-        if (target != null && GlResources.Target(target).Cover != null) FillCovered(GlResources.Target(target), _mask!.coverColor, camera.targetTexture == null);
+        if (target != null && GlResources.Target(target).Cover != null) FillCovered(_mask!.coverColor);
         GlState.KeepAlpha = _mask != null;
         RenderStageTimer.Mark("clear");
 
@@ -211,7 +211,6 @@ internal sealed unsafe class WorldDrawer
     private void FindCover(GlTarget image, Camera camera, Matrix4x4 viewProj, int width, int height)
     {
         image.Cover = null;
-        image.CoverInnerUnfilled = false;
         if (_mask == null || !(_mask.coverFrom <= 1f)) return;
         // A thing on a footprint reads the mask away from its surfaces: where it is not covered, its part of the view is not either.
         _uncovered.Clear();
@@ -228,19 +227,21 @@ internal sealed unsafe class WorldDrawer
         Stats = Stats with { CoveredPixels = Stats.CoveredPixels + covered };
     }
 
-    /// <summary>
-    /// The covered parts take the cover colour (the mask's full amount in alpha) and a depth no surface passes.
-    /// In a camera's own image, which goes on only through its effects, the inner ones take just the depth.
-    /// </summary>
-    private void FillCovered(GlTarget image, Engine.Color color, bool ownImage)
+    /// <summary>The covered parts take the cover colour (the mask's full amount in alpha) and a depth no surface passes.</summary>
+    private void FillCovered(Engine.Color color)
     {
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        // PERF: under solid fog the colour is painted over on the way to the window; writing it costs
-        // software GL as much as the depth again (1 ms a frame over half a 1080p view).
-        CoverColour.Clear(_cover.Edge, color, GlNative.ColorBufferBit | GlNative.DepthBufferBit);
-        CoverColour.Clear(_cover.Inner, color, ownImage ? GlNative.DepthBufferBit : GlNative.ColorBufferBit | GlNative.DepthBufferBit);
-        image.CoverInnerUnfilled = ownImage && _cover.Inner.Count > 0;
+        GlNative.ClearColor(color.r, color.g, color.b, 1f);
+        GlNative.ClearDepth(0.0);
+        GlNative.Enable(GlNative.ScissorTest);
+        foreach (var r in _cover.Covered)
+        {
+            GlNative.Scissor(r.X, r.Y, r.Width, r.Height);
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit);
+        }
+        GlNative.Disable(GlNative.ScissorTest);
+        GlNative.ClearDepth(1.0);
     }
 
     private ShadowMap ShadowsFor(Camera camera)
