@@ -89,20 +89,53 @@ public class RoundAndCloseOutlineTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_big_round_obstacle_close_by_is_drawn_along_its_arc(bool indexed)
+    public void A_sliver_of_a_small_far_circle_beside_a_nearer_one_casts_its_shadow(bool indexed)
     {
         using var fog = new FogScene();
-        var tree = Round(false, 4f, 0f, 3f);
+        // Seen from the eye, a post 16 units off shows only 0.0024° of itself beside a nearer one: from
+        // 46.9883° (its tangent) to 46.9907°, where the nearer post's shadow begins.
+        var far = Round(true, 17.46493f, 11.085989f, 0.0074895285f);
+        var near = Round(true, 11.373378f, 4.568358f, 0.0154384505f);
+        OnPath(indexed, [far, near], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(6.5664763f, 1f, -0.60738355f), r => r.ViewRadius = 36f);
+            Assert.InRange(ReachAt(fog.ConesOf(revealer), 46.98955f), 15.9f, 16.25f);
+        });
+    }
+
+    [Theory]
+    [InlineData(true, 4f, 3f, 0f)]
+    [InlineData(false, 4f, 3f, 0f)]
+    // 0.06 from the eye: the arc runs from 78.6° on one side to 78.6° on the other, seen at a glance near both ends.
+    [InlineData(true, 3.06f, 3f, 0f)]
+    [InlineData(false, 3.06f, 3f, 0f)]
+    // A rock whose centre stands 1.2 above the eye, cut there to a circle of radius 3: its hits' normals lean out of the plane.
+    [InlineData(true, 3.06f, 3f, 1.2f)]
+    [InlineData(false, 3.06f, 3f, 1.2f)]
+    public void A_big_round_obstacle_close_by_is_drawn_along_its_arc(bool indexed, float distance, float radius, float lift)
+    {
+        using var fog = new FogScene();
+        Collider tree;
+        if (lift == 0f) tree = Round(false, distance, 0f, radius);
+        else
+        {
+            var go = new GameObject("Rock") { layer = FogScene.WallLayer };
+            go.transform.position = new Vector3(distance, 1f + lift, 0f);
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.radius = MathF.Sqrt(radius * radius + lift * lift);
+            tree = sphere;
+        }
         OnPath(indexed, [tree], () =>
         {
             var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
             var cones = fog.ConesOf(revealer);
-            // Across the visible arc (tangents at ±48.6°), the drawn reach stays on the circle.
-            for (var degrees = -47f; degrees <= 47f; degrees += 1.5f)
+            // Across the visible arc, up to a tenth of a degree from the tangents, the drawn reach stays on the circle.
+            var tangent = MathF.Asin(radius / distance) * Mathf.Rad2Deg - 0.1f;
+            for (var degrees = -tangent; degrees <= tangent; degrees += tangent / 400f)
             {
                 var d = new Vector2(MathF.Cos(degrees * Mathf.Deg2Rad), MathF.Sin(degrees * Mathf.Deg2Rad));
-                var along = 4f * d.X;
-                var exact = along - MathF.Sqrt(9f - (16f - along * along));
+                var along = distance * d.X;
+                var exact = along - MathF.Sqrt(radius * radius - (distance * distance - along * along));
                 Assert.InRange(ReachAt(cones, degrees) - exact, -0.05f, 0.05f);
             }
         });
@@ -128,6 +161,29 @@ public class RoundAndCloseOutlineTests
             var after = cones.Where(c => c.angle > edge && c.angle < edge + 0.01f).ToList();
             Assert.Contains(before, c => MathF.Abs(c.length - 5f / MathF.Cos(c.angle * Mathf.Deg2Rad)) < 0.005f);
             Assert.Contains(after, c => MathF.Abs(c.length - (5f + step) / MathF.Cos(c.angle * Mathf.Deg2Rad)) < 0.005f);
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_depth_step_far_from_the_origin_keeps_both_sides(bool indexed)
+    {
+        using var fog = new FogScene();
+        // Two turned boxes 600 units out: the near one's corner, 2.47 from the eye at 302.2265°, hides a
+        // face 0.065 behind it. Out here a float coordinate is only good to 6e-5, which seen from 2.5
+        // units is 0.0014°: enough to put both points of the edge on its far side.
+        var near = fog.AddWall(600.84937f, -2.8594234f, 1f, 1.5f, -295.08798f);
+        var far = fog.AddWall(602.0087f, -2.3876677f, 1f, 2f, -295.08798f);
+        OnPath(indexed, [near, far], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(600f, 1f, 0f));
+            var cones = fog.ConesOf(revealer);
+            var edge = 302.2265f - 360f;
+            var before = cones.Where(c => c.angle > edge - 0.01f && c.angle < edge).ToList();
+            var after = cones.Where(c => c.angle > edge && c.angle < edge + 0.01f).ToList();
+            Assert.Contains(before, c => c.length < 2.5f);
+            Assert.Contains(after, c => c.length > 2.52f);
         });
     }
 

@@ -27,6 +27,7 @@ internal static class AccuracyScenes
         for (var seed = 1; seed <= 4; seed++) yield return DepthSteps(seed);
         for (var seed = 1; seed <= 4; seed++) yield return ThinRoundPosts(seed);
         yield return BufferHungry(1);
+        foreach (var c in EdgeCaseScenes.All()) yield return c;
     }
 
     /// <summary>Boxes, spheres and capsules from 0.05 to 10 units across, and 30 revealers, a quarter with a 120° view.</summary>
@@ -34,25 +35,36 @@ internal static class AccuracyScenes
     {
         var random = new Random(500 + seed);
         var scene = new FogBenchScene();
-        for (var i = 0; i < 240; i++)
+        // Spheres whose centre stands off the eye's height by up to half their radius.
+        AddMixed(scene, random, 240, 0.05f, 10f, 120f, size => Math.Min(10f, size * (1f + (float)random.NextDouble())),
+            size => 1f + (float)(random.NextDouble() - 0.5) * size / 2f, 180f);
+        return new Case("mixed boxes and round 0.05-10", scene, FreeRevealers(scene, random, 30, 120f, 15f, i => i % 4 == 0 ? 120f : 360f));
+    }
+
+    /// <summary>
+    /// Boxes, spheres and capsules in turn, <paramref name="minSize"/> to <paramref name="maxSize"/> across (spread evenly on a
+    /// log scale) over a square of side <paramref name="area"/>: each box's depth and each sphere's centre height from its size.
+    /// </summary>
+    internal static void AddMixed(FogBenchScene scene, Random random, int count, float minSize, float maxSize, float area,
+        Func<float, float> boxDepth, Func<float, float> sphereHeight, float yawRange)
+    {
+        for (var i = 0; i < count; i++)
         {
-            var size = LogUniform(random, 0.05f, 10f);
-            var center = Anywhere(random, 120f);
+            var size = LogUniform(random, minSize, maxSize);
+            var center = Anywhere(random, area);
             switch (i % 3)
             {
                 case 0:
-                    scene.Boxes.Add(new FogBenchScene.Box(center, new Vector2(size, Math.Min(10f, size * (1f + (float)random.NextDouble()))), Angle(random, 180f)));
+                    scene.Boxes.Add(new FogBenchScene.Box(center, new Vector2(size, boxDepth(size)), Angle(random, yawRange)));
                     break;
                 case 1:
-                    // Spheres whose centre stands off the eye's height by up to half their radius.
-                    scene.Rounds.Add(Sphere(center, size / 2f, 1f + (float)(random.NextDouble() - 0.5) * size / 2f));
+                    scene.Rounds.Add(Sphere(center, size / 2f, sphereHeight(size)));
                     break;
                 default:
                     scene.Rounds.Add(Capsule(center, size / 2f));
                     break;
             }
         }
-        return new Case("mixed boxes and round 0.05-10", scene, FreeRevealers(scene, random, 30, 120f, 15f, i => i % 4 == 0 ? 120f : 360f));
     }
 
     /// <summary>Round obstacles of radius 0.005 to 0.1, seen from 5 to 39 units away by revealers of radius 36.</summary>
@@ -223,9 +235,9 @@ internal static class AccuracyScenes
         return new Case("buffer-hungry", scene, FreeRevealers(scene, random, 3, 20f, 40f, _ => 360f));
     }
 
-    private static FogBenchScene.Round Sphere(Vector2 center, float radius, float y) => new(FogBenchScene.RoundKind.Sphere, center, radius, 0f, y);
+    internal static FogBenchScene.Round Sphere(Vector2 center, float radius, float y) => new(FogBenchScene.RoundKind.Sphere, center, radius, 0f, y);
 
-    private static FogBenchScene.Round Capsule(Vector2 center, float radius) => new(FogBenchScene.RoundKind.Capsule, center, radius, MathF.Max(3f, 2f * radius), MathF.Max(1.5f, radius));
+    internal static FogBenchScene.Round Capsule(Vector2 center, float radius) => new(FogBenchScene.RoundKind.Capsule, center, radius, MathF.Max(3f, 2f * radius), MathF.Max(1.5f, radius));
 
     /// <summary>220 boxes from 0.05 to 10 units (sizes spread evenly on a log scale) and 40 revealers, a quarter with a 120° view.</summary>
     public static Case Mixed(int seed)
@@ -315,7 +327,7 @@ internal static class AccuracyScenes
         return new Case("dense clutter", scene, FreeRevealers(scene, random, 10, 30f, 15f, _ => 360f));
     }
 
-    private static List<FogBenchScene.RevealerSetup> FreeRevealers(FogBenchScene scene, Random random, int count, float area, float radius, Func<int, float> viewAngle)
+    internal static List<FogBenchScene.RevealerSetup> FreeRevealers(FogBenchScene scene, Random random, int count, float area, float radius, Func<int, float> viewAngle)
     {
         var revealers = new List<FogBenchScene.RevealerSetup>();
         while (revealers.Count < count)
@@ -327,11 +339,11 @@ internal static class AccuracyScenes
         return revealers;
     }
 
-    private static Vector2 Anywhere(Random random, float size)
+    internal static Vector2 Anywhere(Random random, float size)
         => new((float)(random.NextDouble() - 0.5) * size, (float)(random.NextDouble() - 0.5) * size);
 
-    private static float Angle(Random random, float range) => (float)random.NextDouble() * range;
+    internal static float Angle(Random random, float range) => (float)random.NextDouble() * range;
 
-    private static float LogUniform(Random random, float min, float max)
+    internal static float LogUniform(Random random, float min, float max)
         => min * MathF.Pow(max / min, (float)random.NextDouble());
 }

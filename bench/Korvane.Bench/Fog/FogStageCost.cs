@@ -25,7 +25,9 @@ internal static class FogStageCost
             if (!scene.IsInsideAnObstacle(p)) revealers.Add(FogBenchScene.BuildRevealer(new FogBenchScene.RevealerSetup(p, 15f, 360f, (float)random.NextDouble() * 360f)));
         }
         double first = 0, refine = 0, apply = 0;
-        long rays = 0;
+        long rays = 0, sub = 0, edge = 0, curves = 0, firstRays = 0, inReach = 0, kept = 0;
+        var near = new List<int>();
+        var marks = Array.Empty<ulong>();
         for (var frame = 0; frame < frames + 10; frame++)
         {
             var timed = frame >= 10;
@@ -45,14 +47,22 @@ internal static class FogStageCost
                 first += t1 - t0;
                 refine += t2 - t1;
                 apply += t3 - t2;
-                rays += r.LastRayCounts.Total;
+                rays += r.LastRayCounts.Total; sub += r.LastRayCounts.SubPasses; edge += r.LastRayCounts.EdgeRefinement; curves += r.LastRayCounts.Curves; firstRays += r.LastRayCounts.FirstPass;
+                kept += r.ObstaclesInReach.Count;
+                if (FogObstacleIndex.For(FogOfWarWorld.instance) is { } snapshot)
+                {
+                    snapshot.CollectNear(new Vector2(r.EyePosition.X, r.EyePosition.Z), r.RayDistance, near, ref marks);
+                    inReach += near.Count;
+                }
             }
         }
         var n = (double)frames * revealerCount;
         Console.WriteLine($"One revealer's sight update, stage by stage on one thread ({revealerCount} revealers of radius 15 among {boxes} {shapes switch { "round" => "capsules", "square" => "squares", _ => "boxes" }}, {frames} frames, {rays / n:F1} rays each):");
         Console.WriteLine($"- phase 1 and the first pass waited for at once (through the index the first pass refines the view too): {first / n * 1e3:F1} us");
         Console.WriteLine($"- sub-passes and edge refinement: {refine / n * 1e3:F1} us");
+        Console.WriteLine($"- rays: first {firstRays / n:F1} sub {sub / n:F1} edge {edge / n:F1} curves {curves / n:F1}");
         Console.WriteLine($"- upload: {apply / n * 1e3:F1} us");
+        Console.WriteLine($"- obstacles in reach: {inReach / n:F1} by their bounds, {kept / n:F1} kept by the sight; {(first + refine + apply) / rays * 1e6:F0} ns of the update per ray");
         Console.WriteLine($"- whole update: {(first + refine + apply) / n * 1e3:F1} us; x64 = {(first + refine + apply) / frames:F2} ms, x256 = {(first + refine + apply) / frames * 4:F2} ms of CPU per frame");
     }
 

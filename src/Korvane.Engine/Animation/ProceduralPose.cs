@@ -7,7 +7,9 @@ namespace Korvane.Engine;
 /// </summary>
 public abstract class ProceduralPose : Behaviour
 {
-    private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new();
+    // PERF: a figure has a handful of parts, posed every frame: a short list read by reference beats a table's hashing.
+    private readonly List<Transform> _parts = new();
+    private readonly List<(Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new();
 
     /// <summary>The controller read; found on this object or a parent when not set.</summary>
     public Animator? animator;
@@ -29,14 +31,36 @@ public abstract class ProceduralPose : Behaviour
     /// <summary>Remembers a part's rest placement; call before posing it.</summary>
     protected void AddPart(Transform? part)
     {
-        if (part != null) _rest[part] = (part.localPosition, part.localRotation, part.localScale);
+        if (part == null) return;
+        var rest = (part.localPosition, part.localRotation, part.localScale);
+        var i = IndexOf(part);
+        if (i >= 0) _rest[i] = rest;
+        else
+        {
+            _parts.Add(part);
+            _rest.Add(rest);
+        }
+    }
+
+    private int IndexOf(Transform part)
+    {
+        for (var i = 0; i < _parts.Count; i++)
+            if (ReferenceEquals(_parts[i], part)) return i;
+        return -1;
+    }
+
+    private bool TryGetRest(Transform? part, out (Vector3 Position, Quaternion Rotation, Vector3 Scale) rest)
+    {
+        var i = part == null ? -1 : IndexOf(part);
+        rest = i >= 0 ? _rest[i] : default;
+        return i >= 0;
     }
 
     /// <summary>Puts a part back at rest.</summary>
     protected void Rest(Transform? part)
     {
-        if (part == null || !_rest.TryGetValue(part, out var r)) return;
-        part.localPosition = r.Position;
+        if (!TryGetRest(part, out var r)) return;
+        part!.localPosition = r.Position;
         part.localRotation = r.Rotation;
         part.localScale = r.Scale;
     }
@@ -44,8 +68,8 @@ public abstract class ProceduralPose : Behaviour
     /// <summary>Places a part at its rest placement moved by <paramref name="offset"/> and turned by Euler angles.</summary>
     protected void Set(Transform? part, Vector3 offset, Vector3 euler)
     {
-        if (part == null || !_rest.TryGetValue(part, out var r)) return;
-        part.localPosition = r.Position + offset;
+        if (!TryGetRest(part, out var r)) return;
+        part!.localPosition = r.Position + offset;
         part.localRotation = r.Rotation * QuaternionUtil.Euler(euler);
     }
 

@@ -14,6 +14,8 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnableCalled;
+    /// <summary>Waiting in the scene's list of first-frame handlers to run.</summary>
+    internal bool PendingStart;
     internal int CreationOrder;
     internal int ExecutionOrder;
 

@@ -28,11 +28,27 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            for (Transform? t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelf) return false;
-            return !IsDestroyed;
+            // PERF: every update asks, for each of a big base's many thousand behaviours: the answer is
+            // kept until any object anywhere is switched, moved to another parent or destroyed.
+            var stamp = Volatile.Read(ref s_hierarchyStamp);
+            if (_activeStamp == stamp) return _activeInHierarchy;
+            var active = !IsDestroyed;
+            for (Transform? t = transform; active && t != null; t = t.parent)
+                if (!t.gameObject.activeSelf) active = false;
+            _activeInHierarchy = active;
+            _activeStamp = stamp;
+            return active;
         }
     }
+
+    // Taken with Interlocked and only compared for change, like the transforms' stamps; starts past the
+    // objects' zero, so a new object works its answer out the first time.
+    private static long s_hierarchyStamp = 1;
+    private long _activeStamp;
+    private bool _activeInHierarchy;
+
+    /// <summary>An object was switched, re-parented or destroyed: every kept activity answer is out of date.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyStamp);
 
     internal IReadOnlyList<Component> Components => _components;
 
@@ -40,6 +56,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        HierarchyChanged();
         Scene.RefreshActivation(this);
     }
 

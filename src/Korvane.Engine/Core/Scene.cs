@@ -21,6 +21,7 @@ public sealed class Scene
     private int _deferDepth;
     private int _creationCounter;
     private bool _behavioursDirty;
+    private bool _objectsDirty;
 
     public Scene()
     {
@@ -42,7 +43,15 @@ public sealed class Scene
     public CoroutineRunner Coroutines { get; }
     public TweenRunner Tweens { get; }
 
-    public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>The objects of the scene, in creation order, without the destroyed ones.</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects;
+        }
+    }
 
     public IEnumerable<GameObject> RootObjects
     {
@@ -158,7 +167,11 @@ public sealed class Scene
         {
             b.EnableCalled = true;
             Safe(b, static x => x.OnEnable());
-            if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+            if (!b.Started && !b.PendingStart)
+            {
+                b.PendingStart = true;
+                _pendingStart.Add(b);
+            }
         }
         else if (!shouldRun && b.EnableCalled)
         {
@@ -181,7 +194,12 @@ public sealed class Scene
             b.Started = true;
             Safe(b, static x => x.Start());
         }
-        _pendingStart.RemoveAll(b => b.Started || b.IsDestroyed);
+        _pendingStart.RemoveAll(static b =>
+        {
+            if (!b.Started && !b.IsDestroyed) return false;
+            b.PendingStart = false;
+            return true;
+        });
     }
 
     /// <summary>One frame of game logic, after the clock has been advanced.</summary>
@@ -251,6 +269,7 @@ public sealed class Scene
         if (_destroyQueue.Count == 0)
         {
             if (_behavioursDirty) CompactBehaviours();
+            CompactObjects();
             return;
         }
         var now = Time.time;
@@ -264,6 +283,7 @@ public sealed class Scene
         due.Reverse();
         foreach (var target in due) DestroyNow(target);
         CompactBehaviours();
+        CompactObjects();
     }
 
     /// <summary>Destroys at once; used at the end of the frame and by tests.</summary>
@@ -291,7 +311,17 @@ public sealed class Scene
         foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject);
         foreach (var c in go.Components.ToArray()) DestroyComponent(c);
         go.IsDestroyed = true;
-        _objects.Remove(go);
+        GameObject.HierarchyChanged();
+        // PERF: taken out of the list in one sweep, not searched for one by one: building a big base's
+        // units destroys many pieces.
+        _objectsDirty = true;
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsDirty) return;
+        _objectsDirty = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void DestroyComponent(Component c)

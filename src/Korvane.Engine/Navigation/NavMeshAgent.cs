@@ -53,6 +53,10 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>This agent's place in the scene's list when the neighbourhood was last taken.</summary>
     internal int NeighbourhoodIndex;
 
+    /// <summary>Whether the neighbourhood filed this agent in a cell when it was last taken, and where it stood then.</summary>
+    internal bool NeighbourhoodListed;
+    internal Vector3 NeighbourhoodPosition;
+
     /// <summary>While true the agent keeps its path but does not move.</summary>
     public bool isStopped { get; set; }
 

@@ -35,7 +35,7 @@ public sealed class EyeRelativeBoxes
     // sides, far more than the rounding of its corners' directions or of a ray's.
     private const float SectorPadding = 1e-3f;
     // A rectangle this close to the eye, or seen across half the turn, goes into every sector.
-    private const float NearLimit = 1e-2f;
+    internal const float NearLimit = 1e-2f;
     private ulong[] _sectorMasks = new ulong[Sectors];
     // Each rectangle's marked sectors, first to last (may run past either end and wrap); first > last when it marks all.
     private int[] _firstSector = new int[InitialCapacity];
@@ -54,12 +54,9 @@ public sealed class EyeRelativeBoxes
     public void Add(in FogObstacleShape box, Vector2 eye, float nearest)
     {
         if (_count == _axisX.Length) Grow();
-        var rel = eye - box.Center;
-        var v = new Vector2(-box.AxisU.Y, box.AxisU.X);
         _axisX[_count] = box.AxisU.X;
         _axisY[_count] = box.AxisU.Y;
-        _eyeU[_count] = Vector2.Dot(rel, box.AxisU);
-        _eyeV[_count] = Vector2.Dot(rel, v);
+        (_eyeU[_count], _eyeV[_count]) = EyeInFrame(box, eye);
         _halfU[_count] = box.HalfU;
         _halfV[_count] = box.HalfV;
         _nearest[_count] = nearest;
@@ -73,7 +70,7 @@ public sealed class EyeRelativeBoxes
     /// of a full turn, with one division instead of an arc tangent.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float DiamondAngle(Vector2 d)
+    internal static float DiamondAngle(Vector2 d)
     {
         if (d.Y >= 0f) return d.X >= 0f ? d.Y / (d.X + d.Y) : 1f - d.X / (d.Y - d.X);
         return d.X < 0f ? 2f - d.Y / (-d.X - d.Y) : 3f + d.X / (d.X - d.Y);
@@ -97,31 +94,7 @@ public sealed class EyeRelativeBoxes
         var word = index >> 6;
         _firstSector[index] = 1;
         _lastSector[index] = 0;
-        var towards = box.Center - eye;
-        if (!(nearest >= NearLimit) || towards == Vector2.Zero)
-        {
-            MarkAll(word, bit);
-            return;
-        }
-        var middle = DiamondAngle(towards);
-        var u = box.AxisU * box.HalfU;
-        var v = new Vector2(-box.AxisU.Y, box.AxisU.X) * box.HalfV;
-        float low = 0f, high = 0f;
-        for (var c = 0; c < 4; c++)
-        {
-            var corner = towards + ((c & 1) == 0 ? -u : u) + ((c & 2) == 0 ? -v : v);
-            if (corner == Vector2.Zero)
-            {
-                MarkAll(word, bit);
-                return;
-            }
-            var offset = DiamondAngle(corner) - middle;
-            if (offset > 2f) offset -= 4f;
-            else if (offset < -2f) offset += 4f;
-            low = MathF.Min(low, offset);
-            high = MathF.Max(high, offset);
-        }
-        if (high - low >= 1.9f)
+        if (!TryPseudoExtent(box, eye, nearest, out var middle, out var low, out var high))
         {
             MarkAll(word, bit);
             return;
@@ -131,6 +104,32 @@ public sealed class EyeRelativeBoxes
         for (var s = first; s <= last; s++) _sectorMasks[(s & (Sectors - 1)) * _words + word] |= bit;
         _firstSector[index] = first;
         _lastSector[index] = last;
+    }
+
+    /// <summary>
+    /// The directions from the eye that meet a rectangle which does not hold it, as the pseudo-angle
+    /// (<see cref="DiamondAngle"/>) of its centre and the least and greatest offsets of its corners from
+    /// that, each within half a turn; false when it is too near the eye, or seen across half the turn.
+    /// </summary>
+    private static bool TryPseudoExtent(in FogObstacleShape box, Vector2 eye, float nearest, out float middle, out float low, out float high)
+    {
+        middle = low = high = 0f;
+        var towards = box.Center - eye;
+        if (!(nearest >= NearLimit) || towards == Vector2.Zero) return false;
+        middle = DiamondAngle(towards);
+        var u = box.AxisU * box.HalfU;
+        var v = new Vector2(-box.AxisU.Y, box.AxisU.X) * box.HalfV;
+        for (var c = 0; c < 4; c++)
+        {
+            var corner = towards + ((c & 1) == 0 ? -u : u) + ((c & 2) == 0 ? -v : v);
+            if (corner == Vector2.Zero) return false;
+            var offset = DiamondAngle(corner) - middle;
+            if (offset > 2f) offset -= 4f;
+            else if (offset < -2f) offset += 4f;
+            low = MathF.Min(low, offset);
+            high = MathF.Max(high, offset);
+        }
+        return high - low < 1.9f;
     }
 
     private void MarkAll(int word, ulong bit)
@@ -231,30 +230,53 @@ public sealed class EyeRelativeBoxes
     private bool TryBox(int i, Vector2 direction, ref float best, ref int found, ref bool foundAlongV, ref bool foundFlipped)
     {
         if (_nearest[i] > best) return false;
-        var ux = _axisX[i];
-        var uy = _axisY[i];
-        var du = direction.X * ux + direction.Y * uy;
-        var dv = direction.Y * ux - direction.X * uy;
-        var (nearU, farU, flipU) = Slab(_eyeU[i], du, _halfU[i]);
-        var (nearV, farV, flipV) = Slab(_eyeV[i], dv, _halfV[i]);
-        var alongV = nearV > nearU;
-        var t = MathF.Max(nearU, nearV);
-        var far = MathF.Min(farU, farV);
-        if (!(t <= far && t >= 0f && far > 0f && t <= best)) return true;
+        if (!Enters(_axisX[i], _axisY[i], _eyeU[i], _eyeV[i], _halfU[i], _halfV[i], direction, best, out var t, out var alongV, out var flipped)) return true;
         best = t;
         found = i;
         foundAlongV = alongV;
-        foundFlipped = alongV ? flipV : flipU;
+        foundFlipped = flipped;
         return true;
     }
 
-    /// <summary>The outward normal of the side a ray entered rectangle <paramref name="box"/> by.</summary>
-    private Vector2 EntryNormal(int box, bool alongV, bool flipped)
+    /// <summary>
+    /// Where a ray from the eye along the unit <paramref name="direction"/> enters a rectangle of unit first
+    /// axis (<paramref name="ux"/>, <paramref name="uy"/>) that sees the eye at (<paramref name="eyeU"/>,
+    /// <paramref name="eyeV"/>) in its own frame, if no farther than <paramref name="best"/>; by which pair
+    /// of sides, and whether by the side on the axis's positive end.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Enters(float ux, float uy, float eyeU, float eyeV, float halfU, float halfV, Vector2 direction, float best,
+        out float t, out bool alongV, out bool flipped)
     {
-        var u = new Vector2(_axisX[box], _axisY[box]);
+        var du = direction.X * ux + direction.Y * uy;
+        var dv = direction.Y * ux - direction.X * uy;
+        var (nearU, farU, flipU) = Slab(eyeU, du, halfU);
+        var (nearV, farV, flipV) = Slab(eyeV, dv, halfV);
+        alongV = nearV > nearU;
+        t = MathF.Max(nearU, nearV);
+        var far = MathF.Min(farU, farV);
+        flipped = alongV ? flipV : flipU;
+        return t <= far && t >= 0f && far > 0f && t <= best;
+    }
+
+    /// <summary>The eye's place in a rectangle's own frame, as <see cref="Enters"/> takes it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static (float U, float V) EyeInFrame(in FogObstacleShape box, Vector2 eye)
+    {
+        var rel = eye - box.Center;
+        var v = new Vector2(-box.AxisU.Y, box.AxisU.X);
+        return (Vector2.Dot(rel, box.AxisU), Vector2.Dot(rel, v));
+    }
+
+    /// <summary>The outward normal of the side a ray entered a rectangle of first axis <paramref name="u"/> by.</summary>
+    internal static Vector2 EntryNormal(Vector2 u, bool alongV, bool flipped)
+    {
         var axis = alongV ? new Vector2(-u.Y, u.X) : u;
         return flipped ? axis : -axis;
     }
+
+    /// <summary>The outward normal of the side a ray entered rectangle <paramref name="box"/> by.</summary>
+    private Vector2 EntryNormal(int box, bool alongV, bool flipped) => EntryNormal(new Vector2(_axisX[box], _axisY[box]), alongV, flipped);
 
     /// <summary>
     /// Entry and exit distances through one pair of sides, and whether the ray enters by the side on the

@@ -17,6 +17,7 @@ public abstract partial class FogOfWarRevealer
     /// </summary>
     private void RefineGap(int depth, in SubPassRay from, in SubPassRay to, float step)
     {
+        if (OnOneKnownArc(from, to)) return;
         if (depth == NumExtraIterations)
         {
             if (BracketKnownChanges(from, to, step)) return;
@@ -109,6 +110,18 @@ public abstract partial class FogOfWarRevealer
         return true;
     }
 
+    /// <summary>
+    /// Whether two rays met the same known round obstacle with no known change of the view between them:
+    /// the normal turns between them, but there is no edge to find, and the arc between is drawn from
+    /// the circle itself (see <see cref="FollowCurvedOutlines"/>).
+    /// </summary>
+    private bool OnOneKnownArc(in SubPassRay from, in SubPassRay to)
+    {
+        if (!from.Hit || !to.Hit || KnownOutlines is not { } known || !(to.Angle > from.Angle)) return false;
+        if (known.HasCriticalAngleWithin(from.Angle, to.Angle)) return false;
+        return known.CircleThrough(FromEye(from.Angle, from.Distance), from.Normal, FromEye(to.Angle, to.Distance), to.Normal, out _, out _);
+    }
+
     private SubPassRay CastSubPassRay(float angle)
     {
         RayCast(angle, ref currentRay);
@@ -124,7 +137,7 @@ public abstract partial class FogOfWarRevealer
     private bool Agrees(in SubPassRay earlier, in SubPassRay later)
     {
         var spacing = later.Angle - earlier.Angle;
-        if (spacing == 0f) return true;
+        if (spacing == 0f || OnOneKnownArc(earlier, later)) return true;
         var next = earlier.Hit ? SightMath.ExpectedNextPoint(earlier.Point, earlier.Normal, earlier.Direction, earlier.Distance, spacing) : default;
         return !SightMath.IsEdgeCandidateByCosine(earlier.Hit, earlier.Normal, next, later.Hit, later.Normal, later.Point,
             _turnCosine, EdgeDstThreshold, AddCorners);

@@ -182,9 +182,9 @@ public abstract partial class FogOfWarRevealer : Behaviour
     protected virtual bool OutlineMayChangeWithin(float fromAngle, float toAngle) => false;
 
     /// <summary>
-    /// The angle within [<paramref name="fromAngle"/>, <paramref name="toAngle"/>] where a known straight
-    /// outline breaks (a corner), when it is the only known change there; false when there is none, more
-    /// than one, a round one, or no outline is known.
+    /// The angle within [<paramref name="fromAngle"/>, <paramref name="toAngle"/>] where a known outline
+    /// changes, when it is the only known change there; false when there is none, more than one, or no
+    /// outline is known. A round one (a tangent) counts only where the revealer knows the arcs beside it.
     /// </summary>
     protected virtual bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
     {

@@ -178,6 +178,9 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         ray.point = eye + direction * ray.distance;
     }
 
+    protected override SightObstacles? KnownOutlines
+        => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask) ? ObstaclesInReach : null;
+
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
         => ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
             && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
@@ -193,7 +196,7 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
     {
         angle = 0f;
         return ObstaclesInReach.Matches(new Vector2(EyePosition.X, EyePosition.Z), EyePosition.Y, RayDistance, ObstacleMask)
-            && ObstaclesInReach.SoleStraightAngleWithin(fromAngle, toAngle, out angle);
+            && ObstaclesInReach.SoleAngleWithin(fromAngle, toAngle, out angle);
     }
 
     public override void RayCast(float angle, ref SightRay ray)

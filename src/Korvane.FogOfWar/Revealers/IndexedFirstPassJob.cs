@@ -4,8 +4,8 @@ namespace FOW;
 
 /// <summary>
 /// A 3D revealer's whole first pass through the static obstacle index, on one worker: gathers the
-/// obstacles in reach and the angles where their outlines may show, casts every ray against them
-/// alone, predicts each ray's next point, finds the pairs of rays that may hide an edge, and refines the
+/// obstacles in reach while casting every ray against them (leaving out those no ray can meet), finds
+/// the angles where their outlines may show, predicts each ray's next point, finds the pairs of rays that may hide an edge, and refines the
 /// view (sub-passes and edges), leaving phase 2 only the upload. One revealer's 180 rays are too few to be worth
 /// splitting; many revealers run side by side.
 /// </summary>
@@ -34,12 +34,9 @@ public struct IndexedFirstPassJob : IJob
     public void Execute()
     {
         var eye = new Vector2(EyePosition.X, EyePosition.Z);
-        InReach.Gather(Obstacles, eye, EyePosition.Y, RayDistance, LayerMask, FirstAngle, ViewAngle);
         var (sinStep, cosStep) = MathF.SinCos(AngleStep * Korvane.Engine.Mathf.Deg2Rad);
+        var directions = InReach.FirstPassDirections(NumSteps);
         var d = Vector2.Zero;
-        var previousHit = false;
-        var previousNormal = Vector2.Zero;
-        var previousNext = Vector2.Zero;
         for (var index = 0; index < NumSteps; index++)
         {
             var angle = FirstAngle + AngleStep * index;
@@ -54,18 +51,21 @@ public struct IndexedFirstPassJob : IJob
             {
                 d = new Vector2(d.X * cosStep - d.Y * sinStep, d.X * sinStep + d.Y * cosStep);
             }
+            directions[index] = d;
             Directions[index] = d;
-            bool hit;
+        }
+        InReach.GatherAndCast(Obstacles, eye, EyePosition.Y, RayDistance, LayerMask, FirstAngle, ViewAngle, NumSteps);
+        var previousHit = false;
+        var previousNormal = Vector2.Zero;
+        var previousNext = Vector2.Zero;
+        for (var index = 0; index < NumSteps; index++)
+        {
+            d = directions[index];
+            var hit = InReach.FirstPassHit(index, out var distance, out var normal);
             Vector2 point;
-            if (InReach.Raycast(d, RayDistance, out var distance, out var normal))
-            {
-                hit = true;
-                InReach.NoteFirstPassHit(index);
-                point = eye + d * distance;
-            }
+            if (hit) point = eye + d * distance;
             else
             {
-                hit = false;
                 distance = RayDistance;
                 point = eye + d * RayDistance;
                 normal = -d;

@@ -11,7 +11,7 @@ namespace FOW;
 /// the view can change (visible corners, tangents of round obstacles, sides crossing the rim), so
 /// an obstacle too thin for the first pass's spacing still gets its shadow.
 /// </summary>
-public sealed class SightObstacles
+public sealed partial class SightObstacles
 {
     // Corners closer than this to a nearer hit count as hidden: a ray aimed at a silhouette corner grazes its own obstacle there.
     private const float HiddenCornerTolerance = 1e-3f;
@@ -30,6 +30,8 @@ public sealed class SightObstacles
         public Vector2 Left;
         public Vector2 Right;
         public bool Everywhere;
+        /// <summary>Its place among those gathered, before any sorting.</summary>
+        public int Arrival;
     }
 
     private InReach[] _shapes = new InReach[16];
@@ -46,7 +48,7 @@ public sealed class SightObstacles
     public float Reach { get; private set; }
     public int LayerMask { get; private set; }
 
-    /// <summary>Obstacles in reach this update.</summary>
+    /// <summary>Obstacles in reach this update; gathered with the first pass (<see cref="GatherAndCast"/>), only those some ray may meet.</summary>
     public int Count => _count;
 
     /// <summary>Fog-plane angles (degrees, from the first view border on, ascending) where a visible outline may change.</summary>
@@ -72,7 +74,7 @@ public sealed class SightObstacles
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
         snapshot.CollectNear(eye, reach, _near, ref _nearMarks);
-        foreach (var index in _near) Consider(snapshot.Shape(index));
+        foreach (var index in _near) Consider(snapshot.Shape(index), index);
         Finish();
     }
 
@@ -80,23 +82,26 @@ public sealed class SightObstacles
     public void Gather(List<FogObstacleShape> shapes, Vector2 eye, float height, float reach, int layerMask, float firstAngle, float viewAngle)
     {
         Begin(eye, height, reach, layerMask, firstAngle, viewAngle);
-        foreach (var shape in shapes)
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var shape = shapes[i];
             var nearest = Vector2.Clamp(eye, shape.Min, shape.Max);
-            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape);
+            if (Vector2.DistanceSquared(nearest, eye) <= reach * reach) Consider(shape, i);
         }
         Finish();
     }
 
-    private void Consider(in FogObstacleShape shape)
+    /// <summary>Takes the shape into the set unless it is on another layer, missed at the eye's height, or holds the eye; <paramref name="arrival"/> orders it among equally near ones.</summary>
+    private void Consider(in FogObstacleShape shape, int arrival)
     {
-        if ((shape.LayerBit & LayerMask) == 0 || !shape.IsCutAt(Height) || shape.Contains(Eye, Height)) return;
-        Add(shape);
+        if (Considered(shape)) Add(shape, arrival);
     }
 
-    private void Finish()
+    private bool Considered(in FogObstacleShape shape) => (shape.LayerBit & LayerMask) != 0 && shape.IsCutAt(Height) && !shape.Contains(Eye, Height);
+
+    private void Finish(bool sorted = false)
     {
-        SortByNearestDistance();
+        if (!sorted) SortByNearestDistance();
         SplitByShape();
         // Found when first asked for: after a first pass through this set, whose rays then spare most
         // of the tests of hidden corners (see HiddenBetweenFirstPassRays).
@@ -127,12 +132,13 @@ public sealed class SightObstacles
         _count = 0;
         _gatherStamp++;
         _sectorDepthsKnown = false;
+        _swept = false;
     }
 
     /// <summary>Marks the set out of date while a new gathering is under way.</summary>
     public void Invalidate() => _gathered = false;
 
-    private void Add(in FogObstacleShape shape)
+    private void Add(in FogObstacleShape shape, int arrival)
     {
         // The sort swaps the shapes with a scratch array, so the two may differ in size.
         if (_count == _shapes.Length) Array.Resize(ref _shapes, Math.Max(16, _count * 2));
@@ -140,7 +146,8 @@ public sealed class SightObstacles
         var nearest = NearestPossibleDistance(shape);
         ref var entry = ref _shapes[_count];
         entry.Shape = shape;
-        // Only round obstacles use the arc: rays meet the rectangles eight at a time, arc or not.
+        entry.Arrival = arrival;
+        // Only round obstacles use the arc: the rectangles are found by their sectors of directions.
         entry.Everywhere = !shape.IsCircle || nearest < TouchingDistance || !TryExtent(shape, out entry.Left, out entry.Right);
         _nearestDistance[_count] = nearest;
         _count++;
@@ -186,11 +193,23 @@ public sealed class SightObstacles
             _order = new int[_shapes.Length];
             _sorted = new InReach[_shapes.Length];
         }
-        for (var i = 0; i < _count; i++) _order[i] = i;
-        Array.Sort(_nearestDistance, _order, 0, _count);
-        for (var i = 0; i < _count; i++) _sorted[i] = _shapes[_order[i]];
+        if (_sortKeys.Length < _count) _sortKeys = new long[_shapes.Length];
+        // Equal distances keep the order the obstacles came in, so a set and any part of it sort alike.
+        for (var i = 0; i < _count; i++)
+        {
+            _order[i] = i;
+            _sortKeys[i] = ((long)BitConverter.SingleToInt32Bits(_nearestDistance[i]) << 32) | (uint)_shapes[i].Arrival;
+        }
+        Array.Sort(_sortKeys, _order, 0, _count);
+        for (var i = 0; i < _count; i++)
+        {
+            _sorted[i] = _shapes[_order[i]];
+            _nearestDistance[i] = BitConverter.Int32BitsToSingle((int)(_sortKeys[i] >> 32));
+        }
         (_shapes, _sorted) = (_sorted, _shapes);
     }
+
+    private long[] _sortKeys = [];
 
     private int[] _order = [];
     private InReach[] _sorted = [];
@@ -283,7 +302,7 @@ public sealed class SightObstacles
     /// <summary>The obstacle first-pass ray <paramref name="ray"/> of this gathering met, or −1 when it met none.</summary>
     private int FirstPassObstacle(int ray) => ray < _rayStamp.Length && _rayStamp[ray] == _gatherStamp ? _rayObstacle[ray] : -1;
 
-    /// <summary>Splits the sorted set into the rectangles, tested eight at a time, and the round obstacles.</summary>
+    /// <summary>Splits the sorted set into the rectangles, found by their sectors of directions, and the round obstacles.</summary>
     private void SplitByShape()
     {
         _boxes.Clear();
@@ -312,7 +331,8 @@ public sealed class SightObstacles
         Span<Vector2> corners = stackalloc Vector2[4];
         Span<bool> facing = stackalloc bool[4];
         Span<bool> inside = stackalloc bool[4];
-        var hiddenKnown = _sectorDepthsKnown = SectorDepthsFromFirstPass();
+        // Swept sets hold only obstacles that may show, and their wedges tell more than the sectors would.
+        var hiddenKnown = _sectorDepthsKnown = !_swept && SectorDepthsFromFirstPass();
         for (var i = 0; i < _count; i++)
         {
             ref readonly var shape = ref _shapes[i].Shape;
@@ -322,15 +342,11 @@ public sealed class SightObstacles
                 continue;
             }
             if (hiddenKnown && _boxes.HiddenWithin(_boxOf[i], _sectorDepths, _nearestDistance[i] - PairDepthMargin)) continue;
-            shape.Corners(corners);
+            CornersFromEye(shape, corners);
             // The corners run counter-clockwise; a side the eye sees from behind, and a corner between two
             // such sides, lie behind the obstacle's own front and need no ray to tell.
-            for (var c = 0; c < 4; c++)
-            {
-                var edge = corners[(c + 1) % 4] - corners[c];
-                facing[c] = Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - corners[c]) >= -1e-6f;
-            }
-            for (var c = 0; c < 4; c++) inside[c] = Vector2.DistanceSquared(corners[c], Eye) <= Reach * Reach;
+            for (var c = 0; c < 4; c++) facing[c] = Faces(corners[c], corners[(c + 1) % 4]);
+            for (var c = 0; c < 4; c++) inside[c] = corners[c].LengthSquared() <= Reach * Reach;
             for (var c = 0; c < 4; c++)
             {
                 if ((facing[c] || facing[(c + 3) % 4]) && inside[c]) AddIfVisible(corners[c], straight: true);
@@ -352,8 +368,8 @@ public sealed class SightObstacles
         if (tangentLength <= Reach)
         {
             var spread = MathF.Asin(Math.Clamp(r / d, 0f, 1f));
-            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * tangentLength, shape.Center), straight: false);
-            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * tangentLength, shape.Center), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * tangentLength, toCenter), straight: false, towards - spread);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * tangentLength, toCenter), straight: false, towards + spread);
         }
         if (d + r > Reach && MathF.Abs(Reach - r) < d)
         {
@@ -361,8 +377,8 @@ public sealed class SightObstacles
             // plain law of cosines loses most of its digits for a small circle far off at the rim.
             var oneMinusCos = (r - d + Reach) * (r + d - Reach) / (2f * d * Reach);
             var spread = 2f * MathF.Asin(MathF.Sqrt(Math.Clamp(oneMinusCos / 2f, 0f, 1f)));
-            AddIfVisible(OffOutline(Eye + AtAngle(towards - spread) * Reach, shape.Center), straight: false);
-            AddIfVisible(OffOutline(Eye + AtAngle(towards + spread) * Reach, shape.Center), straight: false);
+            AddIfVisible(OffOutline(AtAngle(towards - spread) * Reach, toCenter), straight: false, towards - spread);
+            AddIfVisible(OffOutline(AtAngle(towards + spread) * Reach, toCenter), straight: false, towards + spread);
         }
     }
 
@@ -378,7 +394,7 @@ public sealed class SightObstacles
         if (length < 1e-12f) return point;
         // A few times the rounding of coordinates this far out: more would put the tangent's own pair of
         // view points both beside a small circle, and its shadow would be lost.
-        var margin = 3e-7f * (Vector2.Distance(point, Eye) + MathF.Abs(point.X) + MathF.Abs(point.Y)) + 1e-7f;
+        var margin = 3e-7f * (point.Length() + MathF.Abs(Eye.X + point.X) + MathF.Abs(Eye.Y + point.Y)) + 1e-7f;
         return point + outward / length * margin;
     }
 
@@ -464,7 +480,7 @@ public sealed class SightObstacles
         }
         else if (first.IsCircle && second.IsCircle)
         {
-            CirclesCross(first.Center, first.CircleRadiusAt(Height), second.Center, second.CircleRadiusAt(Height));
+            CirclesCross(first.Center - Eye, first.CircleRadiusAt(Height), second.Center - Eye, second.CircleRadiusAt(Height));
         }
         else
         {
@@ -472,7 +488,7 @@ public sealed class SightObstacles
             ref readonly var circle = ref (first.IsCircle ? ref first : ref second);
             var a = BoxCorners(box, out var facing);
             for (var p = 0; p < 4; p++)
-                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center, circle.CircleRadiusAt(Height));
+                if ((facing & (1 << p)) != 0) SideCrossesCircle(a[p], a[(p + 1) % 4], circle.Center - Eye, circle.CircleRadiusAt(Height));
         }
     }
 
@@ -482,7 +498,7 @@ public sealed class SightObstacles
         var corners = _corners.AsSpan(4 * index, 4);
         if (_facingSides[index] < 0)
         {
-            _shapes[index].Shape.Corners(corners);
+            CornersFromEye(_shapes[index].Shape, corners);
             var sides = 0;
             for (var side = 0; side < 4; side++)
                 if (Faces(corners[side], corners[(side + 1) % 4])) sides |= 1 << side;
@@ -500,7 +516,7 @@ public sealed class SightObstacles
 
     private void AddIfInReachAndVisible(Vector2 point, bool straight)
     {
-        if (Vector2.DistanceSquared(point, Eye) <= Reach * Reach) _crossings.Add((point, straight));
+        if (point.LengthSquared() <= Reach * Reach) _crossings.Add((point, straight));
     }
 
     /// <summary>
@@ -538,7 +554,7 @@ public sealed class SightObstacles
         }
         foreach (var (point, straight) in _crossings)
         {
-            var towards = point - Eye;
+            var towards = point;
             var distance = towards.Length();
             var offset = MathF.Atan2(towards.Y, towards.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
             offset -= 360f * MathF.Floor(offset / 360f);
@@ -612,14 +628,34 @@ public sealed class SightObstacles
     }
 
     /// <summary>Whether the eye sees the side from a to b (corners counter-clockwise) from the front.</summary>
-    private bool Faces(Vector2 a, Vector2 b)
+    private static bool Faces(Vector2 a, Vector2 b)
     {
         var edge = b - a;
-        return Vector2.Dot(new Vector2(edge.Y, -edge.X), Eye - a) >= -1e-6f;
+        return Vector2.Dot(new Vector2(edge.Y, -edge.X), -a) >= -1e-6f;
+    }
+
+    /// <summary>
+    /// A rectangle's four corners in turn round its outline, as seen from the eye. Worked out from the
+    /// eye rather than from the world's origin, and in double, they keep the digits that tell a corner's
+    /// angle apart far from the origin, or a hair from the eye, where the sum of the centre and the half
+    /// sides would lose them in float.
+    /// </summary>
+    private void CornersFromEye(in FogObstacleShape shape, Span<Vector2> corners)
+    {
+        double cx = (double)shape.Center.X - Eye.X, cy = (double)shape.Center.Y - Eye.Y;
+        double ax = shape.AxisU.X, ay = shape.AxisU.Y;
+        var length = Math.Sqrt(ax * ax + ay * ay);
+        ax /= length;
+        ay /= length;
+        double ux = ax * shape.HalfU, uy = ay * shape.HalfU, vx = -ay * shape.HalfV, vy = ax * shape.HalfV;
+        corners[0] = new Vector2((float)(cx - ux - vx), (float)(cy - uy - vy));
+        corners[1] = new Vector2((float)(cx + ux - vx), (float)(cy + uy - vy));
+        corners[2] = new Vector2((float)(cx + ux + vx), (float)(cy + uy + vy));
+        corners[3] = new Vector2((float)(cx - ux + vx), (float)(cy - uy + vy));
     }
 
     /// <summary>Whether a point of a circle's outline lies on the half the eye sees.</summary>
-    private bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, Eye - point) >= -1e-6f;
+    private static bool FacesCircle(Vector2 point, Vector2 center) => Vector2.Dot(point - center, -point) >= -1e-6f;
 
     private static bool SegmentsCross(Vector2 a, Vector2 b, Vector2 c, Vector2 d, out Vector2 at)
     {
@@ -660,7 +696,7 @@ public sealed class SightObstacles
     private void SideCrossings(Vector2 a, Vector2 b)
     {
         var e = b - a;
-        var crossings = SegmentMeetsCircle(a, b, Eye, Reach, out var s1, out var s2);
+        var crossings = SegmentMeetsCircle(a, b, Vector2.Zero, Reach, out var s1, out var s2);
         if (crossings >= 1) AddIfVisible(a + e * s1, straight: true);
         if (crossings >= 2) AddIfVisible(a + e * s2, straight: true);
     }
@@ -690,14 +726,20 @@ public sealed class SightObstacles
 
     private static Vector2 AtAngle(float radians) => new(MathF.Cos(radians), MathF.Sin(radians));
 
-    private void AddIfVisible(Vector2 point, bool straight)
+    /// <summary>Makes the direction of <paramref name="point"/> (from the eye) a critical angle when nothing nearer hides it.</summary>
+    /// <remarks>
+    /// A round outline's point is tested a hair outside it (see <see cref="OffOutline"/>), while its angle,
+    /// <paramref name="radians"/>, is the outline's own: from the moved point, the angle would lie beside
+    /// the tangent by more than the view points that bracket it, and both would miss a small circle.
+    /// </remarks>
+    private void AddIfVisible(Vector2 point, bool straight, float? radians = null)
     {
-        var towards = point - Eye;
+        var towards = point;
         var distance = towards.Length();
         if (distance < 1e-6f) return;
         var direction = towards / distance;
         if (_sectorDepthsKnown && _passRays >= 2 && _sectorDepths[EyeRelativeBoxes.SectorOf(direction)] < distance - PairDepthMargin) return;
-        var offset = MathF.Atan2(direction.Y, direction.X) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
+        var offset = (radians ?? MathF.Atan2(direction.Y, direction.X)) * Korvane.Engine.Mathf.Rad2Deg - _firstAngle;
         offset -= 360f * MathF.Floor(offset / 360f);
         if (offset > _viewAngle) return;
         if (HiddenBetweenFirstPassRays(offset, distance)) return;
@@ -730,10 +772,13 @@ public sealed class SightObstacles
         var below = (int)MathF.Floor(at);
         if (below < 0 || below + 1 >= _passRays) return false;
         if (at - below < PairInsideMargin / _passStep || below + 1 - at < PairInsideMargin / _passStep) return false;
+        if (_swept) return _wedgeDepth[below] < distance - PairDepthMargin;
         var obstacle = FirstPassObstacle(below);
         if (obstacle < 0 || obstacle != FirstPassObstacle(below + 1)) return false;
         return MathF.Max(_passDistances[below], _passDistances[below + 1]) < distance - PairDepthMargin;
     }
+
+
 
     private void AddCriticalAngle(float angle, bool straight)
     {
@@ -762,6 +807,47 @@ public sealed class SightObstacles
         }
     }
 
+    /// <summary>
+    /// The round obstacle of the set whose outline passes through both points (from the eye) with the
+    /// given outward normals there: its centre from the eye and its radius at the eye's height.
+    /// </summary>
+    public bool CircleThrough(Vector2 first, Vector2 firstNormal, Vector2 second, Vector2 secondNormal, out Vector2 center, out float radius)
+    {
+        center = default;
+        radius = 0f;
+        // Neighbouring pairs mostly lie on the circle the last pair did: that one is tried first.
+        var count = _circles.Count;
+        var start = _lastCircle < count ? _lastCircle : 0;
+        for (var n = 0; n < count; n++)
+        {
+            var k = start + n < count ? start + n : start + n - count;
+            ref readonly var shape = ref _shapes[_circles[k]].Shape;
+            var c = shape.Center - Eye;
+            var r = shape.CircleRadiusAt(Height);
+            if (!(r > 0f) || !OnCircle(first, firstNormal, c, r) || !OnCircle(second, secondNormal, c, r)) continue;
+            center = c;
+            radius = r;
+            _lastCircle = k;
+            return true;
+        }
+        return false;
+    }
+
+    private int _lastCircle;
+
+    // How closely a hit must sit on a circle, and face out of it, to count as a point of its outline.
+    private const float OnCircleCosine = 0.999f;
+
+    private static bool OnCircle(Vector2 point, Vector2 normal, Vector2 center, float radius)
+    {
+        var outward = point - center;
+        var distance = outward.Length();
+        // A ray that grazes a circle meets it with a distance good to a few thousandths of its radius at best.
+        var slack = 1e-5f + 2e-6f * point.Length() + 2e-3f * radius;
+        // A physics hit on a sphere off the eye's height has a normal that leans out of the plane: only its direction counts.
+        return MathF.Abs(distance - radius) <= slack && Vector2.Dot(outward, normal) >= OnCircleCosine * distance * normal.Length();
+    }
+
     /// <summary>Whether a critical angle lies within [<paramref name="from"/>, <paramref name="to"/>].</summary>
     public bool HasCriticalAngleWithin(float from, float to)
     {
@@ -776,20 +862,27 @@ public sealed class SightObstacles
         return at < angles.Length && angles[at] <= to;
     }
 
+    /// <summary>The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one.</summary>
+    public bool SoleAngleWithin(float from, float to, out float angle) => SoleAngleWithin(from, to, out angle, out _);
+
     /// <summary>
     /// The critical angle within [<paramref name="from"/>, <paramref name="to"/>] when there is exactly one
     /// and it lies on a rectangle (a corner, or a side crossing the rim): there the outline breaks cleanly,
     /// while a ray beside a round obstacle's tangent meets it at a glance, where a hair of angle changes the
-    /// distance a lot.
+    /// distance a lot, and only a revealer that knows the arc can tell the rays beside it agree.
     /// </summary>
-    public bool SoleStraightAngleWithin(float from, float to, out float angle)
+    public bool SoleStraightAngleWithin(float from, float to, out float angle) => SoleAngleWithin(from, to, out angle, out var round) && !round;
+
+    private bool SoleAngleWithin(float from, float to, out float angle, out bool round)
     {
         angle = 0f;
+        round = false;
         if (!HasCriticalAngleWithin(from, to)) return false;
         var angles = CollectionsMarshal.AsSpan(_criticalAngles);
         angle = angles[_lastCriticalIndex];
         if (_lastCriticalIndex + 1 < angles.Length && angles[_lastCriticalIndex + 1] <= to) return false;
-        return !_roundAngles.Contains(angle);
+        round = _roundAngles.Contains(angle);
+        return true;
     }
 
     /// <summary>Adds to <paramref name="into"/> every critical angle within [<paramref name="from"/>, <paramref name="to"/>], ascending.</summary>

@@ -85,22 +85,62 @@ public sealed class ViewPointBuffer
         Count++;
     }
 
-    private bool MakeRoom()
+    /// <summary>
+    /// Puts in every point of <paramref name="extra"/> right after the point its <c>After</c> names (ascending,
+    /// several after one in their order), moving each earlier point once. Those past the hard limit are dropped.
+    /// </summary>
+    public void InsertAfter(ReadOnlySpan<(int After, SightSegment Point, Vector2 Normal)> extra)
     {
-        if (Count < ViewPoints.Length) return true;
+        if (extra.Length == 0) return;
+        var room = MakeRoom(Count + extra.Length) - Count;
+        if (room < extra.Length) extra = extra[..room];
+        var to = Count + extra.Length - 1;
+        var from = Count - 1;
+        for (var e = extra.Length - 1; e >= 0; e--)
+        {
+            var (after, point, normal) = extra[e];
+            for (; from > after; from--, to--) MoveTo(from, to);
+            ViewPoints[to] = point;
+            EdgeAngles[to] = 0f;
+            EdgeNormals[to] = normal;
+            to--;
+        }
+        Count += extra.Length;
+    }
+
+    private void MoveTo(int from, int to)
+    {
+        ViewPoints[to] = ViewPoints[from];
+        EdgeAngles[to] = EdgeAngles[from];
+        EdgeNormals[to] = EdgeNormals[from];
+    }
+
+    private bool MakeRoom() => MakeRoom(Count + 1) > Count;
+
+    /// <summary>Grows the buffer towards <paramref name="needed"/> points, up to the hard limit; how many it holds then.</summary>
+    private int MakeRoom(int needed)
+    {
+        if (needed <= ViewPoints.Length) return needed;
         if (ViewPoints.Length >= HardLimit)
         {
             if (!Overflowed) Log.Error(FullMessage);
             Overflowed = true;
-            return false;
+            return ViewPoints.Length;
         }
-        var size = (int)Math.Min(HardLimit, Math.Max(16L, 2L * ViewPoints.Length));
+        var size = (long)Math.Max(16, ViewPoints.Length);
+        while (size < needed && size < HardLimit) size *= 2;
+        var grown = (int)Math.Min(HardLimit, size);
         if (!_saidGrown)
         {
             _saidGrown = true;
-            Log.Warning($"Revealer '{_owner}' sees more than {_configured} view points: its buffer grows to {size} (at most {HardLimit})");
+            Log.Warning($"Revealer '{_owner}' sees more than {_configured} view points: its buffer grows to {grown} (at most {HardLimit})");
         }
-        Resize(size);
-        return true;
+        Resize(grown);
+        if (grown < needed)
+        {
+            if (!Overflowed) Log.Error(FullMessage);
+            Overflowed = true;
+        }
+        return Math.Min(grown, needed);
     }
 }

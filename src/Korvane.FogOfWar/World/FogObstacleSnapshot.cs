@@ -86,8 +86,7 @@ public sealed class FogObstacleSnapshot
                     ref var word = ref marks[index >> 6];
                     var bit = 1ul << (index & 63);
                     if ((word & bit) != 0) continue;
-                    var nearest = Vector2.Clamp(center, _min[index], _max[index]);
-                    if (Vector2.DistanceSquared(nearest, center) > radius * radius) continue;
+                    if (!IsNear(index, center, radius)) continue;
                     word |= bit;
                     lowWord = Math.Min(lowWord, index >> 6);
                     highWord = Math.Max(highWord, index >> 6);
@@ -105,6 +104,43 @@ public sealed class FogObstacleSnapshot
             }
         }
     }
+
+    /// <summary>Whether obstacle <paramref name="index"/>'s bounds reach within <paramref name="radius"/> of <paramref name="center"/>, as <see cref="CollectNear"/> asks.</summary>
+    public bool IsNear(int index, Vector2 center, float radius)
+        => Vector2.DistanceSquared(Vector2.Clamp(center, _min[index], _max[index]), center) <= radius * radius;
+
+    /// <summary>The side of a cell: every obstacle is listed in each cell its bounds reach into.</summary>
+    public float CellSize => _cellSize;
+
+    /// <summary>The columns and rows of the cells that <paramref name="radius"/> round <paramref name="center"/> reaches into.</summary>
+    public (int X0, int Y0, int X1, int Y1) CellsAround(Vector2 center, float radius)
+    {
+        var (x0, y0) = CellOf(center - new Vector2(radius));
+        var (x1, y1) = CellOf(center + new Vector2(radius));
+        return (x0, y0, x1, y1);
+    }
+
+    public int CellIndex(int column, int row) => row * _columns + column;
+
+    public Vector2 CellCenter(int cell) => _origin + (new Vector2(cell % _columns, cell / _columns) + new Vector2(0.5f)) * _cellSize;
+
+    /// <summary>How far <paramref name="point"/> lies from the cell at <paramref name="column"/>, <paramref name="row"/>.</summary>
+    public float CellDistance(int column, int row, Vector2 point)
+    {
+        var min = _origin + new Vector2(column, row) * _cellSize;
+        return Vector2.Distance(Vector2.Clamp(point, min, min + new Vector2(_cellSize)), point);
+    }
+
+    /// <summary>How many obstacles the cells of columns <paramref name="x0"/> to <paramref name="x1"/> and rows <paramref name="y0"/> to <paramref name="y1"/> list, one spanning several counted in each.</summary>
+    public int ListedIn(int x0, int y0, int x1, int y1)
+    {
+        var listed = 0;
+        for (var y = y0; y <= y1; y++) listed += _cellStart[y * _columns + x1 + 1] - _cellStart[y * _columns + x0];
+        return listed;
+    }
+
+    /// <summary>The obstacles listed in cell <paramref name="cell"/>, by index.</summary>
+    public ReadOnlySpan<int> ShapesIn(int cell) => _cellShapes.AsSpan(_cellStart[cell], _cellStart[cell + 1] - _cellStart[cell]);
 
     private void ForEachCell(Action<int, int> visit)
     {

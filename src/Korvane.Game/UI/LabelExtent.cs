@@ -8,8 +8,9 @@ namespace Korvane.UI;
 /// </summary>
 public static class LabelExtent
 {
-    // PERF: every label is measured every frame; the graphics of each part are listed into this, not into a new array.
-    [ThreadStatic] private static List<Graphic>? t_graphics;
+    // PERF: every label is measured every frame; each part's components are listed once into this, not
+    // looked through once for its rectangle, once for a canvas and once more for its graphics.
+    [ThreadStatic] private static List<Component>? t_components;
 
     public static Rect Of(RectTransform label)
     {
@@ -18,42 +19,54 @@ public static class LabelExtent
         var any = false;
         var min = new Vector2(float.MaxValue, float.MaxValue);
         var max = new Vector2(float.MinValue, float.MinValue);
-        Visit(label.gameObject, null, scale, ref any, ref min, ref max);
+        Visit(label.gameObject, null, default, scale, ref any, ref min, ref max);
         return any ? Rect.MinMax(min, max) : default;
     }
 
-    // PERF: the frames are passed down the tree, so each part is placed once, not worked out again from the canvas.
-    private static void Visit(GameObject obj, UiFrame? parentFrame, float scale, ref bool any, ref Vector2 min, ref Vector2 max)
+    // PERF: the frames are passed down the tree, so each part is placed once, not worked out again from the
+    // canvas; so are the sizes, worked out as a rectangle works its own out from its parent's.
+    private static void Visit(GameObject obj, UiFrame? parentFrame, Vector2 parentSize, float scale, ref bool any, ref Vector2 min, ref Vector2 max)
     {
         if (!obj.activeSelf) return;
-        UiFrame? frame = null;
-        if (obj.GetComponent<RectTransform>() is { } rect)
+        var components = t_components ??= new List<Component>();
+        obj.GetComponents(components);
+        RectTransform? rect = null;
+        var hasCanvas = false;
+        foreach (var c in components)
         {
-            frame = parentFrame is { } parent && obj.GetComponent<Canvas>() == null ? parent.Child(rect) : rect.ComputeFrame();
+            if (rect == null && c is RectTransform r) rect = r;
+            else if (c is Canvas) hasCanvas = true;
+        }
+        UiFrame? frame = null;
+        var size = default(Vector2);
+        if (rect != null)
+        {
+            // A part whose parent has a rectangle is sized within it; the label itself and a canvas are asked.
+            var inParent = parentFrame != null && !hasCanvas;
+            frame = inParent ? parentFrame!.Value.Child(rect) : rect.ComputeFrame();
+            size = inParent ? (rect.anchorMax - rect.anchorMin) * parentSize + rect.sizeDelta : rect.rect.size;
             var canvasRect = frame.Value.CanvasRect;
-            var graphics = t_graphics ??= new List<Graphic>();
-            obj.GetComponents(graphics);
-            foreach (var graphic in graphics)
+            // The list is refilled by the children's visits: the graphics are read from it first.
+            for (var i = 0; i < components.Count; i++)
             {
-                if (!graphic.enabled) continue;
-                var r = graphic is Text text ? InkOf(text, rect, canvasRect) : canvasRect;
-                if (r.width <= 0f || r.height <= 0f) continue;
+                if (components[i] is not Graphic graphic || !graphic.enabled) continue;
+                var ink = graphic is Text text ? InkOf(text, size, canvasRect) : canvasRect;
+                if (ink.width <= 0f || ink.height <= 0f) continue;
                 any = true;
-                min = Vector2.Min(min, r.min * scale);
-                max = Vector2.Max(max, r.max * scale);
+                min = Vector2.Min(min, ink.min * scale);
+                max = Vector2.Max(max, ink.max * scale);
             }
         }
         var t = obj.transform;
-        for (var i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, frame, scale, ref any, ref min, ref max);
+        for (var i = 0; i < t.childCount; i++) Visit(t.GetChild(i).gameObject, frame, size, scale, ref any, ref min, ref max);
     }
 
     /// <summary>The text's lines in canvas units, placed in its box by its alignment.</summary>
-    public static Rect InkOf(Text text, RectTransform rect) => InkOf(text, rect, rect.CanvasRect);
+    public static Rect InkOf(Text text, RectTransform rect) => InkOf(text, rect.rect.size, rect.CanvasRect);
 
-    private static Rect InkOf(Text text, RectTransform rect, Rect box)
+    private static Rect InkOf(Text text, Vector2 size, Rect box)
     {
         if (string.IsNullOrEmpty(text.text)) return default;
-        var size = rect.rect.size;
         var perUnit = size.X > 0f ? box.width / size.X : 1f;
         var layout = text.GetLayout();
         var ink = new Vector2(MathF.Min(layout.Width * perUnit, box.width), MathF.Min(layout.Height * perUnit, box.height));

@@ -18,6 +18,12 @@ public sealed class PlacedLabels
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spareLists = new();
     private readonly List<int> _aside = new();
+    // The labels by the screen row their top edge and their bottom edge fall in, for the spots just past them.
+    private readonly Dictionary<int, List<int>> _tops = new();
+    private readonly Dictionary<int, List<int>> _bottoms = new();
+    private readonly List<int> _edgesAside = new();
+    private int[] _listedIn = [];
+    private int _lookups;
 
     /// <summary>Every label placed so far, in placing order.</summary>
     public IReadOnlyList<Rect> All => _placed;
@@ -32,6 +38,19 @@ public sealed class PlacedLabels
         }
         _cells.Clear();
         _aside.Clear();
+        Recycle(_tops);
+        Recycle(_bottoms);
+        _edgesAside.Clear();
+    }
+
+    private void Recycle(Dictionary<int, List<int>> rows)
+    {
+        foreach (var list in rows.Values)
+        {
+            list.Clear();
+            _spareLists.Push(list);
+        }
+        rows.Clear();
     }
 
     /// <summary>Places a label's rectangle, grown by <paramref name="margin"/> for the lookups.</summary>
@@ -39,6 +58,12 @@ public sealed class PlacedLabels
     {
         var index = _placed.Count;
         _placed.Add(placed);
+        if (TryRow(placed.yMax, out var top) && TryRow(placed.yMin, out var bottom))
+        {
+            RowOf(_tops, top).Add(index);
+            RowOf(_bottoms, bottom).Add(index);
+        }
+        else _edgesAside.Add(index);
         if (!TryCells(Grown(placed, margin), out var x0, out var x1, out var y0, out var y1))
         {
             _aside.Add(index);
@@ -79,23 +104,86 @@ public sealed class PlacedLabels
 
     /// <summary>
     /// Fills <paramref name="into"/> with the index of every label placed that may meet <paramref name="area"/>
-    /// (a few more too: the caller tests them), ascending and each once.
+    /// (a few more too: the caller tests them), each once, in no particular order.
     /// </summary>
     public void Near(Rect area, List<int> into)
     {
         into.Clear();
-        into.AddRange(_aside);
-        if (TryCells(area, out var x0, out var x1, out var y0, out var y1))
+        if (!TryCells(area, out var x0, out var x1, out var y0, out var y1))
         {
-            for (var cx = x0; cx <= x1; cx++)
-                for (var cy = y0; cy <= y1; cy++)
-                    if (_cells.TryGetValue(Key(cx, cy), out var cell)) into.AddRange(cell);
+            for (var i = 0; i < _placed.Count; i++) into.Add(i);
+            return;
         }
-        else
+        // PERF: a label in several cells is listed once by a mark per lookup, not by sorting the list.
+        if (_listedIn.Length < _placed.Count) Array.Resize(ref _listedIn, Math.Max(_placed.Count, 2 * _listedIn.Length));
+        if (_lookups == int.MaxValue)
+        {
+            Array.Clear(_listedIn);
+            _lookups = 0;
+        }
+        var lookup = ++_lookups;
+        into.AddRange(_aside);
+        foreach (var i in _aside) _listedIn[i] = lookup;
+        for (var cx = x0; cx <= x1; cx++)
+            for (var cy = y0; cy <= y1; cy++)
+                if (_cells.TryGetValue(Key(cx, cy), out var cell))
+                    foreach (var i in cell)
+                        if (_listedIn[i] != lookup)
+                        {
+                            _listedIn[i] = lookup;
+                            into.Add(i);
+                        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the index of every label placed whose top edge lies within
+    /// [<paramref name="topFrom"/>, <paramref name="topTo"/>] or whose bottom edge lies within
+    /// [<paramref name="bottomFrom"/>, <paramref name="bottomTo"/>], wherever it stands across (a few more
+    /// too: the caller tests them), ascending and each once.
+    /// </summary>
+    public void WithEdgesNear(float topFrom, float topTo, float bottomFrom, float bottomTo, List<int> into)
+    {
+        into.Clear();
+        into.AddRange(_edgesAside);
+        if (!AddRows(_tops, topFrom, topTo, into) || !AddRows(_bottoms, bottomFrom, bottomTo, into))
         {
             into.Clear();
             for (var i = 0; i < _placed.Count; i++) into.Add(i);
+            return;
         }
+        SortDistinct(into);
+    }
+
+    private static bool AddRows(Dictionary<int, List<int>> rows, float from, float to, List<int> into)
+    {
+        // A row more on each side, so an edge a rounding away from the band is still listed.
+        if (!TryRow(from, out var first) || !TryRow(to, out var last) || last - first > MaxCellsAcross) return false;
+        for (var row = first - 1; row <= last + 1; row++)
+            if (rows.TryGetValue(row, out var list)) into.AddRange(list);
+        return true;
+    }
+
+    private List<int> RowOf(Dictionary<int, List<int>> rows, int row)
+    {
+        if (!rows.TryGetValue(row, out var list))
+        {
+            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
+            rows[row] = list;
+        }
+        return list;
+    }
+
+    private static bool TryRow(float y, out int row)
+    {
+        var f = MathF.Floor(y / CellSize);
+        row = 0;
+        if (!(MathF.Abs(f) < 1e6f)) return false;
+        row = (int)f;
+        return true;
+    }
+
+    private static void SortDistinct(List<int> into)
+    {
         into.Sort();
         var kept = 0;
         for (var i = 0; i < into.Count; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Korvane.Engine;
 using Korvane.Player;
 
@@ -111,31 +112,37 @@ public class WorldLabelLayout : Behaviour
         // the label stands wholly in the window, the nearest clear spot is its own or one just past a label
         // in its column (or a panel): the spots past labels beside the column are clear only where a spot
         // of the column as near or nearer is, so only the column's labels, found through their cells, are
-        // gathered. A label reaching past the window's edge gathers them all.
+        // gathered. A label reaching past the window's edge gathers every label with an edge within reach.
         var farthest = StackTries * (extent.height + Gap);
         var inWindow = extent.yMin >= 0f && extent.yMax <= Screen.height;
         _candidates.Clear();
-        Consider(0f);
+        // The spots are taken in this order: its own, then past each placed label in placing order (the
+        // spot above it first), then past each panel. The order of a spot follows from what it is past, so
+        // the labels near can be gathered in any order.
+        Consider(0f, 0);
         var placed = _placed.All;
         if (inWindow)
         {
             var reach = farthest + 2f * Gap + extent.height;
             _placed.Near(new Rect(extent.x - Gap, extent.y - reach, extent.width + 2f * Gap, extent.height + 2f * reach), _near);
-            foreach (var i in _near) ConsiderPast(placed[i]);
+            foreach (var i in _near) ConsiderPast(placed[i], i);
         }
         else
         {
-            for (var i = 0; i < placed.Count; i++) ConsiderPast(placed[i]);
+            // Only labels with an edge within reach above or below give a spot near enough to be tried.
+            _placed.WithEdgesNear(extent.yMin - Gap - farthest, extent.yMin - Gap + farthest,
+                extent.yMax + Gap - farthest, extent.yMax + Gap + farthest, _near);
+            foreach (var i in _near) ConsiderPast(placed[i], i);
         }
-        foreach (var panel in _blocked) ConsiderPast(panel);
+        for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Count + j);
         // Nearest first; of two as near, the one gathered first.
-        _candidates.Sort(static (a, b) => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order));
+        SortNearestFirst(_candidates);
         foreach (var (dy, _) in _candidates)
         {
             var at = extent.Offset(new Vector2(0f, dy));
-            if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
             // A label moved is moved within the window, never pushed out past its edge.
             if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
+            if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
             shift = new Vector2(0f, dy);
             return true;
         }
@@ -144,25 +151,53 @@ public class WorldLabelLayout : Behaviour
         // Every label that can meet the label anywhere within reach is in the column gathered above.
         bool MeetsNear(Rect at)
         {
-            var grownAt = Grown(at, Gap * 0.5f);
+            var grownAt = Grown(at, MeetingMargin);
             foreach (var i in _near)
-                if (Grown(placed[i], Gap * 0.5f).Overlaps(grownAt)) return true;
+                if (Grown(placed[i], MeetingMargin).Overlaps(grownAt)) return true;
             return false;
         }
 
-        void ConsiderPast(Rect r)
+        void ConsiderPast(Rect r, int key)
         {
-            Consider(r.yMax + Gap - extent.yMin);
-            Consider(r.yMin - Gap - extent.yMax);
+            Consider(r.yMax + Gap - extent.yMin, 2 * key + 1);
+            Consider(r.yMin - Gap - extent.yMax, 2 * key + 2);
         }
 
-        void Consider(float dy)
+        void Consider(float dy, int order)
         {
-            if (MathF.Abs(dy) <= farthest) _candidates.Add((dy, _candidates.Count));
+            if (MathF.Abs(dy) <= farthest) _candidates.Add((dy, order));
         }
     }
 
-    private Rect? FirstMet(Rect at) => _placed.FirstMet(at, Gap * 0.5f);
+    private static void SortNearestFirst(List<(float Dy, int Order)> spots)
+    {
+        // PERF: a label has a few spots within reach: sorted in place, with no comparer called per pair.
+        // The orders are all different, so any sort gives the same list.
+        if (spots.Count > 32)
+        {
+            spots.Sort(static (a, b) => NearerFirst(a, b));
+            return;
+        }
+        var span = CollectionsMarshal.AsSpan(spots);
+        for (var i = 1; i < span.Length; i++)
+        {
+            var spot = span[i];
+            var j = i - 1;
+            for (; j >= 0 && NearerFirst(span[j], spot) > 0; j--) span[j + 1] = span[j];
+            span[j + 1] = spot;
+        }
+    }
+
+    private static int NearerFirst((float Dy, int Order) a, (float Dy, int Order) b)
+        => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order);
+
+    private Rect? FirstMet(Rect at) => _placed.FirstMet(at, MeetingMargin);
+
+    /// <summary>Each label keeps half the gap around it; a spot just past a label only touches it, even where rounding puts it a hair inside.</summary>
+    private float MeetingMargin => Gap * 0.5f - RoundingSlack;
+
+    /// <summary>Screen pixels two labels may overlap by and still count as apart.</summary>
+    public const float RoundingSlack = 0.0005f;
 
     private static bool Crosses(Rect at, List<Rect> rects, float margin)
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Korvane.Engine;
 
 namespace Korvane.Scenes.Units;
@@ -53,16 +55,51 @@ internal static class Parts
         {
             var pieces = joint.Children.Where(IsPlainPiece).ToList();
             if (pieces.Count < 2) continue;
+            var mesh = Merged(joint.gameObject.name, pieces);
+            foreach (var piece in pieces) Scene.Current.DestroyNow(piece.gameObject);
+            var merged = new GameObject("Pieces", joint).AddComponent<MeshRenderer>();
+            merged.mesh = mesh;
+        }
+    }
+
+    // PERF: every unit of a kind folds the very same pieces: they share one folded mesh, so a big base
+    // keeps a few meshes, not one set per unit (a thousand groups came to over 300 MB of copies).
+    private static readonly Dictionary<string, Mesh> s_merged = new();
+    private static readonly Dictionary<Mesh, int> s_pieceIds = new(ReferenceEqualityComparer.Instance);
+
+    private static Mesh Merged(string name, List<Transform> pieces)
+    {
+        lock (s_merged)
+        {
+            var key = new StringBuilder(name);
+            foreach (var piece in pieces)
+            {
+                var renderer = piece.GetComponent<MeshRenderer>()!;
+                if (!s_pieceIds.TryGetValue(renderer.mesh!, out var id)) s_pieceIds[renderer.mesh!] = id = s_pieceIds.Count;
+                key.Append('|').Append(id);
+                Append(key, piece.localPosition.X, piece.localPosition.Y, piece.localPosition.Z);
+                var r = piece.localRotation;
+                Append(key, r.X, r.Y, r.Z, r.W);
+                Append(key, piece.localScale.X, piece.localScale.Y, piece.localScale.Z);
+                var c = renderer.color;
+                Append(key, c.r, c.g, c.b, c.a);
+            }
+            var text = key.ToString();
+            if (s_merged.TryGetValue(text, out var mesh)) return mesh;
             var builder = new MeshBuilder();
             foreach (var piece in pieces)
             {
                 var renderer = piece.GetComponent<MeshRenderer>()!;
                 builder.Add(renderer.mesh!, piece.localPosition, piece.localRotation, piece.localScale, renderer.color);
-                Scene.Current.DestroyNow(piece.gameObject);
             }
-            var merged = new GameObject("Pieces", joint).AddComponent<MeshRenderer>();
-            merged.mesh = builder.ToMesh(joint.gameObject.name);
+            return s_merged[text] = builder.ToMesh(name);
         }
+    }
+
+    /// <summary>The exact bits of each number, so only pieces placed and coloured alike share a mesh.</summary>
+    private static void Append(StringBuilder key, params ReadOnlySpan<float> values)
+    {
+        foreach (var v in values) key.Append(':').Append(BitConverter.SingleToInt32Bits(v).ToString("x", CultureInfo.InvariantCulture));
     }
 
     private static bool IsPlainPiece(Transform t)

@@ -24,6 +24,25 @@ public class PoseTests
         => root.gameObject.GetComponentsInChildren<Transform>().First(t => t.gameObject.name == name);
 
     [Fact]
+    public void Units_of_a_kind_share_their_folded_pieces_and_a_shared_fold_is_always_of_the_same_joint()
+    {
+        using var host = HeadlessHost.Create();
+        static List<(string Joint, Mesh Mesh)> Folds(GameObject group) => group.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => r.gameObject.name == "Pieces").Select(r => (r.transform.parent!.gameObject.name, r.mesh!)).ToList();
+        var first = Folds(OneUnit(UnitTemplates.Soldiers).Group);
+        var second = Folds(OneUnit(UnitTemplates.Soldiers).Group);
+        var workers = Folds(OneUnit(UnitTemplates.Workers).Group);
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first.Count, second.Count);
+        for (var i = 0; i < first.Count; i++) Assert.Same(first[i].Mesh, second[i].Mesh);
+        // A fold is shared only by pieces alike, so never by two different joints.
+        foreach (var (joint, mesh) in first.Concat(workers))
+            Assert.All(first.Concat(workers).Where(f => ReferenceEquals(f.Mesh, mesh)), f => Assert.Equal(joint, f.Joint));
+        Assert.All(first.Concat(workers), f => Assert.True(f.Mesh.vertexCount > 0));
+    }
+
+    [Fact]
     public void A_running_soldier_swings_his_legs_and_a_dead_one_lies_on_the_ground()
     {
         using var host = HeadlessHost.Create(1f / 30f);

@@ -61,6 +61,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_object_is_active_in_the_hierarchy_as_its_ancestors_are_switched_it_is_moved_and_destroyed()
+    {
+        using var host = HeadlessHost.Create();
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root.transform);
+        var leaf = new GameObject("leaf", mid.transform);
+        var other = new GameObject("other");
+        // Asked after every change, so an answer kept from before a change would show.
+        Assert.True(leaf.activeInHierarchy);
+        root.SetActive(false);
+        Assert.False(leaf.activeInHierarchy);
+        Assert.False(mid.activeInHierarchy);
+        leaf.transform.SetParent(other.transform);
+        Assert.True(leaf.activeInHierarchy);
+        other.SetActive(false);
+        Assert.False(leaf.activeInHierarchy);
+        leaf.transform.SetParent(null);
+        Assert.True(leaf.activeInHierarchy);
+        root.SetActive(true);
+        Assert.True(mid.activeInHierarchy);
+        Scene.Current.DestroyNow(mid);
+        Assert.False(mid.activeInHierarchy);
+        Assert.True(root.activeInHierarchy);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {
         using var host = HeadlessHost.Create();

@@ -51,6 +51,30 @@ public class TransformChangeTests
     }
 
     [Fact]
+    public void A_part_set_again_to_where_it_stands_reports_no_change_and_a_real_move_still_does()
+    {
+        using var host = HeadlessHost.Create();
+        var arm = new GameObject("arm").transform;
+        var hand = new GameObject("hand").transform;
+        hand.SetParent(arm, false);
+        arm.localPosition = new Vector3(1, 2, 3);
+        arm.localRotation = QuaternionUtil.Euler(0, 30, 0);
+        var reader = new Reader(hand);
+        Assert.True(reader.Changed());
+
+        // A pose at rest puts everything back where it is, every frame.
+        arm.localPosition = new Vector3(1, 2, 3);
+        arm.localRotation = QuaternionUtil.Euler(0, 30, 0);
+        arm.localScale = Vector3.One;
+        Assert.False(reader.Changed());
+
+        arm.localScale = new Vector3(2, 2, 2);
+        Assert.True(reader.Changed());
+        arm.localRotation = QuaternionUtil.Euler(0, 31, 0);
+        Assert.True(reader.Changed());
+    }
+
+    [Fact]
     public void A_child_moved_under_a_new_parent_before_anyone_read_it_stands_under_that_parent()
     {
         using var host = HeadlessHost.Create();

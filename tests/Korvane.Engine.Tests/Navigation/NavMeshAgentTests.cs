@@ -163,6 +163,22 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Standing_agents_that_overlap_part_while_another_agent_stands_far_off_the_ground()
+    {
+        using var host = HeadlessHost.Create(0.02f);
+        OpenField();
+        var a = MakeAgent(new Vector3(2f, 0, 2f));
+        var b = MakeAgent(new Vector3(2.3f, 0, 2.1f));
+        // So far away that the cells the agents are sorted into grow many times over.
+        MakeAgent(new Vector3(40_000f, 0, -40_000f));
+
+        host.RunSeconds(2f);
+
+        var clear = a.radius * 2f + a.Spacing;
+        Assert.InRange(Vector3.Distance(a.transform.position, b.transform.position), clear - 0.05f, 2f * clear);
+    }
+
+    [Fact]
     public void An_agent_warped_onto_another_is_pushed_clear_of_it()
     {
         using var host = HeadlessHost.Create(0.02f);

@@ -11,7 +11,7 @@ public class PlacedLabelsTests
     [InlineData(1, 40, 1280f)] // a few labels on one screen
     [InlineData(2, 600, 1280f)] // a big base's labels, crowded
     [InlineData(3, 300, 20000f)] // labels far off the screen, some huge, some on cell borders
-    public void The_first_label_met_is_the_one_a_walk_in_placing_order_finds_and_every_label_near_is_listed(int seed, int count, float spread)
+    public void The_first_label_met_is_the_one_a_walk_in_placing_order_finds_and_every_label_near_or_with_an_edge_near_is_listed(int seed, int count, float spread)
     {
         var random = new Random(seed);
         float Coordinate() => random.Next(4) == 0 ? MathF.Round((float)random.NextDouble() * spread / 64f) * 64f : ((float)random.NextDouble() - 0.25f) * spread;
@@ -33,7 +33,12 @@ public class PlacedLabelsTests
             placed.Near(at, near);
             for (var k = 0; k < walk.Count; k++)
                 if (Grown(walk[k], margin).Overlaps(at)) Assert.Contains(k, near);
-            Assert.Equal(near.Distinct().Order(), near);
+            Assert.Equal(near.Count, near.Distinct().Count());
+            var edges = new List<int>();
+            placed.WithEdgesNear(at.yMin - 30f, at.yMin + 30f, at.yMax - 30f, at.yMax + 30f, edges);
+            for (var k = 0; k < walk.Count; k++)
+                if (MathF.Abs(walk[k].yMax - at.yMin) <= 30f || MathF.Abs(walk[k].yMin - at.yMax) <= 30f) Assert.Contains(k, edges);
+            Assert.Equal(edges.Distinct().Order(), edges);
             if (random.Next(3) > 0)
             {
                 placed.Add(at, margin);

@@ -109,4 +109,62 @@ public class WorldLabelLayoutTests
         stage.Layout.Arrange();
         Assert.Equal(1f, Alpha(deep));
     }
+
+    [Theory]
+    [InlineData(1, 150)] // a crowded screen, labels across its top and bottom edges
+    [InlineData(2, 400)] // a big base at full zoom-out, some labels off the screen
+    public void In_a_crowd_each_label_takes_the_nearest_clear_spot_a_walk_over_every_placed_label_and_panel_finds(int seed, int count)
+    {
+        using var stage = new Stage();
+        var random = new Random(seed);
+        var half = new Vector2(Screen.width, Screen.height) * 0.6f;
+        var labels = Enumerable.Range(0, count).Select(i => stage.Label($"L{i}",
+            new Vector2(((float)random.NextDouble() * 2f - 1f) * half.X, ((float)random.NextDouble() * 2f - 1f) * half.Y),
+            new Vector2(60f + (float)random.NextDouble() * 90f, 16f + (float)random.NextDouble() * 24f))).ToList();
+        var before = labels.Select(LabelExtent.Of).ToList();
+        stage.Layout.Arrange();
+
+        // The rule, walked out in full: in placing order, the nearest spot straight above or below (its own,
+        // or just past any label placed before it, within reach), of two as near the one gathered first,
+        // that stays in the window when moved and meets no placed label. (Panels have a test of their own.)
+        var layout = stage.Layout;
+        var blocked = layout.BlockedThisFrame.ToList();
+        var placed = new List<Rect>();
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var extent = before[i];
+            var farthest = layout.StackTries * (extent.height + layout.Gap);
+            var spots = new List<float> { 0f };
+            foreach (var r in placed.Concat(blocked))
+            {
+                spots.Add(r.yMax + layout.Gap - extent.yMin);
+                spots.Add(r.yMin - layout.Gap - extent.yMax);
+            }
+            float? found = null;
+            foreach (var dy in spots.Where(d => MathF.Abs(d) <= farthest).Select((d, k) => (d, k)).OrderBy(p => MathF.Abs(p.d)).ThenBy(p => p.k).Select(p => p.d))
+            {
+                var at = extent.Offset(new Vector2(0f, dy));
+                if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
+                if (blocked.Any(b => b.Overlaps(at))) continue;
+                var margin = layout.Gap * 0.5f - WorldLabelLayout.RoundingSlack;
+                if (placed.Any(p => Grown(p, margin).Overlaps(Grown(at, margin)))) continue;
+                found = dy;
+                break;
+            }
+            var after = LabelExtent.Of(labels[i]);
+            if (found is { } shift)
+            {
+                placed.Add(extent.Offset(new Vector2(0f, shift)));
+                Assert.True(Alpha(labels[i]) == 1f, $"label {i} at {extent} should show, moved by {shift}");
+                Assert.True(MathF.Abs(extent.y + shift - after.y) < 0.01f, $"label {i} at {extent} moved by {after.y - extent.y}, not {shift}; spots {string.Join(",", spots.Where(d => MathF.Abs(d) <= farthest).Select(d => d.ToString("F2")))}; scale {stage.Canvas.scaleFactor}");
+            }
+            else
+            {
+                Assert.True(Alpha(labels[i]) < WorldLabelLayout.OutOfTheWay, $"label {i} at {extent} should fade");
+            }
+        }
+        Assert.True(placed.Count > count / 5 && placed.Count < count, $"{placed.Count} of {count} placed: not a crowd");
+    }
+
+    private static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 }
