@@ -86,20 +86,29 @@ public class RoundAndCloseOutlineTests
         });
     }
 
+    public static TheoryData<bool, float, float[], float[], float, float> Slivers => new()
+    {
+        // indexed; eye x, z, heading; far post x, z, radius; near post x, z, radius; the sliver's middle; the far post's reach there.
+        // Seen from the eye, a post 16 units off shows only 0.0024° of itself beside a nearer one: from 46.9883°
+        // (its tangent) to 46.9907°, where the nearer post's shadow begins.
+        { true, 0f, [6.5664763f, -0.60738355f], [17.46493f, 11.085989f, 0.0074895285f, 11.373378f, 4.568358f, 0.0154384505f], 46.98955f, 15.98f },
+        { false, 0f, [6.5664763f, -0.60738355f], [17.46493f, 11.085989f, 0.0074895285f, 11.373378f, 4.568358f, 0.0154384505f], 46.98955f, 15.98f },
+        // A post 33 units off whose tangent, known to float rounding, falls a hair before a ray: 0.004° of it shows.
+        { true, 295.9972f, [-5.2694798f, 4.2848954f], [-20.185946f, 33.68016f, 0.008556878f, -12.065718f, 17.50648f, 0.08040071f], 116.8924f, 32.96f },
+        { false, 295.9972f, [-5.2694798f, 4.2848954f], [-20.185946f, 33.68016f, 0.008556878f, -12.065718f, 17.50648f, 0.08040071f], 116.8924f, 32.96f },
+    };
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_sliver_of_a_small_far_circle_beside_a_nearer_one_casts_its_shadow(bool indexed)
+    [MemberData(nameof(Slivers))]
+    public void A_sliver_of_a_small_far_circle_beside_a_nearer_one_casts_its_shadow(bool indexed, float heading, float[] eye, float[] posts, float middle, float reach)
     {
         using var fog = new FogScene();
-        // Seen from the eye, a post 16 units off shows only 0.0024° of itself beside a nearer one: from
-        // 46.9883° (its tangent) to 46.9907°, where the nearer post's shadow begins.
-        var far = Round(true, 17.46493f, 11.085989f, 0.0074895285f);
-        var near = Round(true, 11.373378f, 4.568358f, 0.0154384505f);
+        var far = Round(true, posts[0], posts[1], posts[2]);
+        var near = Round(true, posts[3], posts[4], posts[5]);
         OnPath(indexed, [far, near], () =>
         {
-            var revealer = fog.AddRevealer(new Vector3(6.5664763f, 1f, -0.60738355f), r => r.ViewRadius = 36f);
-            Assert.InRange(ReachAt(fog.ConesOf(revealer), 46.98955f), 15.9f, 16.25f);
+            var revealer = fog.AddRevealer(new Vector3(eye[0], 1f, eye[1]), r => r.ViewRadius = 36f, heading);
+            Assert.InRange(ReachAt(fog.ConesOf(revealer), middle), reach - 0.1f, reach + 0.25f);
         });
     }
 

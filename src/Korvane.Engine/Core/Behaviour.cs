@@ -30,7 +30,21 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool isActiveAndEnabled => IsAttached && !IsDestroyed && _enabled && gameObject.activeInHierarchy;
+    public bool isActiveAndEnabled => IsAttached && !IsDestroyed && _enabled && ObjectActive();
+
+    // PERF: the scene asks this of every behaviour it updates, each frame: the object's answer is kept
+    // here too, so a behaviour with nothing to do is not looked past to its object.
+    private long _activeStamp;
+    private bool _objectActive;
+
+    private bool ObjectActive()
+    {
+        var stamp = GameObject.HierarchyStamp;
+        if (_activeStamp == stamp) return _objectActive;
+        _objectActive = gameObject.activeInHierarchy;
+        _activeStamp = stamp;
+        return _objectActive;
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

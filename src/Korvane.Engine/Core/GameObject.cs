@@ -47,6 +47,9 @@ public sealed class GameObject : EngineObject
     private long _activeStamp;
     private bool _activeInHierarchy;
 
+    /// <summary>Changes whenever an activity answer kept before may no longer hold.</summary>
+    internal static long HierarchyStamp => Volatile.Read(ref s_hierarchyStamp);
+
     /// <summary>An object was switched, re-parented or destroyed: every kept activity answer is out of date.</summary>
     internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyStamp);
 

@@ -87,10 +87,16 @@ public abstract partial class FogOfWarRevealer
     /// </summary>
     private bool BracketKnownChanges(in SubPassRay from, in SubPassRay to, float step)
     {
-        OutlineChangesWithin(from.Angle, to.Angle, _changes);
+        // A change known a hair before the first ray (its angle is good only to float rounding) may
+        // really lie past it: the ray before then falls on its near side, and only this pair can put a
+        // point just past it.
+        var fromMagnitude = MathF.Abs(from.Angle);
+        var slack = 8f * (MathF.BitIncrement(fromMagnitude) - fromMagnitude);
+        OutlineChangesWithin(from.Angle - slack, to.Angle, _changes);
         if (_changes.Count == 0) return false;
         AddViewPoint(from.Hit, from.Distance, from.Angle, 0f, from.Normal, from.Point, from.Direction);
         var low = from.Angle;
+        var added = false;
         for (var c = 0; c < _changes.Count; c++)
         {
             var edge = _changes[c];
@@ -98,6 +104,17 @@ public abstract partial class FogOfWarRevealer
             var half = MathF.Min(step / 64f, MathF.Max(step / 1024f, 8f * (MathF.BitIncrement(magnitude) - magnitude)));
             // Never past the neighbouring changes' middles, so the points stay in order.
             var high = c + 1 < _changes.Count ? (edge + _changes[c + 1]) / 2f : to.Angle;
+            if (edge <= low)
+            {
+                // Only its far side is this pair's to draw.
+                var beyond = MathF.Min(edge + half, (low + high) / 2f);
+                if (!(beyond > low) || !(beyond < high)) continue;
+                var past = CastSubPassRay(beyond);
+                AddViewPoint(past.Hit, past.Distance, past.Angle, 2f * (beyond - edge), past.Normal, past.Point, past.Direction);
+                low = beyond;
+                added = true;
+                continue;
+            }
             half = MathF.Min(half, MathF.Min(edge - low, high - edge) / 2f);
             if (!(half > 0f)) continue;
             var before = CastSubPassRay(edge - half);
@@ -105,6 +122,13 @@ public abstract partial class FogOfWarRevealer
             AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * half, before.Normal, before.Point, before.Direction);
             AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * half, after.Normal, after.Point, after.Direction);
             low = edge + half;
+            added = true;
+        }
+        if (!added && _changes[^1] < from.Angle)
+        {
+            // Only a change before the pair, and nothing of it to draw here: the pair is as any other.
+            NumberOfPoints--;
+            return false;
         }
         AddViewPoint(to.Hit, to.Distance, to.Angle, 0f, to.Normal, to.Point, to.Direction);
         return true;

@@ -113,7 +113,7 @@ public class WorldLabelLayoutTests
     [Theory]
     [InlineData(1, 150)] // a crowded screen, labels across its top and bottom edges
     [InlineData(2, 400)] // a big base at full zoom-out, some labels off the screen
-    public void In_a_crowd_each_label_takes_the_nearest_clear_spot_a_walk_over_every_placed_label_and_panel_finds(int seed, int count)
+    public void In_a_crowd_each_label_takes_the_nearest_clear_spot_a_walk_over_every_placed_label_finds(int seed, int count)
     {
         using var stage = new Stage();
         var random = new Random(seed);
