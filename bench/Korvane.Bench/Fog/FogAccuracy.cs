@@ -26,7 +26,6 @@ internal static class FogAccuracy
     /// <summary>Prints every failure with its scene and revealer, for chasing one down.</summary>
     public static bool Detail = Environment.GetEnvironmentVariable("KORVANE_FOG_ACCURACY_DETAIL") == "1";
 
-    private static readonly double[] AngleSlack = [0, -AngularPrecision, AngularPrecision];
 
     /// <summary>How far apart in degrees two angles of a fan may be and still be the same in float arithmetic near 360°, far from the origin.</summary>
     public const double AngularPrecision = 5e-4;
@@ -73,6 +72,45 @@ internal static class FogAccuracy
         }
     }
 
+    /// <summary>
+    /// How far a view point lies from the exact outline at any angle within float precision of its own
+    /// (<see cref="AngularPrecision"/>): a point beside an edge may fall on either side of it, and along a
+    /// side seen edge-on the distance runs over whole units within that precision. Between two critical
+    /// angles the exact distance changes continuously, so every distance between the ends of such a
+    /// stretch is reached in it.
+    /// </summary>
+    private static double RadiusError(ExactVisibility reach, double offset, double firstAngle, bool hit, double radius, double rayDistance)
+    {
+        var angles = new List<double> { offset - AngularPrecision, offset, offset + AngularPrecision };
+        foreach (var critical in reach.CriticalAngles)
+            foreach (var turn in (ReadOnlySpan<double>)[-360.0, 0.0, 360.0])
+            {
+                var c = critical + turn;
+                if (Math.Abs(c - offset) >= AngularPrecision) continue;
+                angles.Add(c - 1e-9);
+                angles.Add(c + 1e-9);
+            }
+        angles.Sort();
+        var error = double.MaxValue;
+        var previous = double.NaN;
+        for (var i = 0; i < angles.Count; i++)
+        {
+            var exact = reach.Nearest(firstAngle + angles[i]).Distance;
+            error = Math.Min(error, hit ? Math.Abs(radius - exact) : rayDistance - exact);
+            var crossesEdge = i > 0 && reach.CriticalAngles.Any(c => EdgeBetween(c, angles[i - 1], angles[i]));
+            if (i > 0 && !crossesEdge && hit && (radius - previous) * (radius - exact) <= 0) error = 0;
+            previous = exact;
+        }
+        return error;
+    }
+
+    private static bool EdgeBetween(double critical, double from, double to)
+    {
+        foreach (var turn in (ReadOnlySpan<double>)[-360.0, 0.0, 360.0])
+            if (critical + turn > from && critical + turn < to) return true;
+        return false;
+    }
+
     private static void Check(AccuracyScenes.Case c, SightPath path, Tally tally, int[] seenBySize, int[] missedBySize)
     {
         // A buffer far larger than any scene needs, so the check sees what a fitting buffer would hold.
@@ -114,13 +152,7 @@ internal static class FogAccuracy
             for (var k = 0; k < revealer.NumberOfPoints; k++)
             {
                 tally.ViewPoints++;
-                // A point beside an edge may fall on either side of it within float precision of its angle.
-                var error = double.MaxValue;
-                foreach (var slack in AngleSlack)
-                {
-                    var exact = reach.Nearest(revealer.Angles[k] + slack).Distance;
-                    error = Math.Min(error, revealer.AreHits[k] ? Math.Abs(revealer.Radii[k] - exact) : revealer.RayDistance - exact);
-                }
+                var error = RadiusError(reach, revealer.Angles[k] - firstAngle, firstAngle, revealer.AreHits[k], revealer.Radii[k], revealer.RayDistance);
                 tally.WorstRadius = Math.Max(tally.WorstRadius, error);
                 if (error <= RadiusTolerance) continue;
                 tally.RadiusErrors++;
