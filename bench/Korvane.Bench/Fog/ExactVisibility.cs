@@ -57,7 +57,9 @@ internal sealed class ExactVisibility
     /// </summary>
     private static BoxShape StoredBox(int index, FogBenchScene.Box box)
     {
-        var axisX = Vector3.Transform(Vector3.UnitX, Korvane.Engine.QuaternionUtil.Euler(0f, box.Yaw, 0f));
+        // As the scene's transform stores it: the yaw's rotation, normalized when set.
+        var rotation = Quaternion.Normalize(Korvane.Engine.QuaternionUtil.Euler(0f, box.Yaw, 0f));
+        var axisX = Vector3.Transform(Vector3.UnitX, rotation);
         var stored = Vector2.Normalize(new Vector2(axisX.X, axisX.Z));
         var length = Math.Sqrt((double)stored.X * stored.X + (double)stored.Y * stored.Y);
         var u = new Vector2D(stored.X / length, stored.Y / length);

@@ -18,10 +18,7 @@ public sealed class EyeRelativeBoxes
 
     private float[] _axisX = new float[InitialCapacity];
     private float[] _axisY = new float[InitialCapacity];
-    private float[] _eyeU = new float[InitialCapacity];
-    private float[] _eyeV = new float[InitialCapacity];
-    private float[] _halfU = new float[InitialCapacity];
-    private float[] _halfV = new float[InitialCapacity];
+    private BoxFromEye[] _sides = new BoxFromEye[InitialCapacity];
     private float[] _nearest = new float[InitialCapacity];
     private int _count;
 
@@ -56,9 +53,7 @@ public sealed class EyeRelativeBoxes
         if (_count == _axisX.Length) Grow();
         _axisX[_count] = box.AxisU.X;
         _axisY[_count] = box.AxisU.Y;
-        (_eyeU[_count], _eyeV[_count]) = EyeInFrame(box, eye);
-        _halfU[_count] = box.HalfU;
-        _halfV[_count] = box.HalfV;
+        _sides[_count] = EyeInFrame(box, eye);
         _nearest[_count] = nearest;
         if (_count == 64 * _words) AddWord();
         MarkSectors(_count, box, eye, nearest);
@@ -153,10 +148,7 @@ public sealed class EyeRelativeBoxes
         var size = _axisX.Length * 2;
         Array.Resize(ref _axisX, size);
         Array.Resize(ref _axisY, size);
-        Array.Resize(ref _eyeU, size);
-        Array.Resize(ref _eyeV, size);
-        Array.Resize(ref _halfU, size);
-        Array.Resize(ref _halfV, size);
+        Array.Resize(ref _sides, size);
         Array.Resize(ref _nearest, size);
         Array.Resize(ref _firstSector, size);
         Array.Resize(ref _lastSector, size);
@@ -230,7 +222,7 @@ public sealed class EyeRelativeBoxes
     private bool TryBox(int i, Vector2 direction, ref float best, ref int found, ref bool foundAlongV, ref bool foundFlipped)
     {
         if (_nearest[i] > best) return false;
-        if (!Enters(_axisX[i], _axisY[i], _eyeU[i], _eyeV[i], _halfU[i], _halfV[i], direction, best, out var t, out var alongV, out var flipped)) return true;
+        if (!Enters(_axisX[i], _axisY[i], _sides[i], direction, best, out var t, out var alongV, out var flipped)) return true;
         best = t;
         found = i;
         foundAlongV = alongV;
@@ -240,18 +232,18 @@ public sealed class EyeRelativeBoxes
 
     /// <summary>
     /// Where a ray from the eye along the unit <paramref name="direction"/> enters a rectangle of unit first
-    /// axis (<paramref name="ux"/>, <paramref name="uy"/>) that sees the eye at (<paramref name="eyeU"/>,
-    /// <paramref name="eyeV"/>) in its own frame, if no farther than <paramref name="best"/>; by which pair
-    /// of sides, and whether by the side on the axis's positive end.
+    /// axis (<paramref name="ux"/>, <paramref name="uy"/>) whose sides lie at <paramref name="sides"/> from the
+    /// eye, if no farther than <paramref name="best"/>; by which pair of sides, and whether by the side on
+    /// the axis's positive end.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static bool Enters(float ux, float uy, float eyeU, float eyeV, float halfU, float halfV, Vector2 direction, float best,
+    internal static bool Enters(float ux, float uy, in BoxFromEye sides, Vector2 direction, float best,
         out float t, out bool alongV, out bool flipped)
     {
         var du = direction.X * ux + direction.Y * uy;
         var dv = direction.Y * ux - direction.X * uy;
-        var (nearU, farU, flipU) = Slab(eyeU, du, halfU);
-        var (nearV, farV, flipV) = Slab(eyeV, dv, halfV);
+        var (nearU, farU, flipU) = Slab(sides.LowU, sides.HighU, du);
+        var (nearV, farV, flipV) = Slab(sides.LowV, sides.HighV, dv);
         alongV = nearV > nearU;
         t = MathF.Max(nearU, nearV);
         var far = MathF.Min(farU, farV);
@@ -259,15 +251,9 @@ public sealed class EyeRelativeBoxes
         return t <= far && t >= 0f && far > 0f && t <= best;
     }
 
-    /// <summary>The eye's place in a rectangle's own frame, as <see cref="Enters"/> takes it.</summary>
+    /// <summary>How far a rectangle's sides lie from the eye along its axes, as <see cref="Enters"/> takes them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static (float U, float V) EyeInFrame(in FogObstacleShape box, Vector2 eye)
-    {
-        var rel = eye - box.Center;
-        var v = new Vector2(-box.AxisU.Y, box.AxisU.X);
-        // An eye within rounding of a side stands on it, as for the shape's own rays.
-        return FogObstacleShape.OntoSides(eye, Vector2.Dot(rel, box.AxisU), Vector2.Dot(rel, v), box.HalfU, box.HalfV);
-    }
+    internal static BoxFromEye EyeInFrame(in FogObstacleShape box, Vector2 eye) => box.SidesFrom(eye);
 
     /// <summary>The outward normal of the side a ray entered a rectangle of first axis <paramref name="u"/> by.</summary>
     internal static Vector2 EntryNormal(Vector2 u, bool alongV, bool flipped)
@@ -280,19 +266,20 @@ public sealed class EyeRelativeBoxes
     private Vector2 EntryNormal(int box, bool alongV, bool flipped) => EntryNormal(new Vector2(_axisX[box], _axisY[box]), alongV, flipped);
 
     /// <summary>
-    /// Entry and exit distances through one pair of sides, and whether the ray enters by the side on the
-    /// axis's positive end. A ray along the pair enters at once when the eye lies between, never otherwise.
+    /// Entry and exit distances through one pair of sides, <paramref name="low"/> and <paramref name="high"/>
+    /// along the axis from the eye, and whether the ray enters by the side on the axis's positive end. A ray
+    /// along the pair enters at once when the eye lies between, never otherwise.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static (float Near, float Far, bool Flipped) Slab(float eye, float direction, float half)
+    private static (float Near, float Far, bool Flipped) Slab(float low, float high, float direction)
     {
         var inverse = 1f / direction;
-        var t1 = (-half - eye) * inverse;
-        var t2 = (half - eye) * inverse;
+        var t1 = low * inverse;
+        var t2 = high * inverse;
         var flipped = t1 > t2;
         if (MathF.Abs(direction) < ParallelLimit)
         {
-            var between = eye >= -half && eye <= half;
+            var between = low <= 0f && high >= 0f;
             return between ? (float.NegativeInfinity, float.PositiveInfinity, flipped) : (float.PositiveInfinity, float.NegativeInfinity, flipped);
         }
         return (MathF.Min(t1, t2), MathF.Max(t1, t2), flipped);

@@ -318,7 +318,7 @@ public sealed partial class SightObstacles
         if (to - from > period + 1) (from, to) = (-1, period);
         var nearest = _nearestDistance[i];
         ref readonly var shape = ref _shapes[i].Shape;
-        var (eyeU, eyeV) = shape.IsCircle ? (0f, 0f) : EyeRelativeBoxes.EyeInFrame(shape, Eye);
+        var sides = shape.IsCircle ? default : EyeRelativeBoxes.EyeInFrame(shape, Eye);
         var previous = float.PositiveInfinity;
         var k = Wrap(from + 1);
         for (var p = from + 1; p < to; p++)
@@ -326,9 +326,9 @@ public sealed partial class SightObstacles
             var before = k == 0 ? period - 1 : k - 1;
             // A ray settled nearer, between wedges closed off nearer, learns nothing from this obstacle.
             var t = !(nearest > _passBest[k]) || (p > from + 1 && _wedgeDepth[before] > nearest) || (p + 1 < to && _wedgeDepth[k] > nearest)
-                ? CastOne(i, k, eyeU, eyeV)
+                ? CastOne(i, k, sides)
                 : float.PositiveInfinity;
-            if (k == 0 && period < rays) CastOne(i, rays - 1, eyeU, eyeV);
+            if (k == 0 && period < rays) CastOne(i, rays - 1, sides);
             if (p > from + 1)
             {
                 var depth = MathF.Max(previous, t);
@@ -340,7 +340,7 @@ public sealed partial class SightObstacles
     }
 
     /// <summary>Where ray <paramref name="k"/> meets obstacle <paramref name="i"/> (infinity where it does not), settling the ray on it where that is nearest.</summary>
-    private float CastOne(int i, int k, float eyeU, float eyeV)
+    private float CastOne(int i, int k, in BoxFromEye sides)
     {
         ref readonly var entry = ref _shapes[i];
         var d = _passDirections[k];
@@ -354,7 +354,7 @@ public sealed partial class SightObstacles
         else
         {
             ref readonly var box = ref entry.Shape;
-            if (!EyeRelativeBoxes.Enters(box.AxisU.X, box.AxisU.Y, eyeU, eyeV, box.HalfU, box.HalfV, d, Reach, out t, out var alongV, out var flipped))
+            if (!EyeRelativeBoxes.Enters(box.AxisU.X, box.AxisU.Y, sides, d, Reach, out t, out var alongV, out var flipped))
                 return float.PositiveInfinity;
             normal = EyeRelativeBoxes.EntryNormal(box.AxisU, alongV, flipped);
         }

@@ -55,15 +55,29 @@ public struct FogObstacleShape
     private static float OutlineTolerance(Vector2 point, float u, float v)
         => 1e-6f * (1f + MathF.Max(MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y)), MathF.Max(MathF.Abs(u), MathF.Abs(v))));
 
-    /// <summary>A point's coordinates (<paramref name="u"/>, <paramref name="v"/>) along a rectangle's axes, each moved onto the side it lies within rounding of.</summary>
-    internal static (float U, float V) OntoSides(Vector2 point, float u, float v, float halfU, float halfV)
+    /// <summary>
+    /// How far a rectangle's sides lie from <paramref name="point"/> along its axes, a point within rounding
+    /// of a side standing on it. They are worked out in double and only then rounded: a point a hair from
+    /// a corner is a few hundred-thousandths of a unit from its sides, and its place in the rectangle's
+    /// frame, rounded first, would lose the corner's direction from it by hundredths of a degree.
+    /// </summary>
+    internal readonly BoxFromEye SidesFrom(Vector2 point)
     {
-        var tolerance = OutlineTolerance(point, u, v);
-        return (OntoSide(u, halfU, tolerance), OntoSide(v, halfV, tolerance));
+        double ax = AxisU.X, ay = AxisU.Y;
+        var length = Math.Sqrt(ax * ax + ay * ay);
+        ax /= length;
+        ay /= length;
+        double rx = (double)point.X - Center.X, ry = (double)point.Y - Center.Y;
+        var u = rx * ax + ry * ay;
+        var v = ry * ax - rx * ay;
+        var tolerance = OutlineTolerance(point, (float)u, (float)v);
+        u = OntoSide(u, HalfU, tolerance);
+        v = OntoSide(v, HalfV, tolerance);
+        return new BoxFromEye((float)(-HalfU - u), (float)(HalfU - u), (float)(-HalfV - v), (float)(HalfV - v));
     }
 
-    private static float OntoSide(float coordinate, float half, float tolerance)
-        => MathF.Abs(MathF.Abs(coordinate) - half) <= tolerance ? MathF.CopySign(half, coordinate) : coordinate;
+    private static double OntoSide(double coordinate, double half, double tolerance)
+        => Math.Abs(Math.Abs(coordinate) - half) <= tolerance ? Math.CopySign(half, coordinate) : coordinate;
 
     /// <summary>A rectangle's four corners in turn round its outline.</summary>
     public readonly void Corners(Span<Vector2> corners)
@@ -104,13 +118,12 @@ public struct FogObstacleShape
         normal = default;
         if (height < MinHeight || height > MaxHeight) return false;
         var axisV = new Vector2(-AxisU.Y, AxisU.X);
-        var rel = origin - Center;
         var near = float.NegativeInfinity;
         var far = float.PositiveInfinity;
         var nearNormal = default(Vector2);
-        var (u, v) = OntoSides(origin, Vector2.Dot(rel, AxisU), Vector2.Dot(rel, axisV), HalfU, HalfV);
-        if (!Slab(u, Vector2.Dot(direction, AxisU), HalfU, AxisU, ref near, ref far, ref nearNormal)) return false;
-        if (!Slab(v, Vector2.Dot(direction, axisV), HalfV, axisV, ref near, ref far, ref nearNormal)) return false;
+        var sides = SidesFrom(origin);
+        if (!Slab(sides.LowU, sides.HighU, Vector2.Dot(direction, AxisU), AxisU, ref near, ref far, ref nearNormal)) return false;
+        if (!Slab(sides.LowV, sides.HighV, Vector2.Dot(direction, axisV), axisV, ref near, ref far, ref nearNormal)) return false;
         // A ray from a point of the outline that only touches the rectangle there (far = 0) does not enter it.
         if (float.IsNegativeInfinity(near) || near < 0f || !(far > 0f) || near > maxDistance) return false;
         distance = near;
@@ -118,12 +131,13 @@ public struct FogObstacleShape
         return true;
     }
 
-    private static bool Slab(float origin, float direction, float half, Vector2 axis, ref float near, ref float far, ref Vector2 nearNormal)
+    /// <summary>One pair of sides, <paramref name="low"/> and <paramref name="high"/> along <paramref name="axis"/> from the ray's origin.</summary>
+    private static bool Slab(float low, float high, float direction, Vector2 axis, ref float near, ref float far, ref Vector2 nearNormal)
     {
-        if (MathF.Abs(direction) < 1e-12f) return origin >= -half && origin <= half;
+        if (MathF.Abs(direction) < 1e-12f) return low <= 0f && high >= 0f;
         var inverse = 1f / direction;
-        var t1 = (-half - origin) * inverse;
-        var t2 = (half - origin) * inverse;
+        var t1 = low * inverse;
+        var t2 = high * inverse;
         var n = -axis;
         if (t1 > t2)
         {
