@@ -143,4 +143,48 @@ public class EyeRelativeBoxesTests
         }
         Assert.True(hits >= 1000, $"{name}: only {hits} rays met a box");
     }
+
+    public static TheoryData<string, float, float, float, float, float> HairFromCorner => new()
+    {
+        { "near the origin", 1.3f, -0.7f, 0.48f, 0.39f, 191.19f },
+        { "fifty units out", -47.41724f, 35.866352f, 0.47664687f, 0.38636968f, 191.1922f },
+        { "twenty units out, long and thin", 19.21f, -15.73f, 2.9f, 0.11f, 33.7f },
+        { "thirty units out", -31.7f, 12.9f, 0.6f, 1.7f, 278.05f },
+    };
+
+    /// <summary>
+    /// An eye a hair beyond a turned box's side, next to its corner, tens of units from the origin (nearer
+    /// than that rounding would set it on the side): rays a few
+    /// thousandths of a degree to the box's side of the corner's direction meet it, those past the corner
+    /// do not, on the shape's own ray and through the set alike.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HairFromCorner))]
+    public void A_corner_a_hair_from_the_eye_keeps_its_direction(string name, float x, float y, float halfU, float halfV, float yaw)
+    {
+        var box = Box(x, y, halfU, halfV, yaw);
+        double ax = box.AxisU.X, ay = box.AxisU.Y;
+        var length = Math.Sqrt(ax * ax + ay * ay);
+        ax /= length;
+        ay /= length;
+        // The corner at (+halfU, +halfV) in the box's frame, and the eye 8e-5 out past the +U side, 5e-5 in from the corner along it.
+        var cornerX = box.Center.X + ax * halfU - ay * halfV;
+        var cornerY = box.Center.Y + ay * halfU + ax * halfV;
+        var eye = new Vector2((float)(cornerX + ax * 8e-5 + ay * 5e-5), (float)(cornerY + ay * 8e-5 - ax * 5e-5));
+        double relX = cornerX - eye.X, relY = cornerY - eye.Y;
+        var towardsCorner = Math.Atan2(relY, relX);
+        // The box lies on the side of the corner's direction its centre does.
+        var boxSide = Math.Sign(relX * (box.Center.Y - eye.Y) - relY * (box.Center.X - eye.X));
+        var lanes = Lanes([box], eye);
+        foreach (var offsetDegrees in (ReadOnlySpan<double>)[-0.002, 0.002])
+        {
+            var angle = towardsCorner + offsetDegrees * Math.PI / 180;
+            var direction = new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle));
+            var meets = Math.Sign(offsetDegrees) == boxSide;
+            var best = 20f;
+            Assert.True(meets == lanes.Raycast(direction, ref best, out _), $"{name}: {offsetDegrees}° from the corner, the set's ray {(meets ? "missed" : "met")} the box");
+            Assert.True(meets == box.Raycast(eye, direction, 1f, 20f, out var distance, out _), $"{name}: {offsetDegrees}° from the corner, the shape's ray {(meets ? "missed" : "met")} it");
+            if (meets) Assert.InRange(distance, 0.9e-4f, 1e-4f);
+        }
+    }
 }
