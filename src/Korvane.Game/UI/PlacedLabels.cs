@@ -15,6 +15,12 @@ public sealed class PlacedLabels
     private const int MaxCellsAcross = 32;
 
     private readonly List<Rect> _placed = new();
+    // PERF: the cells over and around the window are kept in a flat table, read without hashing; the
+    // rest (labels far off the window) in a dictionary.
+    private const int TableFirstCell = -32;
+    private const int TableCellsAcross = 128;
+    private readonly List<int>?[] _table = new List<int>?[TableCellsAcross * TableCellsAcross];
+    private readonly List<int> _tableCellsUsed = new();
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spareLists = new();
     private readonly List<int> _aside = new();
@@ -31,6 +37,14 @@ public sealed class PlacedLabels
     public void Clear()
     {
         _placed.Clear();
+        foreach (var at in _tableCellsUsed)
+        {
+            var list = _table[at]!;
+            list.Clear();
+            _spareLists.Push(list);
+            _table[at] = null;
+        }
+        _tableCellsUsed.Clear();
         foreach (var list in _cells.Values)
         {
             list.Clear();
@@ -70,16 +84,40 @@ public sealed class PlacedLabels
             return;
         }
         for (var cx = x0; cx <= x1; cx++)
-            for (var cy = y0; cy <= y1; cy++)
-            {
-                var key = Key(cx, cy);
-                if (!_cells.TryGetValue(key, out var cell))
-                {
-                    cell = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
-                    _cells[key] = cell;
-                }
-                cell.Add(index);
-            }
+            for (var cy = y0; cy <= y1; cy++) CellToFill(cx, cy).Add(index);
+    }
+
+    private List<int> CellToFill(int cx, int cy)
+    {
+        if (TryTableIndex(cx, cy, out var at))
+        {
+            if (_table[at] is { } listed) return listed;
+            var fresh = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
+            _table[at] = fresh;
+            _tableCellsUsed.Add(at);
+            return fresh;
+        }
+        var key = Key(cx, cy);
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            cell = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
+            _cells[key] = cell;
+        }
+        return cell;
+    }
+
+    private List<int>? CellAt(int cx, int cy)
+    {
+        if (TryTableIndex(cx, cy, out var at)) return _table[at];
+        return _cells.TryGetValue(Key(cx, cy), out var cell) ? cell : null;
+    }
+
+    private static bool TryTableIndex(int cx, int cy, out int at)
+    {
+        var tx = (uint)(cx - TableFirstCell);
+        var ty = (uint)(cy - TableFirstCell);
+        at = (int)(ty * TableCellsAcross + tx);
+        return tx < TableCellsAcross && ty < TableCellsAcross;
     }
 
     /// <summary>The first label placed whose rectangle, grown by <paramref name="margin"/>, meets <paramref name="at"/> grown alike.</summary>
@@ -92,7 +130,7 @@ public sealed class PlacedLabels
         {
             for (var cx = x0; cx <= x1; cx++)
                 for (var cy = y0; cy <= y1; cy++)
-                    if (_cells.TryGetValue(Key(cx, cy), out var cell))
+                    if (CellAt(cx, cy) is { } cell)
                         foreach (var i in cell) Consider(i, grownAt, margin, ref first);
         }
         else
@@ -126,7 +164,7 @@ public sealed class PlacedLabels
         foreach (var i in _aside) _listedIn[i] = lookup;
         for (var cx = x0; cx <= x1; cx++)
             for (var cy = y0; cy <= y1; cy++)
-                if (_cells.TryGetValue(Key(cx, cy), out var cell))
+                if (CellAt(cx, cy) is { } cell)
                     foreach (var i in cell)
                         if (_listedIn[i] != lookup)
                         {
