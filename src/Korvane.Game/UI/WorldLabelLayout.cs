@@ -38,6 +38,7 @@ public class WorldLabelLayout : Behaviour
     private readonly PlacedLabels _placed = new();
     private readonly List<(float Dy, int Order)> _candidates = new();
     private readonly List<int> _near = new();
+    private readonly List<Rect> _nearInColumn = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -86,6 +87,7 @@ public class WorldLabelLayout : Behaviour
         _order.Clear();
         foreach (var room in _rooms.Values) room.SeenThisFrame = false;
         var layer = Labels!;
+        var measured = LabelLayer.Of(layer);
         for (var i = 0; i < layer.childCount; i++)
         {
             var child = layer.GetChild(i).gameObject;
@@ -95,7 +97,7 @@ public class WorldLabelLayout : Behaviour
             room.Sibling = i;
             room.TakeBackStaleShift();
             // A label that shows nothing takes no room (it is fading in from nothing or blinking out).
-            room.Extent = room.OwnAlpha() > 0.02f ? LabelExtent.Of(rect) : default;
+            room.Extent = room.OwnAlpha() > 0.02f ? LabelExtent.InLayer(rect, measured) : default;
             room.Priority = PriorityOf(child);
             _order.Add(room);
         }
@@ -126,6 +128,7 @@ public class WorldLabelLayout : Behaviour
             var reach = farthest + 2f * Gap + extent.height;
             _placed.Near(new Rect(extent.x - Gap, extent.y - reach, extent.width + 2f * Gap, extent.height + 2f * reach), _near);
             foreach (var i in _near) ConsiderPast(placed[i], i);
+            KeepThoseAcrossTheColumn(extent, placed);
         }
         else
         {
@@ -148,12 +151,13 @@ public class WorldLabelLayout : Behaviour
         }
         return false;
 
-        // Every label that can meet the label anywhere within reach is in the column gathered above.
+        // Every label that can meet the label anywhere within reach is in the column gathered above, and
+        // only those across its own width can: a spot tried moves it up or down, never sideways.
         bool MeetsNear(Rect at)
         {
             var grownAt = Grown(at, MeetingMargin);
-            foreach (var i in _near)
-                if (Grown(placed[i], MeetingMargin).Overlaps(grownAt)) return true;
+            foreach (var grown in CollectionsMarshal.AsSpan(_nearInColumn))
+                if (grownAt.yMax > grown.y && grownAt.y < grown.yMax) return true;
             return false;
         }
 
@@ -169,13 +173,25 @@ public class WorldLabelLayout : Behaviour
         }
     }
 
+    /// <summary>Of the labels gathered near, those whose grown rectangles lie across the label's own grown width, grown.</summary>
+    private void KeepThoseAcrossTheColumn(Rect extent, IReadOnlyList<Rect> placed)
+    {
+        _nearInColumn.Clear();
+        var column = Grown(extent, MeetingMargin);
+        foreach (var i in _near)
+        {
+            var grown = Grown(placed[i], MeetingMargin);
+            if (column.xMax > grown.x && column.x < grown.xMax) _nearInColumn.Add(grown);
+        }
+    }
+
     private static void SortNearestFirst(List<(float Dy, int Order)> spots)
     {
         // PERF: a label has a few spots within reach: sorted in place, with no comparer called per pair.
         // The orders are all different, so any sort gives the same list.
         if (spots.Count > 32)
         {
-            spots.Sort(static (a, b) => NearerFirst(a, b));
+            CollectionsMarshal.AsSpan(spots).Sort(new NearerFirstOrder());
             return;
         }
         var span = CollectionsMarshal.AsSpan(spots);
@@ -190,6 +206,11 @@ public class WorldLabelLayout : Behaviour
 
     private static int NearerFirst((float Dy, int Order) a, (float Dy, int Order) b)
         => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order);
+
+    private readonly struct NearerFirstOrder : IComparer<(float Dy, int Order)>
+    {
+        public int Compare((float Dy, int Order) a, (float Dy, int Order) b) => NearerFirst(a, b);
+    }
 
     private Rect? FirstMet(Rect at) => _placed.FirstMet(at, MeetingMargin);
 
