@@ -152,14 +152,7 @@ public sealed class PlacedLabels
             for (var i = 0; i < _placed.Count; i++) into.Add(i);
             return;
         }
-        // PERF: a label in several cells is listed once by a mark per lookup, not by sorting the list.
-        if (_listedIn.Length < _placed.Count) Array.Resize(ref _listedIn, Math.Max(_placed.Count, 2 * _listedIn.Length));
-        if (_lookups == int.MaxValue)
-        {
-            Array.Clear(_listedIn);
-            _lookups = 0;
-        }
-        var lookup = ++_lookups;
+        var lookup = StartLookup();
         into.AddRange(_aside);
         foreach (var i in _aside) _listedIn[i] = lookup;
         for (var cx = x0; cx <= x1; cx++)
@@ -173,32 +166,56 @@ public sealed class PlacedLabels
                         }
     }
 
+    // PERF: a label in several cells or rows is listed once by a mark per lookup, not by sorting the list.
+    private int StartLookup()
+    {
+        if (_listedIn.Length < _placed.Count) Array.Resize(ref _listedIn, Math.Max(_placed.Count, 2 * _listedIn.Length));
+        if (_lookups == int.MaxValue)
+        {
+            Array.Clear(_listedIn);
+            _lookups = 0;
+        }
+        return ++_lookups;
+    }
+
     /// <summary>
     /// Fills <paramref name="into"/> with the index of every label placed whose top edge lies within
     /// [<paramref name="topFrom"/>, <paramref name="topTo"/>] or whose bottom edge lies within
     /// [<paramref name="bottomFrom"/>, <paramref name="bottomTo"/>], wherever it stands across (a few more
-    /// too: the caller tests them), ascending and each once.
+    /// too: the caller tests them), each once, in no particular order.
     /// </summary>
     public void WithEdgesNear(float topFrom, float topTo, float bottomFrom, float bottomTo, List<int> into)
     {
         into.Clear();
-        into.AddRange(_edgesAside);
-        if (!AddRows(_tops, topFrom, topTo, into) || !AddRows(_bottoms, bottomFrom, bottomTo, into))
+        if (!Rows(topFrom, topTo, out var topFirst, out var topLast) || !Rows(bottomFrom, bottomTo, out var bottomFirst, out var bottomLast))
         {
-            into.Clear();
             for (var i = 0; i < _placed.Count; i++) into.Add(i);
             return;
         }
-        SortDistinct(into);
+        var lookup = StartLookup();
+        into.AddRange(_edgesAside);
+        AddRows(_tops, topFirst, topLast, lookup, into);
+        AddRows(_bottoms, bottomFirst, bottomLast, lookup, into);
     }
 
-    private static bool AddRows(Dictionary<int, List<int>> rows, float from, float to, List<int> into)
+    private static bool Rows(float from, float to, out int first, out int last)
     {
-        // A row more on each side, so an edge a rounding away from the band is still listed.
-        if (!TryRow(from, out var first) || !TryRow(to, out var last) || last - first > MaxCellsAcross) return false;
+        last = 0;
+        return TryRow(from, out first) && TryRow(to, out last) && last - first <= MaxCellsAcross;
+    }
+
+    private void AddRows(Dictionary<int, List<int>> rows, int first, int last, int lookup, List<int> into)
+    {
+        // A row more on each side, so an edge a rounding away from the band is still listed. A label's
+        // top and bottom are in different lists, so it may come up twice.
         for (var row = first - 1; row <= last + 1; row++)
-            if (rows.TryGetValue(row, out var list)) into.AddRange(list);
-        return true;
+            if (rows.TryGetValue(row, out var list))
+                foreach (var i in list)
+                    if (_listedIn[i] != lookup)
+                    {
+                        _listedIn[i] = lookup;
+                        into.Add(i);
+                    }
     }
 
     private List<int> RowOf(Dictionary<int, List<int>> rows, int row)
@@ -218,15 +235,6 @@ public sealed class PlacedLabels
         if (!(MathF.Abs(f) < 1e6f)) return false;
         row = (int)f;
         return true;
-    }
-
-    private static void SortDistinct(List<int> into)
-    {
-        into.Sort();
-        var kept = 0;
-        for (var i = 0; i < into.Count; i++)
-            if (kept == 0 || into[i] != into[kept - 1]) into[kept++] = into[i];
-        into.RemoveRange(kept, into.Count - kept);
     }
 
     private void Consider(int index, Rect grownAt, float margin, ref int first)

@@ -138,18 +138,23 @@ public class WorldLabelLayout : Behaviour
             foreach (var i in _near) ConsiderPast(placed[i], i);
         }
         for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Count + j);
-        // Nearest first; of two as near, the one gathered first.
-        SortNearestFirst(_candidates);
-        foreach (var (dy, _) in _candidates)
+        // The nearest clear spot; of two as near, the one gathered first. PERF: in a crowd most spots are
+        // blocked and many labels find none, so the spots are not sorted: each one nearer than the best
+        // clear spot so far is tried.
+        var found = false;
+        var best = default((float Dy, int Order));
+        foreach (var spot in CollectionsMarshal.AsSpan(_candidates))
         {
-            var at = extent.Offset(new Vector2(0f, dy));
+            if (found && NearerFirst(best, spot) < 0) continue;
+            var at = extent.Offset(new Vector2(0f, spot.Dy));
             // A label moved is moved within the window, never pushed out past its edge.
-            if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
+            if (spot.Dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
             if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
-            shift = new Vector2(0f, dy);
-            return true;
+            best = spot;
+            found = true;
         }
-        return false;
+        if (found) shift = new Vector2(0f, best.Dy);
+        return found;
 
         // Every label that can meet the label anywhere within reach is in the column gathered above, and
         // only those across its own width can: a spot tried moves it up or down, never sideways.
@@ -185,32 +190,9 @@ public class WorldLabelLayout : Behaviour
         }
     }
 
-    private static void SortNearestFirst(List<(float Dy, int Order)> spots)
-    {
-        // PERF: a label has a few spots within reach: sorted in place, with no comparer called per pair.
-        // The orders are all different, so any sort gives the same list.
-        if (spots.Count > 32)
-        {
-            CollectionsMarshal.AsSpan(spots).Sort(new NearerFirstOrder());
-            return;
-        }
-        var span = CollectionsMarshal.AsSpan(spots);
-        for (var i = 1; i < span.Length; i++)
-        {
-            var spot = span[i];
-            var j = i - 1;
-            for (; j >= 0 && NearerFirst(span[j], spot) > 0; j--) span[j + 1] = span[j];
-            span[j + 1] = spot;
-        }
-    }
-
     private static int NearerFirst((float Dy, int Order) a, (float Dy, int Order) b)
         => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order);
 
-    private readonly struct NearerFirstOrder : IComparer<(float Dy, int Order)>
-    {
-        public int Compare((float Dy, int Order) a, (float Dy, int Order) b) => NearerFirst(a, b);
-    }
 
     private Rect? FirstMet(Rect at) => _placed.FirstMet(at, MeetingMargin);
 
