@@ -71,6 +71,64 @@ public class Revealer2DTests
     }
 
     [Fact]
+    public void Sight_rays_meet_turned_scaled_and_offset_2d_colliders_where_the_2d_physics_does()
+    {
+        using var fog = new FogScene(w => w.is2D = true);
+        using (Scene.Current.DeferCreation())
+        {
+            var box = new GameObject("Crate 2D") { layer = FogScene.WallLayer };
+            box.transform.position = new Vector3(4f, 1.5f, 0f);
+            box.transform.eulerAngles = new Vector3(0f, 0f, 33f);
+            box.transform.localScale = new Vector3(1.5f, 0.8f, 1f);
+            var crate = box.AddComponent<BoxCollider2D>();
+            crate.size = new Vector2(2f, 1f);
+            crate.offset = new Vector2(0.7f, -0.3f);
+            var round = new GameObject("Barrel 2D") { layer = FogScene.WallLayer };
+            round.transform.position = new Vector3(-3f, -2f, 0f);
+            round.transform.eulerAngles = new Vector3(0f, 0f, -71f);
+            round.transform.localScale = new Vector3(1.2f, 1.2f, 1f);
+            var barrel = round.AddComponent<CircleCollider2D>();
+            barrel.radius = 0.9f;
+            barrel.offset = new Vector2(0.5f, 0.4f);
+        }
+        var revealer = Revealer(new Vector3(0.3f, 0.2f, 0f));
+        // A sight update gathers the colliders in reach; the rays then meet the shapes cut from them.
+        fog.ConesOf(revealer);
+        var eye = new Vector2(0.3f, 0.2f);
+        var ray = new SightRay();
+        var hits = 0;
+        for (var a = 0.25f; a < 360f; a += 0.5f)
+        {
+            revealer.RayCast(a, ref ray);
+            var d = new Vector2(MathF.Cos(a * Mathf.Deg2Rad), MathF.Sin(a * Mathf.Deg2Rad));
+            var physics = Physics2D.Raycast(eye, d, revealer.RayDistance, revealer.ObstacleMask);
+            Assert.True(ray.hit == (physics.collider != null), $"at {a}°: sight {ray.hit}, physics {physics.collider != null}");
+            if (!ray.hit) continue;
+            hits++;
+            Assert.True(MathF.Abs(ray.distance - physics.distance) < 1e-3f, $"at {a}°: sight {ray.distance}, physics {physics.distance}");
+        }
+        Assert.True(hits > 40, $"only {hits} rays met the two colliders");
+    }
+
+    [Fact]
+    public void A_tiny_circle_400_units_off_keeps_its_shadow_where_its_tangent_lies_a_hair_before_a_ray()
+    {
+        // Found in a scene of obstacles out to 500 units: the later tangent of this circle (0.0048° wide
+        // from the eye) lies so close before a ray of the deepest level that the point set inside it grazed it.
+        using var fog = new FogScene(w => w.is2D = true);
+        var go = new GameObject("Pebble 2D") { layer = FogScene.WallLayer };
+        go.transform.position = new Vector3(-54.105804f, -444.6777f, 0f);
+        go.AddComponent<CircleCollider2D>().radius = 0.017147152f;
+        var revealer = Revealer(new Vector3(-197.46915f, -62.001472f, 0f), -359.69705f, r => r.ViewRadius = 494.8001f);
+        var cones = fog.ConesOf(revealer);
+        var toCentre = new Vector2(-54.105804f + 197.46915f, -444.6777f + 62.001472f);
+        var angle = MathF.Atan2(toCentre.Y, toCentre.X) * Mathf.Rad2Deg;
+        var a = angle - cones[0].angle;
+        a -= 360f * MathF.Floor(a / 360f);
+        Assert.InRange(FogScene.ReachAt(cones, cones[0].angle + a), toCentre.Length() - 0.05f, toCentre.Length() + 0.25f);
+    }
+
+    [Fact]
     public void A_hider_inside_the_unobscured_radius_is_seen_without_range_or_angle_but_not_through_a_wall()
     {
         using var fog = new FogScene(w => w.is2D = true);

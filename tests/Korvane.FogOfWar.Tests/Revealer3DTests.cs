@@ -81,6 +81,24 @@ public class Revealer3DTests
     }
 
     [Fact]
+    public void A_single_ray_meeting_a_sphere_below_the_eye_has_the_unit_normal_of_its_cut()
+    {
+        using var fog = new FogScene();
+        // The sphere's centre lies 1.2 under the eye: the 3D normal there leans a long way up out of the plane.
+        var rock = new GameObject("Rock") { layer = FogScene.WallLayer };
+        rock.transform.position = new Vector3(6f, -0.2f, 0f);
+        rock.AddComponent<SphereCollider>().radius = 2f;
+        var revealer = fog.AddRevealer(new Vector3(0, 1, 0));
+        var ray = new SightRay();
+        revealer.RayCast(8f, ref ray);
+        Assert.True(ray.hit);
+        Assert.Equal(1f, ray.normal.Length(), 4);
+        // It faces out of the circle the sphere cuts at the eye's height.
+        var outward = Vector2.Normalize(ray.point - new Vector2(6f, 0f));
+        Assert.True(Vector2.Dot(outward, ray.normal) > 0.9999f, $"normal {ray.normal}, outward {outward}");
+    }
+
+    [Fact]
     public void Points_at_exactly_half_the_view_angle_count_for_hiders_but_not_for_point_tests()
     {
         using var fog = new FogScene(w => w.FogType = FogOfWarWorld.FogOfWarType.Hard);

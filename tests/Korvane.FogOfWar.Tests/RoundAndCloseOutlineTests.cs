@@ -214,4 +214,41 @@ public class RoundAndCloseOutlineTests
                 Assert.Equal(15f, ReachAt(cones, degrees), 2);
         });
     }
+
+    public static TheoryData<bool, float, float> TurnedBoxEyes => new()
+    {
+        // On each path: the box's yaw, and where along its −x side the eye stands (0: a corner, 0.5: the middle).
+        { true, 37.3f, 0f }, { false, 37.3f, 0f },
+        { true, 151.9f, 0.37f }, { false, 151.9f, 0.37f },
+        { true, 263.71f, 1f }, { false, 263.71f, 0.81f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedBoxEyes))]
+    public void An_eye_on_a_turned_box_is_blind_only_into_it(bool indexed, float yaw, float along)
+    {
+        using var fog = new FogScene();
+        // Float rounding leaves an eye set on a turned box's outline a hair inside or outside it.
+        var centre = new Vector2(13.37f, -7.21f);
+        var size = new Vector2(1.7f, 2.9f);
+        var box = fog.AddWall(centre.X, centre.Y, size.X, size.Y, yaw);
+        var r = yaw * Mathf.Deg2Rad;
+        var axisX = new Vector2(MathF.Cos(r), -MathF.Sin(r));
+        var axisZ = new Vector2(MathF.Sin(r), MathF.Cos(r));
+        var eye = centre - axisX * size.X / 2f + axisZ * size.Y * (along - 0.5f);
+        OnPath(indexed, [box], () =>
+        {
+            var revealer = fog.AddRevealer(new Vector3(eye.X, 1, eye.Y));
+            var cones = fog.ConesOf(revealer);
+            var inward = MathF.Atan2(axisX.Y, axisX.X) * Mathf.Rad2Deg;
+            var sideways = MathF.Atan2(axisZ.Y, axisZ.X) * Mathf.Rad2Deg;
+            // Into the box: blind. Out of it and along the side away from it: the full reach.
+            Assert.InRange(ReachAt(cones, inward), -0.01f, 0.05f);
+            Assert.Equal(15f, ReachAt(cones, inward + 180f), 2);
+            foreach (var offset in new[] { 100f, 135f, 225f, 260f })
+                Assert.Equal(15f, ReachAt(cones, inward + offset), 2);
+            Assert.Equal(15f, ReachAt(cones, sideways + 0.5f), 2);
+            Assert.Equal(15f, ReachAt(cones, sideways + 179.5f), 2);
+        });
+    }
 }

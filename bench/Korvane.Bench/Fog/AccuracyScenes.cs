@@ -5,7 +5,7 @@ namespace Korvane.Bench.Fog;
 /// obstacles touching the rim of the view, eyes inside or against an obstacle, clutter dense
 /// enough to fill any small view-point buffer. Each comes in many seeds.
 /// </summary>
-internal static class AccuracyScenes
+internal static partial class AccuracyScenes
 {
     public sealed record Case(string Family, FogBenchScene Scene, List<FogBenchScene.RevealerSetup> Revealers);
 
@@ -28,6 +28,9 @@ internal static class AccuracyScenes
         for (var seed = 1; seed <= 4; seed++) yield return ThinRoundPosts(seed);
         yield return BufferHungry(1);
         foreach (var c in EdgeCaseScenes.All()) yield return c;
+        for (var seed = 1; seed <= 6; seed++) yield return EyesOnTurnedCornersAndFaces(seed);
+        for (var seed = 1; seed <= 6; seed++) yield return PostsAndCirclesAgainstBoxes(seed);
+        for (var seed = 1; seed <= 6; seed++) yield return RoundsCutNearTheirEnds(seed);
     }
 
     /// <summary>Boxes, spheres and capsules from 0.05 to 10 units across, and 30 revealers, a quarter with a 120° view.</summary>

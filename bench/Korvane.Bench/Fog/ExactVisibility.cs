@@ -34,8 +34,8 @@ internal sealed class ExactVisibility
                 // Yaw turns +z onto +x; in the (x, z) plane that is a clockwise turn by the yaw.
                 var shape = new BoxShape(b, new Vector2D(box.Center.X, box.Center.Y), new Vector2D(Math.Cos(r), -Math.Sin(r)),
                     new Vector2D(Math.Sin(r), Math.Cos(r)), box.Size.X / 2.0, box.Size.Y / 2.0);
-                var rel = _eye - shape.Center;
-                if (Math.Abs(Dot(rel, shape.U)) < shape.HalfU && Math.Abs(Dot(rel, shape.V)) < shape.HalfV) continue;
+                var (u, v) = Local(shape);
+                if (Math.Abs(u) < shape.HalfU && Math.Abs(v) < shape.HalfV) continue;
                 _boxes.Add(shape);
             }
         for (var i = 0; i < scene.Rounds.Count; i++)
@@ -95,15 +95,30 @@ internal sealed class ExactVisibility
     {
         t = 0;
         side = 0;
-        var rel = _eye - box.Center;
-        if (!Slab(Dot(rel, box.U), Dot(d, box.U), box.HalfU, out var nearU, out var farU, out var plusU)) return false;
-        if (!Slab(Dot(rel, box.V), Dot(d, box.V), box.HalfV, out var nearV, out var farV, out var plusV)) return false;
+        var (u, v) = Local(box);
+        if (!Slab(u, Dot(d, box.U), box.HalfU, out var nearU, out var farU, out var plusU)) return false;
+        if (!Slab(v, Dot(d, box.V), box.HalfV, out var nearV, out var farV, out var plusV)) return false;
         var near = Math.Max(nearU, nearV);
         var far = Math.Min(farU, farV);
         if (!(near < far) || !(far > 0) || near < -1e-9) return false;
         t = Math.Max(0, near);
         side = nearU >= nearV ? (plusU ? 1 : 0) : (plusV ? 3 : 2);
         return true;
+    }
+
+    /// <summary>
+    /// The eye in the box's own axes. The eye and the box are placed in float: an eye within their
+    /// rounding of a side (set on a turned box's side or corner) stands on that side.
+    /// </summary>
+    private (double U, double V) Local(in BoxShape box)
+    {
+        var rel = _eye - box.Center;
+        var u = Dot(rel, box.U);
+        var v = Dot(rel, box.V);
+        var tolerance = 1e-6 * (1 + Math.Max(Math.Max(Math.Abs(_eye.X), Math.Abs(_eye.Y)), Math.Max(Math.Abs(u), Math.Abs(v))));
+        if (Math.Abs(Math.Abs(u) - box.HalfU) <= tolerance) u = Math.CopySign(box.HalfU, u);
+        if (Math.Abs(Math.Abs(v) - box.HalfV) <= tolerance) v = Math.CopySign(box.HalfV, v);
+        return (u, v);
     }
 
     private static bool Slab(double eye, double direction, double half, out double near, out double far, out bool plus)
@@ -173,9 +188,14 @@ internal sealed class ExactVisibility
         foreach (var box in _boxes)
         {
             var c = Corners(box);
+            // An eye moved onto a side sees its ends straight along it.
+            var (u, v) = Local(box);
+            var rel = _eye - box.Center;
+            var moved = box.U * (u - Dot(rel, box.U)) + box.V * (v - Dot(rel, box.V));
             for (var i = 0; i < 4; i++)
             {
                 AddPoint(angles, c[i]);
+                if (moved.X != 0 || moved.Y != 0) AddPoint(angles, c[i] - moved);
                 foreach (var crossing in CircleCrossings(c[i], c[(i + 1) % 4])) AddAngle(angles, crossing);
             }
         }
@@ -243,10 +263,10 @@ internal sealed class ExactVisibility
     private double DistanceToSideLine(in BoxShape box, int side, double degrees)
     {
         var d = new Vector2D(Math.Cos(degrees * Math.PI / 180), Math.Sin(degrees * Math.PI / 180));
-        var rel = _eye - box.Center;
-        var (axis, half) = side < 2 ? (box.U, box.HalfU) : (box.V, box.HalfV);
+        var (u, v) = Local(box);
+        var (axis, half, eye) = side < 2 ? (box.U, box.HalfU, u) : (box.V, box.HalfV, v);
         var target = side % 2 == 1 ? half : -half;
-        return (target - Dot(rel, axis)) / Dot(d, axis);
+        return (target - eye) / Dot(d, axis);
     }
 
     private double ArcArea(double lo, double hi)

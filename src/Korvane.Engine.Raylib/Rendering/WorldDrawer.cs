@@ -324,6 +324,7 @@ internal sealed unsafe class WorldDrawer
         if (_mask != null)
         {
             var fixedValue = footprint != null ? new Vector2(FootprintValue(footprint, camera), 1f) : Vector2.Zero;
+            if (_mask.OnlyStanding) fixedValue = new Vector2(fixedValue.Y * (0.5f + fixedValue.X * 0.5f), 1f);
             if (_bound.MaskFixed != fixedValue)
             {
                 _uniforms.Vec2(program, "_WorldMaskFixed", fixedValue);

@@ -29,7 +29,7 @@ internal static class RayKernels
         }
         var inverse = PhysicsSnapshot.SafeInverse(d).AsVector128();
         var h = box.HalfExtents.AsVector128();
-        var ov = o.AsVector128();
+        var ov = OntoNearFaces(o.AsVector128(), h, OutlineTolerance(origin, o));
         var t1 = (-h - ov) * inverse;
         var t2 = (h - ov) * inverse;
         var lo = Vector128.MinNative(t1, t2);
@@ -51,6 +51,27 @@ internal static class RayKernels
         else if (lo.GetElement(1) == near) normal = d.Y > 0f ? -box.AxisY : box.AxisY;
         else normal = d.Z > 0f ? -box.AxisZ : box.AxisZ;
         return true;
+    }
+
+    /// <summary>
+    /// How far off a box's face an origin may lie and still stand on it: the rounding of its place and
+    /// of the box's turned axes. An eye set on a turned box's face or corner lands a hair inside or
+    /// outside it in float; on it, it is blind into the box and sees along and away from its faces.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float OutlineTolerance(Vector3 origin, Vector3 local)
+    {
+        var a = Vector3.Max(Vector3.Abs(origin), Vector3.Abs(local));
+        return 1e-6f * (1f + MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
+    }
+
+    /// <summary>Each coordinate of a box-local point within <paramref name="tolerance"/> of a face's plane moved onto it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> OntoNearFaces(Vector128<float> local, Vector128<float> half, float tolerance)
+    {
+        var onFace = Vector128.LessThanOrEqual(Vector128.Abs(Vector128.Abs(local) - half), Vector128.Create(tolerance));
+        var snapped = half | (local & Vector128.Create(-0f));
+        return Vector128.ConditionalSelect(onFace, snapped, local);
     }
 
     public static bool Sphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -33,6 +33,13 @@ public sealed class WorldMask
     /// <summary>The effect whose picture <see cref="coverFrom"/> describes.</summary>
     public Material? coverEffect;
 
+    /// <summary>
+    /// Only things standing on a <see cref="MaskFootprint"/> write the value, as 0.5 + value / 2; every
+    /// other lit surface writes 0. The effect then knows which pixels show a standing thing and its one
+    /// value, and finds the value of all others itself, at each pixel's own place.
+    /// </summary>
+    public bool OnlyStanding;
+
     /// <summary>Changed by the owner whenever the texture's content changed (the camera reads it back then).</summary>
     public int textureVersion;
 }

@@ -265,7 +265,8 @@ public sealed class EyeRelativeBoxes
     {
         var rel = eye - box.Center;
         var v = new Vector2(-box.AxisU.Y, box.AxisU.X);
-        return (Vector2.Dot(rel, box.AxisU), Vector2.Dot(rel, v));
+        // An eye within rounding of a side stands on it, as for the shape's own rays.
+        return FogObstacleShape.OntoSides(eye, Vector2.Dot(rel, box.AxisU), Vector2.Dot(rel, v), box.HalfU, box.HalfV);
     }
 
     /// <summary>The outward normal of the side a ray entered a rectangle of first axis <paramref name="u"/> by.</summary>

@@ -115,13 +115,16 @@ public abstract partial class FogOfWarRevealer
                 added = true;
                 continue;
             }
-            half = MathF.Min(half, MathF.Min(edge - low, high - edge) / 2f);
-            if (!(half > 0f)) continue;
-            var before = CastSubPassRay(edge - half);
-            var after = CastSubPassRay(edge + half);
-            AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * half, before.Normal, before.Point, before.Direction);
-            AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * half, after.Normal, after.Point, after.Direction);
-            low = edge + half;
+            // Each side keeps its own room: a ray just past one side must not pull the other side's point
+            // onto the edge, where a far small circle's tangent ray would only graze it.
+            var halfBefore = MathF.Min(half, (edge - low) / 2f);
+            var halfAfter = MathF.Min(half, (high - edge) / 2f);
+            if (!(halfBefore > 0f) || !(halfAfter > 0f)) continue;
+            var before = CastSubPassRay(edge - halfBefore);
+            var after = CastSubPassRay(edge + halfAfter);
+            AddViewPoint(before.Hit, before.Distance, before.Angle, -2f * halfBefore, before.Normal, before.Point, before.Direction);
+            AddViewPoint(after.Hit, after.Distance, after.Angle, 2f * halfAfter, after.Normal, after.Point, after.Direction);
+            low = edge + halfAfter;
             added = true;
         }
         if (!added && _changes[^1] < from.Angle)

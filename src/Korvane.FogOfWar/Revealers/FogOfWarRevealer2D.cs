@@ -121,13 +121,15 @@ public class FogOfWarRevealer2D : FogOfWarRevealer
         ObstaclesInReach.MarkPairs(FirstIterationConditions, NumSteps, AngleStep);
     }
 
+    protected override SightObstacles? KnownOutlines => CastsInReach(new Vector2(EyePosition.X, EyePosition.Y)) ? ObstaclesInReach : null;
+
     protected override bool OutlineMayChangeWithin(float fromAngle, float toAngle)
         => CastsInReach(new Vector2(EyePosition.X, EyePosition.Y)) && ObstaclesInReach.HasCriticalAngleWithin(fromAngle, toAngle);
 
     protected override bool SoleOutlineChangeWithin(float fromAngle, float toAngle, out float angle)
     {
         angle = 0f;
-        return CastsInReach(new Vector2(EyePosition.X, EyePosition.Y)) && ObstaclesInReach.SoleStraightAngleWithin(fromAngle, toAngle, out angle);
+        return CastsInReach(new Vector2(EyePosition.X, EyePosition.Y)) && ObstaclesInReach.SoleAngleWithin(fromAngle, toAngle, out angle);
     }
 
     protected override void OutlineChangesWithin(float fromAngle, float toAngle, List<float> into)

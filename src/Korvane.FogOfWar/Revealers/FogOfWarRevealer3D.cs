@@ -225,7 +225,11 @@ public class FogOfWarRevealer3D : FogOfWarRevealer
         if (Physics.Raycast(EyePosition, d, out RayHit, RayDistance, ObstacleMask))
         {
             ray.hit = true;
-            ray.normal = GetVector2D(RayHit.normal);
+            // Unit length, as the first pass has it: a round obstacle met below or above its middle has a
+            // normal that leans out of the plane, and the refinement takes the normal turned for the wall's direction.
+            var normal = GetVector2D(RayHit.normal);
+            var length = normal.Length();
+            ray.normal = length > 1e-5f ? normal / length : -ray.direction;
             ray.distance = RayHit.distance;
             ray.point = GetVector2D(RayHit.point);
         }

@@ -10,8 +10,11 @@ internal static class Obstacle2DCut
         shape = default;
         var t = collider.transform;
         var scale = t.lossyScale;
-        var turn = t.eulerAngles.Z * Mathf.Deg2Rad;
-        var (sin, cos) = MathF.SinCos(turn);
+        // The turn straight from the rotation: read back as an angle it would carry the rounding of the
+        // angle too, which an eye a thousandth of a unit off a corner sees as hundredths of a degree.
+        var axis = Vector3.Transform(Vector3.UnitX, t.rotation);
+        var turned = Vector2.Normalize(new Vector2(axis.X, axis.Y));
+        var (sin, cos) = (turned.Y, turned.X);
         var offset = collider.offset * new Vector2(scale.X, scale.Y);
         var center = new Vector2(t.position.X, t.position.Y) + new Vector2(offset.X * cos - offset.Y * sin, offset.X * sin + offset.Y * cos);
         var layerBit = 1 << (collider.gameObject.layer & 31);

@@ -90,7 +90,15 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
     private void UseWorldMask(FogOfWarWorld world, Material material, Camera view, bool reachLimited)
     {
         var texture = world.FOW_RT;
-        if (!AmountFromSurfaces || !world.isActiveAndEnabled || texture == null || texture.IsReleased || !TakesAmountFromSurfaces(world))
+        var usable = AmountFromSurfaces && world.isActiveAndEnabled && texture != null && !texture.IsReleased
+            && !world.is2D && world.gamePlane == FogOfWarWorld.GamePlane.XZ;
+        var fromSurfaces = usable && TakesAmountFromSurfaces(world);
+        // The looks that find each pixel's place from the depth still take a standing thing's fog from
+        // where it stands, read from the fog texture: the surfaces mark those pixels and hand the amount over.
+        var standing = usable && !fromSurfaces && world.FogAppearance != FogOfWarWorld.FogOfWarAppearance.None;
+        if (standing) material.EnableKeyword("FOG_FOOTPRINTS");
+        else material.DisableKeyword("FOG_FOOTPRINTS");
+        if (!fromSurfaces && !standing)
         {
             material.DisableKeyword("FOG_FROM_MASK");
             if (view.WorldMask == _mask) view.WorldMask = null;
@@ -103,6 +111,15 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         _mask.Outside = 1f;
         _mask.Reach = reachLimited ? world.MaxFogDistance : float.PositiveInfinity;
         _mask.textureVersion = world.FogTextureVersion;
+        _mask.OnlyStanding = standing;
+        view.WorldMask = _mask;
+        if (standing)
+        {
+            _mask.coverFrom = float.PositiveInfinity;
+            _mask.coverEffect = null;
+            material.DisableKeyword("FOG_FROM_MASK");
+            return;
+        }
         // Solid fog over opaque unknown colour is that colour whatever lies beneath; the ground fills the
         // fog's bounds, so where the texture is solid over all a part of the view can show, that part
         // need not be drawn. Nothing but the solid-colour look leaves fogged pixels one colour.
@@ -110,7 +127,6 @@ public sealed class FOWImageEffect : Behaviour, ICameraPreRender, IRenderImageEf
         _mask.coverFrom = solid ? SolidFog : float.PositiveInfinity;
         _mask.coverColor = world.UnknownColor;
         _mask.coverEffect = solid ? material : null;
-        view.WorldMask = _mask;
         material.EnableKeyword("FOG_FROM_MASK");
     }
 

@@ -121,14 +121,59 @@ internal static class FogScreenShaderCode
             return outside ? 1.0 : fog;
         }
 
+        #ifdef FOG_FOOTPRINTS
+        // A thing standing on the ground (a tree, a rock, a building, a unit) takes one fog amount for
+        // all its height, the fog texture's where it stands: its surfaces wrote 0.5 + amount / 2 into the
+        // image's alpha, every other surface 0.
+        bool kvStanding = false;
+        float kvStandingFog = 0.0;
+        #endif
+
+        #ifdef FOG_FOOTPRINTS
+        // Whether the pixels beside this one hold the same amount. Along a thing's outline a pixel's
+        // alpha blends the thing's with the 0 of what lies behind, which would read as a smaller amount:
+        // there the fog is found at the pixel's own place, as everywhere else.
+        bool sameAmountAround(float a)
+        {
+            ivec2 c = ivec2(fragTexCoord * _MainTex_TexelSize.zw);
+            ivec2 last = ivec2(_MainTex_TexelSize.zw) - 1;
+            float r = texelFetch(_MainTex, min(c + ivec2(1, 0), last), 0).a;
+            float l = texelFetch(_MainTex, max(c - ivec2(1, 0), ivec2(0)), 0).a;
+            float u = texelFetch(_MainTex, min(c + ivec2(0, 1), last), 0).a;
+            float d = texelFetch(_MainTex, max(c - ivec2(0, 1), ivec2(0)), 0).a;
+            return max(max(abs(r - a), abs(l - a)), max(abs(u - a), abs(d - a))) < 0.003;
+        }
+        #endif
+
+        // The fog texture's amount at a place, or the standing thing's.
+        float textureFogHere(vec2 p)
+        {
+            float fog = textureFog(p);
+        #ifdef FOG_FOOTPRINTS
+            fog = kvStanding ? kvStandingFog : fog;
+        #endif
+            return fog;
+        }
+
+        // How much of a place revealers see now; a standing thing is seen as the texture has it where it stands.
+        float visibilityHere(vec2 p, float h)
+        {
+        #ifdef FOG_FOOTPRINTS
+            if (kvStanding) return clamp(1.0 - kvStandingFog / 
+        """ + FogSightShaderCode.ExploredFog + """
+        , 0.0, 1.0);
+        #endif
+            return fogVisibility(p, h);
+        }
+
         // How much of a place revealers see now: their sight, or read back from the fog texture
         // (0 there where they see, the explored level where they have been).
         float sightAt(vec2 p, float h)
         {
         #if defined(SAMPLE_REALTIME)
-            return fogVisibility(p, h);
+            return visibilityHere(p, h);
         #elif defined(SAMPLE_TEXTURE)
-            return clamp(1.0 - textureFog(p) / 
+            return clamp(1.0 - textureFogHere(p) / 
         """ + FogSightShaderCode.ExploredFog + """
         , 0.0, 1.0);
         #else
@@ -142,14 +187,14 @@ internal static class FogScreenShaderCode
         #if defined(SAMPLE_TEXTURE) && defined(SAMPLE_REALTIME)
             float remembered = mix(
         """ + FogSightShaderCode.ExploredFog + """
-        , 1.0, smoothstep(0.6, 0.95, textureFog(p)));
-            fog = remembered * (1.0 - fogVisibility(p, h));
+        , 1.0, smoothstep(0.6, 0.95, textureFogHere(p)));
+            fog = remembered * (1.0 - visibilityHere(p, h));
         #elif defined(SAMPLE_TEXTURE)
             // The texture spans the world bounds and reads as solid fog beyond them, which is as much
             // as the bounds' own fog can add (more is cut to solid anyway).
-            return textureFog(p);
+            return textureFogHere(p);
         #elif defined(SAMPLE_REALTIME)
-            fog = 1.0 - fogVisibility(p, h);
+            fog = 1.0 - visibilityHere(p, h);
         #endif
             return max(fog, outsideBounds(p));
         }
@@ -184,6 +229,10 @@ internal static class FogScreenShaderCode
             vec2 p = vec2(0.0);
             float h = 0.0;
         #else
+        #ifdef FOG_FOOTPRINTS
+            kvStanding = scene.a >= 0.25 && sameAmountAround(scene.a);
+            kvStandingFog = clamp(scene.a * 2.0 - 1.0, 0.0, 1.0);
+        #endif
             vec3 w = worldAt(fragTexCoord);
         #ifdef REACH_LIMITED
             // Beyond the fog's reach from the camera (the sky, the far horizon) the image stays as it is.

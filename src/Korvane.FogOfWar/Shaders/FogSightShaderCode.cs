@@ -64,11 +64,18 @@ internal static class FogSightShaderCode
             vec2 e = q2 - q1;
             float len = length(e);
             if (len < 1e-5 || abs(cross2(normalize(q1 + q2), e / len)) > 0.7071) return 1e9;
-            float t = clamp(dot(p - q1, e) / (len * len), 0.0, 1.0);
+            // A side whose far end is a ray that met nothing stops at the view radius in the buffer, but
+            // the shadow it bounds runs on through the fade beyond: so does the side.
+            bool open1 = coneCut(start + k) == 0 && coneLength(start + k) > coneLength(start + k + 1);
+            bool open2 = coneCut(start + k + 1) == 0 && coneLength(start + k + 1) > coneLength(start + k);
+            float t = dot(p - q1, e) / (len * len);
+            t = clamp(t, open1 ? -1e9 : 0.0, open2 ? 1e9 : 1.0);
             return length(p - q1 - e * t);
         }
 
-        float smoothSides(int start, int n, int lo, float ang, float dist, float sight)
+        // "open" is how much the point would be in sight with no obstacle: less than 1 in the fade past
+        // the view radius, where the ramp runs from there down to the shadow, not from full sight.
+        float smoothSides(int start, int n, int lo, float ang, float dist, float sight, float open)
         {
             vec2 p = dirOf(ang) * dist;
             float nearest = 1e9;
@@ -89,7 +96,7 @@ internal static class FogSightShaderCode
             // A ramp three texels wide, half each side: explored ground keeps only the brighter half of it
             // (the fog there stops at the explored level), which must still span more than a texel.
             float share = clamp(0.5 + nearest / max(3.0 * kvTexelWorld, 1e-5), 0.0, 1.0);
-            return sight >= 1.0 ? min(sight, share) : max(sight, 1.0 - share);
+            return sight >= open - 1e-4 ? min(sight, open * share) : max(sight, open * (1.0 - share));
         }
         #endif
 
@@ -113,6 +120,7 @@ internal static class FogSightShaderCode
             float l1 = coneLength(start + lo);
             float l2 = coneLength(start + hi);
             bool cut = coneCut(start + lo) != 0 || coneCut(start + hi) != 0;
+            float open = dist <= radius ? 1.0 : 1.0 - fogFade((dist - radius) / fade);
             float sight;
             if (cut)
             {
@@ -135,10 +143,10 @@ internal static class FogSightShaderCode
             }
             else
             {
-                sight = dist <= radius ? 1.0 : 1.0 - fogFade((dist - radius) / fade);
+                sight = open;
             }
         #ifdef KV_SMOOTH_WEDGES
-            sight = smoothSides(start, n, lo, ang, dist, sight);
+            sight = smoothSides(start, n, lo, ang, dist, sight, open);
         #endif
         #ifdef INNER_SOFTEN
             if (aLast - a0 < 359.9 && _fadeOutDegrees > 0.0)

@@ -41,8 +41,29 @@ public struct FogObstacleShape
         if (!IsCutAt(height)) return false;
         var rel = point - Center;
         var v = new Vector2(-AxisU.Y, AxisU.X);
-        return MathF.Abs(Vector2.Dot(rel, AxisU)) < HalfU && MathF.Abs(Vector2.Dot(rel, v)) < HalfV;
+        var u = Vector2.Dot(rel, AxisU);
+        var w = Vector2.Dot(rel, v);
+        var tolerance = OutlineTolerance(point, u, w);
+        return MathF.Abs(u) < HalfU - tolerance && MathF.Abs(w) < HalfV - tolerance;
     }
+
+    /// <summary>
+    /// How far off a rectangle's side a point may lie and still stand on it: the rounding of its place
+    /// and of the turned axes. An eye set on a turned box's side or corner lands a hair inside or outside
+    /// it in float; on it, it is blind into the box and sees along and away from its sides.
+    /// </summary>
+    private static float OutlineTolerance(Vector2 point, float u, float v)
+        => 1e-6f * (1f + MathF.Max(MathF.Max(MathF.Abs(point.X), MathF.Abs(point.Y)), MathF.Max(MathF.Abs(u), MathF.Abs(v))));
+
+    /// <summary>A point's coordinates (<paramref name="u"/>, <paramref name="v"/>) along a rectangle's axes, each moved onto the side it lies within rounding of.</summary>
+    internal static (float U, float V) OntoSides(Vector2 point, float u, float v, float halfU, float halfV)
+    {
+        var tolerance = OutlineTolerance(point, u, v);
+        return (OntoSide(u, halfU, tolerance), OntoSide(v, halfV, tolerance));
+    }
+
+    private static float OntoSide(float coordinate, float half, float tolerance)
+        => MathF.Abs(MathF.Abs(coordinate) - half) <= tolerance ? MathF.CopySign(half, coordinate) : coordinate;
 
     /// <summary>A rectangle's four corners in turn round its outline.</summary>
     public readonly void Corners(Span<Vector2> corners)
@@ -87,8 +108,9 @@ public struct FogObstacleShape
         var near = float.NegativeInfinity;
         var far = float.PositiveInfinity;
         var nearNormal = default(Vector2);
-        if (!Slab(Vector2.Dot(rel, AxisU), Vector2.Dot(direction, AxisU), HalfU, AxisU, ref near, ref far, ref nearNormal)) return false;
-        if (!Slab(Vector2.Dot(rel, axisV), Vector2.Dot(direction, axisV), HalfV, axisV, ref near, ref far, ref nearNormal)) return false;
+        var (u, v) = OntoSides(origin, Vector2.Dot(rel, AxisU), Vector2.Dot(rel, axisV), HalfU, HalfV);
+        if (!Slab(u, Vector2.Dot(direction, AxisU), HalfU, AxisU, ref near, ref far, ref nearNormal)) return false;
+        if (!Slab(v, Vector2.Dot(direction, axisV), HalfV, axisV, ref near, ref far, ref nearNormal)) return false;
         // A ray from a point of the outline that only touches the rectangle there (far = 0) does not enter it.
         if (float.IsNegativeInfinity(near) || near < 0f || !(far > 0f) || near > maxDistance) return false;
         distance = near;

@@ -58,6 +58,19 @@ public sealed class FogLookRenders
                 Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = false;
                 return world;
             });
+        foreach (var (name, configure) in ZoomedLooks())
+            yield return ("zoomed-" + name, () =>
+            {
+                var world = FogLookScene.Build(configure);
+                FogLookScene.ZoomIn();
+                if (name.EndsWith("-by-depth", StringComparison.Ordinal)) Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = false;
+                return world;
+            });
+        foreach (var (name, configure) in TreeLooks())
+        {
+            yield return ("tree-" + name, () => TreeStage(configure, byStanding: true));
+            yield return ("tree-" + name + "-by-place", () => TreeStage(configure, byStanding: false));
+        }
         yield return ("solid-texture-post", () => FogLookScene.Build(w => FogLookScene.Sampling(w, Mode.Texture), roundPost: true));
         yield return ("solid-opaque-texture", () => FogLookScene.Build(OpaqueTexture));
         yield return ("solid-opaque-texture-uncovered", () =>
@@ -98,6 +111,45 @@ public sealed class FogLookRenders
         yield return ("gray-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale; });
         yield return ("maxdistance-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.MaxFogDistance = 33f; });
         yield return ("blur-texture", BlurTexture);
+    }
+
+    /// <summary>The looks whose shadow sides are checked close up, where a fog texel spans many pixels.</summary>
+    public static IEnumerable<(string Name, Action<FogOfWarWorld> Configure)> ZoomedLooks()
+    {
+        yield return ("solid-texture", w => FogLookScene.Sampling(w, Mode.Texture));
+        yield return ("solid-texture-by-depth", w => FogLookScene.Sampling(w, Mode.Texture));
+        yield return ("blurred-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.UseConstantBlur = true; });
+        yield return ("solid-both", w => FogLookScene.Sampling(w, Mode.Both));
+        yield return ("solid-pixel", w => FogLookScene.Sampling(w, Mode.Pixel_Perfect));
+    }
+
+    /// <summary>Every look a standing thing can be seen in: by the fog's sight, the fog texture or both, in each appearance.</summary>
+    public static IEnumerable<(string Name, Action<FogOfWarWorld> Configure)> TreeLooks()
+    {
+        yield return ("solid-pixel", w => FogLookScene.Sampling(w, Mode.Pixel_Perfect));
+        yield return ("solid-both", w => FogLookScene.Sampling(w, Mode.Both));
+        yield return ("solid-texture", w => FogLookScene.Sampling(w, Mode.Texture));
+        yield return ("blurred-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.UseConstantBlur = true; });
+        yield return ("gray-pixel", w => { FogLookScene.Sampling(w, Mode.Pixel_Perfect); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.GrayScale; });
+        yield return ("blur-both", w => { FogLookScene.Sampling(w, Mode.Both); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Blur; });
+        yield return ("outline-pixel", w => { FogLookScene.Sampling(w, Mode.Pixel_Perfect); w.FogAppearance = FogOfWarWorld.FogOfWarAppearance.Outline; });
+        yield return ("pixelate-texture", w => { FogLookScene.Sampling(w, Mode.Texture); w.PixelateFog = true; w.PixelDensity = 1.5f; });
+    }
+
+    /// <summary>
+    /// The stage with a tall tree at the rim of sight; the world keeps its fog texture in every look.
+    /// Without <paramref name="byStanding"/> each surface takes the fog of its own place.
+    /// </summary>
+    private static FogOfWarWorld TreeStage(Action<FogOfWarWorld> configure, bool byStanding)
+    {
+        var world = FogLookScene.Build(w =>
+        {
+            configure(w);
+            w.UseMiniMap = true;
+        });
+        FogLookScene.AddTrees();
+        Camera.main!.GetComponent<FOWImageEffect>()!.AmountFromSurfaces = byStanding;
+        return world;
     }
 
     // Unknown ground in an opaque colour: solid fog shows that colour alone, so the camera may skip it.

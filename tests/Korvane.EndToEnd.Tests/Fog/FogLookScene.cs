@@ -166,6 +166,52 @@ internal static class FogLookScene
         return world;
     }
 
+    /// <summary>The tree's trunk stands inside sight at (−6.6, 0, 2); its crown, 3 units wide and high above the eye, reaches out into the fade beyond the rim.</summary>
+    public static readonly Vector3 TreeAt = new(-6.6f, 0f, 2f);
+    public const float CrownHalfWidth = 1.5f;
+    public static readonly Color Crown = new(0.15f, 0.45f, 0.95f);
+
+    /// <summary>Zoomed in on the wall's shadow side (z = x / 2): half the view this high, centred there.</summary>
+    public const float ZoomedSize = 2f;
+    public static readonly Vector2 ZoomedAt = new(4.5f, 2.25f);
+
+    /// <summary>
+    /// Moves the camera close over the shadow's side: a texel of the fog texture is about 21 pixels wide
+    /// there, as at the game's nearest zoom.
+    /// </summary>
+    public static void ZoomIn()
+    {
+        var camera = Camera.main!;
+        camera.orthographicSize = ZoomedSize;
+        camera.transform.position = new Vector3(ZoomedAt.X, CameraHeight, ZoomedAt.Y);
+    }
+
+    /// <summary>A second tree stands in unknown fog, far out of sight.</summary>
+    public static readonly Vector3 FoggedTreeAt = new(-2f, 0f, -10f);
+
+    /// <summary>A tall tree standing on a footprint at <see cref="TreeAt"/>, and one at <see cref="FoggedTreeAt"/>.</summary>
+    public static void AddTrees()
+    {
+        AddTree(TreeAt, 0f);
+        // Turned, so its outline crosses pixels part-way.
+        AddTree(FoggedTreeAt, 30f);
+    }
+
+    private static void AddTree(Vector3 at, float yaw)
+    {
+        using (Scene.Current.DeferCreation())
+        {
+            var tree = new GameObject("Tree");
+            tree.transform.position = at;
+            tree.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+            tree.AddComponent<MaskFootprint>().Radius = 0.3f;
+            var trunk = new GameObject("Trunk", tree.transform);
+            trunk.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(new Vector3(0.4f, 4.5f, 0.4f)), new Vector3(0f, 2.25f, 0f), new Color(0.45f, 0.3f, 0.15f)).ToMesh("Trunk");
+            var crown = new GameObject("Crown", tree.transform);
+            crown.AddComponent<MeshRenderer>().mesh = new MeshBuilder().Add(PrimitiveMeshes.Box(new Vector3(2f * CrownHalfWidth, 1.2f, 2f * CrownHalfWidth)), new Vector3(0f, 5.1f, 0f), Crown).ToMesh("Crown");
+        }
+    }
+
     /// <summary>A box on the ground at (−3, 0, 0) drawn with the partial-hider material: only the part in sight shows.</summary>
     public static void AddPartialHider()
     {

@@ -87,6 +87,29 @@ public class RaycastTests
         Assert.Equal(expected, Korvane.Engine.Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, maxDistance));
     }
 
+    [Theory]
+    [InlineData(37.3f)]
+    [InlineData(151.9f)]
+    [InlineData(263.71f)]
+    public void A_ray_from_a_turned_box_face_is_stopped_going_in_and_free_going_out_or_along(float yaw)
+    {
+        using var host = HeadlessHost.Create();
+        var box = Make<BoxCollider>(new Vector3(13.37f, 2f, -7.21f), b => b.size = new Vector3(1.7f, 4f, 2.9f), new Vector3(0, yaw, 0));
+        // Float rounding leaves a point set on the turned face a hair inside or outside it.
+        var inward = box.transform.right;
+        var along = box.transform.forward;
+        var onFace = box.transform.position - inward * 0.85f + along * 0.6f - Vector3.UnitY;
+
+        Assert.True(Korvane.Engine.Physics.Raycast(onFace, inward, out var hit, 10f));
+        Assert.Equal(0f, hit.distance, 4);
+        Assert.False(Korvane.Engine.Physics.Raycast(onFace, -inward, 10f));
+        // Along the face, turned a hair away from the box.
+        Assert.False(Korvane.Engine.Physics.Raycast(onFace, Vector3.Normalize(along - inward * 0.01f), 10f));
+        Assert.False(Korvane.Engine.Physics.Raycast(onFace, Vector3.Normalize(-along - inward * 0.01f), 10f));
+        Assert.True(Korvane.Engine.Physics.Raycast(onFace, Vector3.Normalize(along + inward * 0.01f), out hit, 10f));
+        Assert.Equal(0f, hit.distance, 4);
+    }
+
     [Fact]
     public void A_ray_starting_inside_a_collider_passes_out_of_it_and_hits_the_next()
     {
