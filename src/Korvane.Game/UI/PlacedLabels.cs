@@ -34,6 +34,9 @@ public sealed class PlacedLabels
     /// <summary>Every label placed so far, in placing order.</summary>
     public IReadOnlyList<Rect> All => _placed;
 
+    /// <summary>The same, read without a call per label; valid until the next label is placed.</summary>
+    internal ReadOnlySpan<Rect> AllInOrder => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_placed);
+
     public void Clear()
     {
         _placed.Clear();

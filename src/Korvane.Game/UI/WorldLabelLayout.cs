@@ -122,7 +122,7 @@ public class WorldLabelLayout : Behaviour
         // spot above it first), then past each panel. The order of a spot follows from what it is past, so
         // the labels near can be gathered in any order.
         Consider(0f, 0);
-        var placed = _placed.All;
+        var placed = _placed.AllInOrder;
         if (inWindow)
         {
             var reach = farthest + 2f * Gap + extent.height;
@@ -137,7 +137,7 @@ public class WorldLabelLayout : Behaviour
                 extent.yMax + Gap - farthest, extent.yMax + Gap + farthest, _near);
             foreach (var i in _near) ConsiderPast(placed[i], i);
         }
-        for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Count + j);
+        for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Length + j);
         // The nearest clear spot; of two as near, the one gathered first. PERF: in a crowd most spots are
         // blocked and many labels find none, so the spots are not sorted: each one nearer than the best
         // clear spot so far is tried.
@@ -179,7 +179,7 @@ public class WorldLabelLayout : Behaviour
     }
 
     /// <summary>Of the labels gathered near, those whose grown rectangles lie across the label's own grown width, grown.</summary>
-    private void KeepThoseAcrossTheColumn(Rect extent, IReadOnlyList<Rect> placed)
+    private void KeepThoseAcrossTheColumn(Rect extent, ReadOnlySpan<Rect> placed)
     {
         _nearInColumn.Clear();
         var column = Grown(extent, MeetingMargin);
