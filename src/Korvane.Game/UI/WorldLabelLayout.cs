@@ -39,6 +39,7 @@ public class WorldLabelLayout : Behaviour
     private readonly List<(float Dy, int Order)> _candidates = new();
     private readonly List<int> _near = new();
     private readonly List<Rect> _nearInColumn = new();
+    private readonly List<Rect> _panelsInColumn = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -138,6 +139,9 @@ public class WorldLabelLayout : Behaviour
             foreach (var i in _near) ConsiderPast(placed[i], i);
         }
         for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Length + j);
+        _panelsInColumn.Clear();
+        foreach (var panel in _blocked)
+            if (extent.xMax > panel.x && extent.x < panel.xMax) _panelsInColumn.Add(panel);
         // The nearest clear spot; of two as near, the one gathered first. PERF: in a crowd most spots are
         // blocked and many labels find none, so the spots are not sorted: each one nearer than the best
         // clear spot so far is tried.
@@ -149,12 +153,20 @@ public class WorldLabelLayout : Behaviour
             var at = extent.Offset(new Vector2(0f, spot.Dy));
             // A label moved is moved within the window, never pushed out past its edge.
             if (spot.Dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
-            if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
+            if (CrossesAPanel(at) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
             best = spot;
             found = true;
         }
         if (found) shift = new Vector2(0f, best.Dy);
         return found;
+
+        // As with the labels, only the panels across its width can be in its way.
+        bool CrossesAPanel(Rect at)
+        {
+            foreach (var panel in CollectionsMarshal.AsSpan(_panelsInColumn))
+                if (at.yMax > panel.y && at.y < panel.yMax) return true;
+            return false;
+        }
 
         // Every label that can meet the label anywhere within reach is in the column gathered above, and
         // only those across its own width can: a spot tried moves it up or down, never sideways.
@@ -201,13 +213,6 @@ public class WorldLabelLayout : Behaviour
 
     /// <summary>Screen pixels two labels may overlap by and still count as apart.</summary>
     public const float RoundingSlack = 0.0005f;
-
-    private static bool Crosses(Rect at, List<Rect> rects, float margin)
-    {
-        foreach (var r in rects)
-            if (Grown(r, margin).Overlaps(at)) return true;
-        return false;
-    }
 
     private static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 
