@@ -10,8 +10,10 @@ public static class WorldSceneBuilder
 {
     public const float GroundThickness = 1f;
 
-    // The grass runs this far past the map's edge, in map sizes, so the camera never sees the void beyond the cliffs.
-    private const float GrassSpread = 1.6f;
+    // The grass runs this far past the map's edge, in map sizes, so the camera never sees the void beyond the
+    // cliffs: from a pan bound at the widest zoom, in a window as wide as 32:9. (Where it did, the window's
+    // edge smoothing drew the grass's last row of pixels as a faint line through the fog.)
+    private const float GrassSpread = 3.2f;
 
     /// <summary>The grass's rectangle on the ground (x and z, lowest corner first); it lies at height 0, under everything else.</summary>
     public static (Vector2 Min, Vector2 Max) GrassRectangle(MapContent map) => (-map.Size * GrassSpread / 2f, map.Size * GrassSpread / 2f);

@@ -10,8 +10,9 @@ namespace Korvane.EndToEnd.Tests.Rendering;
 /// <summary>
 /// The game's camera leaves its colour uncleared while the grass fills its view: the picture must be the one
 /// drawn with the colour cleared, also right after a frame whose background was loud magenta (anything the
-/// grass left undrawn would keep it), and at full zoom-out at the pan limit, where the view reaches past the
-/// grass and the background must be cleared.
+/// grass left undrawn would keep it), also at full zoom-out at the pan limit (the grass runs far enough past the
+/// map that the view never reaches its edge, whose last pixels showed as a line through the fog), and over
+/// the grass's own corner, where the view reaches past it and the background must be cleared.
 /// </summary>
 [Collection(OwnProcess.Collection + nameof(GroundCoverClearWindowTests))]
 public sealed class GroundCoverClearWindowTests
@@ -57,6 +58,8 @@ public sealed class GroundCoverClearWindowTests
             }
 
             var limit = new Vector3(map.Camera.Max.X, 0f, map.Camera.Max.Y);
+            var (_, grassMax) = Korvane.Scenes.Locations.WorldSceneBuilder.GrassRectangle(map);
+            var pastTheGrass = new Vector3(grassMax.X, 0f, grassMax.Y);
             var effects = camera.GetComponents<IRenderImageEffect>().OfType<Behaviour>().ToArray();
             Assert.NotEmpty(effects);
             // First the camera's own image (colour and the fog amount in its alpha), then the finished picture.
@@ -65,15 +68,15 @@ public sealed class GroundCoverClearWindowTests
                 foreach (var effect in effects) effect.enabled = withEffects;
                 var stage = withEffects ? "the finished picture" : "the camera's image";
 
-                Look(limit, map.Camera.ZoomRange.Y);
+                Look(pastTheGrass, map.Camera.ZoomRange.Y);
                 var cleared = Picture(skipping: false);
                 // The image drawn just before holds grass everywhere: an uncleared background would keep it.
                 Look(map.Camera.Start, map.Camera.Size);
                 Picture(skipping: false);
-                Look(limit, map.Camera.ZoomRange.Y);
+                Look(pastTheGrass, map.Camera.ZoomRange.Y);
                 var decided = Picture(skipping: true);
                 Assert.Equal(CameraClearFlags.SolidColor, camera.clearFlags);
-                Assert.True(cleared.SequenceEqual(decided), $"{stage} at the pan limit: {Differing(cleared, decided)} pixels differ");
+                Assert.True(cleared.SequenceEqual(decided), $"{stage} past the grass: {Differing(cleared, decided)} pixels differ");
 
                 // Loud magenta wherever the grass does not reach, for the views that skip the clear to keep.
                 var background = camera.backgroundColor;
@@ -85,6 +88,7 @@ public sealed class GroundCoverClearWindowTests
                 {
                     ("the start view", map.Camera.Start, map.Camera.Size),
                     ("full zoom-out over the base", map.Camera.Start, map.Camera.ZoomRange.Y),
+                    ("full zoom-out at the pan limit", limit, map.Camera.ZoomRange.Y),
                 })
                 {
                     Look(at, size);
