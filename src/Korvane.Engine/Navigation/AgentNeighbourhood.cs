@@ -23,6 +23,7 @@ internal sealed class AgentNeighbourhood
     private int[] _cellStart = [];
     private int[] _members = [];
     private readonly List<int> _candidates = new();
+    private ulong[] _marks = [];
     private float _originX;
     private float _originZ;
     private float _cellSize = MinCellSize;
@@ -53,6 +54,8 @@ internal sealed class AgentNeighbourhood
         var z0 = Math.Max(0, Row(position.Z - reach));
         var z1 = Math.Min(_rows - 1, Row(position.Z + reach));
         var cells = 0;
+        var lowest = int.MaxValue;
+        var highest = -1;
         for (var cz = z0; cz <= z1; cz++)
             for (var cx = x0; cx <= x1; cx++)
             {
@@ -61,11 +64,36 @@ internal sealed class AgentNeighbourhood
                 var to = _cellStart[cell + 1];
                 if (from == to) continue;
                 cells++;
+                lowest = Math.Min(lowest, _members[from]);
+                highest = Math.Max(highest, _members[to - 1]);
                 for (var k = from; k < to; k++) _candidates.Add(_members[k]);
             }
-        // Each cell is ascending already; only agents of several cells need sorting.
-        if (cells > 1) _candidates.Sort();
+        // Each cell is ascending already; only agents of several cells need putting in order.
+        if (cells > 1) PutInOrder(lowest, highest);
         return _candidates;
+    }
+
+    // PERF: every agent asks for its neighbours every frame. An agent is in one cell only, so the candidates
+    // are distinct: marked in a bit set over their span of the list and read back in order, not sorted.
+    private void PutInOrder(int lowest, int highest)
+    {
+        var firstWord = lowest >> 6;
+        var words = (highest >> 6) - firstWord + 1;
+        if (_marks.Length < words) _marks = new ulong[Math.Max(words, 2 * _marks.Length)];
+        foreach (var i in _candidates) _marks[(i >> 6) - firstWord] |= 1UL << (i & 63);
+        _candidates.Clear();
+        for (var w = 0; w < words; w++)
+        {
+            var bits = _marks[w];
+            if (bits == 0) continue;
+            _marks[w] = 0;
+            var at = (firstWord + w) << 6;
+            while (bits != 0)
+            {
+                _candidates.Add(at + System.Numerics.BitOperations.TrailingZeroCount(bits));
+                bits &= bits - 1;
+            }
+        }
     }
 
     /// <summary>Where <paramref name="agent"/> stands in the list the cells were taken from.</summary>

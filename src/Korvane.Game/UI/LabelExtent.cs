@@ -23,6 +23,21 @@ public static class LabelExtent
         return any ? Rect.MinMax(min, max) : default;
     }
 
+    /// <summary>
+    /// As <see cref="Of(RectTransform)"/> for a label that is a child of <paramref name="layer"/>, whose frame,
+    /// size and canvas scale the caller worked out once for all its labels.
+    /// </summary>
+    public static Rect InLayer(RectTransform label, in LabelLayer layer)
+    {
+        // A label that is a canvas of its own is measured by itself.
+        if (layer.Rect == null || label.gameObject.GetComponent<Canvas>() != null) return Of(label);
+        var any = false;
+        var min = new Vector2(float.MaxValue, float.MaxValue);
+        var max = new Vector2(float.MinValue, float.MinValue);
+        Visit(label.gameObject, layer.Frame, layer.Size, layer.Scale, ref any, ref min, ref max);
+        return any ? Rect.MinMax(min, max) : default;
+    }
+
     // PERF: the frames are passed down the tree, so each part is placed once, not worked out again from the
     // canvas; so are the sizes, worked out as a rectangle works its own out from its parent's.
     private static void Visit(GameObject obj, UiFrame? parentFrame, Vector2 parentSize, float scale, ref bool any, ref Vector2 min, ref Vector2 max)

@@ -15,6 +15,12 @@ public sealed class PlacedLabels
     private const int MaxCellsAcross = 32;
 
     private readonly List<Rect> _placed = new();
+    // PERF: the cells over and around the window are kept in a flat table, read without hashing; the
+    // rest (labels far off the window) in a dictionary.
+    private const int TableFirstCell = -32;
+    private const int TableCellsAcross = 128;
+    private readonly List<int>?[] _table = new List<int>?[TableCellsAcross * TableCellsAcross];
+    private readonly List<int> _tableCellsUsed = new();
     private readonly Dictionary<long, List<int>> _cells = new();
     private readonly Stack<List<int>> _spareLists = new();
     private readonly List<int> _aside = new();
@@ -28,9 +34,20 @@ public sealed class PlacedLabels
     /// <summary>Every label placed so far, in placing order.</summary>
     public IReadOnlyList<Rect> All => _placed;
 
+    /// <summary>The same, read without a call per label; valid until the next label is placed.</summary>
+    internal ReadOnlySpan<Rect> AllInOrder => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_placed);
+
     public void Clear()
     {
         _placed.Clear();
+        foreach (var at in _tableCellsUsed)
+        {
+            var list = _table[at]!;
+            list.Clear();
+            _spareLists.Push(list);
+            _table[at] = null;
+        }
+        _tableCellsUsed.Clear();
         foreach (var list in _cells.Values)
         {
             list.Clear();
@@ -70,16 +87,40 @@ public sealed class PlacedLabels
             return;
         }
         for (var cx = x0; cx <= x1; cx++)
-            for (var cy = y0; cy <= y1; cy++)
-            {
-                var key = Key(cx, cy);
-                if (!_cells.TryGetValue(key, out var cell))
-                {
-                    cell = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
-                    _cells[key] = cell;
-                }
-                cell.Add(index);
-            }
+            for (var cy = y0; cy <= y1; cy++) CellToFill(cx, cy).Add(index);
+    }
+
+    private List<int> CellToFill(int cx, int cy)
+    {
+        if (TryTableIndex(cx, cy, out var at))
+        {
+            if (_table[at] is { } listed) return listed;
+            var fresh = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
+            _table[at] = fresh;
+            _tableCellsUsed.Add(at);
+            return fresh;
+        }
+        var key = Key(cx, cy);
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            cell = _spareLists.Count > 0 ? _spareLists.Pop() : new List<int>();
+            _cells[key] = cell;
+        }
+        return cell;
+    }
+
+    private List<int>? CellAt(int cx, int cy)
+    {
+        if (TryTableIndex(cx, cy, out var at)) return _table[at];
+        return _cells.TryGetValue(Key(cx, cy), out var cell) ? cell : null;
+    }
+
+    private static bool TryTableIndex(int cx, int cy, out int at)
+    {
+        var tx = (uint)(cx - TableFirstCell);
+        var ty = (uint)(cy - TableFirstCell);
+        at = (int)(ty * TableCellsAcross + tx);
+        return tx < TableCellsAcross && ty < TableCellsAcross;
     }
 
     /// <summary>The first label placed whose rectangle, grown by <paramref name="margin"/>, meets <paramref name="at"/> grown alike.</summary>
@@ -92,7 +133,7 @@ public sealed class PlacedLabels
         {
             for (var cx = x0; cx <= x1; cx++)
                 for (var cy = y0; cy <= y1; cy++)
-                    if (_cells.TryGetValue(Key(cx, cy), out var cell))
+                    if (CellAt(cx, cy) is { } cell)
                         foreach (var i in cell) Consider(i, grownAt, margin, ref first);
         }
         else
@@ -114,19 +155,12 @@ public sealed class PlacedLabels
             for (var i = 0; i < _placed.Count; i++) into.Add(i);
             return;
         }
-        // PERF: a label in several cells is listed once by a mark per lookup, not by sorting the list.
-        if (_listedIn.Length < _placed.Count) Array.Resize(ref _listedIn, Math.Max(_placed.Count, 2 * _listedIn.Length));
-        if (_lookups == int.MaxValue)
-        {
-            Array.Clear(_listedIn);
-            _lookups = 0;
-        }
-        var lookup = ++_lookups;
+        var lookup = StartLookup();
         into.AddRange(_aside);
         foreach (var i in _aside) _listedIn[i] = lookup;
         for (var cx = x0; cx <= x1; cx++)
             for (var cy = y0; cy <= y1; cy++)
-                if (_cells.TryGetValue(Key(cx, cy), out var cell))
+                if (CellAt(cx, cy) is { } cell)
                     foreach (var i in cell)
                         if (_listedIn[i] != lookup)
                         {
@@ -135,32 +169,56 @@ public sealed class PlacedLabels
                         }
     }
 
+    // PERF: a label in several cells or rows is listed once by a mark per lookup, not by sorting the list.
+    private int StartLookup()
+    {
+        if (_listedIn.Length < _placed.Count) Array.Resize(ref _listedIn, Math.Max(_placed.Count, 2 * _listedIn.Length));
+        if (_lookups == int.MaxValue)
+        {
+            Array.Clear(_listedIn);
+            _lookups = 0;
+        }
+        return ++_lookups;
+    }
+
     /// <summary>
     /// Fills <paramref name="into"/> with the index of every label placed whose top edge lies within
     /// [<paramref name="topFrom"/>, <paramref name="topTo"/>] or whose bottom edge lies within
     /// [<paramref name="bottomFrom"/>, <paramref name="bottomTo"/>], wherever it stands across (a few more
-    /// too: the caller tests them), ascending and each once.
+    /// too: the caller tests them), each once, in no particular order.
     /// </summary>
     public void WithEdgesNear(float topFrom, float topTo, float bottomFrom, float bottomTo, List<int> into)
     {
         into.Clear();
-        into.AddRange(_edgesAside);
-        if (!AddRows(_tops, topFrom, topTo, into) || !AddRows(_bottoms, bottomFrom, bottomTo, into))
+        if (!Rows(topFrom, topTo, out var topFirst, out var topLast) || !Rows(bottomFrom, bottomTo, out var bottomFirst, out var bottomLast))
         {
-            into.Clear();
             for (var i = 0; i < _placed.Count; i++) into.Add(i);
             return;
         }
-        SortDistinct(into);
+        var lookup = StartLookup();
+        into.AddRange(_edgesAside);
+        AddRows(_tops, topFirst, topLast, lookup, into);
+        AddRows(_bottoms, bottomFirst, bottomLast, lookup, into);
     }
 
-    private static bool AddRows(Dictionary<int, List<int>> rows, float from, float to, List<int> into)
+    private static bool Rows(float from, float to, out int first, out int last)
     {
-        // A row more on each side, so an edge a rounding away from the band is still listed.
-        if (!TryRow(from, out var first) || !TryRow(to, out var last) || last - first > MaxCellsAcross) return false;
+        last = 0;
+        return TryRow(from, out first) && TryRow(to, out last) && last - first <= MaxCellsAcross;
+    }
+
+    private void AddRows(Dictionary<int, List<int>> rows, int first, int last, int lookup, List<int> into)
+    {
+        // A row more on each side, so an edge a rounding away from the band is still listed. A label's
+        // top and bottom are in different lists, so it may come up twice.
         for (var row = first - 1; row <= last + 1; row++)
-            if (rows.TryGetValue(row, out var list)) into.AddRange(list);
-        return true;
+            if (rows.TryGetValue(row, out var list))
+                foreach (var i in list)
+                    if (_listedIn[i] != lookup)
+                    {
+                        _listedIn[i] = lookup;
+                        into.Add(i);
+                    }
     }
 
     private List<int> RowOf(Dictionary<int, List<int>> rows, int row)
@@ -180,15 +238,6 @@ public sealed class PlacedLabels
         if (!(MathF.Abs(f) < 1e6f)) return false;
         row = (int)f;
         return true;
-    }
-
-    private static void SortDistinct(List<int> into)
-    {
-        into.Sort();
-        var kept = 0;
-        for (var i = 0; i < into.Count; i++)
-            if (kept == 0 || into[i] != into[kept - 1]) into[kept++] = into[i];
-        into.RemoveRange(kept, into.Count - kept);
     }
 
     private void Consider(int index, Rect grownAt, float margin, ref int first)

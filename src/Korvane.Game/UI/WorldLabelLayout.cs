@@ -38,6 +38,8 @@ public class WorldLabelLayout : Behaviour
     private readonly PlacedLabels _placed = new();
     private readonly List<(float Dy, int Order)> _candidates = new();
     private readonly List<int> _near = new();
+    private readonly List<Rect> _nearInColumn = new();
+    private readonly List<Rect> _panelsInColumn = new();
     private InputHandler? _input;
 
     /// <summary>The screen rectangles of the interface panels shown this frame.</summary>
@@ -86,6 +88,7 @@ public class WorldLabelLayout : Behaviour
         _order.Clear();
         foreach (var room in _rooms.Values) room.SeenThisFrame = false;
         var layer = Labels!;
+        var measured = LabelLayer.Of(layer);
         for (var i = 0; i < layer.childCount; i++)
         {
             var child = layer.GetChild(i).gameObject;
@@ -95,7 +98,7 @@ public class WorldLabelLayout : Behaviour
             room.Sibling = i;
             room.TakeBackStaleShift();
             // A label that shows nothing takes no room (it is fading in from nothing or blinking out).
-            room.Extent = room.OwnAlpha() > 0.02f ? LabelExtent.Of(rect) : default;
+            room.Extent = room.OwnAlpha() > 0.02f ? LabelExtent.InLayer(rect, measured) : default;
             room.Priority = PriorityOf(child);
             _order.Add(room);
         }
@@ -120,12 +123,13 @@ public class WorldLabelLayout : Behaviour
         // spot above it first), then past each panel. The order of a spot follows from what it is past, so
         // the labels near can be gathered in any order.
         Consider(0f, 0);
-        var placed = _placed.All;
+        var placed = _placed.AllInOrder;
         if (inWindow)
         {
             var reach = farthest + 2f * Gap + extent.height;
             _placed.Near(new Rect(extent.x - Gap, extent.y - reach, extent.width + 2f * Gap, extent.height + 2f * reach), _near);
             foreach (var i in _near) ConsiderPast(placed[i], i);
+            KeepThoseAcrossTheColumn(extent, placed);
         }
         else
         {
@@ -134,26 +138,43 @@ public class WorldLabelLayout : Behaviour
                 extent.yMax + Gap - farthest, extent.yMax + Gap + farthest, _near);
             foreach (var i in _near) ConsiderPast(placed[i], i);
         }
-        for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Count + j);
-        // Nearest first; of two as near, the one gathered first.
-        SortNearestFirst(_candidates);
-        foreach (var (dy, _) in _candidates)
+        for (var j = 0; j < _blocked.Count; j++) ConsiderPast(_blocked[j], placed.Length + j);
+        _panelsInColumn.Clear();
+        foreach (var panel in _blocked)
+            if (extent.xMax > panel.x && extent.x < panel.xMax) _panelsInColumn.Add(panel);
+        // The nearest clear spot; of two as near, the one gathered first. PERF: in a crowd most spots are
+        // blocked and many labels find none, so the spots are not sorted: each one nearer than the best
+        // clear spot so far is tried.
+        var found = false;
+        var best = default((float Dy, int Order));
+        foreach (var spot in CollectionsMarshal.AsSpan(_candidates))
         {
-            var at = extent.Offset(new Vector2(0f, dy));
+            if (found && NearerFirst(best, spot) < 0) continue;
+            var at = extent.Offset(new Vector2(0f, spot.Dy));
             // A label moved is moved within the window, never pushed out past its edge.
-            if (dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
-            if (Crosses(at, _blocked, 0f) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
-            shift = new Vector2(0f, dy);
-            return true;
+            if (spot.Dy != 0f && (at.yMin < 0f || at.yMax > Screen.height)) continue;
+            if (CrossesAPanel(at) || (inWindow ? MeetsNear(at) : FirstMet(at) != null)) continue;
+            best = spot;
+            found = true;
         }
-        return false;
+        if (found) shift = new Vector2(0f, best.Dy);
+        return found;
 
-        // Every label that can meet the label anywhere within reach is in the column gathered above.
+        // As with the labels, only the panels across its width can be in its way.
+        bool CrossesAPanel(Rect at)
+        {
+            foreach (var panel in CollectionsMarshal.AsSpan(_panelsInColumn))
+                if (at.yMax > panel.y && at.y < panel.yMax) return true;
+            return false;
+        }
+
+        // Every label that can meet the label anywhere within reach is in the column gathered above, and
+        // only those across its own width can: a spot tried moves it up or down, never sideways.
         bool MeetsNear(Rect at)
         {
             var grownAt = Grown(at, MeetingMargin);
-            foreach (var i in _near)
-                if (Grown(placed[i], MeetingMargin).Overlaps(grownAt)) return true;
+            foreach (var grown in CollectionsMarshal.AsSpan(_nearInColumn))
+                if (grownAt.yMax > grown.y && grownAt.y < grown.yMax) return true;
             return false;
         }
 
@@ -169,27 +190,21 @@ public class WorldLabelLayout : Behaviour
         }
     }
 
-    private static void SortNearestFirst(List<(float Dy, int Order)> spots)
+    /// <summary>Of the labels gathered near, those whose grown rectangles lie across the label's own grown width, grown.</summary>
+    private void KeepThoseAcrossTheColumn(Rect extent, ReadOnlySpan<Rect> placed)
     {
-        // PERF: a label has a few spots within reach: sorted in place, with no comparer called per pair.
-        // The orders are all different, so any sort gives the same list.
-        if (spots.Count > 32)
+        _nearInColumn.Clear();
+        var column = Grown(extent, MeetingMargin);
+        foreach (var i in _near)
         {
-            spots.Sort(static (a, b) => NearerFirst(a, b));
-            return;
-        }
-        var span = CollectionsMarshal.AsSpan(spots);
-        for (var i = 1; i < span.Length; i++)
-        {
-            var spot = span[i];
-            var j = i - 1;
-            for (; j >= 0 && NearerFirst(span[j], spot) > 0; j--) span[j + 1] = span[j];
-            span[j + 1] = spot;
+            var grown = Grown(placed[i], MeetingMargin);
+            if (column.xMax > grown.x && column.x < grown.xMax) _nearInColumn.Add(grown);
         }
     }
 
     private static int NearerFirst((float Dy, int Order) a, (float Dy, int Order) b)
         => MathF.Abs(a.Dy) != MathF.Abs(b.Dy) ? MathF.Abs(a.Dy).CompareTo(MathF.Abs(b.Dy)) : a.Order.CompareTo(b.Order);
+
 
     private Rect? FirstMet(Rect at) => _placed.FirstMet(at, MeetingMargin);
 
@@ -198,13 +213,6 @@ public class WorldLabelLayout : Behaviour
 
     /// <summary>Screen pixels two labels may overlap by and still count as apart.</summary>
     public const float RoundingSlack = 0.0005f;
-
-    private static bool Crosses(Rect at, List<Rect> rects, float margin)
-    {
-        foreach (var r in rects)
-            if (Grown(r, margin).Overlaps(at)) return true;
-        return false;
-    }
 
     private static Rect Grown(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 

@@ -25,6 +25,7 @@ public sealed class MiniMapMarks : Behaviour
     private readonly HashSet<UnitsGroup> _guardGroups = [];
     private int _used;
     private bool _dragging;
+    private Vector2 _areaSize;
 
     public RectTransform Area { get; set; } = null!;
     public Vector2 MapSize { get; set; }
@@ -61,6 +62,8 @@ public sealed class MiniMapMarks : Behaviour
     {
         _used = 0;
         Shown.Clear();
+        // The marks are placed within the area, which none of them resizes.
+        _areaSize = Area.rect.size;
         var units = UnitsService.Instance;
         if (units != null)
         {
@@ -97,7 +100,7 @@ public sealed class MiniMapMarks : Behaviour
         var style = Look.Style(kind);
         mark.sprite = style.Sprite;
         mark.color = Helpers.Palette.ColorBlind ? style.ColorBlindColor : style.Color;
-        var size = Area.rect.size;
+        var size = _areaSize;
         mark.rectTransform.anchoredPosition = new Vector2(point.X * size.X, point.Y * size.Y);
         mark.rectTransform.sizeDelta = new Vector2(style.Size, style.Size);
         Shown.Add((kind, new Vector2(world.X, world.Z)));

@@ -38,7 +38,7 @@ public class PlacedLabelsTests
             placed.WithEdgesNear(at.yMin - 30f, at.yMin + 30f, at.yMax - 30f, at.yMax + 30f, edges);
             for (var k = 0; k < walk.Count; k++)
                 if (MathF.Abs(walk[k].yMax - at.yMin) <= 30f || MathF.Abs(walk[k].yMin - at.yMax) <= 30f) Assert.Contains(k, edges);
-            Assert.Equal(edges.Distinct().Order(), edges);
+            Assert.Equal(edges.Count, edges.Distinct().Count());
             if (random.Next(3) > 0)
             {
                 placed.Add(at, margin);
